@@ -1,0 +1,306 @@
+using System.Reflection;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Input;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
+using Tramo.Engine.Timing;
+using Tramo.Engine.UI;
+
+namespace Tramo.Engine.Hosting;
+
+/// <summary>
+/// The engine: scenes, clock, routines, input, UI events, audio state and the settings store, run
+/// by <see cref="RunFrame"/> in one fixed order. Hosts (the desktop window, the headless test host)
+/// only feed input, call <see cref="RunFrame"/> and present what <see cref="IFrameRenderer"/> draws.
+/// </summary>
+public sealed class GameEngine
+{
+    private readonly List<(Entity Entity, double At)> _delayedDestroys = new();
+    private readonly List<Component> _startQueue = new();
+
+    public GameEngine(SettingsStore store)
+    {
+        Store = store;
+        Time = new Clock();
+        Routines = new RoutineScheduler(Time);
+        Input = new InputState();
+        Scenes = new SceneLoader(this);
+        Audio = new AudioSystem();
+        Screen = new ScreenState();
+        UI = new UISystem(this);
+    }
+
+    public Clock Time { get; }
+    public RoutineScheduler Routines { get; }
+    public InputState Input { get; }
+    public SceneLoader Scenes { get; }
+    public SettingsStore Store { get; }
+    public AudioSystem Audio { get; }
+    public ScreenState Screen { get; }
+    public UISystem UI { get; }
+
+    /// <summary>Draws the frame; the desktop host sets it, the headless host leaves it empty.</summary>
+    public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>Work handed to the main thread from other threads, run at the start of the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
+    /// <summary>Set when the game asked to quit; the host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>
+    /// One frame, in this order: input snapshot and UI pointer events → Start of components not yet
+    /// started → the fixed steps owed by the scaled clock (each: FixedUpdate of every active
+    /// component, then the scene systems such as physics, then trigger-enter events) → Update →
+    /// routines due → LateUpdate → draw → end-of-frame routines → scene swaps and destructions.
+    /// </summary>
+    public void RunFrame(float unscaledDelta)
+    {
+        int fixedSteps = Time.BeginFrame(unscaledDelta);
+        MainThread.RunPending();
+        Input.BeginFrame();
+        UI.DispatchPointer();
+
+        StartPending();
+
+        for (int s = 0; s < fixedSteps; s++) FixedStep();
+
+        ForEachActive(Phase.Update);
+        Routines.RunDue();
+        ForEachActive(Phase.LateUpdate);
+        UI.LateUpdate();
+        Audio.Advance(Time.UnscaledDeltaTime);
+
+        Renderer?.Render(this);
+
+        Routines.RunEndOfFrame();
+        EndOfFrame();
+    }
+
+    private void FixedStep()
+    {
+        Time.InFixedStep = true;
+        try
+        {
+            ForEachActive(Phase.FixedUpdate);
+            float dt = Time.FixedDeltaTime;
+            StepSystems(Scenes.Persistent, dt);
+            if (Scenes.Active is { } a) StepSystems(a, dt);
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private static void StepSystems(Scene scene, float dt)
+    {
+        var systems = scene.Systems;
+        for (int i = 0; i < systems.Count; i++) systems[i].FixedStep(dt);
+        for (int i = 0; i < systems.Count; i++) systems[i].DispatchEvents();
+    }
+
+    private enum Phase
+    {
+        FixedUpdate,
+        Update,
+        LateUpdate,
+    }
+
+    private void ForEachActive(Phase phase)
+    {
+        RunPhase(Scenes.Persistent, phase);
+        if (Scenes.Active is { } a) RunPhase(a, phase);
+    }
+
+    private static void RunPhase(Scene scene, Phase phase)
+    {
+        var comps = scene.Components;
+        // Components added during the phase wait for their Start; the count is fixed here.
+        int count = comps.Count;
+        for (int i = 0; i < count && i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            switch (phase)
+            {
+                case Phase.FixedUpdate: c.FixedUpdate(); break;
+                case Phase.Update: c.Update(); break;
+                default: c.LateUpdate(); break;
+            }
+        }
+    }
+
+    private void StartPending()
+    {
+        _startQueue.Clear();
+        Collect(Scenes.Persistent);
+        if (Scenes.Active is { } a) Collect(a);
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var c = _startQueue[i];
+            if (c.Started || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            c.Start();
+        }
+    }
+
+    private void Collect(Scene scene)
+    {
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (!comps[i].Started && comps[i].Awoken && comps[i].IsActiveAndEnabled) _startQueue.Add(comps[i]);
+    }
+
+    internal void AwakeComponent(Component c)
+    {
+        c.Awoken = true;
+        c.Awake();
+    }
+
+    private void EndOfFrame()
+    {
+        for (int i = _delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            var (e, at) = _delayedDestroys[i];
+            if (e.IsDestroyed) { _delayedDestroys.RemoveAt(i); continue; }
+            if (Time.Reached(at))
+            {
+                _delayedDestroys.RemoveAt(i);
+                DestroyNow(e);
+            }
+        }
+        Scenes.ApplyPending();
+        Scenes.Persistent.Compact();
+        Scenes.Active?.Compact();
+        Routines.Compact();
+        Input.EndFrame();
+    }
+
+    /// <summary>
+    /// Destroys an entity and everything beneath it: at once (its components get OnDestroy and it
+    /// leaves every search now), or after <paramref name="delay"/> seconds of scaled time.
+    /// </summary>
+    public void Destroy(Entity entity, float delay = 0f)
+    {
+        if (entity.IsDestroyed) return;
+        if (delay > 0f)
+        {
+            double at = Time.Time + delay;
+            for (int i = 0; i < _delayedDestroys.Count; i++)
+            {
+                if (_delayedDestroys[i].Entity != entity) continue;
+                // A repeated request keeps the earlier time.
+                if (at < _delayedDestroys[i].At) _delayedDestroys[i] = (entity, at);
+                return;
+            }
+            _delayedDestroys.Add((entity, at));
+            return;
+        }
+        DestroyNow(entity);
+    }
+
+    /// <summary>Removes one component from its entity.</summary>
+    public void Destroy(Component component)
+    {
+        if (component.IsDestroyed) return;
+        component.IsDestroyed = true;
+        if (component.Awoken) component.OnDestroy();
+        component.Entity.RemoveComponent(component);
+        Routines.StopAll(component);
+    }
+
+    internal void DestroyNow(Entity entity)
+    {
+        if (entity.IsDestroyed) return;
+        entity.IsDestroyed = true;
+        var comps = entity.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.IsDestroyed) continue;
+            c.IsDestroyed = true;
+            if (c.Awoken) c.OnDestroy();
+        }
+        var t = entity.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).Entity);
+    }
+
+    /// <summary>Keeps a top-level entity (and its children) across scene loads.</summary>
+    public void DontDestroyOnLoad(Entity entity)
+    {
+        var root = entity.Transform.Root.Entity;
+        if (root.Scene == Scenes.Persistent) return;
+        Scenes.Persistent.Add(root);
+    }
+
+    /// <summary>Finds an active entity by name in the active scene, then among the kept ones.</summary>
+    public Entity? Find(string name) => Scenes.Active?.Find(name) ?? Scenes.Persistent.Find(name);
+
+    public Entity? FindWithTag(string tag) => Scenes.Active?.FindWithTag(tag) ?? Scenes.Persistent.FindWithTag(tag);
+
+    public T? FindComponent<T>() where T : class => Scenes.Active?.FindComponent<T>() ?? Scenes.Persistent.FindComponent<T>();
+
+    /// <summary>
+    /// Clones a template (or any entity) with its children and components into the active scene.
+    /// References between the template's own entities and components point at the clones.
+    /// </summary>
+    public Entity Instantiate(Entity template, Scene? into = null)
+    {
+        var scene = into ?? Scenes.Active ?? throw new InvalidOperationException("no scene is loaded");
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clone = CloneTree(template, map);
+        foreach (var pair in map)
+            if (pair.Value is Component c) RemapFields(c, map);
+        clone.Transform.LocalPosition = template.Transform.Position;
+        clone.Transform.LocalRotation = template.Transform.Rotation;
+        scene.Add(clone);
+        return clone;
+    }
+
+    private static Entity CloneTree(Entity source, Dictionary<object, object> map)
+    {
+        var e = new Entity(source.Name) { Tag = source.Tag };
+        e.SetActive(source.ActiveSelf);
+        e.Transform.LocalPosition = source.Transform.LocalPosition;
+        e.Transform.LocalRotation = source.Transform.LocalRotation;
+        e.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = e;
+        map[source.Transform] = e.Transform;
+        var comps = source.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var copy = comps[i].CloneForEntity();
+            map[comps[i]] = copy;
+            e.AddComponent(copy);
+        }
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+        {
+            var child = CloneTree(source.Transform.GetChild(i).Entity, map);
+            child.Transform.SetParent(e.Transform, keepWorld: false);
+        }
+        return e;
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
+
+    private static void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        var type = c.GetType();
+        if (!ReferenceFields.TryGetValue(type, out var fields))
+        {
+            var list = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (typeof(Entity).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Scenes.Transform))
+                        list.Add(f);
+            fields = list.ToArray();
+            ReferenceFields[type] = fields;
+        }
+        foreach (var f in fields)
+            if (f.GetValue(c) is { } v && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
+    }
+}

@@ -1,0 +1,54 @@
+namespace Tramo.Engine.Hosting;
+
+public enum LogLevel
+{
+    Info = 0,
+    Warning = 1,
+}
+
+/// <summary>One line of the log, with the entity it concerns when there is one.</summary>
+public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);
+
+/// <summary>
+/// The process-wide log. Lines go to standard error and to every listener (tests subscribe).
+/// Safe to call from any thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static readonly List<Action<LogEntry>> Listeners = new();
+
+    /// <summary>When false, lines are not echoed to standard error (listeners still get them).</summary>
+    public static bool EchoToConsole { get; set; } = true;
+
+    public static void Info(string message, string? context = null) => Write(LogLevel.Info, message, context);
+
+    public static void Warning(string message, string? context = null) => Write(LogLevel.Warning, message, context);
+
+    public static IDisposable Listen(Action<LogEntry> listener)
+    {
+        lock (Gate) Listeners.Add(listener);
+        return new Subscription(listener);
+    }
+
+    private static void Write(LogLevel level, string message, string? context)
+    {
+        var entry = new LogEntry(level, message, context);
+        Action<LogEntry>[] targets;
+        lock (Gate)
+        {
+            if (EchoToConsole)
+                Console.Error.WriteLine(context is null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+            targets = Listeners.ToArray();
+        }
+        foreach (var t in targets) t(entry);
+    }
+
+    private sealed class Subscription(Action<LogEntry> listener) : IDisposable
+    {
+        public void Dispose()
+        {
+            lock (Gate) Listeners.Remove(listener);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+namespace Tramo.Engine.Hosting;
+
+/// <summary>
+/// The screen as the game sees it: size in pixels, full screen or window, and capture requests.
+/// The host applies requested changes and reports the real size back.
+/// </summary>
+public sealed class ScreenState
+{
+    private readonly List<string> _captureRequests = new();
+
+    /// <summary>Current drawing size in pixels, as reported by the host.</summary>
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+    public bool FullScreen { get; private set; }
+
+    /// <summary>When set, requests for full screen are honoured as a window of the asked size (a windowed start).</summary>
+    public bool ForceWindowed { get; set; }
+
+    /// <summary>The last size the game asked for, not yet applied by the host.</summary>
+    public (int Width, int Height, bool FullScreen)? PendingResolution { get; private set; }
+
+    /// <summary>Asks for a screen size; the host applies it after the frame.</summary>
+    public void SetResolution(int width, int height, bool fullScreen)
+    {
+        PendingResolution = (width, height, fullScreen && !ForceWindowed);
+    }
+
+    /// <summary>For hosts: takes the pending size request, if any.</summary>
+    public bool TakePendingResolution(out (int Width, int Height, bool FullScreen) request)
+    {
+        if (PendingResolution is { } r)
+        {
+            request = r;
+            PendingResolution = null;
+            Width = r.Width;
+            Height = r.Height;
+            FullScreen = r.FullScreen;
+            return true;
+        }
+        request = default;
+        return false;
+    }
+
+    /// <summary>Asks for the next drawn frame to be saved as a PNG file at <paramref name="path"/>.</summary>
+    public void Capture(string path) => _captureRequests.Add(path);
+
+    /// <summary>For hosts: the capture paths requested since the last call.</summary>
+    public IReadOnlyList<string> CaptureRequests => _captureRequests;
+
+    public void ClearCaptureRequests() => _captureRequests.Clear();
+}

@@ -1,0 +1,47 @@
+namespace Tramo.Engine.Input;
+
+/// <summary>
+/// Named axes with values in [−1, 1]. On-screen controls set an axis' own value; a host adds the
+/// keyboard and gamepad value of the same axis; a read gives the sum, clamped. A name not yet
+/// registered reads 0 and is registered.
+/// </summary>
+public sealed class VirtualAxes
+{
+    private readonly Dictionary<string, AxisValue> _axes = new(StringComparer.Ordinal);
+
+    private sealed class AxisValue
+    {
+        public float Control;
+        public float Device;
+    }
+
+    public float GetAxis(string name)
+    {
+        var a = Get(name);
+        return Math.Clamp(a.Control + a.Device, -1f, 1f);
+    }
+
+    /// <summary>The value set by on-screen controls, without the device part.</summary>
+    public float GetControlValue(string name) => Get(name).Control;
+
+    public void SetAxis(string name, float value) => Get(name).Control = Math.Clamp(value, -1f, 1f);
+
+    public void SetAxisPositive(string name) => SetAxis(name, 1f);
+    public void SetAxisNegative(string name) => SetAxis(name, -1f);
+    public void SetAxisZero(string name) => SetAxis(name, 0f);
+
+    /// <summary>For hosts: the keyboard/gamepad part of an axis.</summary>
+    public void SetDeviceValue(string name, float value) => Get(name).Device = Math.Clamp(value, -1f, 1f);
+
+    public bool IsRegistered(string name) => _axes.ContainsKey(name);
+
+    private AxisValue Get(string name)
+    {
+        if (!_axes.TryGetValue(name, out var a))
+        {
+            a = new AxisValue();
+            _axes[name] = a;
+        }
+        return a;
+    }
+}

@@ -1,0 +1,37 @@
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Engine.Rendering;
+
+/// <summary>
+/// A view of the scene from its entity, looking along the entity's forward (−Z). The renderer draws
+/// through the active, enabled camera of highest <see cref="Depth"/>.
+/// </summary>
+public sealed class Camera : Component
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClip { get; set; } = 0.1f;
+    public float FarClip { get; set; } = 1000f;
+
+    /// <summary>Width over height used for the projection; 0 follows the screen.</summary>
+    public float Aspect { get; set; }
+
+    public int Depth { get; set; }
+
+    /// <summary>The active camera of the running scenes: highest depth among the active ones, first found on ties.</summary>
+    public static Camera? Current(Hosting.GameEngine engine)
+    {
+        Camera? best = null;
+        Pick(engine.Scenes.Active, ref best);
+        Pick(engine.Scenes.Persistent, ref best);
+        return best;
+    }
+
+    private static void Pick(Scene? scene, ref Camera? best)
+    {
+        if (scene is null) return;
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Camera c && c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth)) best = c;
+    }
+}

@@ -1,0 +1,173 @@
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Rendering;
+
+namespace Tramo.Engine.Scenes;
+
+/// <summary>
+/// A set of entities loaded together under one name. Built by the builder registered under that
+/// name; discarded, with every entity and component state, when another scene replaces it.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<Entity> _entities = new();
+    private readonly List<Component> _components = new();
+    private readonly List<ISceneSystem> _systems = new();
+
+    internal Scene(string name, GameEngine engine)
+    {
+        Name = name;
+        Engine = engine;
+    }
+
+    public string Name { get; }
+    public GameEngine Engine { get; }
+
+    /// <summary>True once the builder has run and every component has had its Awake.</summary>
+    public bool IsLoaded { get; private set; }
+
+    /// <summary>Sky, sun and fog of the scene.</summary>
+    public SceneEnvironment Environment { get; } = new();
+
+    /// <summary>Every entity of the scene, children included, in creation order.</summary>
+    public IReadOnlyList<Entity> Entities => _entities;
+
+    /// <summary>Every component of the scene, in creation order.</summary>
+    public IReadOnlyList<Component> Components => _components;
+
+    public IReadOnlyList<ISceneSystem> Systems => _systems;
+
+    /// <summary>Counts changes of the entity and component lists, so that renderers know when to rescan.</summary>
+    public int Version { get; private set; }
+
+    public Entity CreateEntity(string name, Entity? parent = null)
+    {
+        var e = new Entity(name);
+        if (parent is not null) e.Transform.SetParent(parent.Transform, keepWorld: false);
+        Add(e);
+        return e;
+    }
+
+    /// <summary>Adds an entity (and its children) to this scene.</summary>
+    public void Add(Entity entity)
+    {
+        if (entity.Scene == this) return;
+        if (entity.Scene is not null) entity.Scene.RemoveTree(entity);
+        AddTree(entity);
+    }
+
+    private void AddTree(Entity entity)
+    {
+        entity.Scene = this;
+        _entities.Add(entity);
+        var comps = entity.Components;
+        for (int i = 0; i < comps.Count; i++) OnComponentAdded(comps[i]);
+        for (int i = 0; i < entity.Transform.ChildCount; i++) AddTree(entity.Transform.GetChild(i).Entity);
+        Version++;
+    }
+
+    private void RemoveTree(Entity entity)
+    {
+        _entities.Remove(entity);
+        var comps = entity.Components;
+        for (int i = 0; i < comps.Count; i++) _components.Remove(comps[i]);
+        for (int i = 0; i < entity.Transform.ChildCount; i++) RemoveTree(entity.Transform.GetChild(i).Entity);
+        entity.Scene = null;
+        Version++;
+    }
+
+    internal void Adopt(Entity entity) => Add(entity);
+
+    internal void OnComponentAdded(Component component)
+    {
+        if (component.Entity.Scene != this) return;
+        _components.Add(component);
+        Version++;
+        if (IsLoaded && !component.Awoken) Engine.AwakeComponent(component);
+    }
+
+    internal void MarkLoaded()
+    {
+        // Awake in creation order; components added by an Awake are appended and woken too.
+        for (int i = 0; i < _components.Count; i++)
+            if (!_components[i].Awoken) Engine.AwakeComponent(_components[i]);
+        IsLoaded = true;
+    }
+
+    public void AddSystem(ISceneSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, ISceneSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    /// <summary>The first active entity with this name, or null.</summary>
+    public Entity? Find(string name)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+            if (_entities[i].Name == name && _entities[i].ActiveInHierarchy) return _entities[i];
+        return null;
+    }
+
+    /// <summary>The first active entity with this tag, or null.</summary>
+    public Entity? FindWithTag(string tag)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+            if (_entities[i].Tag == tag && _entities[i].ActiveInHierarchy) return _entities[i];
+        return null;
+    }
+
+    /// <summary>Any entity with this name, active or not.</summary>
+    public Entity? FindIncludingInactive(string name)
+    {
+        for (int i = 0; i < _entities.Count; i++)
+            if (_entities[i].Name == name && !_entities[i].IsDestroyed) return _entities[i];
+        return null;
+    }
+
+    /// <summary>The first component of type T on an active entity, or null.</summary>
+    public T? FindComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && _components[i].IsActiveAndEnabled) return t;
+        return null;
+    }
+
+    public void FindComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
+    }
+
+    /// <summary>Drops destroyed entities and components from the lists (end of frame).</summary>
+    internal void Compact()
+    {
+        bool changed = false;
+        for (int i = _components.Count - 1; i >= 0; i--)
+            if (_components[i].IsDestroyed) { _components.RemoveAt(i); changed = true; }
+        for (int i = _entities.Count - 1; i >= 0; i--)
+            if (_entities[i].IsDestroyed) { _entities.RemoveAt(i); changed = true; }
+        if (changed) Version++;
+    }
+
+    internal void Unload()
+    {
+        for (int i = 0; i < _entities.Count; i++)
+            if (_entities[i].Transform.Parent is null) Engine.DestroyNow(_entities[i]);
+        for (int i = 0; i < _systems.Count; i++) _systems[i].Dispose();
+        _systems.Clear();
+        _entities.Clear();
+        _components.Clear();
+        Version++;
+    }
+
+    internal bool HasPendingDestroyed()
+    {
+        for (int i = 0; i < _entities.Count; i++)
+            if (_entities[i].IsDestroyed) return true;
+        return false;
+    }
+
+    public override string ToString() => Name;
+}

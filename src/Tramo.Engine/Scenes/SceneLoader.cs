@@ -1,0 +1,125 @@
+using Tramo.Engine.Hosting;
+
+namespace Tramo.Engine.Scenes;
+
+/// <summary>
+/// Scenes registered by name and the loads between them. A load at once swaps scenes at the end of
+/// the current frame; a load in the background lets the current scene run on and swaps at a later
+/// frame boundary, once the scene's content (prepared on a worker thread) is ready.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly Dictionary<string, SceneRegistration> _registry = new(StringComparer.Ordinal);
+    private readonly GameEngine _engine;
+    private PendingLoad? _pending;
+
+    internal SceneLoader(GameEngine engine)
+    {
+        _engine = engine;
+        Persistent = new Scene("DontDestroyOnLoad", engine);
+        Persistent.MarkLoaded();
+    }
+
+    /// <summary>The scene being played; null before the first load.</summary>
+    public Scene? Active { get; private set; }
+
+    public string ActiveName => Active?.Name ?? "";
+
+    /// <summary>The scene that holds what is kept across scene loads.</summary>
+    public Scene Persistent { get; }
+
+    /// <summary>
+    /// When true, a background load waits at the frame boundary for its worker instead of letting more
+    /// frames pass; hosts that step by a fixed delta (tests) set it so that runs repeat exactly.
+    /// </summary>
+    public bool WaitForBackgroundWork { get; set; }
+
+    /// <summary>Number of scene swaps so far.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>Raised on the main thread right after a new scene is built and awake.</summary>
+    public event Action<Scene>? SceneLoaded;
+
+    /// <summary>
+    /// Registers a scene. <paramref name="build"/> makes its entities on the main thread;
+    /// <paramref name="prepare"/>, if given, makes heavy content beforehand (on a worker thread for a
+    /// background load) and must not touch any scene.
+    /// </summary>
+    public void Register(string name, Action<Scene> build, Action? prepare = null) =>
+        _registry[name] = new SceneRegistration(build, prepare);
+
+    public bool IsRegistered(string name) => _registry.ContainsKey(name);
+
+    /// <summary>Loads a scene at once: the swap happens at the end of this frame.</summary>
+    public void Load(string name)
+    {
+        if (!Check(name)) return;
+        _pending = new PendingLoad(name, _engine.Time.FrameCount, null);
+    }
+
+    /// <summary>Loads a scene in the background: the current scene keeps running until it is ready, at least one frame later.</summary>
+    public void LoadInBackground(string name)
+    {
+        if (!Check(name)) return;
+        var prepare = _registry[name].Prepare;
+        var work = prepare is null ? Task.CompletedTask : Task.Run(prepare);
+        _pending = new PendingLoad(name, _engine.Time.FrameCount + 1, work);
+    }
+
+    /// <summary>For hosts, before the first frame: builds the scene right now.</summary>
+    public void LoadNow(string name)
+    {
+        if (!Check(name)) return;
+        _pending = null;
+        Swap(name);
+    }
+
+    /// <summary>Loads the active scene again at once.</summary>
+    public void Reload()
+    {
+        if (Active is not null) Load(Active.Name);
+    }
+
+    public bool HasPendingLoad => _pending is not null;
+
+    private bool Check(string name)
+    {
+        if (_registry.ContainsKey(name)) return true;
+        Log.Warning($"Scene '{name}' is not registered; the load is ignored");
+        return false;
+    }
+
+    /// <summary>At the end of a frame: swaps to the pending scene when it is due.</summary>
+    internal void ApplyPending()
+    {
+        if (_pending is not { } p) return;
+        if (_engine.Time.FrameCount < p.NotBeforeFrame) return;
+        if (p.Work is { IsCompleted: false })
+        {
+            if (!WaitForBackgroundWork) return;
+            p.Work.Wait();
+        }
+        if (p.Work is { IsFaulted: true })
+            Log.Warning($"Preparing scene '{p.Name}' failed: {p.Work.Exception?.GetBaseException().Message}");
+        _pending = null;
+        Swap(p.Name);
+    }
+
+    private void Swap(string name)
+    {
+        var registration = _registry[name];
+        Active?.Unload();
+        var scene = new Scene(name, _engine);
+        Active = scene;
+        // Preparation caches what it builds, so after a background load this call finds it ready.
+        registration.Prepare?.Invoke();
+        registration.Build(scene);
+        scene.MarkLoaded();
+        LoadCount++;
+        SceneLoaded?.Invoke(scene);
+    }
+
+    private sealed record SceneRegistration(Action<Scene> Build, Action? Prepare);
+
+    private readonly record struct PendingLoad(string Name, long NotBeforeFrame, Task? Work);
+}

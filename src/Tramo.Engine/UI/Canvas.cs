@@ -1,0 +1,36 @@
+using System.Numerics;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Engine.UI;
+
+/// <summary>
+/// The root of a UI tree. It is laid out at <see cref="ReferenceSize"/> (1280×720) and scaled to the
+/// screen so that the whole reference area stays visible; a wider or taller screen gives the canvas
+/// more room along that side. Higher <see cref="SortOrder"/> draws on top.
+/// </summary>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceSize = new(1280, 720);
+
+    public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
+    public int SortOrder { get; set; }
+
+    /// <summary>Screen pixels per canvas unit at the last layout.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>The canvas size in canvas units at the last layout.</summary>
+    public Vector2 Size { get; private set; } = DefaultReferenceSize;
+
+    /// <summary>Scale from canvas units to a screen of the given pixel size.</summary>
+    public static float ScaleFor(Vector2 reference, int screenWidth, int screenHeight) =>
+        MathF.Min(screenWidth / reference.X, screenHeight / reference.Y);
+
+    /// <summary>0 for a scene's canvas, 1 for one kept across scene loads (drawn above at equal order).</summary>
+    internal int PersistentRank { get; set; }
+
+    internal void Resize(int screenWidth, int screenHeight)
+    {
+        ScaleFactor = ScaleFor(ReferenceSize, Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+        Size = new Vector2(screenWidth / ScaleFactor, screenHeight / ScaleFactor);
+    }
+}

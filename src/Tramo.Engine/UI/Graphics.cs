@@ -1,0 +1,123 @@
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Engine.UI;
+
+/// <summary>A drawn UI element: a colour and whether it catches the pointer.</summary>
+public abstract class UIGraphic : Component
+{
+    public Color32 Color { get; set; } = Color32.White;
+
+    /// <summary>When false, the pointer passes through to what lies beneath.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    /// <summary>Tint applied by a button's look (hover, pressed); white otherwise.</summary>
+    public Color32 StateTint { get; set; } = Color32.White;
+}
+
+public enum TextAlignment
+{
+    TopLeft, Top, TopRight,
+    Left, Center, Right,
+    BottomLeft, Bottom, BottomRight,
+}
+
+/// <summary>A line or block of text in the element's rectangle.</summary>
+public sealed class UIText : UIGraphic
+{
+    private string _text = "";
+
+    public UIText() => RaycastTarget = false;
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            if (ReferenceEquals(_text, value) || _text == value) return;
+            _text = value ?? "";
+            Version++;
+        }
+    }
+
+    /// <summary>Height of the font in canvas units.</summary>
+    public float FontSize { get; set; } = 32f;
+    public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    public bool Bold { get; set; }
+
+    /// <summary>A dark outline that keeps text readable over the 3D scene.</summary>
+    public bool Outline { get; set; } = true;
+
+    /// <summary>Counts changes of the text, so that renderers rebuild cached buffers only then.</summary>
+    public int Version { get; private set; }
+}
+
+public enum ImageMode
+{
+    /// <summary>The sprite stretched over the rectangle.</summary>
+    Stretch,
+
+    /// <summary>The sprite scaled to fit inside the rectangle, keeping its proportions.</summary>
+    PreserveAspect,
+
+    /// <summary>Nine-slice: corners of <see cref="UIImage.SliceBorder"/> pixels keep their size.</summary>
+    Sliced,
+}
+
+/// <summary>A sprite (or a plain colour when there is none) in the element's rectangle.</summary>
+public sealed class UIImage : UIGraphic
+{
+    public Sprite? Sprite { get; set; }
+    public ImageMode Mode { get; set; } = ImageMode.Stretch;
+
+    /// <summary>Border of a sliced sprite, in sprite pixels.</summary>
+    public int SliceBorder { get; set; } = 16;
+
+    /// <summary>Share of the image drawn from the left, 0 to 1 (bars).</summary>
+    public float FillAmount { get; set; } = 1f;
+}
+
+/// <summary>What a pointer event carries: the pointer's screen position in pixels.</summary>
+public readonly record struct PointerEventData(System.Numerics.Vector2 Position, System.Numerics.Vector2 Delta);
+
+/// <summary>Pointer-down, drag and pointer-up handlers of a UI element, in the order added.</summary>
+public sealed class UIEventTrigger : Component
+{
+    public List<Action<PointerEventData>> PointerDown { get; } = new();
+    public List<Action<PointerEventData>> Drag { get; } = new();
+    public List<Action<PointerEventData>> PointerUp { get; } = new();
+
+    protected internal override Component CloneForEntity() =>
+        throw new NotSupportedException("event triggers are wired at start, not cloned");
+}
+
+/// <summary>A clickable element: a click is a pointer down and up on it. Tints its graphic on hover and press.</summary>
+public sealed class UIButton : Component
+{
+    public bool Interactable { get; set; } = true;
+    public List<Action> OnClick { get; } = new();
+
+    public Color32 NormalTint { get; set; } = Color32.White;
+    public Color32 HoverTint { get; set; } = new(235, 235, 235);
+    public Color32 PressedTint { get; set; } = new(180, 180, 180);
+    public Color32 DisabledTint { get; set; } = new(130, 130, 130, 200);
+
+    /// <summary>Scale applied while pressed, for a tactile look.</summary>
+    public float PressedScale { get; set; } = 0.96f;
+
+    public bool IsHovered { get; internal set; }
+    public bool IsPressed { get; internal set; }
+
+    /// <summary>Runs the click handlers, as a click on the button does.</summary>
+    public void Click()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        for (int i = 0; i < OnClick.Count; i++) OnClick[i]();
+    }
+
+    public UIButton AddListener(Action action)
+    {
+        OnClick.Add(action);
+        return this;
+    }
+}
