@@ -63,14 +63,14 @@ public sealed class AudioSource : Component
         SamplePosition = 0;
     }
 
-    protected internal override void Awake() => Entity.Scene?.Engine.Audio.Register(this);
+    protected override void Awake() => Entity.Scene?.Engine.Audio.Register(this);
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (PlayOnAwake) Play();
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         IsPlaying = false;
         Entity.Scene?.Engine.Audio.Unregister(this);

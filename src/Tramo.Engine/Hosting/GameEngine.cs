@@ -127,9 +127,9 @@ public sealed class GameEngine
             if (!c.Started || !c.IsActiveAndEnabled) continue;
             switch (phase)
             {
-                case Phase.FixedUpdate: c.FixedUpdate(); break;
-                case Phase.Update: c.Update(); break;
-                default: c.LateUpdate(); break;
+                case Phase.FixedUpdate: c.InvokeFixedUpdate(); break;
+                case Phase.Update: c.InvokeUpdate(); break;
+                default: c.InvokeLateUpdate(); break;
             }
         }
     }
@@ -144,7 +144,7 @@ public sealed class GameEngine
             var c = _startQueue[i];
             if (c.Started || !c.IsActiveAndEnabled) continue;
             c.Started = true;
-            c.Start();
+            c.InvokeStart();
         }
     }
 
@@ -158,7 +158,7 @@ public sealed class GameEngine
     internal void AwakeComponent(Component c)
     {
         c.Awoken = true;
-        c.Awake();
+        c.InvokeAwake();
     }
 
     private void EndOfFrame()
@@ -208,7 +208,7 @@ public sealed class GameEngine
     {
         if (component.IsDestroyed) return;
         component.IsDestroyed = true;
-        if (component.Awoken) component.OnDestroy();
+        if (component.Awoken) component.InvokeOnDestroy();
         component.Entity.RemoveComponent(component);
         Routines.StopAll(component);
     }
@@ -223,7 +223,7 @@ public sealed class GameEngine
             var c = comps[i];
             if (c.IsDestroyed) continue;
             c.IsDestroyed = true;
-            if (c.Awoken) c.OnDestroy();
+            if (c.Awoken) c.InvokeOnDestroy();
         }
         var t = entity.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).Entity);

@@ -28,13 +28,24 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && Entity.ActiveInHierarchy;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void FixedUpdate() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnTriggerEnter(Entity other) { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnTriggerEnter(Entity other) { }
+    protected virtual void OnDestroy() { }
+
+    // The engine calls the hooks through these, so that every assembly overrides them as plain protected members.
+    internal void InvokeAwake() => Awake();
+    internal void InvokeStart() => Start();
+    internal void InvokeFixedUpdate() => FixedUpdate();
+    internal void InvokeUpdate() => Update();
+    internal void InvokeLateUpdate() => LateUpdate();
+    internal void InvokeOnDestroy() => OnDestroy();
+
+    /// <summary>Delivers a trigger enter to this component; called by the physics system.</summary>
+    public void SendTriggerEnter(Entity other) => OnTriggerEnter(other);
 
     /// <summary>Starts a routine owned by this component; it runs to its first yield at once and ends with the component.</summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);

@@ -1,0 +1,70 @@
+namespace Tramo.Game.State;
+
+/// <summary>
+/// The state every scene shares for the life of the process: settings flags, the player's choices,
+/// the race being driven and the tournament's competitor table. Plain static data on the main thread.
+/// </summary>
+public static class Globale
+{
+    // Settings flags.
+    public static bool sonido = true;
+    public static bool vibracion = true;
+    public static bool copiloto = true;
+
+    // Choices and mode.
+    public static int coche_act = 1;
+    public static int pista_act = 1;
+    public static bool es_torneo;
+    public static int etapa;
+
+    // The race being driven.
+    public static bool carrera_iniciada;
+    public static float tiempoCarrera;
+    public static bool juego_pausado;
+    public static bool juego_completado;
+    public static bool tramo1;
+    public static bool tramo2;
+    public static bool tramo3;
+    public static bool tramo4;
+    public static bool tramo5;
+    public static readonly float[] tiempo_tramo = new float[6];
+    public static bool dif_mostrado;
+    public static bool signal_mostrada;
+
+    // Competitor table: element i of the five columns is one competitor.
+    public static readonly int[] coches = new int[4];
+    public static readonly string[] nombres = { "", "", "", "" };
+    public static readonly float[] tiempos = new float[4];
+    public static readonly int[] puntos = new int[4];
+    public static readonly int[] premios = new int[4];
+    public static readonly int[] coches_orden = new int[4];
+    public static readonly string[] nombres_orden = { "", "", "", "" };
+    public static readonly float[] tiempos_orden = new float[4];
+    public static readonly int[] puntos_orden = new int[4];
+    public static readonly int[] premios_orden = new int[4];
+    public static readonly int[] coch_originales = { 1, 2, 3, 4, 5, 6 };
+
+    /// <summary>Puts every field back to its value at process start. For tests, which run many games in one process.</summary>
+    internal static void ResetForTests()
+    {
+        sonido = vibracion = copiloto = true;
+        coche_act = 1;
+        pista_act = 1;
+        es_torneo = false;
+        etapa = 0;
+        carrera_iniciada = juego_pausado = juego_completado = false;
+        tiempoCarrera = 0;
+        tramo1 = tramo2 = tramo3 = tramo4 = tramo5 = false;
+        Array.Clear(tiempo_tramo);
+        dif_mostrado = signal_mostrada = false;
+        for (int i = 0; i < 4; i++)
+        {
+            coches[i] = coches_orden[i] = 0;
+            nombres[i] = nombres_orden[i] = "";
+            tiempos[i] = tiempos_orden[i] = 0;
+            puntos[i] = puntos_orden[i] = 0;
+            premios[i] = premios_orden[i] = 0;
+        }
+        for (int i = 0; i < 6; i++) coch_originales[i] = i + 1;
+    }
+}

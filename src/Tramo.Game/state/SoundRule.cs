@@ -1,0 +1,16 @@
+using Tramo.Engine.Audio;
+
+namespace Tramo.Game.State;
+
+/// <summary>How the game plays a sound effect.</summary>
+public static class SoundRule
+{
+    /// <summary>Plays only while sound is on; a source already playing is stopped first and played from the start.</summary>
+    public static void Play(AudioSource? source)
+    {
+        if (!Globale.sonido || source is null) return;
+        if (source.IsPlaying) source.Stop();
+        source.PlayPosition = 0f;
+        source.Play();
+    }
+}

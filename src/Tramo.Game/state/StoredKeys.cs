@@ -1,0 +1,63 @@
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Storage;
+
+namespace Tramo.Game.State;
+
+/// <summary>Every key the game keeps in the settings store, with the fallbacks its readers use.</summary>
+public static class StoredKeys
+{
+    /// <summary>The player's money (int, fallback 0).</summary>
+    public const string Money = "dineroFull";
+
+    /// <summary>The player's three-letter name (text).</summary>
+    public const string PlayerName = "nombre_guardado";
+
+    /// <summary>Fallback of the name entry screen.</summary>
+    public const string NameEntryFallback = "AAA";
+
+    /// <summary>Fallback of car selection and the tournament end screen.</summary>
+    public const string NameFallback = "YOU";
+
+    public const string Sound = "sonido";
+    public const string Vibration = "vibracion";
+    public const string CoDriver = "copiloto";
+
+    /// <summary>Screen resolution choice (int, fallback 0): 0 or 720 → 1280×720, 506 → 900×506, 1080 → 1920×1080.</summary>
+    public const string Resolution = "Resolution";
+
+    /// <summary>Reload marker of the chase camera (int, 3 or 7, fallback 0).</summary>
+    public const string Loaded = "Loaded";
+
+    /// <summary>The lock key of car 2 to 6 ("c2Lock" … "c6Lock"): 1 locked, anything else unlocked. Car 1 has none.</summary>
+    public static string CarLock(int car)
+    {
+        if (car < 2 || car > 6) throw new ArgumentOutOfRangeException(nameof(car), "only cars 2 to 6 have a lock");
+        return CarLockKeys[car - 2];
+    }
+
+    private static readonly string[] CarLockKeys = { "c2Lock", "c3Lock", "c4Lock", "c5Lock", "c6Lock" };
+
+    /// <summary>True when car 1..6 is locked by the store.</summary>
+    public static bool IsCarLocked(SettingsStore store, int car) => car > 1 && store.GetInt(CarLock(car), 1) == 1;
+
+    /// <summary>
+    /// At process start: the sound, vibration and co-driver flags take their stored values, so a
+    /// switch turned off stays off next time; an absent key keeps the flag on, and any stored value
+    /// other than 0 or 1 is logged and ignored.
+    /// </summary>
+    public static void RestoreFlags(SettingsStore store)
+    {
+        Globale.sonido = ReadFlag(store, Sound, Globale.sonido);
+        Globale.vibracion = ReadFlag(store, Vibration, Globale.vibracion);
+        Globale.copiloto = ReadFlag(store, CoDriver, Globale.copiloto);
+    }
+
+    private static bool ReadFlag(SettingsStore store, string key, bool current)
+    {
+        if (!store.HasKey(key)) return current;
+        int v = store.GetInt(key, -1);
+        if (v is 0 or 1) return v == 1;
+        Log.Warning($"Stored setting '{key}' holds an unexpected value; keeping it on");
+        return current;
+    }
+}

@@ -1,0 +1,56 @@
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Tests.Engine;
+
+public class FrameOrderTests
+{
+    private sealed class JournalRenderer(List<string> journal) : IFrameRenderer
+    {
+        public void Render(GameEngine engine) => journal.Add("Render");
+    }
+
+    [Fact]
+    public void A_frame_runs_its_phases_in_the_documented_order()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Engine.Renderer = new JournalRenderer(journal);
+        host.Engine.Scenes.Register("S", scene =>
+        {
+            var e = scene.CreateEntity("thing");
+            e.AddComponent(new Probe { Journal = journal });
+        });
+        host.Start("S");
+        Assert.Equal(new[] { "p.Awake" }, journal);
+
+        journal.Clear();
+        host.RunFrame(); // first frame: Start before the first fixed step
+        Assert.Equal(new[] { "p.Start", "p.FixedUpdate", "p.Update", "p.LateUpdate", "Render" }, journal);
+
+        journal.Clear();
+        host.RunFrame(); // the routine yielded null in Start: it resumes after Update, and its end-of-frame part after Render
+        Assert.Equal(new[] { "p.FixedUpdate", "p.Update", "p.Routine", "p.LateUpdate", "Render", "p.EndOfFrame" }, journal);
+    }
+
+    [Fact]
+    public void A_scene_load_swaps_at_the_end_of_the_frame_and_destroys_the_old_scene()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("A", s => s.CreateEntity("a").AddComponent(new Probe { Journal = journal, Id = "a" }));
+        host.Engine.Scenes.Register("B", s => s.CreateEntity("b").AddComponent(new Probe { Journal = journal, Id = "b" }));
+        host.Start("A");
+        host.RunFrames(2); // past the probe's own routine
+        journal.Clear();
+
+        host.Engine.Scenes.Load("B");
+        host.RunFrame();
+        Assert.Equal("B", host.Engine.Scenes.ActiveName);
+        // The old scene still ran this whole frame; the new one is built and awake, not yet started.
+        Assert.Equal(new[] { "a.FixedUpdate", "a.Update", "a.LateUpdate", "a.OnDestroy", "b.Awake" }, journal);
+        journal.Clear();
+        host.RunFrame();
+        Assert.Equal("b.Start", journal[0]);
+    }
+}
