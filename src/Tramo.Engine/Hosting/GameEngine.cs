@@ -59,6 +59,22 @@ public sealed class GameEngine
     /// </summary>
     public void RunFrame(float unscaledDelta)
     {
+        InFrame = true;
+        try
+        {
+            RunFrameBody(unscaledDelta);
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    /// <summary>True while <see cref="RunFrame"/> runs.</summary>
+    public bool InFrame { get; private set; }
+
+    private void RunFrameBody(float unscaledDelta)
+    {
         int fixedSteps = Time.BeginFrame(unscaledDelta);
         MainThread.RunPending();
         Input.BeginFrame();

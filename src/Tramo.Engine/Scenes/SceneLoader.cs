@@ -54,7 +54,7 @@ public sealed class SceneLoader
     public void Load(string name)
     {
         if (!Check(name)) return;
-        _pending = new PendingLoad(name, _engine.Time.FrameCount, null);
+        _pending = new PendingLoad(name, CurrentFrame, null);
     }
 
     /// <summary>Loads a scene in the background: the current scene keeps running until it is ready, at least one frame later.</summary>
@@ -63,7 +63,7 @@ public sealed class SceneLoader
         if (!Check(name)) return;
         var prepare = _registry[name].Prepare;
         var work = prepare is null ? Task.CompletedTask : Task.Run(prepare);
-        _pending = new PendingLoad(name, _engine.Time.FrameCount + 1, work);
+        _pending = new PendingLoad(name, CurrentFrame + 1, work);
     }
 
     /// <summary>For hosts, before the first frame: builds the scene right now.</summary>
@@ -81,6 +81,9 @@ public sealed class SceneLoader
     }
 
     public bool HasPendingLoad => _pending is not null;
+
+    // A request made between two frames belongs to the next one.
+    private long CurrentFrame => _engine.InFrame ? _engine.Time.FrameCount : _engine.Time.FrameCount + 1;
 
     private bool Check(string name)
     {
