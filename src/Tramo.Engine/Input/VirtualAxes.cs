@@ -3,7 +3,8 @@ namespace Tramo.Engine.Input;
 /// <summary>
 /// Named axes with values in [−1, 1]. On-screen controls set an axis' own value; a host adds the
 /// keyboard and gamepad value of the same axis; a read gives the sum, clamped. A name not yet
-/// registered reads 0 and is registered.
+/// registered reads 0 and is registered. A driver program (an autopilot) may take an axis over:
+/// while its override is set, reads give the override alone.
 /// </summary>
 public sealed class VirtualAxes
 {
@@ -13,13 +14,25 @@ public sealed class VirtualAxes
     {
         public float Control;
         public float Device;
+        public float Override;
+        public bool Overridden;
     }
 
     public float GetAxis(string name)
     {
         var a = Get(name);
-        return Math.Clamp(a.Control + a.Device, -1f, 1f);
+        return a.Overridden ? a.Override : Math.Clamp(a.Control + a.Device, -1f, 1f);
     }
+
+    /// <summary>Takes an axis over with <paramref name="value"/> (in [−1, 1]) until <see cref="ClearOverride"/>.</summary>
+    public void SetOverride(string name, float value)
+    {
+        var a = Get(name);
+        a.Override = Math.Clamp(value, -1f, 1f);
+        a.Overridden = true;
+    }
+
+    public void ClearOverride(string name) => Get(name).Overridden = false;
 
     /// <summary>The value set by on-screen controls, without the device part.</summary>
     public float GetControlValue(string name) => Get(name).Control;

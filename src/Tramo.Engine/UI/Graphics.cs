@@ -22,22 +22,48 @@ public enum TextAlignment
     BottomLeft, Bottom, BottomRight,
 }
 
-/// <summary>A line or block of text in the element's rectangle.</summary>
+/// <summary>
+/// A line or block of text in the element's rectangle. The characters live in a buffer of the
+/// element, so that text changed every step (a clock) can be written without making strings.
+/// </summary>
 public sealed class UIText : UIGraphic
 {
-    private string _text = "";
+    private char[] _chars = new char[32];
+    private int _length;
+    private string? _cached = "";
 
     public UIText() => RaycastTarget = false;
 
+    /// <summary>The text. Reading it after <see cref="SetText(ReadOnlySpan{char})"/> makes one string, cached until the next change.</summary>
     public string Text
     {
-        get => _text;
+        get => _cached ??= new string(_chars, 0, _length);
         set
         {
-            if (ReferenceEquals(_text, value) || _text == value) return;
-            _text = value ?? "";
-            Version++;
+            value ??= "";
+            if (_cached is not null && (ReferenceEquals(_cached, value) || _cached == value)) return;
+            Store(value);
+            _cached = value;
         }
+    }
+
+    /// <summary>The characters of the text, without making a string.</summary>
+    public ReadOnlySpan<char> Chars => new(_chars, 0, _length);
+
+    /// <summary>Sets the text from characters; nothing is allocated while the buffer is large enough.</summary>
+    public void SetText(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        Store(text);
+        _cached = null;
+    }
+
+    private void Store(ReadOnlySpan<char> text)
+    {
+        if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];
+        text.CopyTo(_chars);
+        _length = text.Length;
+        Version++;
     }
 
     /// <summary>Height of the font in canvas units.</summary>

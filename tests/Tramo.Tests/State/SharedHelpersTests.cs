@@ -90,3 +90,19 @@ public class SharedHelpersTests
         Assert.False(StoredKeys.IsCarLocked(store, 1));
     }
 }
+
+public class RaceTimeFormatTests
+{
+    [Theory]
+    [InlineData(205.5f)]
+    [InlineData(0f)]
+    [InlineData(59.999f)]
+    [InlineData(6000.25f)]
+    [InlineData(0.02f)]
+    public void Formatting_into_a_buffer_matches_the_text(float t)
+    {
+        Span<char> buffer = stackalloc char[24];
+        int n = RaceTime.Format(t, buffer);
+        Assert.Equal(RaceTime.Text(t), buffer[..n].ToString());
+    }
+}

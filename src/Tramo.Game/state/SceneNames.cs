@@ -1,0 +1,27 @@
+namespace Tramo.Game.State;
+
+/// <summary>The names of the game's scenes.</summary>
+public static class SceneNames
+{
+    public const string Inicio = "Inicio";
+    public const string MenuPrincipal = "MenuPrincipal";
+    public const string InsertarNombre = "InsertarNombre";
+    public const string SeleccionarCoche = "SeleccionarCoche";
+    public const string SeleccionarCircuito = "SeleccionarCircuito";
+    public const string Settings = "Settings";
+    public const string Controles = "Controles";
+    public const string Clasificacion = "Clasificacion";
+    public const string FinTorneo = "FinTorneo";
+    public const string Portada = "Portada";
+    public const string Game = "Game";
+    public const string Game2 = "Game2";
+    public const string Game3 = "Game3";
+
+    /// <summary>The race scene of circuit 1..3.</summary>
+    public static string Race(int circuit) => circuit switch
+    {
+        2 => Game2,
+        3 => Game3,
+        _ => Game,
+    };
+}
