@@ -43,6 +43,9 @@ public sealed class AudioSource : Component
     /// <summary>Play position in samples of the clip (fractional: pitch resamples).</summary>
     public double SamplePosition { get; set; }
 
+    /// <summary>The gain a device mixer used at the end of its last buffer; it ramps from there, against clicks. Negative before the first.</summary>
+    internal float MixerGain { get; set; } = -1f;
+
     /// <summary>Number of times playback was started; lets tests tell a restart from a sound left playing.</summary>
     public int PlayCount { get; private set; }
 
