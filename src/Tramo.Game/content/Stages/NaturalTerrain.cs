@@ -1,0 +1,74 @@
+using Tramo.Engine.Rendering;
+
+namespace Tramo.Game.Content.Stages;
+
+/// <summary>
+/// The lie of the land before the road was built: seeded hills and detail, and for a mountain stage a
+/// slope rising towards −Z (the road climbs it by hairpins). Also the colour of the ground at a point.
+/// </summary>
+internal sealed class NaturalTerrain
+{
+    private readonly StageCharacter _c;
+    private readonly ValueNoise _hills;
+    private readonly ValueNoise _detail;
+    private readonly ValueNoise _tint;
+    private readonly ValueNoise _fields;
+
+    public NaturalTerrain(StageCharacter character)
+    {
+        _c = character;
+        uint seed = (uint)character.Seed;
+        _hills = new ValueNoise(seed ^ 0xA511u);
+        _detail = new ValueNoise(seed ^ 0xD37Au);
+        _tint = new ValueNoise(seed ^ 0x7140u);
+        _fields = new ValueNoise(seed ^ 0xF1E1u);
+    }
+
+    /// <summary>Height of the untouched ground at (x, z), metres.</summary>
+    public float Height(float x, float z)
+    {
+        float h = _c.HillAmplitude * _hills.Fractal(x / _c.HillScale, z / _c.HillScale, 4)
+                + _c.DetailAmplitude * _detail.Fractal(x / _c.DetailScale, z / _c.DetailScale, 3);
+        if (_c.MountainSlope > 0f) h += _c.MountainSlope * -z;
+        return h;
+    }
+
+    /// <summary>
+    /// Ground colour at (x, z) with surface normal height <paramref name="up"/> (1 = flat) and nearness to the
+    /// road in [0, 1] (1 on the verges).
+    /// </summary>
+    public Color32 Color(float x, float z, float up, float nearRoad)
+    {
+        var p = _c.Palette;
+        float n = 0.5f + 0.5f * _tint.Fractal(x / 37f, z / 37f, 3);
+        Color32 ground;
+        if (p.Fields.Length > 0)
+        {
+            // Fields: patches of crop colour from a coarse noise, each patch one colour.
+            float f = 0.5f + 0.5f * _fields.Fractal(x / 260f, z / 260f, 2);
+            int index = Math.Clamp((int)(f * p.Fields.Length * 1.6f - p.Fields.Length * 0.3f), 0, p.Fields.Length - 1);
+            ground = Color32.Lerp(p.Fields[index], Color32.Lerp(p.GroundA, p.GroundB, n), 0.25f);
+        }
+        else
+        {
+            ground = Color32.Lerp(p.GroundA, p.GroundB, n);
+        }
+        if (_c.MountainSlope > 0f)
+        {
+            // Higher up the grass thins out to scree.
+            float height = _c.MountainSlope * -z;
+            ground = Color32.Lerp(ground, p.GroundSteep, Math.Clamp((height - 180f) / 260f, 0f, 0.55f));
+        }
+        float steep = Math.Clamp((0.9f - up) / 0.2f, 0f, 1f);
+        ground = Color32.Lerp(ground, p.GroundSteep, steep);
+        ground = Color32.Lerp(ground, p.GroundNearRoad, nearRoad * 0.8f);
+        float shade = 0.92f + 0.16f * StageRandom.Hash01((int)MathF.Floor(x * 0.5f), (int)MathF.Floor(z * 0.5f), (uint)_c.Seed);
+        return Scale(ground, shade);
+    }
+
+    private static Color32 Scale(Color32 c, float f) => new(
+        (byte)Math.Clamp(c.R * f, 0f, 255f),
+        (byte)Math.Clamp(c.G * f, 0f, 255f),
+        (byte)Math.Clamp(c.B * f, 0f, 255f),
+        c.A);
+}

@@ -1,0 +1,107 @@
+using System.Numerics;
+
+namespace Tramo.Game.Content.Stages;
+
+/// <summary>
+/// Builds a stage from its circuit's character: centreline, heights, speed model, terrain, meshes, physics
+/// ground, triggers and scenery, in that order. Deterministic: the same circuit always gives the same stage.
+/// </summary>
+public static class StageBuilder
+{
+    /// <summary>Ground kept in the physics soup on each side of the road, metres.</summary>
+    public const float PhysicsCorridor = 50f;
+
+    /// <summary>Builds the stage of <paramref name="circuit"/> (1 to 3) afresh. Prefer <see cref="StageCatalog.Get"/>, which caches.</summary>
+    public static StageLayout Build(int circuit)
+    {
+        var c = StageCharacter.For(circuit);
+        var natural = new NaturalTerrain(c);
+        var (plan, curvature) = RoadGenerator.Generate(c);
+        var heights = Profile(c, natural, plan);
+
+        var points = new Vector3[plan.Length];
+        var halfWidths = new float[plan.Length];
+        for (int i = 0; i < plan.Length; i++)
+        {
+            points[i] = new Vector3(plan[i].X, heights[i], plan[i].Y);
+            // Hairpins are widened a little, as real ones are, so a car can swing round them.
+            float t = Math.Clamp((MathF.Abs(curvature[i]) - 1f / 45f) / (1f / 20f - 1f / 45f), 0f, 1f);
+            halfWidths[i] = c.HalfWidth + c.HairpinWidening * t * t * (3f - 2f * t);
+        }
+        var baseRoad = new RoadPath(points, curvature, halfWidths, c.BaseSpeed, StageCatalog.StartDistance);
+
+        // One pace factor makes the base driver reach the finish (a run-off before the road's end) at the finish target time.
+        float finish = baseRoad.Length - c.RunOff;
+        float pace = baseRoad.PredictedTimeAt(finish) / c.TargetTimes[^1];
+        var road = baseRoad.WithSpeedModel(c.BaseSpeed.Scaled(pace));
+
+        var grid = new TerrainGrid(c, natural, road);
+        var gates = TriggerPlacer.Gates(road, c.TargetTimes);
+        var corners = Corner.Find(road);
+        var coDriver = TriggerPlacer.CoDriver(road, corners, gates[^1].Distance);
+        var strips = TriggerPlacer.Strips(road, grid);
+
+        var rows = RoadMesher.Rows(road);
+        var roadMeshes = RoadMesher.Build(c, road, rows, StageCatalog.StartDistance, gates[^1].Distance);
+        var terrain = TerrainMesher.Tiles(c, grid, natural);
+        var far = TerrainMesher.FarGround(c, grid, natural);
+        var horizon = TerrainMesher.Horizon(c, grid, natural);
+
+        var groundVertices = new List<Vector3>();
+        var groundIndices = new List<int>();
+        RoadMesher.AppendGround(c, road, rows, groundVertices, groundIndices);
+        TerrainMesher.AppendGround(grid, PhysicsCorridor, groundVertices, groundIndices);
+        var ground = new GroundMesh(groundVertices.ToArray(), groundIndices.ToArray());
+
+        var scenery = SceneryPlacer.Place(c, road, grid, natural, gates, corners);
+
+        float s0 = StageCatalog.StartDistance;
+        var start = new StagePose(road.PointAt(s0) + Vector3.UnitY * RoadMesher.Crown, road.HeadingAt(s0), s0);
+        return new StageLayout(c, road, grid, pace, start, gates, strips, coDriver, scenery, terrain, roadMeshes, far, horizon, ground);
+    }
+
+    /// <summary>
+    /// Road heights: the natural ground along the centreline, smoothed over about a hundred metres, held to
+    /// the circuit's steepest grade (the mean of the highest profile below and the lowest above that keeps
+    /// the grade), then smoothed a little again, which keeps the grade.
+    /// </summary>
+    private static float[] Profile(StageCharacter c, NaturalTerrain natural, Vector2[] plan)
+    {
+        int n = plan.Length;
+        var h = new float[n];
+        for (int i = 0; i < n; i++) h[i] = natural.Height(plan[i].X, plan[i].Y);
+        for (int pass = 0; pass < 3; pass++) h = BoxFilter(h, 20);
+
+        float step = c.MaxGrade * 0.95f * RoadGenerator.Step;
+        var lo = (float[])h.Clone();
+        var hi = (float[])h.Clone();
+        for (int i = 1; i < n; i++)
+        {
+            lo[i] = MathF.Min(lo[i], lo[i - 1] + step);
+            hi[i] = MathF.Max(hi[i], hi[i - 1] - step);
+        }
+        for (int i = n - 2; i >= 0; i--)
+        {
+            lo[i] = MathF.Min(lo[i], lo[i + 1] + step);
+            hi[i] = MathF.Max(hi[i], hi[i + 1] - step);
+        }
+        for (int i = 0; i < n; i++) h[i] = 0.5f * (lo[i] + hi[i]);
+        for (int pass = 0; pass < 2; pass++) h = BoxFilter(h, 5);
+        return h;
+    }
+
+    private static float[] BoxFilter(float[] values, int radius)
+    {
+        int n = values.Length;
+        var prefix = new double[n + 1];
+        for (int i = 0; i < n; i++) prefix[i + 1] = prefix[i] + values[i];
+        var result = new float[n];
+        for (int i = 0; i < n; i++)
+        {
+            // Near the ends the window shrinks symmetrically so the ends keep their own height.
+            int r = Math.Min(radius, Math.Min(i, n - 1 - i));
+            result[i] = (float)((prefix[i + r + 1] - prefix[i - r]) / (2 * r + 1));
+        }
+        return result;
+    }
+}

@@ -1,0 +1,308 @@
+using System.Numerics;
+using Tramo.Engine.Rendering;
+
+namespace Tramo.Game.Content.Stages;
+
+/// <summary>How the centreline is laid out: a wandering road, or legs across a slope joined by hairpins.</summary>
+internal enum LayoutStyle
+{
+    Meander,
+    Switchback,
+}
+
+/// <summary>A family of corners: radius and turn ranges (metres, degrees) and how often it is drawn.</summary>
+internal readonly record struct CornerClass(float MinRadius, float MaxRadius, float MinAngle, float MaxAngle, float Weight);
+
+/// <summary>Kinds drawn by one scenery layer, with their relative weights.</summary>
+internal readonly record struct KindWeight(SceneryKind Kind, float Weight);
+
+/// <summary>
+/// One layer of roadside objects scattered on a jittered grid: the chance per cell is
+/// <see cref="NearDensity"/> from the road edge out to <see cref="NearExtent"/> metres, then fades to
+/// <see cref="FarDensity"/> at the corridor's edge.
+/// </summary>
+internal sealed record SceneryLayer(
+    float Cell,
+    float NearDensity,
+    float NearExtent,
+    float FarDensity,
+    KindWeight[] Kinds,
+    float MinScale,
+    float MaxScale,
+    float UphillBias = 0f);
+
+/// <summary>Vertex colours of a stage's road and ground.</summary>
+internal sealed record StagePalette(
+    Color32 Road,
+    Color32 RoadAlt,
+    Color32 RoadCrown,
+    Color32 Shoulder,
+    Color32 Verge,
+    Color32 Line,
+    Color32 GroundA,
+    Color32 GroundB,
+    Color32 GroundSteep,
+    Color32 GroundNearRoad,
+    Color32[] Fields,
+    Color32 Horizon);
+
+/// <summary>Everything that makes one circuit's stage what it is. One instance per circuit, fixed in code.</summary>
+internal sealed class StageCharacter
+{
+    public required int Circuit { get; init; }
+    public required ulong Seed { get; init; }
+    public required float TargetLength { get; init; }
+    public required RoadSurface Surface { get; init; }
+    public required StageTheme Theme { get; init; }
+    public required StagePalette Palette { get; init; }
+
+    // Cross-section, metres.
+    public required float HalfWidth { get; init; }
+    public float HairpinWidening { get; init; } = 1.2f;
+    public required float Shoulder { get; init; }
+    public required float VergeWidth { get; init; }
+    public float VergeDrop { get; init; } = 0.9f;
+
+    // Centreline.
+    public required LayoutStyle Style { get; init; }
+    public required float StartHeading { get; init; }
+    public float GuideAmplitude { get; init; }
+    public float GuideWavelength { get; init; } = 2500f;
+
+    /// <summary>How far the guide heading turns per kilometre, degrees: the road's overall sweep.</summary>
+    public float GuideDrift { get; init; }
+    public required float StraightMin { get; init; }
+    public required float StraightMax { get; init; }
+    public required float StraightChance { get; init; }
+    public required CornerClass[] Corners { get; init; }
+    public float HairpinRadiusMin { get; init; } = 15f;
+    public float HairpinRadiusMax { get; init; } = 19f;
+    public float LegLengthMin { get; init; } = 500f;
+    public float LegLengthMax { get; init; } = 800f;
+    public float LegOffContour { get; init; } = 16f;
+    public float MaxGrade { get; init; } = 0.08f;
+
+    // Ground.
+    public required float HillAmplitude { get; init; }
+    public required float HillScale { get; init; }
+    public required float DetailAmplitude { get; init; }
+    public required float DetailScale { get; init; }
+    public float MountainSlope { get; init; }
+    public required float Corridor { get; init; }
+    public required float CellSize { get; init; }
+    public required float CutBlend { get; init; }
+    public required float FillBlend { get; init; }
+    public float HorizonHeight { get; init; } = 60f;
+
+    // Driver and clock.
+    public required SpeedModel BaseSpeed { get; init; }
+    public required float[] TargetTimes { get; init; }
+
+    // Roadside.
+    public required SceneryLayer[] Scenery { get; init; }
+    public int SpectatorGroups { get; init; } = 6;
+    public int SpectatorMaxSeverity { get; init; } = 3;
+
+    public float RunOff => StageCatalog.RunOff;
+
+    public static StageCharacter For(int circuit) => circuit switch
+    {
+        1 => Forest(),
+        2 => Mountain(),
+        3 => Plains(),
+        _ => throw new ArgumentOutOfRangeException(nameof(circuit), circuit, "circuits are 1 to 3"),
+    };
+
+    private static StageCharacter Forest() => new()
+    {
+        Circuit = 1,
+        Seed = 0x5EED_B05C_0E01UL,
+        TargetLength = StageCatalog.TargetLength1,
+        Surface = RoadSurface.Gravel,
+        Theme = new StageTheme
+        {
+            DisplayName = "Bosque",
+            SkyTop = new(92, 138, 188),
+            SkyHorizon = new(188, 202, 206),
+            FogColor = new(168, 184, 184),
+            FogStart = 70f,
+            FogEnd = 420f,
+            SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.7f, 0.55f)),
+            SunColor = new(255, 236, 205),
+            Ambient = new(96, 108, 104),
+        },
+        Palette = new StagePalette(
+            Road: new(146, 116, 80), RoadAlt: new(128, 100, 68), RoadCrown: new(162, 134, 96),
+            Shoulder: new(120, 100, 72), Verge: new(86, 84, 52), Line: new(230, 230, 225),
+            GroundA: new(52, 70, 36), GroundB: new(78, 72, 44), GroundSteep: new(92, 80, 62),
+            GroundNearRoad: new(96, 92, 58), Fields: [], Horizon: new(96, 118, 110)),
+        HalfWidth = 4.0f,
+        Shoulder = 0.9f,
+        VergeWidth = 1.6f,
+        Style = LayoutStyle.Meander,
+        StartHeading = 40f,
+        GuideAmplitude = 60f,
+        GuideWavelength = 2300f,
+        StraightMin = 20f,
+        StraightMax = 210f,
+        StraightChance = 0.7f,
+        Corners =
+        [
+            new(22f, 34f, 55f, 110f, 0.07f),
+            new(36f, 62f, 35f, 95f, 0.2f),
+            new(64f, 105f, 25f, 85f, 0.33f),
+            new(112f, 165f, 20f, 60f, 0.25f),
+            new(175f, 280f, 12f, 40f, 0.15f),
+        ],
+        MaxGrade = 0.08f,
+        HillAmplitude = 18f,
+        HillScale = 380f,
+        DetailAmplitude = 4f,
+        DetailScale = 95f,
+        Corridor = 140f,
+        CellSize = 8f,
+        CutBlend = 14f,
+        FillBlend = 20f,
+        HorizonHeight = 70f,
+        BaseSpeed = new SpeedModel { LateralAcceleration = 6.5f, Deceleration = 6.5f, Acceleration = 3.0f, MaxSpeed = 42f },
+        TargetTimes = [52.5f, 85f, 127.5f, 157.5f, 195f, 230f],
+        Scenery =
+        [
+            new(7f, 0.5f, 22f, 0.06f, [new(SceneryKind.Pine, 0.86f), new(SceneryKind.BroadTree, 0.14f)], 0.8f, 1.35f),
+            new(11f, 0.22f, 16f, 0.03f, [new(SceneryKind.Bush, 0.7f), new(SceneryKind.Rock, 0.3f)], 0.6f, 1.2f),
+        ],
+        SpectatorGroups = 6,
+        SpectatorMaxSeverity = 3,
+    };
+
+    private static StageCharacter Mountain() => new()
+    {
+        Circuit = 2,
+        Seed = 0x5EED_B05C_0E02UL,
+        TargetLength = StageCatalog.TargetLength2,
+        Surface = RoadSurface.Tarmac,
+        Theme = new StageTheme
+        {
+            DisplayName = "Montaña",
+            SkyTop = new(58, 116, 198),
+            SkyHorizon = new(196, 214, 234),
+            FogColor = new(188, 204, 224),
+            FogStart = 150f,
+            FogEnd = 700f,
+            SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f)),
+            SunColor = new(255, 248, 236),
+            Ambient = new(112, 122, 140),
+        },
+        Palette = new StagePalette(
+            Road: new(92, 94, 98), RoadAlt: new(80, 82, 86), RoadCrown: new(88, 90, 94),
+            Shoulder: new(124, 118, 104), Verge: new(104, 112, 70), Line: new(236, 236, 232),
+            GroundA: new(86, 118, 56), GroundB: new(124, 132, 74), GroundSteep: new(124, 120, 112),
+            GroundNearRoad: new(118, 116, 96), Fields: [], Horizon: new(120, 134, 158)),
+        HalfWidth = 3.5f,
+        HairpinWidening = 1.5f,
+        Shoulder = 1.0f,
+        VergeWidth = 1.4f,
+        Style = LayoutStyle.Switchback,
+        StartHeading = 79f,
+        StraightMin = 30f,
+        StraightMax = 150f,
+        StraightChance = 0.6f,
+        Corners =
+        [
+            new(40f, 70f, 15f, 45f, 0.25f),
+            new(70f, 140f, 10f, 40f, 0.45f),
+            new(140f, 260f, 8f, 30f, 0.3f),
+        ],
+        HairpinRadiusMin = 15f,
+        HairpinRadiusMax = 19f,
+        LegLengthMin = 520f,
+        LegLengthMax = 820f,
+        LegOffContour = 11f,
+        MaxGrade = 0.085f,
+        HillAmplitude = 14f,
+        HillScale = 460f,
+        DetailAmplitude = 4f,
+        DetailScale = 110f,
+        MountainSlope = 0.22f,
+        Corridor = 150f,
+        CellSize = 8f,
+        CutBlend = 16f,
+        FillBlend = 24f,
+        HorizonHeight = 320f,
+        BaseSpeed = new SpeedModel { LateralAcceleration = 8.5f, Deceleration = 8f, Acceleration = 3.2f, MaxSpeed = 44f },
+        TargetTimes = [44f, 83f, 119f, 155f, 186f, 218f],
+        Scenery =
+        [
+            new(8f, 0.18f, 22f, 0.04f, [new(SceneryKind.Rock, 1f)], 0.6f, 2.0f, UphillBias: 0.8f),
+            new(12f, 0.22f, 30f, 0.12f, [new(SceneryKind.Pine, 0.9f), new(SceneryKind.BroadTree, 0.1f)], 0.8f, 1.3f),
+            new(12f, 0.14f, 18f, 0.03f, [new(SceneryKind.Bush, 1f)], 0.6f, 1.1f),
+        ],
+        SpectatorGroups = 7,
+        SpectatorMaxSeverity = 1,
+    };
+
+    private static StageCharacter Plains() => new()
+    {
+        Circuit = 3,
+        Seed = 0x5EED_B05C_0E03UL,
+        TargetLength = StageCatalog.TargetLength3,
+        Surface = RoadSurface.Dirt,
+        Theme = new StageTheme
+        {
+            DisplayName = "Llanura",
+            SkyTop = new(104, 156, 214),
+            SkyHorizon = new(226, 222, 202),
+            FogColor = new(214, 210, 194),
+            FogStart = 130f,
+            FogEnd = 620f,
+            SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.6f, -0.74f)),
+            SunColor = new(255, 240, 214),
+            Ambient = new(120, 118, 108),
+        },
+        Palette = new StagePalette(
+            Road: new(206, 180, 132), RoadAlt: new(190, 164, 118), RoadCrown: new(216, 192, 146),
+            Shoulder: new(178, 160, 110), Verge: new(150, 150, 84), Line: new(240, 240, 236),
+            GroundA: new(122, 150, 66), GroundB: new(150, 158, 82), GroundSteep: new(132, 118, 84),
+            GroundNearRoad: new(170, 156, 104),
+            Fields: [new(196, 172, 92), new(112, 150, 62), new(150, 162, 82), new(128, 100, 68), new(206, 190, 118)],
+            Horizon: new(150, 160, 150)),
+        HalfWidth = 4.5f,
+        Shoulder = 1.2f,
+        VergeWidth = 1.8f,
+        Style = LayoutStyle.Meander,
+        StartHeading = 200f,
+        GuideAmplitude = 70f,
+        GuideWavelength = 2600f,
+        GuideDrift = 32f,
+        StraightMin = 60f,
+        StraightMax = 280f,
+        StraightChance = 0.55f,
+        Corners =
+        [
+            new(50f, 80f, 30f, 85f, 0.12f),
+            new(85f, 160f, 25f, 85f, 0.38f),
+            new(170f, 300f, 20f, 70f, 0.35f),
+            new(300f, 520f, 12f, 40f, 0.15f),
+        ],
+        MaxGrade = 0.06f,
+        HillAmplitude = 9f,
+        HillScale = 520f,
+        DetailAmplitude = 2f,
+        DetailScale = 130f,
+        Corridor = 180f,
+        CellSize = 9f,
+        CutBlend = 16f,
+        FillBlend = 22f,
+        HorizonHeight = 40f,
+        BaseSpeed = new SpeedModel { LateralAcceleration = 7f, Deceleration = 7f, Acceleration = 3.2f, MaxSpeed = 50f },
+        TargetTimes = [30f, 83f, 119f, 155f, 186f, 218f],
+        Scenery =
+        [
+            new(40f, 0.22f, 60f, 0.08f, [new(SceneryKind.BroadTree, 0.8f), new(SceneryKind.Pine, 0.2f)], 0.9f, 1.5f),
+            new(26f, 0.2f, 30f, 0.05f, [new(SceneryKind.Bush, 1f)], 0.7f, 1.3f),
+            new(34f, 0.1f, 80f, 0.1f, [new(SceneryKind.HayBale, 1f)], 0.9f, 1.1f),
+        ],
+        SpectatorGroups = 6,
+        SpectatorMaxSeverity = 4,
+    };
+}

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Tramo.Engine.Rendering;
+
+namespace Tramo.Game.Content.Stages;
+
+/// <summary>
+/// The look of a stage's sky and light: sky colours, distance fog (metres), the sun and the ambient light,
+/// and the name the menus show.
+/// </summary>
+public sealed record StageTheme
+{
+    /// <summary>Name shown to the player.</summary>
+    public required string DisplayName { get; init; }
+
+    /// <summary>Sky colour straight up.</summary>
+    public required Color32 SkyTop { get; init; }
+
+    /// <summary>Sky colour at the horizon.</summary>
+    public required Color32 SkyHorizon { get; init; }
+
+    /// <summary>Colour distant things fade into.</summary>
+    public required Color32 FogColor { get; init; }
+
+    /// <summary>Distance where the fog begins, in metres.</summary>
+    public required float FogStart { get; init; }
+
+    /// <summary>Distance where the fog hides everything, in metres.</summary>
+    public required float FogEnd { get; init; }
+
+    /// <summary>Unit direction the sunlight travels, from the sun towards the ground.</summary>
+    public required Vector3 SunDirection { get; init; }
+
+    /// <summary>Colour of direct sunlight.</summary>
+    public required Color32 SunColor { get; init; }
+
+    /// <summary>Colour of the light that reaches every surface.</summary>
+    public required Color32 Ambient { get; init; }
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Tramo.Engine.Rendering;
+
+namespace Tramo.Game.Content.Stages;
+
+/// <summary>
+/// Turns the terrain grid into meshes: square tiles of the corridor for drawing, the part near the road
+/// for physics, a coarse ground beyond the corridor out into the fog, and a ring of distant hills.
+/// </summary>
+internal static class TerrainMesher
+{
+    private const int TileCells = 32;
+    private const float FarCell = 64f;
+    private const float FarMargin = 900f;
+    private const float FarDrop = 2.5f;
+    private const int FarTileCells = 16;
+    private const int HorizonSegments = 120;
+
+    /// <summary>The corridor's ground in tiles of <see cref="TileCells"/>² cells.</summary>
+    public static List<MeshData> Tiles(StageCharacter c, TerrainGrid grid, NaturalTerrain natural)
+    {
+        var meshes = new List<MeshData>();
+        var builder = new MeshBuilder();
+        var map = new int[(TileCells + 1) * (TileCells + 1)];
+        float nearWidth = c.HalfWidth + c.Shoulder + c.VergeWidth;
+        for (int tz = 0; tz < grid.Nz; tz += TileCells)
+            for (int tx = 0; tx < grid.Nx; tx += TileCells)
+            {
+                builder.Clear();
+                Array.Fill(map, -1);
+                int cellsX = Math.Min(TileCells, grid.Nx - tx), cellsZ = Math.Min(TileCells, grid.Nz - tz);
+                for (int cz = 0; cz < cellsZ; cz++)
+                    for (int cx = 0; cx < cellsX; cx++)
+                    {
+                        if (!grid.IsUsed(tx + cx, tz + cz)) continue;
+                        int v00 = Vertex(cx, cz), v10 = Vertex(cx + 1, cz), v01 = Vertex(cx, cz + 1), v11 = Vertex(cx + 1, cz + 1);
+                        builder.AddTriangle(v00, v01, v11);
+                        builder.AddTriangle(v00, v11, v10);
+                    }
+                if (builder.VertexCount > 0) meshes.Add(builder.Build($"terrain-{tx / TileCells}-{tz / TileCells}"));
+
+                int Vertex(int lx, int lz)
+                {
+                    int key = lz * (TileCells + 1) + lx;
+                    if (map[key] >= 0) return map[key];
+                    int ix = tx + lx, iz = tz + lz;
+                    var pos = grid.VertexPosition(ix, iz);
+                    var normal = grid.Normal(ix, iz);
+                    float near = Math.Clamp(1f - (grid.RoadDistance(ix, iz) - nearWidth) / 8f, 0f, 1f);
+                    var color = natural.Color(pos.X, pos.Z, normal.Y, near);
+                    return map[key] = builder.AddVertex(pos, normal, color, new Vector2(pos.X / 8f, pos.Z / 8f));
+                }
+            }
+        return meshes;
+    }
+
+    /// <summary>Appends the grid cells within <paramref name="width"/> of the road to a physics triangle soup.</summary>
+    public static void AppendGround(TerrainGrid grid, float width, List<Vector3> vertices, List<int> indices)
+    {
+        var map = new Dictionary<int, int>();
+        for (int cz = 0; cz < grid.Nz; cz++)
+            for (int cx = 0; cx < grid.Nx; cx++)
+            {
+                if (!grid.IsUsed(cx, cz)) continue;
+                float near = MathF.Min(MathF.Min(grid.RoadDistance(cx, cz), grid.RoadDistance(cx + 1, cz)),
+                    MathF.Min(grid.RoadDistance(cx, cz + 1), grid.RoadDistance(cx + 1, cz + 1)));
+                if (near > width) continue;
+                int v00 = Vertex(cx, cz), v10 = Vertex(cx + 1, cz), v01 = Vertex(cx, cz + 1), v11 = Vertex(cx + 1, cz + 1);
+                indices.Add(v00); indices.Add(v01); indices.Add(v11);
+                indices.Add(v00); indices.Add(v11); indices.Add(v10);
+            }
+
+        int Vertex(int ix, int iz)
+        {
+            int key = grid.Vertex(ix, iz);
+            if (map.TryGetValue(key, out int v)) return v;
+            vertices.Add(grid.VertexPosition(ix, iz));
+            return map[key] = vertices.Count - 1;
+        }
+    }
+
+    /// <summary>
+    /// Coarse ground from the corridor's edge out to where the fog hides everything, a little lower than the
+    /// natural height so it stays under the corridor where the two overlap.
+    /// </summary>
+    public static List<MeshData> FarGround(StageCharacter c, TerrainGrid grid, NaturalTerrain natural)
+    {
+        float minX = grid.MinX - FarMargin, minZ = grid.MinZ - FarMargin;
+        int nx = (int)MathF.Ceiling((grid.Nx * grid.Cell + 2f * FarMargin) / FarCell);
+        int nz = (int)MathF.Ceiling((grid.Nz * grid.Cell + 2f * FarMargin) / FarCell);
+        int per = (int)MathF.Round(FarCell / grid.Cell);
+        var meshes = new List<MeshData>();
+        var builder = new MeshBuilder();
+        var map = new int[(FarTileCells + 1) * (FarTileCells + 1)];
+        for (int tz = 0; tz < nz; tz += FarTileCells)
+            for (int tx = 0; tx < nx; tx += FarTileCells)
+            {
+                builder.Clear();
+                Array.Fill(map, -1);
+                for (int cz = tz; cz < Math.Min(nz, tz + FarTileCells); cz++)
+                    for (int cx = tx; cx < Math.Min(nx, tx + FarTileCells); cx++)
+                    {
+                        if (Covered(cx, cz)) continue;
+                        int v00 = Vertex(cx, cz), v10 = Vertex(cx + 1, cz), v01 = Vertex(cx, cz + 1), v11 = Vertex(cx + 1, cz + 1);
+                        builder.AddTriangle(v00, v01, v11);
+                        builder.AddTriangle(v00, v11, v10);
+                    }
+                if (builder.VertexCount > 0) meshes.Add(builder.Build($"far-{tx / FarTileCells}-{tz / FarTileCells}"));
+
+                int Vertex(int ix, int iz)
+                {
+                    int key = (iz - tz) * (FarTileCells + 1) + (ix - tx);
+                    if (map[key] >= 0) return map[key];
+                    float x = minX + ix * FarCell, z = minZ + iz * FarCell;
+                    float h = natural.Height(x, z);
+                    float hx = natural.Height(x + 8f, z) - h, hz = natural.Height(x, z + 8f) - h;
+                    var normal = Vector3.Normalize(new Vector3(-hx / 8f, 1f, -hz / 8f));
+                    var color = natural.Color(x, z, normal.Y, 0f);
+                    return map[key] = builder.AddVertex(new Vector3(x, h - FarDrop, z), normal, color);
+                }
+            }
+        return meshes;
+
+        // A far cell is left out when every corridor cell under it is drawn already.
+        bool Covered(int cx, int cz)
+        {
+            float x0 = minX + cx * FarCell, z0 = minZ + cz * FarCell;
+            int gx = (int)MathF.Round((x0 - grid.MinX) / grid.Cell), gz = (int)MathF.Round((z0 - grid.MinZ) / grid.Cell);
+            for (int j = 0; j < per; j++)
+                for (int i = 0; i < per; i++)
+                    if (!grid.IsUsed(gx + i, gz + j)) return false;
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// A ring of distant hills around the stage, far beyond the fog's end: its colours are already hazed, for a
+    /// renderer that draws it without fog right after the sky.
+    /// </summary>
+    public static MeshData Horizon(StageCharacter c, TerrainGrid grid, NaturalTerrain natural)
+    {
+        float cx = grid.MinX + grid.Nx * grid.Cell * 0.5f, cz = grid.MinZ + grid.Nz * grid.Cell * 0.5f;
+        float radius = 0.5f * MathF.Sqrt(MathF.Pow(grid.Nx * grid.Cell, 2) + MathF.Pow(grid.Nz * grid.Cell, 2)) + 2200f;
+        float baseHeight = natural.Height(cx, cz) - 80f;
+        var noise = new ValueNoise((uint)c.Seed ^ 0x4011u);
+        var theme = c.Theme;
+        var far = Color32.Lerp(c.Palette.Horizon, theme.SkyHorizon, 0.45f);
+        var foot = Color32.Lerp(c.Palette.Horizon, theme.FogColor, 0.8f);
+        var b = new MeshBuilder();
+        for (int i = 0; i <= HorizonSegments; i++)
+        {
+            float a = MathF.Tau * i / HorizonSegments;
+            var dir = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a));
+            // The noise is read round a circle so the ring closes without a seam.
+            float n = 0.5f + 0.5f * noise.Fractal(3f + 2.2f * MathF.Cos(a), 3f + 2.2f * MathF.Sin(a), 4);
+            float top = baseHeight + 80f + c.HorizonHeight * (0.25f + n);
+            if (c.MountainSlope > 0f) top += c.HorizonHeight * 0.8f * MathF.Max(0f, -dir.Z);
+            var inward = -dir;
+            b.AddVertex(new Vector3(cx, baseHeight, cz) + dir * radius, inward, foot);
+            b.AddVertex(new Vector3(cx + dir.X * radius, top, cz + dir.Z * radius), inward, far);
+        }
+        for (int i = 0; i < HorizonSegments; i++)
+        {
+            int a0 = 2 * i, a1 = a0 + 1, b0 = a0 + 2, b1 = a0 + 3;
+            // Faces point at the centre: counter-clockwise seen from inside the ring.
+            b.AddTriangle(a0, b0, b1);
+            b.AddTriangle(a0, b1, a1);
+        }
+        return b.Build("horizon");
+    }
+}
