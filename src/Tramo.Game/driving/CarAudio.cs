@@ -1,0 +1,137 @@
+using Tramo.Engine.Audio;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Driving;
+
+public enum EngineAudioOptions
+{
+    Simple = 0,
+    FourChannel = 1,
+}
+
+/// <summary>
+/// The engine sound: one looping clip (simple style) or four cross-faded by revs and accelerator
+/// (four-channel style), pitched by the car controller's revs.
+/// </summary>
+public sealed class CarAudio : Component
+{
+    // Squared distance below which the engine sound does not run.
+    private const float RunThreshold = 94.4f;
+
+    public EngineAudioOptions engineSoundStyle = EngineAudioOptions.FourChannel;
+    public AudioClip lowAccelClip = null!;
+    public AudioClip lowDecelClip = null!;
+    public AudioClip highAccelClip = null!;
+    public AudioClip highDecelClip = null!;
+    public float pitchMultiplier = 1f;
+    public float lowPitchMin = 1f;
+    public float lowPitchMax = 6f;
+    public float highPitchMultiplier = 0.25f;
+    public float maxRolloffDistance = 500f;
+    public float dopplerLevel = 1f;
+    public bool useDoppler = true;
+
+    private AudioSource? m_LowAccel;
+    private AudioSource? m_LowDecel;
+    private AudioSource? m_HighAccel;
+    private AudioSource? m_HighDecel;
+    private bool m_StartedSound;
+    private CarController m_CarController = null!;
+    private readonly List<AudioSource> _scratch = new();
+
+    public bool StartedSound => m_StartedSound;
+    public AudioSource? LowAccel => m_LowAccel;
+    public AudioSource? LowDecel => m_LowDecel;
+    public AudioSource? HighAccel => m_HighAccel;
+    public AudioSource? HighDecel => m_HighDecel;
+
+    private void StartSound()
+    {
+        m_CarController = Entity.GetComponent<CarController>()!;
+        m_HighAccel = SetUpEngineAudioSource(highAccelClip);
+        if (engineSoundStyle == EngineAudioOptions.FourChannel)
+        {
+            m_LowAccel = SetUpEngineAudioSource(lowAccelClip);
+            m_LowDecel = SetUpEngineAudioSource(lowDecelClip);
+            m_HighDecel = SetUpEngineAudioSource(highDecelClip);
+        }
+        m_StartedSound = true;
+    }
+
+    private void StopSound()
+    {
+        // Every audio source of the car object goes, not only the engine's.
+        _scratch.Clear();
+        Entity.GetComponents(_scratch);
+        for (int i = 0; i < _scratch.Count; i++) Engine.Destroy(_scratch[i]);
+        _scratch.Clear();
+        m_LowAccel = m_LowDecel = m_HighAccel = m_HighDecel = null;
+        m_StartedSound = false;
+    }
+
+    protected override void Update()
+    {
+        float r = maxRolloffDistance * maxRolloffDistance;
+        if (m_StartedSound && r < RunThreshold) StopSound();
+        if (!m_StartedSound && r > RunThreshold) StartSound();
+        if (!m_StartedSound) return;
+
+        float pitch = ULerp(lowPitchMin, lowPitchMax, m_CarController.Revs);
+        pitch = MathF.Min(lowPitchMax, pitch);
+        float doppler = useDoppler ? dopplerLevel : 0f;
+
+        if (engineSoundStyle == EngineAudioOptions.Simple)
+        {
+            var high = m_HighAccel!;
+            high.Pitch = pitch * pitchMultiplier * highPitchMultiplier;
+            high.DopplerLevel = doppler;
+            high.Volume = Globale.sonido && !Globale.juego_pausado ? 1f : 0f;
+            return;
+        }
+
+        m_LowAccel!.Pitch = pitch * pitchMultiplier;
+        m_LowDecel!.Pitch = pitch * pitchMultiplier;
+        m_HighAccel!.Pitch = pitch * highPitchMultiplier * pitchMultiplier;
+        m_HighDecel!.Pitch = pitch * highPitchMultiplier * pitchMultiplier;
+
+        float accFade = MathF.Abs(m_CarController.AccelInput);
+        float decFade = 1f - accFade;
+        float highFade = Mathx.InverseLerp(0.2f, 0.8f, m_CarController.Revs);
+        float lowFade = 1f - highFade;
+
+        // Fades that fall away quickly at first.
+        highFade = 1f - ((1f - highFade) * (1f - highFade));
+        lowFade = 1f - ((1f - lowFade) * (1f - lowFade));
+        accFade = 1f - ((1f - accFade) * (1f - accFade));
+        decFade = 1f - ((1f - decFade) * (1f - decFade));
+
+        m_LowAccel.Volume = lowFade * accFade;
+        m_LowDecel.Volume = lowFade * decFade;
+        m_HighAccel.Volume = highFade * accFade;
+        m_HighDecel.Volume = highFade * decFade;
+
+        m_HighAccel.DopplerLevel = doppler;
+        m_LowAccel.DopplerLevel = doppler;
+        m_HighDecel.DopplerLevel = doppler;
+        m_LowDecel.DopplerLevel = doppler;
+    }
+
+    private AudioSource SetUpEngineAudioSource(AudioClip clip)
+    {
+        var source = Entity.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = 0f;
+        source.Loop = true;
+        source.Spatial = true;
+        source.PlayPosition = GameRandom.Range(0f, clip.Length);
+        source.Play();
+        source.MinDistance = 5f;
+        source.MaxDistance = maxRolloffDistance;
+        source.DopplerLevel = 0f;
+        return source;
+    }
+
+    private static float ULerp(float from, float to, float value) => (1.0f - value) * from + value * to;
+}

@@ -1,0 +1,312 @@
+using System.Numerics;
+using Tramo.Engine.Physics;
+using Tramo.Engine.Scenes;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Driving;
+
+/// <summary>Which wheels receive drive torque and are watched by traction control.</summary>
+public enum CarDriveType
+{
+    FrontWheelDrive = 0,
+    RearWheelDrive = 1,
+    FourWheelDrive = 2,
+}
+
+/// <summary>Unit of the car's top speed.</summary>
+public enum SpeedType
+{
+    MPH = 0,
+    KPH = 1,
+}
+
+/// <summary>
+/// The vehicle model: once per fixed step (<see cref="Move"/>, called by <see cref="CarUserControl"/>)
+/// it turns steering, accelerator and brake into wheel steer angles and torques, and keeps a five-gear
+/// box and the revs, caps the speed, adds downforce, helps the velocity follow the heading, takes
+/// torque away while the driven wheels slip and drives the tyre effects. Wheel slots 0 and 1 are the
+/// front wheels, 2 and 3 the rear wheels.
+/// </summary>
+public sealed class CarController : Component
+{
+    public const int NoOfGears = 5;
+    private const float MphPerMetrePerSecond = 2.23693629f;
+    private const float KphPerMetrePerSecond = 3.6f;
+
+    // Tuning, set by the scene (see CarSetup); the code only reads these, except m_MaxHandbrakeTorque.
+    public CarDriveType m_CarDriveType = CarDriveType.FourWheelDrive;
+    public WheelCollider[] m_WheelColliders = new WheelCollider[4];
+    public Entity[] m_WheelMeshes = new Entity[4];
+    public WheelEffects[] m_WheelEffects = new WheelEffects[4];
+    public Vector3 m_CentreOfMassOffset;
+    public float m_MaximumSteerAngle;
+    public float m_SteerHelper;
+    public float m_TractionControl;
+    public float m_FullTorqueOverAllWheels;
+    public float m_ReverseTorque;
+    public float m_MaxHandbrakeTorque;
+    public float m_Downforce = 100f;
+    public SpeedType m_SpeedType = SpeedType.MPH;
+    public float m_Topspeed = 200f;
+    public float m_RevRangeBoundary = 1f;
+    public float m_SlipLimit;
+    public float m_BrakeTorque;
+
+    private float m_SteerAngle;
+    private int m_GearNum;
+    private float m_GearFactor;
+    private float m_OldRotation;
+    private float m_CurrentTorque;
+    private Rigidbody m_Rigidbody = null!;
+
+    public float AccelInput { get; private set; }
+    public float BrakeInput { get; private set; }
+    public float Revs { get; private set; }
+
+    /// <summary>Speed in miles per hour, whatever <see cref="m_SpeedType"/> says.</summary>
+    public float CurrentSpeed => m_Rigidbody.Velocity.Length() * MphPerMetrePerSecond;
+
+    public float MaxSpeed => m_Topspeed;
+
+    public float CurrentSteerAngle => m_SteerAngle;
+
+    /// <summary>The gear, 0 to 4.</summary>
+    internal int GearNum => m_GearNum;
+
+    /// <summary>The drive torque traction control leaves now.</summary>
+    internal float CurrentTorque => m_CurrentTorque;
+
+    internal float GearFactor => m_GearFactor;
+
+    protected override void Start()
+    {
+        m_WheelColliders[0].AttachedRigidbody!.CentreOfMass = m_CentreOfMassOffset;
+        m_MaxHandbrakeTorque = float.MaxValue;
+        m_Rigidbody = Entity.GetComponent<Rigidbody>()!;
+        m_CurrentTorque = m_FullTorqueOverAllWheels - (m_TractionControl * m_FullTorqueOverAllWheels);
+    }
+
+    /// <summary>One step of the vehicle model: steering in [−1, 1], accelerator in [0, 1], foot brake in [−1, 0], handbrake in [0, 1].</summary>
+    public void Move(float steering, float accel, float footbrake, float handbrake)
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            m_WheelColliders[i].GetWorldPose(out var position, out var rotation);
+            var mesh = m_WheelMeshes[i].Transform;
+            mesh.Position = position;
+            mesh.Rotation = rotation;
+        }
+
+        steering = Mathx.Clamp(steering, -1f, 1f);
+        AccelInput = accel = Mathx.Clamp(accel, 0f, 1f);
+        BrakeInput = footbrake = -1f * Mathx.Clamp(footbrake, -1f, 0f);
+        handbrake = Mathx.Clamp(handbrake, 0f, 1f);
+
+        m_SteerAngle = steering * m_MaximumSteerAngle;
+        m_WheelColliders[0].SteerAngle = m_SteerAngle;
+        m_WheelColliders[1].SteerAngle = m_SteerAngle;
+
+        SteerHelper();
+        ApplyDrive(accel, footbrake);
+        CapSpeed();
+
+        if (handbrake > 0f)
+        {
+            float hbTorque = handbrake * m_MaxHandbrakeTorque;
+            m_WheelColliders[2].BrakeTorque = hbTorque;
+            m_WheelColliders[3].BrakeTorque = hbTorque;
+        }
+
+        CalculateRevs();
+        GearChanging();
+        AddDownForce();
+        CheckForWheelSpin();
+        TractionControl();
+    }
+
+    private float SpeedRatio => MathF.Abs(CurrentSpeed / m_Topspeed);
+
+    private void GearChanging()
+    {
+        float f = SpeedRatio;
+        float upgearlimit = (1f / NoOfGears) * (m_GearNum + 1);
+        float downgearlimit = (1f / NoOfGears) * m_GearNum;
+
+        if (m_GearNum > 0 && f < downgearlimit) m_GearNum--;
+
+        if (f > upgearlimit && m_GearNum < NoOfGears - 1) m_GearNum++;
+    }
+
+    /// <summary>A curve that rises fast at first: 1 − (1 − factor)².</summary>
+    private static float CurveFactor(float factor) => 1f - (1f - factor) * (1f - factor);
+
+    /// <summary>Linear interpolation without clamping.</summary>
+    private static float ULerp(float from, float to, float value) => (1.0f - value) * from + value * to;
+
+    private void CalculateGearFactor()
+    {
+        float f = 1f / NoOfGears;
+        // The speed's position within the current gear's band, smoothed so the revs do not jump.
+        float targetGearFactor = Mathx.InverseLerp(f * m_GearNum, f * (m_GearNum + 1), SpeedRatio);
+        m_GearFactor = Mathx.Lerp(m_GearFactor, targetGearFactor, Time.DeltaTime * 5f);
+    }
+
+    private void CalculateRevs()
+    {
+        CalculateGearFactor();
+        float gearNumFactor = m_GearNum / (float)NoOfGears;
+        float revsRangeMin = ULerp(0f, m_RevRangeBoundary, CurveFactor(gearNumFactor));
+        float revsRangeMax = ULerp(m_RevRangeBoundary, 1f, gearNumFactor);
+        Revs = ULerp(revsRangeMin, revsRangeMax, m_GearFactor);
+    }
+
+    private void CapSpeed()
+    {
+        var velocity = m_Rigidbody.Velocity;
+        float speed = velocity.Length();
+        switch (m_SpeedType)
+        {
+            case SpeedType.MPH:
+                speed *= MphPerMetrePerSecond;
+                if (speed > m_Topspeed) m_Rigidbody.Velocity = Normalized(velocity) * (m_Topspeed / MphPerMetrePerSecond);
+                break;
+            case SpeedType.KPH:
+                speed *= KphPerMetrePerSecond;
+                if (speed > m_Topspeed) m_Rigidbody.Velocity = Normalized(velocity) * (m_Topspeed / KphPerMetrePerSecond);
+                break;
+        }
+    }
+
+    private static Vector3 Normalized(Vector3 v)
+    {
+        float l = v.Length();
+        return l > 1e-5f ? v / l : Vector3.Zero;
+    }
+
+    private void ApplyDrive(float accel, float footbrake)
+    {
+        float thrustTorque;
+        switch (m_CarDriveType)
+        {
+            case CarDriveType.FourWheelDrive:
+                thrustTorque = accel * (m_CurrentTorque / 4f);
+                for (int i = 0; i < 4; i++) m_WheelColliders[i].MotorTorque = thrustTorque;
+                break;
+            case CarDriveType.FrontWheelDrive:
+                thrustTorque = accel * (m_CurrentTorque / 2f);
+                m_WheelColliders[1].MotorTorque = m_WheelColliders[0].MotorTorque = thrustTorque;
+                break;
+            case CarDriveType.RearWheelDrive:
+                thrustTorque = accel * (m_CurrentTorque / 2f);
+                m_WheelColliders[3].MotorTorque = m_WheelColliders[2].MotorTorque = thrustTorque;
+                break;
+        }
+
+        for (int i = 0; i < 4; i++)
+        {
+            if (CurrentSpeed > 5f && Mathx.UnsignedAngle(Transform.Forward, m_Rigidbody.Velocity) < 50f)
+            {
+                m_WheelColliders[i].BrakeTorque = m_BrakeTorque * footbrake;
+            }
+            else if (footbrake > 0f)
+            {
+                m_WheelColliders[i].BrakeTorque = 0f;
+                m_WheelColliders[i].MotorTorque = -m_ReverseTorque * footbrake;
+            }
+        }
+    }
+
+    private void SteerHelper()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            m_WheelColliders[i].GetGroundHit(out var wheelhit);
+            // Off the ground: no grip to steer the velocity with.
+            if (wheelhit.Normal.LengthSquared() < 1e-10f) return;
+        }
+
+        float heading = Transform.Heading;
+        // A heading that wrapped past 0/360 between two steps gets no help.
+        if (MathF.Abs(m_OldRotation - heading) < 10f)
+        {
+            float turnadjust = (heading - m_OldRotation) * m_SteerHelper;
+            var velRotation = Transform.HeadingRotation(turnadjust);
+            m_Rigidbody.Velocity = Vector3.Transform(m_Rigidbody.Velocity, velRotation);
+        }
+        m_OldRotation = heading;
+    }
+
+    private void AddDownForce()
+    {
+        var body = m_WheelColliders[0].AttachedRigidbody!;
+        body.AddForce(-Transform.Up * m_Downforce * body.Velocity.Length());
+    }
+
+    private void CheckForWheelSpin()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            m_WheelColliders[i].GetGroundHit(out var wheelHit);
+
+            if (MathF.Abs(wheelHit.ForwardSlip) >= m_SlipLimit || MathF.Abs(wheelHit.SidewaysSlip) >= m_SlipLimit)
+            {
+                m_WheelEffects[i].EmitTyreSmoke();
+
+                // Only the first wheel to slide plays its skid sound.
+                if (!AnySkidSoundPlaying()) m_WheelEffects[i].PlayAudio();
+                continue;
+            }
+
+            if (m_WheelEffects[i].PlayingAudio) m_WheelEffects[i].StopAudio();
+            m_WheelEffects[i].EndSkidTrail();
+        }
+    }
+
+    private void TractionControl()
+    {
+        switch (m_CarDriveType)
+        {
+            case CarDriveType.FourWheelDrive:
+                for (int i = 0; i < 4; i++)
+                {
+                    m_WheelColliders[i].GetGroundHit(out var wheelHit);
+                    AdjustTorque(wheelHit.ForwardSlip);
+                }
+                break;
+            case CarDriveType.RearWheelDrive:
+                for (int i = 2; i < 4; i++)
+                {
+                    m_WheelColliders[i].GetGroundHit(out var wheelHit);
+                    AdjustTorque(wheelHit.ForwardSlip);
+                }
+                break;
+            case CarDriveType.FrontWheelDrive:
+                for (int i = 0; i < 2; i++)
+                {
+                    m_WheelColliders[i].GetGroundHit(out var wheelHit);
+                    AdjustTorque(wheelHit.ForwardSlip);
+                }
+                break;
+        }
+    }
+
+    private void AdjustTorque(float forwardSlip)
+    {
+        if (forwardSlip >= m_SlipLimit && m_CurrentTorque >= 0)
+        {
+            m_CurrentTorque -= 10 * m_TractionControl;
+        }
+        else
+        {
+            m_CurrentTorque += 10 * m_TractionControl;
+            if (m_CurrentTorque > m_FullTorqueOverAllWheels) m_CurrentTorque = m_FullTorqueOverAllWheels;
+        }
+    }
+
+    private bool AnySkidSoundPlaying()
+    {
+        for (int i = 0; i < 4; i++)
+            if (m_WheelEffects[i].PlayingAudio) return true;
+        return false;
+    }
+}

@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Physics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Game.Driving;
+
+/// <summary>The clips a car plays: the four engine clips and the skid sound.</summary>
+public sealed record CarSounds(AudioClip LowAccel, AudioClip LowDecel, AudioClip HighAccel, AudioClip HighDecel, AudioClip Skid);
+
+/// <summary>What <see cref="CarFactory.Build"/> made, for the scene builder to wire.</summary>
+public sealed class CarRig
+{
+    public required Entity Root { get; init; }
+    public required Rigidbody Body { get; init; }
+    public required CarController Controller { get; init; }
+    public CarUserControl? UserControl { get; init; }
+    public required CarAudio Audio { get; init; }
+
+    /// <summary>Front left, front right, rear left, rear right.</summary>
+    public required WheelCollider[] Wheels { get; init; }
+    public required WheelEffects[] Effects { get; init; }
+    public required Entity[] WheelMeshes { get; init; }
+
+    /// <summary>The visual bodies, children of the root, named "coche1" …; one is shown.</summary>
+    public required Entity[] Bodies { get; init; }
+
+    /// <summary>The tyre smoke emitter shared by the four wheels.</summary>
+    public required ParticleEmitter Smoke { get; init; }
+
+    /// <summary>The skid trail template (not in the scene) that the wheels clone.</summary>
+    public required Entity SkidTrailTemplate { get; init; }
+}
+
+/// <summary>
+/// Builds the player's car in a scene: the rigid body with its box, four ray-cast wheels with their
+/// effects and skid sounds, the visible wheels, the bodies (one shown), the tyre smoke, the skid trail
+/// template, the controller tuned by <see cref="CarSetup"/>, the driver input and the engine sound.
+/// The root is tagged "Player".
+/// </summary>
+public static class CarFactory
+{
+    private static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
+
+    private static T Add<T>(Entity entity, T component) where T : Component
+    {
+        entity.AddComponent(component);
+        return component;
+    }
+
+    /// <param name="scene">The scene being built.</param>
+    /// <param name="position">Where the car stands: the ground point under its centre.</param>
+    /// <param name="heading">Compass heading in degrees (0 faces −Z).</param>
+    /// <param name="sounds">Engine and skid clips.</param>
+    /// <param name="bodies">The visual bodies in the car frame; each becomes a child, only <paramref name="shownBody"/> (0-based) active.</param>
+    /// <param name="wheel">The wheel mesh, axle along X, centred at the origin.</param>
+    /// <param name="shownBody">Index of the body shown at start.</param>
+    /// <param name="userControl">Adds <see cref="CarUserControl"/>, so the named axes drive the car.</param>
+    public static CarRig Build(Scene scene, Vector3 position, float heading, CarSounds sounds, IReadOnlyList<MeshData> bodies, MeshData wheel, int shownBody = 0, bool userControl = true)
+    {
+        var root = scene.CreateEntity("Car");
+        root.Tag = "Player";
+        root.Transform.Position = position;
+        root.Transform.Rotation = Transform.HeadingRotation(heading);
+
+        var body = root.AddComponent<Rigidbody>();
+        CarSetup.Apply(body);
+        root.AddComponent(new BoxCollider { Size = CarSetup.BodyBoxSize, Center = CarSetup.BodyBoxCenter });
+
+        var bodyEntities = new Entity[bodies.Count];
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var b = scene.CreateEntity("coche" + (i + 1), root);
+            b.AddComponent(new MeshRenderer { Mesh = bodies[i] });
+            b.SetActive(i == shownBody);
+            bodyEntities[i] = b;
+        }
+
+        var smokeEntity = scene.CreateEntity("TyreSmoke", root);
+        var smoke = Add(smokeEntity, new ParticleEmitter
+        {
+            PlayOnAwake = false,
+            EmissionRate = 0f,
+            Lifetime = 1.6f,
+            StartSpeed = 0.6f,
+            StartSize = 0.5f,
+            EndSize = 2.2f,
+            StartColor = new Color32(210, 205, 195, 150),
+            EndColor = new Color32(210, 205, 195, 0),
+            Gravity = new Vector3(0, 0.4f, 0),
+        });
+
+        var trailTemplate = new Entity("SkidTrail");
+        trailTemplate.AddComponent(new TrailRenderer { Width = 0.22f, MinVertexDistance = 0.25f, Color = new Color32(18, 18, 18, 160) });
+        trailTemplate.AddComponent(new SkidTrail { m_PersistTime = 6f });
+
+        var wheels = new WheelCollider[4];
+        var effects = new WheelEffects[4];
+        var meshes = new Entity[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var w = scene.CreateEntity(WheelNames[i], root);
+            w.Transform.LocalPosition = CarSetup.WheelPositions[i];
+            var collider = w.AddComponent<WheelCollider>();
+            CarSetup.Apply(collider, i);
+            w.AddComponent(new AudioSource { Clip = sounds.Skid, Loop = true, Spatial = true, MinDistance = 5f, MaxDistance = 200f });
+            effects[i] = Add(w, new WheelEffects { SkidTrailPrefab = trailTemplate });
+            wheels[i] = collider;
+
+            var mesh = scene.CreateEntity(WheelNames[i] + "Mesh", root);
+            mesh.Transform.LocalPosition = CarSetup.WheelPositions[i];
+            mesh.AddComponent(new MeshRenderer { Mesh = wheel });
+            meshes[i] = mesh;
+        }
+
+        var controller = root.AddComponent<CarController>();
+        CarSetup.Apply(controller);
+        controller.m_WheelColliders = wheels;
+        controller.m_WheelEffects = effects;
+        controller.m_WheelMeshes = meshes;
+
+        var user = userControl ? root.AddComponent<CarUserControl>() : null;
+
+        var audio = root.AddComponent<CarAudio>();
+        audio.lowAccelClip = sounds.LowAccel;
+        audio.lowDecelClip = sounds.LowDecel;
+        audio.highAccelClip = sounds.HighAccel;
+        audio.highDecelClip = sounds.HighDecel;
+
+        return new CarRig
+        {
+            Root = root,
+            Body = body,
+            Controller = controller,
+            UserControl = user,
+            Audio = audio,
+            Wheels = wheels,
+            Effects = effects,
+            WheelMeshes = meshes,
+            Bodies = bodyEntities,
+            Smoke = smoke,
+            SkidTrailTemplate = trailTemplate,
+        };
+    }
+}

@@ -1,0 +1,24 @@
+using System.Collections;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Game.Driving;
+
+/// <summary>On a skid trail: once the trail has been left behind on the road, it goes after <see cref="m_PersistTime"/> seconds.</summary>
+public sealed class SkidTrail : Component
+{
+    /// <summary>How long a trail stays once it has been found left behind, seconds; set on the template.</summary>
+    public float m_PersistTime;
+
+    protected override void Start() => StartRoutine(Watch());
+
+    private IEnumerator Watch()
+    {
+        while (true)
+        {
+            yield return null;
+            // Left behind: the trail hangs under the top-level detached-trails object.
+            var parent = Transform.Parent;
+            if (parent is not null && parent.Parent is null) Engine.Destroy(Entity, m_PersistTime);
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Collections;
+using System.Numerics;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Physics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Game.Driving;
+
+/// <summary>
+/// The tyre effects of one wheel: told by the car controller when the wheel slides, it puffs smoke
+/// from the car's one smoke emitter, plays the skid sound and lays a skid trail; when the slide ends
+/// the trail is left on the road (under the shared "Skid Trails - Detached" object) and goes 10 s later.
+/// </summary>
+public sealed class WheelEffects : Component
+{
+    public const string DetachedParentName = "Skid Trails - Detached";
+
+    /// <summary>The trail template cloned when the wheel starts to slide; set in the scene.</summary>
+    public Entity SkidTrailPrefab = null!;
+
+    /// <summary>Parent of every trail left behind in the scene, made by the first wheel that starts.</summary>
+    public static Transform? skidTrailsDetachedParent;
+
+    /// <summary>The car's smoke emitter, shared by its four wheels; found at start.</summary>
+    public ParticleEmitter? skidParticles;
+
+    private bool skidding;
+    private AudioSource m_AudioSource = null!;
+    private Entity? m_SkidTrail;
+    private WheelCollider m_WheelCollider = null!;
+
+    /// <summary>True while this wheel's skid sound plays.</summary>
+    public bool PlayingAudio { get; private set; }
+
+    /// <summary>True while a skid trail hangs on this wheel.</summary>
+    public bool Skidding => skidding;
+
+    /// <summary>The trail being laid or last laid.</summary>
+    public Entity? CurrentSkidTrail => m_SkidTrail;
+
+    protected override void Start()
+    {
+        skidParticles = Transform.Root.Entity.GetComponentInChildren<ParticleEmitter>();
+        if (skidParticles is null)
+            Log.Warning(" no particle system found on car to generate smoke particles", Entity.Name);
+        else
+            skidParticles.Stop();
+
+        m_WheelCollider = Entity.GetComponent<WheelCollider>()!;
+        m_AudioSource = Entity.GetComponent<AudioSource>()!;
+        PlayingAudio = false;
+
+        if (skidTrailsDetachedParent is null || skidTrailsDetachedParent.Entity.IsDestroyed || skidTrailsDetachedParent.Entity.Scene != Entity.Scene)
+            skidTrailsDetachedParent = Entity.Scene!.CreateEntity(DetachedParentName).Transform;
+    }
+
+    public void EmitTyreSmoke()
+    {
+        if (skidParticles is not null)
+        {
+            skidParticles.Transform.Position = Transform.Position - Transform.Up * m_WheelCollider.Radius;
+            skidParticles.Emit(1);
+        }
+        if (!skidding) StartRoutine(StartSkidTrail());
+    }
+
+    public void PlayAudio()
+    {
+        m_AudioSource.Play();
+        PlayingAudio = true;
+    }
+
+    public void StopAudio()
+    {
+        m_AudioSource.Stop();
+        PlayingAudio = false;
+    }
+
+    private IEnumerator StartSkidTrail()
+    {
+        skidding = true;
+        m_SkidTrail = Engine.Instantiate(SkidTrailPrefab);
+        while (m_SkidTrail is null) yield return null;
+        m_SkidTrail.Transform.SetParent(Transform, keepWorld: true);
+        m_SkidTrail.Transform.LocalPosition = -Vector3.UnitY * m_WheelCollider.Radius;
+    }
+
+    public void EndSkidTrail()
+    {
+        if (!skidding) return;
+        skidding = false;
+        m_SkidTrail!.Transform.SetParent(skidTrailsDetachedParent, keepWorld: true);
+        Engine.Destroy(m_SkidTrail, 10f);
+    }
+}
