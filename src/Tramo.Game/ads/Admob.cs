@@ -1,0 +1,265 @@
+using Tramo.Engine.Hosting;
+using Tramo.Game.Platform;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Ads;
+
+/// <summary>
+/// The one advertising wrapper of the process: a banner at the bottom of the screen, a full-screen
+/// interstitial and a rewarded video whose outcome goes back to the caller. Made by the first
+/// <see cref="GetInstance"/> and kept for the rest of the process, across every scene load.
+/// Screens call it on the main thread; every SDK event is handed to the main thread before the
+/// wrapper acts on it, so the main thread alone owns its state.
+/// </summary>
+public sealed class Admob
+{
+    private static Admob? sInstance;
+
+    private readonly IAdSdk _sdk;
+    private readonly MainThreadQueue _mainThread;
+
+    private IInterstitialAd? mInterstitialAd;
+    private int mContBetween;
+    private EventHandler? mOnAdInterstitialLoaded;
+    private EventHandler<AdError>? mOnAdInterstitialFailedToLoad;
+
+    private IBannerView? mBannerView;
+
+    private IRewardedAd? mRewardedAd;
+    private bool mIsLoadingVideoReward;
+    private bool mIsVideoFinished;
+    private Reward? mRewardObtained;
+    private EventHandler? mOnAdVideoRewardLoaded;
+    private EventHandler? mOnAdVideoRewardOpening;
+    private EventHandler<Reward>? mOnAdVideoRewardEarnedReward;
+    private EventHandler? mOnAdVideoRewardClosed;
+    private EventHandler<AdError>? mOnAdVideoRewardFailedToLoad;
+    private EventHandler<AdError>? mOnAdVideoRewardFailedToShow;
+
+    private Admob(IAdSdk sdk, MainThreadQueue mainThread)
+    {
+        _sdk = sdk;
+        _mainThread = mainThread;
+    }
+
+    /// <summary>The application identifier given to the SDK when it starts.</summary>
+    public static string APP_ID => GamePlatform.AdSettings.AppId;
+
+    /// <summary>The banner's ad unit.</summary>
+    public static string BANNER_ID => GamePlatform.AdSettings.BannerId;
+
+    /// <summary>The interstitial's ad unit.</summary>
+    public static string INTERSTITIAL_ID => GamePlatform.AdSettings.InterstitialId;
+
+    /// <summary>The rewarded video's ad unit.</summary>
+    public static string REWARDED_ID => GamePlatform.AdSettings.RewardedId;
+
+    /// <summary>The one wrapper; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
+    public static Admob GetInstance()
+    {
+        if (sInstance is null)
+        {
+            sInstance = new Admob(GamePlatform.Ads, GamePlatform.Engine.MainThread);
+            sInstance._sdk.Start(APP_ID);
+            Log.Warning("Instancia Admob");
+        }
+        return sInstance;
+    }
+
+    /// <summary>
+    /// The race-start rule, run by the race controller right after its own scene-start steps: hide the
+    /// banner; request an interstitial only when <see cref="GlobalVars.IS_SHOWING_PUB"/> is false; then
+    /// invert the flag. A race scene that reloads itself once per entry thus requests one per entry.
+    /// </summary>
+    public void AplicaReglaInicioCarrera()
+    {
+        HideBanner();
+        if (!GlobalVars.IS_SHOWING_PUB) ShowInterstitial();
+        GlobalVars.IS_SHOWING_PUB = !GlobalVars.IS_SHOWING_PUB;
+    }
+
+    /// <summary>Replaces any banner by a freshly loaded 320 × 50 banner at the bottom of the screen.</summary>
+    public void ShowBanner()
+    {
+        if (mBannerView is not null)
+        {
+            mBannerView.Destroy();
+            mBannerView = null;
+        }
+        mBannerView = _sdk.CreateBanner(BANNER_ID, AdSize.Banner, AdPosition.Bottom);
+        mBannerView.Load(new AdRequest());
+    }
+
+    /// <summary>Removes the banner, if there is one.</summary>
+    public void HideBanner()
+    {
+        if (mBannerView is null) return;
+        mBannerView.Destroy();
+        mBannerView = null;
+    }
+
+    /// <summary>Requests a new interstitial, shown as soon as it has loaded, over whatever screen is current then.</summary>
+    public void ShowInterstitial() => LoadInterstitial();
+
+    /// <summary>Requests an interstitial on every second call only: the first after creation or <see cref="InitInterstitial"/>, the third, and so on.</summary>
+    public void ShowInterstitialWithCount()
+    {
+        int before = mContBetween;
+        AlternateCont();
+        if (before == 0) ShowInterstitial();
+    }
+
+    /// <summary>Makes the next <see cref="ShowInterstitialWithCount"/> request one.</summary>
+    public void InitInterstitial() => mContBetween = 0;
+
+    /// <summary>Makes the next <see cref="ShowInterstitialWithCount"/> request none.</summary>
+    public void Back() => mContBetween = 1;
+
+    /// <summary>
+    /// Requests a rewarded video and shows it once loaded. Exactly one callback runs, on the main thread:
+    /// <paramref name="onAdReward"/> with the SDK's reward when the video is closed after the reward was
+    /// earned, <paramref name="onCloseBeforeTime"/> when it is closed before, or <paramref name="onError"/>
+    /// when it fails to load or to show. While a request is under way a new one is dropped and never calls back.
+    /// </summary>
+    public void ShowVideoRewardAd(Action<AdError>? onError, Action? onCloseBeforeTime, Action<Reward>? onAdReward)
+    {
+        if (mIsLoadingVideoReward) return;
+        mIsVideoFinished = false;
+        var ad = _sdk.CreateRewardedAd(REWARDED_ID);
+        mRewardedAd = ad;
+
+        mOnAdVideoRewardLoaded = (_, _) => OnMain(ad, VideoLoaded);
+        mOnAdVideoRewardOpening = (_, _) => OnMain(ad, VideoOpening);
+        mOnAdVideoRewardEarnedReward = (_, reward) => OnMain(ad, () => VideoEarnedReward(reward));
+        mOnAdVideoRewardClosed = (_, _) => OnMain(ad, () => VideoClosed(onCloseBeforeTime, onAdReward));
+        mOnAdVideoRewardFailedToLoad = (_, error) => OnMain(ad, () => VideoFailedToLoad(error, onError));
+        mOnAdVideoRewardFailedToShow = (_, error) => OnMain(ad, () => VideoFailedToShow(error, onError));
+        ad.OnAdLoaded += mOnAdVideoRewardLoaded;
+        ad.OnAdOpening += mOnAdVideoRewardOpening;
+        ad.OnUserEarnedReward += mOnAdVideoRewardEarnedReward;
+        ad.OnAdClosed += mOnAdVideoRewardClosed;
+        ad.OnAdFailedToLoad += mOnAdVideoRewardFailedToLoad;
+        ad.OnAdFailedToShow += mOnAdVideoRewardFailedToShow;
+
+        ad.Load(new AdRequest());
+        mIsLoadingVideoReward = true;
+    }
+
+    /// <summary>Forgets the wrapper, so that the next <see cref="GetInstance"/> makes a new one; tests run many engines in one process.</summary>
+    internal static void ResetForTests() => sInstance = null;
+
+    private void LoadInterstitial()
+    {
+        // Only the newest interstitial keeps its handlers: an older one still loading never shows.
+        if (mInterstitialAd is not null) UnregisterInterstitialHandlers();
+        var ad = _sdk.CreateInterstitial(INTERSTITIAL_ID);
+        mInterstitialAd = ad;
+        Log.Info("Admob no esta cargado, cargamos...");
+        mOnAdInterstitialLoaded = (_, _) => _mainThread.Post(() =>
+        {
+            if (ad == mInterstitialAd) OnAdLoadedEventHandler();
+        });
+        mOnAdInterstitialFailedToLoad = (_, args) => _mainThread.Post(() =>
+        {
+            if (ad == mInterstitialAd) OnAdFailedToLoadEventHandler(args);
+        });
+        ad.OnAdLoaded += mOnAdInterstitialLoaded;
+        ad.OnAdFailedToLoad += mOnAdInterstitialFailedToLoad;
+        ad.Load(new AdRequest());
+    }
+
+    private void OnAdLoadedEventHandler()
+    {
+        Log.Warning("Show ad");
+        UnregisterInterstitialHandlers();
+        mInterstitialAd!.Show();
+    }
+
+    private void OnAdFailedToLoadEventHandler(AdError args)
+    {
+        Log.Warning("Failed ad: " + args.Message);
+        UnregisterInterstitialHandlers();
+    }
+
+    private void UnregisterInterstitialHandlers()
+    {
+        var ad = mInterstitialAd!;
+        ad.OnAdLoaded -= mOnAdInterstitialLoaded;
+        ad.OnAdFailedToLoad -= mOnAdInterstitialFailedToLoad;
+    }
+
+    private void AlternateCont() => mContBetween = mContBetween == 0 ? 1 : 0;
+
+    // The SDK calls from its own thread; the handler runs on the main thread, and only while its ad is the current one.
+    private void OnMain(IRewardedAd ad, Action handler) => _mainThread.Post(() =>
+    {
+        if (ad == mRewardedAd) handler();
+    });
+
+    private void VideoLoaded()
+    {
+        var ad = mRewardedAd!;
+        ad.Show();
+        ad.OnAdLoaded -= mOnAdVideoRewardLoaded;
+        ad.OnAdFailedToLoad -= mOnAdVideoRewardFailedToLoad;
+    }
+
+    private void VideoOpening()
+    {
+        var ad = mRewardedAd!;
+        mRewardObtained = null;
+        mIsLoadingVideoReward = true;
+        mIsVideoFinished = false;
+        ad.OnAdOpening -= mOnAdVideoRewardOpening;
+        ad.OnAdFailedToShow -= mOnAdVideoRewardFailedToShow;
+    }
+
+    private void VideoEarnedReward(Reward reward)
+    {
+        mIsVideoFinished = true;
+        mRewardObtained = reward;
+        mRewardedAd!.OnUserEarnedReward -= mOnAdVideoRewardEarnedReward;
+    }
+
+    private void VideoClosed(Action? onCloseBeforeTime, Action<Reward>? onAdReward)
+    {
+        var ad = mRewardedAd!;
+        mIsLoadingVideoReward = false;
+        ad.OnAdClosed -= mOnAdVideoRewardClosed;
+        if (mIsVideoFinished)
+        {
+            mIsVideoFinished = false;
+            // Set together with mIsVideoFinished by the earned-reward handler.
+            onAdReward?.Invoke(mRewardObtained!);
+        }
+        else
+        {
+            ad.OnUserEarnedReward -= mOnAdVideoRewardEarnedReward;
+            onCloseBeforeTime?.Invoke();
+        }
+    }
+
+    private void VideoFailedToLoad(AdError error, Action<AdError>? onError)
+    {
+        var ad = mRewardedAd!;
+        mIsLoadingVideoReward = false;
+        ad.OnAdLoaded -= mOnAdVideoRewardLoaded;
+        ad.OnAdOpening -= mOnAdVideoRewardOpening;
+        ad.OnUserEarnedReward -= mOnAdVideoRewardEarnedReward;
+        ad.OnAdClosed -= mOnAdVideoRewardClosed;
+        ad.OnAdFailedToLoad -= mOnAdVideoRewardFailedToLoad;
+        ad.OnAdFailedToShow -= mOnAdVideoRewardFailedToShow;
+        onError?.Invoke(error);
+    }
+
+    private void VideoFailedToShow(AdError error, Action<AdError>? onError)
+    {
+        var ad = mRewardedAd!;
+        mIsLoadingVideoReward = false;
+        ad.OnAdOpening -= mOnAdVideoRewardOpening;
+        ad.OnUserEarnedReward -= mOnAdVideoRewardEarnedReward;
+        ad.OnAdClosed -= mOnAdVideoRewardClosed;
+        ad.OnAdFailedToShow -= mOnAdVideoRewardFailedToShow;
+        onError?.Invoke(error);
+    }
+}

@@ -1,0 +1,36 @@
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+
+namespace Tramo.Game.Platform;
+
+/// <summary>Turns the house banner over every few seconds: another line of the pitch, another car.</summary>
+internal sealed class HouseBannerView : Component
+{
+    /// <summary>Real seconds each line stays.</summary>
+    public const float SecondsPerLine = 4f;
+
+    /// <summary>The lines the banner shows in turn.</summary>
+    public static readonly string[] Lines =
+    {
+        "6 cars, 3 stages - race now",
+        "Beat the clock on 3 stages",
+        "Win the tournament, buy cars",
+    };
+
+    public UIText Line = null!;
+    public UIImage Car = null!;
+
+    private double _shown;
+    private int _index;
+
+    protected override void Update()
+    {
+        _shown += Time.UnscaledDeltaTime;
+        if (_shown < SecondsPerLine) return;
+        _shown -= SecondsPerLine;
+        _index = (_index + 1) % Lines.Length;
+        Line.Text = Lines[_index];
+        var cars = HouseAdArt.Shared.Cars;
+        Car.Sprite = cars[_index % cars.Count];
+    }
+}

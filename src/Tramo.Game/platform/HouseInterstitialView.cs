@@ -1,0 +1,41 @@
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+
+namespace Tramo.Game.Platform;
+
+/// <summary>Counts down the interstitial's short wait, then swaps the waiting badge for the close button. Real time.</summary>
+internal sealed class HouseInterstitialView : Component
+{
+    public float CloseDelay;
+    public Entity Wait = null!;
+    public UIText WaitText = null!;
+    public Entity Close = null!;
+
+    private double _elapsed;
+    private int _shownSeconds = -1;
+
+    protected override void Start() => Refresh();
+
+    protected override void Update()
+    {
+        _elapsed += Time.UnscaledDeltaTime;
+        Refresh();
+    }
+
+    private void Refresh()
+    {
+        if (Close.ActiveSelf) return;
+        double left = CloseDelay - _elapsed;
+        if (left <= 1e-4)
+        {
+            Wait.SetActive(false);
+            Close.SetActive(true);
+            return;
+        }
+        int seconds = (int)Math.Ceiling(left - 1e-4);
+        if (seconds == _shownSeconds) return;
+        // Rebuilt once a second, not every frame.
+        _shownSeconds = seconds;
+        WaitText.Text = seconds.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

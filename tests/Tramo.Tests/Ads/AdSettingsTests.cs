@@ -1,0 +1,30 @@
+using Tramo.Game.Platform;
+
+namespace Tramo.Tests.Ads;
+
+public sealed class AdSettingsTests
+{
+    [Theory]
+    [InlineData("", false, 1f, 0.6f, 5f)]
+    [InlineData("--offline", true, 1f, 0.6f, 5f)]
+    [InlineData("--ad-fill 0.25", false, 0.25f, 0.6f, 5f)]
+    [InlineData("--ad-fill=0 --ad-delay 1.5", false, 0f, 1.5f, 5f)]
+    [InlineData("Game --windowed --ad-video 2 --frames 90 --offline", true, 1f, 0.6f, 2f)]
+    public void The_command_line_sets_the_ad_options_and_leaves_the_others(string line, bool offline, float fill, float delay, float video)
+    {
+        var s = AdSettings.FromArgs(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal((offline, fill, delay, video), (s.Offline, s.FillRate, s.LoadDelaySeconds, s.VideoSeconds));
+    }
+
+    [Theory]
+    [InlineData("--ad-fill 1.5")]
+    [InlineData("--ad-fill")]
+    [InlineData("--ad-delay soon")]
+    [InlineData("--ad-delay -1")]
+    [InlineData("--ad-fill --offline")]
+    public void A_missing_or_out_of_range_value_is_refused_with_the_option_named(string line)
+    {
+        var e = Assert.Throws<ArgumentException>(() => AdSettings.FromArgs(line.Split(' ')));
+        Assert.StartsWith(line.Split(' ')[0].Split('=')[0], e.Message);
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.UI;
+using Tramo.Game.Ads;
+using Tramo.Game.Platform;
+
+namespace Tramo.Tests.Ads;
+
+public sealed class HouseAdSdkTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly AdSettings _settings = new() { LoadDelaySeconds = 0.02f, VideoSeconds = 5f, InterstitialCloseDelaySeconds = 1f };
+
+    public HouseAdSdkTests()
+    {
+        AdTestKit.ResetStatics();
+        _host.Engine.Scenes.Register("Menu", _ => { });
+        _host.Engine.Scenes.Register("Game", _ => { });
+        _host.Start("Menu");
+    }
+
+    public void Dispose() => AdTestKit.ResetStatics();
+
+    private HouseAdSdk InstallHouseAds(Func<bool>? isOnline = null)
+    {
+        var sdk = new HouseAdSdk(_host.Engine, _settings, isOnline);
+        GamePlatform.Install(_host.Engine, sdk, new DesktopDeviceServices(_host.Engine, _settings, () => true), _settings);
+        return sdk;
+    }
+
+    [Theory]
+    [InlineData(false, true, 1f, null)]
+    [InlineData(true, true, 1f, "internet")]
+    [InlineData(false, false, 1f, "internet")]
+    [InlineData(false, true, 0f, "No fill")]
+    public void A_load_reports_its_outcome_from_the_sdk_thread(bool offline, bool systemOnline, float fillRate, string? failure)
+    {
+        _settings.Offline = offline;
+        _settings.FillRate = fillRate;
+        var sdk = InstallHouseAds(() => systemOnline);
+        sdk.Start("app");
+        var ad = sdk.CreateInterstitial("house-interstitial");
+        int main = Environment.CurrentManagedThreadId;
+        string? error = null;
+        int thread = 0;
+        using var reported = new ManualResetEventSlim();
+        void Report(string? message)
+        {
+            (error, thread) = (message, Environment.CurrentManagedThreadId);
+            reported.Set();
+        }
+        ad.OnAdLoaded += (_, _) => Report(null);
+        ad.OnAdFailedToLoad += (_, e) => Report(e.Message);
+
+        ad.Load(new AdRequest());
+
+        Assert.True(reported.Wait(TimeSpan.FromSeconds(10)));
+        Assert.NotEqual(main, thread);
+        if (failure is null) Assert.Null(error);
+        else Assert.Contains(failure, error);
+    }
+
+    [Fact]
+    public void The_banner_appears_at_the_bottom_centre_stays_across_scene_loads_and_leaves_at_once()
+    {
+        InstallHouseAds();
+        var admob = Admob.GetInstance();
+        admob.ShowBanner();
+        Assert.Null(_host.Engine.Find(HouseAdSdk.BannerName));
+        Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.BannerName) is not null));
+
+        _host.Engine.Scenes.Load("Game");
+        _host.RunFrames(2);
+        Assert.Equal("Game", _host.Engine.Scenes.ActiveName);
+        var panel = _host.Engine.Find("HouseAdBannerPanel")!.GetComponent<RectTransform>()!;
+        var canvas = panel.Canvas!;
+        Assert.Equal(new Vector2(320, 50), new Vector2(panel.Rect.Width, panel.Rect.Height));
+        Assert.Equal(canvas.Size.X / 2, panel.Rect.Center.X, 0.01f);
+        Assert.InRange(canvas.Size.Y - panel.Rect.Bottom, 0f, 8f);
+        Assert.Contains(canvas, _host.Engine.UI.Canvases);
+        Assert.Same(canvas, _host.Engine.UI.Canvases[^1]);
+
+        admob.HideBanner();
+        Assert.Null(_host.Engine.Find(HouseAdSdk.BannerName));
+    }
+
+    [Fact]
+    public void A_banner_hidden_while_it_loads_never_appears()
+    {
+        _settings.LoadDelaySeconds = 0.05f;
+        InstallHouseAds();
+        var admob = Admob.GetInstance();
+        admob.ShowBanner();
+        admob.HideBanner();
+        AdTestKit.Settle(_host, 250);
+        Assert.Null(_host.Engine.Find(HouseAdSdk.BannerName));
+    }
+
+    [Fact]
+    public void The_interstitial_offers_its_close_button_after_the_wait_and_closes_on_it()
+    {
+        InstallHouseAds();
+        Admob.GetInstance().ShowInterstitial();
+        Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.InterstitialName) is not null));
+
+        Assert.False(_host.Click(HouseAdSdk.CloseButtonName));
+        _host.RunSeconds(_settings.InterstitialCloseDelaySeconds);
+        Assert.True(_host.Click(HouseAdSdk.CloseButtonName));
+        Assert.Null(_host.Engine.Find(HouseAdSdk.InterstitialName));
+    }
+
+    [Theory]
+    [InlineData(1.0f, "closed early")]
+    [InlineData(4.8f, "closed early")]
+    [InlineData(5.2f, "reward")]
+    public void The_video_countdown_earns_the_reward_only_when_it_reaches_its_end(float closeAfter, string outcome)
+    {
+        InstallHouseAds();
+        int main = Environment.CurrentManagedThreadId;
+        var calls = new List<(string Kind, Reward? Reward, int Thread)>();
+        Admob.GetInstance().ShowVideoRewardAd(
+            _ => calls.Add(("error", null, Environment.CurrentManagedThreadId)),
+            () => calls.Add(("closed early", null, Environment.CurrentManagedThreadId)),
+            r => calls.Add(("reward", r, Environment.CurrentManagedThreadId)));
+        Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.RewardedName) is not null));
+        Assert.Equal("Reward in 5...", _host.Engine.Find("HouseAdCountdown")!.GetComponent<UIText>()!.Text);
+
+        _host.RunSeconds(closeAfter);
+        Assert.True(_host.Click(HouseAdSdk.CloseButtonName));
+        Assert.Null(_host.Engine.Find(HouseAdSdk.RewardedName));
+        Assert.True(AdTestKit.PumpUntil(_host, () => calls.Count > 0));
+        AdTestKit.Settle(_host);
+
+        var call = Assert.Single(calls);
+        Assert.Equal(outcome, call.Kind);
+        Assert.Equal(main, call.Thread);
+        if (outcome == "reward") Assert.Equal(new Reward("coins", 100), call.Reward);
+    }
+
+    [Fact]
+    public void A_rewarded_video_that_cannot_load_offline_calls_back_its_error()
+    {
+        _settings.Offline = true;
+        InstallHouseAds();
+        AdError? error = null;
+        Admob.GetInstance().ShowVideoRewardAd(e => error = e, null, null);
+
+        Assert.True(AdTestKit.PumpUntil(_host, () => error is not null));
+        Assert.Contains("internet", error!.Message);
+        Assert.Null(_host.Engine.Find(HouseAdSdk.RewardedName));
+    }
+}
