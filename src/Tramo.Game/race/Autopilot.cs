@@ -1,0 +1,84 @@
+using System.Numerics;
+using Tramo.Engine.Physics;
+using Tramo.Engine.Scenes;
+using Tramo.Game.Content.Stages;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Race;
+
+/// <summary>
+/// Drives the player's car along the road through the same named axes the player uses: it steers
+/// at a point ahead on the centreline (further ahead at speed) and holds the speed the road advises
+/// a little further on, braking before corners. Used by tests, benchmarks and the demo start.
+/// </summary>
+public sealed class Autopilot : Component
+{
+    public const string Horizontal = "Horizontal";
+    public const string Vertical = "Vertical";
+
+    public RoadPath Road = null!;
+    public Rigidbody Body = null!;
+
+    /// <summary>Steering look-ahead in metres at standstill, and extra metres per m/s of speed.</summary>
+    public float LookAhead = 7f;
+    public float LookAheadPerSpeed = 0.45f;
+
+    /// <summary>Share of the advised speed that the autopilot aims for.</summary>
+    public float SpeedFactor = 1f;
+
+    /// <summary>Seconds ahead at which the advised speed is read, so that braking starts before the corner.</summary>
+    public float SpeedPreview = 1.1f;
+
+    /// <summary>Steering gain: input per degree of heading error to the aim point.</summary>
+    public float SteerGain = 1f / 14f;
+
+    /// <summary>Distance along the road at the last step, and the signed distance from its centre.</summary>
+    public float Distance { get; private set; }
+    public float Lateral { get; private set; }
+
+    private int _hint;
+
+    protected override void FixedUpdate()
+    {
+        var pos = Body.Entity.Transform.Position;
+        var p = Road.Project(pos, _hint);
+        _hint = p.Index;
+        Distance = p.Distance;
+        Lateral = p.Lateral;
+
+        var velocity = Body.Velocity;
+        float speed = new Vector2(velocity.X, velocity.Z).Length();
+
+        // Steering: heading error to a point ahead on the centreline, positive to the right.
+        float ahead = LookAhead + LookAheadPerSpeed * speed;
+        var aim = Road.PointAt(MathF.Min(Road.Length, p.Distance + ahead));
+        var forward = Body.Entity.Transform.Forward;
+        var toAim = aim - pos;
+        float error = SignedHeadingDelta(Transform.HeadingOf(forward), Transform.HeadingOf(toAim));
+        float steer = Mathx.Clamp(error * SteerGain, -1f, 1f);
+
+        // Speed: the advised speed a little ahead, with a margin when off the centreline.
+        float preview = p.Distance + MathF.Max(10f, speed * SpeedPreview);
+        float target = Road.AdvisedSpeedAt(MathF.Min(Road.Length, preview)) * SpeedFactor;
+        float accel = Mathx.Clamp((target - speed) * 0.35f, -1f, 1f);
+        if (accel > 0 && MathF.Abs(error) > 25f) accel *= 0.5f;
+
+        Engine.Input.Axes.SetOverride(Horizontal, steer);
+        Engine.Input.Axes.SetOverride(Vertical, accel);
+    }
+
+    /// <summary>b − a in degrees, wrapped to (−180, 180].</summary>
+    public static float SignedHeadingDelta(float a, float b)
+    {
+        float d = (b - a) % 360f;
+        if (d > 180f) d -= 360f;
+        if (d <= -180f) d += 360f;
+        return d;
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.Input.Axes.ClearOverride(Horizontal);
+        Engine.Input.Axes.ClearOverride(Vertical);
+    }
+}

@@ -1,0 +1,234 @@
+using System.Collections;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Input;
+using Tramo.Engine.Physics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.Timing;
+using Tramo.Engine.UI;
+using Tramo.Game.Ads;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Race;
+
+/// <summary>
+/// The race controller: at scene start it reads the money, shows the chosen car's body and gives the
+/// car its mass, resets the race, draws the reference times and runs the start lights; every frame it
+/// services the display requests of the checkpoints and co-driver triggers, toggles pause on the back
+/// key and applies the finish. Its public operations are bound to the race scene's buttons.
+/// </summary>
+public sealed class JuegoController : Component
+{
+    public const int FreeRacePrize = 250;
+
+    // Set in the race scene.
+    public Entity coche1 = null!, coche2 = null!, coche3 = null!, coche4 = null!, coche5 = null!, coche6 = null!;
+    public Rigidbody cochecete = null!;
+    public UIImage semaforete = null!;
+    public Sprite sem_off = null!, sem_rojo = null!, sem_naranja = null!, sem_verde = null!, sem_vacio = null!;
+    public AudioSource fx_sem1 = null!, fx_sem2 = null!;
+    public Entity tapa_pedales = null!;
+    public UIText diferencio = null!;
+    public UIImage signale = null!;
+    public Sprite sprite_vacio = null!;
+    public Entity panel_pausa = null!;
+    public Entity panel_finish = null!;
+    public Entity panel_finish_torneo = null!;
+    public UIText tiempoCarrera = null!;
+    public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
+    public ParticleEmitter humo = null!;
+
+    private int moneyActual;
+    private bool es_primera_pasada = true;
+
+    /// <summary>The money as read at scene start plus any prize paid since.</summary>
+    public int MoneyActual => moneyActual;
+
+    /// <summary>Masses of cars 1 to 6 (index 0 is car 1).</summary>
+    public static readonly float[] CarMasses = { 1000f, 1000f, 800f, 500f, 400f, 300f };
+
+    /// <summary>Reference ranges in seconds: [index 1..6 − 1][circuit 1..3 − 1] = (low, high).</summary>
+    private static readonly (float Low, float High)[,] ReferenceRanges =
+    {
+        { (50, 55), (43, 45), (29, 31) },
+        { (80, 90), (82, 84), (82, 84) },
+        { (120, 135), (118, 120), (118, 120) },
+        { (145, 170), (154, 156), (154, 156) },
+        { (190, 200), (185, 187), (185, 187) },
+        { (210, 250), (217, 219), (217, 219) },
+    };
+
+    /// <summary>The range a reference time is drawn from, for index 1..6 and circuit 1..3.</summary>
+    public static (float Low, float High) ReferenceRange(int tramo, int circuit) => ReferenceRanges[tramo - 1, circuit - 1];
+
+    protected override void Start()
+    {
+        moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0);
+        Time.TimeScale = 1f;
+        inicia_cuerpo();
+        Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
+        Globale.tiempoCarrera = 0f;
+        Globale.juego_pausado = false;
+        Globale.juego_completado = false;
+        inicia_tiempo_tramos();
+        diferencio.Text = "";
+        inicia_semaforo();
+        Admob.GetInstance().AplicaReglaInicioCarrera();
+    }
+
+    protected override void Update()
+    {
+        if (Globale.dif_mostrado)
+        {
+            Globale.dif_mostrado = false;
+            Wait(3f);
+        }
+        if (Globale.signal_mostrada)
+        {
+            Globale.signal_mostrada = false;
+            WaitSignal(1.5f);
+        }
+        if (Engine.Input.GetKeyUp(Key.Escape))
+        {
+            if (Globale.juego_pausado) restaura_juego();
+            else pausa_juego();
+        }
+        if (Globale.juego_completado) finaliza_juego();
+    }
+
+    private void inicia_cuerpo()
+    {
+        desactiva_todos_cuerpos();
+        int car = Math.Clamp(Globale.coche_act, 1, 6);
+        Body(car).SetActive(true);
+        cochecete.Mass = CarMasses[car - 1];
+    }
+
+    private Entity Body(int car) => car switch
+    {
+        1 => coche1,
+        2 => coche2,
+        3 => coche3,
+        4 => coche4,
+        5 => coche5,
+        _ => coche6,
+    };
+
+    private void desactiva_todos_cuerpos()
+    {
+        for (int car = 1; car <= 6; car++) Body(car).SetActive(false);
+    }
+
+    private void inicia_tiempo_tramos()
+    {
+        for (int i = 1; i <= 6; i++) Globale.tiempo_tramo[i - 1] = genera_tiempo(i);
+    }
+
+    /// <summary>A reference time for index 1..6 drawn from the range of the current circuit, both bounds included.</summary>
+    public static float genera_tiempo(int tramo)
+    {
+        var (low, high) = ReferenceRange(tramo, Math.Clamp(Globale.pista_act, 1, 3));
+        return GameRandom.Range(low, high);
+    }
+
+    private void inicia_semaforo()
+    {
+        Globale.carrera_iniciada = false;
+        tapa_pedales.SetActive(true);
+        StartRoutine(cambia_semaforo());
+    }
+
+    private IEnumerator cambia_semaforo()
+    {
+        yield return new WaitForSeconds(1f);
+        semaforete.Sprite = sem_off;
+        yield return new WaitForSeconds(1f);
+        reproduce_sonido(fx_sem1);
+        semaforete.Sprite = sem_rojo;
+        yield return new WaitForSeconds(1f);
+        reproduce_sonido(fx_sem1);
+        semaforete.Sprite = sem_naranja;
+        yield return new WaitForSeconds(1f);
+        reproduce_sonido(fx_sem2);
+        semaforete.Sprite = sem_verde;
+        tapa_pedales.SetActive(false);
+        yield return new WaitForSeconds(1f);
+        semaforete.Sprite = sem_vacio;
+        Globale.carrera_iniciada = true;
+    }
+
+    public void pausa_juego()
+    {
+        Globale.juego_pausado = true;
+        Time.TimeScale = 0f;
+        panel_pausa.SetActive(true);
+    }
+
+    public void restaura_juego()
+    {
+        Globale.juego_pausado = false;
+        Time.TimeScale = 1f;
+        panel_pausa.SetActive(false);
+    }
+
+    public void finaliza_juego()
+    {
+        Globale.juego_pausado = true;
+        Time.TimeScale = 0.5f;
+        tiempoFinish.Text = tiempoCarrera.Text;
+        tiempoFinishTorneo.Text = tiempoCarrera.Text;
+        if (Globale.es_torneo)
+        {
+            panel_finish_torneo.SetActive(true);
+            return;
+        }
+        if (es_primera_pasada)
+        {
+            es_primera_pasada = false;
+            moneyActual += FreeRacePrize;
+            Engine.Store.SetInt(StoredKeys.Money, moneyActual);
+        }
+        panel_finish.SetActive(true);
+    }
+
+    public void reinicia_juego()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadInBackground(Engine.Scenes.ActiveName);
+    }
+
+    public void exit()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadInBackground(SceneNames.Inicio);
+    }
+
+    public void continua_torneo()
+    {
+        Time.TimeScale = 1f;
+        Engine.Scenes.LoadInBackground(SceneNames.Clasificacion);
+    }
+
+    public void muesta_humo() => humo.Play();
+
+    public void oculta_humo() => humo.Stop();
+
+    public void Wait(float seconds) => StartRoutine(_wait(seconds));
+
+    public void WaitSignal(float seconds) => StartRoutine(_wait2(seconds));
+
+    private IEnumerator _wait(float time)
+    {
+        yield return new WaitForSeconds(time);
+        diferencio.Text = " ";
+    }
+
+    private IEnumerator _wait2(float time)
+    {
+        yield return new WaitForSeconds(time);
+        signale.Sprite = sprite_vacio;
+    }
+
+    private static void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);
+}

@@ -1,0 +1,26 @@
+using Tramo.Engine.Audio;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Race;
+
+/// <summary>A co-driver trigger before a corner: shows its pace-note sign and plays its call while the co-driver is on.</summary>
+public sealed class SignalImage : Component
+{
+    public UIImage ima_signal = null!;
+    public Sprite sprite_snl = null!;
+    public AudioSource senial_sound = null!;
+
+    protected override void OnTriggerEnter(Entity other)
+    {
+        if (!other.CompareTag("Player")) return;
+        if (!Globale.copiloto) return;
+        Globale.signal_mostrada = true;
+        ima_signal.Sprite = sprite_snl;
+        reproduce_sonido(senial_sound);
+    }
+
+    public void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);
+}

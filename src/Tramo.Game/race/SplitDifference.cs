@@ -1,0 +1,35 @@
+using Tramo.Engine.Rendering;
+using Tramo.Engine.UI;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Race;
+
+/// <summary>The difference between the race clock and a reference, as the split and finish texts show it.</summary>
+public static class SplitDifference
+{
+    public const string Ahead = "verde";
+    public const string Behind = "rojo";
+
+    /// <summary>The race time text of |t − r|; the colour is "rojo" when behind, "verde" when ahead or level.</summary>
+    public static string Text(float reference, out string color)
+    {
+        float d = Globale.tiempoCarrera - reference;
+        color = d > 0 ? Behind : Ahead;
+        return RaceTime.Text(MathF.Abs(d));
+    }
+
+    /// <summary>Green with " - " in front when ahead or level; red with " + " when behind.</summary>
+    public static void Format(UIText text, string color)
+    {
+        if (color == Ahead)
+        {
+            text.Color = Color32.Green;
+            text.Text = " - " + text.Text;
+        }
+        else if (color == Behind)
+        {
+            text.Color = Color32.Red;
+            text.Text = " + " + text.Text;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using Tramo.Engine.Audio;
+using Tramo.Engine.Scenes;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Race;
+
+/// <summary>Ground off the road: entering it halts the run with the game-over panel, unless the race is finished.</summary>
+public sealed class salidaTrigger : Component
+{
+    public Entity gameover = null!;
+    public AudioSource abucheo = null!;
+
+    protected override void OnTriggerEnter(Entity other)
+    {
+        if (!other.CompareTag("Player")) return;
+        if (Globale.juego_completado) return;
+        Globale.juego_pausado = true;
+        Time.TimeScale = 0f;
+        gameover.SetActive(true);
+        VibrationRule.Request();
+        reproduce_sonido(abucheo);
+    }
+
+    public void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);
+}

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Tramo.Engine.Input;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Scenes;
+
+/// <summary>
+/// "Portada", the cover screen the race HUD's exit leads to: the game's logo over a stage picture,
+/// and a prompt; a click, Enter or Space goes on to the title screen, or straight to a race on the
+/// chosen circuit while the game has no title screen.
+/// </summary>
+public static class PortadaScene
+{
+    public static void Register(SceneLoader loader) => loader.Register(SceneNames.Portada, Build);
+
+    public static void Build(Scene scene)
+    {
+        scene.Environment.DrawSky = false;
+        scene.Environment.ClearColor = new Color32(14, 18, 26);
+        var canvas = Ui.Canvas(scene, "PortadaCanvas");
+        var backdrop = Ui.Fill(canvas, "Backdrop");
+        var bg = backdrop.AddComponent<UIImage>();
+        bg.Sprite = GameSprites.CoverBackdrop;
+        bg.Mode = ImageMode.Stretch;
+        var button = backdrop.AddComponent<UIButton>();
+        button.PressedScale = 1f;
+        Ui.Image(canvas, "Logo", GameSprites.TitleLogo, Ui.Center, new Vector2(760, 260), new Vector2(0, -90));
+        var prompt = Ui.Text(canvas, "Prompt", "CLICK TO CONTINUE", Ui.Center, new Vector2(800, 60), new Vector2(0, 150), 40, TextAlignment.Center, Ui.Accent);
+        var controller = canvas.AddComponent<PortadaController>();
+        controller.prompt = prompt;
+        button.AddListener(controller.Continue);
+    }
+}
+
+/// <summary>Leads on from the cover screen, and makes its prompt blink.</summary>
+public sealed class PortadaController : Component
+{
+    public UIText prompt = null!;
+    private bool _leaving;
+
+    protected override void Update()
+    {
+        prompt.Entity.SetActive((Time.UnscaledTime % 1.2) < 0.8);
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space)) Continue();
+    }
+
+    public void Continue()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        var scenes = Engine.Scenes;
+        scenes.LoadInBackground(scenes.IsRegistered(SceneNames.Inicio) ? SceneNames.Inicio : SceneNames.Race(Globale.pista_act));
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.Driving;
+
+namespace Tramo.Game.Scenes;
+
+/// <summary>The HUD elements and panels of a race scene that the race components are wired to.</summary>
+public sealed class RaceHudParts
+{
+    public required Entity Canvas { get; init; }
+    public required UIText Clock { get; init; }
+    public required UIText Difference { get; init; }
+    public required UIText SplitLabel { get; init; }
+    public required UIImage[] SplitMarkers { get; init; }
+    public required UIImage Lights { get; init; }
+    public required UIImage CoDriverSign { get; init; }
+    public required Entity PedalCover { get; init; }
+    public required UIText Speed { get; init; }
+    public required UIText Gear { get; init; }
+    public required Entity PausePanel { get; init; }
+    public required Entity GameOverPanel { get; init; }
+    public required Entity FinishPanel { get; init; }
+    public required Entity TournamentFinishPanel { get; init; }
+    public required UIText FinishTime { get; init; }
+    public required UIText TournamentFinishTime { get; init; }
+    public required SteeringWheel Wheel { get; init; }
+}
+
+/// <summary>Actions the HUD's buttons run, supplied by the race scene builder.</summary>
+public sealed class RaceHudActions
+{
+    public required Action Pause { get; init; }
+    public required Action Resume { get; init; }
+    public required Action Restart { get; init; }
+    public required Action Retry { get; init; }
+    public required Action RetryFinished { get; init; }
+    public required Action Exit { get; init; }
+    public required Action ExitFinished { get; init; }
+    public required Action ContinueTournament { get; init; }
+    public required Action NextCamera { get; init; }
+}
+
+/// <summary>
+/// Lays out the race HUD at 1280×720: clock and split markers top left, start lights and split
+/// difference top centre, the co-driver sign top right under the camera and pause buttons, the
+/// steering wheel bottom left, the pedals bottom right, a speed readout bottom centre, and the pause,
+/// game-over and finish panels in the middle, hidden until the race shows them.
+/// </summary>
+public static class RaceHud
+{
+    public static RaceHudParts Build(Scene scene, RaceHudActions act)
+    {
+        var canvas = Ui.Canvas(scene, "RaceCanvas");
+
+        // Clock.
+        var clockPanel = Ui.Panel(canvas, "ClockPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(300, 74), new Vector2(20, 18));
+        var clock = Ui.Text(clockPanel.Entity, "TimeBar", "00:00:000", Ui.Center, new Vector2(280, 64), default, 46);
+        clock.Color = Color32.White;
+
+        // Split markers 1..5 and the finish.
+        var markers = new UIImage[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var m = Ui.Image(canvas, "Split" + (i + 1), GameSprites.SplitPending, Ui.TopLeft, new Vector2(40, 40), new Vector2(24 + i * 48, 102));
+            markers[i] = m;
+            var label = Ui.Text(m.Entity, "SplitNumber" + (i + 1), i < 5 ? (i + 1).ToString() : "F", Ui.Center, new Vector2(40, 40), default, 20);
+            label.Outline = true;
+        }
+
+        // Start lights, split label and the difference text.
+        var lights = Ui.Image(canvas, "Semaforo", GameSprites.LightsOff, Ui.Top, new Vector2(440, 120), new Vector2(0, 14));
+        var splitLabel = Ui.Text(canvas, "SplitLabel", "", Ui.Top, new Vector2(400, 50), new Vector2(0, 140), 40);
+        splitLabel.Color = new Color32(255, 215, 80);
+        var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 188), 54);
+
+        // Co-driver sign and the top-right buttons.
+        var sign = Ui.Image(canvas, "Signal", GameSprites.SignBlank, Ui.TopRight, new Vector2(170, 170), new Vector2(-24, 100));
+        Ui.Button(canvas, "PauseButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-24, 18), act.Pause, GameSprites.IconPause);
+        Ui.Button(canvas, "CameraButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-104, 18), act.NextCamera, GameSprites.IconCamera);
+
+        // Speed and gear.
+        var speedPanel = Ui.Panel(canvas, "SpeedPanel", GameSprites.Panel, Ui.Bottom, new Vector2(220, 80), new Vector2(0, -18));
+        var speed = Ui.Text(speedPanel.Entity, "Speed", "0", Ui.Left, new Vector2(120, 70), new Vector2(14, 0), 52, TextAlignment.Right);
+        Ui.Text(speedPanel.Entity, "SpeedUnit", "km/h", Ui.Left, new Vector2(60, 30), new Vector2(138, 12), 20, TextAlignment.Left, new Color32(200, 200, 200));
+        var gear = Ui.Text(speedPanel.Entity, "Gear", "1", Ui.Right, new Vector2(44, 60), new Vector2(-10, 0), 40, TextAlignment.Center, Ui.Accent);
+
+        // Steering wheel and pedals.
+        var wheelImage = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(250, 250), new Vector2(34, -24));
+        var wheel = wheelImage.Entity.AddComponent<SteeringWheel>();
+        wheel.UI_Element = wheelImage;
+        wheel.Name = CarUserControl.Horizontal;
+
+        var pedals = Ui.Group(canvas, "Pedals", Ui.BottomRight, new Vector2(270, 200), new Vector2(-24, -24));
+        var brake = Ui.Image(pedals, "Brake", GameSprites.PedalBrake, Ui.BottomLeft, new Vector2(120, 150), new Vector2(0, 0));
+        brake.Entity.AddComponent(new PedalButton { Value = -1f });
+        var accel = Ui.Image(pedals, "Accelerator", GameSprites.PedalAccelerator, Ui.BottomRight, new Vector2(120, 200), new Vector2(0, 0));
+        accel.Entity.AddComponent(new PedalButton { Value = 1f });
+        var cover = Ui.Image(canvas, "TapaPedales", GameSprites.PedalCover, Ui.BottomRight, new Vector2(290, 215), new Vector2(-14, -16));
+        cover.Mode = ImageMode.Stretch;
+
+        // Panels.
+        var pause = Panel(canvas, "PanelPausa", "PAUSED", out _);
+        PanelButton(pause, "ResumeButton", "RESUME", 0, act.Resume);
+        PanelButton(pause, "RestartButton", "RESTART", 1, act.Restart);
+        PanelButton(pause, "PauseExitButton", "EXIT", 2, act.Exit);
+
+        var gameOver = Panel(canvas, "GameOver", "OFF THE ROAD!", out var gameOverTitle);
+        gameOverTitle.Color = new Color32(255, 90, 70);
+        PanelButton(gameOver, "RetryButton", "RETRY", 1, act.Retry);
+        PanelButton(gameOver, "GameOverExitButton", "EXIT", 2, act.Exit);
+
+        var finish = Panel(canvas, "PanelFinish", "FINISH!", out _);
+        var finishTime = Ui.Text(finish, "TiempoFinish", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
+        var prize = Ui.Text(finish, "PrizeText", "+250", Ui.Top, new Vector2(460, 40), new Vector2(0, 150), 30, TextAlignment.Center, Ui.Accent);
+        prize.Entity.Name = "PrizeText";
+        PanelButton(finish, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1);
+        PanelButton(finish, "ExitFinishedButton", "EXIT", 2, act.ExitFinished, half: 1);
+
+        var tournament = Panel(canvas, "PanelFinishTorneo", "STAGE COMPLETE", out _);
+        var tournamentTime = Ui.Text(tournament, "TiempoFinishTorneo", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
+        PanelButton(tournament, "ContinueButton", "CONTINUE", 2, act.ContinueTournament);
+
+        return new RaceHudParts
+        {
+            Canvas = canvas,
+            Clock = clock,
+            Difference = difference,
+            SplitLabel = splitLabel,
+            SplitMarkers = markers,
+            Lights = lights,
+            CoDriverSign = sign,
+            PedalCover = cover.Entity,
+            Speed = speed,
+            Gear = gear,
+            PausePanel = pause,
+            GameOverPanel = gameOver,
+            FinishPanel = finish,
+            TournamentFinishPanel = tournament,
+            FinishTime = finishTime,
+            TournamentFinishTime = tournamentTime,
+            Wheel = wheel,
+        };
+    }
+
+    private static Entity Panel(Entity canvas, string name, string title, out UIText titleText)
+    {
+        var panel = Ui.Panel(canvas, name, GameSprites.Panel, Ui.Center, new Vector2(520, 400), new Vector2(0, 10));
+        titleText = Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(480, 70), new Vector2(0, 20), 52, TextAlignment.Center, Ui.Accent);
+        panel.Entity.SetActive(false);
+        return panel.Entity;
+    }
+
+    private static void PanelButton(Entity panel, string name, string label, int row, Action onClick, int half = 0)
+    {
+        var size = half == 0 ? new Vector2(320, 64) : new Vector2(210, 64);
+        var offset = new Vector2(half * 115, -28 - (2 - row) * 80);
+        Ui.Button(panel, name, label, GameSprites.Button, Ui.Bottom, size, offset, onClick, fontSize: 30);
+    }
+}

@@ -1,0 +1,241 @@
+using System.Numerics;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Physics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Game.Content;
+using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Sounds;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.Content.Stages;
+using Tramo.Game.Driving;
+using Tramo.Game.Race;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Scenes;
+
+/// <summary>
+/// The race scenes "Game", "Game2" and "Game3": one builder with the circuit as its argument. It lays
+/// out the stage, the player's car with its six bodies, the cameras, the checkpoints, finish,
+/// off-track strips and co-driver triggers, the HUD and panels, the race sounds, and wires the race
+/// controller and the HUD controller to them.
+/// </summary>
+public static class RaceScene
+{
+    /// <summary>When set, every race built from now on gets an <see cref="Autopilot"/> on the player's car.</summary>
+    public static bool AutopilotEnabled { get; set; }
+
+    public static void Register(SceneLoader loader)
+    {
+        for (int circuit = 1; circuit <= StageCatalog.CircuitCount; circuit++)
+        {
+            int c = circuit;
+            loader.Register(SceneNames.Race(c), scene => Build(scene, c), () => Prepare(c));
+        }
+    }
+
+    /// <summary>Builds the heavy content of a circuit ahead of its load; safe on a worker thread.</summary>
+    public static void Prepare(int circuit)
+    {
+        StageView.Prepare(circuit);
+        _ = RaceContent.Bodies;
+        _ = RaceContent.CarSounds;
+        _ = GameSounds.CoDriverCalls;
+    }
+
+    public static void Build(Scene scene, int circuit)
+    {
+        var stage = StageCatalog.Get(circuit);
+        StageView.Build(scene, stage);
+
+        // The player's car, on the start line, with every body (the race controller shows one).
+        var start = stage.Start;
+        var rig = CarFactory.Build(scene, start.Position, start.Heading, RaceContent.CarSounds, RaceContent.Bodies, CarMeshes.Wheel);
+
+        // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
+        var main = scene.CreateEntity(SmoothFollow.MainCameraName);
+        main.Transform.Position = start.Position - Transform.HeadingDirection(start.Heading) * 8f + new Vector3(0, 3f, 0);
+        main.Transform.LookAt(start.Position, Vector3.UnitY);
+        main.AddComponent(new Camera { FieldOfView = 58f, FarClip = stage.Theme.FogEnd + 200f });
+        var follow = main.AddComponent<SmoothFollow>();
+        follow.distance = 6.5f;
+        follow.height = 2.4f;
+        follow.offset = new Vector3(0, 1.1f, 0);
+
+        var bonnet = scene.CreateEntity("BonnetCamera", rig.Root);
+        bonnet.Transform.LocalPosition = new Vector3(0, 1.18f, -0.55f);
+        bonnet.AddComponent(new Camera { FieldOfView = 68f, FarClip = stage.Theme.FogEnd + 200f });
+        bonnet.SetActive(false);
+
+        var trackside = scene.CreateEntity("TracksideCamera");
+        trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = stage.Theme.FogEnd + 200f });
+        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root });
+        trackside.SetActive(false);
+
+        var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
+        switcher.cameras = new[] { main, bonnet, trackside };
+
+        // Race sounds.
+        var sounds = scene.CreateEntity("RaceSounds");
+        var fxSem1 = Sound(sounds, "fx_sem1", GameSounds.LightRedAmber);
+        var fxSem2 = Sound(sounds, "fx_sem2", GameSounds.LightGreen);
+        var applause = Sound(sounds, "aplausos", GameSounds.Applause);
+        var booing = Sound(sounds, "abucheo", GameSounds.Booing);
+
+        // The start-line smoke of the race controller's smoke buttons.
+        var smokeEntity = scene.CreateEntity("Humo");
+        smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 6f;
+        var humo = (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
+        {
+            EmissionRate = 30f,
+            Lifetime = 3f,
+            StartSpeed = 1.2f,
+            StartSize = 1.2f,
+            EndSize = 5f,
+            StartColor = new Color32(235, 235, 240, 170),
+            EndColor = new Color32(235, 235, 240, 0),
+            Gravity = new Vector3(0, 0.6f, 0),
+        });
+
+        var race = scene.CreateEntity("GameController");
+        var juego = race.AddComponent<JuegoController>();
+        var hudController = race.AddComponent<UIController>();
+
+        var hud = RaceHud.Build(scene, new RaceHudActions
+        {
+            Pause = juego.pausa_juego,
+            Resume = juego.restaura_juego,
+            Restart = juego.reinicia_juego,
+            Retry = hudController.Retry,
+            RetryFinished = hudController.Retry_finalizado,
+            Exit = hudController.Exit,
+            ExitFinished = hudController.Exit_finalizado,
+            ContinueTournament = juego.continua_torneo,
+            NextCamera = hudController.NextCamera,
+        });
+        hudController.timeBar = hud.Clock;
+
+        var readout = race.AddComponent<SpeedReadout>();
+        readout.Body = rig.Body;
+        readout.Car = rig.Controller;
+        readout.Speed = hud.Speed;
+        readout.Gear = hud.Gear;
+
+        juego.coche1 = rig.Bodies[0];
+        juego.coche2 = rig.Bodies[1];
+        juego.coche3 = rig.Bodies[2];
+        juego.coche4 = rig.Bodies[3];
+        juego.coche5 = rig.Bodies[4];
+        juego.coche6 = rig.Bodies[5];
+        juego.cochecete = rig.Body;
+        juego.semaforete = hud.Lights;
+        juego.sem_off = GameSprites.LightsOff;
+        juego.sem_rojo = GameSprites.LightsRed;
+        juego.sem_naranja = GameSprites.LightsAmber;
+        juego.sem_verde = GameSprites.LightsGreen;
+        juego.sem_vacio = GameSprites.LightsEmpty;
+        juego.fx_sem1 = fxSem1;
+        juego.fx_sem2 = fxSem2;
+        juego.tapa_pedales = hud.PedalCover;
+        juego.diferencio = hud.Difference;
+        juego.signale = hud.CoDriverSign;
+        juego.sprite_vacio = GameSprites.SignBlank;
+        juego.panel_pausa = hud.PausePanel;
+        juego.panel_finish = hud.FinishPanel;
+        juego.panel_finish_torneo = hud.TournamentFinishPanel;
+        juego.tiempoCarrera = hud.Clock;
+        juego.tiempoFinish = hud.FinishTime;
+        juego.tiempoFinishTorneo = hud.TournamentFinishTime;
+        juego.humo = humo;
+
+        BuildTriggers(scene, stage, hud, applause, booing);
+
+        if (AutopilotEnabled)
+            rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
+    }
+
+    private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)
+    {
+        var root = scene.CreateEntity("Triggers");
+        var m = hud.SplitMarkers;
+        for (int i = 0; i < stage.Checkpoints.Count; i++)
+        {
+            var e = TriggerEntity(scene, root, "Checkpoint" + (i + 1), stage.Checkpoints[i].Box);
+            var check = e.AddComponent<CheckTrigger>();
+            check.objText = hud.SplitLabel;
+            check.ima_check1 = m[0];
+            check.ima_check2 = m[1];
+            check.ima_check3 = m[2];
+            check.ima_check4 = m[3];
+            check.ima_check5 = m[4];
+            check.sprite_verde = GameSprites.SplitGreen;
+            check.sprite_rojo = GameSprites.SplitRed;
+            check.diferencio = hud.Difference;
+        }
+
+        var finishEntity = TriggerEntity(scene, root, "Finish", stage.Finish.Box);
+        var finish = finishEntity.AddComponent<CheckFinish>();
+        finish.objText = hud.SplitLabel;
+        finish.ima_check6 = m[5];
+        finish.sprite_verde = GameSprites.SplitGreen;
+        finish.sprite_rojo = GameSprites.SplitRed;
+        finish.diferencio = hud.Difference;
+        finish.tiempi = hud.FinishTime;
+        finish.tiempi_torneo = hud.TournamentFinishTime;
+        finish.aplausos = applause;
+
+        var strips = scene.CreateEntity("OffTrack", root);
+        foreach (var strip in stage.OffTrackStrips)
+        {
+            var e = TriggerEntity(scene, strips, "Salida", strip.Box);
+            var off = e.AddComponent<salidaTrigger>();
+            off.gameover = hud.GameOverPanel;
+            off.abucheo = booing;
+        }
+
+        var notes = scene.CreateEntity("CoDriver", root);
+        foreach (var trigger in stage.CoDriverTriggers)
+        {
+            var e = TriggerEntity(scene, notes, "Nota " + trigger.Note.Words, trigger.Box);
+            var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note) });
+            var signal = e.AddComponent<SignalImage>();
+            signal.ima_signal = hud.CoDriverSign;
+            signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
+            signal.senial_sound = (AudioSource)source;
+        }
+    }
+
+    private static Entity TriggerEntity(Scene scene, Entity parent, string name, TriggerBox box)
+    {
+        var e = scene.CreateEntity(name, parent);
+        e.Transform.Position = box.Center;
+        e.Transform.Rotation = Transform.HeadingRotation(box.Heading);
+        e.AddComponent(new BoxCollider { Size = box.HalfExtents * 2f, IsTrigger = true });
+        return e;
+    }
+
+    private static AudioSource Sound(Entity parent, string name, AudioClip clip)
+    {
+        var e = parent.Scene!.CreateEntity(name, parent);
+        var source = new AudioSource { Clip = clip };
+        e.AddComponent(source);
+        return source;
+    }
+}
+
+/// <summary>The car content every race shares, made once.</summary>
+internal static class RaceContent
+{
+    private static readonly Lazy<MeshData[]> LazyBodies = new(() =>
+    {
+        var list = new MeshData[6];
+        for (int i = 0; i < 6; i++) list[i] = CarMeshes.Body(i + 1);
+        return list;
+    });
+
+    private static readonly Lazy<CarSounds> LazySounds = new(() => new CarSounds(
+        GameSounds.EngineLowAccel, GameSounds.EngineLowDecel, GameSounds.EngineHighAccel, GameSounds.EngineHighDecel, GameSounds.Skid));
+
+    public static MeshData[] Bodies => LazyBodies.Value;
+    public static CarSounds CarSounds => LazySounds.Value;
+}
