@@ -1,0 +1,82 @@
+using System.Globalization;
+
+namespace Tramo.Desktop;
+
+/// <summary>What the command line asks of the program.</summary>
+internal sealed class DesktopOptions
+{
+    public const string Usage =
+        "Usage: Tramo [--scene NAME] [--windowed] [--width W] [--height H] [--settings PATH]\n" +
+        "             [--frames N] [--screenshot PATH] [--fps]\n" +
+        "  --scene NAME       start in the scene NAME\n" +
+        "  --windowed         keep a window instead of going full screen\n" +
+        "  --width, --height  size of the window in pixels (default 1280x720); with --windowed the window keeps it\n" +
+        "  --settings PATH    the settings file (default $XDG_CONFIG_HOME/tramo/settings.json)\n" +
+        "  --frames N         run N frames, then exit\n" +
+        "  --screenshot PATH  save frame N (default 60) as a PNG file at PATH, then exit\n" +
+        "  --fps              benchmark: run uncapped for N frames (default 600) and print frames per\n" +
+        "                     second (median, 99th percentile) and bytes allocated per frame";
+
+    public string? Scene { get; private set; }
+    public bool Windowed { get; private set; }
+    public int Width { get; private set; } = 1280;
+    public int Height { get; private set; } = 720;
+
+    /// <summary>True when --width or --height was given: a windowed run then keeps that size.</summary>
+    public bool SizeGiven { get; private set; }
+
+    public string? SettingsPath { get; private set; }
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Benchmark { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
+    public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : Benchmark ? 600 : null);
+
+    /// <summary>Parses the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--windowed": o.Windowed = true; break;
+                case "--fps": o.Benchmark = true; break;
+                case "--help" or "-h": o.Help = true; break;
+                case "--scene": o.Scene = Value(args, ref i, ref error); break;
+                case "--settings": o.SettingsPath = Value(args, ref i, ref error); break;
+                case "--screenshot": o.ScreenshotPath = Value(args, ref i, ref error); break;
+                case "--frames": o.Frames = Positive(args, ref i, ref error); break;
+                case "--width": o.Width = Positive(args, ref i, ref error) ?? o.Width; o.SizeGiven = true; break;
+                case "--height": o.Height = Positive(args, ref i, ref error) ?? o.Height; o.SizeGiven = true; break;
+                default: error = $"unknown option '{a}'"; break;
+            }
+            if (error is not null) return null;
+        }
+        return o;
+    }
+
+    private static string? Value(IReadOnlyList<string> args, ref int i, ref string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            error = $"{args[i]} needs a value";
+            return null;
+        }
+        return args[++i];
+    }
+
+    private static int? Positive(IReadOnlyList<string> args, ref int i, ref string? error)
+    {
+        string name = args[i];
+        var text = Value(args, ref i, ref error);
+        if (text is null) return null;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0) return v;
+        error = $"{name} needs a positive whole number, not '{text}'";
+        return null;
+    }
+}

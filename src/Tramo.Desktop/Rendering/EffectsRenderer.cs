@@ -1,0 +1,206 @@
+using System.Numerics;
+using Raylib_cs;
+using Tramo.Engine.Rendering;
+
+namespace Tramo.Desktop.Rendering;
+
+/// <summary>
+/// Trails as soft-edged ribbons lying on the ground, and particles as camera-facing billboards
+/// sorted back to front, both drawn through Raylib's vertex batch with fog and light applied per
+/// vertex. They test depth but do not write it, so they never hide each other wrongly.
+/// </summary>
+internal sealed class EffectsRenderer : IDisposable
+{
+    // Share of the distance to the camera by which ribbons are pulled towards it: no depth fight
+    // with the road, and no visible shift since the point moves along its own line of sight.
+    private const float RibbonDepthPull = 0.0015f;
+
+    // Longer gaps between two points are a jump of the entity, not a mark.
+    private const float MaxSegment = 10f;
+
+    private readonly GpuResources _gpu;
+    private readonly Texture2D _puff;
+    private readonly Texture2D _strip;
+    private float[] _keys = new float[256];
+    private int[] _order = new int[256];
+
+    public EffectsRenderer(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _puff = GpuResources.UploadOwned(ProceduralTextures.SoftPuff(), repeat: false);
+        _strip = GpuResources.UploadOwned(ProceduralTextures.TrailStrip(), repeat: true);
+    }
+
+    public int DrawnParticles { get; private set; }
+    public int DrawnTrailSegments { get; private set; }
+
+    public void DrawTrails(List<TrailRenderer> trails, ViewState view)
+    {
+        DrawnTrailSegments = 0;
+        bool begun = false;
+        for (int t = 0; t < trails.Count; t++)
+        {
+            var trail = trails[t];
+            if (!trail.IsActiveAndEnabled) continue;
+            var points = trail.Points;
+            bool head = trail.TryGetHead(out var headPosition);
+            int n = points.Length + (head ? 1 : 0);
+            if (n < 2) continue;
+            var bounds = trail.Bounds;
+            if (!view.IsVisible(bounds.Min, bounds.Max, view.FogEnabled ? MathF.Min(view.FogEnd, view.FarClip) : view.FarClip)) continue;
+            if (!begun)
+            {
+                BeginEffects();
+                begun = true;
+            }
+            DrawTrail(trail, points, head, headPosition, n, view);
+        }
+        if (begun) EndEffects();
+    }
+
+    private void DrawTrail(TrailRenderer trail, ReadOnlySpan<TrailPoint> points, bool head, Vector3 headPosition, int n, ViewState view)
+    {
+        float halfWidth = trail.Width * 0.5f;
+        float lift = trail.SurfaceOffset;
+        float vScale = 1f / MathF.Max(0.05f, trail.Width * 4f);
+        Rlgl.CheckRenderBatchLimit(n * 4);
+        Rlgl.SetTexture(_strip.Id);
+        Rlgl.Begin(DrawMode.Quads);
+
+        Vector3 prevLeft = default, prevRight = default;
+        Color32 prevColor = default;
+        float v = 0f, prevV = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            var p = PointAt(points, head, headPosition, i);
+            var normal = i < points.Length ? points[i].Normal : points[^1].Normal;
+            var before = PointAt(points, head, headPosition, Math.Max(0, i - 1));
+            var after = PointAt(points, head, headPosition, Math.Min(n - 1, i + 1));
+            var dir = after - before;
+            var side = Vector3.Cross(dir, normal);
+            if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(view.Forward, normal);
+            if (side.LengthSquared() < 1e-10f) side = Vector3.UnitX;
+            side = Vector3.Normalize(side) * halfWidth;
+            var centre = p + normal * lift;
+            var left = Pull(centre - side, view);
+            var right = Pull(centre + side, view);
+            var color = view.Shade(trail.Color, Vector3.Distance(p, view.Position), lit: false);
+            if (i > 0)
+            {
+                float segment = Vector3.Distance(p, PointAt(points, head, headPosition, i - 1));
+                v = prevV + segment * vScale;
+                if (segment <= MaxSegment)
+                {
+                    Vertex(prevLeft, 0f, prevV, prevColor);
+                    Vertex(left, 0f, v, color);
+                    Vertex(right, 1f, v, color);
+                    Vertex(prevRight, 1f, prevV, prevColor);
+                    DrawnTrailSegments++;
+                }
+            }
+            prevLeft = left;
+            prevRight = right;
+            prevColor = color;
+            prevV = v;
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static Vector3 PointAt(ReadOnlySpan<TrailPoint> points, bool head, Vector3 headPosition, int i) =>
+        i < points.Length ? points[i].Position : headPosition;
+
+    private static Vector3 Pull(Vector3 p, ViewState view) => p + (view.Position - p) * RibbonDepthPull;
+
+    public void DrawParticles(List<ParticleEmitter> emitters, ViewState view)
+    {
+        DrawnParticles = 0;
+        bool begun = false;
+        float limit = view.FogEnabled ? MathF.Min(view.FogEnd, view.FarClip) : view.FarClip;
+        for (int e = 0; e < emitters.Count; e++)
+        {
+            var emitter = emitters[e];
+            if (!emitter.IsActiveAndEnabled || emitter.ParticleCount == 0) continue;
+            if (!begun)
+            {
+                BeginEffects();
+                begun = true;
+            }
+            DrawEmitter(emitter, view, limit);
+        }
+        if (begun) EndEffects();
+    }
+
+    private void DrawEmitter(ParticleEmitter emitter, ViewState view, float limit)
+    {
+        var particles = emitter.Particles;
+        int n = particles.Length;
+        if (_keys.Length < n)
+        {
+            _keys = new float[Math.Max(n, _keys.Length * 2)];
+            _order = new int[_keys.Length];
+        }
+        int visible = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var d = p.Position - view.Position;
+            // Behind the camera or beyond the fog: nothing to draw.
+            if (Vector3.Dot(d, view.Forward) < -p.Size || d.LengthSquared() > limit * limit || p.Color.A == 0) continue;
+            _keys[visible] = -d.LengthSquared();
+            _order[visible] = i;
+            visible++;
+        }
+        if (visible == 0) return;
+        Array.Sort(_keys, _order, 0, visible);
+
+        var texture = emitter.Texture is { } custom ? _gpu.GetTexture(custom, repeat: false) : _puff;
+        Rlgl.CheckRenderBatchLimit(visible * 4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (int k = 0; k < visible; k++)
+        {
+            ref readonly var p = ref particles[_order[k]];
+            float half = p.Size * 0.5f;
+            float c = MathF.Cos(p.Rotation) * half, s = MathF.Sin(p.Rotation) * half;
+            var a = view.Right * c + view.Up * s;
+            var b = view.Up * c - view.Right * s;
+            var color = view.Shade(p.Color, MathF.Sqrt(-_keys[k]), emitter.Lit);
+            Vertex(p.Position - a - b, 0f, 1f, color);
+            Vertex(p.Position + a - b, 1f, 1f, color);
+            Vertex(p.Position + a + b, 1f, 0f, color);
+            Vertex(p.Position - a + b, 0f, 0f, color);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        DrawnParticles += visible;
+    }
+
+    private static void Vertex(Vector3 p, float u, float v, Color32 c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    // The batch draws later: flush before and after changing GL state so the state applies to these quads only.
+    private static void BeginEffects()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    private static void EndEffects()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(_strip);
+        Raylib.UnloadTexture(_puff);
+    }
+}

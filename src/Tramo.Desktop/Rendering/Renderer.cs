@@ -1,0 +1,107 @@
+using Raylib_cs;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Desktop.Rendering;
+
+/// <summary>
+/// Draws one frame of the engine into the window: the 3D view, the UI and the toast on top, then
+/// saves the screen captures the game asked for. After a scene change it unloads what the new
+/// scenes no longer use.
+/// </summary>
+internal sealed class Renderer : IFrameRenderer, IDisposable
+{
+    // Frames a mesh or picture may go unused after a scene change before it is unloaded.
+    private const int KeepFrames = 2;
+
+    private readonly GpuResources _gpu = new();
+    private readonly EffectsRenderer _effects;
+    private readonly WorldRenderer _world;
+    private readonly UIRenderer _ui;
+    private Scene? _lastScene;
+    private long _sweepAt = -1;
+    private long _frame;
+    private long _a, _b, _w, _u;
+
+    public Renderer()
+    {
+        _effects = new EffectsRenderer(_gpu);
+        _world = new WorldRenderer(_gpu, _effects);
+        _ui = new UIRenderer(_gpu);
+    }
+
+    public WorldRenderer World => _world;
+    public EffectsRenderer Effects => _effects;
+    public UIRenderer UI => _ui;
+
+    public void Render(GameEngine engine)
+    {
+        _frame++;
+        _gpu.Frame = _frame;
+        if (engine.Scenes.Active != _lastScene)
+        {
+            _lastScene = engine.Scenes.Active;
+            _sweepAt = _frame + KeepFrames;
+            _ui.ForgetDestroyed();
+        }
+
+        int width = Math.Max(1, Raylib.GetRenderWidth());
+        int height = Math.Max(1, Raylib.GetRenderHeight());
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.BeginDrawing();
+        if (!WorldRenderer.Flag("NOWORLD")) _world.Draw(engine, width, height); else Raylib.ClearBackground(Color.Blue);
+        long tw = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!WorldRenderer.Flag("NOUI")) _ui.Draw(engine);
+        Rlgl.DrawRenderBatchActive();
+        long tu = System.Diagnostics.Stopwatch.GetTimestamp();
+        _w += tw - t0; _u += tu - tw;
+        Rlgl.DrawRenderBatchActive();
+        Capture(engine.Screen);
+        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Raylib.EndDrawing();
+        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (WorldRenderer.Flag("TIME")) { _a += t1 - t0; _b += t2 - t1; if (_frame % 100 == 0) { Console.WriteLine($"world {_w / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} ui {_u / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} draw {_a / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} ms, end {_b / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} ms"); _a = _b = _w = _u = 0; } }
+
+        if (_frame == _sweepAt)
+        {
+            // What the scenes drew over the last frames stays; the rest belonged to the scene before.
+            _gpu.Sweep(_frame - KeepFrames);
+            _sweepAt = -1;
+        }
+    }
+
+    // Before the buffers swap, the picture is still in the back buffer.
+    private static void Capture(ScreenState screen)
+    {
+        var requests = screen.CaptureRequests;
+        if (requests.Count == 0) return;
+        for (int i = 0; i < requests.Count; i++)
+        {
+            string path = requests[i];
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                Log.Warning($"Screen capture to '{path}' failed: {ex.Message}");
+                continue;
+            }
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (!ok) Log.Warning($"Screen capture to '{path}' could not be written");
+        }
+        screen.ClearCaptureRequests();
+    }
+
+    /// <summary>Unloads in reverse order of loading.</summary>
+    public void Dispose()
+    {
+        _ui.Dispose();
+        _world.Dispose();
+        _effects.Dispose();
+        _gpu.Dispose();
+    }
+}

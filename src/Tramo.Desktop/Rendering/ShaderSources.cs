@@ -1,0 +1,106 @@
+namespace Tramo.Desktop.Rendering;
+
+/// <summary>GLSL 330 sources of the renderer's own shaders.</summary>
+internal static class ShaderSources
+{
+    /// <summary>
+    /// Lit, fogged surfaces: vertex colour × tint × texture, a sun with wrap and a sky/ground
+    /// ambient. Light and fog are worked out per vertex: the software rasteriser pays for every
+    /// pixel, and low-poly flat-shaded content loses nothing by it. Light adds up in linear terms
+    /// (gamma 2); since √(a²·b) = a·√b, the vertex hands on √light and the pixel multiplies its
+    /// display-space colour by it.
+    /// </summary>
+    public const string SurfaceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
+        uniform float lit;
+        uniform float fogged;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out float fragFog;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            // Wrapped Lambert keeps the shadow side from going flat; the ambient is brighter from above.
+            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            float sky = 0.55 + 0.45 * n.y;
+            vec3 light = ambientColor * ambientColor * sky + sunColor * sunColor * diffuse;
+            fragLight = mix(vec3(1.0), sqrt(light), lit);
+            float distance = length(world - cameraPosition);
+            fragFog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogged;
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string SurfaceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
+            finalColor = vec4(mix(base.rgb * fragLight, fogColor, fragFog), base.a);
+        }
+        """;
+
+    /// <summary>
+    /// The sky: a full-screen quad at the far end of the depth range, drawn after the opaque
+    /// meshes so that only the pixels they left open pay for it; each looks up its view direction.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 ndc;
+        void main()
+        {
+            ndc = vertexPosition.xy;
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec2 ndc;
+        uniform vec3 viewForward;
+        uniform vec3 viewRight;
+        uniform vec3 viewUp;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 fogColor;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 dir = normalize(viewForward + ndc.x * viewRight + ndc.y * viewUp);
+            float up = max(dir.y, 0.0);
+            vec3 sky = mix(skyHorizon, skyTop, sqrt(up));
+            // Towards the horizon the sky melts into the fog, so far ground meets it without a seam.
+            sky = mix(fogColor, sky, smoothstep(-0.02, 0.18, dir.y));
+            float s = max(dot(dir, toSun), 0.0);
+            sky += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 12.0) * 0.18);
+            finalColor = vec4(sky, 1.0);
+        }
+        """;
+}

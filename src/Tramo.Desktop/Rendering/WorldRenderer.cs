@@ -1,0 +1,281 @@
+using System.Numerics;
+using Raylib_cs;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using EngineCamera = Tramo.Engine.Rendering.Camera;
+using EngineMaterial = Tramo.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Tramo.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: sky, then the meshes of the active and the kept scene through the current camera
+/// (culled by the view, the fog's end and their own cull distance), opaque first, then trails,
+/// transparent meshes back to front, and particles. The 3D view keeps the camera's aspect, with
+/// bars where the window's differs.
+/// </summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private readonly GpuResources _gpu;
+    private readonly EffectsRenderer _effects;
+    private readonly ViewState _view = new();
+
+    private readonly Shader _surface;
+    private readonly RlMaterial _material;
+    private readonly Texture2D _white;
+    private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locLit, _locFogged;
+
+    private readonly Shader _sky;
+    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun;
+
+    private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<ParticleEmitter> _emitters = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private Scene? _scannedActive;
+    private int _scannedActiveVersion = -1;
+    private int _scannedPersistentVersion = -1;
+
+    private MeshRenderer[] _transparent = new MeshRenderer[64];
+    private float[] _transparentKeys = new float[64];
+    private float _currentLit = -1f, _currentFogged = -1f;
+
+    public WorldRenderer(GpuResources gpu, EffectsRenderer effects)
+    {
+        _gpu = gpu;
+        _effects = effects;
+
+        _surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+        _locToSun = Raylib.GetShaderLocation(_surface, "toSun");
+        _locSunColor = Raylib.GetShaderLocation(_surface, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_surface, "ambientColor");
+        _locFogColor = Raylib.GetShaderLocation(_surface, "fogColor");
+        _locCamera = Raylib.GetShaderLocation(_surface, "cameraPosition");
+        _locFogRange = Raylib.GetShaderLocation(_surface, "fogRange");
+        _locLit = Raylib.GetShaderLocation(_surface, "lit");
+        _locFogged = Raylib.GetShaderLocation(_surface, "fogged");
+
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _surface;
+        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
+        _locSkyRight = Raylib.GetShaderLocation(_sky, "viewRight");
+        _locSkyUp = Raylib.GetShaderLocation(_sky, "viewUp");
+        _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
+        _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
+        _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
+        _locSkyToSun = Raylib.GetShaderLocation(_sky, "toSun");
+        _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
+    }
+
+    /// <summary>Meshes drawn in the last frame, after culling.</summary>
+    public int DrawnMeshes { get; private set; }
+
+    /// <summary>Draws the 3D view into the window of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        var scene = engine.Scenes.Active ?? engine.Scenes.Persistent;
+        var env = scene.Environment;
+        var camera = EngineCamera.Current(engine);
+        Rescan(engine);
+        DrawnMeshes = 0;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(env.ClearColor));
+            return;
+        }
+
+        // The 3D view keeps the camera's aspect; the window's other part stays black.
+        float windowAspect = width / (float)height;
+        float aspect = camera.Aspect > 0f ? camera.Aspect : windowAspect;
+        int vw = width, vh = height;
+        if (MathF.Abs(aspect - windowAspect) > 0.01f)
+        {
+            if (aspect > windowAspect) vh = Math.Max(1, (int)MathF.Round(width / aspect));
+            else vw = Math.Max(1, (int)MathF.Round(height * aspect));
+        }
+        int vx = (width - vw) / 2, vy = (height - vh) / 2;
+        bool bars = vw != width || vh != height;
+        Raylib.ClearBackground(bars ? Color.Black : RaylibConvert.ToRaylib(env.DrawSky ? env.FogColor : env.ClearColor));
+        if (bars && !env.DrawSky) Raylib.DrawRectangle(vx, vy, vw, vh, RaylibConvert.ToRaylib(env.ClearColor));
+
+        var ct = camera.Transform;
+        _view.Environment = env;
+        _view.Set(ct.Position, ct.Rotation, camera.FieldOfView, vw / (float)vh, MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
+        _view.FogEnabled = env.FogEnd > env.FogStart && env.FogEnd > 0f;
+        _view.FogStart = env.FogStart;
+        _view.FogEnd = env.FogEnd;
+        _view.FogColor = RaylibConvert.ToVector3(env.FogColor);
+        var ambient = RaylibConvert.ToVector3(env.Ambient);
+        var sun = RaylibConvert.ToVector3(env.SunColor);
+        float sunUp = MathF.Max(0f, -env.SunDirection.Y);
+        _view.ParticleLight = Vector3.Min(Vector3.One, ambient * 1.1f + sun * (0.35f + 0.35f * sunUp));
+        engine.Audio.ListenerPosition = _view.Position;
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelview = Rlgl.GetMatrixModelview();
+        // OpenGL counts viewport rows from the bottom.
+        Rlgl.Viewport(vx, height - vy - vh, vw, vh);
+
+        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_view.Projection));
+        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_view.View));
+        Rlgl.EnableDepthTest();
+        SetFrameUniforms(env);
+
+        int transparent = !Flag("NOMESH") ? DrawMeshes() : 0;
+        if (env.DrawSky && !Flag("NOSKY")) DrawSky(env);
+        if (!Flag("NOTRAIL")) _effects.DrawTrails(_trails, _view);
+        DrawTransparent(transparent);
+        if (!Flag("NOPART")) _effects.DrawParticles(_emitters, _view);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelview);
+        Rlgl.Viewport(0, 0, width, height);
+    }
+
+    // Renderer lists follow the scenes' versions, so a frame walks only what draws.
+    private void Rescan(GameEngine engine)
+    {
+        var active = engine.Scenes.Active;
+        var persistent = engine.Scenes.Persistent;
+        int activeVersion = active?.Version ?? -1;
+        if (active == _scannedActive && activeVersion == _scannedActiveVersion && persistent.Version == _scannedPersistentVersion) return;
+        _scannedActive = active;
+        _scannedActiveVersion = activeVersion;
+        _scannedPersistentVersion = persistent.Version;
+        _meshes.Clear();
+        _emitters.Clear();
+        _trails.Clear();
+        if (active is not null)
+        {
+            active.FindComponents(_meshes);
+            active.FindComponents(_emitters);
+            active.FindComponents(_trails);
+        }
+        persistent.FindComponents(_meshes);
+        persistent.FindComponents(_emitters);
+        persistent.FindComponents(_trails);
+    }
+
+    private void DrawSky(SceneEnvironment env)
+    {
+        float tanY = _view.TanHalfFovY, tanX = tanY * _view.Aspect;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginShaderMode(_sky);
+        SetVec3(_sky, _locSkyForward, _view.Forward);
+        SetVec3(_sky, _locSkyRight, _view.Right * tanX);
+        SetVec3(_sky, _locSkyUp, _view.Up * tanY);
+        SetVec3(_sky, _locSkyTop, RaylibConvert.ToVector3(env.SkyTop));
+        SetVec3(_sky, _locSkyHorizon, RaylibConvert.ToVector3(env.SkyHorizon));
+        SetVec3(_sky, _locSkyFog, RaylibConvert.ToVector3(env.FogColor));
+        SetVec3(_sky, _locSkyToSun, -Vector3.Normalize(env.SunDirection));
+        SetVec3(_sky, _locSkySun, RaylibConvert.ToVector3(env.SunColor));
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.Vertex2f(-1f, -1f);
+        Rlgl.Vertex2f(1f, -1f);
+        Rlgl.Vertex2f(1f, 1f);
+        Rlgl.Vertex2f(-1f, 1f);
+        Rlgl.End();
+        Raylib.EndShaderMode();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void SetFrameUniforms(SceneEnvironment env)
+    {
+        SetVec3(_surface, _locToSun, -Vector3.Normalize(env.SunDirection));
+        SetVec3(_surface, _locSunColor, RaylibConvert.ToVector3(env.SunColor));
+        SetVec3(_surface, _locAmbient, RaylibConvert.ToVector3(env.Ambient));
+        SetVec3(_surface, _locFogColor, _view.FogColor);
+        SetVec3(_surface, _locCamera, _view.Position);
+        var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
+        Raylib.SetShaderValue(_surface, _locFogRange, range, ShaderUniformDataType.Vec2);
+        _currentLit = _currentFogged = -1f;
+    }
+
+    // Opaque meshes now; transparent ones are gathered for a later, sorted pass. Returns their count.
+    private int DrawMeshes()
+    {
+        int transparent = 0;
+        for (int i = 0; i < _meshes.Count; i++)
+        {
+            var r = _meshes[i];
+            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled) continue;
+            _gpu.Touch(mesh);
+            var world = r.Transform.LocalToWorld;
+            ViewState.WorldBounds(mesh.Bounds, world, out var min, out var max);
+            var material = r.Material ?? EngineMaterial.Default;
+            float limit = _view.FarClip;
+            if (material.Fogged && _view.FogEnabled) limit = MathF.Min(limit, _view.FogEnd);
+            if (r.CullDistance > 0f) limit = MathF.Min(limit, r.CullDistance);
+            if (!_view.IsVisible(min, max, limit)) continue;
+            if (material.Transparent)
+            {
+                if (transparent == _transparent.Length)
+                {
+                    Array.Resize(ref _transparent, transparent * 2);
+                    Array.Resize(ref _transparentKeys, transparent * 2);
+                }
+                _transparent[transparent] = r;
+                // Farthest first: the key is the negated squared distance.
+                _transparentKeys[transparent] = -Vector3.DistanceSquared((min + max) * 0.5f, _view.Position);
+                transparent++;
+                continue;
+            }
+            DrawMesh(mesh, material, world);
+        }
+        return transparent;
+    }
+
+    private void DrawTransparent(int count)
+    {
+        if (count == 0) return;
+        Array.Sort(_transparentKeys, _transparent, 0, count);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < count; i++)
+        {
+            var r = _transparent[i];
+            DrawMesh(r.Mesh!, r.Material ?? EngineMaterial.Default, r.Transform.LocalToWorld);
+            _transparent[i] = null!;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawMesh(MeshData mesh, EngineMaterial material, in Matrix4x4 world)
+    {
+        var gpuMesh = _gpu.GetMesh(mesh);
+        float lit = material.Unlit ? 0f : 1f;
+        float fogged = material.Fogged ? 1f : 0f;
+        if (lit != _currentLit) { Raylib.SetShaderValue(_surface, _locLit, lit, ShaderUniformDataType.Float); _currentLit = lit; }
+        if (fogged != _currentFogged) { Raylib.SetShaderValue(_surface, _locFogged, fogged, ShaderUniformDataType.Float); _currentFogged = fogged; }
+        _material.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
+        _material.Maps[0].Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : _white;
+        Raylib.DrawMesh(gpuMesh, _material, RaylibConvert.ToRaylib(world));
+        DrawnMeshes++;
+    }
+
+    internal static readonly HashSet<string> Flags = new((Environment.GetEnvironmentVariable("TFLAGS") ?? "").Split(','));
+    internal static bool Flag(string f) => Flags.Contains(f);
+    private static void SetVec3(Shader shader, int location, Vector3 value) =>
+        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
+
+    /// <summary>Unloads the shaders (the material's maps belong to Raylib's defaults, so only its map array goes).</summary>
+    public void Dispose()
+    {
+        Raylib.UnloadShader(_sky);
+        // The material shares the surface shader; free its map array without unloading the shader twice.
+        Raylib.MemFree(_material.Maps);
+        Raylib.UnloadShader(_surface);
+    }
+}
