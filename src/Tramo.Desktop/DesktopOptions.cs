@@ -7,13 +7,19 @@ internal sealed class DesktopOptions
 {
     public const string Usage =
         "Usage: Tramo [--scene NAME] [--windowed] [--width W] [--height H] [--settings PATH]\n" +
-        "             [--frames N] [--screenshot PATH] [--fps]\n" +
+        "             [--frames N] [--screenshot PATH] [--fps] [--autopilot]\n" +
+        "             [--offline] [--ad-fill RATE] [--ad-delay SECONDS] [--ad-video SECONDS]\n" +
         "  --scene NAME       start in the scene NAME\n" +
         "  --windowed         keep a window instead of going full screen\n" +
         "  --width, --height  size of the window in pixels (default 1280x720); with --windowed the window keeps it\n" +
         "  --settings PATH    the settings file (default $XDG_CONFIG_HOME/tramo/settings.json)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  save frame N (default 60) as a PNG file at PATH, then exit\n" +
+        "  --autopilot        the player's car drives itself along the stage\n" +
+        "  --offline          behave as if there were no network (no ads load)\n" +
+        "  --ad-fill RATE     share of ad requests that fill, 0 to 1 (default 1)\n" +
+        "  --ad-delay SECONDS time an ad takes to load\n" +
+        "  --ad-video SECONDS length of the rewarded video\n" +
         "  --fps              benchmark: run uncapped for N frames (default 600) and print frames per\n" +
         "                     second (median, 99th percentile) and bytes allocated per frame";
 
@@ -30,6 +36,7 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public bool Benchmark { get; private set; }
     public bool Help { get; private set; }
+    public bool Autopilot { get; private set; }
 
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : Benchmark ? 600 : null);
@@ -46,6 +53,11 @@ internal sealed class DesktopOptions
             {
                 case "--windowed": o.Windowed = true; break;
                 case "--fps": o.Benchmark = true; break;
+                case "--autopilot": o.Autopilot = true; break;
+                // Advertising options are read by the game's ad settings; here they are only skipped.
+                case "--offline": break;
+                case "--ad-fill" or "--ad-delay" or "--ad-video": Value(args, ref i, ref error); break;
+                case var eq when eq.StartsWith("--ad-", StringComparison.Ordinal) && eq.Contains('='): break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(args, ref i, ref error); break;
                 case "--settings": o.SettingsPath = Value(args, ref i, ref error); break;

@@ -1,6 +1,8 @@
 using Tramo.Desktop.Demo;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
+using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 
 namespace Tramo.Desktop;
 
@@ -8,15 +10,33 @@ namespace Tramo.Desktop;
 public static class Program
 {
     /// <summary>The scene a run starts in when --scene is not given.</summary>
-    public const string DefaultScene = RenderTestScene.Name;
+    public const string DefaultScene = GameSetup.DefaultScene;
 
-    public static int Main(string[] args) => Run(args, RegisterScenes, DefaultScene);
+    public static int Main(string[] args)
+    {
+        AdSettings ads;
+        try
+        {
+            ads = AdSettings.FromArgs(args);
+        }
+        catch (ArgumentException e)
+        {
+            Console.Error.WriteLine($"tramo: {e.Message}");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+        return Run(args, engine => RegisterScenes(engine, ads), DefaultScene);
+    }
 
     /// <summary>
-    /// Registers every scene the program can start in. The game's own scenes come in here with
-    /// their registration call; the render test stays available through --scene RenderTest.
+    /// Registers every scene the program can start in: the game's own, and the render test
+    /// (--scene RenderTest) that shows the drawing backend on its own.
     /// </summary>
-    public static void RegisterScenes(GameEngine engine) => RenderTestScene.Register(engine);
+    public static void RegisterScenes(GameEngine engine, AdSettings ads)
+    {
+        GameSetup.Register(engine, ads);
+        RenderTestScene.Register(engine);
+    }
 
     /// <summary>
     /// Runs the game in a window: <paramref name="registerScenes"/> registers the scenes on the new
@@ -45,6 +65,7 @@ public static class Program
             return 1;
         }
 
+        RaceScene.AutopilotEnabled = options.Autopilot;
         var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
         var engine = new GameEngine(store);
         registerScenes(engine);
