@@ -1,0 +1,242 @@
+using Tramo.Engine.Input;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.UI;
+using Tramo.Game.Race;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.State;
+
+namespace Tramo.Tests.Race;
+
+/// <summary>The race's start lights, clock, pause, leaving the road and the finish, on a real race scene.</summary>
+public sealed class RaceFlowTests
+{
+    [Fact]
+    public void Pedal_cover_goes_at_four_seconds_and_the_clock_starts_at_five()
+    {
+        var rig = RaceRig.Start();
+        var cover = rig.Race.tapa_pedales;
+        rig.Host.RunSeconds(3.9f);
+        Assert.True(cover.ActiveSelf);
+        Assert.Same(GameSprites.LightsAmber, rig.Race.semaforete.Sprite);
+        rig.Host.RunSeconds(0.2f);
+        Assert.False(cover.ActiveSelf);
+        Assert.Same(GameSprites.LightsGreen, rig.Race.semaforete.Sprite);
+        rig.Host.RunSeconds(0.8f);
+        Assert.False(Globale.carrera_iniciada);
+        Assert.Equal(0f, Globale.tiempoCarrera);
+
+        rig.RunToGreen();
+        Assert.InRange(rig.Host.Frames * rig.Host.FrameDelta, 4.95f, 5.1f);
+        Assert.Same(GameSprites.LightsEmpty, rig.Race.semaforete.Sprite);
+        rig.Host.RunFrame();
+        Assert.Equal(rig.Host.Engine.Time.FixedDeltaTime, Globale.tiempoCarrera, 5);
+        Assert.Equal("00:00:020", rig.Race.tiempoCarrera.Text);
+    }
+
+    [Fact]
+    public void Back_key_pauses_and_resumes_during_the_lights_and_the_race()
+    {
+        var rig = RaceRig.Start();
+        rig.Host.RunSeconds(2.5f);
+        var lights = rig.Race.semaforete.Sprite;
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunFrame();
+        Assert.True(Globale.juego_pausado);
+        Assert.Equal(0f, rig.TimeScale);
+        Assert.True(rig.Race.panel_pausa.ActiveSelf);
+        rig.Host.RunSeconds(5f);
+        Assert.Same(lights, rig.Race.semaforete.Sprite);
+        Assert.False(Globale.carrera_iniciada);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunFrame();
+        Assert.False(Globale.juego_pausado);
+        Assert.Equal(1f, rig.TimeScale);
+        Assert.False(rig.Race.panel_pausa.ActiveSelf);
+        rig.RunToGreen();
+
+        rig.Host.RunSeconds(1f);
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunFrame();
+        float clock = Globale.tiempoCarrera;
+        rig.Host.RunSeconds(2f);
+        Assert.Equal(clock, Globale.tiempoCarrera);
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunSeconds(1f);
+        Assert.True(Globale.tiempoCarrera > clock + 0.9f);
+    }
+
+    [Fact]
+    public void Leaving_the_road_halts_and_the_back_key_drives_on_with_the_panel_shown()
+    {
+        var rig = RaceRig.Start();
+        rig.RunToGreen();
+        rig.Host.RunSeconds(1f);
+        var gameOver = rig.Named("GameOver");
+        rig.Enter(rig.Named("Salida"));
+        Assert.True(Globale.juego_pausado);
+        Assert.Equal(0f, rig.TimeScale);
+        Assert.True(gameOver.ActiveSelf);
+        Assert.Equal(1, rig.Device.Vibrations);
+        float clock = Globale.tiempoCarrera;
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(clock, Globale.tiempoCarrera);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(1f, rig.TimeScale);
+        Assert.False(Globale.juego_pausado);
+        Assert.True(gameOver.ActiveSelf);
+        Assert.True(Globale.tiempoCarrera > clock + 0.9f);
+    }
+
+    [Theory]
+    [InlineData(0f, " - 00:00:000", true)]
+    [InlineData(1.25f, " - 00:01:250", true)]
+    [InlineData(-65.5f, " + 01:05:500", false)]
+    public void A_split_shows_the_difference_in_green_when_level_or_ahead_and_red_when_behind(float ahead, string text, bool green)
+    {
+        var rig = RaceRig.Start();
+        rig.RunToGreen();
+        rig.Host.RunSeconds(2f);
+        Globale.tiempoCarrera = 40f;
+        Globale.tiempo_tramo[0] = 40f + ahead;
+        rig.Enter(rig.Named("Checkpoint1"));
+        Assert.Equal(text, rig.Difference.Text);
+        Assert.Equal(green ? new Color32(0, 255, 0) : new Color32(255, 0, 0), rig.Difference.Color);
+        Assert.Same(green ? GameSprites.SplitGreen : GameSprites.SplitRed, MarkerSprite(rig, 1));
+        Assert.True(Globale.tramo1);
+        Assert.False(rig.Named("Checkpoint1").ActiveSelf);
+
+        rig.Host.RunSeconds(3.1f);
+        Assert.Equal(" ", rig.Difference.Text);
+    }
+
+    [Fact]
+    public void Checkpoints_count_in_crossing_order_and_a_sixth_crossing_only_vibrates()
+    {
+        var rig = RaceRig.Start();
+        Assert.Equal("", rig.Difference.Text);
+        rig.RunToGreen();
+        var checkpoints = rig.Checkpoints().Reverse().ToArray();
+        foreach (var cp in checkpoints) rig.Enter(cp);
+        Assert.True(Globale.tramo1 && Globale.tramo2 && Globale.tramo3 && Globale.tramo4 && Globale.tramo5);
+        Assert.Equal("5", rig.Named("SplitLabel").GetComponent<UIText>()!.Text);
+        Assert.Equal(5, rig.Device.Vibrations);
+
+        var label = rig.Named("SplitLabel").GetComponent<UIText>()!;
+        label.Text = "x";
+        rig.Difference.Text = "y";
+        checkpoints[0].SetActive(true);
+        rig.Enter(checkpoints[0]);
+        Assert.Equal("x", label.Text);
+        Assert.Equal("y", rig.Difference.Text);
+        Assert.Equal(6, rig.Device.Vibrations);
+        Assert.False(checkpoints[0].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_free_race_finish_pays_250_once_per_load_and_slows_time_to_half()
+    {
+        var rig = RaceRig.Start();
+        rig.Host.Engine.Store.SetInt(StoredKeys.Money, 1000);
+        rig.Host.Engine.Scenes.LoadNow(rig.Host.Engine.Scenes.ActiveName!);
+        rig.RunToGreen();
+        rig.Host.RunSeconds(1f);
+        var finish = rig.Named("Finish");
+        rig.Enter(finish);
+        rig.Host.RunSeconds(2f);
+        rig.Enter(finish);
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(0.5f, rig.TimeScale);
+        Assert.True(Globale.juego_completado && Globale.juego_pausado);
+        Assert.Equal(1250, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
+        Assert.True(rig.Race.panel_finish.ActiveSelf);
+        // The panel shows the clock as it stood at the finish; the clock no longer runs.
+        Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinish.Text);
+        Assert.Equal(RaceTime.Text(Globale.tiempoCarrera), rig.Race.tiempoFinish.Text);
+        float clock = Globale.tiempoCarrera;
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(clock, Globale.tiempoCarrera);
+
+        // A restart is a new load: it pays again.
+        rig.Host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
+        rig.Race.reinicia_juego();
+        Assert.True(rig.Host.RunUntil(() => !Globale.juego_completado, 200));
+        rig.RunToGreen();
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(3);
+        Assert.Equal(1500, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
+    }
+
+    [Fact]
+    public void A_tournament_finish_pays_nothing_and_shows_the_tournament_panel()
+    {
+        var rig = RaceRig.Start(tournament: true);
+        rig.RunToGreen();
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(3);
+        Assert.Equal(0, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
+        Assert.True(rig.Race.panel_finish_torneo.ActiveSelf);
+        Assert.False(rig.Race.panel_finish.ActiveSelf);
+        Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinishTorneo.Text);
+    }
+
+    [Fact]
+    public void Every_race_entry_loads_twice_and_shows_one_interstitial()
+    {
+        var rig = RaceRig.Start(reloadMarker: null);
+        int builds = 0;
+        rig.Host.Engine.Scenes.SceneLoaded += _ => builds++;
+        rig.Host.RunFrames(5);
+        Assert.Equal(1, builds);
+        Assert.Equal(7, rig.Host.Engine.Store.GetInt(StoredKeys.Loaded, 0));
+        Assert.Single(rig.Ads.Interstitials);
+
+        for (int entry = 2; entry <= 3; entry++)
+        {
+            rig.Host.Engine.FindComponent<UIController>()!.Retry();
+            rig.Host.RunFrames(5);
+            Assert.Equal(2 * entry - 1, builds);
+            Assert.Equal(7, rig.Host.Engine.Store.GetInt(StoredKeys.Loaded, 0));
+            Assert.Equal(entry, rig.Ads.Interstitials.Count);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_co_driver_trigger_shows_its_sign_and_plays_its_call_only_with_the_co_driver_on(bool coDriver)
+    {
+        var rig = RaceRig.Start();
+        Globale.copiloto = coDriver;
+        rig.RunToGreen();
+        var notes = rig.Named("CoDriver").Transform.Children.Select(t => t.Entity).Take(2).ToArray();
+        var sign = rig.Race.signale;
+        rig.Enter(notes[0]);
+        rig.Host.RunSeconds(1f);
+        rig.Enter(notes[1]);
+        var second = notes[1].GetComponent<SignalImage>()!;
+        Assert.Same(coDriver ? second.sprite_snl : GameSprites.SignBlank, sign.Sprite);
+        Assert.Equal(coDriver ? 1 : 0, second.senial_sound.PlayCount);
+        // Blanked 1.5 s after the first sign, not after the second.
+        rig.Host.RunSeconds(0.6f);
+        Assert.Same(GameSprites.SignBlank, sign.Sprite);
+    }
+
+    [Fact]
+    public void Leaving_the_road_after_the_finish_changes_nothing()
+    {
+        var rig = RaceRig.Start();
+        rig.RunToGreen();
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(2);
+        rig.Enter(rig.Named("Salida"));
+        rig.Host.RunFrames(2);
+        Assert.Equal(0.5f, rig.TimeScale);
+        Assert.False(rig.Named("GameOver").ActiveSelf);
+    }
+
+    private static Sprite? MarkerSprite(RaceRig rig, int split) => rig.Named("Split" + split).GetComponent<UIImage>()!.Sprite;
+}

@@ -1,0 +1,73 @@
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Platform;
+using Tramo.Game.Race;
+using Tramo.Game.Scenes;
+using Tramo.Game.State;
+using Tramo.Tests.Ads;
+
+namespace Tramo.Tests.Race;
+
+/// <summary>Device services that only count what the race asks of them.</summary>
+internal sealed class CountingDevice : IDeviceServices
+{
+    public int Vibrations { get; private set; }
+    public List<string> Toasts { get; } = new();
+
+    public void Vibrate(int milliseconds) => Vibrations++;
+    public void ShowToast(string text) => Toasts.Add(text);
+    public bool IsOnline() => true;
+}
+
+/// <summary>
+/// A race scene on the headless host with scripted ads and counting device services. By default the
+/// reload marker is set so that the load kept is the first one; <c>reloadMarker: null</c> leaves the
+/// store empty, as after installation.
+/// </summary>
+internal sealed class RaceRig
+{
+    public HeadlessHost Host { get; }
+    public ScriptedAdSdk Ads { get; } = new();
+    public CountingDevice Device { get; } = new();
+
+    private RaceRig(HeadlessHost host) => Host = host;
+
+    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f)
+    {
+        AdTestKit.ResetStatics();
+        Globale.ResetForTests();
+        Globale.pista_act = circuit;
+        Globale.es_torneo = tournament;
+        var host = new HeadlessHost(frameDelta: frameDelta);
+        var rig = new RaceRig(host);
+        GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
+        if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
+        RaceScene.Register(host.Engine.Scenes);
+        PortadaScene.Register(host.Engine.Scenes);
+        host.Start(SceneNames.Race(circuit));
+        return rig;
+    }
+
+    public JuegoController Race => Host.Engine.FindComponent<JuegoController>() ?? throw new InvalidOperationException("no race controller");
+    public Entity Car => Host.Scene.FindWithTag("Player") ?? throw new InvalidOperationException("no player car");
+    public float TimeScale => Host.Engine.Time.TimeScale;
+
+    public Entity Named(string name) => Host.Find(name) ?? throw new InvalidOperationException($"no entity '{name}'");
+
+    public UIText Difference => Race.diferencio;
+
+    /// <summary>Runs frames until the lights have gone out and the clock runs.</summary>
+    public void RunToGreen() => Assert.True(Host.RunUntil(() => Globale.carrera_iniciada, 1000), "the start lights never ended");
+
+    /// <summary>The car enters the trigger volume of <paramref name="entity"/>, as the physics would report it.</summary>
+    public void Enter(Entity entity)
+    {
+        foreach (var c in entity.Components) c.SendTriggerEnter(Car);
+    }
+
+    public IEnumerable<Entity> Checkpoints()
+    {
+        for (int i = 1; i <= 5; i++) yield return Named("Checkpoint" + i);
+    }
+}
