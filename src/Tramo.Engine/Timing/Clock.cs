@@ -19,7 +19,15 @@ public sealed class Clock
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's duration.</summary>
-    public float DeltaTime => InFixedStep ? _fixedDeltaTime : _frameDelta * _timeScale;
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : _frameDelta * EffectiveScale;
+
+    /// <summary>
+    /// True while something outside the game covers it (a full-screen advert): scaled time stands
+    /// still as at time scale 0, but the time scale the game set is kept and comes back afterwards.
+    /// </summary>
+    public bool Suspended { get; set; }
+
+    private float EffectiveScale => Suspended ? 0f : _timeScale;
 
     /// <summary>Real seconds of this frame, whatever the time scale.</summary>
     public float UnscaledDeltaTime => _frameDelta;
@@ -64,7 +72,7 @@ public sealed class Clock
         _frameDelta = unscaledDelta;
         FrameCount++;
         UnscaledTime += unscaledDelta;
-        double scaled = (double)unscaledDelta * _timeScale;
+        double scaled = (double)unscaledDelta * EffectiveScale;
         Time += scaled;
         _accumulator += scaled;
         int steps = (int)Math.Floor((_accumulator + Epsilon) / _fixedDeltaTime);

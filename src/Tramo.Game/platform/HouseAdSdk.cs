@@ -60,7 +60,18 @@ public sealed class HouseAdSdk : IAdSdk
     internal SdkEventChannel Events { get; } = new();
 
     /// <summary>The overlay of the full-screen ad on screen; main thread.</summary>
-    internal Entity? FullScreen { get; set; }
+    internal Entity? FullScreen
+    {
+        get => _fullScreen;
+        set
+        {
+            _fullScreen = value;
+            // The game under a full-screen advert is covered, as a phone app in the background: its time stops.
+            Engine.Time.Suspended = value is not null;
+        }
+    }
+
+    private Entity? _fullScreen;
 
     internal TimeSpan LoadDelay => TimeSpan.FromSeconds(Settings.LoadDelaySeconds);
 

@@ -104,9 +104,15 @@ public sealed class HouseAdSdkTests : IDisposable
         Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.InterstitialName) is not null));
 
         Assert.False(_host.Click(HouseAdSdk.CloseButtonName));
+        // The game under the advert stands still, its own time scale kept.
+        _host.Engine.Time.TimeScale = 0.5f;
+        double gameTime = _host.Engine.Time.Time;
         _host.RunSeconds(_settings.InterstitialCloseDelaySeconds);
+        Assert.Equal(gameTime, _host.Engine.Time.Time);
         Assert.True(_host.Click(HouseAdSdk.CloseButtonName));
         Assert.Null(_host.Engine.Find(HouseAdSdk.InterstitialName));
+        _host.RunSeconds(1f);
+        Assert.Equal(gameTime + 0.5, _host.Engine.Time.Time, 3);
     }
 
     [Theory]
