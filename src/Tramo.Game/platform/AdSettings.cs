@@ -66,9 +66,15 @@ public sealed class AdSettings
     /// <summary>The amount a watched video grants.</summary>
     public double RewardAmount { get; set; } = 100;
 
+    /// <summary>The kinds of advert <see cref="Preview"/> can ask for.</summary>
+    public static readonly IReadOnlyList<string> PreviewKinds = new[] { "banner", "interstitial", "rewarded" };
+
+    /// <summary>An advert to request as soon as the first scene is up, to look at it ("banner", "interstitial", "rewarded"), or null.</summary>
+    public string? Preview { get; set; }
+
     /// <summary>
     /// Settings from the program's command line: <c>--offline</c>, <c>--ad-fill RATE</c> (0 to 1),
-    /// <c>--ad-delay SECONDS</c> and <c>--ad-video SECONDS</c>, each value also accepted after '='.
+    /// <c>--ad-delay SECONDS</c>, <c>--ad-video SECONDS</c> and <c>--ad-preview KIND</c>, each value also accepted after '='.
     /// Other arguments are left to the rest of the program and ignored here.
     /// </summary>
     /// <exception cref="ArgumentException">An option lacks its value or the value is out of range.</exception>
@@ -94,6 +100,12 @@ public sealed class AdSettings
                     break;
                 case "--ad-video":
                     settings.VideoSeconds = Number(name, Value(args, ref i, eq), 0.1f, 3600f);
+                    break;
+                case "--ad-preview":
+                    string? kind = Value(args, ref i, eq);
+                    settings.Preview = kind is not null && PreviewKinds.Contains(kind)
+                        ? kind
+                        : throw new ArgumentException($"--ad-preview needs one of {string.Join(", ", PreviewKinds)}, got '{kind}'");
                     break;
             }
         }

@@ -26,8 +26,14 @@ public sealed class Autopilot : Component
     /// <summary>Share of the advised speed that the autopilot aims for.</summary>
     public float SpeedFactor = 1f;
 
-    /// <summary>Seconds ahead at which the advised speed is read, so that braking starts before the corner.</summary>
-    public float SpeedPreview = 1.1f;
+    /// <summary>
+    /// Seconds ahead at which the advised speed is read: the time the car takes to answer the pedals, so that
+    /// it follows the advised speed rather than lagging behind it. The advised speed already brakes before corners.
+    /// </summary>
+    public float SpeedPreview = 0.3f;
+
+    /// <summary>Pedal input per m/s of difference between the target speed and the car's.</summary>
+    public float SpeedGain = 0.8f;
 
     /// <summary>Steering gain: input per degree of heading error to the aim point.</summary>
     public float SteerGain = 1f / 14f;
@@ -37,9 +43,19 @@ public sealed class Autopilot : Component
     public float Lateral { get; private set; }
 
     private int _hint;
+    private JuegoController? _race;
+
+    protected override void Start() => _race = Engine.FindComponent<JuegoController>();
 
     protected override void FixedUpdate()
     {
+        // In a race the driver waits for the green light, as a player does: the pedal cover lifts at green.
+        if (_race is { tapa_pedales: { } cover } && cover.ActiveSelf)
+        {
+            Engine.Input.Axes.SetOverride(Horizontal, 0f);
+            Engine.Input.Axes.SetOverride(Vertical, 0f);
+            return;
+        }
         var pos = Body.Entity.Transform.Position;
         var p = Road.Project(pos, _hint);
         _hint = p.Index;
@@ -58,9 +74,9 @@ public sealed class Autopilot : Component
         float steer = Mathx.Clamp(error * SteerGain, -1f, 1f);
 
         // Speed: the advised speed a little ahead, with a margin when off the centreline.
-        float preview = p.Distance + MathF.Max(10f, speed * SpeedPreview);
+        float preview = p.Distance + MathF.Max(2f, speed * SpeedPreview);
         float target = Road.AdvisedSpeedAt(MathF.Min(Road.Length, preview)) * SpeedFactor;
-        float accel = Mathx.Clamp((target - speed) * 0.35f, -1f, 1f);
+        float accel = Mathx.Clamp((target - speed) * SpeedGain, -1f, 1f);
         if (accel > 0 && MathF.Abs(error) > 25f) accel *= 0.5f;
 
         Engine.Input.Axes.SetOverride(Horizontal, steer);

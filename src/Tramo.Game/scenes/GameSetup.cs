@@ -1,4 +1,6 @@
 using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
+using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
 
@@ -21,5 +23,29 @@ public static class GameSetup
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
+        if (adSettings?.Preview is { } preview) RequestOnFirstScene(engine, preview);
+    }
+
+    // Asks for one advert once the first scene is up, to look at it over the game.
+    private static void RequestOnFirstScene(GameEngine engine, string kind)
+    {
+        Action<Scene>? once = null;
+        once = _ =>
+        {
+            engine.Scenes.SceneLoaded -= once;
+            var ads = Admob.GetInstance();
+            switch (kind)
+            {
+                case "banner": ads.ShowBanner(); break;
+                case "interstitial": ads.ShowInterstitial(); break;
+                default:
+                    ads.ShowVideoRewardAd(
+                        e => Log.Info($"Preview video failed: {e.Message}"),
+                        () => Log.Info("Preview video closed before its end"),
+                        r => Log.Info($"Preview video earned {r.Amount} {r.Type}"));
+                    break;
+            }
+        };
+        engine.Scenes.SceneLoaded += once;
     }
 }

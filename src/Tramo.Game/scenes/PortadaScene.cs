@@ -6,6 +6,8 @@ using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.State;
 
+using Tramo.Game.Ads;
+
 namespace Tramo.Game.Scenes;
 
 /// <summary>
@@ -41,6 +43,14 @@ public sealed class PortadaController : Component
 {
     public UIText prompt = null!;
     private bool _leaving;
+
+    // A cover screen carries the banner, as the title does; the race start takes it away.
+    protected override void Start()
+    {
+        var ads = Admob.GetInstance();
+        ads.HideBanner();
+        ads.ShowBanner();
+    }
 
     protected override void Update()
     {

@@ -14,7 +14,14 @@ public sealed class AdSettingsTests
     {
         var s = AdSettings.FromArgs(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal((offline, fill, delay, video), (s.Offline, s.FillRate, s.LoadDelaySeconds, s.VideoSeconds));
+        Assert.Null(s.Preview);
     }
+
+    [Theory]
+    [InlineData("--ad-preview banner", "banner")]
+    [InlineData("--windowed --ad-preview=rewarded", "rewarded")]
+    public void An_advert_can_be_asked_for_to_look_at(string line, string kind) =>
+        Assert.Equal(kind, AdSettings.FromArgs(line.Split(' ')).Preview);
 
     [Theory]
     [InlineData("--ad-fill 1.5")]
@@ -22,6 +29,7 @@ public sealed class AdSettingsTests
     [InlineData("--ad-delay soon")]
     [InlineData("--ad-delay -1")]
     [InlineData("--ad-fill --offline")]
+    [InlineData("--ad-preview popup")]
     public void A_missing_or_out_of_range_value_is_refused_with_the_option_named(string line)
     {
         var e = Assert.Throws<ArgumentException>(() => AdSettings.FromArgs(line.Split(' ')));
