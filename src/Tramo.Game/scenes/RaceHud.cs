@@ -82,10 +82,11 @@ public static class RaceHud
         Ui.Button(canvas, "CameraButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-104, 18), act.NextCamera, GameSprites.IconCamera);
 
         // Speed and gear.
-        var speedPanel = Ui.Panel(canvas, "SpeedPanel", GameSprites.Panel, Ui.Bottom, new Vector2(220, 80), new Vector2(0, -18));
+        var speedPanel = Ui.Panel(canvas, "SpeedPanel", GameSprites.Panel, Ui.Bottom, new Vector2(280, 80), new Vector2(0, -18));
         var speed = Ui.Text(speedPanel.Entity, "Speed", "0", Ui.Left, new Vector2(120, 70), new Vector2(14, 0), 52, TextAlignment.Right);
         Ui.Text(speedPanel.Entity, "SpeedUnit", "km/h", Ui.Left, new Vector2(60, 30), new Vector2(138, 12), 20, TextAlignment.Left, new Color32(200, 200, 200));
-        var gear = Ui.Text(speedPanel.Entity, "Gear", "1", Ui.Right, new Vector2(44, 60), new Vector2(-10, 0), 40, TextAlignment.Center, Ui.Accent);
+        Ui.Image(speedPanel.Entity, "GearRule", null, Ui.Right, new Vector2(2, 50), new Vector2(-68, 0), new Color32(255, 255, 255, 60));
+        var gear = Ui.Text(speedPanel.Entity, "Gear", "1", Ui.Right, new Vector2(50, 60), new Vector2(-12, 0), 44, TextAlignment.Center, Ui.Accent);
 
         // Steering wheel and pedals.
         var wheelImage = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(250, 250), new Vector2(34, -24));
@@ -102,26 +103,26 @@ public static class RaceHud
         cover.Mode = ImageMode.Stretch;
 
         // Panels.
-        var pause = Panel(canvas, "PanelPausa", "PAUSED", out _);
-        PanelButton(pause, "ResumeButton", "RESUME", 0, act.Resume);
-        PanelButton(pause, "RestartButton", "RESTART", 1, act.Restart);
-        PanelButton(pause, "PauseExitButton", "EXIT", 2, act.Exit);
+        var pause = Panel(canvas, "PanelPausa", "PAUSED", out _, out var pauseBox);
+        PanelButton(pauseBox, "ResumeButton", "RESUME", 0, act.Resume);
+        PanelButton(pauseBox, "RestartButton", "RESTART", 1, act.Restart);
+        PanelButton(pauseBox, "PauseExitButton", "EXIT", 2, act.Exit);
 
-        var gameOver = Panel(canvas, "GameOver", "OFF THE ROAD!", out var gameOverTitle);
+        var gameOver = Panel(canvas, "GameOver", "OFF THE ROAD!", out var gameOverTitle, out var gameOverBox);
         gameOverTitle.Color = new Color32(255, 90, 70);
-        PanelButton(gameOver, "RetryButton", "RETRY", 1, act.Retry);
-        PanelButton(gameOver, "GameOverExitButton", "EXIT", 2, act.Exit);
+        PanelButton(gameOverBox, "RetryButton", "RETRY", 1, act.Retry);
+        PanelButton(gameOverBox, "GameOverExitButton", "EXIT", 2, act.Exit);
 
-        var finish = Panel(canvas, "PanelFinish", "FINISH!", out _);
-        var finishTime = Ui.Text(finish, "TiempoFinish", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
-        var prize = Ui.Text(finish, "PrizeText", "+250", Ui.Top, new Vector2(460, 40), new Vector2(0, 150), 30, TextAlignment.Center, Ui.Accent);
+        var finish = Panel(canvas, "PanelFinish", "YOUR TIME", out _, out var finishBox);
+        var finishTime = Ui.Text(finishBox, "TiempoFinish", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
+        var prize = Ui.Text(finishBox, "PrizeText", "+250", Ui.Top, new Vector2(460, 40), new Vector2(0, 150), 30, TextAlignment.Center, Ui.Accent);
         prize.Entity.Name = "PrizeText";
-        PanelButton(finish, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1);
-        PanelButton(finish, "ExitFinishedButton", "EXIT", 2, act.ExitFinished, half: 1);
+        PanelButton(finishBox, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1);
+        PanelButton(finishBox, "ExitFinishedButton", "EXIT", 2, act.ExitFinished, half: 1);
 
-        var tournament = Panel(canvas, "PanelFinishTorneo", "STAGE COMPLETE", out _);
-        var tournamentTime = Ui.Text(tournament, "TiempoFinishTorneo", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
-        PanelButton(tournament, "ContinueButton", "CONTINUE", 2, act.ContinueTournament);
+        var tournament = Panel(canvas, "PanelFinishTorneo", "STAGE COMPLETE", out _, out var tournamentBox);
+        var tournamentTime = Ui.Text(tournamentBox, "TiempoFinishTorneo", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
+        PanelButton(tournamentBox, "ContinueButton", "CONTINUE", 2, act.ContinueTournament);
 
         return new RaceHudParts
         {
@@ -145,12 +146,16 @@ public static class RaceHud
         };
     }
 
-    private static Entity Panel(Entity canvas, string name, string title, out UIText titleText)
+    // A panel over a dimmed screen: the dimmed layer is what is shown and hidden; the box holds the contents.
+    private static Entity Panel(Entity canvas, string name, string title, out UIText titleText, out Entity box)
     {
-        var panel = Ui.Panel(canvas, name, GameSprites.Panel, Ui.Center, new Vector2(520, 400), new Vector2(0, 10));
+        var dim = Ui.Fill(canvas, name);
+        dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 120), Mode = ImageMode.Stretch });
+        var panel = Ui.Panel(dim, name + "Box", GameSprites.Panel, Ui.Center, new Vector2(520, 400), new Vector2(0, 10));
         titleText = Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(480, 70), new Vector2(0, 20), 52, TextAlignment.Center, Ui.Accent);
-        panel.Entity.SetActive(false);
-        return panel.Entity;
+        dim.SetActive(false);
+        box = panel.Entity;
+        return dim;
     }
 
     private static void PanelButton(Entity panel, string name, string label, int row, Action onClick, int half = 0)
