@@ -238,5 +238,21 @@ public sealed class RaceFlowTests
         Assert.False(rig.Named("GameOver").ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_sound_and_vibration_switches_gate_the_booing_and_the_buzz(bool sound, bool vibration)
+    {
+        var rig = RaceRig.Start();
+        Globale.sonido = sound;
+        Globale.vibracion = vibration;
+        rig.RunToGreen();
+        var strip = rig.Named("Salida");
+        rig.Enter(strip);
+        Assert.Equal(sound ? 1 : 0, strip.GetComponent<salidaTrigger>()!.abucheo.PlayCount);
+        Assert.Equal(vibration ? 1 : 0, rig.Device.Vibrations);
+    }
+
     private static Sprite? MarkerSprite(RaceRig rig, int split) => rig.Named("Split" + split).GetComponent<UIImage>()!.Sprite;
 }
