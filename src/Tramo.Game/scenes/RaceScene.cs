@@ -114,6 +114,7 @@ public static class RaceScene
             NextCamera = hudController.NextCamera,
         });
         hudController.timeBar = hud.Clock;
+        race.AddComponent(new RaceShortcuts { Hud = hudController });
 
         var readout = race.AddComponent<SpeedReadout>();
         readout.Body = rig.Body;

@@ -1,0 +1,15 @@
+using Tramo.Engine.Input;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Game.Race;
+
+/// <summary>The keyboard's way to the HUD's camera button: C switches to the next camera.</summary>
+public sealed class RaceShortcuts : Component
+{
+    public UIController Hud = null!;
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyUp(Key.C)) Hud.NextCamera();
+    }
+}
