@@ -13,6 +13,9 @@ public sealed class ScreenState
     public int Height { get; set; } = 720;
     public bool FullScreen { get; private set; }
 
+    /// <summary>A shake for the renderer to add to the camera and the HUD, or null.</summary>
+    public IScreenShake? Shake { get; set; }
+
     /// <summary>When set, requests for full screen are honoured as a window of the asked size (a windowed start).</summary>
     public bool ForceWindowed { get; set; }
 

@@ -39,6 +39,7 @@ public sealed class DesktopDeviceServices : IDeviceServices
         _askSystem = connectivityProbe ?? HasNetworkRoute;
         _time = time ?? TimeProvider.System;
         Feedback = new DeviceFeedback(engine.Time);
+        engine.Screen.Shake = Feedback;
     }
 
     /// <summary>The shake the renderer reads and the gamepad-rumble hook the host sets.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Timing;
 
 namespace Tramo.Game.Platform;
@@ -8,7 +9,7 @@ namespace Tramo.Game.Platform;
 /// the HUD, and a rumble request for a gamepad. The shake runs on real (unscaled) time, so a
 /// vibration asked for while the game is halted still shows. Main thread only.
 /// </summary>
-public sealed class DeviceFeedback
+public sealed class DeviceFeedback : IScreenShake
 {
     /// <summary>Largest HUD displacement, in canvas units.</summary>
     public const float HudAmplitude = 6f;
