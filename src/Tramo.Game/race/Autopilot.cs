@@ -7,9 +7,10 @@ using Tramo.Game.State;
 namespace Tramo.Game.Race;
 
 /// <summary>
-/// Drives the player's car along the road through the same named axes the player uses: it steers
-/// at a point ahead on the centreline (further ahead at speed) and holds the speed the road advises
-/// a little further on, braking before corners. Used by tests, benchmarks and the demo start.
+/// Drives the player's car along the road through the same named axes the player uses: it waits for
+/// the green light, steers at a point ahead on the centreline (further ahead at speed) and holds the
+/// speed the road advises, which brakes before each corner down to the bend's speed. The stages place
+/// their splits where this driver reaches the reference times. Used by tests, benchmarks and the demo start.
 /// </summary>
 public sealed class Autopilot : Component
 {
@@ -73,7 +74,7 @@ public sealed class Autopilot : Component
         float error = SignedHeadingDelta(Transform.HeadingOf(forward), Transform.HeadingOf(toAim));
         float steer = Mathx.Clamp(error * SteerGain, -1f, 1f);
 
-        // Speed: the advised speed a little ahead, with a margin when off the centreline.
+        // Speed: the advised speed where the car will be once the pedals have answered.
         float preview = p.Distance + MathF.Max(2f, speed * SpeedPreview);
         float target = Road.AdvisedSpeedAt(MathF.Min(Road.Length, preview)) * SpeedFactor;
         float accel = Mathx.Clamp((target - speed) * SpeedGain, -1f, 1f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content;
 using Tramo.Game.Content.Stages;
+using Tramo.Game.Race;
 
 namespace Tramo.Tests.Content;
 
@@ -67,23 +68,24 @@ public class StageTests
     }
 
     [Theory]
-    [InlineData(1, new[] { 52.5f, 85f, 127.5f, 157.5f, 195f }, 230f)]
-    [InlineData(2, new[] { 44f, 83f, 119f, 155f, 186f }, 218f)]
-    [InlineData(3, new[] { 30f, 83f, 119f, 155f, 186f }, 218f)]
-    public void Checkpoints_and_finish_lie_across_the_road_where_the_model_reaches_the_reference_times(int circuit, float[] splits, float finish)
+    [MemberData(nameof(Circuits))]
+    public void Checkpoints_and_finish_lie_across_the_road_where_the_driver_reaches_the_middle_of_each_reference_range(int circuit)
     {
         var stage = StageCatalog.Get(circuit);
         var road = stage.Road;
 
         Assert.Equal(5, stage.Checkpoints.Count);
         var gates = stage.Checkpoints.Append(stage.Finish).ToArray();
-        var times = splits.Append(finish).ToArray();
         float previous = stage.Start.Distance;
         for (int i = 0; i < gates.Length; i++)
         {
             var gate = gates[i];
+            var (low, high) = JuegoController.ReferenceRange(i + 1, circuit);
+            float clock = 0.5f * (low + high);
             Assert.True(gate.Distance > previous + 100f, $"gate {i + 1} at {gate.Distance:F0} m follows {previous:F0} m");
-            Assert.Equal(times[i], road.PredictedTimeAt(gate.Distance), 0.05f);
+            // The driver leaves at green, a second before the clock starts.
+            Assert.Equal(clock + StageCatalog.LaunchLead, road.PredictedTimeAt(gate.Distance), 0.05f);
+            Assert.Equal(clock, gate.TargetTime, 0.05f);
             var onRoad = road.PointAt(gate.Distance);
             Assert.True(gate.Box.Contains(onRoad + Vector3.UnitY), $"gate {i + 1} misses the road");
             Assert.InRange(Math.Abs(road.Project(gate.Box.Center).Lateral), 0f, 0.2f);
@@ -91,6 +93,8 @@ public class StageTests
             previous = gate.Distance;
         }
         Assert.InRange(road.Length - stage.Finish.Distance, 130f, 170f);
+        // The length is tuned so the driver takes the bends a little below the base driver's commitment.
+        Assert.InRange(stage.PaceFactor, 0.8f, 1.0f);
         Assert.Equal(30f, stage.Start.Distance, 0.01f);
         Assert.True(Plan(stage.Start.Position - road.PointAt(30f)).Length() < 0.01f);
         Assert.InRange(AngleBetween(stage.Start.Heading, road.HeadingAt(30f)), 0f, 0.5f);

@@ -27,19 +27,13 @@ public sealed record SpeedModel
     }
 
     /// <summary>
-    /// The same driver, <paramref name="factor"/> times as fast everywhere: speeds scale by the factor and
-    /// accelerations by its square, so every predicted time divides by it exactly.
+    /// The same car driven with more (above 1) or less commitment in the bends: corner speeds scale by
+    /// <paramref name="factor"/> (the lateral acceleration by its square); top speed, braking and acceleration,
+    /// which belong to the car, stay as they are.
     /// </summary>
-    public SpeedModel Scaled(float factor)
+    public SpeedModel WithCornering(float factor)
     {
-        if (!(factor > 0f)) throw new ArgumentOutOfRangeException(nameof(factor), "factor must be positive");
-        float f2 = factor * factor;
-        return this with
-        {
-            LateralAcceleration = LateralAcceleration * f2,
-            Deceleration = Deceleration * f2,
-            Acceleration = Acceleration * f2,
-            MaxSpeed = MaxSpeed * factor,
-        };
+        if (!(factor > 0f) || !float.IsFinite(factor)) throw new ArgumentOutOfRangeException(nameof(factor), factor, "factor must be positive");
+        return this with { LateralAcceleration = LateralAcceleration * factor * factor };
     }
 }

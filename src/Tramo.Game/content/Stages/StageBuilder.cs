@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Engine.Hosting;
 
 namespace Tramo.Game.Content.Stages;
 
@@ -30,13 +31,13 @@ public static class StageBuilder
         }
         var baseRoad = new RoadPath(points, curvature, halfWidths, c.BaseSpeed, StageCatalog.StartDistance);
 
-        // One pace factor makes the base driver reach the finish (a run-off before the road's end) at the finish target time.
+        // One cornering factor makes the driver reach the finish (a run-off before the road's end) at the finish target time.
         float finish = baseRoad.Length - c.RunOff;
-        float pace = baseRoad.PredictedTimeAt(finish) / c.TargetTimes[^1];
-        var road = baseRoad.WithSpeedModel(c.BaseSpeed.Scaled(pace));
+        float pace = SolvePace(baseRoad, c, finish);
+        var road = baseRoad.WithSpeedModel(c.BaseSpeed.WithCornering(pace));
 
         var grid = new TerrainGrid(c, natural, road);
-        var gates = TriggerPlacer.Gates(road, c.TargetTimes);
+        var gates = TriggerPlacer.Gates(road, c.TargetTimes, StageCatalog.LaunchLead);
         var corners = Corner.Find(road);
         var coDriver = TriggerPlacer.CoDriver(road, corners, gates[^1].Distance);
         var strips = TriggerPlacer.Strips(road, grid);
@@ -58,6 +59,35 @@ public static class StageBuilder
         float s0 = StageCatalog.StartDistance;
         var start = new StagePose(road.PointAt(s0) + Vector3.UnitY * RoadMesher.Crown, road.HeadingAt(s0), s0);
         return new StageLayout(c, road, grid, pace, start, gates, strips, coDriver, scenery, terrain, roadMeshes, far, horizon, ground);
+    }
+
+    /// <summary>
+    /// The cornering factor at which the circuit's driver, leaving at the green light, reaches
+    /// <paramref name="finish"/> at the finish target time on the race clock. The predicted time falls as the
+    /// factor grows, so halving the bracket finds it; a road too long or too short for any sensible factor
+    /// gets the nearest bound and a log line.
+    /// </summary>
+    private static float SolvePace(RoadPath road, StageCharacter c, float finish)
+    {
+        const float Low = 0.4f, High = 1.6f;
+        float target = c.TargetTimes[^1] + StageCatalog.LaunchLead;
+        var distances = road.Distances.ToArray();
+        var curvatures = road.Curvatures.ToArray();
+        float TimeAt(float f) => new SpeedProfile(distances, curvatures, c.BaseSpeed.WithCornering(f), road.Speed.StartDistance).PredictedTimeAt(finish);
+
+        if (TimeAt(High) > target || TimeAt(Low) < target)
+        {
+            float bound = TimeAt(High) > target ? High : Low;
+            Log.Warning($"circuit {c.Circuit}: a road of {road.Length:F0} m cannot be driven in {c.TargetTimes[^1]:F0} s within the cornering range; using {bound}");
+            return bound;
+        }
+        float lo = Low, hi = High;
+        for (int i = 0; i < 30; i++)
+        {
+            float mid = 0.5f * (lo + hi);
+            if (TimeAt(mid) > target) lo = mid; else hi = mid;
+        }
+        return 0.5f * (lo + hi);
     }
 
     /// <summary>

@@ -10,16 +10,22 @@ public static class StageCatalog
     public const int CircuitCount = 3;
 
     /// <summary>Length of circuit 1's road (forest gravel), metres. The lengths are the stages' tuning knobs.</summary>
-    public const float TargetLength1 = 6000f;
+    public const float TargetLength1 = 6650f;
 
     /// <summary>Length of circuit 2's road (mountain tarmac), metres.</summary>
-    public const float TargetLength2 = 5800f;
+    public const float TargetLength2 = 5400f;
 
     /// <summary>Length of circuit 3's road (open dirt), metres.</summary>
-    public const float TargetLength3 = 5800f;
+    public const float TargetLength3 = 7350f;
 
     /// <summary>Where the car stands at the start, metres along the road.</summary>
     public const float StartDistance = 30f;
+
+    /// <summary>
+    /// Seconds from the green light, when the driver may go, to the start of the race clock, when the lights go
+    /// blank: the start-light sequence gives every driver this second of rolling start.
+    /// </summary>
+    public const float LaunchLead = 1f;
 
     /// <summary>Road left after the finish line for the car to stop on, metres.</summary>
     public const float RunOff = 150f;

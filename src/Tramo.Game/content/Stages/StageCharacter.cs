@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Game.Race;
 using Tramo.Engine.Rendering;
 
 namespace Tramo.Game.Content.Stages;
@@ -96,6 +97,8 @@ internal sealed class StageCharacter
 
     // Driver and clock.
     public required SpeedModel BaseSpeed { get; init; }
+
+    /// <summary>Race-clock times at the five splits and the finish, seconds: the middles of the race's reference ranges.</summary>
     public required float[] TargetTimes { get; init; }
 
     // Roadside.
@@ -104,6 +107,27 @@ internal sealed class StageCharacter
     public int SpectatorMaxSeverity { get; init; } = 3;
 
     public float RunOff => StageCatalog.RunOff;
+
+    /// <summary>
+    /// What car 1 does on the throttle, m/s²: about 4.4 on the level, held to a steady climb of the steepest grade.
+    /// The driver's straights are the car's; only how fast it takes the bends is tuned per stage.
+    /// </summary>
+    public const float CarAcceleration = 3.6f;
+
+    /// <summary>Top speed the driver holds on a straight, m/s: just under the car's 150 km/h.</summary>
+    public const float CarTopSpeed = 40f;
+
+    /// <summary>The middle of each reference range of <paramref name="circuit"/>: splits 1 to 5, then the finish.</summary>
+    private static float[] ReferenceMiddles(int circuit)
+    {
+        var middles = new float[6];
+        for (int i = 0; i < 6; i++)
+        {
+            var (low, high) = JuegoController.ReferenceRange(i + 1, circuit);
+            middles[i] = 0.5f * (low + high);
+        }
+        return middles;
+    }
 
     public static StageCharacter For(int circuit) => circuit switch
     {
@@ -164,8 +188,8 @@ internal sealed class StageCharacter
         CutBlend = 14f,
         FillBlend = 20f,
         HorizonHeight = 70f,
-        BaseSpeed = new SpeedModel { LateralAcceleration = 6.5f, Deceleration = 6.5f, Acceleration = 3.0f, MaxSpeed = 42f },
-        TargetTimes = [52.5f, 85f, 127.5f, 157.5f, 195f, 230f],
+        BaseSpeed = new SpeedModel { LateralAcceleration = 7f, Deceleration = 6.5f, Acceleration = CarAcceleration, MaxSpeed = CarTopSpeed },
+        TargetTimes = ReferenceMiddles(1),
         Scenery =
         [
             new(7f, 0.5f, 22f, 0.06f, [new(SceneryKind.Pine, 0.86f), new(SceneryKind.BroadTree, 0.14f)], 0.8f, 1.35f),
@@ -229,8 +253,8 @@ internal sealed class StageCharacter
         CutBlend = 16f,
         FillBlend = 24f,
         HorizonHeight = 320f,
-        BaseSpeed = new SpeedModel { LateralAcceleration = 8.5f, Deceleration = 8f, Acceleration = 3.2f, MaxSpeed = 44f },
-        TargetTimes = [44f, 83f, 119f, 155f, 186f, 218f],
+        BaseSpeed = new SpeedModel { LateralAcceleration = 9f, Deceleration = 7.5f, Acceleration = CarAcceleration, MaxSpeed = CarTopSpeed },
+        TargetTimes = ReferenceMiddles(2),
         Scenery =
         [
             new(8f, 0.18f, 22f, 0.04f, [new(SceneryKind.Rock, 1f)], 0.6f, 2.0f, UphillBias: 0.8f),
@@ -294,8 +318,8 @@ internal sealed class StageCharacter
         CutBlend = 16f,
         FillBlend = 22f,
         HorizonHeight = 40f,
-        BaseSpeed = new SpeedModel { LateralAcceleration = 7f, Deceleration = 7f, Acceleration = 3.2f, MaxSpeed = 50f },
-        TargetTimes = [30f, 83f, 119f, 155f, 186f, 218f],
+        BaseSpeed = new SpeedModel { LateralAcceleration = 7.5f, Deceleration = 7f, Acceleration = CarAcceleration, MaxSpeed = CarTopSpeed },
+        TargetTimes = ReferenceMiddles(3),
         Scenery =
         [
             new(40f, 0.22f, 60f, 0.08f, [new(SceneryKind.BroadTree, 0.8f), new(SceneryKind.Pine, 0.2f)], 0.9f, 1.5f),

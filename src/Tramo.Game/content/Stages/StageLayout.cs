@@ -63,8 +63,8 @@ public sealed class StageLayout
     public RoadPath Road { get; }
 
     /// <summary>
-    /// How much faster (above 1) or slower than the circuit's base driver the road's speed model had to be
-    /// made so that it reaches the finish at the finish target time over this length of road.
+    /// How much faster (above 1) or slower than the circuit's base driver the road's driver takes the bends
+    /// (corner speeds by this factor) so that it reaches the finish at the finish target time over this road.
     /// </summary>
     public float PaceFactor { get; }
 

@@ -30,14 +30,18 @@ internal static class TriggerPlacer
         return new TriggerBox(centre, new Vector3(halfWidth, GateHalfHeight, GateHalfDepth), road.HeadingAt(distance));
     }
 
-    /// <summary>The five checkpoints and the finish, at the distances where the predicted time equals each target time.</summary>
-    public static StageGate[] Gates(RoadPath road, float[] targetTimes)
+    /// <summary>
+    /// The five checkpoints and the finish, at the distances the road's driver reaches when the race clock shows
+    /// each target time. The driver leaves at the green light, <paramref name="launchLead"/> seconds before the
+    /// clock starts, so each gate lies where the predicted time from the standing start is the target plus the lead.
+    /// </summary>
+    public static StageGate[] Gates(RoadPath road, float[] targetTimes, float launchLead)
     {
         var gates = new StageGate[targetTimes.Length];
         for (int i = 0; i < targetTimes.Length; i++)
         {
-            float d = road.DistanceAtTime(targetTimes[i]);
-            gates[i] = new StageGate(Gate(road, d), d, road.PredictedTimeAt(d));
+            float d = road.DistanceAtTime(targetTimes[i] + launchLead);
+            gates[i] = new StageGate(Gate(road, d), d, road.PredictedTimeAt(d) - launchLead);
         }
         return gates;
     }

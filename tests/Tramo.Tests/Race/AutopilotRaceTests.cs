@@ -1,0 +1,132 @@
+using System.Diagnostics;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
+using Tramo.Game.Content.Stages;
+using Tramo.Game.Platform;
+using Tramo.Game.Race;
+using Tramo.Game.Scenes;
+using Tramo.Game.State;
+using Tramo.Tests.Ads;
+using Xunit.Abstractions;
+
+namespace Tramo.Tests.Race;
+
+/// <summary>
+/// The real race scene of each circuit on the headless host, driven by the autopilot in car 1 from the
+/// lights to the finish: every split in order, the finish, never off the road, and each time near the
+/// middle of its reference range.
+/// </summary>
+public sealed class AutopilotRaceTests(ITestOutputHelper output) : IDisposable
+{
+    /// <summary>Largest share of a range's middle by which a split or the finish may miss it.</summary>
+    private const float Tolerance = 0.15f;
+
+    /// <summary>
+    /// Frames of 0.1 s: five fixed steps of 0.02 s each, the most a frame takes without dropping any, so the
+    /// car and the race run exactly as at any frame rate while the per-frame work is paid a fifth as often.
+    /// </summary>
+    private const float FrameDelta = 0.1f;
+
+    /// <summary>How far above the bend's speed for the road's driver the car may be: it brakes before the bend, not in it.</summary>
+    private const float OverSpeed = 1.5f;
+
+    public void Dispose()
+    {
+        RaceScene.AutopilotEnabled = false;
+        AdTestKit.ResetStatics();
+        Globale.ResetForTests();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_autopilot_drives_car_1_through_every_split_to_the_finish_on_the_road_near_the_reference_times(int circuit)
+    {
+        var clock = Stopwatch.StartNew();
+        var run = RaceRun.Start(circuit, FrameDelta);
+        var times = new float[6];
+        int crossed = 0;
+        float worstEdge = float.NegativeInfinity, worstOverSpeed = float.NegativeInfinity;
+        var road = run.Stage.Road;
+        int maxFrames = (int)(300f / FrameDelta);
+
+        for (int frame = 0; frame < maxFrames && !Globale.juego_completado; frame++)
+        {
+            run.Host.RunFrame();
+            Assert.False(run.GameOver.ActiveSelf, $"circuit {circuit}: off the road at {run.Pilot.Distance:F0} m, {Globale.tiempoCarrera:F1} s");
+            int passed = Passed();
+            Assert.InRange(passed, crossed, crossed + 1);
+            if (passed > crossed)
+            {
+                times[crossed++] = Globale.tiempoCarrera;
+                // The split counted is the checkpoint the road reaches next: each hides itself once crossed.
+                for (int i = 0; i < 5; i++) Assert.Equal(i >= crossed, run.Checkpoints[i].ActiveSelf);
+            }
+            if (!Globale.carrera_iniciada) continue;
+            float d = run.Pilot.Distance;
+            float edge = MathF.Abs(run.Pilot.Lateral) - road.HalfWidthAt(d);
+            Assert.True(edge < 0f, $"circuit {circuit}: the car's centre is {edge:F2} m past the road's edge at {d:F0} m");
+            worstEdge = MathF.Max(worstEdge, edge);
+            var v = run.Pilot.Body.Velocity;
+            float overSpeed = MathF.Sqrt(v.X * v.X + v.Z * v.Z) - road.Speed.Model.CornerSpeed(road.CurvatureAt(d));
+            Assert.True(overSpeed < OverSpeed, $"circuit {circuit}: {overSpeed:F1} m/s too fast for the bend at {d:F0} m");
+            worstOverSpeed = MathF.Max(worstOverSpeed, overSpeed);
+        }
+        Assert.True(Globale.juego_completado, $"circuit {circuit}: no finish after {Globale.tiempoCarrera:F0} s, car at {run.Pilot.Distance:F0} m");
+        Assert.Equal(5, crossed);
+        times[5] = Globale.tiempoCarrera;
+
+        output.WriteLine($"circuit {circuit}: {clock.Elapsed.TotalSeconds:F1} s real; closest to the road's edge {-worstEdge:F2} m inside it; at most {worstOverSpeed:F2} m/s over a bend's speed");
+        for (int i = 0; i < 6; i++)
+        {
+            var (low, high) = JuegoController.ReferenceRange(i + 1, circuit);
+            float middle = 0.5f * (low + high);
+            output.WriteLine($"  {(i < 5 ? $"split {i + 1}" : "finish ")}  {times[i],7:F2} s   reference {low}-{high} s   {100f * (times[i] - middle) / middle,6:F1} %");
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            var (low, high) = JuegoController.ReferenceRange(i + 1, circuit);
+            float middle = 0.5f * (low + high);
+            Assert.InRange(times[i], middle * (1f - Tolerance), middle * (1f + Tolerance));
+        }
+    }
+
+    private static int Passed() =>
+        (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
+
+    /// <summary>A free race of car 1 on one circuit with the autopilot on, past the chase camera's reload.</summary>
+    private sealed class RaceRun
+    {
+        public required HeadlessHost Host { get; init; }
+        public required StageLayout Stage { get; init; }
+        public required Autopilot Pilot { get; init; }
+        public required Entity GameOver { get; init; }
+        public required Entity[] Checkpoints { get; init; }
+
+        public static RaceRun Start(int circuit, float frameDelta)
+        {
+            Globale.ResetForTests();
+            AdTestKit.ResetStatics();
+            var host = new HeadlessHost(frameDelta: frameDelta);
+            // A scripted SDK that is never told to show anything: no ad covers the race.
+            var settings = new AdSettings();
+            GamePlatform.Install(host.Engine, new ScriptedAdSdk(), new DesktopDeviceServices(host.Engine, settings, () => false), settings);
+            host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
+            Globale.pista_act = circuit;
+            Globale.coche_act = 1;
+            RaceScene.AutopilotEnabled = true;
+            GameSetup.Register(host.Engine);
+            host.Start(SceneNames.Race(circuit));
+            host.RunFrame();
+            return new RaceRun
+            {
+                Host = host,
+                Stage = StageCatalog.Get(circuit),
+                Pilot = host.Scene.FindComponent<Autopilot>() ?? throw new InvalidOperationException("the race has no autopilot"),
+                GameOver = host.Find("GameOver") ?? throw new InvalidOperationException("the race has no game-over panel"),
+                Checkpoints = [.. Enumerable.Range(1, 5).Select(n => host.Find("Checkpoint" + n) ?? throw new InvalidOperationException($"the race has no checkpoint {n}"))],
+            };
+        }
+    }
+}
