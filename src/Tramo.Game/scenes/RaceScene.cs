@@ -138,6 +138,7 @@ public static class RaceScene
         juego.fx_sem1 = fxSem1;
         juego.fx_sem2 = fxSem2;
         juego.tapa_pedales = hud.PedalCover;
+        race.AddComponent(new StartLineHold { cover = hud.PedalCover });
         juego.diferencio = hud.Difference;
         juego.signale = hud.CoDriverSign;
         juego.sprite_vacio = GameSprites.SignBlank;

@@ -254,5 +254,20 @@ public sealed class RaceFlowTests
         Assert.Equal(vibration ? 1 : 0, rig.Device.Vibrations);
     }
 
+    [Fact]
+    public void The_keyboard_pedals_are_held_until_green()
+    {
+        var rig = RaceRig.Start();
+        var axes = rig.Host.Engine.Input.Axes;
+        axes.SetDeviceValue("Vertical", 1f);
+        rig.Host.RunSeconds(3.5f);
+        Assert.Equal(0f, axes.GetAxis("Vertical"));
+        Assert.True(rig.Race.cochecete.Velocity.Length() < 0.3f);
+        rig.Host.RunSeconds(1f);
+        Assert.Equal(1f, axes.GetAxis("Vertical"));
+        rig.Host.RunSeconds(1f);
+        Assert.True(rig.Race.cochecete.Velocity.Length() > 2f);
+    }
+
     private static Sprite? MarkerSprite(RaceRig rig, int split) => rig.Named("Split" + split).GetComponent<UIImage>()!.Sprite;
 }
