@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 
 namespace Tramo.Engine.Physics;
@@ -61,13 +62,20 @@ public sealed class Rigidbody : Component
     /// <summary>Bounds of the body's boxes in the entity's frame (for trigger tests).</summary>
     internal Vector3 LocalBoundsMin, LocalBoundsMax;
 
-    /// <summary>Mass in kilograms (default 1). Setting it rescales the inertia of the shapes to the new mass.</summary>
+    /// <summary>
+    /// Mass in kilograms (default 1). Setting it rescales the inertia of the shapes to the new mass. A mass
+    /// that is not positive and finite is logged and ignored: the body keeps the mass it had.
+    /// </summary>
     public float Mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), "mass must be positive and finite");
+            if (!(value > 0) || float.IsInfinity(value))
+            {
+                Log.Warning("Rigidbody: ignored a mass of " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " kg (it must be positive and finite); the body keeps " + _mass.ToString(System.Globalization.CultureInfo.InvariantCulture) + " kg", Entity?.Name);
+                return;
+            }
             _mass = value;
             Body?.SetMassInertia(value);
         }

@@ -59,9 +59,11 @@ public sealed class CarController : Component
     private float m_CurrentTorque;
     private Rigidbody m_Rigidbody = null!;
 
-    public float AccelInput { get; private set; }
+    public float AccelInput { get; internal set; }
     public float BrakeInput { get; private set; }
-    public float Revs { get; private set; }
+
+    /// <summary>Engine revs of the last step, normally 0 to 1, read by the engine sound.</summary>
+    public float Revs { get; internal set; }
 
     /// <summary>Speed in miles per hour, whatever <see cref="m_SpeedType"/> says.</summary>
     public float CurrentSpeed => m_Rigidbody.Velocity.Length() * MphPerMetrePerSecond;

@@ -78,17 +78,22 @@ public static class CarFactory
         }
 
         var smokeEntity = scene.CreateEntity("TyreSmoke", root);
+        // One puff per sliding wheel per fixed step: four wheels at 50 steps a second for the lifetime fit the pool.
         var smoke = Add(smokeEntity, new ParticleEmitter
         {
             PlayOnAwake = false,
             EmissionRate = 0f,
-            Lifetime = 1.6f,
-            StartSpeed = 0.6f,
+            MaxParticles = 640,
+            Lifetime = 2.4f,
+            // Rising faster than it swells, so the puff stays clear of the road it comes from.
+            StartSpeed = 1.6f,
+            Spread = 35f,
             StartSize = 0.5f,
-            EndSize = 2.2f,
-            StartColor = new Color32(210, 205, 195, 150),
-            EndColor = new Color32(210, 205, 195, 0),
-            Gravity = new Vector3(0, 0.4f, 0),
+            EndSize = 4.2f,
+            FadeIn = 0.05f,
+            StartColor = new Color32(228, 226, 220, 200),
+            EndColor = new Color32(215, 213, 208, 0),
+            Gravity = new Vector3(0, 0.6f, 0),
         });
 
         var trailTemplate = new Entity("SkidTrail");

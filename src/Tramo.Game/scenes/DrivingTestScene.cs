@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramo.Engine.Audio;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
@@ -11,8 +12,8 @@ using Tramo.Game.Driving;
 namespace Tramo.Game.Scenes;
 
 /// <summary>
-/// "DrivingTest": a flat test ground with a long straight, a ring of cones round a 40 m curve, a slalom
-/// of posts and a ramp, the player's car, the chase, bonnet and overhead cameras, and the steering
+/// "DrivingTest": a flat test ground with a long straight, a paved skid pad, a ring of cones round a
+/// 40 m curve, a slalom of posts and a ramp, the player's car, the chase, bonnet and overhead cameras, and the steering
 /// wheel and pedals on screen. Used to try the car by hand and by the driving tests and benchmarks.
 /// </summary>
 public static class DrivingTestScene
@@ -28,6 +29,12 @@ public static class DrivingTestScene
 
     /// <summary>Foot of the ramp; it rises along −Z.</summary>
     public static readonly Vector3 RampFoot = new(80f, 0f, -60f);
+
+    /// <summary>
+    /// Environment variable naming a driver program for the car: "slide" throws it into slides on its
+    /// own (<see cref="ScriptedDriver"/>), for demonstrations and screenshots; unset or empty, the player drives.
+    /// </summary>
+    public const string DriverVariable = "TRAMO_DRIVING_SCRIPT";
 
     private const int SampleRate = 22050;
 
@@ -126,7 +133,21 @@ public static class DrivingTestScene
         switcher.cameras = new[] { main, bonnet, overhead };
 
         BuildControls(scene);
+        AddScriptedDriver(rig, Environment.GetEnvironmentVariable(DriverVariable));
         return rig;
+    }
+
+    /// <summary>Adds the driver program that <paramref name="script"/> names; an unknown name is logged and the player drives.</summary>
+    internal static void AddScriptedDriver(CarRig rig, string? script)
+    {
+        if (string.IsNullOrWhiteSpace(script)) return;
+        if (string.Equals(script.Trim(), "slide", StringComparison.OrdinalIgnoreCase))
+        {
+            rig.Root.AddComponent<ScriptedDriver>();
+            Log.Info("DrivingTest: the car drives itself into slides (" + DriverVariable + "=slide)");
+            return;
+        }
+        Log.Warning("DrivingTest: unknown " + DriverVariable + " value '" + script + "' (known: slide); the player drives");
     }
 
     private static void BuildControls(Scene scene)
@@ -143,6 +164,9 @@ public static class DrivingTestScene
         brake.Entity.AddComponent(new PedalButton { Value = -1f });
     }
 
+    /// <summary>A paved pad round the straight, clear of the cone ring, where the car is thrown into slides.</summary>
+    private const float SkidPadLeft = -100f, SkidPadRight = 175f, SkidPadNear = -150f, SkidPadFar = -750f;
+
     /// <summary>Flat ground, 600 m wide, from 100 m behind the start to the end of the straight, in 25 m tiles.</summary>
     private static MeshData BuildGround()
     {
@@ -151,12 +175,14 @@ public static class DrivingTestScene
         var grass = new Color32(92, 128, 70);
         var grassDark = new Color32(84, 118, 64);
         var asphalt = new Color32(70, 70, 74);
+        var asphaltLight = new Color32(78, 78, 82);
         for (float z = 100f; z > -StraightLength - 100f; z -= tile)
             for (float x = -300f; x < 300f; x += tile)
             {
                 bool road = x >= -tile && x < tile;
+                bool pad = x >= SkidPadLeft && x < SkidPadRight && z <= SkidPadNear && z > SkidPadFar;
                 bool dark = ((int)(x / tile) + (int)(z / tile)) % 2 == 0;
-                var color = road ? asphalt : dark ? grassDark : grass;
+                var color = road ? asphalt : pad ? dark ? asphaltLight : asphalt : dark ? grassDark : grass;
                 mb.AddQuad(new Vector3(x, 0, z - tile), new Vector3(x, 0, z), new Vector3(x + tile, 0, z), new Vector3(x + tile, 0, z - tile), color);
             }
         return mb.Build("driving test ground");
