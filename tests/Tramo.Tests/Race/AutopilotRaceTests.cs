@@ -106,26 +106,15 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : IDisposable
 
         public static RaceRun Start(int circuit, float frameDelta)
         {
-            Globale.ResetForTests();
-            AdTestKit.ResetStatics();
-            var host = new HeadlessHost(frameDelta: frameDelta);
-            // A scripted SDK that is never told to show anything: no ad covers the race.
-            var settings = new AdSettings();
-            GamePlatform.Install(host.Engine, new ScriptedAdSdk(), new DesktopDeviceServices(host.Engine, settings, () => false), settings);
-            host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
-            Globale.pista_act = circuit;
-            Globale.coche_act = 1;
-            RaceScene.AutopilotEnabled = true;
-            GameSetup.Register(host.Engine);
-            host.Start(SceneNames.Race(circuit));
-            host.RunFrame();
+            var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: true);
+            rig.Host.RunFrame();
             return new RaceRun
             {
-                Host = host,
+                Host = rig.Host,
                 Stage = StageCatalog.Get(circuit),
-                Pilot = host.Scene.FindComponent<Autopilot>() ?? throw new InvalidOperationException("the race has no autopilot"),
-                GameOver = host.Find("GameOver") ?? throw new InvalidOperationException("the race has no game-over panel"),
-                Checkpoints = [.. Enumerable.Range(1, 5).Select(n => host.Find("Checkpoint" + n) ?? throw new InvalidOperationException($"the race has no checkpoint {n}"))],
+                Pilot = rig.Host.Scene.FindComponent<Autopilot>() ?? throw new InvalidOperationException("the race has no autopilot"),
+                GameOver = rig.Named("GameOver"),
+                Checkpoints = [.. rig.Checkpoints()],
             };
         }
     }

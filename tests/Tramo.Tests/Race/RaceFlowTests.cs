@@ -269,5 +269,23 @@ public sealed class RaceFlowTests
         Assert.True(rig.Race.cochecete.Velocity.Length() > 2f);
     }
 
+    /// <summary>
+    /// Ten seconds of racing at speed, on a stretch with no split and no pace note: the frames allocate
+    /// nothing. (A split or a pace note starts a clearing wait, a routine of a few hundred bytes.)
+    /// </summary>
+    [Fact]
+    public void A_race_frame_between_race_events_allocates_nothing()
+    {
+        using var rig = RaceRig.Start(autopilot: true);
+        rig.RunToGreen();
+        // Past the first of everything: the first slides, trails and trigger contacts size their pools.
+        rig.Host.RunSeconds(20f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.RunFrames(500);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);
+    }
+
     private static Sprite? MarkerSprite(RaceRig rig, int split) => rig.Named("Split" + split).GetComponent<UIImage>()!.Sprite;
 }

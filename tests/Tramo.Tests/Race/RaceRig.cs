@@ -23,9 +23,9 @@ internal sealed class CountingDevice : IDeviceServices
 /// <summary>
 /// A race scene on the headless host with scripted ads and counting device services. By default the
 /// reload marker is set so that the load kept is the first one; <c>reloadMarker: null</c> leaves the
-/// store empty, as after installation.
+/// store empty, as after installation. The scripted SDK shows no advert unless a test makes it.
 /// </summary>
-internal sealed class RaceRig
+internal sealed class RaceRig : IDisposable
 {
     public HeadlessHost Host { get; }
     public ScriptedAdSdk Ads { get; } = new();
@@ -33,10 +33,11 @@ internal sealed class RaceRig
 
     private RaceRig(HeadlessHost host) => Host = host;
 
-    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f)
+    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false)
     {
         AdTestKit.ResetStatics();
         Globale.ResetForTests();
+        RaceScene.AutopilotEnabled = autopilot;
         Globale.pista_act = circuit;
         Globale.es_torneo = tournament;
         var host = new HeadlessHost(frameDelta: frameDelta);
@@ -47,6 +48,13 @@ internal sealed class RaceRig
         PortadaScene.Register(host.Engine.Scenes);
         host.Start(SceneNames.Race(circuit));
         return rig;
+    }
+
+    public void Dispose()
+    {
+        RaceScene.AutopilotEnabled = false;
+        AdTestKit.ResetStatics();
+        Globale.ResetForTests();
     }
 
     public JuegoController Race => Host.Engine.FindComponent<JuegoController>() ?? throw new InvalidOperationException("no race controller");
