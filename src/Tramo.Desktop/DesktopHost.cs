@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using Raylib_cs;
 using Tramo.Desktop.Audio;
 using Tramo.Desktop.Input;
@@ -37,9 +36,7 @@ internal sealed class DesktopHost : IDisposable
 
         int? limit = _options.FrameLimit;
         // Benchmark figures: one slot per frame, allocated before the loop.
-        var frameSeconds = _options.Benchmark ? new double[limit ?? 600] : null;
-        const int warmup = 30;
-        long allocatedAtWarmup = 0;
+        var bench = _options.Benchmark ? new BenchmarkRecorder(limit ?? 600) : null;
         var watch = Stopwatch.StartNew();
         int frame = 0;
 
@@ -47,24 +44,24 @@ internal sealed class DesktopHost : IDisposable
         {
             long start = watch.ElapsedTicks;
             frame++;
+            bench?.BeforeFrame(frame, _renderer!.AllocatedBytes);
             ApplyScreen();
             _input!.Poll(_engine);
             if (limit is { } n && frame == n && _options.ScreenshotPath is { } shot) _engine.Screen.Capture(Path.GetFullPath(shot));
-            if (frame == warmup + 1) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
 
             _engine.RunFrame(Raylib.GetFrameTime());
             _audio!.Pump();
-            if (frameSeconds is not null && frame <= frameSeconds.Length)
-                frameSeconds[frame - 1] = (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency;
+            bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
+                _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles);
 
             if (_engine.QuitRequested) break;
             if (limit is { } l && frame >= l) break;
         }
 
-        if (frameSeconds is not null)
+        if (bench is not null)
         {
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtWarmup;
-            PrintBenchmark(frameSeconds, Math.Min(frame, frameSeconds.Length), warmup, allocated);
+            bench.Finish(_renderer!.AllocatedBytes);
+            Console.WriteLine(bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         }
         return 0;
     }
@@ -73,7 +70,8 @@ internal sealed class DesktopHost : IDisposable
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
-        if (!_options.Benchmark) Raylib.SetConfigFlags(ConfigFlags.VSyncHint);
+        // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
+        Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
         _windowOpen = true;
         // Escape is the game's back key, never a way out of the window.
@@ -99,49 +97,28 @@ internal sealed class DesktopHost : IDisposable
         if (screen.TakePendingResolution(out var r))
         {
             bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-            if (r.FullScreen)
+            var action = WindowPolicy.Decide(_options.Windowed, r.FullScreen, borderless, r.Width, r.Height,
+                Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            switch (action)
             {
-                // Full screen as a borderless window over the monitor: no mode switch, the desktop's own resolution.
-                if (!borderless) Raylib.ToggleBorderlessWindowed();
-            }
-            else if (_options.Windowed && _options.SizeGiven)
-            {
-                if (!_loggedPinnedSize)
-                {
-                    Log.Info($"The window keeps the size given on the command line ({_options.Width}x{_options.Height}); the game asked for {r.Width}x{r.Height}");
-                    _loggedPinnedSize = true;
-                }
-            }
-            else
-            {
-                if (borderless) Raylib.ToggleBorderlessWindowed();
-                Raylib.SetWindowSize(r.Width, r.Height);
+                case WindowAction.Borderless:
+                    Raylib.ToggleBorderlessWindowed();
+                    break;
+                case WindowAction.Resize:
+                    if (borderless) Raylib.ToggleBorderlessWindowed();
+                    Raylib.SetWindowSize(r.Width, r.Height);
+                    break;
+                default:
+                    if (_options.Windowed && !_loggedPinnedSize && (r.Width != _options.Width || r.Height != _options.Height))
+                    {
+                        Log.Info($"The window keeps the size it was started with ({_options.Width}x{_options.Height}); the game asked for {r.Width}x{r.Height}");
+                        _loggedPinnedSize = true;
+                    }
+                    break;
             }
         }
         screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         screen.Height = Math.Max(1, Raylib.GetRenderHeight());
-    }
-
-    private static void PrintBenchmark(double[] seconds, int frames, int warmup, long allocated)
-    {
-        int first = Math.Min(warmup, Math.Max(0, frames - 1));
-        int n = frames - first;
-        if (n <= 0)
-        {
-            Console.WriteLine("fps: no frames measured");
-            return;
-        }
-        var measured = new double[n];
-        Array.Copy(seconds, first, measured, 0, n);
-        Array.Sort(measured);
-        double median = measured[n / 2];
-        // The 99th percentile of frame time is the slow end: its rate is the 1 % low.
-        double p99 = measured[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
-        var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Format(inv,
-            "fps: {0} frames measured at {1}x{2}: median {3:F1} fps ({4:F2} ms), 99th percentile frame {5:F1} fps ({6:F2} ms), {7:F1} bytes allocated per frame",
-            n, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), 1.0 / median, median * 1000, 1.0 / p99, p99 * 1000,
-            frames > warmup ? allocated / (double)(frames - warmup) : 0.0));
     }
 
     /// <summary>Unloads everything in reverse order of loading: sound before its device, all before the window.</summary>

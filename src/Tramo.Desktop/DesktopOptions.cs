@@ -11,7 +11,7 @@ internal sealed class DesktopOptions
         "             [--offline] [--ad-fill RATE] [--ad-delay SECONDS] [--ad-video SECONDS]\n" +
         "  --scene NAME       start in the scene NAME\n" +
         "  --windowed         keep a window instead of going full screen\n" +
-        "  --width, --height  size of the window in pixels (default 1280x720); with --windowed the window keeps it\n" +
+        "  --width, --height  size of the window in pixels (default 1280x720); a --windowed run keeps it\n" +
         "  --settings PATH    the settings file (default $XDG_CONFIG_HOME/tramo/settings.json)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  save frame N (default 60) as a PNG file at PATH, then exit\n" +
@@ -28,7 +28,7 @@ internal sealed class DesktopOptions
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
 
-    /// <summary>True when --width or --height was given: a windowed run then keeps that size.</summary>
+    /// <summary>True when --width or --height was given.</summary>
     public bool SizeGiven { get; private set; }
 
     public string? SettingsPath { get; private set; }

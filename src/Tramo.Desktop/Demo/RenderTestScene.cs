@@ -173,10 +173,11 @@ public static class RenderTestScene
         fill.AddComponent(new FillCycle { Seconds = 4f });
 
         var button = Element(scene, root, "Button", new Vector2(1f, 1f), new Vector2(240f, 76f), new Vector2(-40f, -40f));
-        button.AddComponent(new UIImage { Sprite = new Sprite(RoundedPanel(), "button"), Mode = ImageMode.Sliced, SliceBorder = 20, Color = new Color32(40, 150, 90) });
+        button.AddComponent(new UIImage { Sprite = new Sprite(RoundedPanel(light: true), "button"), Mode = ImageMode.Sliced, SliceBorder = 20, Color = new Color32(60, 170, 100) });
         var label = Element(scene, button, "Label", new Vector2(0.5f, 0.5f), new Vector2(240f, 76f), Vector2.Zero);
         label.AddComponent(new UIText { Text = "¡Pulsa!", FontSize = 30f, Bold = true, Color = Color32.White });
-        var ui = new UIButton { HoverTint = new Color32(215, 255, 225), PressedTint = new Color32(150, 170, 155), PressedScale = 0.92f };
+        // Hover lights the button up, a press darkens and shrinks it.
+        var ui = new UIButton { NormalTint = new Color32(215, 215, 215), HoverTint = Color32.White, PressedTint = new Color32(150, 160, 150), PressedScale = 0.92f };
         button.AddComponent(ui);
         int clicks = 0;
         ui.AddListener(() =>
@@ -194,8 +195,9 @@ public static class RenderTestScene
         return e;
     }
 
-    // A dark translucent rounded rectangle with a light rim, for nine-slicing.
-    private static ImageData RoundedPanel()
+    // A rounded rectangle with a light rim, for nine-slicing: dark and translucent for panels,
+    // light and opaque for buttons (their colour comes from the tint).
+    private static ImageData RoundedPanel(bool light = false)
     {
         const int s = 64;
         const float radius = 18f;
@@ -210,9 +212,10 @@ public static class RenderTestScene
                 float d = MathF.Sqrt(qx * qx + qy * qy) - radius;
                 float coverage = Math.Clamp(0.5f - d, 0f, 1f);
                 float rim = Math.Clamp(1f - MathF.Abs(d + 2f) / 1.5f, 0f, 1f);
-                float shade = 0.16f + 0.1f * (1f - py / s);
+                float shade = light ? 0.78f + 0.22f * (1f - py / s) : 0.16f + 0.1f * (1f - py / s);
                 float v = shade + (1f - shade) * rim * 0.5f;
-                img[x, y] = Color32.FromFloats(v, v, v * 1.05f, coverage * (0.8f + 0.2f * rim));
+                float alpha = light ? coverage : coverage * (0.8f + 0.2f * rim);
+                img[x, y] = Color32.FromFloats(v, v, MathF.Min(1f, v * 1.05f), alpha);
             }
         }
         return img;

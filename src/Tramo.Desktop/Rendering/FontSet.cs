@@ -43,7 +43,7 @@ internal sealed unsafe class FontSet : IDisposable
         font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
         Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, WorldRenderer.Flag("BILIN") ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
 

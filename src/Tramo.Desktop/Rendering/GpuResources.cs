@@ -11,22 +11,37 @@ namespace Tramo.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuResources : IDisposable
 {
-    private sealed class GpuMesh(MeshData source, Mesh mesh)
+    // Handles are pooled, so an upload in the middle of a race (a sprite seen for the first time)
+    // allocates nothing on the managed heap.
+    private sealed class GpuMesh
     {
-        public readonly MeshData Source = source;
-        public Mesh Mesh = mesh;
+        public MeshData? Source;
+        public MeshPiece[] Pieces = [];
         public long LastUsed;
     }
 
-    private sealed class GpuTexture(ImageData source, Texture2D texture)
+    private sealed class GpuTexture
     {
-        public readonly ImageData Source = source;
-        public readonly Texture2D Texture = texture;
+        public ImageData? Source;
+        public Texture2D Texture;
         public long LastUsed;
     }
 
-    private readonly List<GpuMesh> _meshes = new();
-    private readonly List<GpuTexture> _textures = new();
+    private const int PooledHandles = 512;
+
+    private readonly List<GpuMesh> _meshes = new(PooledHandles);
+    private readonly List<GpuTexture> _textures = new(PooledHandles);
+    private readonly Stack<GpuMesh> _freeMeshes = new(PooledHandles);
+    private readonly Stack<GpuTexture> _freeTextures = new(PooledHandles);
+
+    public GpuResources()
+    {
+        for (int i = 0; i < PooledHandles; i++)
+        {
+            _freeMeshes.Push(new GpuMesh());
+            _freeTextures.Push(new GpuTexture());
+        }
+    }
 
     /// <summary>The frame being drawn; resources touched in it count as in use.</summary>
     public long Frame { get; set; }
@@ -34,18 +49,30 @@ internal sealed unsafe class GpuResources : IDisposable
     public int MeshCount => _meshes.Count;
     public int TextureCount => _textures.Count;
 
-    /// <summary>The uploaded mesh of <paramref name="data"/>, uploading it on first use.</summary>
-    public Mesh GetMesh(MeshData data)
+    /// <summary>
+    /// The uploaded pieces of <paramref name="data"/>, uploading them on first use. A large mesh is
+    /// cut into cells of <see cref="PieceSize"/> metres, so the renderer can cull the cells apart;
+    /// a small one is a single piece.
+    /// </summary>
+    public ReadOnlySpan<MeshPiece> GetMesh(MeshData data)
     {
         if (data.RendererHandle is not GpuMesh g)
         {
-            g = new GpuMesh(data, Upload(data));
+            g = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
+            g.Source = data;
+            g.Pieces = Upload(data);
             data.RendererHandle = g;
             _meshes.Add(g);
         }
         g.LastUsed = Frame;
-        return g.Mesh;
+        return g.Pieces;
     }
+
+    /// <summary>Side of the cells a large mesh is cut into, metres.</summary>
+    public const float PieceSize = 48f;
+
+    /// <summary>Meshes with fewer vertices stay whole: a draw call costs more than culling would save.</summary>
+    public const int PieceMinVertices = 6000;
 
     /// <summary>Marks a mesh as in use without drawing it (a culled mesh of the scene stays loaded).</summary>
     public void Touch(MeshData data)
@@ -58,7 +85,9 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (image.RendererHandle is not GpuTexture g)
         {
-            g = new GpuTexture(image, Upload(image, repeat));
+            g = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
+            g.Source = image;
+            g.Texture = Upload(image, repeat);
             image.RendererHandle = g;
             _textures.Add(g);
         }
@@ -73,21 +102,40 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             var g = _meshes[i];
             if (g.LastUsed >= since) continue;
-            Raylib.UnloadMesh(g.Mesh);
-            g.Source.RendererHandle = null;
+            Unload(g.Pieces);
+            g.Pieces = [];
+            g.Source!.RendererHandle = null;
+            g.Source = null;
             _meshes.RemoveAt(i);
+            _freeMeshes.Push(g);
         }
         for (int i = _textures.Count - 1; i >= 0; i--)
         {
             var g = _textures[i];
             if (g.LastUsed >= since) continue;
             Raylib.UnloadTexture(g.Texture);
-            g.Source.RendererHandle = null;
+            g.Source!.RendererHandle = null;
+            g.Source = null;
             _textures.RemoveAt(i);
+            _freeTextures.Push(g);
         }
     }
 
-    private static Mesh Upload(MeshData data)
+    private static MeshPiece[] Upload(MeshData data)
+    {
+        var parts = MeshSplitter.Split(data, PieceSize, PieceMinVertices);
+        var pieces = new MeshPiece[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            pieces[i] = new MeshPiece(UploadWhole(parts[i]), parts[i].Bounds, parts[i].VertexCount, parts[i].TriangleCount);
+        return pieces;
+    }
+
+    private static void Unload(MeshPiece[] pieces)
+    {
+        for (int i = 0; i < pieces.Length; i++) Raylib.UnloadMesh(pieces[i].Mesh);
+    }
+
+    private static Mesh UploadWhole(MeshData data)
     {
         var mesh = new Mesh(data.VertexCount, data.TriangleCount);
         mesh.AllocVertices();
@@ -131,7 +179,7 @@ internal sealed unsafe class GpuResources : IDisposable
             texture = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, WorldRenderer.Flag("BILIN") ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
@@ -145,14 +193,17 @@ internal sealed unsafe class GpuResources : IDisposable
         for (int i = _textures.Count - 1; i >= 0; i--)
         {
             Raylib.UnloadTexture(_textures[i].Texture);
-            _textures[i].Source.RendererHandle = null;
+            _textures[i].Source!.RendererHandle = null;
         }
         _textures.Clear();
         for (int i = _meshes.Count - 1; i >= 0; i--)
         {
-            Raylib.UnloadMesh(_meshes[i].Mesh);
-            _meshes[i].Source.RendererHandle = null;
+            Unload(_meshes[i].Pieces);
+            _meshes[i].Source!.RendererHandle = null;
         }
         _meshes.Clear();
     }
 }
+
+/// <summary>One uploaded part of a mesh, with its box in the mesh's own space.</summary>
+internal readonly record struct MeshPiece(Mesh Mesh, Tramo.Engine.Rendering.BoundingBox Bounds, int VertexCount, int TriangleCount);

@@ -21,7 +21,6 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     private Scene? _lastScene;
     private long _sweepAt = -1;
     private long _frame;
-    private long _a, _b, _w, _u;
 
     public Renderer()
     {
@@ -33,6 +32,12 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     public WorldRenderer World => _world;
     public EffectsRenderer Effects => _effects;
     public UIRenderer UI => _ui;
+
+    /// <summary>Bytes allocated on the main thread while drawing, since the start (screen captures included).</summary>
+    public long AllocatedBytes { get; private set; }
+
+    /// <summary>Wall time of the last frame's drawing, buffer swap included, in seconds.</summary>
+    public double LastDrawSeconds { get; private set; }
 
     public void Render(GameEngine engine)
     {
@@ -47,20 +52,16 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
 
         int width = Math.Max(1, Raylib.GetRenderWidth());
         int height = Math.Max(1, Raylib.GetRenderHeight());
-        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        if (!WorldRenderer.Flag("NOWORLD")) _world.Draw(engine, width, height); else Raylib.ClearBackground(Color.Blue);
-        long tw = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (!WorldRenderer.Flag("NOUI")) _ui.Draw(engine);
-        Rlgl.DrawRenderBatchActive();
-        long tu = System.Diagnostics.Stopwatch.GetTimestamp();
-        _w += tw - t0; _u += tu - tw;
+        _world.Draw(engine, width, height);
+        _ui.Draw(engine);
         Rlgl.DrawRenderBatchActive();
         Capture(engine.Screen);
-        long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
+        AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         Raylib.EndDrawing();
-        long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (WorldRenderer.Flag("TIME")) { _a += t1 - t0; _b += t2 - t1; if (_frame % 100 == 0) { Console.WriteLine($"world {_w / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} ui {_u / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} draw {_a / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} ms, end {_b / 100.0 / System.Diagnostics.Stopwatch.Frequency * 1000:F2} ms"); _a = _b = _w = _u = 0; } }
+        LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
 
         if (_frame == _sweepAt)
         {

@@ -43,8 +43,8 @@ internal sealed unsafe class UIRenderer : IDisposable
             if (image is null && text is null) continue;
             var (scale, centre) = PressedScale(rt);
             var place = new Placement(rt, canvas.ScaleFactor, scale, centre);
-            if (image is { IsActiveAndEnabled: true } && !WorldRenderer.Flag("NOIMG")) DrawImage(image, place);
-            if (text is { IsActiveAndEnabled: true } && !WorldRenderer.Flag("NOTEXT")) DrawText(text, place);
+            if (image is { IsActiveAndEnabled: true }) DrawImage(image, place);
+            if (text is { IsActiveAndEnabled: true }) DrawText(text, place);
         }
         DrawToast(engine);
     }
@@ -66,7 +66,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         public readonly Vector2 Pivot;       // screen pixels
         public readonly Vector2 PivotLocal;  // pixels from the rectangle's top left
         public readonly float Rotation;      // Raylib's: clockwise degrees on screen
-        public readonly float Scale;         // canvas units to pixels, pressed look included
+        public readonly float Scale;         // the element's units to pixels: canvas, element scales and pressed look
 
         public Placement(RectTransform rt, float canvasScale, float pressScale, Vector2 pressCentre)
         {
@@ -81,7 +81,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             PivotLocal = new Vector2(Width * rt.Pivot.X, Height * rt.Pivot.Y);
             Pivot = new Vector2(X, Y) + PivotLocal;
             Rotation = -rt.WorldRotation;
-            Scale = s * pressScale;
+            Scale = s * pressScale * rt.WorldScale;
         }
     }
 
@@ -221,7 +221,7 @@ internal sealed unsafe class UIRenderer : IDisposable
                 float y = top + l * lineHeight;
                 var origin = new Vector2(place.PivotLocal.X - x, place.PivotLocal.Y - y);
                 sbyte* line = buffer.Line(bytes, l);
-                if (text.Outline && !WorldRenderer.Flag("NOOUT"))
+                if (text.Outline)
                 {
                     // Eight offset copies make an even outline at every angle.
                     for (int k = 0; k < 8; k++)

@@ -12,8 +12,8 @@ namespace Tramo.Desktop.Rendering;
 /// <summary>
 /// The 3D pass: sky, then the meshes of the active and the kept scene through the current camera
 /// (culled by the view, the fog's end and their own cull distance), opaque first, then trails,
-/// transparent meshes back to front, and particles. The 3D view keeps the camera's aspect, with
-/// bars where the window's differs.
+/// transparent meshes back to front, and particles. The view fills the window, and the camera's
+/// aspect follows the window's.
 /// </summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
@@ -73,6 +73,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
     public int DrawnMeshes { get; private set; }
 
+    /// <summary>Pieces of meshes drawn in the last frame (a large mesh is cut into pieces culled apart).</summary>
+    public int DrawnPieces { get; private set; }
+
+    /// <summary>Vertices and triangles of the meshes drawn in the last frame (effects not counted).</summary>
+    public int DrawnVertices { get; private set; }
+    public int DrawnTriangles { get; private set; }
+
+    /// <summary>Meshes of the scenes, drawn or culled, in the last frame.</summary>
+    public int SceneMeshes { get; private set; }
+
     /// <summary>Draws the 3D view into the window of <paramref name="width"/>×<paramref name="height"/> pixels.</summary>
     public void Draw(GameEngine engine, int width, int height)
     {
@@ -80,30 +90,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var env = scene.Environment;
         var camera = EngineCamera.Current(engine);
         Rescan(engine);
-        DrawnMeshes = 0;
+        DrawnMeshes = DrawnPieces = DrawnVertices = DrawnTriangles = 0;
+        SceneMeshes = _meshes.Count;
         if (camera is null)
         {
             Raylib.ClearBackground(RaylibConvert.ToRaylib(env.ClearColor));
             return;
         }
 
-        // The 3D view keeps the camera's aspect; the window's other part stays black.
+        // The view fills the window: the camera's aspect follows the window's, whatever was asked
+        // before, so a window of another shape than the game expected shows no bars and no stretch.
         float windowAspect = width / (float)height;
-        float aspect = camera.Aspect > 0f ? camera.Aspect : windowAspect;
-        int vw = width, vh = height;
-        if (MathF.Abs(aspect - windowAspect) > 0.01f)
-        {
-            if (aspect > windowAspect) vh = Math.Max(1, (int)MathF.Round(width / aspect));
-            else vw = Math.Max(1, (int)MathF.Round(height * aspect));
-        }
-        int vx = (width - vw) / 2, vy = (height - vh) / 2;
-        bool bars = vw != width || vh != height;
-        Raylib.ClearBackground(bars ? Color.Black : RaylibConvert.ToRaylib(env.DrawSky ? env.FogColor : env.ClearColor));
-        if (bars && !env.DrawSky) Raylib.DrawRectangle(vx, vy, vw, vh, RaylibConvert.ToRaylib(env.ClearColor));
+        if (camera.Aspect != windowAspect) camera.Aspect = windowAspect;
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(env.DrawSky ? env.FogColor : env.ClearColor));
 
         var ct = camera.Transform;
         _view.Environment = env;
-        _view.Set(ct.Position, ct.Rotation, camera.FieldOfView, vw / (float)vh, MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
+        _view.Set(ct.Position, ct.Rotation, camera.FieldOfView, windowAspect, MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         _view.FogEnabled = env.FogEnd > env.FogStart && env.FogEnd > 0f;
         _view.FogStart = env.FogStart;
         _view.FogEnd = env.FogEnd;
@@ -117,19 +120,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
-        // OpenGL counts viewport rows from the bottom.
-        Rlgl.Viewport(vx, height - vy - vh, vw, vh);
 
         Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_view.Projection));
         Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_view.View));
         Rlgl.EnableDepthTest();
         SetFrameUniforms(env);
 
-        int transparent = !Flag("NOMESH") ? DrawMeshes() : 0;
-        if (env.DrawSky && !Flag("NOSKY")) DrawSky(env);
-        if (!Flag("NOTRAIL")) _effects.DrawTrails(_trails, _view);
+        int transparent = DrawMeshes();
+        if (env.DrawSky) DrawSky(env);
+        _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
-        if (!Flag("NOPART")) _effects.DrawParticles(_emitters, _view);
+        _effects.DrawParticles(_emitters, _view);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -161,6 +162,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         persistent.FindComponents(_meshes);
         persistent.FindComponents(_emitters);
         persistent.FindComponents(_trails);
+        // Every mesh of the scenes goes up now, when the scene changes, not in the middle of the
+        // drive when a piece of the stage first comes into view.
+        for (int i = 0; i < _meshes.Count; i++)
+            if (_meshes[i].Mesh is { } mesh) _gpu.GetMesh(mesh);
     }
 
     private void DrawSky(SceneEnvironment env)
@@ -209,8 +214,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < _meshes.Count; i++)
         {
             var r = _meshes[i];
-            if (r.Mesh is not { } mesh || !r.IsActiveAndEnabled) continue;
+            if (r.Mesh is not { } mesh) continue;
+            // Hidden meshes of the scene (the cars not chosen) stay loaded too.
             _gpu.Touch(mesh);
+            if (!r.IsActiveAndEnabled) continue;
             var world = r.Transform.LocalToWorld;
             ViewState.WorldBounds(mesh.Bounds, world, out var min, out var max);
             var material = r.Material ?? EngineMaterial.Default;
@@ -231,7 +238,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 transparent++;
                 continue;
             }
-            DrawMesh(mesh, material, world);
+            DrawMesh(mesh, material, world, limit);
         }
         return transparent;
     }
@@ -252,21 +259,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private void DrawMesh(MeshData mesh, EngineMaterial material, in Matrix4x4 world)
+    // Each piece of the mesh is culled on its own; a transparent mesh, sorted as a whole, draws all of them.
+    private void DrawMesh(MeshData mesh, EngineMaterial material, in Matrix4x4 world, float limit = -1f)
     {
-        var gpuMesh = _gpu.GetMesh(mesh);
+        var pieces = _gpu.GetMesh(mesh);
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
-        if (lit != _currentLit) { Raylib.SetShaderValue(_surface, _locLit, lit, ShaderUniformDataType.Float); _currentLit = lit; }
-        if (fogged != _currentFogged) { Raylib.SetShaderValue(_surface, _locFogged, fogged, ShaderUniformDataType.Float); _currentFogged = fogged; }
-        _material.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
-        _material.Maps[0].Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : _white;
-        Raylib.DrawMesh(gpuMesh, _material, RaylibConvert.ToRaylib(world));
-        DrawnMeshes++;
+        bool bound = false;
+        var rlWorld = default(Matrix4x4);
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            ref readonly var piece = ref pieces[i];
+            if (limit > 0f && pieces.Length > 1)
+            {
+                ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
+                if (!_view.IsVisible(min, max, limit)) continue;
+            }
+            if (!bound)
+            {
+                if (lit != _currentLit) { Raylib.SetShaderValue(_surface, _locLit, lit, ShaderUniformDataType.Float); _currentLit = lit; }
+                if (fogged != _currentFogged) { Raylib.SetShaderValue(_surface, _locFogged, fogged, ShaderUniformDataType.Float); _currentFogged = fogged; }
+                _material.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
+                _material.Maps[0].Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : _white;
+                rlWorld = RaylibConvert.ToRaylib(world);
+                bound = true;
+            }
+            Raylib.DrawMesh(piece.Mesh, _material, rlWorld);
+            DrawnPieces++;
+            DrawnVertices += piece.VertexCount;
+            DrawnTriangles += piece.TriangleCount;
+        }
+        if (bound) DrawnMeshes++;
     }
 
-    internal static readonly HashSet<string> Flags = new((Environment.GetEnvironmentVariable("TFLAGS") ?? "").Split(','));
-    internal static bool Flag(string f) => Flags.Contains(f);
     private static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 

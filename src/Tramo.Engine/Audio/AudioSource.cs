@@ -5,7 +5,8 @@ namespace Tramo.Engine.Audio;
 /// <summary>
 /// Plays a clip: volume, pitch (playback rate), looping and play position. Its state advances in
 /// the engine's audio system whether or not a device is open, so the game reads the same
-/// <see cref="IsPlaying"/> and <see cref="Time"/> in a test as in the window.
+/// <see cref="IsPlaying"/> and <see cref="PlayPosition"/> in a test as in the window. Sound goes on
+/// while the game is paused: it runs on real time, not on the scaled clock.
 /// </summary>
 public sealed class AudioSource : Component
 {
@@ -49,7 +50,11 @@ public sealed class AudioSource : Component
     /// <summary>Number of times playback was started; lets tests tell a restart from a sound left playing.</summary>
     public int PlayCount { get; private set; }
 
-    /// <summary>Plays the clip from its current position if stopped at the end, else from where it is set.</summary>
+    /// <summary>
+    /// Starts playing from the play position (0 after <see cref="Stop"/>, or where it was set); a
+    /// one-shot that ran to its end starts again from the start. A source that already plays goes on
+    /// where it is.
+    /// </summary>
     public void Play()
     {
         if (Clip is null) return;

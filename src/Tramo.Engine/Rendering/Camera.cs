@@ -13,7 +13,11 @@ public sealed class Camera : Component
     public float NearClip { get; set; } = 0.1f;
     public float FarClip { get; set; } = 1000f;
 
-    /// <summary>Width over height used for the projection; 0 follows the screen.</summary>
+    /// <summary>
+    /// Width over height of the view. A window host sets it to its drawing area's every frame it
+    /// draws through this camera, so the view fills the window undistorted whatever was asked
+    /// before; 0 (nothing asked, nothing drawn yet) also means the screen's.
+    /// </summary>
     public float Aspect { get; set; }
 
     public int Depth { get; set; }

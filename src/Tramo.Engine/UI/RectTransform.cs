@@ -7,7 +7,8 @@ namespace Tramo.Engine.UI;
 /// Places a UI element inside its parent's rectangle, in canvas units (the canvas is laid out at
 /// 1280×720 and scaled to the window). Coordinates grow right and down; (0, 0) is the parent's top
 /// left. Anchors are fractions of the parent's rectangle: equal anchors pin the element's pivot at
-/// that point, apart ones stretch it between them.
+/// that point, apart ones stretch it between them. <see cref="Rotation"/> and <see cref="Scale"/>
+/// turn and scale the element about its pivot and carry its children with it.
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -26,20 +27,33 @@ public sealed class RectTransform : Component
     /// <summary>Rotation about the screen normal in degrees, counter-clockwise positive.</summary>
     public float Rotation { get; set; }
 
-    /// <summary>Uniform scale of the element about its pivot.</summary>
+    /// <summary>Uniform scale of the element and its children about its pivot. Default 1.</summary>
     public float Scale { get; set; } = 1f;
 
-    /// <summary>The laid-out rectangle in canvas units (top-left x, y, width, height), valid after layout.</summary>
+    /// <summary>
+    /// The laid-out rectangle in canvas units (top-left x, y, width, height) before its turn: the
+    /// element covers it turned by <see cref="WorldRotation"/> about <see cref="PivotPoint"/>, with
+    /// the scales of the element and its parents applied. Valid after layout.
+    /// </summary>
     public RectF Rect { get; internal set; }
 
     /// <summary>Rotation including the parents', counter-clockwise degrees.</summary>
     public float WorldRotation { get; internal set; }
+
+    /// <summary>Scale including the parents'.</summary>
+    public float WorldScale { get; internal set; } = 1f;
 
     /// <summary>The canvas this element belongs to, found at layout.</summary>
     public Canvas? Canvas { get; internal set; }
 
     /// <summary>Pixel to canvas scale at the last layout.</summary>
     internal float ScaleFactor => Canvas?.ScaleFactor ?? 1f;
+
+    /// <summary>The rectangle in the parent's own frame (unturned, unscaled), where the children are laid out.</summary>
+    internal RectF LocalRect { get; private set; }
+
+    /// <summary>How this element's own frame maps to canvas units; its children are placed through it.</summary>
+    internal UIFrame Frame { get; private set; } = UIFrame.Identity;
 
     /// <summary>Convenience: pins the element at an anchor point of its parent with a size and offset.</summary>
     public RectTransform Place(Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
@@ -63,16 +77,24 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>Lays this element out inside <paramref name="parent"/> (canvas units).</summary>
-    internal void Layout(RectF parent)
+    /// <summary>Lays this element out inside <paramref name="parent"/>, a rectangle of the frame <paramref name="parentFrame"/>.</summary>
+    internal void Layout(RectF parent, in UIFrame parentFrame)
     {
         var aMin = new Vector2(parent.X + parent.Width * AnchorMin.X, parent.Y + parent.Height * AnchorMin.Y);
         var aMax = new Vector2(parent.X + parent.Width * AnchorMax.X, parent.Y + parent.Height * AnchorMax.Y);
         var size = (aMax - aMin) + SizeDelta;
         var reference = aMin + (aMax - aMin) * Pivot;
-        var pivotPoint = reference + AnchoredPosition;
-        size *= Scale;
-        Rect = new RectF(pivotPoint.X - size.X * Pivot.X, pivotPoint.Y - size.Y * Pivot.Y, size.X, size.Y);
+        var localPivot = reference + AnchoredPosition;
+        LocalRect = new RectF(localPivot.X - size.X * Pivot.X, localPivot.Y - size.Y * Pivot.Y, size.X, size.Y);
+
+        float scale = parentFrame.Scale * Scale;
+        float rotation = parentFrame.Rotation + Rotation;
+        var pivot = parentFrame.Map(localPivot);
+        Frame = new UIFrame(pivot, localPivot, rotation, scale);
+        WorldRotation = rotation;
+        WorldScale = scale;
+        var drawn = size * scale;
+        Rect = new RectF(pivot.X - drawn.X * Pivot.X, pivot.Y - drawn.Y * Pivot.Y, drawn.X, drawn.Y);
     }
 
     /// <summary>The pivot point in canvas units.</summary>
@@ -106,6 +128,25 @@ public sealed class RectTransform : Component
             p = pivot + new Vector2(d.X * c - d.Y * sn, d.X * sn + d.Y * c);
         }
         return Rect.Contains(p);
+    }
+}
+
+/// <summary>
+/// A turn and a uniform scale about a point: a point p of the frame's own space lands at
+/// Origin + R(Rotation) · Scale · (p − LocalPivot) in canvas units, R turning counter-clockwise on
+/// a screen whose y grows downwards.
+/// </summary>
+internal readonly record struct UIFrame(Vector2 Origin, Vector2 LocalPivot, float Rotation, float Scale)
+{
+    public static readonly UIFrame Identity = new(Vector2.Zero, Vector2.Zero, 0f, 1f);
+
+    public Vector2 Map(Vector2 local)
+    {
+        var d = (local - LocalPivot) * Scale;
+        if (Rotation == 0f) return Origin + d;
+        float a = Rotation * (MathF.PI / 180f);
+        float c = MathF.Cos(a), s = MathF.Sin(a);
+        return Origin + new Vector2(d.X * c + d.Y * s, -d.X * s + d.Y * c);
     }
 }
 

@@ -58,26 +58,26 @@ public sealed class UISystem
             canvas.Resize(_engine.Screen.Width, _engine.Screen.Height);
             var root = new RectF(0, 0, canvas.Size.X, canvas.Size.Y);
             var t = canvas.Transform;
-            for (int c = 0; c < t.ChildCount; c++) LayoutTree(t.GetChild(c), root, canvas, 0f);
+            for (int c = 0; c < t.ChildCount; c++) LayoutTree(t.GetChild(c), root, UIFrame.Identity, canvas);
         }
     }
 
-    private void LayoutTree(Transform t, RectF parent, Canvas canvas, float parentRotation)
+    // An entity without a rect transform passes its parent's rectangle and frame on to its children.
+    private void LayoutTree(Transform t, RectF parent, in UIFrame parentFrame, Canvas canvas)
     {
         if (!t.Entity.ActiveSelf || t.Entity.IsDestroyed) return;
         var rt = t.Entity.GetComponent<RectTransform>();
         var rect = parent;
-        float rotation = parentRotation;
+        var frame = parentFrame;
         if (rt is not null)
         {
             rt.Canvas = canvas;
-            rt.Layout(parent);
-            rotation += rt.Rotation;
-            rt.WorldRotation = rotation;
-            rect = rt.Rect;
+            rt.Layout(parent, parentFrame);
+            rect = rt.LocalRect;
+            frame = rt.Frame;
             _drawOrder.Add(rt);
         }
-        for (int i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i), rect, canvas, rotation);
+        for (int i = 0; i < t.ChildCount; i++) LayoutTree(t.GetChild(i), rect, frame, canvas);
     }
 
     private void RefreshCanvasList()
@@ -111,15 +111,18 @@ public sealed class UISystem
         {
             var rt = _drawOrder[i];
             if (!rt.IsActiveAndEnabled) continue;
-            var g = rt.Entity.GetComponent<UIGraphic>();
-            bool catches = g is { RaycastTarget: true, IsActiveAndEnabled: true } ||
-                           rt.Entity.GetComponent<UIButton>() is not null ||
-                           rt.Entity.GetComponent<UIEventTrigger>() is not null;
+            // A shown graphic that is a raycast target catches the pointer (and blocks what lies
+            // beneath even without a handler); so does an enabled handler on an element with no graphic.
+            bool catches = Catches(rt.Entity.GetComponent<UIImage>()) || Catches(rt.Entity.GetComponent<UIText>()) ||
+                           rt.Entity.GetComponent<UIButton>() is { IsActiveAndEnabled: true } ||
+                           rt.Entity.GetComponent<UIEventTrigger>() is { IsActiveAndEnabled: true };
             if (!catches || !rt.ContainsScreenPoint(screen)) continue;
             return HandlerFor(rt.Entity);
         }
         return null;
     }
+
+    private static bool Catches(UIGraphic? g) => g is { RaycastTarget: true, IsActiveAndEnabled: true };
 
     // A press goes to the nearest element up the hierarchy that handles it; a graphic with no handler blocks.
     private static Component? HandlerFor(Entity e)

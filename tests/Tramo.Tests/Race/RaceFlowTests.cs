@@ -270,13 +270,14 @@ public sealed class RaceFlowTests
     }
 
     /// <summary>
-    /// Ten seconds of racing at speed, on a stretch with no split and no pace note: the frames allocate
+    /// Ten seconds of racing at speed before the first split, the co-driver silent: the frames allocate
     /// nothing. (A split or a pace note starts a clearing wait, a routine of a few hundred bytes.)
     /// </summary>
     [Fact]
     public void A_race_frame_between_race_events_allocates_nothing()
     {
         using var rig = RaceRig.Start(autopilot: true);
+        Globale.copiloto = false;
         rig.RunToGreen();
         // Past the first of everything: the first slides, trails and trigger contacts size their pools.
         rig.Host.RunSeconds(20f);
@@ -284,6 +285,7 @@ public sealed class RaceFlowTests
         rig.Host.RunFrames(500);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
+        Assert.False(Globale.tramo1);
         Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);
     }
 

@@ -1,0 +1,101 @@
+using System.Numerics;
+
+namespace Tramo.Engine.Rendering;
+
+/// <summary>
+/// Cuts a large mesh into pieces on a grid over its ground plane (local X and Z), each triangle
+/// going to the cell of its centroid, so that a renderer can cull the pieces one by one: a forest
+/// chunk of 160 m seen from its edge then costs only the cells in view. Vertices keep their
+/// attributes; a piece holds only the vertices its triangles use, in their original order, and its
+/// triangles keep their winding. Meant for load time: it allocates the pieces.
+/// </summary>
+public static class MeshSplitter
+{
+    /// <summary>
+    /// The pieces of <paramref name="mesh"/> for cells of <paramref name="cellSize"/> metres (at
+    /// most <paramref name="maxCellsPerSide"/> per side; cells grow to fit). A mesh with fewer than
+    /// <paramref name="minVertices"/> vertices, or one that fits in one cell, comes back whole as
+    /// the only element. Empty cells give no piece.
+    /// </summary>
+    public static MeshData[] Split(MeshData mesh, float cellSize, int minVertices = 4096, int maxCellsPerSide = 8)
+    {
+        ArgumentNullException.ThrowIfNull(mesh);
+        if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "cells need a positive size");
+        var bounds = mesh.Bounds;
+        var size = bounds.Size;
+        int nx = Cells(size.X, cellSize, maxCellsPerSide);
+        int nz = Cells(size.Z, cellSize, maxCellsPerSide);
+        if (mesh.VertexCount < minVertices || nx * nz == 1 || mesh.TriangleCount == 0) return new[] { mesh };
+
+        var positions = mesh.Positions;
+        var indices = mesh.Indices;
+        int triangles = mesh.TriangleCount;
+        float cellX = size.X / nx, cellZ = size.Z / nz;
+
+        // Counting sort of the triangles by cell keeps each cell's triangles in their original order.
+        var cellOf = new int[triangles];
+        var counts = new int[nx * nz + 1];
+        for (int t = 0; t < triangles; t++)
+        {
+            var c = (positions[indices[3 * t]] + positions[indices[3 * t + 1]] + positions[indices[3 * t + 2]]) / 3f;
+            int cx = Math.Clamp((int)((c.X - bounds.Min.X) / cellX), 0, nx - 1);
+            int cz = Math.Clamp((int)((c.Z - bounds.Min.Z) / cellZ), 0, nz - 1);
+            cellOf[t] = cz * nx + cx;
+            counts[cellOf[t] + 1]++;
+        }
+        for (int i = 1; i < counts.Length; i++) counts[i] += counts[i - 1];
+        var order = new int[triangles];
+        var fill = (int[])counts.Clone();
+        for (int t = 0; t < triangles; t++) order[fill[cellOf[t]]++] = t;
+
+        var pieces = new List<MeshData>();
+        var remap = new int[mesh.VertexCount];
+        Array.Fill(remap, -1);
+        var used = new List<int>();
+        for (int cell = 0; cell < nx * nz; cell++)
+        {
+            int first = counts[cell], end = counts[cell + 1];
+            if (end == first) continue;
+            used.Clear();
+            var pieceIndices = new ushort[(end - first) * 3];
+            for (int k = first; k < end; k++)
+            {
+                int t = order[k];
+                for (int v = 0; v < 3; v++)
+                {
+                    int source = indices[3 * t + v];
+                    if (remap[source] < 0)
+                    {
+                        remap[source] = used.Count;
+                        used.Add(source);
+                    }
+                    pieceIndices[(k - first) * 3 + v] = (ushort)remap[source];
+                }
+            }
+            pieces.Add(Piece(mesh, used, pieceIndices, pieces.Count));
+            for (int i = 0; i < used.Count; i++) remap[used[i]] = -1;
+        }
+        return pieces.ToArray();
+    }
+
+    private static int Cells(float extent, float cellSize, int max) =>
+        Math.Clamp((int)MathF.Ceiling(extent / cellSize), 1, Math.Max(1, max));
+
+    private static MeshData Piece(MeshData mesh, List<int> used, ushort[] indices, int number)
+    {
+        int n = used.Count;
+        var positions = new Vector3[n];
+        var normals = new Vector3[n];
+        var colors = new Color32[n];
+        var uvs = new Vector2[n];
+        for (int i = 0; i < n; i++)
+        {
+            int s = used[i];
+            positions[i] = mesh.Positions[s];
+            normals[i] = mesh.Normals[s];
+            colors[i] = mesh.Colors[s];
+            uvs[i] = mesh.Uvs[s];
+        }
+        return new MeshData(positions, normals, colors, uvs, indices) { Name = $"{mesh.Name} #{number}" };
+    }
+}
