@@ -48,8 +48,10 @@ internal sealed class DesktopHost : IDisposable
             ApplyScreen();
             _input!.Poll(_engine);
             if (limit is { } n && frame == n && _options.ScreenshotPath is { } shot) _engine.Screen.Capture(Path.GetFullPath(shot));
+            else if (_options.ShotEvery is { } every && frame % every == 0 && _options.ScreenshotPath is { } series)
+                _engine.Screen.Capture(NumberedPath(series, frame));
 
-            _engine.RunFrame(Raylib.GetFrameTime());
+            _engine.RunFrame(_options.Step ?? Raylib.GetFrameTime());
             _audio!.Pump();
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
                 _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles);
@@ -119,6 +121,13 @@ internal sealed class DesktopHost : IDisposable
         }
         screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    // "shots/race.png", frame 120 -> "shots/race-00120.png".
+    private static string NumberedPath(string path, int frame)
+    {
+        string full = Path.GetFullPath(path);
+        return Path.Combine(Path.GetDirectoryName(full)!, $"{Path.GetFileNameWithoutExtension(full)}-{frame:D5}{Path.GetExtension(full)}");
     }
 
     /// <summary>Unloads everything in reverse order of loading: sound before its device, all before the window.</summary>

@@ -16,6 +16,9 @@ internal sealed class DesktopOptions
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  save frame N (default 60) as a PNG file at PATH, then exit\n" +
         "  --autopilot        the player's car drives itself along the stage\n" +
+        "  --step SECONDS     every frame advances the game by exactly SECONDS, however long it takes\n" +
+        "                     to draw (repeatable screenshots of a moment of the game)\n" +
+        "  --shot-every N     with --screenshot: also save every N-th frame, its number added to the file name\n" +
         "  --offline          behave as if there were no network (no ads load)\n" +
         "  --ad-fill RATE     share of ad requests that fill, 0 to 1 (default 1)\n" +
         "  --ad-delay SECONDS time an ad takes to load\n" +
@@ -38,6 +41,12 @@ internal sealed class DesktopOptions
     public bool Help { get; private set; }
     public bool Autopilot { get; private set; }
 
+    /// <summary>Game seconds per frame when given, instead of the real time the frame took.</summary>
+    public float? Step { get; private set; }
+
+    /// <summary>With a screenshot path: also save every this many frames.</summary>
+    public int? ShotEvery { get; private set; }
+
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : Benchmark ? 600 : null);
 
@@ -54,9 +63,11 @@ internal sealed class DesktopOptions
                 case "--windowed": o.Windowed = true; break;
                 case "--fps": o.Benchmark = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--step": o.Step = Seconds(args, ref i, ref error); break;
+                case "--shot-every": o.ShotEvery = Positive(args, ref i, ref error); break;
                 // Advertising options are read by the game's ad settings; here they are only skipped.
                 case "--offline": break;
-                case "--ad-fill" or "--ad-delay" or "--ad-video": Value(args, ref i, ref error); break;
+                case "--ad-fill" or "--ad-delay" or "--ad-video" or "--ad-preview": Value(args, ref i, ref error); break;
                 case var eq when eq.StartsWith("--ad-", StringComparison.Ordinal) && eq.Contains('='): break;
                 case "--help" or "-h": o.Help = true; break;
                 case "--scene": o.Scene = Value(args, ref i, ref error); break;
@@ -80,6 +91,16 @@ internal sealed class DesktopOptions
             return null;
         }
         return args[++i];
+    }
+
+    private static float? Seconds(IReadOnlyList<string> args, ref int i, ref string? error)
+    {
+        string name = args[i];
+        var text = Value(args, ref i, ref error);
+        if (text is null) return null;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && v <= 0.25f) return v;
+        error = $"{name} needs a number of seconds above 0 and at most 0.25, not '{text}'";
+        return null;
     }
 
     private static int? Positive(IReadOnlyList<string> args, ref int i, ref string? error)

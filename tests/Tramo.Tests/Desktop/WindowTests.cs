@@ -51,4 +51,17 @@ public class WindowTests
         Assert.Null(error);
         Assert.Equal(limit, options!.FrameLimit);
     }
+
+    [Theory]
+    [InlineData("--step 0.05 --shot-every 20 --screenshot s.png", 0.05f, 20, null)]
+    [InlineData("--autopilot --offline --ad-fill 0.5 --ad-preview rewarded", null, null, null)]
+    [InlineData("--step 1", null, null, "--step needs a number of seconds above 0 and at most 0.25, not '1'")]
+    [InlineData("--step fast", null, null, "--step needs a number of seconds above 0 and at most 0.25, not 'fast'")]
+    public void Fixed_game_steps_and_screenshot_series_come_from_the_command_line(string line, float? step, int? every, string? error)
+    {
+        var options = DesktopOptions.Parse(line.Split(' '), out var message);
+        Assert.Equal(error, message);
+        if (error is not null) return;
+        Assert.Equal((step, every), (options!.Step, options.ShotEvery));
+    }
 }
