@@ -34,6 +34,9 @@ internal sealed unsafe class UIRenderer : IDisposable
     public void Draw(GameEngine engine)
     {
         var order = engine.UI.DrawOrder;
+        // A vibration jolts the game's HUD; the overlays kept across scenes (adverts) stay still.
+        var jolt = engine.Screen.Shake?.HudOffset ?? Vector2.Zero;
+        var persistent = engine.Scenes.Persistent;
         for (int i = 0; i < order.Count; i++)
         {
             var rt = order[i];
@@ -42,7 +45,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             var text = rt.Entity.GetComponent<UIText>();
             if (image is null && text is null) continue;
             var (scale, centre) = PressedScale(rt);
-            var place = new Placement(rt, canvas.ScaleFactor, scale, centre);
+            var place = new Placement(rt, canvas.ScaleFactor, scale, centre, ReferenceEquals(rt.Entity.Scene, persistent) ? Vector2.Zero : jolt);
             if (image is { IsActiveAndEnabled: true }) DrawImage(image, place);
             if (text is { IsActiveAndEnabled: true }) DrawText(text, place);
         }
@@ -68,12 +71,12 @@ internal sealed unsafe class UIRenderer : IDisposable
         public readonly float Rotation;      // Raylib's: clockwise degrees on screen
         public readonly float Scale;         // the element's units to pixels: canvas, element scales and pressed look
 
-        public Placement(RectTransform rt, float canvasScale, float pressScale, Vector2 pressCentre)
+        public Placement(RectTransform rt, float canvasScale, float pressScale, Vector2 pressCentre, Vector2 shift)
         {
             var r = rt.Rect;
             float s = canvasScale;
             // A pressed button shrinks about its own centre, taking its children with it.
-            var topLeft = pressCentre + (new Vector2(r.X, r.Y) - pressCentre) * pressScale;
+            var topLeft = pressCentre + (new Vector2(r.X, r.Y) - pressCentre) * pressScale + shift;
             X = topLeft.X * s;
             Y = topLeft.Y * s;
             Width = r.Width * pressScale * s;

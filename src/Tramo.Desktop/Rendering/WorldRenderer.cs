@@ -106,7 +106,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var ct = camera.Transform;
         _view.Environment = env;
-        _view.Set(ct.Position, ct.Rotation, camera.FieldOfView, windowAspect, MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
+        var eye = ct.Position;
+        // A vibration of the device shows as a jolt of the camera along its own right and up axes.
+        if (engine.Screen.Shake is { } shake)
+        {
+            var o = shake.CameraOffset;
+            if (o != Vector3.Zero) eye += Vector3.Transform(new Vector3(o.X, o.Y, 0f), ct.Rotation);
+        }
+        _view.Set(eye, ct.Rotation, camera.FieldOfView, windowAspect, MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
         _view.FogEnabled = env.FogEnd > env.FogStart && env.FogEnd > 0f;
         _view.FogStart = env.FogStart;
         _view.FogEnd = env.FogEnd;
