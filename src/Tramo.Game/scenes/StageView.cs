@@ -42,18 +42,19 @@ public static class StageView
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
         AddMeshes(scene, root, "Terrain", stage.TerrainChunks, Material.Default);
         AddMeshes(scene, root, "Road", stage.RoadChunks, Material.Default);
-        AddMeshes(scene, root, "Scenery", Batches(stage), Material.Default);
+        // Trees and rocks go where the fog has three quarters hidden them: they are most of the vertices.
+        AddMeshes(scene, root, "Scenery", Batches(stage), Material.Default, theme.FogStart + 0.75f * (theme.FogEnd - theme.FogStart));
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
     }
 
-    private static void AddMeshes(Scene scene, Entity root, string name, IReadOnlyList<MeshData> meshes, Material material)
+    private static void AddMeshes(Scene scene, Entity root, string name, IReadOnlyList<MeshData> meshes, Material material, float cullDistance = 0f)
     {
         for (int i = 0; i < meshes.Count; i++)
         {
             var e = scene.CreateEntity(name, root);
-            e.AddComponent(new MeshRenderer { Mesh = meshes[i], Material = material });
+            e.AddComponent(new MeshRenderer { Mesh = meshes[i], Material = material, CullDistance = cullDistance });
         }
     }
 
