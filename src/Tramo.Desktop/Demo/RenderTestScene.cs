@@ -157,9 +157,9 @@ public static class RenderTestScene
         var panel = Element(scene, root, "Panel", new Vector2(0f, 0f), new Vector2(430f, 150f), new Vector2(24f, 24f));
         panel.AddComponent(new UIImage { Sprite = new Sprite(RoundedPanel(), "panel"), Mode = ImageMode.Sliced, SliceBorder = 20, Color = new Color32(255, 255, 255, 220) });
         var title = Element(scene, panel, "Title", new Vector2(0f, 0f), new Vector2(400f, 56f), new Vector2(20f, 12f));
-        title.AddComponent(new UIText { Text = "Tramo · prueba de render", FontSize = 30f, Bold = true, Alignment = TextAlignment.Left, Color = Color32.White });
+        title.AddComponent(new UIText { Text = "Tramo · render test", FontSize = 30f, Bold = true, Alignment = TextAlignment.Left, Color = Color32.White });
         var info = Element(scene, panel, "Info", new Vector2(0f, 0f), new Vector2(400f, 70f), new Vector2(20f, 66f));
-        info.AddComponent(new UIText { Text = "Sol, niebla, humo y marcas.\nEsc vuelve, F9 captura.", FontSize = 20f, Alignment = TextAlignment.TopLeft, Color = new Color32(230, 236, 240), Outline = false });
+        info.AddComponent(new UIText { Text = "Sun, fog, smoke and skid marks.\nThe button shows a toast.", FontSize = 20f, Alignment = TextAlignment.TopLeft, Color = new Color32(230, 236, 240), Outline = false });
 
         // Pivot at its centre, so the wheel turns in place.
         var wheel = Element(scene, root, "Wheel", new Vector2(0f, 1f), new Vector2(200f, 200f), new Vector2(140f, -140f), new Vector2(0.5f, 0.5f));
@@ -175,7 +175,7 @@ public static class RenderTestScene
         var button = Element(scene, root, "Button", new Vector2(1f, 1f), new Vector2(240f, 76f), new Vector2(-40f, -40f));
         button.AddComponent(new UIImage { Sprite = new Sprite(RoundedPanel(light: true), "button"), Mode = ImageMode.Sliced, SliceBorder = 20, Color = new Color32(60, 170, 100) });
         var label = Element(scene, button, "Label", new Vector2(0.5f, 0.5f), new Vector2(240f, 76f), Vector2.Zero);
-        label.AddComponent(new UIText { Text = "¡Pulsa!", FontSize = 30f, Bold = true, Color = Color32.White });
+        label.AddComponent(new UIText { Text = "Press me", FontSize = 30f, Bold = true, Color = Color32.White });
         // Hover lights the button up, a press darkens and shrinks it.
         var ui = new UIButton { NormalTint = new Color32(215, 215, 215), HoverTint = Color32.White, PressedTint = new Color32(150, 160, 150), PressedScale = 0.92f };
         button.AddComponent(ui);
@@ -184,7 +184,7 @@ public static class RenderTestScene
         {
             clicks++;
             var engine = scene.Engine;
-            engine.UI.ShowToast(clicks == 1 ? "Botón pulsado una vez" : $"Botón pulsado {clicks} veces");
+            engine.UI.ShowToast(clicks == 1 ? "Button pressed once" : $"Button pressed {clicks} times");
         });
     }
 
