@@ -16,6 +16,7 @@ internal sealed class DesktopOptions
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  save frame N (default 60) as a PNG file at PATH, then exit\n" +
         "  --autopilot        the player's car drives itself along the stage\n" +
+        "  --car N            race in car N, 1 to 6 (default 1)\n" +
         "  --step SECONDS     every frame advances the game by exactly SECONDS, however long it takes\n" +
         "                     to draw (repeatable screenshots of a moment of the game)\n" +
         "  --shot-every N     with --screenshot: also save every N-th frame, its number added to the file name\n" +
@@ -41,6 +42,9 @@ internal sealed class DesktopOptions
     public bool Help { get; private set; }
     public bool Autopilot { get; private set; }
 
+    /// <summary>The car to race in, 1 to 6, when given.</summary>
+    public int? Car { get; private set; }
+
     /// <summary>Game seconds per frame when given, instead of the real time the frame took.</summary>
     public float? Step { get; private set; }
 
@@ -63,6 +67,10 @@ internal sealed class DesktopOptions
                 case "--windowed": o.Windowed = true; break;
                 case "--fps": o.Benchmark = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--car":
+                    o.Car = Positive(args, ref i, ref error);
+                    if (o.Car > 6) error = $"--car needs a car from 1 to 6, not '{o.Car}'";
+                    break;
                 case "--step": o.Step = Seconds(args, ref i, ref error); break;
                 case "--shot-every": o.ShotEvery = Positive(args, ref i, ref error); break;
                 // Advertising options are read by the game's ad settings; here they are only skipped.

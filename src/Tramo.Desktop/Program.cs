@@ -3,6 +3,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
+using Tramo.Game.State;
 
 namespace Tramo.Desktop;
 
@@ -66,6 +67,7 @@ public static class Program
         }
 
         RaceScene.AutopilotEnabled = options.Autopilot;
+        if (options.Car is { } car) Globale.coche_act = car;
         var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
         var engine = new GameEngine(store);
         registerScenes(engine);
