@@ -82,19 +82,22 @@ public static class RaceScene
         var applause = Sound(sounds, "aplausos", GameSounds.Applause);
         var booing = Sound(sounds, "abucheo", GameSounds.Booing);
 
-        // The start-line smoke of the race controller's smoke buttons.
+        // The start-line smoke of the race controller's smoke buttons: a flare beside the start arch,
+        // clear of the road ahead.
         var smokeEntity = scene.CreateEntity("Humo");
-        smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 6f;
+        var right = Transform.HeadingDirection(start.Heading + 90f);
+        smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 4f
+            + right * (stage.Road.HalfWidthAt(0f) + 2.5f);
         var humo = (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
         {
-            EmissionRate = 30f,
-            Lifetime = 3f,
-            StartSpeed = 1.2f,
-            StartSize = 1.2f,
-            EndSize = 5f,
-            StartColor = new Color32(235, 235, 240, 170),
-            EndColor = new Color32(235, 235, 240, 0),
-            Gravity = new Vector3(0, 0.6f, 0),
+            EmissionRate = 14f,
+            Lifetime = 3.5f,
+            StartSpeed = 1.4f,
+            StartSize = 0.8f,
+            EndSize = 4f,
+            StartColor = new Color32(250, 120, 90, 150),
+            EndColor = new Color32(240, 220, 215, 0),
+            Gravity = new Vector3(0, 0.5f, 0),
         });
 
         var race = scene.CreateEntity("GameController");
