@@ -26,10 +26,11 @@ internal sealed class TriggerVolumes
 
     private readonly List<Volume> _volumes = new();
     private readonly Dictionary<long, List<int>> _cells = new();
-    private HashSet<long> _inside = new();
-    private HashSet<long> _next = new();
-    private readonly List<Enter> _enters = new();
-    private readonly List<Component> _scratch = new();
+    // Sized for a car touching a few volumes at once, so the first overlap of a race allocates nothing.
+    private HashSet<long> _inside = new(16);
+    private HashSet<long> _next = new(16);
+    private readonly List<Enter> _enters = new(8);
+    private readonly List<Component> _scratch = new(8);
     private int _stamp;
     private int _live;
 

@@ -139,21 +139,23 @@ public sealed class JuegoController : Component
         StartRoutine(cambia_semaforo());
     }
 
+    private static readonly WaitForSeconds LightStep = new(1f);
+
     private IEnumerator cambia_semaforo()
     {
-        yield return new WaitForSeconds(1f);
+        yield return LightStep;
         semaforete.Sprite = sem_off;
-        yield return new WaitForSeconds(1f);
+        yield return LightStep;
         reproduce_sonido(fx_sem1);
         semaforete.Sprite = sem_rojo;
-        yield return new WaitForSeconds(1f);
+        yield return LightStep;
         reproduce_sonido(fx_sem1);
         semaforete.Sprite = sem_naranja;
-        yield return new WaitForSeconds(1f);
+        yield return LightStep;
         reproduce_sonido(fx_sem2);
         semaforete.Sprite = sem_verde;
         tapa_pedales.SetActive(false);
-        yield return new WaitForSeconds(1f);
+        yield return LightStep;
         semaforete.Sprite = sem_vacio;
         Globale.carrera_iniciada = true;
     }
