@@ -7,6 +7,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Sounds;
+using Tramo.Game.Content.Sprites;
 using Tramo.Game.Driving;
 
 namespace Tramo.Game.Scenes;
@@ -56,8 +57,6 @@ public static class DrivingTestScene
     private static readonly Lazy<MeshData> RampMesh = new(BuildRamp);
     private static readonly Lazy<MeshData> Cone = new(() => Prop(new Vector3(0.35f, 0.7f, 0.35f), new Color32(255, 110, 20)));
     private static readonly Lazy<MeshData> Post = new(() => Prop(new Vector3(0.2f, 1.4f, 0.2f), new Color32(240, 240, 240)));
-    private static readonly Lazy<Sprite> WheelSprite = new(() => new Sprite(PaintWheel(256), "steering wheel"));
-    private static readonly Lazy<Sprite> PedalSprite = new(() => new Sprite(PaintPedal(96, 160), "pedal"));
 
     /// <summary>Registers the scene under <see cref="Name"/>.</summary>
     public static void Register(SceneLoader loader) => loader.Register(Name, scene => Build(scene), Prepare);
@@ -153,14 +152,14 @@ public static class DrivingTestScene
     private static void BuildControls(Scene scene)
     {
         var canvas = Ui.Canvas(scene, "DrivingCanvas");
-        var wheel = Ui.Image(canvas, "SteeringWheel", WheelSprite.Value, Ui.BottomLeft, new Vector2(240, 240), new Vector2(40, -30));
+        var wheel = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(240, 240), new Vector2(40, -30));
         var steering = wheel.Entity.AddComponent<SteeringWheel>();
         steering.UI_Element = wheel;
         steering.Name = CarUserControl.Horizontal;
 
-        var accelerator = Ui.Image(canvas, "Accelerator", PedalSprite.Value, Ui.BottomRight, new Vector2(110, 180), new Vector2(-40, -30), new Color32(120, 220, 120));
+        var accelerator = Ui.Image(canvas, "Accelerator", GameSprites.PedalAccelerator, Ui.BottomRight, new Vector2(110, 180), new Vector2(-40, -30));
         accelerator.Entity.AddComponent(new PedalButton { Value = 1f });
-        var brake = Ui.Image(canvas, "Brake", PedalSprite.Value, Ui.BottomRight, new Vector2(110, 140), new Vector2(-170, -30), new Color32(230, 110, 100));
+        var brake = Ui.Image(canvas, "Brake", GameSprites.PedalBrake, Ui.BottomRight, new Vector2(110, 140), new Vector2(-170, -30));
         brake.Entity.AddComponent(new PedalButton { Value = -1f });
     }
 
@@ -210,40 +209,5 @@ public static class DrivingTestScene
         var mb = new MeshBuilder();
         mb.AddBox(new Vector3(0, size.Y / 2, 0), size, color);
         return mb.Build("prop");
-    }
-
-    /// <summary>A wheel rim with three spokes, seen from the driver's seat.</summary>
-    private static ImageData PaintWheel(int size)
-    {
-        var image = new ImageData(size, size) { Name = "steering wheel" };
-        float c = (size - 1) / 2f, outer = size * 0.48f, inner = size * 0.38f, hub = size * 0.12f;
-        var rim = new Color32(40, 40, 44, 235);
-        var mark = new Color32(255, 190, 30, 255);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = x - c, dy = y - c;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float angle = MathF.Atan2(dx, -dy) * (180f / MathF.PI);
-                bool onRim = r <= outer && r >= inner;
-                bool top = onRim && MathF.Abs(angle) < 6f;
-                bool spoke = r < inner && (MathF.Abs(dy) < size * 0.04f && dy >= -size * 0.02f || dy > 0 && MathF.Abs(dx) < size * 0.04f);
-                bool centre = r <= hub;
-                image[x, y] = top ? mark : onRim || spoke || centre ? rim : default;
-            }
-        return image;
-    }
-
-    private static ImageData PaintPedal(int width, int height)
-    {
-        var image = new ImageData(width, height) { Name = "pedal" };
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                bool edge = x < 6 || y < 6 || x >= width - 6 || y >= height - 6;
-                bool groove = y % 24 < 6 && x > 14 && x < width - 14;
-                image[x, y] = edge ? new Color32(30, 30, 30, 230) : groove ? new Color32(150, 150, 150, 230) : new Color32(235, 235, 235, 230);
-            }
-        return image;
     }
 }
