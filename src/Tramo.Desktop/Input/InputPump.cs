@@ -22,6 +22,9 @@ internal sealed class InputPump
 
     // Keys the gamepad holds down for the game (the back key), so a release is sent once.
     private bool _padBackHeld;
+
+    // Keyboard steering moves at a finite rate, as a driver's hands do; sticks are read as they stand.
+    private readonly DigitalAxis _keySteering = new();
     private readonly bool[] _tappedThisPoll = new bool[Enum.GetValues<Key>().Length];
 
     /// <summary>Takes the events Raylib gathered since the last frame (it polls at the end of each drawn frame).</summary>
@@ -67,9 +70,10 @@ internal sealed class InputPump
 
     private void PollAxes(InputState input)
     {
-        float h = 0f, v = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) h -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) h += 1f;
+        float keys = 0f, v = 0f;
+        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) keys -= 1f;
+        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) keys += 1f;
+        float h = _keySteering.Step(keys, Raylib.GetFrameTime());
         if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) v += 1f;
         if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) v -= 1f;
 
