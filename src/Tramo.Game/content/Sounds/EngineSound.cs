@@ -17,6 +17,7 @@ internal static class EngineSound
     /// high clips at a quarter of the low clips' pitch, so the cross-fade between them never shows two pitches.</summary>
     public const double HighFiringHz = 140;
 
+    // Rms is the loop's level: the engine sits some 6 dB under the co-driver's calls, which must carry over it.
     private sealed record Design(
         double FiringHz, int Firings, float PulseMs, float CylinderSpread, float Jitter, float AmpJitter,
         (float F, float Q, float Gain)[] Resonances, float Direct, float LowCut, float HighCut,
@@ -27,25 +28,25 @@ internal static class EngineSound
         LowFiringHz, 56, PulseMs: 1.2f, CylinderSpread: 0.22f, Jitter: 0.012f, AmpJitter: 0.12f,
         Resonances: new[] { (85f, 2f, 1.0f), (200f, 2.5f, 0.9f), (480f, 2.5f, 0.8f), (1100f, 2f, 0.9f), (2200f, 2f, 0.4f) },
         Direct: 0.6f, LowCut: 28, HighCut: 2600, Hiss: 0.18f, HissDecayMs: 6, Intake: 0.10f, IntakeCentre: 700,
-        Drive: 2.2f, CrackleChance: 0, CrackleLevel: 0, Rms: 0.24f, Seed: 101), sampleRate);
+        Drive: 2.2f, CrackleChance: 0, CrackleLevel: 0, Rms: 0.12f, Seed: 101), sampleRate);
 
     public static float[] LowDecel(int sampleRate) => Render(new Design(
         LowFiringHz, 56, PulseMs: 0.9f, CylinderSpread: 0.3f, Jitter: 0.015f, AmpJitter: 0.25f,
         Resonances: new[] { (100f, 2f, 0.5f), (240f, 2.5f, 0.8f), (600f, 2.5f, 0.6f), (1400f, 2f, 0.35f) },
         Direct: 0.5f, LowCut: 45, HighCut: 2400, Hiss: 0.12f, HissDecayMs: 4, Intake: 0.03f, IntakeCentre: 600,
-        Drive: 1.3f, CrackleChance: 0.05f, CrackleLevel: 0.9f, Rms: 0.17f, Seed: 202), sampleRate);
+        Drive: 1.3f, CrackleChance: 0.05f, CrackleLevel: 0.9f, Rms: 0.085f, Seed: 202), sampleRate);
 
     public static float[] HighAccel(int sampleRate) => Render(new Design(
         HighFiringHz, 168, PulseMs: 0.45f, CylinderSpread: 0.12f, Jitter: 0.01f, AmpJitter: 0.1f,
         Resonances: new[] { (300f, 2f, 0.8f), (800f, 2.5f, 0.9f), (1800f, 2.5f, 1.2f), (3500f, 2f, 1.0f) },
         Direct: 0.7f, LowCut: 70, HighCut: 7500, Hiss: 0.45f, HissDecayMs: 1.6f, Intake: 0.2f, IntakeCentre: 1700,
-        Drive: 3.2f, CrackleChance: 0, CrackleLevel: 0, Rms: 0.24f, Seed: 303), sampleRate);
+        Drive: 3.2f, CrackleChance: 0, CrackleLevel: 0, Rms: 0.12f, Seed: 303), sampleRate);
 
     public static float[] HighDecel(int sampleRate) => Render(new Design(
         HighFiringHz, 168, PulseMs: 0.35f, CylinderSpread: 0.18f, Jitter: 0.012f, AmpJitter: 0.22f,
         Resonances: new[] { (380f, 2f, 0.5f), (1000f, 2.5f, 0.8f), (2300f, 2.5f, 0.6f), (4000f, 2f, 0.35f) },
         Direct: 0.5f, LowCut: 140, HighCut: 7000, Hiss: 0.22f, HissDecayMs: 1.2f, Intake: 0.05f, IntakeCentre: 1500,
-        Drive: 1.6f, CrackleChance: 0.035f, CrackleLevel: 0.8f, Rms: 0.17f, Seed: 404), sampleRate);
+        Drive: 1.6f, CrackleChance: 0.035f, CrackleLevel: 0.8f, Rms: 0.085f, Seed: 404), sampleRate);
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] Render(Design d, int sr)
