@@ -151,7 +151,7 @@ public static class RaceHud
     {
         var dim = Ui.Fill(canvas, name);
         dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 120), Mode = ImageMode.Stretch });
-        var panel = Ui.Panel(dim, name + "Box", GameSprites.Panel, Ui.Center, new Vector2(520, 400), new Vector2(0, 10));
+        var panel = Ui.Panel(dim, name + "Box", GameSprites.Panel, Ui.Center, new Vector2(520, 370), new Vector2(0, 78));
         titleText = Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(480, 70), new Vector2(0, 20), 52, TextAlignment.Center, Ui.Accent);
         dim.SetActive(false);
         box = panel.Entity;
