@@ -156,6 +156,7 @@ public static class DrivingTestScene
         var steering = wheel.Entity.AddComponent<SteeringWheel>();
         steering.UI_Element = wheel;
         steering.Name = CarUserControl.Horizontal;
+        wheel.Entity.AddComponent(new SteeringWheelPicture { Wheel = steering });
 
         var accelerator = Ui.Image(canvas, "Accelerator", GameSprites.PedalAccelerator, Ui.BottomRight, new Vector2(110, 180), new Vector2(-40, -30));
         accelerator.Entity.AddComponent(new PedalButton { Value = 1f });

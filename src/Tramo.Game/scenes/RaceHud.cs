@@ -93,6 +93,7 @@ public static class RaceHud
         var wheel = wheelImage.Entity.AddComponent<SteeringWheel>();
         wheel.UI_Element = wheelImage;
         wheel.Name = CarUserControl.Horizontal;
+        wheelImage.Entity.AddComponent(new SteeringWheelPicture { Wheel = wheel });
 
         var pedals = Ui.Group(canvas, "Pedals", Ui.BottomRight, new Vector2(270, 200), new Vector2(-24, -24));
         var brake = Ui.Image(pedals, "Brake", GameSprites.PedalBrake, Ui.BottomLeft, new Vector2(120, 150), new Vector2(0, 0));
