@@ -243,6 +243,8 @@ public sealed class GameEngine
         }
         var t = entity.Transform;
         for (int i = t.ChildCount - 1; i >= 0; i--) DestroyNow(t.GetChild(i).Entity);
+        // A parent that lives on forgets its destroyed child (skid trails come and go under one parent).
+        t.Parent?.DetachChildForDestroy(t);
     }
 
     /// <summary>Keeps a top-level entity (and its children) across scene loads.</summary>

@@ -49,8 +49,7 @@ public sealed class SettingsStore
         try
         {
             var text = File.ReadAllText(path, Encoding.UTF8);
-            if (JsonNode.Parse(text) is JsonObject obj) return new SettingsStore(path, obj);
-            throw new JsonException("the top level is not an object");
+            return new SettingsStore(path, ReadObject(text));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
         {
@@ -58,6 +57,17 @@ public sealed class SettingsStore
             Log.Warning($"Settings file '{path}' could not be read ({ex.Message}); kept as '{backup}', starting from defaults");
             return new SettingsStore(path, new JsonObject());
         }
+    }
+
+    // Read entry by entry, so that a key written twice keeps its last value rather than failing later, at its first read.
+    private static JsonObject ReadObject(string text)
+    {
+        using var doc = JsonDocument.Parse(text);
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+        var obj = new JsonObject();
+        foreach (var property in doc.RootElement.EnumerateObject())
+            obj[property.Name] = JsonNode.Parse(property.Value.GetRawText());
+        return obj;
     }
 
     private static string? MoveAside(string path)

@@ -105,11 +105,25 @@ public sealed class HouseAdSdk : IAdSdk
     }
 
     /// <summary>The outcome of a load that has waited its delay: null when an ad fills it. SDK thread.</summary>
+    // A failing connectivity question counts as no connection: a load must always end in an event.
+    private bool IsOnline()
+    {
+        try
+        {
+            return _isOnline?.Invoke() ?? true;
+        }
+        catch (Exception e)
+        {
+            Log.Warning($"The connectivity check failed ({e.Message}); counting as offline");
+            return false;
+        }
+    }
+
     internal AdError? DecideLoad(string adUnitId)
     {
         if (_appId is null) return new AdError("The ad SDK has not been started");
         if (string.IsNullOrWhiteSpace(adUnitId)) return new AdError("Invalid ad unit id");
-        if (Settings.Offline || !(_isOnline?.Invoke() ?? true)) return new AdError("Network error: no internet connection");
+        if (Settings.Offline || !IsOnline()) return new AdError("Network error: no internet connection");
         lock (_fillGate)
         {
             if (_fill.NextDouble() >= Settings.FillRate) return new AdError("No fill: no ad to show right now");

@@ -33,11 +33,12 @@ public sealed class HouseAdSdkTests : IDisposable
     [InlineData(true, true, 1f, "internet")]
     [InlineData(false, false, 1f, "internet")]
     [InlineData(false, true, 0f, "No fill")]
-    public void A_load_reports_its_outcome_from_the_sdk_thread(bool offline, bool systemOnline, float fillRate, string? failure)
+    [InlineData(false, null, 1f, "internet")]   // the connectivity check itself fails
+    public void A_load_reports_its_outcome_from_the_sdk_thread(bool offline, bool? systemOnline, float fillRate, string? failure)
     {
         _settings.Offline = offline;
         _settings.FillRate = fillRate;
-        var sdk = InstallHouseAds(() => systemOnline);
+        var sdk = InstallHouseAds(() => systemOnline ?? throw new InvalidOperationException("no interfaces"));
         sdk.Start("app");
         var ad = sdk.CreateInterstitial("house-interstitial");
         int main = Environment.CurrentManagedThreadId;

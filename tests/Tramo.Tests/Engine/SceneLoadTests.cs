@@ -103,6 +103,21 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_destroyed_child_leaves_its_living_parent()
+    {
+        var host = HostWith("A");
+        host.Start("A");
+        var parent = host.Scene.CreateEntity("Trails");
+        var child = host.Scene.CreateEntity("Trail", parent);
+        var grandchild = host.Scene.CreateEntity("Point", child);
+        host.Engine.Destroy(child);
+        host.RunFrame();
+        Assert.Equal(0, parent.Transform.ChildCount);
+        Assert.True(grandchild.IsDestroyed);
+        Assert.False(parent.IsDestroyed);
+    }
+
+    [Fact]
     public void Destroy_after_a_delay_counts_scaled_seconds()
     {
         var host = HostWith("A");

@@ -78,6 +78,15 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(2, store.GetInt("k", 0));
     }
 
+    [Fact]
+    public void A_key_written_twice_keeps_its_last_value()
+    {
+        File.WriteAllText(File1, "{\"sonido\": 1, \"dineroFull\": 700, \"sonido\": 0}");
+        var store = SettingsStore.Open(File1);
+        Assert.Equal((0, 700), (store.GetInt("sonido", 1), store.GetInt("dineroFull", 0)));
+        Assert.Empty(Directory.GetFiles(_dir, "settings.json.corrupt-*"));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]
