@@ -11,6 +11,7 @@ public sealed class Clock
     private float _fixedDeltaTime = 0.02f;
     private double _accumulator;
     private float _frameDelta;
+    private float _scaledDelta;
 
     /// <summary>Longest frame delta taken into account, in seconds; longer frames (a load, a stall) count as this.</summary>
     public float MaximumDeltaTime { get; set; } = 0.25f;
@@ -19,7 +20,7 @@ public sealed class Clock
     public int MaxFixedStepsPerFrame { get; set; } = 5;
 
     /// <summary>Scaled seconds of this frame; inside a fixed step, the fixed step's duration.</summary>
-    public float DeltaTime => InFixedStep ? _fixedDeltaTime : _frameDelta * EffectiveScale;
+    public float DeltaTime => InFixedStep ? _fixedDeltaTime : _scaledDelta;
 
     /// <summary>
     /// True while something outside the game covers it (a full-screen advert): scaled time stands
@@ -61,7 +62,7 @@ public sealed class Clock
 
     public bool InFixedStep { get; internal set; }
 
-    /// <summary>How many frames had to drop part of their fixed-step backlog.</summary>
+    /// <summary>How many frames were too long for their fixed steps and had their scaled time shortened.</summary>
     public long DroppedBacklogFrames { get; private set; }
 
     /// <summary>Starts a frame of <paramref name="unscaledDelta"/> real seconds; returns the number of fixed steps it owes.</summary>
@@ -73,20 +74,20 @@ public sealed class Clock
         FrameCount++;
         UnscaledTime += unscaledDelta;
         double scaled = (double)unscaledDelta * EffectiveScale;
+        // A frame owing more fixed steps than it may run advances scaled time only as far as the steps
+        // it runs: waits, the frame delta and the physics stay on one clock.
+        double room = MaxFixedStepsPerFrame * (double)_fixedDeltaTime - _accumulator;
+        if (scaled > room + Epsilon)
+        {
+            scaled = Math.Max(0, room);
+            DroppedBacklogFrames++;
+        }
+        _scaledDelta = (float)scaled;
         Time += scaled;
         _accumulator += scaled;
         int steps = (int)Math.Floor((_accumulator + Epsilon) / _fixedDeltaTime);
-        if (steps > MaxFixedStepsPerFrame)
-        {
-            steps = MaxFixedStepsPerFrame;
-            _accumulator = 0;
-            DroppedBacklogFrames++;
-        }
-        else
-        {
-            _accumulator -= steps * (double)_fixedDeltaTime;
-            if (_accumulator < 0) _accumulator = 0;
-        }
+        _accumulator -= steps * (double)_fixedDeltaTime;
+        if (_accumulator < 0) _accumulator = 0;
         return steps;
     }
 

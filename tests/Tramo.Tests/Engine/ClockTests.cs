@@ -79,8 +79,12 @@ public class ClockTests
     public void A_long_frame_runs_a_capped_number_of_fixed_steps()
     {
         var (host, c) = Make(1f);
+        double before = host.Engine.Time.Time;
         host.Engine.RunFrame(0.25f); // 12.5 steps owed, capped at five
         Assert.Equal(5, c.FixedSteps);
+        // Scaled time advanced only as far as the steps that ran.
+        Assert.Equal(0.1, host.Engine.Time.Time - before, 6);
+        Assert.Equal(1, host.Engine.Time.DroppedBacklogFrames);
         host.RunFrame();
         Assert.Equal(6, c.FixedSteps); // the backlog was dropped, not carried
     }
