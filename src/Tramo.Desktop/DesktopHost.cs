@@ -4,6 +4,7 @@ using Tramo.Desktop.Audio;
 using Tramo.Desktop.Input;
 using Tramo.Desktop.Rendering;
 using Tramo.Engine.Hosting;
+using Tramo.Game.Platform;
 
 namespace Tramo.Desktop;
 
@@ -90,6 +91,9 @@ internal sealed class DesktopHost : IDisposable
         _engine.Renderer = _renderer;
         _audio = new AudioOutput(_engine.Audio);
         _input = new InputPump();
+        // A vibration also rumbles the first gamepad, where one is plugged in.
+        if (GamePlatform.Feedback is { } feedback)
+            feedback.Rumble = ms => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.8f, ms / 1000f); };
     }
 
     // Applies the last size the game asked for, then reports what the window really draws.
