@@ -25,6 +25,7 @@ public sealed class SteeringWheel : Component
     private float wheelAngle;
     private float wheelPrevAngle;
     private bool wheelBeingHeld;
+    private int screenWidth, screenHeight;
 
     /// <summary>Current turn of the wheel in degrees, clockwise positive.</summary>
     public float WheelAngle => wheelAngle;
@@ -51,6 +52,8 @@ public sealed class SteeringWheel : Component
 
     public void UpdateRect()
     {
+        screenWidth = Engine.Screen.Width;
+        screenHeight = Engine.Screen.Height;
         Engine.UI.Layout();
         Span<Vector2> corners = stackalloc Vector2[4];
         rectT.GetScreenCorners(corners);
@@ -104,6 +107,9 @@ public sealed class SteeringWheel : Component
 
     protected override void Update()
     {
+        // The desktop window can be resized: the wheel's centre on screen moves with it.
+        var screen = Engine.Screen;
+        if (screen.Width != screenWidth || screen.Height != screenHeight) UpdateRect();
         var axes = Engine.Input.Axes;
         if (!wheelBeingHeld && wheelAngle != 0f)
         {

@@ -36,4 +36,18 @@ public sealed class SteeringWheelPictureTests
         Assert.Equal(-wheel.WheelAngle, entity.GetComponent<RectTransform>()!.Rotation, 3);
         Assert.True(wheel.WheelAngle > 45f);
     }
+
+    [Fact]
+    public void The_wheel_centre_follows_a_resized_window()
+    {
+        var rig = DrivingRig.Start(settle: false);
+        var wheel = rig.Host.Find("SteeringWheel")!.GetComponent<SteeringWheel>()!;
+        rig.Host.RunFrame();
+        var before = wheel.CenterPoint;
+        rig.Host.Engine.Screen.Width = 1920;
+        rig.Host.Engine.Screen.Height = 1080;
+        rig.Host.RunFrame();
+        Assert.Equal(before.X * 1.5f, wheel.CenterPoint.X, 2);
+        Assert.Equal(before.Y * 1.5f, wheel.CenterPoint.Y, 2);
+    }
 }
