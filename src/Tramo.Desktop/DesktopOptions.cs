@@ -93,7 +93,7 @@ internal sealed class DesktopOptions
 
     private static string? Value(IReadOnlyList<string> args, ref int i, ref string? error)
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
         {
             error = $"{args[i]} needs a value";
             return null;

@@ -188,7 +188,8 @@ public sealed class JuegoController : Component
         if (es_primera_pasada)
         {
             es_primera_pasada = false;
-            moneyActual += FreeRacePrize;
+            // Saturating: a stored balance near the top must not wrap round to a debt.
+            moneyActual = moneyActual > int.MaxValue - FreeRacePrize ? int.MaxValue : moneyActual + FreeRacePrize;
             Engine.Store.SetInt(StoredKeys.Money, moneyActual);
         }
         panel_finish.SetActive(true);

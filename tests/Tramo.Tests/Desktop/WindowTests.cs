@@ -58,6 +58,7 @@ public class WindowTests
     [InlineData("--step 1", null, null, "--step needs a number of seconds above 0 and at most 0.25, not '1'")]
     [InlineData("--step fast", null, null, "--step needs a number of seconds above 0 and at most 0.25, not 'fast'")]
     [InlineData("--car 7", null, null, "--car needs a car from 1 to 6, not '7'")]
+    [InlineData("--settings  --windowed", null, null, "--settings needs a value")]
     public void Fixed_game_steps_and_screenshot_series_come_from_the_command_line(string line, float? step, int? every, string? error)
     {
         var options = DesktopOptions.Parse(line.Split(' '), out var message);

@@ -171,6 +171,18 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
+    public void A_balance_at_the_top_stays_there_instead_of_wrapping()
+    {
+        var rig = RaceRig.Start();
+        rig.Host.Engine.Store.SetInt(StoredKeys.Money, int.MaxValue - 100);
+        rig.Host.Engine.Scenes.LoadNow(rig.Host.Engine.Scenes.ActiveName!);
+        rig.RunToGreen();
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(2);
+        Assert.Equal(int.MaxValue, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
+    }
+
+    [Fact]
     public void A_tournament_finish_pays_nothing_and_shows_the_tournament_panel()
     {
         var rig = RaceRig.Start(tournament: true);
