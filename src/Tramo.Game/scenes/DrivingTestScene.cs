@@ -37,22 +37,6 @@ public static class DrivingTestScene
     /// </summary>
     public const string DriverVariable = "TRAMO_DRIVING_SCRIPT";
 
-    private const int SampleRate = 22050;
-
-    private static readonly Lazy<CarSounds> Sounds = new(() => new CarSounds(
-        new AudioClip("EngineLowAccel", EngineSound.LowAccel(SampleRate), SampleRate),
-        new AudioClip("EngineLowDecel", EngineSound.LowDecel(SampleRate), SampleRate),
-        new AudioClip("EngineHighAccel", EngineSound.HighAccel(SampleRate), SampleRate),
-        new AudioClip("EngineHighDecel", EngineSound.HighDecel(SampleRate), SampleRate),
-        new AudioClip("Skid", EffectSounds.Skid(SampleRate), SampleRate)));
-
-    private static readonly Lazy<MeshData[]> Bodies = new(() =>
-    {
-        var list = new MeshData[CarMeshes.Count];
-        for (int i = 0; i < list.Length; i++) list[i] = CarMeshes.Body(i + 1);
-        return list;
-    });
-
     private static readonly Lazy<MeshData> GroundMesh = new(BuildGround);
     private static readonly Lazy<MeshData> RampMesh = new(BuildRamp);
     private static readonly Lazy<MeshData> Cone = new(() => Prop(new Vector3(0.35f, 0.7f, 0.35f), new Color32(255, 110, 20)));
@@ -66,8 +50,8 @@ public static class DrivingTestScene
     {
         _ = GroundMesh.Value;
         _ = RampMesh.Value;
-        _ = Sounds.Value;
-        _ = Bodies.Value;
+        _ = CarContent.Bodies;
+        _ = CarContent.CarSounds;
         _ = CarMeshes.Wheel;
     }
 
@@ -104,7 +88,7 @@ public static class DrivingTestScene
             post.AddComponent(new MeshRenderer { Mesh = Post.Value, CullDistance = 300f });
         }
 
-        var rig = CarFactory.Build(scene, Vector3.Zero, 0f, Sounds.Value, Bodies.Value, CarMeshes.Wheel, car - 1);
+        var rig = CarFactory.Build(scene, Vector3.Zero, 0f, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel, car - 1);
         rig.Body.Mass = mass;
 
         // Cameras: the chase camera is the main one; the bonnet and overhead ones hang on the car.

@@ -38,8 +38,8 @@ public static class RaceScene
     public static void Prepare(int circuit)
     {
         StageView.Prepare(circuit);
-        _ = RaceContent.Bodies;
-        _ = RaceContent.CarSounds;
+        _ = CarContent.Bodies;
+        _ = CarContent.CarSounds;
         _ = GameSounds.CoDriverCalls;
     }
 
@@ -50,7 +50,7 @@ public static class RaceScene
 
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
-        var rig = CarFactory.Build(scene, start.Position, start.Heading, RaceContent.CarSounds, RaceContent.Bodies, CarMeshes.Wheel);
+        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel);
 
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
@@ -226,21 +226,4 @@ public static class RaceScene
         e.AddComponent(source);
         return source;
     }
-}
-
-/// <summary>The car content every race shares, made once.</summary>
-internal static class RaceContent
-{
-    private static readonly Lazy<MeshData[]> LazyBodies = new(() =>
-    {
-        var list = new MeshData[6];
-        for (int i = 0; i < 6; i++) list[i] = CarMeshes.Body(i + 1);
-        return list;
-    });
-
-    private static readonly Lazy<CarSounds> LazySounds = new(() => new CarSounds(
-        GameSounds.EngineLowAccel, GameSounds.EngineLowDecel, GameSounds.EngineHighAccel, GameSounds.EngineHighDecel, GameSounds.Skid));
-
-    public static MeshData[] Bodies => LazyBodies.Value;
-    public static CarSounds CarSounds => LazySounds.Value;
 }
