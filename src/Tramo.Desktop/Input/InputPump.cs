@@ -101,8 +101,8 @@ internal sealed class InputPump
         else if (!padBack && _padBackHeld) input.KeyUp(Key.Escape);
         _padBackHeld = padBack;
 
-        input.Axes.SetDeviceValue("Horizontal", Math.Clamp(h, -1f, 1f));
-        input.Axes.SetDeviceValue("Vertical", Math.Clamp(v, -1f, 1f));
+        input.Axes.SetDeviceValue(AxisNames.Horizontal, Math.Clamp(h, -1f, 1f));
+        input.Axes.SetDeviceValue(AxisNames.Vertical, Math.Clamp(v, -1f, 1f));
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()

@@ -193,7 +193,6 @@ public sealed class GameEngine
         Scenes.Persistent.Compact();
         Scenes.Active?.Compact();
         Routines.Compact();
-        Input.EndFrame();
     }
 
     /// <summary>

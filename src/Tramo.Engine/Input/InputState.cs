@@ -112,6 +112,4 @@ public sealed class InputState
         _pendingPointerPressed = false;
         _pendingPointerReleased = false;
     }
-
-    internal void EndFrame() { }
 }

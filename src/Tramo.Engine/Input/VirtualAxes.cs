@@ -34,8 +34,6 @@ public sealed class VirtualAxes
 
     public void ClearOverride(string name) => Get(name).Overridden = false;
 
-    /// <summary>The value set by on-screen controls, without the device part.</summary>
-    public float GetControlValue(string name) => Get(name).Control;
 
     public void SetAxis(string name, float value) => Get(name).Control = Math.Clamp(value, -1f, 1f);
 

@@ -162,12 +162,5 @@ public sealed class Scene
         Version++;
     }
 
-    internal bool HasPendingDestroyed()
-    {
-        for (int i = 0; i < _entities.Count; i++)
-            if (_entities[i].IsDestroyed) return true;
-        return false;
-    }
-
     public override string ToString() => Name;
 }

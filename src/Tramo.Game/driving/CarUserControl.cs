@@ -1,3 +1,4 @@
+using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 
 namespace Tramo.Game.Driving;
@@ -5,8 +6,8 @@ namespace Tramo.Game.Driving;
 /// <summary>Hands the "Horizontal" and "Vertical" axes to the car controller every fixed step.</summary>
 public sealed class CarUserControl : Component
 {
-    public const string Horizontal = "Horizontal";
-    public const string Vertical = "Vertical";
+    public const string Horizontal = AxisNames.Horizontal;
+    public const string Vertical = AxisNames.Vertical;
 
     private CarController m_Car = null!;
 

@@ -1,3 +1,4 @@
+using Tramo.Engine.Input;
 using System.Numerics;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
@@ -14,8 +15,8 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class Autopilot : Component
 {
-    public const string Horizontal = "Horizontal";
-    public const string Vertical = "Vertical";
+    public const string Horizontal = AxisNames.Horizontal;
+    public const string Vertical = AxisNames.Vertical;
 
     public RoadPath Road = null!;
     public Rigidbody Body = null!;

@@ -42,9 +42,6 @@ public sealed class JuegoController : Component
     private int moneyActual;
     private bool es_primera_pasada = true;
 
-    /// <summary>The money as read at scene start plus any prize paid since.</summary>
-    public int MoneyActual => moneyActual;
-
     /// <summary>Masses of cars 1 to 6 (index 0 is car 1).</summary>
     public static readonly float[] CarMasses = { 1000f, 1000f, 800f, 500f, 400f, 300f };
 

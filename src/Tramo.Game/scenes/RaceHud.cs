@@ -117,7 +117,6 @@ public static class RaceHud
         var finish = Panel(canvas, "PanelFinish", "YOUR TIME", out _, out var finishBox);
         var finishTime = Ui.Text(finishBox, "TiempoFinish", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
         var prize = Ui.Text(finishBox, "PrizeText", "+250", Ui.Top, new Vector2(460, 40), new Vector2(0, 150), 30, TextAlignment.Center, Ui.Accent);
-        prize.Entity.Name = "PrizeText";
         PanelButton(finishBox, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1);
         PanelButton(finishBox, "ExitFinishedButton", "EXIT", 2, act.ExitFinished, half: 1);
 
