@@ -23,6 +23,8 @@ public static class GameSetup
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
+        Tournament.TournamentScenes.Register(engine.Scenes);
+        Selection.SelectionScenes.Register(engine.Scenes);
         if (adSettings?.Preview is { } preview) RequestOnFirstScene(engine, preview);
     }
 

@@ -1,0 +1,69 @@
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Cars;
+
+namespace Tramo.Game.Selection;
+
+/// <summary>
+/// What the car selection shows of the car on show besides its badge: the body and wheels on the
+/// turntable, its name, its number among the six and, while it is locked, its price.
+/// </summary>
+public sealed class CarShowcase : Component
+{
+    private static readonly string[] NumberTexts = { "CAR 1 / 6", "CAR 2 / 6", "CAR 3 / 6", "CAR 4 / 6", "CAR 5 / 6", "CAR 6 / 6" };
+
+    public MeshRenderer body = null!;
+    public MeshRenderer[] wheels = Array.Empty<MeshRenderer>();
+    public UIText nombre = null!;
+    public UIText numero = null!;
+    public UIText precio = null!;
+
+    /// <summary>Car shown last, 1 to 6; 0 before the first <see cref="Show"/>.</summary>
+    public int Car { get; private set; }
+
+    public void Show(int car, bool locked, string price)
+    {
+        if (car < 1 || car > CarMeshes.Count) return;
+        Car = car;
+        body.Mesh = CarMeshes.Body(car);
+        var wheel = CarMeshes.WheelFor(car);
+        for (int i = 0; i < wheels.Length; i++) wheels[i].Mesh = wheel;
+        nombre.Text = CarMeshes.DisplayName(car);
+        numero.Text = NumberTexts[car - 1];
+        precio.Text = price;
+        precio.Entity.SetActive(locked);
+    }
+}
+
+/// <summary>Turns its object slowly about the vertical axis, like a show-room turntable.</summary>
+public sealed class Turntable : Component
+{
+    /// <summary>Degrees per second of real time.</summary>
+    public float Speed = 24f;
+
+    public float Angle;
+
+    protected override void Update()
+    {
+        Angle = (Angle + Speed * Time.UnscaledDeltaTime) % 360f;
+        Transform.LocalRotation = Transform.HeadingRotation(Angle);
+    }
+}
+
+/// <summary>Spins the loading indicator's ring while it is shown.</summary>
+public sealed class LoadingSpinner : Component
+{
+    /// <summary>Degrees per second, clockwise on screen.</summary>
+    public float Speed = 300f;
+
+    private RectTransform? _rect;
+
+    protected override void Start() => _rect = Entity.GetComponent<RectTransform>();
+
+    protected override void Update()
+    {
+        if (_rect is null) return;
+        _rect.Rotation = (_rect.Rotation - Speed * Time.UnscaledDeltaTime) % 360f;
+    }
+}

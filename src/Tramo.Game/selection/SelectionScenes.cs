@@ -1,0 +1,298 @@
+using System.Numerics;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Sounds;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.Content.Stages;
+using Tramo.Game.Scenes;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Selection;
+
+/// <summary>
+/// The scenes "SeleccionarCoche" (the car on a lit turntable, arrows, badge, name, price and lock, the
+/// money, the buy and not-enough-money dialogs) and "SeleccionarCircuito" (a large picture of the
+/// circuit on show and a card per circuit).
+/// </summary>
+public static class SelectionScenes
+{
+    /// <summary>Tag of the menu music object, which confirming a race ends.</summary>
+    public const string MusicTag = "Musica";
+
+    private static readonly Color32 Backdrop = new(16, 20, 30);
+    private static readonly Color32 Dim = new(6, 8, 12, 170);
+    private static readonly Color32 Muted = new(190, 196, 210);
+
+    private static readonly Lazy<MeshData> Stand = new(BuildStand);
+    private static readonly Lazy<MeshData> Floor = new(BuildFloor);
+
+    public static void Register(SceneLoader loader)
+    {
+        loader.Register(SceneNames.SeleccionarCoche, BuildCarSelection, PrepareCarSelection);
+        loader.Register(SceneNames.SeleccionarCircuito, BuildCircuitSelection, PrepareCircuitSelection);
+    }
+
+    /// <summary>Builds the car meshes and pictures ahead of a load; safe on a worker thread.</summary>
+    public static void PrepareCarSelection()
+    {
+        for (int car = 1; car <= CarMeshes.Count; car++)
+        {
+            _ = CarMeshes.Body(car);
+            _ = CarMeshes.WheelFor(car);
+            _ = SelectionSprites.Car(car);
+        }
+        _ = Stand.Value;
+        _ = Floor.Value;
+        _ = SelectionSprites.LoadingSpinner;
+    }
+
+    public static void PrepareCircuitSelection()
+    {
+        for (int circuit = 1; circuit <= StageCatalog.CircuitCount; circuit++) _ = SelectionSprites.Circuit(circuit);
+        _ = SelectionSprites.LoadingSpinner;
+    }
+
+    // ---------------- car selection ----------------
+
+    public static void BuildCarSelection(Scene scene)
+    {
+        var env = scene.Environment;
+        env.DrawSky = false;
+        env.ClearColor = Backdrop;
+        env.FogColor = Backdrop;
+        env.FogStart = 14f;
+        env.FogEnd = 34f;
+        env.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, -0.6f));
+        env.SunColor = new Color32(255, 246, 230);
+        env.Ambient = new Color32(96, 104, 124);
+
+        var floor = scene.CreateEntity("Floor");
+        floor.AddComponent(new MeshRenderer { Mesh = Floor.Value });
+        var stand = scene.CreateEntity("Turntable");
+        stand.AddComponent(new MeshRenderer { Mesh = Stand.Value });
+        var turntable = stand.AddComponent<Turntable>();
+        turntable.Angle = 35f;
+        var car = scene.CreateEntity("ShowCar", stand);
+        car.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
+        var body = new MeshRenderer { Mesh = CarMeshes.Body(1) };
+        car.AddComponent(body);
+        var wheels = new MeshRenderer[4];
+        for (int i = 0; i < 4; i++)
+        {
+            var w = scene.CreateEntity("ShowWheel" + i, car);
+            w.Transform.LocalPosition = CarMeshes.WheelCenters[i];
+            wheels[i] = new MeshRenderer { Mesh = CarMeshes.WheelFor(1) };
+            w.AddComponent(wheels[i]);
+        }
+        var camera = scene.CreateEntity("ShowroomCamera");
+        camera.Transform.Position = new Vector3(0, 2.4f, 7.2f);
+        camera.Transform.LookAt(new Vector3(0, 0.55f, 0), Vector3.UnitY);
+        camera.AddComponent(new Camera { FieldOfView = 42f, Depth = 1 });
+
+        var canvas = Ui.Canvas(scene, "SeleccionarCocheCanvas");
+        var c = canvas.AddComponent<SeleccionarCocheController>();
+        var view = canvas.AddComponent<CarShowcase>();
+        c.vista = view;
+        view.body = body;
+        view.wheels = wheels;
+
+        Header(canvas, "CHOOSE YOUR CAR", Globale.es_torneo ? "TOURNAMENT" : "FREE RACE", c.OnBack, out c.dinerito);
+
+        // The lock over the car: tapping it offers the car for sale.
+        var lockArea = Ui.Group(canvas, "CocheLock", Ui.Center, new Vector2(560, 400), new Vector2(0, 30));
+        lockArea.AddComponent<UIButton>().AddListener(c.OnTapUnlock).PressedScale = 1f;
+        var lockBadge = Ui.Panel(lockArea, "LockBadge", GameSprites.Panel, Ui.Bottom, new Vector2(300, 100), new Vector2(0, 0));
+        lockBadge.SliceBorder = GameSprites.PanelSliceBorder;
+        lockBadge.RaycastTarget = false;
+        Ui.Image(lockBadge.Entity, "LockIcon", GameSprites.IconLock, Ui.Left, new Vector2(72, 72), new Vector2(16, 0)).RaycastTarget = false;
+        view.precio = Ui.Text(lockBadge.Entity, "LockPrice", "", Ui.Left, new Vector2(190, 44), new Vector2(96, -14), 38, TextAlignment.Left, Ui.Accent);
+        Ui.Text(lockBadge.Entity, "LockHint", "TAP TO UNLOCK", Ui.Left, new Vector2(190, 28), new Vector2(96, 24), 20, TextAlignment.Left, Muted);
+        c.cocheLock = lockArea;
+
+        Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Left, new Vector2(96, 96), new Vector2(40, 0), c.OnIzq, GameSprites.IconArrowLeft);
+        Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Right, new Vector2(96, 96), new Vector2(-40, 0), c.OnDer, GameSprites.IconArrowRight);
+
+        // The car's plate: badge, name and number.
+        var plate = Ui.Panel(canvas, "CarPlate", GameSprites.Panel, Ui.BottomLeft, new Vector2(460, 130), new Vector2(30, -30));
+        plate.SliceBorder = GameSprites.PanelSliceBorder;
+        c.cocheImage = Ui.Image(plate.Entity, "CocheImage", SelectionSprites.Car(1), Ui.Left, new Vector2(104, 104), new Vector2(14, 0));
+        view.nombre = Ui.Text(plate.Entity, "CarName", "", Ui.Left, new Vector2(320, 50), new Vector2(128, -18), 36, TextAlignment.Left);
+        view.numero = Ui.Text(plate.Entity, "CarNumber", "", Ui.Left, new Vector2(320, 34), new Vector2(128, 26), 24, TextAlignment.Left, Muted);
+        c.coche1 = SelectionSprites.Car(1);
+        c.coche2 = SelectionSprites.Car(2);
+        c.coche3 = SelectionSprites.Car(3);
+        c.coche4 = SelectionSprites.Car(4);
+        c.coche5 = SelectionSprites.Car(5);
+        c.coche6 = SelectionSprites.Car(6);
+
+        c.btnDone = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36).Entity;
+
+        // Buy dialog.
+        c.emergente_buy = Dialog(canvas, "EmergenteBuy", "BUY THIS CAR?", out var buyBox);
+        Ui.Image(buyBox, "BuyCoin", GameSprites.IconCoin, Ui.Top, new Vector2(56, 56), new Vector2(-110, 104)).RaycastTarget = false;
+        c.pregunta_precio = Ui.Text(buyBox, "PreguntaPrecio", "", Ui.Top, new Vector2(300, 64), new Vector2(30, 100), 52, TextAlignment.Center, Ui.Accent);
+        Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), c.OnYes);
+        Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), c.OnNo_Back);
+
+        // Not-enough-money dialog.
+        c.emergente_suficiente = Dialog(canvas, "EmergenteSuficiente", "NOT ENOUGH MONEY", out var poorBox);
+        Ui.Text(poorBox, "SuficienteHint", "Win races to earn more money", Ui.Top, new Vector2(480, 40), new Vector2(0, 104), 28, TextAlignment.Center, Muted, bold: false);
+        c.btnVerVideo = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28).Entity;
+        Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back);
+
+        c.loading = Loading(canvas);
+        c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
+        canvas.AddComponent(c.sonidoCompra);
+    }
+
+    // ---------------- circuit selection ----------------
+
+    public static void BuildCircuitSelection(Scene scene)
+    {
+        scene.Environment.DrawSky = false;
+        scene.Environment.ClearColor = Backdrop;
+        var canvas = Ui.Canvas(scene, "SeleccionarCircuitoCanvas");
+        var bg = Ui.Fill(canvas, "Background");
+        bg.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, Color = new Color32(90, 96, 110), RaycastTarget = false });
+
+        var c = canvas.AddComponent<SeleccionarCircuitoController>();
+        var view = canvas.AddComponent<CircuitShowcase>();
+        c.vista = view;
+        Header(canvas, "CHOOSE THE STAGE", "FREE RACE", c.OnBack, out c.dinerito);
+
+        var frame = Ui.Panel(canvas, "PictureFrame", GameSprites.Panel, Ui.Top, new Vector2(568, 340), new Vector2(0, 92));
+        frame.SliceBorder = GameSprites.PanelSliceBorder;
+        c.ImgCircuito = Ui.Image(frame.Entity, "ImgCircuito", SelectionSprites.Circuit(1), Ui.Top, new Vector2(528, 297), new Vector2(0, 16));
+        c.ImgCircuito.Mode = ImageMode.Stretch;
+        view.nombre = Ui.Text(canvas, "CircuitName", "", Ui.Top, new Vector2(700, 44), new Vector2(0, 438), 38, TextAlignment.Center, Ui.Accent);
+        view.detalle = Ui.Text(canvas, "CircuitDetail", "", Ui.Top, new Vector2(700, 30), new Vector2(0, 480), 24, TextAlignment.Center, Muted, bold: false);
+        c.circuito1 = SelectionSprites.Circuit(1);
+        c.circuito2 = SelectionSprites.Circuit(2);
+        c.circuito3 = SelectionSprites.Circuit(3);
+
+        Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(-360, 214), c.OnIzq, GameSprites.IconArrowLeft);
+        Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(360, 214), c.OnDer, GameSprites.IconArrowRight);
+
+        int n = StageCatalog.CircuitCount;
+        view.cards = new RectTransform[n];
+        view.frames = new Entity[n];
+        view.pictures = new UIImage[n];
+        view.nombres = new string[n];
+        view.detalles = new string[n];
+        for (int i = 0; i < n; i++)
+        {
+            int circuit = i + 1;
+            var character = StageCharacter.For(circuit);
+            view.nombres[i] = character.Theme.DisplayName.ToUpperInvariant();
+            view.detalles[i] = Kind(circuit) + "  ·  " + (StageCatalog.TargetLength(circuit) / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
+
+            var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - 1) * 226, -44));
+            card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
+            var glow = Ui.Fill(card, "CardFrame" + circuit, -4);
+            glow.AddComponent(new UIImage { Color = Ui.Accent, Mode = ImageMode.Stretch, RaycastTarget = false });
+            Ui.Fill(card, "CardBack" + circuit).AddComponent(new UIImage { Color = new Color32(20, 24, 34, 235), Mode = ImageMode.Stretch, RaycastTarget = false });
+            var pic = Ui.Image(card, "CardPicture" + circuit, SelectionSprites.Circuit(circuit), Ui.Top, new Vector2(192, 108), new Vector2(0, 4));
+            pic.Mode = ImageMode.Stretch;
+            pic.RaycastTarget = false;
+            Ui.Text(card, "CardName" + circuit, view.nombres[i], Ui.Bottom, new Vector2(196, 28), new Vector2(0, -2), 22);
+            view.cards[i] = card.GetComponent<RectTransform>()!;
+            view.frames[i] = glow;
+            view.pictures[i] = pic;
+        }
+
+        Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34);
+        c.loading = Loading(canvas);
+    }
+
+    private static string Kind(int circuit) => circuit switch
+    {
+        1 => "FOREST GRAVEL",
+        2 => "MOUNTAIN TARMAC",
+        _ => "OPEN DIRT",
+    };
+
+    // ---------------- shared pieces ----------------
+
+    private static void Header(Entity canvas, string title, string mode, Action onBack, out UIText money)
+    {
+        Ui.Button(canvas, "BtnBack", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome);
+        Ui.Text(canvas, "Title", title, Ui.TopLeft, new Vector2(560, 50), new Vector2(124, 16), 42, TextAlignment.Left, Ui.Accent);
+        Ui.Text(canvas, "Mode", mode, Ui.TopLeft, new Vector2(560, 28), new Vector2(126, 62), 22, TextAlignment.Left, Muted);
+        var purse = Ui.Panel(canvas, "MoneyPanel", GameSprites.Panel, Ui.TopRight, new Vector2(250, 72), new Vector2(-24, 18));
+        purse.SliceBorder = GameSprites.PanelSliceBorder;
+        Ui.Image(purse.Entity, "Coin", GameSprites.IconCoin, Ui.Left, new Vector2(50, 50), new Vector2(14, 0)).RaycastTarget = false;
+        money = Ui.Text(purse.Entity, "Dinerito", "0", Ui.Right, new Vector2(170, 56), new Vector2(-18, 0), 38, TextAlignment.Right);
+    }
+
+    // A dialog over a dimmed screen, hidden as the scene loads; the dim layer is what is shown and hidden.
+    private static Entity Dialog(Entity canvas, string name, string title, out Entity box)
+    {
+        var dim = Ui.Fill(canvas, name);
+        dim.AddComponent(new UIImage { Color = Dim, Mode = ImageMode.Stretch });
+        var panel = Ui.Panel(dim, name + "Box", GameSprites.Panel, Ui.Center, new Vector2(560, 290));
+        panel.SliceBorder = GameSprites.PanelSliceBorder;
+        Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(520, 60), new Vector2(0, 26), 46, TextAlignment.Center, Ui.Accent);
+        dim.SetActive(false);
+        box = panel.Entity;
+        return dim;
+    }
+
+    private static Entity Loading(Entity canvas)
+    {
+        var dim = Ui.Fill(canvas, "Loading");
+        dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 215), Mode = ImageMode.Stretch });
+        var ring = Ui.Image(dim, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.Center, new Vector2(110, 110), new Vector2(0, -30));
+        ring.RaycastTarget = false;
+        ring.Entity.AddComponent<LoadingSpinner>();
+        Ui.Text(dim, "LoadingText", "LOADING...", Ui.Center, new Vector2(500, 50), new Vector2(0, 60), 40, TextAlignment.Center, Ui.Accent);
+        dim.SetActive(false);
+        return dim;
+    }
+
+    private const float StandRadius = 2.7f;
+
+    // A round stand with a bright rim for the show car.
+    private static MeshData BuildStand()
+    {
+        var mb = new MeshBuilder();
+        Disc(mb, StandRadius, 0.02f, 0.14f, new Color32(200, 64, 14), new Color32(200, 64, 14));
+        Disc(mb, StandRadius - 0.16f, 0.14f, 0.18f, new Color32(96, 100, 112), new Color32(84, 88, 100));
+        return mb.Build("turntable");
+    }
+
+    // A flat-topped disc between two heights, its faces wound counter-clockwise seen from outside.
+    private static void Disc(MeshBuilder mb, float radius, float bottom, float top, Color32 side, Color32 cap)
+    {
+        const int sides = 64;
+        var centre = new Vector3(0, top, 0);
+        for (int i = 0; i < sides; i++)
+        {
+            float a0 = i * MathF.Tau / sides, a1 = (i + 1) * MathF.Tau / sides;
+            var d0 = new Vector3(MathF.Cos(a0), 0, -MathF.Sin(a0)) * radius;
+            var d1 = new Vector3(MathF.Cos(a1), 0, -MathF.Sin(a1)) * radius;
+            mb.AddTriangleFlat(centre, centre + d0, centre + d1, (i & 1) == 0 ? cap : Darker(cap));
+            mb.AddQuad(d0 + new Vector3(0, bottom, 0), d1 + new Vector3(0, bottom, 0), d1 + new Vector3(0, top, 0), d0 + new Vector3(0, top, 0), side);
+        }
+    }
+
+    private static Color32 Darker(Color32 c) => new((byte)(c.R * 0.93f), (byte)(c.G * 0.93f), (byte)(c.B * 0.93f), c.A);
+
+    // A dark show-room floor in tiles, fading into the fog.
+    private static MeshData BuildFloor()
+    {
+        var mb = new MeshBuilder();
+        const float tile = 2f;
+        var a = new Color32(34, 38, 50);
+        var b = new Color32(28, 32, 42);
+        for (float x = -40; x < 40; x += tile)
+            for (float z = -40; z < 40; z += tile)
+            {
+                bool dark = (((int)MathF.Floor(x / tile) + (int)MathF.Floor(z / tile)) & 1) == 0;
+                mb.AddQuad(new Vector3(x, 0, z + tile), new Vector3(x + tile, 0, z + tile), new Vector3(x + tile, 0, z), new Vector3(x, 0, z), dark ? a : b);
+            }
+        return mb.Build("showroom floor");
+    }
+}

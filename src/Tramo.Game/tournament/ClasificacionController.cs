@@ -1,0 +1,125 @@
+using System.Collections;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.Timing;
+using Tramo.Engine.UI;
+using Tramo.Game.Ads;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Tournament;
+
+/// <summary>
+/// The standings screen after a tournament stage: at its start the stage times are added, the rows
+/// are placed and awarded, and the four places are shown; Next copies the standings back and leads to
+/// the next stage after 2 seconds, or after the third stage straight to the tournament end.
+/// </summary>
+public sealed class ClasificacionController : Component
+{
+    /// <summary>Seconds between Next and the load of the next stage.</summary>
+    public const float StageWait = 2f;
+
+    // Set in the scene.
+    public UIText pos1 = null!, pos2 = null!, pos3 = null!, pos4 = null!;
+    public UIImage ima1 = null!, ima2 = null!, ima3 = null!, ima4 = null!;
+    public UIText nom1 = null!, nom2 = null!, nom3 = null!, nom4 = null!;
+    public UIText time1 = null!, time2 = null!, time3 = null!, time4 = null!;
+    public UIText puntos1 = null!, puntos2 = null!, puntos3 = null!, puntos4 = null!;
+    public UIText premio1 = null!, premio2 = null!, premio3 = null!, premio4 = null!;
+    public Sprite c1 = null!, c2 = null!, c3 = null!, c4 = null!, c5 = null!, c6 = null!;
+    public Entity loading = null!;
+
+    private bool _leaving;
+
+    private static readonly string[] PlaceTexts = { "1", "2", "3", "4" };
+
+    protected override void Start()
+    {
+        establece_tiempos_sin_orden();
+        ordena_arrays();
+        establece_datos();
+        var ads = Admob.GetInstance();
+        ads.HideBanner();
+        ads.ShowBanner();
+    }
+
+    /// <summary>Adds the stage just driven to the totals; the player's row is found by the saved name.</summary>
+    public void establece_tiempos_sin_orden()
+    {
+        string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
+        Standings.establece_tiempos_sin_orden(Standings.PlayerRow(name));
+    }
+
+    public void ordena_arrays() => Standings.ordena_arrays();
+
+    public void reestablece_arrays() => Standings.reestablece_arrays();
+
+    /// <summary>The Next button: copies the standings back, then leads to the tournament end or the next stage.</summary>
+    public void OnNext()
+    {
+        // A second press while the next stage is on its way would advance the stage twice.
+        if (_leaving) return;
+        _leaving = true;
+        reestablece_arrays();
+        if (Globale.etapa > 2)
+        {
+            Globale.etapa = 0;
+            Engine.Scenes.Load(SceneNames.FinTorneo);
+            return;
+        }
+        loading.SetActive(true);
+        WaitCarrera(StageWait);
+    }
+
+    /// <summary>Starts the wait after which the next stage loads.</summary>
+    public void WaitCarrera(float seconds) => StartRoutine(_wait(seconds));
+
+    // Fills the four places; each place's award is added as its row is shown, so every row shows totals.
+    private void establece_datos()
+    {
+        establece_fila(0, pos1, ima1, nom1, time1, puntos1, premio1);
+        establece_fila(1, pos2, ima2, nom2, time2, puntos2, premio2);
+        establece_fila(2, pos3, ima3, nom3, time3, puntos3, premio3);
+        establece_fila(3, pos4, ima4, nom4, time4, puntos4, premio4);
+    }
+
+    private void establece_fila(int i, UIText pos, UIImage ima, UIText nom, UIText time, UIText puntos, UIText premio)
+    {
+        pos.Text = PlaceTexts[i];
+        establece_ima_coche(ima, Globale.coches_orden[i]);
+        nom.Text = Globale.nombres_orden[i];
+        time.Text = formato_tiempo(Globale.tiempos_orden[i]);
+        Standings.otorga_premio(i);
+        puntos.Text = Globale.puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        premio.Text = Globale.premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    // A car number outside 1 to 6 leaves the picture as the scene set it.
+    private void establece_ima_coche(UIImage im, int num)
+    {
+        var sprite = num switch
+        {
+            1 => c1,
+            2 => c2,
+            3 => c3,
+            4 => c4,
+            5 => c5,
+            6 => c6,
+            _ => null,
+        };
+        if (sprite is not null) im.Sprite = sprite;
+    }
+
+    private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);
+
+    private IEnumerator _wait(float time)
+    {
+        yield return new WaitForSeconds(time);
+        Globale.etapa++;
+        switch (Globale.etapa)
+        {
+            case 1: Engine.Scenes.LoadInBackground(SceneNames.Game); break;
+            case 2: Engine.Scenes.LoadInBackground(SceneNames.Game2); break;
+            case 3: Engine.Scenes.LoadInBackground(SceneNames.Game3); break;
+        }
+    }
+}

@@ -1,0 +1,132 @@
+using System.Collections;
+using System.Globalization;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.Timing;
+using Tramo.Engine.UI;
+using Tramo.Game.Ads;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Tournament;
+
+/// <summary>
+/// The tournament end screen: finds the player's final place by name, banks the prize the player
+/// collected over the tournament, and shows the result with a blinking place text coloured by place.
+/// </summary>
+public sealed class FinTorneoController : Component
+{
+    /// <summary>Seconds the place text is shown, and then blank, in turn.</summary>
+    public const float BlinkSeconds = 0.2f;
+
+    /// <summary>Colour of the place text for places 1 to 4.</summary>
+    public static readonly Color32[] PlaceColors =
+    {
+        new(255, 204, 0),
+        new(184, 184, 184),
+        new(193, 118, 30),
+        new(214, 3, 3),
+    };
+
+    // Set in the scene.
+    public AudioSource musiquita = null!;
+    public UIText mis_puntos = null!;
+    public UIText mi_nombre = null!;
+    public UIText mi_tiempo = null!;
+    public UIText mi_posicion = null!;
+    public UIText mi_premio = null!;
+    public UIImage position = null!;
+    public Sprite position1 = null!, position2 = null!, position3 = null!, position4 = null!;
+
+    private int pos_usuario;
+    private int moneyActual;
+    private string nombre_guardado = "";
+    private string _placeText = "";
+    private readonly WaitForSeconds _blink = new(BlinkSeconds);
+    private bool _leaving;
+
+    /// <summary>The player's final place, 1 to 4.</summary>
+    public int PlayerPlace => pos_usuario;
+
+    protected override void Start()
+    {
+        reproduce_sonido(musiquita);
+        nombre_guardado = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
+        pos_usuario = obtiene_pos_usuario();
+        moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0) + Globale.premios[pos_usuario - 1];
+        Engine.Store.SetInt(StoredKeys.Money, moneyActual);
+        establece_datos();
+        Wait1(BlinkSeconds);
+        var ads = Admob.GetInstance();
+        ads.HideBanner();
+        ads.ShowBanner();
+        ads.ShowInterstitial();
+    }
+
+    /// <summary>The Exit button: back to the main menu.</summary>
+    public void OnExit()
+    {
+        if (_leaving) return;
+        _leaving = true;
+        var scenes = Engine.Scenes;
+        // Until the menus exist in this build, the cover screen stands in for the main menu.
+        scenes.LoadInBackground(scenes.IsRegistered(SceneNames.MenuPrincipal) ? SceneNames.MenuPrincipal : SceneNames.Portada);
+    }
+
+    /// <summary>After <paramref name="seconds"/>, blanks the place text; the blinking goes on from there.</summary>
+    public void Wait1(float seconds) => StartRoutine(Parpadeo(seconds, blankFirst: true));
+
+    /// <summary>After <paramref name="seconds"/>, shows the place text; the blinking goes on from there.</summary>
+    public void Wait2(float seconds) => StartRoutine(Parpadeo(seconds, blankFirst: false));
+
+    // The last row named as the player wins; the place picture follows it.
+    private int obtiene_pos_usuario()
+    {
+        int pos = 0;
+        for (int i = 0; i < 4; i++)
+            if (string.Equals(Globale.nombres[i], nombre_guardado, StringComparison.Ordinal)) pos = i + 1;
+        if (pos == 0)
+        {
+            Log.Warning($"No competitor is named '{nombre_guardado}'; the result of first place is shown");
+            pos = 1;
+        }
+        position.Sprite = pos switch
+        {
+            1 => position1,
+            2 => position2,
+            3 => position3,
+            _ => position4,
+        };
+        return pos;
+    }
+
+    private void establece_datos()
+    {
+        int r = pos_usuario - 1;
+        mis_puntos.Text = Globale.puntos[r].ToString(CultureInfo.InvariantCulture);
+        mi_nombre.Text = Globale.nombres[r];
+        mi_tiempo.Text = formato_tiempo(Globale.tiempos[r]);
+        _placeText = "POSITION " + pos_usuario.ToString(CultureInfo.InvariantCulture);
+        mi_posicion.Text = _placeText;
+        mi_posicion.Color = PlaceColors[r];
+        mi_premio.Text = Globale.premios[r].ToString(CultureInfo.InvariantCulture);
+    }
+
+    private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);
+
+    private static void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);
+
+    // Blink routines A and B starting each other, as one loop that reuses its wait.
+    private IEnumerator Parpadeo(float first, bool blankFirst)
+    {
+        yield return first == BlinkSeconds ? _blink : new WaitForSeconds(first);
+        bool blank = blankFirst;
+        while (true)
+        {
+            mi_posicion.Text = blank ? " " : _placeText;
+            blank = !blank;
+            yield return _blink;
+        }
+    }
+}

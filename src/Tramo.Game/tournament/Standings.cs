@@ -1,0 +1,123 @@
+using Tramo.Engine.Hosting;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Tournament;
+
+/// <summary>
+/// The standings after a tournament stage, on the shared competitor table: the stage times are added
+/// to the totals, the rows are placed by total time into the ordered copies, each place earns its
+/// points and prize, and the ordered rows become the table for the next stage.
+/// </summary>
+public static class Standings
+{
+    /// <summary>Margins of the second and third opponent over the reference finish time, in seconds.</summary>
+    public const float SecondMarginMin = 0.69f, ThirdMarginMin = 1.69f, MarginMax = 9.62f;
+
+    /// <summary>Points for places 1 to 4.</summary>
+    public static ReadOnlySpan<int> Points => [12, 9, 6, 1];
+
+    /// <summary>Prize money for places 1 to 4.</summary>
+    public static ReadOnlySpan<int> Prizes => [500, 400, 300, 200];
+
+    // The row tested for third place, by the rows placed first and second: [first, second].
+    private static readonly int[,] ThirdTested =
+    {
+        { -1, 2, 1, 1 },
+        { 2, -1, 3, 2 },
+        { 3, 3, -1, 0 },
+        { 1, 0, 1, -1 },
+    };
+
+    /// <summary>The row of the competitor named <paramref name="name"/>; row 0, with a log line, when no row has that name.</summary>
+    public static int PlayerRow(string name)
+    {
+        for (int i = 0; i < 4; i++)
+            if (string.Equals(Globale.nombres[i], name, StringComparison.Ordinal)) return i;
+        Log.Warning($"No competitor is named '{name}'; the first row is taken for the player");
+        return 0;
+    }
+
+    /// <summary>
+    /// Adds the stage times to the totals: the player's race clock to the player's row, the reference
+    /// finish time to the first other row, the reference plus a drawn margin to the second and third.
+    /// </summary>
+    public static void establece_tiempos_sin_orden(int playerRow)
+    {
+        float r = Globale.tiempo_tramo[5];
+        Globale.tiempos[playerRow] += Globale.tiempoCarrera;
+        int opponent = 0;
+        for (int row = 0; row < 4; row++)
+        {
+            if (row == playerRow) continue;
+            float total = Globale.tiempos[row] + r;
+            if (opponent == 1) total += GameRandom.Range(SecondMarginMin, MarginMax);
+            else if (opponent == 2) total += GameRandom.Range(ThirdMarginMin, MarginMax);
+            Globale.tiempos[row] = total;
+            opponent++;
+        }
+    }
+
+    /// <summary>
+    /// Places the rows by total time into the ordered copies. Exactly equal totals for first or second
+    /// place go to the lower row; for third and fourth the table's other row takes third.
+    /// </summary>
+    public static void ordena_arrays()
+    {
+        int first = Smallest(-1);
+        int second = Smallest(first);
+        int a = ThirdTested[first, second];
+        int b = 6 - first - second - a;
+        bool aAhead = Globale.tiempos[a] < Globale.tiempos[b];
+        Place(first, 0);
+        Place(second, 1);
+        Place(aAhead ? a : b, 2);
+        Place(aAhead ? b : a, 3);
+    }
+
+    /// <summary>Adds each place's points and prize to the ordered copies.</summary>
+    public static void otorga_premios()
+    {
+        for (int p = 0; p < 4; p++) otorga_premio(p);
+    }
+
+    /// <summary>Adds the points and prize of place <paramref name="index"/> + 1 to the ordered copy at <paramref name="index"/>.</summary>
+    public static void otorga_premio(int index)
+    {
+        Globale.puntos_orden[index] += Points[index];
+        Globale.premios_orden[index] += Prizes[index];
+    }
+
+    /// <summary>Copies the ordered rows back over the main columns: row 0 becomes the leader.</summary>
+    public static void reestablece_arrays()
+    {
+        for (int i = 0; i < 4; i++)
+        {
+            Globale.coches[i] = Globale.coches_orden[i];
+            Globale.nombres[i] = Globale.nombres_orden[i];
+            Globale.tiempos[i] = Globale.tiempos_orden[i];
+            Globale.puntos[i] = Globale.puntos_orden[i];
+            Globale.premios[i] = Globale.premios_orden[i];
+        }
+    }
+
+    // The lowest-numbered row with the smallest total, leaving out the row already placed.
+    private static int Smallest(int placed)
+    {
+        int best = -1;
+        for (int row = 0; row < 4; row++)
+        {
+            if (row == placed) continue;
+            if (best < 0 || Globale.tiempos[row] < Globale.tiempos[best]) best = row;
+        }
+        return best;
+    }
+
+    private static void Place(int row, int index)
+    {
+        Globale.coches_orden[index] = Globale.coches[row];
+        Globale.nombres_orden[index] = Globale.nombres[row];
+        Globale.tiempos_orden[index] = Globale.tiempos[row];
+        Globale.puntos_orden[index] = Globale.puntos[row];
+        Globale.premios_orden[index] = Globale.premios[row];
+    }
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Numerics;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Sounds;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.Scenes;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Tournament;
+
+/// <summary>The standings screen "Clasificacion" and the tournament end screen "FinTorneo", laid out at 1280×720.</summary>
+public static class TournamentScenes
+{
+    public static readonly Color32 RowColor = new(30, 36, 48, 230);
+    private static readonly Color32 Dim = new(200, 204, 214);
+
+    // Column centres of the standings table, from its left edge.
+    private const float ColPos = 50, ColCar = 170, ColName = 330, ColTime = 520, ColPoints = 700, ColPrize = 860;
+    private const float TableWidth = 1000, RowHeight = 84, RowGap = 10;
+
+    public static void Register(SceneLoader loader)
+    {
+        loader.Register(SceneNames.Clasificacion, BuildClasificacion);
+        loader.Register(SceneNames.FinTorneo, BuildFinTorneo);
+    }
+
+    public static void BuildClasificacion(Scene scene)
+    {
+        var canvas = Backdrop(scene, "ClasificacionCanvas");
+        Header(canvas, "STANDINGS", Globale.etapa is >= 1 and <= 3 ? StageText(Globale.etapa) : "TOURNAMENT");
+
+        var table = Ui.Group(canvas, "Tabla", Ui.Top, new Vector2(TableWidth, 4 * (RowHeight + RowGap) + 40), new Vector2(0, 150));
+        HeaderCell(table, "POS", ColPos);
+        HeaderCell(table, "CAR", ColCar);
+        HeaderCell(table, "NAME", ColName);
+        HeaderCell(table, "TIME", ColTime);
+        HeaderCell(table, "POINTS", ColPoints);
+        HeaderCell(table, "PRIZE", ColPrize);
+
+        var c = canvas.AddComponent<ClasificacionController>();
+        var marks = new Entity[4];
+        var pos = new UIText[4];
+        var ima = new UIImage[4];
+        var nom = new UIText[4];
+        var time = new UIText[4];
+        var points = new UIText[4];
+        var prize = new UIText[4];
+        for (int i = 0; i < 4; i++)
+        {
+            string n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            var at = new Vector2(0, 40 + i * (RowHeight + RowGap));
+            // An orange frame just round the row, shown behind the player's row.
+            var mark = Ui.Panel(table, "Marca" + n, GameSprites.Button, Ui.TopLeft, new Vector2(TableWidth + 10, RowHeight + 10), at - new Vector2(5, 5));
+            mark.Entity.SetActive(false);
+            marks[i] = mark.Entity;
+            var row = Ui.Panel(table, "Fila" + n, GameSprites.Panel, Ui.TopLeft, new Vector2(TableWidth, RowHeight), at, RowColor);
+            var r = row.Entity;
+            pos[i] = Ui.Text(r, "pos" + n, "", Ui.Left, new Vector2(80, 70), new Vector2(ColPos - 40, 0), 52, TextAlignment.Center, PlaceColor(i));
+            ima[i] = Ui.Image(r, "ima" + n, null, Ui.Left, new Vector2(140, 70), new Vector2(ColCar - 70, 0));
+            nom[i] = Ui.Text(r, "nom" + n, "", Ui.Left, new Vector2(160, 60), new Vector2(ColName - 80, 0), 44);
+            time[i] = Ui.Text(r, "time" + n, "", Ui.Left, new Vector2(220, 60), new Vector2(ColTime - 110, 0), 38);
+            points[i] = Ui.Text(r, "puntos" + n, "", Ui.Left, new Vector2(120, 60), new Vector2(ColPoints - 60, 0), 44, TextAlignment.Center, Ui.Accent);
+            Ui.Image(r, "Moneda" + n, GameSprites.IconCoin, Ui.Left, new Vector2(40, 40), new Vector2(ColPrize - 90, 0));
+            prize[i] = Ui.Text(r, "premio" + n, "", Ui.Left, new Vector2(140, 60), new Vector2(ColPrize - 50, 0), 40, TextAlignment.Left);
+        }
+        (c.pos1, c.pos2, c.pos3, c.pos4) = (pos[0], pos[1], pos[2], pos[3]);
+        (c.ima1, c.ima2, c.ima3, c.ima4) = (ima[0], ima[1], ima[2], ima[3]);
+        (c.nom1, c.nom2, c.nom3, c.nom4) = (nom[0], nom[1], nom[2], nom[3]);
+        (c.time1, c.time2, c.time3, c.time4) = (time[0], time[1], time[2], time[3]);
+        (c.puntos1, c.puntos2, c.puntos3, c.puntos4) = (points[0], points[1], points[2], points[3]);
+        (c.premio1, c.premio2, c.premio3, c.premio4) = (prize[0], prize[1], prize[2], prize[3]);
+        (c.c1, c.c2, c.c3, c.c4, c.c5, c.c6) = (TournamentSprites.Car(1), TournamentSprites.Car(2), TournamentSprites.Car(3),
+            TournamentSprites.Car(4), TournamentSprites.Car(5), TournamentSprites.Car(6));
+
+        Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), c.OnNext, fontSize: 44);
+
+        // The loading cover lies over the whole screen, so Next cannot be pressed again meanwhile.
+        var loading = Ui.Fill(canvas, "Loading");
+        loading.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 170), Mode = ImageMode.Stretch });
+        Ui.Text(loading, "LoadingText", "LOADING...", Ui.Center, new Vector2(600, 90), default, 64, TextAlignment.Center, Ui.Accent);
+        loading.SetActive(false);
+        c.loading = loading;
+
+        canvas.AddComponent(new PlayerRowHighlight { Marks = marks });
+    }
+
+    public static void BuildFinTorneo(Scene scene)
+    {
+        var canvas = Backdrop(scene, "FinTorneoCanvas");
+        Header(canvas, "TOURNAMENT OVER", "FINAL RESULT");
+        var c = canvas.AddComponent<FinTorneoController>();
+
+        var music = Ui.Group(canvas, "Musiquita", Ui.TopLeft, Vector2.Zero);
+        c.musiquita = (AudioSource)music.AddComponent(new AudioSource { Clip = GameSounds.Applause, Volume = 0.9f });
+
+        c.position = Ui.Image(canvas, "Position", null, Ui.Left, new Vector2(260, 260), new Vector2(40, 10));
+        (c.position1, c.position2, c.position3, c.position4) = (TournamentSprites.PlacePicture(1), TournamentSprites.PlacePicture(2),
+            TournamentSprites.PlacePicture(3), TournamentSprites.PlacePicture(4));
+
+        var card = Ui.Panel(canvas, "Resultado", GameSprites.Panel, Ui.Left, new Vector2(540, 380), new Vector2(320, 10));
+        var e = card.Entity;
+        c.mi_posicion = Ui.Text(e, "MiPosicion", "", Ui.Top, new Vector2(520, 90), new Vector2(0, 24), 70);
+        c.mi_nombre = Ui.Text(e, "MiNombre", "", Ui.Top, new Vector2(520, 60), new Vector2(0, 114), 50, TextAlignment.Center, Ui.TextColor);
+        ResultLine(e, "TIME", 186, out c.mi_tiempo, null);
+        ResultLine(e, "POINTS", 246, out c.mis_puntos, null);
+        ResultLine(e, "PRIZE", 306, out c.mi_premio, GameSprites.IconCoin);
+        c.mi_premio.Color = Ui.Accent;
+
+        FinalStandings(canvas);
+
+        Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -40), c.OnExit, fontSize: 40);
+    }
+
+    /// <summary>"STAGE n / 3" for stage 1..3.</summary>
+    public static string StageText(int stage) => "STAGE " + stage.ToString(CultureInfo.InvariantCulture) + " / 3";
+
+    private static Entity Backdrop(Scene scene, string name)
+    {
+        scene.Environment.DrawSky = false;
+        scene.Environment.ClearColor = new Color32(14, 18, 26);
+        var canvas = Ui.Canvas(scene, name);
+        var back = Ui.Fill(canvas, "Backdrop");
+        back.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch });
+        var shade = Ui.Fill(canvas, "Shade");
+        shade.AddComponent(new UIImage { Color = new Color32(8, 10, 16, 170), Mode = ImageMode.Stretch });
+        return canvas;
+    }
+
+    private static void Header(Entity canvas, string title, string subtitle)
+    {
+        Ui.Image(canvas, "Bandera", GameSprites.FlagChequered, Ui.TopLeft, new Vector2(170, 128), new Vector2(40, 12));
+        Ui.Image(canvas, "BanderaDerecha", GameSprites.FlagChequered, Ui.TopRight, new Vector2(170, 128), new Vector2(-40, 12));
+        Ui.Text(canvas, "Titulo", title, Ui.Top, new Vector2(800, 80), new Vector2(0, 20), 68, TextAlignment.Center, Ui.Accent);
+        Ui.Text(canvas, "Etapa", subtitle, Ui.Top, new Vector2(800, 50), new Vector2(0, 96), 38, TextAlignment.Center, Ui.TextColor);
+    }
+
+    private static void HeaderCell(Entity table, string label, float x) =>
+        Ui.Text(table, "Cabecera " + label, label, Ui.TopLeft, new Vector2(200, 34), new Vector2(x - 100, 0), 26, TextAlignment.Center, Dim);
+
+    private static void ResultLine(Entity card, string label, float y, out UIText value, Sprite? icon)
+    {
+        Ui.Text(card, "Etiqueta " + label, label, Ui.TopLeft, new Vector2(200, 50), new Vector2(40, y), 36, TextAlignment.Left, Dim);
+        if (icon is not null) Ui.Image(card, "Icono " + label, icon, Ui.TopLeft, new Vector2(44, 44), new Vector2(220, y + 3));
+        value = Ui.Text(card, "Valor " + label, "", Ui.TopLeft, new Vector2(260, 50), new Vector2(276, y), 42, TextAlignment.Left);
+    }
+
+    // The four competitors as the last standings left them: row 0 first.
+    private static void FinalStandings(Entity canvas)
+    {
+        var box = Ui.Panel(canvas, "Podio", GameSprites.Panel, Ui.Right, new Vector2(380, 380), new Vector2(-30, 10));
+        var e = box.Entity;
+        Ui.Text(e, "PodioTitulo", "FINAL STANDINGS", Ui.Top, new Vector2(360, 44), new Vector2(0, 18), 30, TextAlignment.Center, Ui.Accent);
+        for (int i = 0; i < 4; i++)
+        {
+            string n = (i + 1).ToString(CultureInfo.InvariantCulture);
+            float y = 84 + i * 70;
+            Ui.Text(e, "PodioPuesto" + n, n, Ui.TopLeft, new Vector2(40, 56), new Vector2(20, y), 42, TextAlignment.Center, PlaceColor(i));
+            if (Globale.coches[i] is >= 1 and <= 6)
+                Ui.Image(e, "PodioCoche" + n, TournamentSprites.Car(Globale.coches[i]), Ui.TopLeft, new Vector2(96, 48), new Vector2(66, y + 4));
+            Ui.Text(e, "PodioNombre" + n, Globale.nombres[i], Ui.TopLeft, new Vector2(100, 56), new Vector2(170, y), 36, TextAlignment.Left);
+            Ui.Text(e, "PodioPuntos" + n, Globale.puntos[i].ToString(CultureInfo.InvariantCulture) + " PTS", Ui.TopLeft, new Vector2(100, 56),
+                new Vector2(262, y), 28, TextAlignment.Right, Dim);
+        }
+    }
+
+    private static Color32 PlaceColor(int index) => FinTorneoController.PlaceColors[index];
+}
+
+/// <summary>Marks the player's row of the standings, once the rows have been filled.</summary>
+public sealed class PlayerRowHighlight : Component
+{
+    public Entity[] Marks = Array.Empty<Entity>();
+
+    // The standings fill their rows as the scene starts; the mark follows in the first frame.
+    protected override void Update()
+    {
+        string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
+        for (int i = 0; i < Marks.Length; i++)
+            Marks[i].SetActive(string.Equals(Globale.nombres_orden[i], name, StringComparison.Ordinal));
+        Enabled = false;
+    }
+}

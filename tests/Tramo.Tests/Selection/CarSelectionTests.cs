@@ -1,0 +1,168 @@
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.Selection;
+using Tramo.Game.State;
+
+namespace Tramo.Tests.Selection;
+
+/// <summary>Browsing, locks and confirming on the car selection screen.</summary>
+public sealed class CarSelectionTests
+{
+    [Theory]
+    [InlineData(1, "BtnIzq", 6)]
+    [InlineData(6, "BtnDer", 1)]
+    [InlineData(3, "BtnDer BtnDer", 5)]
+    [InlineData(2, "BtnIzq BtnIzq BtnDer", 1)]
+    public void Arrows_browse_the_six_cars_and_wrap(int first, string clicks, int expected)
+    {
+        using var rig = SelectionRig.Car(money: 500, shownCar: first);
+        foreach (var button in clicks.Split(' ')) rig.Click(button);
+
+        var screen = rig.CarScreen;
+        Assert.Equal(expected, screen.CocheActual);
+        Assert.Same(SelectionSprites.Car(expected), screen.cocheImage.Sprite);
+        var view = screen.vista!;
+        Assert.Same(CarMeshes.Body(expected), view.body.Mesh);
+        Assert.Equal(CarMeshes.DisplayName(expected), view.nombre.Text);
+        // Browsing spends nothing, writes no key and confirms nothing.
+        Assert.Equal(500, rig.StoredMoney);
+        Assert.False(rig.Host.Engine.Store.HasKey(StoredKeys.CarLock(2)));
+        Assert.Equal(first, Globale.coche_act);
+    }
+
+    [Theory]
+    [InlineData(1, null, false)]
+    [InlineData(2, null, true)]
+    [InlineData(3, 1, true)]
+    [InlineData(4, 0, false)]
+    [InlineData(6, 2, false)]
+    public void The_screen_opens_on_the_confirmed_car_with_its_lock_from_the_stored_key(int car, int? stored, bool locked)
+    {
+        var locks = stored is { } v && car > 1 ? new[] { (car, v) } : Array.Empty<(int, int)>();
+        using var rig = SelectionRig.Car(1234, car, false, locks);
+        var screen = rig.CarScreen;
+
+        Assert.Equal(car, screen.CocheActual);
+        Assert.Equal("1234", screen.dinerito.Text);
+        Assert.Equal(locked, screen.cocheLock.ActiveSelf);
+        Assert.Equal(!locked, screen.btnDone.ActiveSelf);
+        Assert.Equal(locked ? SeleccionarCocheController.PriceText(car) : "", screen.vista!.precio.Text);
+        Assert.False(screen.emergente_buy.ActiveSelf);
+        Assert.False(screen.emergente_suficiente.ActiveSelf);
+        Assert.False(screen.loading.ActiveSelf);
+        // A fresh banner replaces the previous screen's.
+        Assert.Single(rig.Ads.Banners);
+        Assert.False(rig.Ads.Banners[0].Destroyed);
+    }
+
+    [Fact]
+    public void Sound_setting_sets_the_listener_volume()
+    {
+        using var rig = SelectionRig.Car();
+        Assert.Equal(1f, rig.Host.Engine.Audio.ListenerVolume);
+        Globale.sonido = false;
+        rig.Host.Start(SceneNames.SeleccionarCoche);
+        rig.Host.RunFrame();
+        Assert.Equal(0f, rig.Host.Engine.Audio.ListenerVolume);
+    }
+
+    [Fact]
+    public void Done_in_a_free_race_confirms_the_car_rebuilds_the_line_up_and_goes_to_circuit_selection()
+    {
+        using var rig = SelectionRig.Car(0, 1, false, (3, 0));
+        rig.Host.Engine.Store.SetString(StoredKeys.PlayerName, "ABC");
+        rig.Host.Start(SceneNames.SeleccionarCoche);
+        rig.Host.RunFrame();
+        rig.Click("BtnDer");
+        rig.Click("BtnDer");
+        rig.Click("BtnDone");
+        rig.Host.RunFrame();
+
+        Assert.Equal(3, Globale.coche_act);
+        Assert.Equal(SceneNames.SeleccionarCircuito, rig.Active);
+        Assert.Equal(3, Globale.coches[0]);
+        Assert.Equal("ABC", Globale.nombres[0]);
+        for (int s = 1; s < 4; s++) Assert.NotEqual(3, Globale.coches[s]);
+        Assert.Equal(0, Globale.etapa);
+        Assert.False(rig.Music.IsDestroyed);
+    }
+
+    [Fact]
+    public void Done_on_a_locked_car_shows_the_toast_and_rebuilds_the_line_up_with_the_previous_car()
+    {
+        using var rig = SelectionRig.Car(shownCar: 1);
+        rig.Click("BtnDer");
+        Assert.False(rig.CarScreen.btnDone.ActiveSelf);
+
+        rig.CarScreen.OnDone();
+        rig.Host.RunFrames(3);
+
+        Assert.Equal(new[] { SeleccionarCocheController.BlockedToast }, rig.Device.Toasts);
+        Assert.Equal("Blocked car!", SeleccionarCocheController.BlockedToast);
+        Assert.Equal(1, Globale.coche_act);
+        Assert.Equal(1, Globale.coches[0]);
+        Assert.Equal(StoredKeys.NameFallback, Globale.nombres[0]);
+        Assert.NotEqual("", Globale.nombres[3]);
+        Assert.Equal(SceneNames.SeleccionarCoche, rig.Active);
+    }
+
+    [Fact]
+    public void Done_in_a_tournament_ends_the_music_and_starts_stage_one_after_four_seconds()
+    {
+        using var rig = SelectionRig.Car(0, 2, true, (2, 0));
+        GlobalVars.IS_SHOWING_PUB = true;
+        rig.Click("BtnDone");
+
+        var screen = rig.CarScreen;
+        Assert.True(rig.Music.IsDestroyed);
+        Assert.True(screen.loading.ActiveSelf);
+        Assert.Equal(2, Globale.coche_act);
+        Assert.Equal(2, Globale.coches[0]);
+
+        // The back key is ignored while loading.
+        rig.Escape();
+        rig.Host.RunSeconds(3.8f);
+        Assert.Equal(SceneNames.SeleccionarCoche, rig.Active);
+        Assert.Equal(0, Globale.etapa);
+
+        rig.Host.RunSeconds(0.3f);
+        Assert.Equal(SceneNames.Game, rig.Active);
+        Assert.Equal(1, Globale.etapa);
+        Assert.False(GlobalVars.IS_SHOWING_PUB);
+    }
+
+    [Fact]
+    public void Back_key_and_the_home_button_return_to_the_main_menu()
+    {
+        using (var rig = SelectionRig.Car())
+        {
+            rig.Escape();
+            rig.Host.RunFrame();
+            Assert.Equal(SceneNames.MenuPrincipal, rig.Active);
+            Assert.False(rig.Music.IsDestroyed);
+        }
+        using (var rig = SelectionRig.Car())
+        {
+            rig.Click("BtnBack");
+            rig.Host.RunFrame();
+            Assert.Equal(SceneNames.MenuPrincipal, rig.Active);
+        }
+    }
+
+    [Fact]
+    public void The_turning_show_car_allocates_nothing_per_frame()
+    {
+        using var rig = SelectionRig.Car();
+        var table = rig.Host.Find("Turntable")!.GetComponent<Turntable>()!;
+        rig.Host.RunFrames(20);
+        float angle = table.Angle;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rig.Host.RunFrames(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.NotEqual(angle, table.Angle);
+        Assert.Equal(0L, allocated);
+    }
+}

@@ -1,0 +1,104 @@
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Input;
+using Tramo.Engine.Scenes;
+using Tramo.Game.Platform;
+using Tramo.Game.Selection;
+using Tramo.Game.State;
+using Tramo.Tests.Ads;
+
+namespace Tramo.Tests.Selection;
+
+/// <summary>Device services with a connectivity switch, recording the toasts.</summary>
+internal sealed class SwitchableDevice : IDeviceServices
+{
+    public bool Online { get; set; } = true;
+    public List<string> Toasts { get; } = new();
+
+    public void Vibrate(int milliseconds) { }
+    public void ShowToast(string text) => Toasts.Add(text);
+    public bool IsOnline() => Online;
+}
+
+/// <summary>
+/// A selection screen on the headless host with scripted ads. The scenes it leads to are registered
+/// empty, so a test sees which one was loaded; a kept "Musica" object stands for the menu music.
+/// </summary>
+internal sealed class SelectionRig : IDisposable
+{
+    public HeadlessHost Host { get; } = new();
+    public ScriptedAdSdk Ads { get; } = new();
+    public SwitchableDevice Device { get; } = new();
+    public Entity Music { get; }
+
+    private SelectionRig()
+    {
+        AdTestKit.ResetStatics();
+        Globale.ResetForTests();
+        GamePlatform.Install(Host.Engine, Ads, Device, new AdSettings());
+        var scenes = Host.Engine.Scenes;
+        SelectionScenes.Register(scenes);
+        foreach (var name in new[] { SceneNames.MenuPrincipal, SceneNames.Game, SceneNames.Game2, SceneNames.Game3 })
+            scenes.Register(name, _ => { });
+        Music = new Entity("MenuMusic") { Tag = SelectionScenes.MusicTag };
+        scenes.Persistent.Add(Music);
+    }
+
+    /// <summary>Opens "SeleccionarCoche" with <paramref name="money"/> stored and the given lock keys written.</summary>
+    public static SelectionRig Car(int money = 0, int shownCar = 1, bool tournament = false, params (int Car, int Value)[] locks)
+    {
+        var rig = new SelectionRig();
+        var store = rig.Host.Engine.Store;
+        store.SetInt(StoredKeys.Money, money);
+        foreach (var (car, value) in locks) store.SetInt(StoredKeys.CarLock(car), value);
+        store.Save();
+        Globale.coche_act = shownCar;
+        Globale.es_torneo = tournament;
+        rig.Open(SceneNames.SeleccionarCoche);
+        return rig;
+    }
+
+    /// <summary>Opens "SeleccionarCircuito" on <paramref name="circuit"/> with <paramref name="money"/> stored.</summary>
+    public static SelectionRig Circuit(int circuit = 1, int money = 0)
+    {
+        var rig = new SelectionRig();
+        rig.Host.Engine.Store.SetInt(StoredKeys.Money, money);
+        Globale.pista_act = circuit;
+        rig.Open(SceneNames.SeleccionarCircuito);
+        return rig;
+    }
+
+    private void Open(string scene)
+    {
+        Host.Start(scene);
+        Host.RunFrame();
+    }
+
+    public SeleccionarCocheController CarScreen => Host.Engine.FindComponent<SeleccionarCocheController>() ?? throw new InvalidOperationException("no car selection");
+    public SeleccionarCircuitoController CircuitScreen => Host.Engine.FindComponent<SeleccionarCircuitoController>() ?? throw new InvalidOperationException("no circuit selection");
+
+    public int StoredMoney => Host.Engine.Store.GetInt(StoredKeys.Money, 0);
+    public string Active => Host.Engine.Scenes.ActiveName;
+
+    /// <summary>Clicks a shown, uncovered button by name, and fails the test when there is none.</summary>
+    public void Click(string button) => Assert.True(Host.Click(button), $"button '{button}' could not be clicked");
+
+    public void Escape()
+    {
+        Host.TapKey(Key.Escape);
+        Host.RunFrame();
+    }
+
+    /// <summary>Raises the rewarded video's events in order and lets the main thread take them.</summary>
+    public void PlayVideo(params string[] steps)
+    {
+        var ad = Ads.RewardedAds[^1];
+        foreach (var step in steps) ad.Raise(step, new Reward("coins", 7), new AdError("No fill"));
+        Host.RunFrames(2);
+    }
+
+    public void Dispose()
+    {
+        AdTestKit.ResetStatics();
+        Globale.ResetForTests();
+    }
+}
