@@ -87,9 +87,18 @@ public sealed class Scene
 
     internal void MarkLoaded()
     {
-        // Awake in creation order; components added by an Awake are appended and woken too.
-        for (int i = 0; i < _components.Count; i++)
-            if (!_components[i].Awoken) Engine.AwakeComponent(_components[i]);
+        // Awake in creation order, from a copy: an Awake may move its entity to the kept scene, which
+        // takes components out of this list. Components added by an Awake are woken in the next pass.
+        var pending = new List<Component>();
+        while (true)
+        {
+            pending.Clear();
+            for (int i = 0; i < _components.Count; i++)
+                if (!_components[i].Awoken) pending.Add(_components[i]);
+            if (pending.Count == 0) break;
+            for (int i = 0; i < pending.Count; i++)
+                if (!pending[i].Awoken) Engine.AwakeComponent(pending[i]);
+        }
         IsLoaded = true;
     }
 

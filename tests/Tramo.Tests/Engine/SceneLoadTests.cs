@@ -102,6 +102,37 @@ public class SceneLoadTests
         Assert.False(keep.IsDestroyed);
     }
 
+    private sealed class KeepSelf : Component
+    {
+        public bool InAwake;
+        protected override void Awake() { if (InAwake) Engine.DontDestroyOnLoad(Entity); }
+        protected override void Start() { if (!InAwake) Engine.DontDestroyOnLoad(Entity); }
+    }
+
+    private sealed class StartCount : Component
+    {
+        public int Starts, Updates;
+        protected override void Start() => Starts++;
+        protected override void Update() => Updates++;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Keeping_an_entity_from_its_own_start_skips_no_other_component(bool inAwake)
+    {
+        var host = new HeadlessHost();
+        var counts = new List<StartCount>();
+        host.Engine.Scenes.Register("A", s =>
+        {
+            s.CreateEntity("Music").AddComponent(new KeepSelf { InAwake = inAwake });
+            for (int i = 0; i < 3; i++) counts.Add(s.CreateEntity("After" + i).AddComponent<StartCount>());
+        });
+        host.Start("A");
+        host.RunFrames(2);
+        Assert.All(counts, c => Assert.Equal((1, 2), (c.Starts, c.Updates)));
+    }
+
     [Fact]
     public void A_destroyed_child_leaves_its_living_parent()
     {
