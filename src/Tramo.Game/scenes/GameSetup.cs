@@ -25,6 +25,7 @@ public static class GameSetup
         DrivingTestScene.Register(engine.Scenes);
         Tournament.TournamentScenes.Register(engine.Scenes);
         Selection.SelectionScenes.Register(engine.Scenes);
+        FrontEnd.FrontEndScenes.Register(engine.Scenes);
         if (adSettings?.Preview is { } preview) RequestOnFirstScene(engine, preview);
     }
 

@@ -1,0 +1,94 @@
+using System.Numerics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Rendering.Painting;
+using static Tramo.Game.Content.Sprites.SpriteKit;
+
+namespace Tramo.Game.Content.Sprites;
+
+/// <summary>
+/// Sprites of the menu screens: the off faces of the settings switches (the icon greyed and struck
+/// through), the letter arrows of the name entry, and the key caps of the controls help.
+/// Painted on first use and cached.
+/// </summary>
+public static class FrontEndSprites
+{
+    /// <summary>Side of the square switch and arrow sprites.</summary>
+    public const int IconSize = IconSprites.Size;
+
+    /// <summary>Size of a key cap sprite.</summary>
+    public const int KeyWidth = 96, KeyHeight = 96;
+
+    private static readonly Lazy<Sprite> soundOff = Make(() => Off(IconSprites.Sound("icon_sound_src"), "icon_sound_off"));
+    private static readonly Lazy<Sprite> vibrationOff = Make(() => Off(IconSprites.Vibration("icon_vibration_src"), "icon_vibration_off"));
+    private static readonly Lazy<Sprite> coDriverOff = Make(() => Off(IconSprites.CoDriver("icon_codriver_src"), "icon_codriver_off"));
+    private static readonly Lazy<Sprite> arrowUp = Make(() => Arrow(up: true, "icon_arrow_up"));
+    private static readonly Lazy<Sprite> arrowDown = Make(() => Arrow(up: false, "icon_arrow_down"));
+    private static readonly Lazy<Sprite> keyCap = Make(() => PaintKeyCap("key_cap"));
+    private static readonly Lazy<Sprite> exitIcon = Make(() => PaintPower("icon_power"));
+
+    public static Sprite SoundOff => soundOff.Value;
+    public static Sprite VibrationOff => vibrationOff.Value;
+    public static Sprite CoDriverOff => coDriverOff.Value;
+    public static Sprite ArrowUp => arrowUp.Value;
+    public static Sprite ArrowDown => arrowDown.Value;
+
+    /// <summary>A blank keyboard key, for a label on top.</summary>
+    public static Sprite KeyCap => keyCap.Value;
+
+    /// <summary>The power symbol of the title's exit button.</summary>
+    public static Sprite Power => exitIcon.Value;
+
+    // The on icon faded to grey under a red stroke from corner to corner.
+    private static ImageData Off(ImageData on, string name)
+    {
+        var (img, p) = Canvas(IconSize, IconSize, name);
+        for (int i = 0; i < on.Pixels.Length; i++)
+        {
+            var c = on.Pixels[i];
+            byte g = (byte)((c.R * 30 + c.G * 59 + c.B * 11) / 160);
+            img.Pixels[i] = new Color32(g, g, g, (byte)(c.A * 3 / 4));
+        }
+        var stroke = Shape.Line(new Vector2(22, 22), new Vector2(IconSize - 22, IconSize - 22), 12);
+        p.Fill(stroke.Outset(4), new Color32(20, 24, 32, 230));
+        p.Fill(stroke, Vertical(20, IconSize - 20, new Color32(255, 90, 70), new Color32(200, 24, 18)));
+        return img;
+    }
+
+    private static ImageData Arrow(bool up, string name)
+    {
+        var (img, p) = Canvas(IconSize, IconSize, name);
+        const float c = IconSize / 2f;
+        var shape = Shape.Union(
+            Shape.Polygon(new[] { new Vector2(c, 22), new Vector2(108, 70), new Vector2(20, 70) }),
+            Shape.RoundedRect(c - 16, 62, 32, 42, 6));
+        if (!up) shape = shape.Transformed(Matrix3x2.CreateScale(1f, -1f, new Vector2(0, c)));
+        Emblem(p, shape);
+        return img;
+    }
+
+    private static ImageData PaintKeyCap(string name)
+    {
+        var (img, p) = Canvas(KeyWidth, KeyHeight, name);
+        var body = Shape.RoundedRect(6, 6, KeyWidth - 12, KeyHeight - 14, 14);
+        p.DropShadow(body, new Vector2(0, 5), 3, new Color32(0, 0, 0, 140));
+        p.Fill(body.Outset(2), new Color32(10, 12, 18));
+        p.Fill(body, Vertical(6, KeyHeight - 8, new Color32(92, 100, 118), new Color32(46, 52, 66)));
+        var top = Shape.RoundedRect(14, 10, KeyWidth - 28, KeyHeight - 30, 10);
+        p.Fill(top, Vertical(10, KeyHeight - 20, new Color32(120, 128, 148), new Color32(70, 76, 94)));
+        Gloss(p, top, 10, 10 + (KeyHeight - 30) * 0.5f, 0.25f);
+        return img;
+    }
+
+    private static ImageData PaintPower(string name)
+    {
+        var (img, p) = Canvas(IconSize, IconSize, name);
+        const float c = IconSize / 2f;
+        var ring = Shape.Arc(new Vector2(c, 68), 36, 12, -MathF.PI / 2 + 0.55f, MathF.PI * 2 - 1.1f);
+        var bar = Shape.RoundedRect(c - 7, 18, 14, 50, 7);
+        Emblem(p, Shape.Union(ring, bar));
+        return img;
+    }
+
+    private static Lazy<Sprite> Make(Func<ImageData> paint) =>
+        new(() => { var img = paint(); return new Sprite(img, img.Name); }, LazyThreadSafetyMode.ExecutionAndPublication);
+}

@@ -1,0 +1,325 @@
+using System.Numerics;
+using Tramo.Engine.Audio;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Sounds;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.Scenes;
+using Tramo.Game.State;
+
+namespace Tramo.Game.FrontEnd;
+
+/// <summary>
+/// The scenes of the menus: the title "Inicio", the main menu "MenuPrincipal", the controls help
+/// "Controles", the settings "Settings" and the name entry "InsertarNombre". Each carries the menu
+/// music object and the screenshot key.
+/// </summary>
+public static class FrontEndScenes
+{
+    private static readonly Color32 Backdrop = new(14, 18, 26);
+    private static readonly Color32 Dim = new(6, 8, 12, 190);
+    private static readonly Color32 Muted = new(190, 196, 210);
+    private static readonly Color32 Ink = new(25, 25, 30);
+
+    // Corner border for small square buttons: keeps the button sprite's rounded corners whole.
+    private const int SmallButtonBorder = 34;
+
+    /// <summary>
+    /// The title logo. Its painting takes seconds on first use, so the title and the main menu
+    /// prepare it ahead of a background load; tests that never draw put a cheaper sprite here.
+    /// </summary>
+    internal static Func<Sprite> Logo = () => GameSprites.TitleLogo;
+
+    public static void Register(SceneLoader loader)
+    {
+        loader.Register(SceneNames.Inicio, BuildInicio, PrepareArt);
+        loader.Register(SceneNames.MenuPrincipal, BuildMenuPrincipal, PrepareArt);
+        loader.Register(SceneNames.Controles, BuildControles);
+        loader.Register(SceneNames.Settings, BuildSettings);
+        loader.Register(SceneNames.InsertarNombre, BuildInsertarNombre);
+    }
+
+    /// <summary>Paints the logo, the cover picture and the music ahead of a load; safe on a worker thread.</summary>
+    public static void PrepareArt()
+    {
+        _ = Logo();
+        _ = GameSprites.CoverBackdrop;
+        _ = GameSounds.MenuMusic;
+    }
+
+    // ---------------- title ----------------
+
+    public static void BuildInicio(Scene scene)
+    {
+        var canvas = Screen(scene, "InicioCanvas", 255);
+        var c = canvas.AddComponent<InicioController>();
+
+        Ui.Image(canvas, "Logo", Logo(), Ui.Center, new Vector2(820, 256), new Vector2(0, -120));
+        Ui.Text(canvas, "Tagline", "RALLY  ·  AGAINST THE CLOCK", Ui.Center, new Vector2(800, 40), new Vector2(0, 24), 30, TextAlignment.Center, Muted);
+        Ui.Image(canvas, "FlagLeft", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(-300, 130));
+        Ui.Image(canvas, "FlagRight", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(300, 130));
+        var start = BigButton(canvas, "BtnStart", "START", null, Ui.Center, new Vector2(380, 104), new Vector2(0, 130), c.pressStart, 48);
+        start.Entity.AddComponent<StartPulse>();
+
+        var exit = Ui.Button(canvas, "BtnSalir", "", GameSprites.Button, Ui.TopRight, new Vector2(108, 84), new Vector2(-24, 16), c.OnSalir, FrontEndSprites.Power);
+        exit.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
+
+        var loading = Ui.Image(canvas, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.BottomRight, new Vector2(64, 64), new Vector2(-30, -84));
+        loading.RaycastTarget = false;
+        loading.Entity.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, -300);
+        loading.Entity.SetActive(false);
+        c.cargando = loading.Entity;
+
+        Ui.Text(canvas, "ShotHint", "F9: SCREENSHOT", Ui.BottomLeft, new Vector2(300, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
+
+        // Exit dialog, over everything else: Yes stays covered until its countdown ends.
+        var dialog = Ui.Fill(canvas, "DialogSalida");
+        dialog.AddComponent(new UIImage { Color = Dim, Mode = ImageMode.Stretch });
+        var box = Ui.Panel(dialog, "DialogSalidaBox", GameSprites.Panel, Ui.Center, new Vector2(600, 300));
+        box.SliceBorder = GameSprites.PanelSliceBorder;
+        Ui.Text(box.Entity, "DialogSalidaTitle", "EXIT THE GAME?", Ui.Top, new Vector2(560, 60), new Vector2(0, 36), 46, TextAlignment.Center, Ui.Accent);
+        Ui.Text(box.Entity, "DialogSalidaHint", "Your money and cars are kept.", Ui.Top, new Vector2(560, 36), new Vector2(0, 104), 26, TextAlignment.Center, Muted, bold: false);
+        var yes = BigButton(box.Entity, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), c.OnYes, 36);
+        BigButton(box.Entity, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), c.OnNo, 36);
+        c.txt_yes = yes.Entity.GetComponentInChildren<UIText>()!;
+        // The cover takes the pointer, so Yes cannot be pressed while it shows. It is a sibling over
+        // the button, not a child: a child would hand its press on to the button.
+        var hueco = Ui.Group(box.Entity, "HuecoYes", Ui.Bottom, new Vector2(224, 84), new Vector2(-125, -34));
+        hueco.AddComponent(new UIImage { Color = new Color32(20, 22, 30, 170), Mode = ImageMode.Stretch });
+        c.dialog_salida = dialog;
+        c.hueco_yes = hueco;
+        dialog.SetActive(false);
+
+        Finish(scene, canvas);
+    }
+
+    // ---------------- main menu ----------------
+
+    public static void BuildMenuPrincipal(Scene scene)
+    {
+        var canvas = Screen(scene, "MenuPrincipalCanvas", 150);
+        var c = canvas.AddComponent<MenuPrincipalController>();
+
+        Ui.Image(canvas, "Logo", Logo(), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
+        Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 36), new Vector2(0, 198), 28, TextAlignment.Center, Muted);
+
+        ModeCard(canvas, "Tournament", "TOURNAMENT", "3 stages  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament);
+        ModeCard(canvas, "FreeRace", "FREE RACE", "1 stage  ·  earn 250 $", GameSprites.IconArrowRight, new Vector2(230, -10), c.pulsoFreeRace);
+
+        BigButton(canvas, "BtnSettings", "SETTINGS", GameSprites.IconSound, Ui.Center, new Vector2(330, 84), new Vector2(-180, 196), c.pulsoSettings, 32);
+        BigButton(canvas, "BtnControls", "CONTROLS", GameSprites.IconCamera, Ui.Center, new Vector2(330, 84), new Vector2(180, 196), c.pulsoControls, 32);
+
+        Ui.Text(canvas, "BackHint", "ESC: TITLE", Ui.BottomLeft, new Vector2(300, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
+        Finish(scene, canvas);
+    }
+
+    // A large mode button: a panel card with a picture, an orange label strip and a short line.
+    private static void ModeCard(Entity canvas, string name, string label, string detail, Sprite picture, Vector2 offset, Action onClick)
+    {
+        var card = Ui.Group(canvas, "Card" + name, Ui.Center, new Vector2(420, 250), offset);
+        var bg = card.AddComponent(new UIImage { Sprite = GameSprites.Panel, Mode = ImageMode.Sliced, SliceBorder = GameSprites.PanelSliceBorder }) as UIImage;
+        card.AddComponent<UIButton>().AddListener(onClick);
+        _ = bg;
+        Ui.Image(card, name + "Picture", picture, Ui.Top, new Vector2(150, 110), new Vector2(0, 24)).RaycastTarget = false;
+        var strip = Ui.Image(card, "Btn" + name, GameSprites.Button, Ui.Bottom, new Vector2(360, 78), new Vector2(0, -52));
+        strip.Mode = ImageMode.Sliced;
+        strip.SliceBorder = GameSprites.ButtonSliceBorder;
+        strip.RaycastTarget = false;
+        var t = Ui.Text(strip.Entity, "Btn" + name + "Label", label, Ui.Center, new Vector2(360, 78), new Vector2(0, -4), 40, TextAlignment.Center, Ink);
+        t.Outline = false;
+        Ui.Text(card, name + "Detail", detail, Ui.Bottom, new Vector2(400, 30), new Vector2(0, -14), 22, TextAlignment.Center, Muted, bold: false);
+    }
+
+    // ---------------- controls help ----------------
+
+    public static void BuildControles(Scene scene)
+    {
+        var canvas = Screen(scene, "ControlesCanvas", 110);
+        var c = canvas.AddComponent<ControlesController>();
+        Header(canvas, "CONTROLS", "HOW TO DRIVE", c.back);
+
+        var keys = Card(canvas, "KeysCard", new Vector2(600, 470), new Vector2(-310, 30), "KEYBOARD");
+        float y = 80;
+        KeyRow(keys, "RowAccelerate", y, "W", "ACCELERATE"); y += 60;
+        KeyRow(keys, "RowBrake", y, "S", "BRAKE  /  REVERSE"); y += 60;
+        KeyRow(keys, "RowSteer", y, "A D", "STEER LEFT  /  RIGHT"); y += 60;
+        KeyRow(keys, "RowCamera", y, "C", "CHANGE CAMERA"); y += 60;
+        KeyRow(keys, "RowPause", y, "ESC", "PAUSE  /  BACK"); y += 60;
+        KeyRow(keys, "RowShot", y, "F9", "SCREENSHOT");
+        Ui.Text(keys, "ArrowsHint", "The arrow keys work as W A S D.", Ui.Bottom, new Vector2(560, 30), new Vector2(0, -14), 22, TextAlignment.Center, Muted, bold: false);
+
+        var touch = Card(canvas, "TouchCard", new Vector2(600, 470), new Vector2(310, 30), "ON SCREEN");
+        var wheel = Ui.Image(touch, "Wheel", GameSprites.SteeringWheel, Ui.TopLeft, new Vector2(170, 170), new Vector2(40, 86));
+        wheel.RaycastTarget = false;
+        Ui.Text(touch, "WheelHint", "Drag the wheel to steer", Ui.TopLeft, new Vector2(210, 60), new Vector2(20, 262), 22, TextAlignment.Center, Muted, bold: false);
+        Ui.Image(touch, "Brake", GameSprites.PedalBrake, Ui.TopRight, new Vector2(100, 150), new Vector2(-170, 96)).RaycastTarget = false;
+        Ui.Image(touch, "Accelerator", GameSprites.PedalAccelerator, Ui.TopRight, new Vector2(100, 150), new Vector2(-50, 96)).RaycastTarget = false;
+        Ui.Text(touch, "PedalHint", "Hold the pedals", Ui.TopRight, new Vector2(260, 60), new Vector2(-20, 262), 22, TextAlignment.Center, Muted, bold: false);
+        Ui.Text(touch, "PadTitle", "GAMEPAD", Ui.Top, new Vector2(560, 36), new Vector2(0, 330), 28, TextAlignment.Center, Ui.Accent);
+        Ui.Text(touch, "PadHint", "Stick steers  ·  RT or A accelerates\nLT or X brakes  ·  B goes back", Ui.Top, new Vector2(560, 70), new Vector2(0, 370), 22, TextAlignment.Center, Muted, bold: false);
+
+        Finish(scene, canvas);
+    }
+
+    private static void KeyRow(Entity card, string name, float y, string keys, string action)
+    {
+        var parts = keys.Split(' ');
+        float x = 40;
+        for (int i = 0; i < parts.Length; i++)
+        {
+            float w = parts[i].Length > 1 ? 86 : 56;
+            var cap = Ui.Image(card, name + "Key" + i, FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(w, 52), new Vector2(x, y - 26));
+            cap.Mode = ImageMode.Sliced;
+            cap.SliceBorder = 20;
+            cap.RaycastTarget = false;
+            Ui.Text(cap.Entity, name + "KeyLabel" + i, parts[i], Ui.Center, new Vector2(w, 52), new Vector2(0, -3), 24, TextAlignment.Center);
+            x += w + 8;
+        }
+        Ui.Text(card, name + "Action", action, Ui.TopLeft, new Vector2(360, 40), new Vector2(210, y - 20), 26, TextAlignment.Left);
+    }
+
+    // ---------------- settings ----------------
+
+    public static void BuildSettings(Scene scene)
+    {
+        var canvas = Screen(scene, "SettingsCanvas", 120);
+        var c = canvas.AddComponent<SettingsController>();
+        Header(canvas, "SETTINGS", "TAP A SWITCH TO TURN IT ON OR OFF", c.pulsaDone);
+
+        c.ImgSonido = Switch(canvas, "Sonido", "SOUND", "Music and effects", -400, c.pulsaSonido, out c.txtSonido);
+        c.ImgVibracion = Switch(canvas, "Vibracion", "VIBRATION", "Shake on hits", 0, c.pulsaVibracion, out c.txtVibracion);
+        c.ImgCopiloto = Switch(canvas, "Copiloto", "CO-DRIVER", "Pace-note signs", 400, c.pulsaCopiloto, out c.txtCopiloto);
+        c.sp_sonido_on = GameSprites.IconSound;
+        c.sp_sonido_off = FrontEndSprites.SoundOff;
+        c.sp_vibra_on = GameSprites.IconVibration;
+        c.sp_vibra_off = FrontEndSprites.VibrationOff;
+        c.sp_copilot_on = GameSprites.IconCoDriver;
+        c.sp_copilot_off = FrontEndSprites.CoDriverOff;
+
+        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.pulsaDone, 36);
+        Finish(scene, canvas);
+    }
+
+    private static UIImage Switch(Entity canvas, string name, string label, string detail, float x, Action onClick, out UIText? state)
+    {
+        var card = Card(canvas, "Card" + name, new Vector2(340, 400), new Vector2(x, 10), label);
+        var button = Ui.Group(card, "Btn" + name, Ui.Top, new Vector2(190, 190), new Vector2(0, 92));
+        button.AddComponent(new UIImage { Sprite = GameSprites.Button, Mode = ImageMode.Sliced, SliceBorder = GameSprites.ButtonSliceBorder });
+        button.AddComponent<UIButton>().AddListener(onClick);
+        var img = Ui.Image(button, "Img" + name, GameSprites.IconSound, Ui.Center, new Vector2(128, 128), new Vector2(0, -4));
+        img.RaycastTarget = false;
+        state = Ui.Text(card, "Estado" + name, "ON", Ui.Top, new Vector2(300, 50), new Vector2(0, 296), 44, TextAlignment.Center);
+        Ui.Text(card, "Detail" + name, detail, Ui.Bottom, new Vector2(320, 30), new Vector2(0, -18), 22, TextAlignment.Center, Muted, bold: false);
+        return img;
+    }
+
+    // ---------------- name entry ----------------
+
+    public static void BuildInsertarNombre(Scene scene)
+    {
+        var canvas = Screen(scene, "InsertarNombreCanvas", 120);
+        var c = canvas.AddComponent<InsertarNombreController>();
+        Header(canvas, "ENTER YOUR NAME", "TOURNAMENT", c.OnBack);
+
+        var plate = Ui.Panel(canvas, "NamePlate", GameSprites.Panel, Ui.Center, new Vector2(620, 430), new Vector2(0, 10));
+        plate.SliceBorder = GameSprites.PanelSliceBorder;
+        c.txt_letra1 = Letter(plate.Entity, 1, -180, c);
+        c.txt_letra2 = Letter(plate.Entity, 2, 0, c);
+        c.txt_letra3 = Letter(plate.Entity, 3, 180, c);
+        Ui.Text(canvas, "NameHint", "Three letters shown on the standings", Ui.Center, new Vector2(700, 30), new Vector2(0, 252), 22, TextAlignment.Center, Muted, bold: false);
+
+        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.OnDonep, 36);
+        Finish(scene, canvas);
+    }
+
+    private static UIText Letter(Entity plate, int pos, float x, InsertarNombreController c)
+    {
+        var up = Ui.Button(plate, "BtnUp" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, -148), () => c.OnUpLetra(pos), FrontEndSprites.ArrowUp);
+        up.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
+        var slot = Ui.Image(plate, "Hueco" + pos, null, Ui.Center, new Vector2(136, 160), new Vector2(x, 0), new Color32(8, 10, 16, 220));
+        slot.Mode = ImageMode.Stretch;
+        slot.RaycastTarget = false;
+        Ui.Image(slot.Entity, "Underline" + pos, null, Ui.Bottom, new Vector2(100, 8), new Vector2(0, -14), Ui.Accent).Mode = ImageMode.Stretch;
+        var t = Ui.Text(slot.Entity, "txt_letra" + pos, "A", Ui.Center, new Vector2(136, 150), new Vector2(0, -6), 120, TextAlignment.Center, Ui.Accent);
+        var down = Ui.Button(plate, "BtnDown" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, 148), () => c.OnDownLetra(pos), FrontEndSprites.ArrowDown);
+        down.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
+        return t;
+    }
+
+    // ---------------- shared pieces ----------------
+
+    // A full-screen canvas over the cover picture, darkened by `shade` (255: as painted).
+    private static Entity Screen(Scene scene, string name, byte shade)
+    {
+        scene.Environment.DrawSky = false;
+        scene.Environment.ClearColor = Backdrop;
+        var canvas = Ui.Canvas(scene, name);
+        var bg = Ui.Fill(canvas, "Backdrop");
+        bg.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, Color = new Color32(shade, shade, (byte)Math.Min(255, shade + 12)), RaycastTarget = false });
+        if (shade < 255)
+        {
+            var fade = Ui.Fill(canvas, "Shade");
+            fade.AddComponent(new UIImage { Color = new Color32(8, 10, 18, 90), Mode = ImageMode.Stretch, RaycastTarget = false });
+        }
+        return canvas;
+    }
+
+    // The music object goes last: it leaves the scene for the kept objects as it wakes.
+    private static void Finish(Scene scene, Entity canvas)
+    {
+        canvas.AddComponent<TakeScreenshot>();
+        var music = scene.CreateEntity("MusicManager");
+        music.Tag = MusicManager.Tag;
+        music.AddComponent<MusicManager>();
+        music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic, Loop = true, PlayOnAwake = true, Volume = 0.7f });
+    }
+
+    private static void Header(Entity canvas, string title, string subtitle, Action onBack)
+    {
+        var back = Ui.Button(canvas, "BtnBack", "", GameSprites.Button, Ui.TopLeft, new Vector2(108, 84), new Vector2(24, 16), onBack, GameSprites.IconHome);
+        back.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
+        Ui.Text(canvas, "Title", title, Ui.TopLeft, new Vector2(800, 52), new Vector2(150, 16), 44, TextAlignment.Left, Ui.Accent);
+        Ui.Text(canvas, "Subtitle", subtitle, Ui.TopLeft, new Vector2(800, 28), new Vector2(152, 64), 22, TextAlignment.Left, Muted);
+    }
+
+    private static Entity Card(Entity canvas, string name, Vector2 size, Vector2 offset, string title)
+    {
+        var card = Ui.Panel(canvas, name, GameSprites.Panel, Ui.Center, size, offset);
+        card.SliceBorder = GameSprites.PanelSliceBorder;
+        card.RaycastTarget = false;
+        Ui.Text(card.Entity, name + "Title", title, Ui.Top, new Vector2(size.X - 40, 44), new Vector2(0, 22), 34, TextAlignment.Center, Ui.Accent);
+        return card.Entity;
+    }
+
+    // An orange button with a dark label, and an icon on its left when given.
+    private static UIButton BigButton(Entity parent, string name, string label, Sprite? icon, Vector2 anchor, Vector2 size, Vector2 offset, Action onClick, float fontSize)
+    {
+        var button = Ui.Button(parent, name, "", GameSprites.Button, anchor, size, offset, onClick);
+        button.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+        float shift = 0;
+        if (icon is not null)
+        {
+            float s = size.Y * 0.6f;
+            Ui.Image(button.Entity, name + "Icon", icon, Ui.Left, new Vector2(s, s), new Vector2(24, -3)).RaycastTarget = false;
+            shift = s * 0.5f + 8;
+        }
+        var t = Ui.Text(button.Entity, name + "Label", label, Ui.Center, size, new Vector2(shift, -4), fontSize, TextAlignment.Center, Ink);
+        t.Outline = false;
+        return button;
+    }
+}
+
+/// <summary>A gentle breathing of the title's start button, so the eye finds it.</summary>
+public sealed class StartPulse : Component
+{
+    private RectTransform? _rect;
+
+    protected override void Start() => _rect = Entity.GetComponent<RectTransform>();
+
+    protected override void Update()
+    {
+        if (_rect is null) return;
+        _rect.Scale = 1f + 0.035f * MathF.Sin((float)Time.UnscaledTime * 4f);
+    }
+}

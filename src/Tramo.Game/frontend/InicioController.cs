@@ -1,0 +1,89 @@
+using System.Collections;
+using Tramo.Engine.Input;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.Timing;
+using Tramo.Engine.UI;
+using Tramo.Game.Ads;
+using Tramo.Game.State;
+
+namespace Tramo.Game.FrontEnd;
+
+/// <summary>
+/// The title screen: the start control (its button, or Enter) opens the main menu; the back key quits at once; the exit
+/// button opens a dialog whose Yes unlocks after a three-second countdown.
+/// </summary>
+public sealed class InicioController : Component
+{
+    /// <summary>Label of the Yes button while the countdown has not begun.</summary>
+    public const string CountdownStart = "3...";
+
+    // Set in the scene.
+    public Entity dialog_salida = null!;
+    public UIText txt_yes = null!;
+    public Entity hueco_yes = null!;
+
+    /// <summary>Optional loading indicator shown once the main menu is on its way.</summary>
+    public Entity? cargando;
+
+    private bool mostrando;
+
+    /// <summary>True once <see cref="OnYes"/> has asked the application to quit.</summary>
+    public bool Quitting { get; private set; }
+
+    protected override void Start()
+    {
+        mostrando = false;
+        var ads = Admob.GetInstance();
+        ads.HideBanner();
+        ads.ShowBanner();
+    }
+
+    protected override void Update()
+    {
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.Escape) && !mostrando) OnYes();
+        // Enter is the keyboard's start control while the exit dialog is closed.
+        else if (input.GetKeyUp(Key.Enter) && !dialog_salida.ActiveSelf) pressStart();
+    }
+
+    public void pressStart()
+    {
+        cargando?.SetActive(true);
+        Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
+    }
+
+    public void OnYes()
+    {
+        OnNo();
+        Admob.GetInstance().HideBanner();
+        Quitting = true;
+        Engine.Quit();
+    }
+
+    public void OnNo()
+    {
+        mostrando = false;
+        dialog_salida.SetActive(false);
+    }
+
+    /// <summary>The exit button: shows the exit dialog with Yes covered, and starts its countdown.</summary>
+    public void OnSalir()
+    {
+        StopAllRoutines();
+        txt_yes.Text = CountdownStart;
+        hueco_yes.SetActive(true);
+        StartRoutine(lanza_cuanta_atras());
+    }
+
+    private IEnumerator lanza_cuanta_atras()
+    {
+        dialog_salida.SetActive(true);
+        yield return new WaitForSeconds(1f);
+        txt_yes.Text = "2...";
+        yield return new WaitForSeconds(1f);
+        txt_yes.Text = "1...";
+        yield return new WaitForSeconds(1f);
+        txt_yes.Text = "YES";
+        hueco_yes.SetActive(false);
+    }
+}

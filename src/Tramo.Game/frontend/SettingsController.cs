@@ -1,0 +1,85 @@
+using Tramo.Engine.Input;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Ads;
+using Tramo.Game.State;
+
+namespace Tramo.Game.FrontEnd;
+
+/// <summary>
+/// The settings screen: the sound, vibration and co-driver switches show and toggle the shared flags,
+/// and each toggle stores 1 or 0 under its key and saves the store.
+/// </summary>
+public sealed class SettingsController : Component
+{
+    // Set in the scene.
+    public UIImage ImgSonido = null!, ImgVibracion = null!, ImgCopiloto = null!;
+    public Sprite sp_sonido_on = null!, sp_sonido_off = null!;
+    public Sprite sp_vibra_on = null!, sp_vibra_off = null!;
+    public Sprite sp_copilot_on = null!, sp_copilot_off = null!;
+
+    /// <summary>Optional ON/OFF captions beside the switches.</summary>
+    public UIText? txtSonido, txtVibracion, txtCopiloto;
+
+    protected override void Start()
+    {
+        SetVolume();
+        ShowSonido();
+        ShowVibracion();
+        ShowCopiloto();
+        var ads = Admob.GetInstance();
+        ads.HideBanner();
+        ads.ShowBanner();
+    }
+
+    protected override void Update()
+    {
+        if (Engine.Input.GetKeyUp(Key.Escape)) pulsaDone();
+    }
+
+    public void pulsaSonido()
+    {
+        Globale.sonido = !Globale.sonido;
+        ShowSonido();
+        Store(StoredKeys.Sound, Globale.sonido);
+        SetVolume();
+    }
+
+    public void pulsaVibracion()
+    {
+        Globale.vibracion = !Globale.vibracion;
+        ShowVibracion();
+        Store(StoredKeys.Vibration, Globale.vibracion);
+        if (Globale.vibracion) VibrationRule.Request();
+    }
+
+    public void pulsaCopiloto()
+    {
+        Globale.copiloto = !Globale.copiloto;
+        ShowCopiloto();
+        Store(StoredKeys.CoDriver, Globale.copiloto);
+    }
+
+    public void pulsaDone() => Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
+
+    private void SetVolume() => Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+
+    private void Store(string key, bool on)
+    {
+        Engine.Store.SetInt(key, on ? 1 : 0);
+        Engine.Store.Save();
+    }
+
+    private void ShowSonido() => Show(ImgSonido, txtSonido, Globale.sonido, sp_sonido_on, sp_sonido_off);
+    private void ShowVibracion() => Show(ImgVibracion, txtVibracion, Globale.vibracion, sp_vibra_on, sp_vibra_off);
+    private void ShowCopiloto() => Show(ImgCopiloto, txtCopiloto, Globale.copiloto, sp_copilot_on, sp_copilot_off);
+
+    private static void Show(UIImage image, UIText? caption, bool on, Sprite spriteOn, Sprite spriteOff)
+    {
+        image.Sprite = on ? spriteOn : spriteOff;
+        if (caption is null) return;
+        caption.Text = on ? "ON" : "OFF";
+        caption.Color = on ? new Color32(110, 230, 110) : new Color32(235, 90, 80);
+    }
+}

@@ -1,0 +1,88 @@
+using Tramo.Engine.Rendering;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.State;
+
+namespace Tramo.Tests.FrontEnd;
+
+public sealed class SettingsScreenTests
+{
+    public enum Switch { Sound, Vibration, CoDriver }
+
+    private static (string Button, string Image, string Key, Sprite On, Sprite Off) Wiring(Switch s) => s switch
+    {
+        Switch.Sound => ("BtnSonido", "ImgSonido", "sonido", GameSprites.IconSound, FrontEndSprites.SoundOff),
+        Switch.Vibration => ("BtnVibracion", "ImgVibracion", "vibracion", GameSprites.IconVibration, FrontEndSprites.VibrationOff),
+        _ => ("BtnCopiloto", "ImgCopiloto", "copiloto", GameSprites.IconCoDriver, FrontEndSprites.CoDriverOff),
+    };
+
+    private static bool Flag(Switch s) => s switch
+    {
+        Switch.Sound => Globale.sonido,
+        Switch.Vibration => Globale.vibracion,
+        _ => Globale.copiloto,
+    };
+
+    [Theory]
+    [InlineData(Switch.Sound)]
+    [InlineData(Switch.Vibration)]
+    [InlineData(Switch.CoDriver)]
+    public void Each_tap_flips_the_flag_swaps_the_sprite_and_stores_and_saves_the_value(Switch which)
+    {
+        using var rig = new FrontEndRig(SceneNames.Settings);
+        var (button, image, key, on, off) = Wiring(which);
+        var img = rig.Component<UIImage>(image);
+        var store = rig.Host.Engine.Store;
+        Assert.Same(on, img.Sprite);
+
+        foreach (bool expected in new[] { false, true, false })
+        {
+            Assert.True(rig.Host.Click(button));
+            Assert.Equal(expected, Flag(which));
+            Assert.Same(expected ? on : off, img.Sprite);
+            Assert.Equal(expected ? 1 : 0, store.GetInt(key, -1));
+            Assert.False(store.HasUnsavedChanges);
+        }
+    }
+
+    [Fact]
+    public void The_switches_show_the_flags_as_they_are_when_the_screen_opens()
+    {
+        using var rig = new FrontEndRig(SceneNames.Inicio);
+        Globale.sonido = false;
+        Globale.copiloto = false;
+        rig.Load(SceneNames.Settings);
+
+        Assert.Same(FrontEndSprites.SoundOff, rig.Component<UIImage>("ImgSonido").Sprite);
+        Assert.Same(GameSprites.IconVibration, rig.Component<UIImage>("ImgVibracion").Sprite);
+        Assert.Same(FrontEndSprites.CoDriverOff, rig.Component<UIImage>("ImgCopiloto").Sprite);
+        Assert.Equal(0f, rig.Host.Engine.Audio.ListenerVolume);
+    }
+
+    [Fact]
+    public void Only_turning_vibration_on_vibrates()
+    {
+        using var rig = new FrontEndRig(SceneNames.Settings);
+        rig.Host.Click("BtnVibracion");
+        Assert.Equal(0, rig.Device.Vibrations);
+        rig.Host.Click("BtnVibracion");
+        Assert.Equal(1, rig.Device.Vibrations);
+    }
+
+    [Fact]
+    public void Sound_off_silences_at_once_and_later_screens_stay_silent_until_it_is_turned_on()
+    {
+        using var rig = new FrontEndRig(SceneNames.MenuPrincipal);
+        var audio = rig.Host.Engine.Audio;
+        rig.Press("BtnSettings");
+        Assert.True(rig.Host.Click("BtnSonido"));
+        Assert.Equal(0f, audio.ListenerVolume);
+
+        rig.Press("BtnDone");
+        Assert.Equal((SceneNames.MenuPrincipal, 0f), (rig.Active, audio.ListenerVolume));
+
+        rig.Press("BtnSettings");
+        Assert.True(rig.Host.Click("BtnSonido"));
+        Assert.Equal(1f, audio.ListenerVolume);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Input;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.FrontEnd;
+
+namespace Tramo.Tests.FrontEnd;
+
+public sealed class SmallComponentTests
+{
+    private static HeadlessHost HostWith(Action<Scene> build)
+    {
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("Probe", build);
+        host.Start("Probe");
+        return host;
+    }
+
+    [Fact]
+    public void The_screenshot_key_skips_existing_files_and_counts_on()
+    {
+        var dir = Directory.CreateTempSubdirectory("tramo-shots");
+        var cwd = Directory.GetCurrentDirectory();
+        try
+        {
+            Directory.SetCurrentDirectory(dir.FullName);
+            File.WriteAllBytes("screenshot1.png", Array.Empty<byte>());
+            var host = HostWith(s => s.CreateEntity("Shooter").AddComponent<TakeScreenshot>());
+            host.RunFrames(3);
+            Assert.Empty(host.Engine.Screen.CaptureRequests);
+
+            host.TapKey(Key.F9);
+            host.RunFrame();
+            host.TapKey(Key.F9);
+            host.RunFrame();
+
+            Assert.Equal(new[] { "screenshot2.png", "screenshot3.png" }, host.Engine.Screen.CaptureRequests);
+        }
+        finally
+        {
+            Directory.SetCurrentDirectory(cwd);
+            dir.Delete(recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_exit_on_start_component_quits_after_three_tenths_of_a_second_of_game_time()
+    {
+        var host = HostWith(s => s.CreateEntity("Salir").AddComponent<SalirController>());
+        host.FrameDelta = 0.01f;
+        host.RunFrames(29);
+        Assert.False(host.Engine.QuitRequested);
+        host.RunFrames(3);
+        Assert.True(host.Engine.QuitRequested);
+    }
+
+    [Fact]
+    public void A_spinner_turns_a_quarter_turn_per_second_and_stands_still_at_time_scale_zero()
+    {
+        SI_Spinner spinner = null!;
+        RectTransform rect = null!;
+        var host = HostWith(s =>
+        {
+            var canvas = s.CreateEntity("Canvas");
+            canvas.AddComponent<Canvas>();
+            var e = s.CreateEntity("Ring", canvas);
+            rect = e.AddComponent<RectTransform>();
+            spinner = e.AddComponent<SI_Spinner>();
+            spinner.m_spin = new Vector3(0, 0, -90);
+        });
+        host.RunFrame();
+        float start = rect.Rotation;
+        host.RunSeconds(1f);
+        Assert.Equal(Wrap(start - 90f), rect.Rotation, 2);
+        Assert.Equal(Wrap(start - 90f), spinner.LocalEulerAngles.Z, 2);
+
+        host.Engine.Time.TimeScale = 0f;
+        float held = rect.Rotation;
+        host.RunSeconds(1f);
+        Assert.Equal(held, rect.Rotation);
+    }
+
+    private static float Wrap(float d) => ((d % 360f) + 360f) % 360f;
+
+    [Theory]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 120f, 0f)]
+    [InlineData(0f, 0f, 250f)]
+    [InlineData(20f, 200f, 45f)]
+    public void Euler_angles_read_back_from_a_rotation_as_they_were_set(float x, float y, float z)
+    {
+        var q = SI_Spinner.FromEuler(new Vector3(x, y, z));
+        var back = SI_Spinner.ToEuler(q);
+        Assert.Equal(1f, MathF.Abs(Quaternion.Dot(q, SI_Spinner.FromEuler(back))), 4);
+        Assert.Equal(new Vector3(x, y, z), back, new ToleranceComparer(0.01f));
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+}
