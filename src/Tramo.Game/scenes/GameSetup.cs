@@ -10,7 +10,7 @@ namespace Tramo.Game.Scenes;
 public static class GameSetup
 {
     /// <summary>The scene the program starts in when none is asked for.</summary>
-    public const string DefaultScene = SceneNames.Game;
+    public const string DefaultScene = SceneNames.Inicio;
 
     /// <summary>
     /// Installs the house advertising SDK and the device services (unless a host or test already
