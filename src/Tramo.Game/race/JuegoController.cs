@@ -91,7 +91,9 @@ public sealed class JuegoController : Component
             if (Globale.juego_pausado) restaura_juego();
             else pausa_juego();
         }
-        if (Globale.juego_completado) finaliza_juego();
+        // Once a scene change is asked for (continue, exit, retry set the time scale to 1 first), the
+        // finish is not applied again, or its 0.5 would follow the player into the next scene.
+        if (Globale.juego_completado && !Engine.Scenes.HasPendingLoad) finaliza_juego();
     }
 
     private void inicia_cuerpo()

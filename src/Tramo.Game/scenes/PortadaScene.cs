@@ -63,7 +63,6 @@ public sealed class PortadaController : Component
     {
         if (_leaving) return;
         _leaving = true;
-        var scenes = Engine.Scenes;
-        scenes.LoadInBackground(scenes.IsRegistered(SceneNames.Inicio) ? SceneNames.Inicio : SceneNames.Race(Globale.pista_act));
+        Engine.Scenes.LoadInBackground(SceneNames.Inicio);
     }
 }

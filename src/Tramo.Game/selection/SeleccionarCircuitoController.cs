@@ -1,3 +1,4 @@
+using Tramo.Game.FrontEnd;
 using System.Collections;
 using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
@@ -85,8 +86,7 @@ public sealed class SeleccionarCircuitoController : Component
 
     public void OnDone()
     {
-        var music = Engine.FindWithTag(SelectionScenes.MusicTag);
-        if (music is not null) Engine.Destroy(music);
+        MusicManager.Destroy(Engine);
         Globale.pista_act = circuitoActual;
         loading.SetActive(true);
         WaitCarrera(LoadingWait);

@@ -1,3 +1,4 @@
+using Tramo.Game.FrontEnd;
 using System.Collections;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Hosting;
@@ -137,8 +138,7 @@ public sealed class SeleccionarCocheController : Component
                 else
                 {
                     Globale.coches[0] = cocheActual;
-                    var music = Engine.FindWithTag(SelectionScenes.MusicTag);
-                    if (music is not null) Engine.Destroy(music);
+                    MusicManager.Destroy(Engine);
                     loading.SetActive(true);
                     WaitCarrera(TournamentWait);
                 }

@@ -19,9 +19,6 @@ namespace Tramo.Game.Selection;
 /// </summary>
 public static class SelectionScenes
 {
-    /// <summary>Tag of the menu music object, which confirming a race ends.</summary>
-    public const string MusicTag = "Musica";
-
     private static readonly Color32 Backdrop = new(16, 20, 30);
     private static readonly Color32 Dim = new(6, 8, 12, 170);
     private static readonly Color32 Muted = new(190, 196, 210);
@@ -143,7 +140,7 @@ public static class SelectionScenes
         c.btnVerVideo = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28).Entity;
         Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back);
 
-        c.loading = Loading(canvas);
+        c.loading = Loading(canvas, c.OnBack);
         c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
         canvas.AddComponent(c.sonidoCompra);
     }
@@ -204,7 +201,7 @@ public static class SelectionScenes
         }
 
         Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34);
-        c.loading = Loading(canvas);
+        c.loading = Loading(canvas, c.OnBack);
     }
 
     private static string Kind(int circuit) => circuit switch
@@ -240,10 +237,12 @@ public static class SelectionScenes
         return dim;
     }
 
-    private static Entity Loading(Entity canvas)
+    // The loading cover hides the screen's controls but the Back button, which stays live above it.
+    private static Entity Loading(Entity canvas, Action onBack)
     {
         var dim = Ui.Fill(canvas, "Loading");
         dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 215), Mode = ImageMode.Stretch });
+        Ui.Button(dim, "BtnBackLoading", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome);
         var ring = Ui.Image(dim, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.Center, new Vector2(110, 110), new Vector2(0, -30));
         ring.RaycastTarget = false;
         ring.Entity.AddComponent<LoadingSpinner>();

@@ -69,9 +69,7 @@ public sealed class FinTorneoController : Component
     {
         if (_leaving) return;
         _leaving = true;
-        var scenes = Engine.Scenes;
-        // Until the menus exist in this build, the cover screen stands in for the main menu.
-        scenes.LoadInBackground(scenes.IsRegistered(SceneNames.MenuPrincipal) ? SceneNames.MenuPrincipal : SceneNames.Portada);
+        Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
     }
 
     /// <summary>After <paramref name="seconds"/>, blanks the place text; the blinking goes on from there.</summary>

@@ -182,6 +182,25 @@ public sealed class RaceFlowTests
         Assert.Equal(int.MaxValue, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
     }
 
+    [Theory]
+    [InlineData("continue")]
+    [InlineData("exit")]
+    public void Leaving_a_finished_race_takes_time_scale_1_into_the_next_scene(string way)
+    {
+        using var rig = RaceRig.Start(tournament: way == "continue");
+        Tramo.Game.Tournament.TournamentScenes.Register(rig.Host.Engine.Scenes);
+        Tramo.Game.Tournament.LineUp.datos_iniciales_tabla();
+        rig.RunToGreen();
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(3);
+        Assert.Equal(0.5f, rig.TimeScale);
+        string next = way == "continue" ? SceneNames.Clasificacion : SceneNames.Portada;
+        if (way == "continue") rig.Race.continua_torneo();
+        else rig.Host.Engine.FindComponent<UIController>()!.Exit_finalizado();
+        Assert.True(rig.Host.RunUntil(() => rig.Host.Engine.Scenes.ActiveName == next, 200));
+        Assert.Equal(1f, rig.TimeScale);
+    }
+
     [Fact]
     public void A_tournament_finish_pays_nothing_and_shows_the_tournament_panel()
     {

@@ -108,6 +108,17 @@ public sealed class CarSelectionTests
     }
 
     [Fact]
+    public void The_back_button_stays_live_above_the_loading_cover()
+    {
+        using var rig = SelectionRig.Car(0, 2, true, (2, 0));
+        rig.Click("BtnDone");
+        Assert.True(rig.CarScreen.loading.ActiveSelf);
+        Assert.False(rig.Host.Click("BtnDone"));
+        rig.Click("BtnBackLoading");
+        Assert.True(rig.Host.RunUntil(() => rig.Active == SceneNames.MenuPrincipal, 50));
+    }
+
+    [Fact]
     public void Done_in_a_tournament_ends_the_music_and_starts_stage_one_after_four_seconds()
     {
         using var rig = SelectionRig.Car(0, 2, true, (2, 0));

@@ -39,7 +39,7 @@ internal sealed class SelectionRig : IDisposable
         SelectionScenes.Register(scenes);
         foreach (var name in new[] { SceneNames.MenuPrincipal, SceneNames.Game, SceneNames.Game2, SceneNames.Game3 })
             scenes.Register(name, _ => { });
-        Music = new Entity("MenuMusic") { Tag = SelectionScenes.MusicTag };
+        Music = new Entity("MenuMusic") { Tag = Tramo.Game.FrontEnd.MusicManager.Tag };
         scenes.Persistent.Add(Music);
     }
 
