@@ -59,7 +59,7 @@ public static class TournamentScenes
             var row = Ui.Panel(table, "Fila" + n, GameSprites.Panel, Ui.TopLeft, new Vector2(TableWidth, RowHeight), at, RowColor);
             var r = row.Entity;
             pos[i] = Ui.Text(r, "pos" + n, "", Ui.Left, new Vector2(80, 70), new Vector2(ColPos - 40, 0), 52, TextAlignment.Center, PlaceColor(i));
-            ima[i] = Ui.Image(r, "ima" + n, null, Ui.Left, new Vector2(140, 70), new Vector2(ColCar - 70, 0));
+            ima[i] = Ui.Image(r, "ima" + n, GameSprites.SignBlank, Ui.Left, new Vector2(140, 70), new Vector2(ColCar - 70, 0));
             nom[i] = Ui.Text(r, "nom" + n, "", Ui.Left, new Vector2(160, 60), new Vector2(ColName - 80, 0), 44);
             time[i] = Ui.Text(r, "time" + n, "", Ui.Left, new Vector2(220, 60), new Vector2(ColTime - 110, 0), 38);
             points[i] = Ui.Text(r, "puntos" + n, "", Ui.Left, new Vector2(120, 60), new Vector2(ColPoints - 60, 0), 44, TextAlignment.Center, Ui.Accent);

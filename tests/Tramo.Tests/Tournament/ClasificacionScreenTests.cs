@@ -42,7 +42,7 @@ public sealed class ClasificacionScreenTests
         Globale.coches[0] = 9;
         var c = rig.FinishStage(100f, 220f);
         Assert.Equal("ACE", c.nom1.Text);
-        Assert.Null(c.ima1.Sprite);
+        Assert.Same(Tramo.Game.Content.Sprites.GameSprites.SignBlank, c.ima1.Sprite);
     }
 
     [Theory]
