@@ -165,13 +165,17 @@ public class AudioMixerTests
         rig["Music"].Play();
         var mixer = new AudioMixer(rig.Audio, Rate, 2, 2048);
         var output = new float[2 * 2048];
+        var engine = rig["Engine"];
         mixer.Mix(output);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        engine.Volume = 0f;
+        long allocated = AllocationCount.Of(() =>
         {
-            rig["Engine"].Volume = i % 2;
-            mixer.Mix(output);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                engine.Volume = i % 2;
+                mixer.Mix(output);
+            }
+        });
+        Assert.Equal(0, allocated);
     }
 }

@@ -24,9 +24,7 @@ public class CarAllocationTests
         Frames(100);
         bool sliding = rig.Car.Effects[0].Skidding;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCount.Of(() => Frames(200));
 
         Assert.Equal(steering < -0.5f, sliding);
         Assert.Equal(sliding, rig.Car.Effects[0].Skidding);

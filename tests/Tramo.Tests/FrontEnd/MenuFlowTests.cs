@@ -175,8 +175,6 @@ public sealed class MenuFlowTests
     {
         using var rig = new FrontEndRig(scene);
         rig.Host.RunFrames(20);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.RunFrames(200);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, AllocationCount.Of(() => rig.Host.RunFrames(200)));
     }
 }

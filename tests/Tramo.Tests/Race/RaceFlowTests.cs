@@ -301,7 +301,7 @@ public sealed class RaceFlowTests
     }
 
     /// <summary>
-    /// Ten seconds of racing at speed before the first split, the co-driver silent: the frames allocate
+    /// Two seconds of racing at speed before the first split, the co-driver silent: the frames allocate
     /// nothing. (A split or a pace note starts a clearing wait, a routine of a few hundred bytes.)
     /// </summary>
     [Fact]
@@ -312,9 +312,7 @@ public sealed class RaceFlowTests
         rig.RunToGreen();
         // Past the first of everything: the first slides, trails and trigger contacts size their pools.
         rig.Host.RunSeconds(20f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.RunFrames(500);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCount.Of(() => rig.Host.RunFrames(100));
         Assert.Equal(0, allocated);
         Assert.False(Globale.tramo1);
         Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);

@@ -169,9 +169,7 @@ public sealed class CarSelectionTests
         rig.Host.RunFrames(20);
         float angle = table.Angle;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.RunFrames(200);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCount.Of(() => rig.Host.RunFrames(200));
 
         Assert.NotEqual(angle, table.Angle);
         Assert.Equal(0L, allocated);

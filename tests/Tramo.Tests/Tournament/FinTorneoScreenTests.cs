@@ -94,9 +94,7 @@ public sealed class FinTorneoScreenTests
         Assert.Equal("POSITION 1", c.mi_posicion.Text);
         Assert.Equal(colour, c.mi_posicion.Color);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        rig.Host.RunFrames(200);
-        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0L, AllocationCount.Of(() => rig.Host.RunFrames(200)));
     }
 
     [Fact]

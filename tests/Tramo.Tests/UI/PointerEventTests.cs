@@ -214,10 +214,11 @@ public class PointerEventTests
             rig.Up(600, 50);
         }
         Round(0);
-        received = 0;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 1; i <= 50; i++) Round(i);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationCount.Of(() =>
+        {
+            received = 0;
+            for (int i = 1; i <= 50; i++) Round(i);
+        });
         Assert.Equal(50 * 4, received);
         Assert.Equal(0, allocated);
     }
