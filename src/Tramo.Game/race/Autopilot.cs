@@ -15,9 +15,6 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class Autopilot : Component
 {
-    public const string Horizontal = AxisNames.Horizontal;
-    public const string Vertical = AxisNames.Vertical;
-
     public RoadPath Road = null!;
     public Rigidbody Body = null!;
 
@@ -54,8 +51,8 @@ public sealed class Autopilot : Component
         // In a race the driver waits for the green light, as a player does: the pedal cover lifts at green.
         if (_race is { tapa_pedales: { } cover } && cover.ActiveSelf)
         {
-            Engine.Input.Axes.SetOverride(Horizontal, 0f);
-            Engine.Input.Axes.SetOverride(Vertical, 0f);
+            Engine.Input.Axes.SetOverride(AxisNames.Horizontal, 0f);
+            Engine.Input.Axes.SetOverride(AxisNames.Vertical, 0f);
             return;
         }
         var pos = Body.Entity.Transform.Position;
@@ -81,8 +78,8 @@ public sealed class Autopilot : Component
         float accel = Mathx.Clamp((target - speed) * SpeedGain, -1f, 1f);
         if (accel > 0 && MathF.Abs(error) > 25f) accel *= 0.5f;
 
-        Engine.Input.Axes.SetOverride(Horizontal, steer);
-        Engine.Input.Axes.SetOverride(Vertical, accel);
+        Engine.Input.Axes.SetOverride(AxisNames.Horizontal, steer);
+        Engine.Input.Axes.SetOverride(AxisNames.Vertical, accel);
     }
 
     /// <summary>b − a in degrees, wrapped to (−180, 180].</summary>
@@ -96,7 +93,7 @@ public sealed class Autopilot : Component
 
     protected override void OnDestroy()
     {
-        Engine.Input.Axes.ClearOverride(Horizontal);
-        Engine.Input.Axes.ClearOverride(Vertical);
+        Engine.Input.Axes.ClearOverride(AxisNames.Horizontal);
+        Engine.Input.Axes.ClearOverride(AxisNames.Vertical);
     }
 }

@@ -1,12 +1,10 @@
 using System.Numerics;
-using Tramo.Engine.Audio;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
-using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Driving;
 
