@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Engine.Storage;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Platform;
@@ -33,14 +34,14 @@ internal sealed class RaceRig : IDisposable
 
     private RaceRig(HeadlessHost host) => Host = host;
 
-    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false)
+    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false, SettingsStore? store = null)
     {
         AdTestKit.ResetStatics();
         Globale.ResetForTests();
         RaceScene.AutopilotEnabled = autopilot;
         Globale.pista_act = circuit;
         Globale.es_torneo = tournament;
-        var host = new HeadlessHost(frameDelta: frameDelta);
+        var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
         GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
