@@ -63,9 +63,8 @@ internal sealed class InputPump
     {
         var p = Raylib.GetMousePosition();
         var pos = new Vector2(p.X, p.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pos);
-        else input.MovePointer(pos);
+        PointerFeed.Apply(input, pos, Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left), Raylib.IsMouseButtonDown(MouseButton.Left));
     }
 
     private void PollAxes(InputState input)
