@@ -17,19 +17,25 @@ internal sealed class DesktopHost : IDisposable
 {
     private readonly GameEngine _engine;
     private readonly DesktopOptions _options;
+    private readonly ExitSignals? _signals;
     private Renderer? _renderer;
     private AudioOutput? _audio;
     private InputPump? _input;
     private bool _windowOpen;
     private bool _loggedPinnedSize;
 
-    public DesktopHost(GameEngine engine, DesktopOptions options)
+    public DesktopHost(GameEngine engine, DesktopOptions options, ExitSignals? signals = null)
     {
         _engine = engine;
         _options = options;
+        _signals = signals;
     }
 
-    /// <summary>Opens the window, starts <paramref name="scene"/> and runs until the end; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, starts <paramref name="scene"/> and runs until the end; returns the exit code:
+    /// 0, or 128 + the signal's number when a signal asked the program to leave. Throws
+    /// <see cref="WindowUnavailableException"/> when no window opens.
+    /// </summary>
     public int Run(string scene)
     {
         Open();
@@ -41,7 +47,7 @@ internal sealed class DesktopHost : IDisposable
         var watch = Stopwatch.StartNew();
         int frame = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && _signals?.Received is null or 0)
         {
             long start = watch.ElapsedTicks;
             frame++;
@@ -60,6 +66,7 @@ internal sealed class DesktopHost : IDisposable
             if (_engine.QuitRequested) break;
             if (limit is { } l && frame >= l) break;
         }
+        if (_signals?.Received is > 0) return _signals.ExitCode;
 
         if (bench is not null)
         {
@@ -71,11 +78,14 @@ internal sealed class DesktopHost : IDisposable
 
     private void Open()
     {
+        // A display without a server, or a Wayland-only session: InitWindow would crash natively.
+        if (OperatingSystem.IsLinux() && !X11Display.CanOpen()) throw WindowUnavailableException.FromEnvironment();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
         // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
         Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+        if (!Raylib.IsWindowReady()) throw WindowUnavailableException.FromEnvironment();
         _windowOpen = true;
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

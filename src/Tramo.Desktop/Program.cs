@@ -13,7 +13,25 @@ public static class Program
     /// <summary>The scene a run starts in when --scene is not given.</summary>
     public const string DefaultScene = GameSetup.DefaultScene;
 
+    /// <summary>The exit code of a run that an unexpected error ended (EX_SOFTWARE).</summary>
+    public const int ErrorExitCode = 70;
+
     public static int Main(string[] args)
+    {
+        // Errors on other threads end the process by themselves; the log at least tells why.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled error: {e.ExceptionObject}");
+        try
+        {
+            return RunGame(args);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            return ErrorExitCode;
+        }
+    }
+
+    private static int RunGame(string[] args)
     {
         AdSettings ads;
         try
@@ -66,9 +84,19 @@ public static class Program
             return 1;
         }
 
+        using var signals = new ExitSignals();
+        string settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
+        // Each copy rewrites the whole file from what it read: a second copy would undo the first's winnings.
+        using var settingsLock = SettingsLock.TryAcquire(settingsPath);
+        if (settingsLock is null)
+        {
+            Console.Error.WriteLine($"Tramo is already running (settings file {Path.GetFullPath(settingsPath)})");
+            return 1;
+        }
+
         RaceScene.AutopilotEnabled = options.Autopilot;
         if (options.Car is { } car) Globale.coche_act = car;
-        var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
+        var store = SettingsStore.Open(settingsPath);
         var engine = new GameEngine(store);
         registerScenes(engine);
         string scene = options.Scene ?? defaultScene;
@@ -78,9 +106,20 @@ public static class Program
             return 2;
         }
 
-        using var host = new DesktopHost(engine, options);
-        int code = host.Run(scene);
-        store.SaveIfChanged();
-        return code;
+        using var host = new DesktopHost(engine, options, signals);
+        try
+        {
+            return host.Run(scene);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        finally
+        {
+            // However the run ended (the window closed, a signal, an error), what the game holds is saved before the window goes.
+            store.SaveIfChanged();
+        }
     }
 }

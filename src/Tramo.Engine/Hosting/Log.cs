@@ -4,6 +4,9 @@ public enum LogLevel
 {
     Info = 0,
     Warning = 1,
+
+    /// <summary>The program cannot go on: an unhandled exception, with its stack trace.</summary>
+    Error = 2,
 }
 
 /// <summary>One line of the log, with the entity it concerns when there is one.</summary>
@@ -24,6 +27,9 @@ public static class Log
     public static void Info(string message, string? context = null) => Write(LogLevel.Info, message, context);
 
     public static void Warning(string message, string? context = null) => Write(LogLevel.Warning, message, context);
+
+    /// <summary>Logs an error the program cannot go on after; <paramref name="message"/> carries the stack trace where there is one.</summary>
+    public static void Error(string message, string? context = null) => Write(LogLevel.Error, message, context);
 
     public static IDisposable Listen(Action<LogEntry> listener)
     {

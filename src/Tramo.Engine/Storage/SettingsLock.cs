@@ -78,12 +78,22 @@ public sealed class SettingsLock : IDisposable
     }
 
     /// <summary>
-    /// Lets the lock go. The file stays: removing it would let a copy starting at this moment lock a
-    /// file that the next copy no longer sees.
+    /// Lets the lock go and clears the file's note, so that only a copy that was killed leaves its
+    /// process id behind. The file stays: removing it would let a copy starting at this moment lock
+    /// a file that the next copy no longer sees.
     /// </summary>
     public void Dispose()
     {
-        _file?.Dispose();
+        if (_file is null) return;
+        try
+        {
+            _file.SetLength(0);
+        }
+        catch (IOException)
+        {
+            // Only the note; the lock goes with the handle.
+        }
+        _file.Dispose();
         _file = null;
     }
 }

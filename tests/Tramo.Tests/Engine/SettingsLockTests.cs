@@ -25,10 +25,16 @@ public sealed class SettingsLockTests : IDisposable
             using var other = SettingsLock.TryAcquire(Path.Combine(_dir, "other.json"));
             Assert.NotNull(other?.LockPath);
         }
-        // The file stays behind, naming its last holder, and is free to take.
-        Assert.Equal($"{Environment.ProcessId}\n", File.ReadAllText(SettingsLock.LockPathFor(Settings)));
-        using var again = SettingsLock.TryAcquire(Settings);
-        Assert.NotNull(again?.LockPath);
+        // The file stays behind, its note cleared, and is free to take without a word.
+        Assert.Equal("", File.ReadAllText(SettingsLock.LockPathFor(Settings)));
+        var lines = new List<LogEntry>();
+        SettingsLock? again;
+        using (Log.Listen(lines.Add)) again = SettingsLock.TryAcquire(Settings);
+        using (again)
+        {
+            Assert.NotNull(again?.LockPath);
+            Assert.Empty(lines);
+        }
     }
 
     [Fact]

@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Tramo.Desktop;
+
+/// <summary>
+/// Asks Xlib whether the display in DISPLAY opens, before the window is made: Raylib's window code
+/// goes on after a failed start and crashes natively, past any catch, on a display without a server
+/// and in a Wayland-only session (its GLFW speaks X11 only).
+/// </summary>
+internal static partial class X11Display
+{
+    private const string Xlib = "libX11.so.6";
+
+    /// <summary>True when the display opens (and is closed again at once); false too when Xlib itself is missing.</summary>
+    public static bool CanOpen()
+    {
+        try
+        {
+            nint display = XOpenDisplay(0);
+            if (display == 0) return false;
+            XCloseDisplay(display);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
+        }
+    }
+
+    // A null name means "the display named by DISPLAY".
+    [LibraryImport(Xlib)]
+    private static partial nint XOpenDisplay(nint name);
+
+    [LibraryImport(Xlib)]
+    private static partial int XCloseDisplay(nint display);
+}
