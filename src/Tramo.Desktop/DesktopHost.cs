@@ -87,6 +87,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
         if (!Raylib.IsWindowReady()) throw WindowUnavailableException.FromEnvironment();
         _windowOpen = true;
+        if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(SaveOnLostDisplay);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);
@@ -104,6 +105,13 @@ internal sealed class DesktopHost : IDisposable
         // A vibration also rumbles the first gamepad, where one is plugged in.
         if (GamePlatform.Feedback is { } feedback)
             feedback.Rumble = ms => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.8f, ms / 1000f); };
+    }
+
+    // The X server went away in the middle of a frame: keep what the game holds, since Xlib ends the process next.
+    private void SaveOnLostDisplay()
+    {
+        _engine.Store.SaveIfChanged();
+        Console.Error.WriteLine($"tramo: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' went away; the settings were saved");
     }
 
     // Applies the last size the game asked for, then reports what the window really draws.

@@ -27,10 +27,48 @@ internal static partial class X11Display
         }
     }
 
+    private static Action? _connectionLost;
+
+    /// <summary>
+    /// Runs <paramref name="lost"/> on the thread that noticed when the X server goes away (it was
+    /// killed, the session ended), just before Xlib ends the process with exit code 1: the runtime
+    /// gets no chance to run anything after that. The main thread is the one that talks to X.
+    /// </summary>
+    public static unsafe void OnConnectionLost(Action lost)
+    {
+        _connectionLost = lost;
+        try
+        {
+            XSetIOErrorHandler(&ConnectionLost);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            _connectionLost = null;
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    private static int ConnectionLost(nint display)
+    {
+        try
+        {
+            _connectionLost?.Invoke();
+        }
+        catch (Exception e)
+        {
+            // Nothing may escape into native code; Xlib exits right after this.
+            Console.Error.WriteLine($"tramo: {e.Message}");
+        }
+        return 0;
+    }
+
     // A null name means "the display named by DISPLAY".
     [LibraryImport(Xlib)]
     private static partial nint XOpenDisplay(nint name);
 
     [LibraryImport(Xlib)]
     private static partial int XCloseDisplay(nint display);
+
+    [LibraryImport(Xlib)]
+    private static unsafe partial nint XSetIOErrorHandler(delegate* unmanaged<nint, int> handler);
 }
