@@ -79,12 +79,20 @@ internal sealed class DesktopHost : IDisposable
     private void Open()
     {
         // A display without a server, or a Wayland-only session: InitWindow would crash natively.
-        if (OperatingSystem.IsLinux() && !X11Display.CanOpen()) throw WindowUnavailableException.FromEnvironment();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
-        // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
-        Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+        nint probe = OperatingSystem.IsLinux() ? X11Display.Open() : 0;
+        if (OperatingSystem.IsLinux() && probe == 0) throw WindowUnavailableException.FromEnvironment();
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
+            // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
+            Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+        }
+        finally
+        {
+            X11Display.Close(probe);
+        }
         if (!Raylib.IsWindowReady()) throw WindowUnavailableException.FromEnvironment();
         _windowOpen = true;
         if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(SaveOnLostDisplay);

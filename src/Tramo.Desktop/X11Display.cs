@@ -11,20 +11,27 @@ internal static partial class X11Display
 {
     private const string Xlib = "libX11.so.6";
 
-    /// <summary>True when the display opens (and is closed again at once); false too when Xlib itself is missing.</summary>
-    public static bool CanOpen()
+    /// <summary>
+    /// Opens a connection to the display, or returns 0 when it does not open (or Xlib is missing).
+    /// Keep it open until the window is up, then <see cref="Close"/> it: an X server resets when its
+    /// last client leaves, and a window opened during that reset fails.
+    /// </summary>
+    public static nint Open()
     {
         try
         {
-            nint display = XOpenDisplay(0);
-            if (display == 0) return false;
-            XCloseDisplay(display);
-            return true;
+            return XOpenDisplay(0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return 0;
         }
+    }
+
+    /// <summary>Closes a connection from <see cref="Open"/>; 0 is ignored.</summary>
+    public static void Close(nint display)
+    {
+        if (display != 0) XCloseDisplay(display);
     }
 
     private static Action? _connectionLost;
