@@ -168,6 +168,8 @@ internal sealed class DesktopHost : IDisposable
         _audio = null;
         _renderer?.Dispose();
         _renderer = null;
+        _input?.Dispose();
+        _input = null;
         if (_windowOpen)
         {
             Raylib.CloseWindow();
