@@ -66,7 +66,11 @@ internal sealed class DesktopHost : IDisposable
             if (_engine.QuitRequested) break;
             if (limit is { } l && frame >= l) break;
         }
-        if (_signals?.Received is > 0) return _signals.ExitCode;
+        if (_signals?.Received is > 0)
+        {
+            Log.Info($"{_signals.Name} received: the frame was finished; the settings are saved and the game exits");
+            return _signals.ExitCode;
+        }
 
         if (bench is not null)
         {

@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Tramo.Engine.Hosting;
 
 namespace Tramo.Desktop;
 
@@ -16,9 +15,9 @@ internal sealed class ExitSignals : IDisposable
 
     public ExitSignals()
     {
-        Register(PosixSignal.SIGTERM, 15, "SIGTERM");
-        Register(PosixSignal.SIGINT, 2, "SIGINT");
-        Register(PosixSignal.SIGHUP, 1, "SIGHUP");
+        Register(PosixSignal.SIGTERM, 15);
+        Register(PosixSignal.SIGINT, 2);
+        Register(PosixSignal.SIGHUP, 1);
     }
 
     /// <summary>The number of the first signal received; 0 while none has come.</summary>
@@ -27,15 +26,23 @@ internal sealed class ExitSignals : IDisposable
     /// <summary>128 + the signal's number, as a shell reports a process that a signal ended.</summary>
     public int ExitCode => 128 + Received;
 
-    private void Register(PosixSignal signal, int number, string name)
+    /// <summary>The first signal's name, such as "SIGTERM"; empty while none has come.</summary>
+    public string Name => Received switch
+    {
+        15 => "SIGTERM",
+        2 => "SIGINT",
+        1 => "SIGHUP",
+        _ => "",
+    };
+
+    private void Register(PosixSignal signal, int number)
     {
         try
         {
             _registrations.Add(PosixSignalRegistration.Create(signal, context =>
             {
-                if (Interlocked.CompareExchange(ref _received, number, 0) != 0) return;
-                context.Cancel = true;
-                Log.Info($"{name} received: the game saves and exits after this frame");
+                // Only the first is held back; the main loop does the rest.
+                if (Interlocked.CompareExchange(ref _received, number, 0) == 0) context.Cancel = true;
             }));
         }
         catch (PlatformNotSupportedException)
