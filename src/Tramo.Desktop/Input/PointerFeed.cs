@@ -10,6 +10,8 @@ namespace Tramo.Desktop.Input;
 /// </summary>
 internal static class PointerFeed
 {
+    /// <param name="input">Where the events go.</param>
+    /// <param name="position">The pointer, in render pixels.</param>
     /// <param name="pressed">The button went down since the last frame.</param>
     /// <param name="released">The button came up since the last frame.</param>
     /// <param name="down">The button is down now.</param>

@@ -192,13 +192,14 @@ public sealed class SettingsStore
         Log.Warning($"Stored setting '{key}' is not {wanted}; it reads as absent");
     }
 
+    /// <summary>Writes an integer under <paramref name="key"/>; on disk from the next <see cref="Save"/>.</summary>
     public void SetInt(string key, int value)
     {
         Put(key, StoredValue.Of(value));
         HasUnsavedChanges = true;
     }
 
-    /// <summary>Writes a text; half of a surrogate pair standing alone is written as U+FFFD, so the file always holds valid Unicode.</summary>
+    /// <summary>Writes a text under <paramref name="key"/>; on disk from the next <see cref="Save"/>, where half of a surrogate pair standing alone becomes U+FFFD, so the file always holds valid Unicode.</summary>
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);

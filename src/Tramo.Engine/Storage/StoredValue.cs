@@ -10,6 +10,9 @@ internal enum StoredKind
 }
 
 /// <summary>One value of the settings file.</summary>
+/// <param name="Kind">What the value is.</param>
+/// <param name="Int">The integer of an <see cref="StoredKind.Int"/>.</param>
+/// <param name="Text">The text of a <see cref="StoredKind.Text"/>, or the JSON of an <see cref="StoredKind.Other"/>.</param>
 /// <param name="Problem">Why an <see cref="StoredKind.Other"/> value that looks like one of the game's cannot be read; already logged.</param>
 internal readonly record struct StoredValue(StoredKind Kind, int Int, string? Text, string? Problem = null)
 {

@@ -19,20 +19,20 @@ public sealed class ProgramExitTests : IDisposable
     [Theory]
     [InlineData("x11", "tramo: cannot open a window on display ':{0}'")]
     [InlineData("wayland", "tramo: cannot open a window: only WAYLAND_DISPLAY ('wayland-9') is set, and Tramo's window needs X11. Set DISPLAY")]
-    public void A_display_that_does_not_open_is_told_in_one_line_and_exit_code_1(string session, string expected)
+    public async Task A_display_that_does_not_open_is_told_in_one_line_and_exit_code_1(string session, string expected)
     {
         int free = FreeDisplayNumber();
-        var (code, stderr) = RunProgram(session == "x11" ? $":{free}" : null, session == "wayland" ? "wayland-9" : null);
+        var (code, stderr) = await RunProgram(session == "x11" ? $":{free}" : null, session == "wayland" ? "wayland-9" : null);
         Assert.Equal(1, code);
         Assert.StartsWith(string.Format(expected, free), stderr.Trim().Split('\n')[^1]);
     }
 
     [Fact]
-    public void A_second_copy_on_a_settings_file_in_use_is_refused_with_exit_code_1()
+    public async Task A_second_copy_on_a_settings_file_in_use_is_refused_with_exit_code_1()
     {
         using var first = SettingsLock.TryAcquire(Settings);
         Assert.NotNull(first?.LockPath);
-        var (code, stderr) = RunProgram($":{FreeDisplayNumber()}", null);
+        var (code, stderr) = await RunProgram($":{FreeDisplayNumber()}", null);
         Assert.Equal(1, code);
         Assert.Contains($"Tramo is already running (settings file {Settings})", stderr);
     }
@@ -44,7 +44,7 @@ public sealed class ProgramExitTests : IDisposable
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
     }
 
-    private (int Code, string Stderr) RunProgram(string? display, string? wayland)
+    private async Task<(int Code, string Stderr)> RunProgram(string? display, string? wayland)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -60,13 +60,19 @@ public sealed class ProgramExitTests : IDisposable
         if (wayland is not null) start.Environment["WAYLAND_DISPLAY"] = wayland;
         using var program = Process.Start(start)!;
         var stderr = program.StandardError.ReadToEndAsync();
-        program.StandardOutput.ReadToEnd();
+        var stdout = program.StandardOutput.ReadToEndAsync();
         // A guard against a hang, not a timing.
-        if (!program.WaitForExit(TimeSpan.FromMinutes(2)))
+        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        try
+        {
+            await program.WaitForExitAsync(guard.Token);
+        }
+        catch (OperationCanceledException)
         {
             program.Kill(entireProcessTree: true);
             Assert.Fail("the program did not end");
         }
-        return (program.ExitCode, stderr.GetAwaiter().GetResult());
+        await stdout;
+        return (program.ExitCode, await stderr);
     }
 }

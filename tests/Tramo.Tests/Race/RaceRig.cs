@@ -1,6 +1,6 @@
 using Tramo.Engine.Hosting;
-using Tramo.Engine.Storage;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 using Tramo.Engine.UI;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
