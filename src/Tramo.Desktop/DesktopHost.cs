@@ -123,7 +123,7 @@ internal sealed class DesktopHost : IDisposable
     private void SaveOnLostDisplay()
     {
         _engine.Store.SaveIfChanged();
-        Console.Error.WriteLine($"tramo: the display '{Environment.GetEnvironmentVariable("DISPLAY")}' went away; the settings were saved");
+        Log.Warning($"The display '{Environment.GetEnvironmentVariable("DISPLAY")}' went away; the settings were saved");
     }
 
     // Applies the last size the game asked for, then reports what the window really draws.

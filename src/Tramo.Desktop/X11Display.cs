@@ -61,10 +61,9 @@ internal static partial class X11Display
         {
             _connectionLost?.Invoke();
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            // Nothing may escape into native code; Xlib exits right after this.
-            Console.Error.WriteLine($"tramo: {e.Message}");
+            // Nothing may escape into native code, and there is no one left to tell: Xlib exits right after this.
         }
         return 0;
     }

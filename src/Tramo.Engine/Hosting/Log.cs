@@ -43,11 +43,22 @@ public static class Log
         Action<LogEntry>[] targets;
         lock (Gate)
         {
-            if (EchoToConsole)
-                Console.Error.WriteLine(context is null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+            if (EchoToConsole) Echo(level, message, context);
             targets = Listeners.ToArray();
         }
         foreach (var t in targets) t(entry);
+    }
+
+    private static void Echo(LogLevel level, string message, string? context)
+    {
+        try
+        {
+            Console.Error.WriteLine(context is null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+        }
+        catch (IOException)
+        {
+            // The terminal is gone (it hung up, and SIGHUP is on its way): the listeners still get the line.
+        }
     }
 
     private sealed class Subscription(Action<LogEntry> listener) : IDisposable
