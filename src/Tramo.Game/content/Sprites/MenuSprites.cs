@@ -55,10 +55,13 @@ internal static class MenuSprites
     public static ImageData TitleLogo(string name)
     {
         var (img, p) = Canvas(LogoWidth, LogoHeight, name);
-        const float size = 182;
+        // Sized so that the slanted word, its outlines and its shadow keep clear of the picture's edges;
+        // the speed lines start far enough in to leave the same margin on the left.
+        const float size = 170;
+        const float lines0 = 56;
         const string word = "TRAMO";
         var m = Font.Measure(word, size, bold: true);
-        float x = (LogoWidth - m.X) / 2f + 30, y = 44;
+        float x = (LogoWidth - m.X) / 2f + 1, y = 50;
         // Slant forwards about the baseline, the rally-sticker italic.
         var slant = new Matrix3x2(1, 0, -0.22f, 1, 0.22f * (y + size), 0);
         var text = Font.TextShape(word, x, y, size, bold: true).Transformed(slant);
@@ -66,7 +69,8 @@ internal static class MenuSprites
         for (int i = 0; i < 3; i++)
         {
             float ly = y + 36 + i * 50, len = 150 - i * 30;
-            lines.Add(Shape.Polygon(new[] { new Vector2(40 + i * 26, ly), new Vector2(40 + i * 26 + len, ly), new Vector2(40 + i * 26 + len - 8, ly + 22), new Vector2(40 + i * 26 - 10, ly + 22) }));
+            float lx = lines0 + i * 26;
+            lines.Add(Shape.Polygon(new[] { new Vector2(lx, ly), new Vector2(lx + len, ly), new Vector2(lx + len - 8, ly + 22), new Vector2(lx - 10, ly + 22) }));
         }
         var speed = Shape.Union(lines.ToArray());
         var all = Shape.Union(text, speed);
