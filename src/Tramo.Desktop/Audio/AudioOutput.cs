@@ -27,6 +27,9 @@ internal sealed unsafe class AudioOutput : IDisposable
     // The device callback has no context argument: the one open output's ring.
     private static AudioRing? s_ring;
 
+    // Whether the device's thread has been lifted above ordinary work yet (it is first seen in the callback).
+    private static bool s_deviceThreadRaised;
+
     private readonly AudioSystem _system;
     private readonly AudioMixer? _mixer;
     private readonly AudioRing? _ring;
@@ -69,6 +72,7 @@ internal sealed unsafe class AudioOutput : IDisposable
 
     private void MixLoop()
     {
+        SoundThreadPriority.RaiseCurrentThread();
         while (_running)
         {
             FillAhead();
@@ -90,6 +94,11 @@ internal sealed unsafe class AudioOutput : IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void FillFromRing(void* buffer, uint frames)
     {
+        if (!s_deviceThreadRaised)
+        {
+            s_deviceThreadRaised = true;
+            SoundThreadPriority.RaiseCurrentThread();
+        }
         var output = new Span<float>(buffer, (int)frames * Channels);
         if (s_ring is { } ring) ring.Read(output);
         else output.Clear();

@@ -18,13 +18,17 @@ internal static class MenuSprites
     public const int FlagWidth = 256;
     public const int FlagHeight = 192;
 
-    /// <summary>A rounded, translucent dark panel with a soft shadow inside its margin, for nine-slice stretching.</summary>
-    public static ImageData Panel(string name)
+    /// <summary>
+    /// A rounded dark panel with a soft shadow inside its margin, for nine-slice stretching: translucent for
+    /// the HUD, or <paramref name="opaque"/> for a dialog that stands over the game and must hide what is behind.
+    /// </summary>
+    public static ImageData Panel(string name, bool opaque = false)
     {
         var (img, p) = Canvas(PanelSize, PanelSize, name);
         var body = Shape.RoundedRect(10, 8, PanelSize - 20, PanelSize - 20, 26);
         p.DropShadow(body, new Vector2(0, 3), 4, new Color32(0, 0, 0, 110));
-        p.Fill(body, Vertical(8, PanelSize - 12, new Color32(34, 40, 54, 214), new Color32(14, 16, 24, 226)));
+        byte top = opaque ? (byte)255 : (byte)214, bottom = opaque ? (byte)255 : (byte)226;
+        p.Fill(body, Vertical(8, PanelSize - 12, new Color32(34, 40, 54, top), new Color32(14, 16, 24, bottom)));
         p.Fill(Shape.RoundedRectOutline(11, 9, PanelSize - 22, PanelSize - 22, 25, 2), new Color32(255, 255, 255, 58));
         p.Fill(Shape.RoundedRectOutline(13.5f, 11.5f, PanelSize - 27, PanelSize - 27, 22.5f, 1), new Color32(0, 0, 0, 90));
         return img;
