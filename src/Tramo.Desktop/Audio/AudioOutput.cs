@@ -36,6 +36,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     private readonly float[] _slice = new float[SliceFrames * Channels];
     private readonly Thread? _thread;
     private volatile bool _running;
+    private long _mixThreadAllocated;
     private AudioStream _stream;
     private bool _deviceOpen;
     private bool _streamLoaded;
@@ -73,11 +74,15 @@ internal sealed unsafe class AudioOutput : IDisposable
     private void MixLoop()
     {
         SoundThreadPriority.RaiseCurrentThread();
+        FillAhead();
+        // What the thread allocates once it runs is logged at exit: it should be nothing.
+        long start = GC.GetAllocatedBytesForCurrentThread();
         while (_running)
         {
             FillAhead();
             Thread.Sleep(2);
         }
+        _mixThreadAllocated = GC.GetAllocatedBytesForCurrentThread() - start;
     }
 
     private void FillAhead()
@@ -116,7 +121,7 @@ internal sealed unsafe class AudioOutput : IDisposable
             _streamLoaded = false;
             s_ring = null;
             var ring = _ring!;
-            Log.Info($"Sound: {ring.Underruns} underruns ({ring.MissingFrames * 1000.0 / SampleRate:0.#} ms of silence) in {ring.FramesRead / (double)SampleRate:0.0} s played");
+            Log.Info($"Sound: {ring.Underruns} underruns ({ring.MissingFrames * 1000.0 / SampleRate:0.#} ms of silence) in {ring.FramesRead / (double)SampleRate:0.0} s played; the mixing thread allocated {_mixThreadAllocated} bytes");
         }
         if (_deviceOpen)
         {
