@@ -150,13 +150,13 @@ public sealed class CarAudio : Component
         if (m_Intake is { } intake)
         {
             intake.Pitch = pitch;
-            intake.Volume = gate * accel * (0.35f + 0.65f * Mathx.Clamp(revs, 0f, 1f));
+            intake.Volume = gate * accel * (0.4f + 0.6f * Mathx.Clamp(revs, 0f, 1f));
             intake.DopplerLevel = doppler;
         }
         if (m_Exhaust is { } exhaust)
         {
             exhaust.Pitch = pitch;
-            exhaust.Volume = gate * (0.45f + 0.55f * accel) * (0.6f + 0.4f * Mathx.Clamp(revs, 0f, 1f));
+            exhaust.Volume = gate * (0.6f + 0.4f * accel) * (0.7f + 0.3f * Mathx.Clamp(revs, 0f, 1f));
             exhaust.DopplerLevel = doppler;
         }
     }

@@ -161,7 +161,7 @@ internal static class EngineSound
             double f = k * cam;
             if (f > sr * 0.45) break;
             // Firing-order harmonics carry the note; the others are the uneven cylinders' roughness.
-            double amp = k % 4 == 0 ? 1.0 / Math.Sqrt(k / 4.0) : (k % 2 == 0 ? 0.35 : 0.18) / Math.Sqrt(k / 4.0 + 0.5);
+            double amp = k % 4 == 0 ? 1.0 / Math.Sqrt(k / 4.0) : (k % 2 == 0 ? 0.5 : 0.3) / Math.Sqrt(k / 4.0 + 0.5);
             amp *= 1 + 0.25 * rng.NextSigned();
             double phase = rng.Range(0f, MathF.Tau);
             double w = 2 * Math.PI * f / sr;
