@@ -25,7 +25,10 @@ public sealed class AudioRing
         _data = new float[capacityFrames * channels];
     }
 
+    /// <summary>Frames the ring holds at most.</summary>
     public int CapacityFrames { get; }
+
+    /// <summary>Interleaved samples per frame.</summary>
     public int Channels { get; }
 
     /// <summary>Frames written and not yet read. Either thread.</summary>
