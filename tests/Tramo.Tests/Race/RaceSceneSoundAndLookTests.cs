@@ -79,7 +79,17 @@ public class RaceSceneSoundAndLookTests
     [InlineData("gravel_spray")]
     public void The_tyre_and_engine_layer_loops_repeat_without_a_click(string name)
     {
-        var clip = GameSounds.Loops.Single(c => c.Name == name);
+        var clip = name switch
+        {
+            "engine_intake" => GameSounds.EngineIntake,
+            "engine_exhaust" => GameSounds.EngineExhaust,
+            "tyre_squeal" => GameSounds.TyreSqueal,
+            "rolling_gravel" => GameSounds.RollingGravel,
+            "rolling_tarmac" => GameSounds.RollingTarmac,
+            "rolling_dirt" => GameSounds.RollingDirt,
+            _ => GameSounds.GravelSpray,
+        };
+        Assert.Equal(name, clip.Name);
         var s = clip.Samples;
         float rms = 0f;
         for (int i = 0; i < s.Length; i++) rms += s[i] * s[i];

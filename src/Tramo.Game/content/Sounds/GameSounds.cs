@@ -119,13 +119,9 @@ public static class GameSounds
     /// <summary>The co-driver saying <paramref name="note"/>'s words, e.g. "left three", over the intercom.</summary>
     public static AudioClip CoDriverCall(PaceNote note) => CoDriverCalls[note.Index];
 
-    /// <summary>The seamlessly looping clips: the engine's, the tyres' on every surface and the menu music.</summary>
+    /// <summary>The seamlessly looping clips: the four engine clips, the skid and the menu music.</summary>
     public static IEnumerable<AudioClip> Loops =>
-        new[]
-        {
-            EngineLowAccel, EngineLowDecel, EngineHighAccel, EngineHighDecel, EngineIntake, EngineExhaust,
-            Skid, TyreSqueal, RollingGravel, RollingTarmac, RollingDirt, GravelSpray, MenuMusic,
-        };
+        new[] { EngineLowAccel, EngineLowDecel, EngineHighAccel, EngineHighDecel, Skid, MenuMusic };
 
     /// <summary>Every clip, building whatever is not built yet.</summary>
     public static IEnumerable<AudioClip> All =>
