@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tramo.Game.Content.Sounds;
-using Tramo.Game.Driving;
 
 namespace Tramo.Tests.Driving;
 
