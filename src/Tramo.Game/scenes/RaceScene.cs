@@ -11,12 +11,13 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Race;
 using Tramo.Game.State;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Scenes;
 
 /// <summary>
-/// The race scenes "Game", "Game2" and "Game3": one builder with the circuit as its argument. It lays
-/// out the stage, the player's car with its six bodies, the cameras, the checkpoints, finish,
+/// The race scenes, one per circuit of the catalogue ("Game", "Game2", "Game3"): one builder with the circuit as its argument. It lays
+/// out the stage, the player's car with a body per car, the cameras, the checkpoints, finish,
 /// off-track strips and co-driver triggers, the HUD and panels, the race sounds, and wires the race
 /// controller and the HUD controller to them.
 /// </summary>
@@ -27,10 +28,10 @@ public static class RaceScene
 
     public static void Register(SceneLoader loader)
     {
-        for (int circuit = 1; circuit <= StageCatalog.CircuitCount; circuit++)
+        foreach (var record in CircuitCatalog.All)
         {
-            int c = circuit;
-            loader.Register(SceneNames.Race(c), scene => Build(scene, c), () => Prepare(c));
+            int c = record.Number;
+            loader.Register(record.SceneName, scene => Build(scene, c), () => Prepare(c));
         }
     }
 

@@ -9,6 +9,7 @@ using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Selection;
 
@@ -48,7 +49,7 @@ public static class SelectionScenes
 
     public static void PrepareCircuitSelection()
     {
-        for (int circuit = 1; circuit <= StageCatalog.CircuitCount; circuit++) _ = SelectionSprites.Circuit(circuit);
+        for (int circuit = 1; circuit <= CircuitCatalog.Count; circuit++) _ = SelectionSprites.Circuit(circuit);
         _ = SelectionSprites.LoadingSpinner;
     }
 
@@ -173,7 +174,7 @@ public static class SelectionScenes
         Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(-360, 214), c.OnIzq, GameSprites.IconArrowLeft);
         Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(360, 214), c.OnDer, GameSprites.IconArrowRight);
 
-        int n = StageCatalog.CircuitCount;
+        int n = CircuitCatalog.Count;
         view.cards = new RectTransform[n];
         view.frames = new Entity[n];
         view.pictures = new UIImage[n];
@@ -182,9 +183,9 @@ public static class SelectionScenes
         for (int i = 0; i < n; i++)
         {
             int circuit = i + 1;
-            var character = StageCharacter.For(circuit);
-            view.nombres[i] = character.Theme.DisplayName.ToUpperInvariant();
-            view.detalles[i] = Kind(circuit) + "  ·  " + (StageCatalog.TargetLength(circuit) / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
+            var record = CircuitCatalog.Get(circuit);
+            view.nombres[i] = record.DisplayName.ToUpperInvariant();
+            view.detalles[i] = record.Kind + "  ·  " + (record.Length / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
 
             var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - 1) * 226, -44));
             card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
@@ -203,13 +204,6 @@ public static class SelectionScenes
         Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34);
         c.loading = Loading(canvas, c.OnBack);
     }
-
-    private static string Kind(int circuit) => circuit switch
-    {
-        1 => "FOREST GRAVEL",
-        2 => "MOUNTAIN TARMAC",
-        _ => "OPEN DIRT",
-    };
 
     // ---------------- shared pieces ----------------
 

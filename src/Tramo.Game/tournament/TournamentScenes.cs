@@ -8,6 +8,7 @@ using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Tournament;
 
@@ -30,7 +31,7 @@ public static class TournamentScenes
     public static void BuildClasificacion(Scene scene)
     {
         var canvas = Backdrop(scene, "ClasificacionCanvas");
-        Header(canvas, "STANDINGS", Globale.etapa is >= 1 and <= 3 ? StageText(Globale.etapa) : "TOURNAMENT");
+        Header(canvas, "STANDINGS", CircuitCatalog.Contains(Globale.etapa) ? StageText(Globale.etapa) : "TOURNAMENT");
 
         var table = Ui.Group(canvas, "Tabla", Ui.Top, new Vector2(TableWidth, 4 * (RowHeight + RowGap) + 40), new Vector2(0, 150));
         HeaderCell(table, "POS", ColPos);
@@ -115,7 +116,7 @@ public static class TournamentScenes
     }
 
     /// <summary>"STAGE n / 3" for stage 1..3.</summary>
-    public static string StageText(int stage) => "STAGE " + stage.ToString(CultureInfo.InvariantCulture) + " / 3";
+    public static string StageText(int stage) => "STAGE " + stage.ToString(CultureInfo.InvariantCulture) + " / " + CircuitCatalog.Count.ToString(CultureInfo.InvariantCulture);
 
     private static Entity Backdrop(Scene scene, string name)
     {
@@ -158,7 +159,7 @@ public static class TournamentScenes
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
             float y = 84 + i * 70;
             Ui.Text(e, "PodioPuesto" + n, n, Ui.TopLeft, new Vector2(40, 56), new Vector2(20, y), 42, TextAlignment.Center, PlaceColor(i));
-            if (Globale.coches[i] is >= 1 and <= 6)
+            if (CarCatalog.Contains(Globale.coches[i]))
                 Ui.Image(e, "PodioCoche" + n, TournamentSprites.Car(Globale.coches[i]), Ui.TopLeft, new Vector2(96, 48), new Vector2(66, y + 4));
             Ui.Text(e, "PodioNombre" + n, Globale.nombres[i], Ui.TopLeft, new Vector2(100, 56), new Vector2(170, y), 36, TextAlignment.Left);
             Ui.Text(e, "PodioPuntos" + n, Globale.puntos[i].ToString(CultureInfo.InvariantCulture) + " PTS", Ui.TopLeft, new Vector2(100, 56),

@@ -7,6 +7,7 @@ using Tramo.Game.Race;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
+using Tramo.Tests.Content;
 using Xunit.Abstractions;
 
 namespace Tramo.Tests.Race;
@@ -38,9 +39,7 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(CatalogData.Circuits), MemberType = typeof(CatalogData))]
     public void The_autopilot_drives_car_1_through_every_split_to_the_finish_on_the_road_near_the_reference_times(int circuit)
     {
         var clock = Stopwatch.StartNew();

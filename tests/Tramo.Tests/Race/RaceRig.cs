@@ -6,6 +6,7 @@ using Tramo.Game.Race;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Tests.Race;
 
@@ -46,7 +47,7 @@ internal sealed class RaceRig : IDisposable
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);
-        host.Start(SceneNames.Race(circuit));
+        host.Start(CircuitCatalog.Get(circuit).SceneName);
         return rig;
     }
 

@@ -3,36 +3,15 @@ using Tramo.Engine.Rendering;
 
 namespace Tramo.Game.Content.Cars;
 
-/// <summary>The six rally cars, each drawn from its own outline, paint and details.</summary>
+/// <summary>The rally cars' bodies, each drawn from its own outline, details and the livery its record gives.</summary>
 internal static class CarDesigns
 {
     private static readonly Vector3 Front = -Vector3.UnitZ;
     private static readonly Vector3 Back = Vector3.UnitZ;
 
-    public static Livery LiveryOf(int car) => car switch
-    {
-        1 => new Livery(new(242, 242, 236), new(242, 242, 236), new(206, 24, 32), new(242, 242, 236), new Color32(206, 24, 32)),
-        2 => new Livery(new(24, 66, 178), new(252, 200, 16), new(245, 245, 245), new(24, 66, 178), new Color32(252, 200, 16)),
-        3 => new Livery(new(16, 140, 70), new(238, 242, 236), new(168, 232, 36), new(238, 242, 236), null),
-        4 => new Livery(new(250, 124, 18), new(58, 58, 64), new(250, 250, 246), new(250, 250, 246), null),
-        5 => new Livery(new(30, 30, 33), new(150, 228, 24), new(30, 30, 33), new(30, 30, 33), new Color32(150, 228, 24)) { Trim = new(18, 18, 20) },
-        _ => new Livery(new(214, 26, 28), new(188, 192, 200), new(250, 250, 250), new(214, 26, 28), new Color32(188, 192, 200)) { Trim = new(26, 26, 30) },
-    };
-
-    public static MeshData Build(int car) => car switch
-    {
-        1 => Hatch80s(),
-        2 => Coupe(),
-        3 => ModernHatch(),
-        4 => CityCar(),
-        5 => Buggy(),
-        _ => Prototype(),
-    };
-
     /// <summary>Car 1: a square-cut eighties hatchback in white with red bands, a four-lamp light bar and box flares.</summary>
-    private static MeshData Hatch80s()
+    internal static MeshData Hatch80s(Livery l)
     {
-        var l = LiveryOf(1);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.76f), (-1.86f, 0.88f), (-0.85f, 0.93f), (-0.32f, 1.39f), (1.50f, 1.40f), (1.82f, 1.10f), (1.96f, 1.04f) },
@@ -71,9 +50,8 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 2: a long-bonneted rally coupé in blue over yellow, with a ducktail and twin round lamps.</summary>
-    private static MeshData Coupe()
+    internal static MeshData Coupe(Livery l)
     {
-        var l = LiveryOf(2);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.70f), (-1.84f, 0.80f), (-0.60f, 0.90f), (-0.05f, 1.30f), (0.80f, 1.31f), (1.55f, 0.99f), (1.96f, 0.97f) },
@@ -111,9 +89,8 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 3: a modern hatch in green and white, wide-arched, with a splitter and a big wing.</summary>
-    private static MeshData ModernHatch()
+    internal static MeshData ModernHatch(Livery l)
     {
-        var l = LiveryOf(3);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.64f), (-1.74f, 0.80f), (-0.95f, 0.94f), (-0.22f, 1.40f), (1.20f, 1.38f), (1.70f, 1.12f), (1.96f, 1.02f) },
@@ -150,9 +127,8 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 4: a tall little city car in orange with a white roof, black cladding and round eyes.</summary>
-    private static MeshData CityCar()
+    internal static MeshData CityCar(Livery l)
     {
-        var l = LiveryOf(4);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.68f), (-1.84f, 0.84f), (-1.25f, 0.95f), (-0.45f, 1.50f), (1.35f, 1.52f), (1.82f, 1.28f), (1.96f, 1.12f) },
@@ -189,9 +165,8 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 5: a light buggy, a black tub with lime pods and wings, open wheels, a tube cage and its crew.</summary>
-    private static MeshData Buggy()
+    internal static MeshData Buggy(Livery l)
     {
-        var l = LiveryOf(5);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.48f), (-1.6f, 0.60f), (-0.8f, 0.70f), (0.45f, 0.74f), (0.70f, 0.94f), (1.75f, 0.92f), (1.96f, 0.80f) },
@@ -251,9 +226,8 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 6: a tiny open prototype, red over silver, with fender humps, a fairing, a fin and a wing.</summary>
-    private static MeshData Prototype()
+    internal static MeshData Prototype(Livery l)
     {
-        var l = LiveryOf(6);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.40f), (-1.70f, 0.50f), (-1.0f, 0.60f), (-0.55f, 0.64f), (0.55f, 0.66f), (0.9f, 0.76f), (1.7f, 0.78f), (1.96f, 0.72f) },
