@@ -66,11 +66,11 @@ public static class Program
             return 1;
         }
 
-        RaceScene.AutopilotEnabled = options.Autopilot;
         if (options.Car is { } car) Globale.coche_act = car;
         var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
         var engine = new GameEngine(store);
         registerScenes(engine);
+        if (GameSession.IsStarted) GameSession.Current.Autopilot = options.Autopilot;
         string scene = options.Scene ?? defaultScene;
         if (!engine.Scenes.IsRegistered(scene))
         {

@@ -8,6 +8,8 @@ using Tramo.Game.Content.Sprites;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 
+using Tramo.Game.Platform;
+
 namespace Tramo.Game.FrontEnd;
 
 /// <summary>
@@ -29,7 +31,8 @@ public static class FrontEndScenes
     /// The title logo. Its painting takes seconds on first use, so the title and the main menu
     /// prepare it ahead of a background load; tests that never draw put a cheaper sprite here.
     /// </summary>
-    internal static Func<Sprite> Logo = () => GameSprites.TitleLogo;
+    // The title logo: the session's stand-in when a test gives one, else the game's own.
+    private static Sprite Logo() => GameSession.IsStarted && GameSession.Current.Logo is { } logo ? logo() : GameSprites.TitleLogo;
 
     public static void Register(SceneLoader loader)
     {

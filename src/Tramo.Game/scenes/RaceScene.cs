@@ -9,6 +9,7 @@ using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
+using Tramo.Game.Platform;
 using Tramo.Game.Race;
 using Tramo.Game.State;
 using Tramo.Game.Content.Catalog;
@@ -23,9 +24,6 @@ namespace Tramo.Game.Scenes;
 /// </summary>
 public static class RaceScene
 {
-    /// <summary>When set, every race built from now on gets an <see cref="Autopilot"/> on the player's car.</summary>
-    public static bool AutopilotEnabled { get; set; }
-
     public static void Register(SceneLoader loader)
     {
         foreach (var record in CircuitCatalog.All)
@@ -156,7 +154,7 @@ public static class RaceScene
 
         BuildTriggers(scene, stage, hud, applause, booing);
 
-        if (AutopilotEnabled)
+        if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
     }
 

@@ -9,13 +9,6 @@ namespace Tramo.Tests.Ads;
 /// <summary>What the advertising tests share: a clean process state, a log recorder and waiting on the SDK's threads.</summary>
 internal static class AdTestKit
 {
-    public static void ResetStatics()
-    {
-        Admob.ResetForTests();
-        GamePlatform.ResetForTests();
-        GlobalVars.ResetForTests();
-    }
-
     /// <summary>
     /// Runs frames until <paramref name="condition"/> holds, letting real time pass between them for
     /// events that come from other threads; false after <paramref name="timeoutSeconds"/> of real time.

@@ -6,20 +6,17 @@ using Tramo.Game.Platform;
 
 namespace Tramo.Tests.Ads;
 
-public sealed class HouseAdSdkTests : IDisposable
+public sealed class HouseAdSdkTests : GameTestBase
 {
     private readonly HeadlessHost _host = new();
     private readonly AdSettings _settings = new() { LoadDelaySeconds = 0.02f, VideoSeconds = 5f, InterstitialCloseDelaySeconds = 1f };
 
     public HouseAdSdkTests()
     {
-        AdTestKit.ResetStatics();
         _host.Engine.Scenes.Register("Menu", _ => { });
         _host.Engine.Scenes.Register("Game", _ => { });
         _host.Start("Menu");
     }
-
-    public void Dispose() => AdTestKit.ResetStatics();
 
     private HouseAdSdk InstallHouseAds(Func<bool>? isOnline = null)
     {

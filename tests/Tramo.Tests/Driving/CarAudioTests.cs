@@ -1,6 +1,7 @@
 using Tramo.Engine.Audio;
 using Tramo.Game.Driving;
 using Tramo.Game.State;
+using Tramo.Game.Platform;
 
 namespace Tramo.Tests.Driving;
 
@@ -59,7 +60,7 @@ public class CarAudioTests
         }
         finally
         {
-            Globale.ResetForTests();
+            GameSession.ResetForTests();
         }
         var a = rig.Car.Audio;
 

@@ -17,7 +17,7 @@ namespace Tramo.Tests.Race;
 /// lights to the finish: every split in order, the finish, never off the road, and each time near the
 /// middle of its reference range.
 /// </summary>
-public sealed class AutopilotRaceTests(ITestOutputHelper output) : IDisposable
+public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
 {
     /// <summary>Largest share of a range's middle by which a split or the finish may miss it.</summary>
     private const float Tolerance = 0.15f;
@@ -30,13 +30,6 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : IDisposable
 
     /// <summary>How far above the bend's speed for the road's driver the car may be: it brakes before the bend, not in it.</summary>
     private const float OverSpeed = 1.5f;
-
-    public void Dispose()
-    {
-        RaceScene.AutopilotEnabled = false;
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-    }
 
     [Theory]
     [MemberData(nameof(CatalogData.Circuits), MemberType = typeof(CatalogData))]
