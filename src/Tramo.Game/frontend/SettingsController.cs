@@ -4,6 +4,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.State;
+using Tramo.Game.Platform;
 
 namespace Tramo.Game.FrontEnd;
 

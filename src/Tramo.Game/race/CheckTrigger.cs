@@ -2,6 +2,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.State;
+using Tramo.Game.Platform;
 
 namespace Tramo.Game.Race;
 

@@ -1,6 +1,7 @@
 using Tramo.Engine.Audio;
 using Tramo.Engine.Scenes;
 using Tramo.Game.State;
+using Tramo.Game.Platform;
 
 namespace Tramo.Game.Race;
 

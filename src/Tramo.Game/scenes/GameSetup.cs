@@ -28,9 +28,9 @@ public static class GameSetup
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
-        Tournament.TournamentScenes.Register(engine.Scenes);
-        Selection.SelectionScenes.Register(engine.Scenes);
-        FrontEnd.FrontEndScenes.Register(engine.Scenes);
+        TournamentScenes.Register(engine.Scenes);
+        SelectionScenes.Register(engine.Scenes);
+        FrontEndScenes.Register(engine.Scenes);
         if (adSettings.Preview is { } preview) RequestOnFirstScene(engine, preview);
     }
 

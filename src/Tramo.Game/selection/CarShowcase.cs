@@ -35,35 +35,3 @@ public sealed class CarShowcase : Component
         precio.Entity.SetActive(locked);
     }
 }
-
-/// <summary>Turns its object slowly about the vertical axis, like a show-room turntable.</summary>
-public sealed class Turntable : Component
-{
-    /// <summary>Degrees per second of real time.</summary>
-    public float Speed = 24f;
-
-    public float Angle;
-
-    protected override void Update()
-    {
-        Angle = (Angle + Speed * Time.UnscaledDeltaTime) % 360f;
-        Transform.LocalRotation = Transform.HeadingRotation(Angle);
-    }
-}
-
-/// <summary>Spins the loading indicator's ring while it is shown.</summary>
-public sealed class LoadingSpinner : Component
-{
-    /// <summary>Degrees per second, clockwise on screen.</summary>
-    public float Speed = 300f;
-
-    private RectTransform? _rect;
-
-    protected override void Start() => _rect = Entity.GetComponent<RectTransform>();
-
-    protected override void Update()
-    {
-        if (_rect is null) return;
-        _rect.Rotation = (_rect.Rotation - Speed * Time.UnscaledDeltaTime) % 360f;
-    }
-}

@@ -7,6 +7,7 @@ using Tramo.Game.Platform;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
 using Tramo.Tests.Race;
+using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.FrontEnd;
 

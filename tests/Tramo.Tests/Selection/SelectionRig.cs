@@ -5,6 +5,7 @@ using Tramo.Game.Platform;
 using Tramo.Game.Selection;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
+using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.Selection;
 

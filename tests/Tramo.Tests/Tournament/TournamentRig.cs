@@ -4,6 +4,7 @@ using Tramo.Game.State;
 using Tramo.Game.Tournament;
 using Tramo.Tests.Ads;
 using Tramo.Tests.Race;
+using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.Tournament;
 
