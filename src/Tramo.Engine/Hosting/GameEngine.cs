@@ -52,10 +52,20 @@ public sealed class GameEngine
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// One frame, in this order: input snapshot and UI pointer events → Start of components not yet
-    /// started → the fixed steps owed by the scaled clock (each: FixedUpdate of every active
-    /// component, then the scene systems such as physics, then trigger-enter events) → Update →
-    /// routines due → LateUpdate → draw → end-of-frame routines → scene swaps and destructions.
+    /// One frame of <paramref name="unscaledDelta"/> real seconds, in this order:
+    /// <list type="number">
+    /// <item>the clock advances and counts the fixed steps owed by scaled time (at most a few a frame);</item>
+    /// <item>work handed over from other threads (<see cref="MainThread"/>) runs;</item>
+    /// <item>the input snapshot is taken, then the UI's pointer events are dispatched;</item>
+    /// <item>Start of components not yet started (a new scene's components start before its first fixed step);</item>
+    /// <item>each fixed step owed: FixedUpdate of every active component, then every scene system steps
+    /// (physics), then the systems raise their events (trigger enters), the kept-across-loads scene first;</item>
+    /// <item>Update → routines due → LateUpdate → the UI's late update (button looks, toasts, layout) →
+    /// audio advances;</item>
+    /// <item>draw (the <see cref="Renderer"/>, when a host set one);</item>
+    /// <item>end-of-frame routines;</item>
+    /// <item>destructions that are due, then the scene swap asked for, then destroyed objects leave the lists.</item>
+    /// </list>
     /// </summary>
     public void RunFrame(float unscaledDelta)
     {
