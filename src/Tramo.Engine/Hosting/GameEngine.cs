@@ -1,7 +1,6 @@
 using System.Reflection;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Input;
-using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
 using Tramo.Engine.Timing;

@@ -100,7 +100,11 @@ public sealed class SceneLoader
         if (p.Work is { IsCompleted: false })
         {
             if (!WaitForBackgroundWork) return;
+            // A fixed-step host (the tests' headless host) asks for this wait so that runs repeat exactly;
+            // a window host never sets WaitForBackgroundWork and never blocks its main thread here.
+#pragma warning disable RS0030
             p.Work.Wait();
+#pragma warning restore RS0030
         }
         if (p.Work is { IsFaulted: true })
             Log.Warning($"Preparing scene '{p.Name}' failed: {p.Work.Exception?.GetBaseException().Message}");

@@ -3,8 +3,8 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
-using Tramo.Game.State;
 using Tramo.Game.Platform;
+using Tramo.Game.State;
 
 namespace Tramo.Game.FrontEnd;
 

@@ -1,7 +1,7 @@
 using Tramo.Engine.Audio;
 using Tramo.Engine.Scenes;
-using Tramo.Game.State;
 using Tramo.Game.Platform;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Race;
 

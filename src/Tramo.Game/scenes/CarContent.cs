@@ -1,8 +1,8 @@
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Driving;
-using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Scenes;
 

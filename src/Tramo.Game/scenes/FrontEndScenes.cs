@@ -5,10 +5,9 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.State;
-
-using Tramo.Game.Platform;
 using Tramo.Game.FrontEnd;
+using Tramo.Game.Platform;
+using Tramo.Game.State;
 using static Tramo.Game.Scenes.ScreenKit;
 
 namespace Tramo.Game.Scenes;

@@ -1,13 +1,10 @@
 using System.Numerics;
-using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.State;
-
-using Tramo.Game.Ads;
 using Tramo.Game.FrontEnd;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
 

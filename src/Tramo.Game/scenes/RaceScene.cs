@@ -3,16 +3,14 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
-using Tramo.Game.Content;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
-using Tramo.Game.State;
-using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Scenes;
 

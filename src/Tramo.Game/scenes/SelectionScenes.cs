@@ -4,12 +4,11 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.Content.Stages;
-using Tramo.Game.State;
-using Tramo.Game.Content.Catalog;
 using Tramo.Game.Selection;
+using Tramo.Game.State;
 using static Tramo.Game.Scenes.ScreenKit;
 
 namespace Tramo.Game.Scenes;

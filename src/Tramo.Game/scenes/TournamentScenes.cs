@@ -4,10 +4,10 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.State;
-using Tramo.Game.Content.Catalog;
 using Tramo.Game.Tournament;
 using static Tramo.Game.Scenes.ScreenKit;
 

@@ -1,4 +1,3 @@
-using Tramo.Game.FrontEnd;
 using System.Collections;
 using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
@@ -6,8 +5,9 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
-using Tramo.Game.State;
 using Tramo.Game.Content.Catalog;
+using Tramo.Game.FrontEnd;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Selection;
 

@@ -1,4 +1,3 @@
-using Tramo.Game.FrontEnd;
 using System.Collections;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Hosting;
@@ -10,6 +9,7 @@ using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
+using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
 using Tramo.Game.Tournament;

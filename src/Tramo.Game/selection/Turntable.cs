@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tramo.Engine.Scenes;
 
 namespace Tramo.Game.Selection;

@@ -4,8 +4,8 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
-using Tramo.Game.State;
 using Tramo.Game.Content.Catalog;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Tournament;
 

@@ -1,8 +1,5 @@
 using System.Diagnostics;
 using Tramo.Engine.Hosting;
-using Tramo.Game.Ads;
-using Tramo.Game.Platform;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Ads;
 

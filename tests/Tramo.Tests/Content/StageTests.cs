@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Race;
-using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Tests.Content;
 

@@ -1,7 +1,7 @@
 using Tramo.Engine.Audio;
 using Tramo.Game.Driving;
-using Tramo.Game.State;
 using Tramo.Game.Platform;
+using Tramo.Game.State;
 
 namespace Tramo.Tests.Driving;
 

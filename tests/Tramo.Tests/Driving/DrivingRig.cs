@@ -3,9 +3,9 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Driving;
+using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
-using Tramo.Game.Platform;
 
 namespace Tramo.Tests.Driving;
 

@@ -1,5 +1,4 @@
 using Tramo.Engine.Hosting;
-using Tramo.Engine.Scenes;
 
 namespace Tramo.Tests.Engine;
 

@@ -2,12 +2,11 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
 using Tramo.Tests.Race;
-using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.FrontEnd;
 

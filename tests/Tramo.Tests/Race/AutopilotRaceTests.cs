@@ -2,11 +2,8 @@ using System.Diagnostics;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Stages;
-using Tramo.Game.Platform;
 using Tramo.Game.Race;
-using Tramo.Game.Scenes;
 using Tramo.Game.State;
-using Tramo.Tests.Ads;
 using Tramo.Tests.Content;
 using Xunit.Abstractions;
 

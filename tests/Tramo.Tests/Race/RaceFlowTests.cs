@@ -1,10 +1,10 @@
 using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.UI;
-using Tramo.Game.Race;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.State;
+using Tramo.Game.Race;
 using Tramo.Game.Scenes;
+using Tramo.Game.State;
 
 namespace Tramo.Tests.Race;
 

@@ -1,12 +1,12 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
-using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Tests.Race;
 

@@ -1,4 +1,3 @@
-using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Selection;

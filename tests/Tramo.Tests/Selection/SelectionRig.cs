@@ -2,10 +2,10 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 using Tramo.Game.Selection;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
-using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.Selection;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
-using Tramo.Game.State;
 using Tramo.Game.Platform;
+using Tramo.Game.State;
 
 namespace Tramo.Tests.State;
 

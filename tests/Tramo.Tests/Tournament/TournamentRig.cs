@@ -1,10 +1,10 @@
 using Tramo.Engine.Hosting;
 using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Game.Tournament;
 using Tramo.Tests.Ads;
 using Tramo.Tests.Race;
-using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.Tournament;
 

@@ -170,27 +170,27 @@ public sealed class Biquad : IAudioFilter
                 a0 = 1 + alpha / amp; a1 = -2 * cos; a2 = 1 - alpha / amp;
                 break;
             case BiquadType.LowShelf:
-            {
-                double s = 2 * Math.Sqrt(amp) * alpha;
-                b0 = amp * ((amp + 1) - (amp - 1) * cos + s);
-                b1 = 2 * amp * ((amp - 1) - (amp + 1) * cos);
-                b2 = amp * ((amp + 1) - (amp - 1) * cos - s);
-                a0 = (amp + 1) + (amp - 1) * cos + s;
-                a1 = -2 * ((amp - 1) + (amp + 1) * cos);
-                a2 = (amp + 1) + (amp - 1) * cos - s;
-                break;
-            }
+                {
+                    double s = 2 * Math.Sqrt(amp) * alpha;
+                    b0 = amp * ((amp + 1) - (amp - 1) * cos + s);
+                    b1 = 2 * amp * ((amp - 1) - (amp + 1) * cos);
+                    b2 = amp * ((amp + 1) - (amp - 1) * cos - s);
+                    a0 = (amp + 1) + (amp - 1) * cos + s;
+                    a1 = -2 * ((amp - 1) + (amp + 1) * cos);
+                    a2 = (amp + 1) + (amp - 1) * cos - s;
+                    break;
+                }
             case BiquadType.HighShelf:
-            {
-                double s = 2 * Math.Sqrt(amp) * alpha;
-                b0 = amp * ((amp + 1) + (amp - 1) * cos + s);
-                b1 = -2 * amp * ((amp - 1) + (amp + 1) * cos);
-                b2 = amp * ((amp + 1) + (amp - 1) * cos - s);
-                a0 = (amp + 1) - (amp - 1) * cos + s;
-                a1 = 2 * ((amp - 1) - (amp + 1) * cos);
-                a2 = (amp + 1) - (amp - 1) * cos - s;
-                break;
-            }
+                {
+                    double s = 2 * Math.Sqrt(amp) * alpha;
+                    b0 = amp * ((amp + 1) + (amp - 1) * cos + s);
+                    b1 = -2 * amp * ((amp - 1) + (amp + 1) * cos);
+                    b2 = amp * ((amp + 1) + (amp - 1) * cos - s);
+                    a0 = (amp + 1) - (amp - 1) * cos + s;
+                    a1 = 2 * ((amp - 1) - (amp + 1) * cos);
+                    a2 = (amp + 1) - (amp - 1) * cos - s;
+                    break;
+                }
             default:
                 b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = (1 - cos) / 2;
                 a0 = 1 + alpha; a1 = -2 * cos; a2 = 1 - alpha;

@@ -61,23 +61,23 @@ public sealed class Oscillator
                 v = 2 * t - 1 - PolyBlep(t, dt);
                 break;
             case Waveform.Square:
-            {
-                double pw = PulseWidth < 0.05f ? 0.05 : PulseWidth > 0.95f ? 0.95 : PulseWidth;
-                v = t < pw ? 1 : -1;
-                v += PolyBlep(t, dt);
-                double t2 = t - pw; if (t2 < 0) t2 += 1;
-                v -= PolyBlep(t2, dt);
-                break;
-            }
+                {
+                    double pw = PulseWidth < 0.05f ? 0.05 : PulseWidth > 0.95f ? 0.95 : PulseWidth;
+                    v = t < pw ? 1 : -1;
+                    v += PolyBlep(t, dt);
+                    double t2 = t - pw; if (t2 < 0) t2 += 1;
+                    v -= PolyBlep(t2, dt);
+                    break;
+                }
             case Waveform.Triangle:
-            {
-                double tri = t < 0.5 ? 4 * t - 1 : 3 - 4 * t;
-                // A touch of smoothing only when the pitch is high enough to alias.
-                float k = dt > 0.02 ? 0.6f : 1f;
-                _triSmooth += k * ((float)tri - _triSmooth);
-                v = _triSmooth;
-                break;
-            }
+                {
+                    double tri = t < 0.5 ? 4 * t - 1 : 3 - 4 * t;
+                    // A touch of smoothing only when the pitch is high enough to alias.
+                    float k = dt > 0.02 ? 0.6f : 1f;
+                    _triSmooth += k * ((float)tri - _triSmooth);
+                    v = _triSmooth;
+                    break;
+                }
             default:
                 v = Math.Sin(2 * Math.PI * t);
                 break;

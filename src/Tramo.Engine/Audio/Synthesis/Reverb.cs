@@ -15,7 +15,9 @@ public sealed class Echo : IAudioFilter
     /// <param name="delaySeconds">time between repeats</param>
     /// <param name="feedback">level of each repeat relative to the previous one, 0..0.95</param>
     /// <param name="wet">level of the echoes in the output</param>
+    /// <param name="sampleRate">samples per second of the signal</param>
     /// <param name="damping">0 keeps repeats bright, towards 1 makes them dull</param>
+    /// <param name="dry">level of the untouched signal in the output</param>
     public Echo(float delaySeconds, float feedback, float wet, int sampleRate, float damping = 0.3f, float dry = 1f)
     {
         _line = new float[Math.Max(1, (int)(delaySeconds * sampleRate))];
@@ -64,6 +66,11 @@ public sealed class Reverb : IAudioFilter
     private readonly float _feedback, _damp, _wet, _dry;
     private readonly float _inputGain;
 
+    /// <param name="sampleRate">samples per second of the signal</param>
+    /// <param name="roomSize">0 a small room with short tails, towards 1 a hall with long ones</param>
+    /// <param name="damping">0 keeps the tail bright, towards 1 makes it dull</param>
+    /// <param name="wet">level of the reverberation in the output</param>
+    /// <param name="dry">level of the untouched signal in the output</param>
     /// <param name="combs">number of comb filters, 4 to 8: fewer is cheaper and a little less smooth</param>
     public Reverb(int sampleRate, float roomSize = 0.5f, float damping = 0.5f, float wet = 0.25f, float dry = 1f, int combs = 8)
     {

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tramo.Game.Content.Catalog;
 using Tramo.Engine.Rendering;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Content.Cars;
 

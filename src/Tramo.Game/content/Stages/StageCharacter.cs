@@ -1,6 +1,5 @@
-using System.Numerics;
-using Tramo.Game.Content.Catalog;
 using Tramo.Engine.Rendering;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Content.Stages;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Content.Stages;
