@@ -29,7 +29,9 @@ public sealed class AudioMixer
         _mix = new float[Math.Max(1, maxFrames)];
     }
 
+    /// <summary>Samples per second of the output.</summary>
     public int SampleRate { get; }
+    /// <summary>Number of interleaved output channels.</summary>
     public int Channels { get; }
 
     /// <summary>A last gain on the whole mix, 0 to 1. Default 0.8, leaving headroom for several sources.</summary>

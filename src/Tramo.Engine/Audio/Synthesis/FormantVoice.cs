@@ -17,6 +17,7 @@ public sealed class FormantVoice
         PFF = 9, PFQ = 10, PFFlat = 11, PAV = 12, PAH = 13, PAF = 14;
     private const float NasalPole = 270f;
 
+    /// <summary>A voice rendering at <paramref name="sampleRate"/> samples per second, its breath noise seeded by <paramref name="seed"/>.</summary>
     public FormantVoice(int sampleRate = 44100, int seed = 1)
     {
         if (sampleRate < 11025) throw new ArgumentOutOfRangeException(nameof(sampleRate), "the voice needs at least 11025 Hz (16 kHz or more for clear fricatives)");
@@ -24,7 +25,9 @@ public sealed class FormantVoice
         Seed = seed;
     }
 
+    /// <summary>Samples per second of what the voice renders.</summary>
     public int SampleRate { get; }
+    /// <summary>Seed of the breath noise; the same seed gives the same samples.</summary>
     public int Seed { get; set; }
 
     /// <summary>Mean speaking pitch in Hz.</summary>

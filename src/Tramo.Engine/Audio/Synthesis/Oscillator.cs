@@ -5,6 +5,7 @@ namespace Tramo.Engine.Audio.Synthesis;
 /// <summary>Shape of an oscillator.</summary>
 public enum Waveform
 {
+    /// <summary>A sine wave.</summary>
     Sine,
     /// <summary>Rising sawtooth, band-limited with PolyBLEP.</summary>
     Saw,
@@ -25,6 +26,7 @@ public sealed class Oscillator
     private double _phase;
     private float _triSmooth;
 
+    /// <summary>An oscillator of <paramref name="waveform"/> for <paramref name="sampleRate"/> samples per second, starting at <paramref name="phase"/> (0 to 1 of a cycle).</summary>
     public Oscillator(Waveform waveform, int sampleRate, double phase = 0)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -34,6 +36,7 @@ public sealed class Oscillator
         _phase = phase - Math.Floor(phase);
     }
 
+    /// <summary>The shape of the wave; may change between samples.</summary>
     public Waveform Waveform { get; set; }
 
     /// <summary>Duty cycle of the square wave, 0.05..0.95.</summary>

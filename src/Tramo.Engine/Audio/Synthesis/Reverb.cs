@@ -26,6 +26,7 @@ public sealed class Echo : IAudioFilter
         _dampA = 1f - Math.Clamp(damping, 0f, 0.99f);
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -36,12 +37,14 @@ public sealed class Echo : IAudioFilter
         return x * _dry + delayed * _wet;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the delay lines, as if only silence had come in.</summary>
     public void Reset()
     {
         Array.Clear(_line);
@@ -89,6 +92,7 @@ public sealed class Reverb : IAudioFilter
         _wet = wet; _dry = dry;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -116,12 +120,14 @@ public sealed class Reverb : IAudioFilter
         return x * _dry + acc * _wet;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the delay lines, as if only silence had come in.</summary>
     public void Reset()
     {
         foreach (var l in _combs) Array.Clear(l);
