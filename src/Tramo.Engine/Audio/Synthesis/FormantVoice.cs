@@ -54,25 +54,6 @@ public sealed class FormantVoice
     /// <summary>Open part of the glottal cycle, 0.3..0.8; higher is softer and breathier.</summary>
     public float OpenQuotient { get; set; } = 0.6f;
 
-    /// <summary>
-    /// Says a phrase of known words separated by spaces: every word but the last keeps a level or slightly rising pitch,
-    /// the last falls, as in a called instruction. Words are joined by <paramref name="gapMs"/> of silence.
-    /// </summary>
-    public float[] SayPhrase(string text, float gapMs = 45)
-    {
-        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var parts = new List<float[]>();
-        for (int w = 0; w < words.Length; w++)
-        {
-            bool last = w == words.Length - 1;
-            float p0 = last ? Pitch * 1.22f : Pitch * 1.02f;
-            float p1 = last ? Pitch * 0.82f : Pitch * 1.1f;
-            parts.Add(SayWord(words[w], p0, p1, Seed + w * 7919));
-            if (!last) parts.Add(new float[Signal.Samples(gapMs / 1000f / Rate, SampleRate)]);
-        }
-        return Signal.Concat(parts.ToArray());
-    }
-
     /// <summary>Says one word of the lexicon with the pitch gliding from <paramref name="startPitch"/> to <paramref name="endPitch"/>.</summary>
     public float[] SayWord(string word, float startPitch, float endPitch, int? seed = null) =>
         Render(VoiceLexicon.Get(word), (t, total) => startPitch + (endPitch - startPitch) * (total > 0 ? t / total : 0), seed);

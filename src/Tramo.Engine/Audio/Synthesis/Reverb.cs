@@ -137,13 +137,4 @@ public sealed class Reverb : IAudioFilter
         Array.Clear(_allPassPos);
     }
 
-    /// <summary>
-    /// Reverberates a one-shot sound and returns it with <paramref name="tailSeconds"/> of extra room for the tail.
-    /// </summary>
-    public static float[] ApplyWithTail(float[] samples, int sampleRate, float tailSeconds, float roomSize = 0.5f, float damping = 0.5f, float wet = 0.25f)
-    {
-        var padded = new float[samples.Length + Signal.Samples(tailSeconds, sampleRate)];
-        Array.Copy(samples, padded, samples.Length);
-        return Filter.Apply(padded, new Reverb(sampleRate, roomSize, damping, wet));
-    }
 }

@@ -63,14 +63,6 @@ public static class Signal
         return samples;
     }
 
-    /// <summary>Multiplies two buffers sample by sample into the first (ring modulation, or applying a control signal).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Multiply(float[] samples, float[] by)
-    {
-        for (int i = 0; i < samples.Length; i++) samples[i] *= i < by.Length ? by[i] : 0f;
-        return samples;
-    }
-
     /// <summary>The largest absolute sample of <paramref name="samples"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(float[] samples)

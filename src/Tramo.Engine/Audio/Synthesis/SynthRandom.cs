@@ -69,6 +69,4 @@ public sealed class SynthRandom
         return (s - 2f) * 1.7320508f;
     }
 
-    /// <summary>A new generator seeded from this one, for independent sub-streams.</summary>
-    public SynthRandom Fork() => new((int)NextUInt());
 }
