@@ -1,9 +1,9 @@
 using Tramo.Desktop;
 using Tramo.Game.Platform;
 
-namespace Tramo.Tests.Ads;
+namespace Tramo.Tests.Desktop;
 
-public sealed class AdSettingsTests
+public sealed class AdOptionsTests
 {
     [Theory]
     [InlineData("", false, 1f, 0.6f, 5f)]
