@@ -185,7 +185,7 @@ public static class SelectionScenes
             view.nombres[i] = record.DisplayName.ToUpperInvariant();
             view.detalles[i] = record.Kind + "  ·  " + (record.Length / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
 
-            var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - 1) * 226, -44));
+            var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - (n - 1) / 2f) * 226, -44));
             card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
             var glow = Ui.Fill(card, "CardFrame" + circuit, -4);
             glow.AddComponent(new UIImage { Color = Ui.Accent, Mode = ImageMode.Stretch, RaycastTarget = false });

@@ -2,6 +2,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Selection;
 
@@ -11,7 +12,8 @@ namespace Tramo.Game.Selection;
 /// </summary>
 public sealed class CarShowcase : Component
 {
-    private static readonly string[] NumberTexts = { "CAR 1 / 6", "CAR 2 / 6", "CAR 3 / 6", "CAR 4 / 6", "CAR 5 / 6", "CAR 6 / 6" };
+    // "CAR 1 / 6" …, one per car of the catalogue, made once.
+    private static readonly string[] NumberTexts = CarCatalog.All.Select(c => "CAR " + c.Number + " / " + CarCatalog.Count).ToArray();
 
     public MeshRenderer body = null!;
     public MeshRenderer[] wheels = Array.Empty<MeshRenderer>();
