@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tramo.Desktop;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Tests.Desktop;
 
@@ -57,7 +59,6 @@ public class WindowTests
     [InlineData("--autopilot --offline --ad-fill 0.5 --ad-preview rewarded", null, null, null)]
     [InlineData("--step 1", null, null, "--step needs a number of seconds above 0 and at most 0.25, not '1'")]
     [InlineData("--step fast", null, null, "--step needs a number of seconds above 0 and at most 0.25, not 'fast'")]
-    [InlineData("--car 7", null, null, "--car needs a car from 1 to 6, not '7'")]
     [InlineData("--settings  --windowed", null, null, "--settings needs a value")]
     public void Fixed_game_steps_and_screenshot_series_come_from_the_command_line(string line, float? step, int? every, string? error)
     {
@@ -131,5 +132,13 @@ public class WindowTests
     {
         DesktopOptions.Parse([option], out var error);
         return error;
+    }
+
+    [Fact]
+    public void A_car_beyond_the_catalogue_is_refused()
+    {
+        int car = CarCatalog.Count + 1;
+        Assert.Null(DesktopOptions.Parse(["--car", car.ToString(CultureInfo.InvariantCulture)], out var error));
+        Assert.Equal($"--car needs a car from 1 to {CarCatalog.Count}, not '{car}'", error);
     }
 }
