@@ -1,7 +1,7 @@
 using System.Text;
 using Tramo.Engine.Hosting;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Hosting;
 
 public sealed class LogTests
 {
