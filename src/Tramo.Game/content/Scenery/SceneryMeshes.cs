@@ -29,8 +29,8 @@ public static class SceneryMeshes
 
     /// <summary>
     /// The version of <paramref name="kind"/> drawn far from the eye: trees, bushes, rocks and bales in a
-    /// fraction of their faces; marker posts, too thin to be seen there, none (null); the rest, few and
-    /// large, as they are near.
+    /// fraction of their faces, guard rails as a band on posts; marker posts, too thin to be seen there,
+    /// none (null); the rest, few and large, as they are near.
     /// </summary>
     public static MeshData? GetFar(SceneryKind kind)
     {
@@ -44,7 +44,7 @@ public static class SceneryMeshes
 
     /// <summary>
     /// The version of <paramref name="kind"/> drawn at a few hundred metres, in the fog: trees and rocks
-    /// as a handful of faces; bushes, bales and marker posts none (null); the rest as they are near.
+    /// as a handful of faces; bushes, bales, marker posts and guard rails none (null); the rest as they are near.
     /// </summary>
     public static MeshData? GetDistant(SceneryKind kind)
     {
@@ -58,7 +58,7 @@ public static class SceneryMeshes
         SceneryKind.Pine => Nature.DistantPine(),
         SceneryKind.BroadTree => Nature.DistantBroadTree(),
         SceneryKind.Rock => Nature.DistantRock(),
-        SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost => null,
+        SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail => null,
         _ => Get(kind),
     };
 
@@ -69,6 +69,7 @@ public static class SceneryMeshes
         SceneryKind.Bush => Nature.FarBush(),
         SceneryKind.Rock => Nature.FarRock(),
         SceneryKind.HayBale => Nature.FarHayBale(),
+        SceneryKind.GuardRail => Roadside.FarGuardRail(),
         SceneryKind.MarkerPost => null,
         _ => Get(kind),
     };
