@@ -81,9 +81,20 @@ public static class StageView
         }
     }
 
-    /// <summary>The merged scenery of <paramref name="stage"/>, near and far versions by square.</summary>
-    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) =>
-        SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage))).Value;
+    /// <summary>
+    /// The merged scenery of <paramref name="stage"/>, near, far and distant versions by square: made once
+    /// and shared by every load while the renderer holds them, made again once it has let go of them.
+    /// </summary>
+    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage)
+    {
+        var batches = SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage)));
+        if (batches.IsValueCreated && Array.Exists(batches.Value, b => b.IsGone))
+        {
+            var fresh = new Lazy<SceneryBatch[]>(() => BuildBatches(stage));
+            batches = SceneryBatches.TryUpdate(stage.Circuit, fresh, batches) ? fresh : SceneryBatches[stage.Circuit];
+        }
+        return batches.Value;
+    }
 
     private static SceneryBatch[] BuildBatches(StageLayout stage)
     {
@@ -129,8 +140,10 @@ public static class StageView
         return result.ToArray();
     }
 
+    // Nothing but the renderer reads the merged meshes: it drops their arrays once it has them.
     private static SceneryBatch Batch(MeshBuilder[] levels, (int, int) key) =>
-        new(levels[0].Build($"scenery {key}"), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
+        new(levels[0].Build($"scenery {key}", releaseAfterUpload: true), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
 
-    private static MeshData? Level(MeshBuilder builder, string name) => builder.VertexCount > 0 ? builder.Build(name) : null;
+    private static MeshData? Level(MeshBuilder builder, string name) =>
+        builder.VertexCount > 0 ? builder.Build(name, releaseAfterUpload: true) : null;
 }
