@@ -96,7 +96,8 @@ public static class StageView
         return batches.Value;
     }
 
-    private static SceneryBatch[] BuildBatches(StageLayout stage)
+    /// <summary>Merges the scenery of <paramref name="stage"/> afresh (uncached).</summary>
+    internal static SceneryBatch[] BuildBatches(StageLayout stage)
     {
         var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
         foreach (var spot in stage.Scenery)
