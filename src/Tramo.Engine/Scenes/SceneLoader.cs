@@ -26,6 +26,7 @@ public sealed class SceneLoader
     /// <summary>The scene being played; null before the first load.</summary>
     public Scene? Active { get; private set; }
 
+    /// <summary>The name of the active scene; empty before the first load.</summary>
     public string ActiveName => Active?.Name ?? "";
 
     /// <summary>The scene that holds what is kept across scene loads.</summary>
@@ -57,6 +58,7 @@ public sealed class SceneLoader
     public void Register(string name, Action<Scene> build, Action? prepare = null) =>
         _registry[name] = new SceneRegistration(build, prepare);
 
+    /// <summary>Whether a scene named <paramref name="name"/> was registered.</summary>
     public bool IsRegistered(string name) => _registry.ContainsKey(name);
 
     /// <summary>Loads a scene at once: the swap happens at the end of this frame.</summary>
@@ -113,10 +115,10 @@ public sealed class SceneLoader
     {
         if (!Check(name)) return;
         _pending = null;
-        long requested = System.Diagnostics.Stopwatch.GetTimestamp();
-        // A preparation already under way (started before the window opened) is waited for, not repeated.
-        WaitFor(name, TakePreparation(name));
-        Swap(name, requested);
+        // A preparation already under way (started before the window opened) is not repeated: the
+        // swap's own call to it finds its content made, or waits for the part still being made.
+        _preparing.Remove(name);
+        Swap(name, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     /// <summary>Loads the active scene again at once.</summary>
@@ -125,6 +127,7 @@ public sealed class SceneLoader
         if (Active is not null) Load(Active.Name);
     }
 
+    /// <summary>Whether a load was asked for and has not swapped yet.</summary>
     public bool HasPendingLoad => _pending is not null;
 
     // A request made between two frames belongs to the next one.
@@ -145,25 +148,17 @@ public sealed class SceneLoader
         if (p.Work is { IsCompleted: false })
         {
             if (!WaitForBackgroundWork) return;
+            // A fixed-step host (the tests' headless host) asks for this wait so that runs repeat exactly;
+            // a window host never sets WaitForBackgroundWork and never blocks its main thread here.
+#pragma warning disable RS0030
             p.Work.Wait();
+#pragma warning restore RS0030
         }
         if (p.Work is { IsFaulted: true })
             Log.Warning($"Preparing scene '{p.Name}' failed: {p.Work.Exception?.GetBaseException().Message}");
         _pending = null;
         _preparing.Remove(p.Name);
         Swap(p.Name, p.RequestedAt);
-    }
-
-    private static void WaitFor(string name, Task work)
-    {
-        try
-        {
-            work.Wait();
-        }
-        catch (AggregateException e)
-        {
-            Log.Warning($"Preparing scene '{name}' failed: {e.GetBaseException().Message}");
-        }
     }
 
     private void Swap(string name, long requestedAt)
