@@ -3,7 +3,7 @@ using Tramo.Engine.Scenes;
 
 namespace Tramo.Game.Driving;
 
-/// <summary>On a skid trail: once the trail has been left behind on the road, it goes after <see cref="m_PersistTime"/> seconds.</summary>
+/// <summary>On a skid trail: once the trail has been left behind on the road, it goes back to its pool after <see cref="m_PersistTime"/> seconds.</summary>
 public sealed class SkidTrail : Component
 {
     /// <summary>How long a trail stays once it has been found left behind, seconds; set on the template.</summary>
@@ -18,7 +18,7 @@ public sealed class SkidTrail : Component
             yield return null;
             // Left behind: the trail hangs under the top-level detached-trails object.
             var parent = Transform.Parent;
-            if (parent is not null && parent.Parent is null) Engine.Destroy(Entity, m_PersistTime);
+            if (parent is not null && parent.Parent is null) parent.Entity.GetComponent<SkidTrailPool>()?.ReturnAfter(Entity, m_PersistTime);
         }
     }
 }

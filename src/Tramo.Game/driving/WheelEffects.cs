@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Hosting;
@@ -12,6 +11,7 @@ namespace Tramo.Game.Driving;
 /// The tyre effects of one wheel: told by the car controller when the wheel slides, it puffs smoke
 /// from the car's one smoke emitter, plays the skid sound and lays a skid trail; when the slide ends
 /// the trail is left on the road (under the shared "Skid Trails - Detached" object) and goes 10 s later.
+/// Trails are lent by the scene's <see cref="SkidTrailPool"/>, so a slide creates nothing.
 /// </summary>
 public sealed class WheelEffects : Component
 {
@@ -29,6 +29,7 @@ public sealed class WheelEffects : Component
     private bool skidding;
     private AudioSource m_AudioSource = null!;
     private Entity? m_SkidTrail;
+    private SkidTrailPool m_Pool = null!;
     private WheelCollider m_WheelCollider = null!;
 
     /// <summary>True while this wheel's skid sound plays.</summary>
@@ -53,7 +54,12 @@ public sealed class WheelEffects : Component
         PlayingAudio = false;
 
         if (skidTrailsDetachedParent is null || skidTrailsDetachedParent.Entity.IsDestroyed || skidTrailsDetachedParent.Entity.Scene != Entity.Scene)
-            skidTrailsDetachedParent = Entity.Scene!.CreateEntity(DetachedParentName).Transform;
+        {
+            var detached = Entity.Scene!.CreateEntity(DetachedParentName);
+            detached.AddComponent<SkidTrailPool>().Fill(SkidTrailPrefab);
+            skidTrailsDetachedParent = detached.Transform;
+        }
+        m_Pool = skidTrailsDetachedParent.Entity.GetComponent<SkidTrailPool>()!;
     }
 
     public void EmitTyreSmoke()
@@ -63,7 +69,7 @@ public sealed class WheelEffects : Component
             skidParticles.Transform.Position = Transform.Position - Transform.Up * m_WheelCollider.Radius;
             skidParticles.Emit(1);
         }
-        if (!skidding) StartRoutine(StartSkidTrail());
+        if (!skidding) StartSkidTrail();
     }
 
     public void PlayAudio()
@@ -78,11 +84,11 @@ public sealed class WheelEffects : Component
         PlayingAudio = false;
     }
 
-    private IEnumerator StartSkidTrail()
+    // The lent trail exists at once, so it goes on the wheel in the same step, with no routine to allocate.
+    private void StartSkidTrail()
     {
         skidding = true;
-        m_SkidTrail = Engine.Instantiate(SkidTrailPrefab);
-        while (m_SkidTrail is null) yield return null;
+        m_SkidTrail = m_Pool.Take();
         m_SkidTrail.Transform.SetParent(Transform, keepWorld: true);
         m_SkidTrail.Transform.LocalPosition = -Vector3.UnitY * m_WheelCollider.Radius;
     }
@@ -92,6 +98,6 @@ public sealed class WheelEffects : Component
         if (!skidding) return;
         skidding = false;
         m_SkidTrail!.Transform.SetParent(skidTrailsDetachedParent, keepWorld: true);
-        Engine.Destroy(m_SkidTrail, 10f);
+        m_Pool.ReturnAfter(m_SkidTrail, 10f);
     }
 }

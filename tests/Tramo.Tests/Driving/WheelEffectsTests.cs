@@ -73,7 +73,10 @@ public class WheelEffectsTests
         Assert.Equal(points, trail.GetComponent<TrailRenderer>()!.PointCount);
 
         rig.Host.RunSeconds(9f);
-        Assert.True(trail.IsDestroyed);
+        // Gone from the road: back in the scene's pool, switched off and empty, for the next slide.
+        Assert.False(trail.ActiveInHierarchy);
+        Assert.Equal(0, trail.GetComponent<TrailRenderer>()!.PointCount);
+        Assert.False(detached.GetComponent<SkidTrailPool>()!.IsLent(trail));
     }
 
     [Fact]
