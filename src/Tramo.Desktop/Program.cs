@@ -89,8 +89,9 @@ public static class Program
             return UsageError;
         }
 
-        // The first scene's content is made on worker threads while the window opens.
+        // The first scene's content and the UI's fonts are made on worker threads while the window opens.
         engine.Scenes.Prepare(scene);
+        Rendering.FontSet.StartRasterising();
         using var host = new DesktopHost(engine, options, signals);
         try
         {

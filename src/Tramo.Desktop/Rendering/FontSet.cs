@@ -18,14 +18,55 @@ internal sealed unsafe class FontSet : IDisposable
     private readonly bool _regularLoaded;
     private readonly bool _boldLoaded;
 
+    // The worker's hand-over: running, done (the faces are in s_rasters), or given up by the main
+    // thread, which never waits for it and rasterises the faces itself when they are late.
+    private const int Running = 0, Done = 1, GivenUp = 2;
+    private static int s_state = GivenUp;
+    private static (FontRaster? Regular, FontRaster? Bold) s_rasters;
+
+    /// <summary>
+    /// Starts rasterising both faces on a worker thread, so they are ready when the window has
+    /// opened; the first <see cref="FontSet"/> takes them if they are done by then.
+    /// </summary>
+    public static void StartRasterising()
+    {
+        if (Interlocked.CompareExchange(ref s_state, Running, GivenUp) != GivenUp) return;
+        Task.Run(() =>
+        {
+            var rasters = Rasterise();
+            s_rasters = rasters;
+            if (Interlocked.CompareExchange(ref s_state, Done, Running) == GivenUp)
+            {
+                s_rasters = default;
+                rasters.Regular?.Free();
+                rasters.Bold?.Free();
+            }
+        });
+    }
+
     public FontSet()
     {
-        var codepoints = Codepoints();
-        _regularLoaded = TryLoad(Folder + "DejaVuSans.ttf", codepoints, out _regular);
-        _boldLoaded = TryLoad(Folder + "DejaVuSans-Bold.ttf", codepoints, out _bold);
+        var (regular, bold) = TakeRasters();
+        _regularLoaded = TryLoad(regular, out _regular);
+        _boldLoaded = TryLoad(bold, out _bold);
         if (!_regularLoaded && !_boldLoaded) Log.Info($"No TrueType font found in {Folder}; the UI uses the built-in font");
         if (!_regularLoaded) _regular = _boldLoaded ? _bold : Raylib.GetFontDefault();
         if (!_boldLoaded) _bold = _regular;
+    }
+
+    private static (FontRaster? Regular, FontRaster? Bold) TakeRasters()
+    {
+        if (Interlocked.Exchange(ref s_state, GivenUp) != Done) return Rasterise();
+        var rasters = s_rasters;
+        s_rasters = default;
+        return rasters;
+    }
+
+    private static (FontRaster? Regular, FontRaster? Bold) Rasterise()
+    {
+        var codepoints = Codepoints();
+        return (FontRaster.Rasterise(Folder + "DejaVuSans.ttf", RasterSize, codepoints),
+                FontRaster.Rasterise(Folder + "DejaVuSans-Bold.ttf", RasterSize, codepoints));
     }
 
     public Font Regular => _regular;
@@ -36,15 +77,14 @@ internal sealed unsafe class FontSet : IDisposable
 
     public Font Get(bool bold) => bold ? _bold : _regular;
 
-    private static bool TryLoad(string path, int[] codepoints, out Font font)
+    private static bool TryLoad(FontRaster? raster, out Font font)
     {
         font = default;
-        if (!File.Exists(path)) return false;
-        font = Raylib.LoadFontEx(path, RasterSize, codepoints, codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0) return false;
-        Raylib.GenTextureMipmaps(ref font.Texture);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-        return true;
+        if (raster is null) return false;
+        font = raster.Upload();
+        if (font.Texture.Id != 0 && font.GlyphCount > 0) return true;
+        Raylib.UnloadFont(font);
+        return false;
     }
 
     private static int[] Codepoints()

@@ -36,6 +36,9 @@ internal sealed unsafe class GpuResources : IDisposable
     private const long CollectAfterBytes = 24L << 20;
     private long _releasedBytes;
 
+    // The mipmap chains of every upload are worked out in one buffer that grows to the largest picture.
+    private static readonly MipChain Mips = new();
+
     private readonly List<GpuMesh> _meshes = new(PooledHandles);
     private readonly List<GpuTexture> _textures = new(PooledHandles);
     private readonly Stack<GpuMesh> _freeMeshes = new(PooledHandles);
@@ -220,22 +223,38 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private static Texture2D Upload(ImageData image, bool repeat)
     {
+        var texture = UploadWithMipmaps(image.Pixels, image.Width, image.Height);
+        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    /// <summary>
+    /// Uploads an RGBA picture with its whole mipmap chain worked out here, filtered trilinearly.
+    /// Main thread only (the chain's buffer is shared).
+    /// </summary>
+    public static Texture2D UploadWithMipmaps(ReadOnlySpan<Color32> pixels, int width, int height)
+    {
+        Mips.Build(pixels, width, height);
+        return UploadChain(Mips, width, height);
+    }
+
+    /// <summary>Uploads a mipmap chain built before (on any thread), filtered trilinearly. Main thread only.</summary>
+    public static Texture2D UploadChain(MipChain chain, int width, int height)
+    {
         Texture2D texture;
-        fixed (Color32* pixels = image.Pixels)
+        fixed (Color32* pixels = chain.Pixels)
         {
             var img = new Image
             {
                 Data = pixels,
-                Width = image.Width,
-                Height = image.Height,
-                Mipmaps = 1,
+                Width = width,
+                Height = height,
+                Mipmaps = chain.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
 

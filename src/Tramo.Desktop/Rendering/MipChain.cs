@@ -1,0 +1,69 @@
+using Tramo.Engine.Rendering;
+
+namespace Tramo.Desktop.Rendering;
+
+/// <summary>
+/// A picture's full mipmap chain, worked out on the CPU by 2×2 box filtering down to 1×1, laid one
+/// level after the other as a texture upload reads them. The software rasteriser's own mipmap
+/// generation costs tens of milliseconds per picture (over a hundred the first time); this costs
+/// about one. Levels halve each side rounding down, never below 1, as the GL does.
+/// </summary>
+internal sealed class MipChain
+{
+    private Color32[] _buffer = new Color32[4096];
+
+    /// <summary>The last chain built: level 0 first. Valid until the next <see cref="Build"/>.</summary>
+    public Color32[] Pixels => _buffer;
+
+    /// <summary>Number of levels of the last chain built.</summary>
+    public int Levels { get; private set; }
+
+    /// <summary>Builds the chain of a <paramref name="width"/>×<paramref name="height"/> picture; returns its number of levels.</summary>
+    public int Build(ReadOnlySpan<Color32> level0, int width, int height)
+    {
+        int total = 0, levels = 0;
+        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        {
+            total += w * h;
+            levels++;
+            if (w == 1 && h == 1) break;
+        }
+        if (_buffer.Length < total) _buffer = new Color32[total];
+        level0[..(width * height)].CopyTo(_buffer);
+
+        int src = 0, sw = width, sh = height;
+        while (sw > 1 || sh > 1)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            int dst = src + sw * sh;
+            Reduce(_buffer.AsSpan(src, sw * sh), sw, sh, _buffer.AsSpan(dst, dw * dh), dw, dh);
+            src = dst;
+            sw = dw;
+            sh = dh;
+        }
+        Levels = levels;
+        return levels;
+    }
+
+    // Each destination texel averages the 2×2 source texels under it (a 1-wide side repeats its one row or column).
+    private static void Reduce(ReadOnlySpan<Color32> s, int sw, int sh, Span<Color32> d, int dw, int dh)
+    {
+        for (int y = 0; y < dh; y++)
+        {
+            int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
+            for (int x = 0; x < dw; x++)
+            {
+                int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
+                var a = s[y0 * sw + x0];
+                var b = s[y0 * sw + x1];
+                var c = s[y1 * sw + x0];
+                var e = s[y1 * sw + x1];
+                d[y * dw + x] = new Color32(
+                    (byte)((a.R + b.R + c.R + e.R + 2) >> 2),
+                    (byte)((a.G + b.G + c.G + e.G + 2) >> 2),
+                    (byte)((a.B + b.B + c.B + e.B + 2) >> 2),
+                    (byte)((a.A + b.A + c.A + e.A + 2) >> 2));
+            }
+        }
+    }
+}
