@@ -17,6 +17,9 @@ internal sealed class BenchmarkRecorder
     private readonly double[] _drawSeconds;
     private readonly int[] _triangles;
     private readonly int[] _meshes;
+    private readonly int[] _particles;
+    // Collections of each generation seen by the end of each frame (gen0, gen1, gen2 interleaved).
+    private readonly int[] _collections;
     private int _frames;
     private long _allocatedAtWarmup;
     private long _drawAllocatedAtWarmup;
@@ -29,6 +32,8 @@ internal sealed class BenchmarkRecorder
         _drawSeconds = new double[_seconds.Length];
         _triangles = new int[_seconds.Length];
         _meshes = new int[_seconds.Length];
+        _particles = new int[_seconds.Length];
+        _collections = new int[_seconds.Length * 3];
     }
 
     /// <summary>Call before frame <paramref name="frame"/> (1-based) runs: the allocation count starts after the warm-up.</summary>
@@ -40,13 +45,15 @@ internal sealed class BenchmarkRecorder
     }
 
     /// <summary>Records one frame: its wall time, the part of it spent drawing, and the mesh draw calls and triangles it made.</summary>
-    public void AfterFrame(int frame, double seconds, double drawSeconds, int meshes, int triangles)
+    public void AfterFrame(int frame, double seconds, double drawSeconds, int meshes, int triangles, int particles = 0)
     {
         if (frame < 1 || frame > _seconds.Length) return;
         _seconds[frame - 1] = seconds;
         _drawSeconds[frame - 1] = drawSeconds;
         _meshes[frame - 1] = meshes;
         _triangles[frame - 1] = triangles;
+        _particles[frame - 1] = particles;
+        for (int g = 0; g < 3; g++) _collections[(frame - 1) * 3 + g] = GC.CollectionCount(g);
         _frames = Math.Max(_frames, frame);
     }
 
@@ -91,6 +98,20 @@ internal sealed class BenchmarkRecorder
         sb.AppendFormat(inv, "fps: allocated on the main thread after warm-up: {0} bytes in all, {1} of them while drawing",
             _allocated, _drawAllocated);
         return sb.ToString();
+    }
+
+    /// <summary>Writes one CSV line per frame: number, frame and drawing milliseconds, triangles, draw calls, particles drawn, and the garbage collections of each generation that ended in it.</summary>
+    public void WriteLog(TextWriter writer)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        writer.WriteLine("frame,ms,draw_ms,triangles,draw_calls,particles,gen0,gen1,gen2");
+        for (int i = 0; i < _frames; i++)
+        {
+            writer.Write(string.Format(inv, "{0},{1:F3},{2:F3},{3},{4},{5}", i + 1, _seconds[i] * 1000, _drawSeconds[i] * 1000, _triangles[i], _meshes[i], _particles[i]));
+            for (int g = 0; g < 3; g++)
+                writer.Write(string.Format(inv, ",{0}", i == 0 ? 0 : _collections[i * 3 + g] - _collections[(i - 1) * 3 + g]));
+            writer.WriteLine();
+        }
     }
 
     private static T[] Sorted<T>(T[] values, int n)

@@ -63,7 +63,7 @@ internal sealed class DesktopHost : IDisposable
             _engine.RunFrame(_options.Step ?? Raylib.GetFrameTime());
             _audio!.Pump();
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
-                _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles);
+                _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles, _renderer.Effects.DrawnParticles);
 
             // With --fps, how long each scene took from its request to its first drawn frame.
             if (bench is not null && _engine.Scenes.LoadCount != loadsSeen)
@@ -87,6 +87,7 @@ internal sealed class DesktopHost : IDisposable
         {
             bench.Finish(_renderer!.AllocatedBytes);
             Console.WriteLine(bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            if (_options.FrameLogPath is { } log) WriteFrameLog(bench, log);
             var gc = GC.GetGCMemoryInfo();
             Console.WriteLine($"memory: peak resident {PeakResidentMiB():F0} MiB, now {Environment.WorkingSet / 1048576.0:F0} MiB; managed heap {gc.HeapSizeBytes / 1048576.0:F0} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MiB");
         }
@@ -108,6 +109,19 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    private static void WriteFrameLog(BenchmarkRecorder bench, string path)
+    {
+        try
+        {
+            using var writer = new StreamWriter(path);
+            bench.WriteLog(writer);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tramo: the frame log '{path}' could not be written ({e.Message})");
+        }
     }
 
     // VmHWM of /proc/self/status: the most memory the process has held, in kB; 0 where it cannot be read.
@@ -148,6 +162,7 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            SoftwareRasteriser.LimitThreads();
             // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
             // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
             Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);

@@ -28,6 +28,8 @@ internal sealed class DesktopOptions
         "                      to draw (repeatable screenshots of a moment of the game)\n" +
         "  --fps               benchmark: run uncapped for N frames (default 600) and print frames per\n" +
         "                      second (median, 99th percentile) and bytes allocated per frame\n" +
+        "  --frame-log PATH    with --fps: also write every frame's time, drawing time, triangles, draw\n" +
+        "                      calls and garbage collections as CSV to PATH\n" +
         "  --autopilot[=KIND]  the player's car drives itself (KIND: road, the default: along the stage)\n" +
         "  --car N             race in car N (default 1)\n" +
         "  --offline           behave as if there were no network (no ads load)\n" +
@@ -65,6 +67,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Game seconds per frame when given, instead of the real time the frame took.</summary>
     public float? Step { get; private set; }
+
+    /// <summary>With --fps: the CSV file that gets one line per frame.</summary>
+    public string? FrameLogPath { get; private set; }
 
     /// <summary>With a screenshot path: also save every this many frames.</summary>
     public int? ShotEvery { get; private set; }
@@ -112,6 +117,7 @@ internal sealed class DesktopOptions
                 break;
             case "--step": Step = Number(c, ref i, 0f, 0.25f, "a number of seconds above 0 and at most 0.25", exclusiveMin: true); break;
             case "--shot-every": ShotEvery = Positive(c, ref i); break;
+            case "--frame-log": FrameLogPath = c.Value(ref i); break;
             case "--scene": Scene = c.Value(ref i); break;
             case "--settings": SettingsPath = c.Value(ref i); break;
             case "--screenshot": ScreenshotPath = c.Value(ref i); break;

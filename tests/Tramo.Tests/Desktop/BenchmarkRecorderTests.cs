@@ -36,4 +36,24 @@ public class BenchmarkRecorderTests
         recorder.Finish(0);
         Assert.StartsWith("fps: no frames measured", recorder.Summary(1280, 720));
     }
+
+    [Fact]
+    public void The_frame_log_has_a_line_per_frame_with_what_it_drew_and_the_collections_that_ended_in_it()
+    {
+        var recorder = new BenchmarkRecorder(3);
+        recorder.AfterFrame(1, 0.010, 0.008, meshes: 5, triangles: 900, particles: 2);
+        GC.Collect(0);
+        recorder.AfterFrame(2, 0.0125, 0.0115, meshes: 6, triangles: 1200, particles: 0);
+        recorder.AfterFrame(3, 0.009, 0.007, meshes: 5, triangles: 800, particles: 1);
+        var text = new StringWriter();
+
+        recorder.WriteLog(text);
+
+        var lines = text.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal("frame,ms,draw_ms,triangles,draw_calls,particles,gen0,gen1,gen2", lines[0]);
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("2,12.500,11.500,1200,6,0,", lines[2]);
+        Assert.NotEqual("0", lines[2].Split(',')[6]);
+        Assert.Equal("3,9.000,7.000,800,5,1,0,0,0", lines[3]);
+    }
 }
