@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Ads;
 using Tramo.Game.Platform;
+using Tramo.Game.Records;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
@@ -20,6 +21,7 @@ public static class GameSetup
     {
         if (!GamePlatform.IsInstalled) GamePlatform.InstallHouseServices(engine, adSettings);
         StoredKeys.RestoreFlags(engine.Store);
+        if (!RecordKeeping.IsInstalled) RecordKeeping.Install(DataFolder.Default());
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);

@@ -9,7 +9,9 @@ using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
+using Tramo.Game.Hud;
 using Tramo.Game.Race;
+using Tramo.Game.Records;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
@@ -154,6 +156,9 @@ public static class RaceScene
         juego.humo = humo;
 
         BuildTriggers(scene, stage, hud, applause, booing);
+
+        var extras = RaceHudExtras.Build(hud, stage, rig);
+        RaceRecords.Build(scene, stage, rig, hud, extras);
 
         if (AutopilotEnabled)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+
+namespace Tramo.Game.Hud;
+
+/// <summary>Moves the car's and the ghost's markers over the stage map every frame; the ghost's shows only while a ghost drives.</summary>
+public sealed class StageMapView : Component
+{
+    public StageMapLayout Layout = null!;
+
+    /// <summary>Canvas units per picture pixel: the map's drawn size over <see cref="StageMapLayout.PictureSize"/>.</summary>
+    public float Scale = 1f;
+
+    public Entity Car = null!;
+    public RectTransform CarMarker = null!;
+
+    /// <summary>The ghost's entity, when the race has one.</summary>
+    public Entity? Ghost;
+    public RectTransform GhostMarker = null!;
+
+    protected override void LateUpdate()
+    {
+        CarMarker.AnchoredPosition = Layout.ToPicture(Car.Transform.Position) * Scale;
+        bool ghost = Ghost is { ActiveSelf: true };
+        if (GhostMarker.Entity.ActiveSelf != ghost) GhostMarker.Entity.SetActive(ghost);
+        if (ghost) GhostMarker.AnchoredPosition = Layout.ToPicture(Ghost!.Transform.Position) * Scale;
+    }
+
+    /// <summary>Where a world point shows on the map, in canvas units from the map's top-left corner.</summary>
+    public Vector2 MapPoint(Vector3 world) => Layout.ToPicture(world) * Scale;
+}
