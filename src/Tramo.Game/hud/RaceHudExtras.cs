@@ -17,9 +17,8 @@ public sealed class RaceHudExtraParts
     public required UIText GhostGap { get; init; }
     public required RevGauge Revs { get; init; }
 
-    /// <summary>The "NEW RECORD" lines of the free-race and the tournament finish panels, hidden.</summary>
-    public required Entity[] RecordLines { get; init; }
-    public required UIText[] RecordGains { get; init; }
+    /// <summary>The "NEW RECORD" ribbons of the free-race and the tournament finish panels, hidden.</summary>
+    public required RecordBanner[] RecordBanners { get; init; }
 }
 
 /// <summary>
@@ -42,7 +41,7 @@ public static class RaceHudExtras
         // The map panel under the split markers, the gap to the ghost on its top line.
         var panel = Ui.Panel(canvas, "MapPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(MapSide + 20f, MapSide + 56f), new Vector2(20, 152));
         panel.SliceBorder = GameSprites.PanelSliceBorder;
-        var label = Ui.Text(panel.Entity, "GhostLabel", "", Ui.TopLeft, new Vector2(100, 34), new Vector2(14, 10), 22, TextAlignment.Left, GhostMarkerColor);
+        var label = Ui.Text(panel.Entity, "GhostLabel", stage.Theme.DisplayName.ToUpperInvariant(), Ui.TopLeft, new Vector2(110, 34), new Vector2(14, 10), 22, TextAlignment.Left, new Color32(170, 176, 190));
         var gap = Ui.Text(panel.Entity, "GhostGap", "", Ui.TopRight, new Vector2(120, 38), new Vector2(-14, 8), 30, TextAlignment.Right);
         var map = Ui.Image(panel.Entity, "StageMap", HudArt.Map(stage), Ui.Top, new Vector2(MapSide, MapSide), new Vector2(0, 46));
         map.Mode = ImageMode.Stretch;
@@ -66,12 +65,8 @@ public static class RaceHudExtras
         gauge.Car = car.Controller;
         gauge.Needle = needle.Entity.GetComponent<RectTransform>()!;
 
-        var lines = new Entity[2];
-        var gains = new UIText[2];
-        RecordLine(hud.FinishPanel, out lines[0], out gains[0]);
-        RecordLine(hud.TournamentFinishPanel, out lines[1], out gains[1]);
-
-        return new RaceHudExtraParts { Map = view, GhostLabel = label, GhostGap = gap, Revs = gauge, RecordLines = lines, RecordGains = gains };
+        var banners = new[] { RecordLine(hud.FinishPanel), RecordLine(hud.TournamentFinishPanel) };
+        return new RaceHudExtraParts { Map = view, GhostLabel = label, GhostGap = gap, Revs = gauge, RecordBanners = banners };
     }
 
     private static RectTransform Marker(Entity map, string name, Color32 color, float size)
@@ -84,13 +79,18 @@ public static class RaceHudExtras
         return rect;
     }
 
-    // Over the panel's box, on the dimmed layer: it stays clear of whatever the box holds.
-    private static void RecordLine(Entity panel, out Entity line, out UIText gain)
+    // A ribbon on the top edge of the panel's box: it stays clear of whatever the box holds and of the split label above.
+    private static RecordBanner RecordLine(Entity panel)
     {
-        line = Ui.Group(panel, panel.Name + "NewRecord", Ui.Center, new Vector2(640, 96), new Vector2(0, -158));
-        var title = Ui.Text(line, panel.Name + "NewRecordText", "NEW RECORD", Ui.Top, new Vector2(640, 56), default, 54, TextAlignment.Center, Ui.Accent);
-        title.Outline = true;
-        gain = Ui.Text(line, panel.Name + "RecordGain", "", Ui.Bottom, new Vector2(400, 36), default, 30, TextAlignment.Center, Records.GapReadout.Ahead);
-        line.SetActive(false);
+        var ribbon = Ui.Panel(panel, panel.Name + "NewRecord", GameSprites.Button, Ui.Center, new Vector2(500, 58), new Vector2(0, -110));
+        ribbon.SliceBorder = GameSprites.ButtonSliceBorder;
+        ribbon.RaycastTarget = false;
+        var banner = ribbon.Entity.AddComponent<RecordBanner>();
+        banner.Title = Ui.Text(ribbon.Entity, panel.Name + "NewRecordText", "NEW RECORD", Ui.Center, new Vector2(300, 50), default, 38, TextAlignment.Center, new Color32(25, 25, 30));
+        banner.Title.Outline = false;
+        banner.Gain = Ui.Text(ribbon.Entity, panel.Name + "RecordGain", "", Ui.Center, new Vector2(180, 50), new Vector2(150, 0), 32, TextAlignment.Center, new Color32(10, 105, 40));
+        banner.Gain.Outline = false;
+        ribbon.Entity.SetActive(false);
+        return banner;
     }
 }

@@ -29,14 +29,14 @@ public static class RaceRecords
         recorder.GameOver = hud.GameOverPanel;
         var keeper = entity.AddComponent<RecordKeeper>();
         keeper.Recorder = recorder;
-        keeper.RecordLines = extras.RecordLines;
-        keeper.GainTexts = extras.RecordGains;
+        keeper.Banners = extras.RecordBanners;
 
         if (!RecordKeeping.IsInstalled || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
         if (RecordKeeping.Ghosts.Load(stage.Circuit) is not { } track) return;
         var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;
+        extras.GhostLabel.Color = RaceHudExtras.GhostMarkerColor;
         var readout = entity.AddComponent<GapReadout>();
         readout.Gap = new GhostGap(track, stage.Road);
         readout.Road = stage.Road;

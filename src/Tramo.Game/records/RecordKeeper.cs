@@ -1,6 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
-using Tramo.Engine.UI;
+using Tramo.Game.Hud;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Records;
@@ -15,11 +15,8 @@ public sealed class RecordKeeper : Component
 {
     public RunRecorder Recorder = null!;
 
-    /// <summary>The "NEW RECORD" lines of the free-race and the tournament finish panels, hidden until a record.</summary>
-    public Entity[] RecordLines = Array.Empty<Entity>();
-
-    /// <summary>The gain texts beside them.</summary>
-    public UIText[] GainTexts = Array.Empty<UIText>();
+    /// <summary>The "NEW RECORD" ribbons of the free-race and the tournament finish panels, hidden until a record.</summary>
+    public RecordBanner[] Banners = Array.Empty<RecordBanner>();
 
     private bool _handled;
 
@@ -35,8 +32,7 @@ public sealed class RecordKeeper : Component
         Result = result;
         if (!result.IsNewRecord) return;
         var gain = GainText(result);
-        for (int i = 0; i < RecordLines.Length; i++) RecordLines[i].SetActive(true);
-        for (int i = 0; i < GainTexts.Length; i++) GainTexts[i].Text = gain;
+        for (int i = 0; i < Banners.Length; i++) Banners[i].Show(gain);
     }
 
     /// <summary>
