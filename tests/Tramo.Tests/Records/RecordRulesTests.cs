@@ -1,0 +1,166 @@
+using Tramo.Engine.Hosting;
+using Tramo.Engine.UI;
+using Tramo.Game.Records;
+using Tramo.Game.Scenes;
+using Tramo.Game.State;
+using Tramo.Tests.Ads;
+using Tramo.Tests.Selection;
+
+namespace Tramo.Tests.Records;
+
+/// <summary>When a run becomes the record and the ghost, and where the records and the ghost switch show.</summary>
+public sealed class RecordRulesTests : IDisposable
+{
+    private readonly DataFolderFixture _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    private static void Run(float finishAt, out RecordResult result, out string gain, bool tournament = false, Action<RecordedRace>? before = null)
+    {
+        using var race = RecordedRace.Start(frameDelta: 0.1f, tournament: tournament);
+        before?.Invoke(race);
+        race.FinishAt(finishAt);
+        result = race.Keeper.Result!.Value;
+        var banner = race.Rig.Named(tournament ? "PanelFinishTorneoNewRecord" : "PanelFinishNewRecord");
+        Assert.Equal(result.IsNewRecord, banner.ActiveSelf);
+        Assert.Equal(result.IsNewRecord, banner.ActiveInHierarchy);
+        gain = race.Rig.Named(tournament ? "PanelFinishTorneoRecordGain" : "PanelFinishRecordGain").GetComponent<UIText>()!.Text;
+    }
+
+    [Fact]
+    public void A_slower_run_keeps_the_record_and_its_ghost_and_a_faster_one_replaces_both_only_when_it_finishes()
+    {
+        Run(10f, out var first, out var firstGain);
+        Assert.True(first.IsNewRecord);
+        Assert.Equal("", firstGain);
+        var record = RecordKeeping.Book.Get(1)!;
+        var ghost = File.ReadAllBytes(_data.GhostPath(1));
+        Assert.Equal(record.FinishTime, GhostFile.Decode(ghost, 1).FinishTime);
+        Assert.Equal(5, record.Splits.Count);
+
+        Run(12f, out var slower, out _);
+        Assert.False(slower.IsNewRecord);
+        Assert.Same(record, RecordKeeping.Book.Get(1));
+        Assert.Equal(ghost, File.ReadAllBytes(_data.GhostPath(1)));
+        Assert.Equal(record.FinishTime, RecordBook.Open(_data.RecordsPath).Get(1)!.FinishTime);
+
+        string? midRun = null;
+        Run(8f, out var faster, out var gain, before: race =>
+        {
+            race.Rig.Host.RunUntil(() => Globale.tiempoCarrera >= 6f);
+            midRun = Convert.ToBase64String(File.ReadAllBytes(_data.GhostPath(1)));
+        });
+        Assert.Equal(Convert.ToBase64String(ghost), midRun);
+        Assert.True(faster.IsNewRecord);
+        Assert.Equal(record.FinishTime, faster.PreviousTime);
+        Assert.Equal(RecordKeeper.GainText(faster), gain);
+        Assert.InRange(faster.Gain!.Value, 1.5f, 2.5f);
+        Assert.Matches(@"^-\d\.\d{3} s$", gain);
+        Assert.Equal(faster.Time, RecordBook.Open(_data.RecordsPath).Get(1)!.FinishTime);
+        Assert.Equal(faster.Time, RecordKeeping.Ghosts.Load(1)!.FinishTime);
+    }
+
+    [Fact]
+    public void A_run_that_left_the_road_sets_no_record()
+    {
+        Run(9f, out var result, out _, before: race =>
+        {
+            race.Rig.RunToGreen();
+            race.Rig.Host.RunFrames(10);
+            race.Rig.Enter(race.Rig.Named("Salida"));
+            race.Rig.Host.RunFrame();
+            // The back key lets the car drive on, the game-over panel still shown.
+            race.Rig.Host.TapKey(Tramo.Engine.Input.Key.Escape);
+            race.Rig.Host.RunFrames(3);
+        });
+        Assert.False(result.IsNewRecord);
+        Assert.Null(RecordKeeping.Book.Get(1));
+        Assert.False(File.Exists(_data.GhostPath(1)));
+    }
+
+    [Fact]
+    public void A_tournament_stage_counts_for_the_record_but_only_free_races_show_the_ghost()
+    {
+        Run(10f, out var stage, out _, tournament: true);
+        Assert.True(stage.IsNewRecord);
+        Assert.NotNull(RecordKeeping.Book.Get(1));
+        Assert.True(File.Exists(_data.GhostPath(1)));
+
+        using (var nextStage = RecordedRace.Start(tournament: true)) Assert.Null(nextStage.Ghost);
+        using (var free = RecordedRace.Start()) Assert.NotNull(free.Ghost);
+
+        // With the switch off, the next free race has none either.
+        using var off = RecordedRace.Start();
+        RecordKeeping.SetGhostEnabled(off.Rig.Host.Engine.Store, false);
+        off.Rig.Host.Engine.Scenes.LoadNow(SceneNames.Game);
+        Assert.Null(off.Ghost);
+        Assert.NotNull(off.Recorder);
+    }
+
+    [Fact]
+    public void Circuit_selection_shows_the_best_time_and_car_of_the_circuit_on_show_and_stores_the_ghost_switch()
+    {
+        RecordKeeping.Book.Set(new CircuitRecord(2, 219.25f, [44f, 83f, 119f, 155f, 186f], 4, new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc)));
+        using var rig = SelectionRig.Circuit(circuit: 2);
+        UIText Text(string name) => rig.Host.Find(name)!.GetComponent<UIText>()!;
+
+        Assert.Equal("03:39:250", Text("RecordTime").Text);
+        Assert.Equal(Tramo.Game.Content.Cars.CarMeshes.DisplayName(4).ToUpperInvariant(), Text("RecordCar").Text);
+        Assert.Equal("24 DEC 2026", Text("RecordDate").Text);
+        rig.Click("BtnDer");
+        rig.Host.RunFrame();
+        Assert.Equal(CircuitRecordsView.NoRecord, Text("RecordTime").Text);
+        Assert.Equal("", Text("RecordCar").Text);
+
+        Assert.Equal(CircuitRecordsView.GhostOn, Text("BtnGhost Label").Text);
+        rig.Click("BtnGhost");
+        Assert.Equal(CircuitRecordsView.GhostOff, Text("BtnGhost Label").Text);
+        var store = rig.Host.Engine.Store;
+        Assert.Equal(0, store.GetInt(RecordKeeping.GhostSwitchKey, -1));
+        Assert.False(store.HasUnsavedChanges);
+        rig.Click("BtnGhost");
+        Assert.Equal(1, store.GetInt(RecordKeeping.GhostSwitchKey, -1));
+    }
+
+    public enum BadFile { Records, Ghost }
+
+    [Theory]
+    [InlineData(BadFile.Records)]
+    [InlineData(BadFile.Ghost)]
+    public void With_a_corrupt_file_in_the_data_folder_the_game_starts_and_races_without_it(BadFile bad)
+    {
+        RecordKeeping.ResetForTests();
+        var path = bad == BadFile.Records ? _data.RecordsPath : _data.GhostPath(1);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bad == BadFile.Records ? "{\"version\": 1, \"circ"u8.ToArray() : GhostFile.Encode(RecordFilesTests.SampleTrack())[..200]);
+        var lines = new List<LogEntry>();
+        AdTestKit.ResetStatics();
+        Globale.ResetForTests();
+        try
+        {
+            using (Log.Listen(lines.Add))
+            {
+                RecordKeeping.Install(_data.Folder);
+                var host = new HeadlessHost();
+                GameSetup.Register(host.Engine, new Tramo.Game.Platform.AdSettings());
+                host.Start(SceneNames.Inicio);
+                host.RunFrames(10);
+                Assert.Equal(SceneNames.Inicio, host.Engine.Scenes.ActiveName);
+                host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
+                host.Engine.Scenes.LoadNow(SceneNames.Game);
+                host.RunFrames(30);
+                Assert.Equal(SceneNames.Game, host.Engine.Scenes.ActiveName);
+                Assert.Null(host.Scene.FindComponent<GhostCar>());
+                Assert.NotNull(host.Scene.FindComponent<RunRecorder>());
+            }
+        }
+        finally
+        {
+            AdTestKit.ResetStatics();
+            Globale.ResetForTests();
+        }
+        Assert.False(File.Exists(path));
+        Assert.Single(DataFolderFixture.MovedAside(path));
+        Assert.Single(lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path));
+    }
+}
