@@ -26,6 +26,9 @@ public sealed class CircuitRecordsView : Component
     public UIText BestDate = null!;
     public UIText GhostSwitch = null!;
 
+    /// <summary>The best-time line under each circuit's card, circuit 1 first.</summary>
+    public UIText[] CardTimes = Array.Empty<UIText>();
+
     private int _shown = -1;
 
     /// <summary>Builds the record panel and the ghost switch on the left of the circuit selection screen.</summary>
@@ -43,6 +46,12 @@ public sealed class CircuitRecordsView : Component
         var button = Ui.Button(canvas, "BtnGhost", "", GameSprites.Button, Ui.TopLeft, new Vector2(220, 66), new Vector2(22, 340), view.OnGhost, fontSize: 28);
         view.GhostSwitch = Ui.Text(button.Entity, "BtnGhost Label", "", Ui.Center, new Vector2(220, 66), default, 28, TextAlignment.Center, new Color32(25, 25, 30));
         view.GhostSwitch.Outline = false;
+
+        // Under each circuit's card, its best time, so all three show at a glance.
+        var cards = new List<UIText>();
+        for (int circuit = 1; canvas.Transform.FindChild("Card" + circuit) is { } card; circuit++)
+            cards.Add(Ui.Text(card.Entity, "CardRecord" + circuit, "", Ui.Bottom, new Vector2(200, 26), new Vector2(0, 30), 20, TextAlignment.Center, muted));
+        view.CardTimes = cards.ToArray();
         return view;
     }
 
@@ -50,6 +59,8 @@ public sealed class CircuitRecordsView : Component
     {
         ShowSwitch();
         Refresh();
+        for (int i = 0; i < CardTimes.Length; i++)
+            CardTimes[i].Text = RecordKeeping.IsInstalled && RecordKeeping.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
     }
 
     protected override void Update()

@@ -107,6 +107,7 @@ public sealed class RecordRulesTests : IDisposable
         Assert.Equal("03:39:250", Text("RecordTime").Text);
         Assert.Equal(Tramo.Game.Content.Cars.CarMeshes.DisplayName(4).ToUpperInvariant(), Text("RecordCar").Text);
         Assert.Equal("24 DEC 2026", Text("RecordDate").Text);
+        Assert.Equal(("", "BEST 03:39:250", ""), (Text("CardRecord1").Text, Text("CardRecord2").Text, Text("CardRecord3").Text));
         rig.Click("BtnDer");
         rig.Host.RunFrame();
         Assert.Equal(CircuitRecordsView.NoRecord, Text("RecordTime").Text);
