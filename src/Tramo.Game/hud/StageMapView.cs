@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
@@ -26,7 +25,4 @@ public sealed class StageMapView : Component
         if (GhostMarker.Entity.ActiveSelf != ghost) GhostMarker.Entity.SetActive(ghost);
         if (ghost) GhostMarker.AnchoredPosition = Layout.ToPicture(Ghost!.Transform.Position) * Scale;
     }
-
-    /// <summary>Where a world point shows on the map, in canvas units from the map's top-left corner.</summary>
-    public Vector2 MapPoint(Vector3 world) => Layout.ToPicture(world) * Scale;
 }
