@@ -10,7 +10,8 @@ namespace Tramo.Game.Records;
 /// Samples are stored column by column and quantized: positions in millimetres as steps from the
 /// previous sample (kept against the decoded value, so errors never add up), rotations as four
 /// 16-bit components, the steer in hundredths of a degree, spins in 256ths of a turn, suspension
-/// offsets in millimetres, the gear in a byte. All little-endian.
+/// offsets in millimetres, each of these as its change from the sample before; the gear in a byte.
+/// All little-endian.
 /// </summary>
 public static class GhostFile
 {
@@ -122,35 +123,51 @@ public static class GhostFile
             }
         }
         var rotations = t.Rotations;
+        // The other columns hold each value's change from the sample before (wrapping), mostly small
+        // numbers that pack well.
         for (int c = 0; c < 4; c++)
         {
+            short previous = 0;
             for (int i = 0; i < n; i++)
             {
                 var q = Canonical(rotations[i]);
                 float v = c switch { 0 => q.X, 1 => q.Y, 2 => q.Z, _ => q.W };
-                BinaryPrimitives.WriteInt16LittleEndian(raw[at..], (short)MathF.Round(Math.Clamp(v, -1f, 1f) * RotationScale));
+                short value = (short)MathF.Round(Math.Clamp(v, -1f, 1f) * RotationScale);
+                BinaryPrimitives.WriteInt16LittleEndian(raw[at..], unchecked((short)(value - previous)));
+                previous = value;
                 at += 2;
             }
         }
         var steers = t.Steers;
+        short previousSteer = 0;
         for (int i = 0; i < n; i++)
         {
-            BinaryPrimitives.WriteInt16LittleEndian(raw[at..], (short)Math.Clamp(MathF.Round(steers[i] * 100f), short.MinValue, short.MaxValue));
+            short value = (short)Math.Clamp(MathF.Round(steers[i] * 100f), short.MinValue, short.MaxValue);
+            BinaryPrimitives.WriteInt16LittleEndian(raw[at..], unchecked((short)(value - previousSteer)));
+            previousSteer = value;
             at += 2;
         }
         for (int w = 0; w < GhostTrack.WheelCount; w++)
         {
+            byte previous = 0;
             for (int i = 0; i < n; i++)
             {
                 float turns = t.Spin(i, w) / MathF.Tau;
                 turns -= MathF.Floor(turns);
-                raw[at++] = (byte)((int)MathF.Round(turns * SpinSteps) & 0xFF);
+                byte value = (byte)((int)MathF.Round(turns * SpinSteps) & 0xFF);
+                raw[at++] = unchecked((byte)(value - previous));
+                previous = value;
             }
         }
         for (int w = 0; w < GhostTrack.WheelCount; w++)
         {
+            byte previous = 0;
             for (int i = 0; i < n; i++)
-                raw[at++] = (byte)(sbyte)Math.Clamp((int)MathF.Round(t.Suspension(i, w) * 1000f), sbyte.MinValue, sbyte.MaxValue);
+            {
+                byte value = (byte)(sbyte)Math.Clamp((int)MathF.Round(t.Suspension(i, w) * 1000f), sbyte.MinValue, sbyte.MaxValue);
+                raw[at++] = unchecked((byte)(value - previous));
+                previous = value;
+            }
         }
         t.Gears.CopyTo(raw[at..]);
     }
@@ -174,9 +191,11 @@ public static class GhostFile
         var rotations = new Quaternion[n];
         for (int c = 0; c < 4; c++)
         {
+            short value = 0;
             for (int i = 0; i < n; i++)
             {
-                float v = BinaryPrimitives.ReadInt16LittleEndian(raw[at..]) / RotationScale;
+                value = unchecked((short)(value + BinaryPrimitives.ReadInt16LittleEndian(raw[at..])));
+                float v = value / RotationScale;
                 at += 2;
                 switch (c)
                 {
@@ -197,18 +216,25 @@ public static class GhostFile
 
         Span<float> spins = stackalloc float[GhostTrack.WheelCount];
         Span<float> suspension = stackalloc float[GhostTrack.WheelCount];
+        Span<byte> spin = stackalloc byte[GhostTrack.WheelCount];
+        Span<byte> travel = stackalloc byte[GhostTrack.WheelCount];
+        spin.Clear();
+        travel.Clear();
+        short steer = 0;
         for (int i = 0; i < n; i++)
         {
             for (int w = 0; w < GhostTrack.WheelCount; w++)
             {
-                spins[w] = raw[spinAt + w * n + i] * (MathF.Tau / SpinSteps);
-                suspension[w] = (sbyte)raw[suspensionAt + w * n + i] / 1000f;
+                spin[w] = unchecked((byte)(spin[w] + raw[spinAt + w * n + i]));
+                travel[w] = unchecked((byte)(travel[w] + raw[suspensionAt + w * n + i]));
+                spins[w] = spin[w] * (MathF.Tau / SpinSteps);
+                suspension[w] = (sbyte)travel[w] / 1000f;
             }
             var q = rotations[i];
             float length = q.Length();
             q = length > 1e-6f ? Quaternion.Multiply(q, 1f / length) : Quaternion.Identity;
-            float steer = BinaryPrimitives.ReadInt16LittleEndian(raw[(steerAt + 2 * i)..]) / 100f;
-            track.Add(positions[i], q, steer, spins, suspension, raw[gearAt + i]);
+            steer = unchecked((short)(steer + BinaryPrimitives.ReadInt16LittleEndian(raw[(steerAt + 2 * i)..])));
+            track.Add(positions[i], q, steer / 100f, spins, suspension, raw[gearAt + i]);
         }
     }
 
