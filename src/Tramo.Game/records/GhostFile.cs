@@ -6,7 +6,7 @@ namespace Tramo.Game.Records;
 
 /// <summary>
 /// The ghost file: a small header ("TRGH", format version, circuit, car, fixed step, the sample where
-/// the clock started, sample count, finish time), the samples deflated, and a CRC-32 of all that.
+/// the clock started, sample count, finish time, the length of the road it was driven on), the samples deflated, and a CRC-32 of all that.
 /// Samples are stored column by column and quantized: positions in millimetres as steps from the
 /// previous sample (kept against the decoded value, so errors never add up), rotations as four
 /// 16-bit components, the steer in hundredths of a degree, spins in 256ths of a turn, suspension
@@ -21,7 +21,7 @@ public static class GhostFile
     public const int MaxSamples = 200_000;
 
     private static ReadOnlySpan<byte> Magic => "TRGH"u8;
-    private const int HeaderSize = 28;
+    private const int HeaderSize = 32;
     private const float RotationScale = 32767f;
     private const float SpinSteps = 256f;
 
@@ -46,23 +46,28 @@ public static class GhostFile
         BinaryPrimitives.WriteInt32LittleEndian(h[12..], track.ClockStart);
         BinaryPrimitives.WriteInt32LittleEndian(h[16..], track.Count);
         BinaryPrimitives.WriteSingleLittleEndian(h[20..], track.FinishTime);
-        BinaryPrimitives.WriteInt32LittleEndian(h[24..], payload);
+        BinaryPrimitives.WriteSingleLittleEndian(h[24..], track.RoadLength);
+        BinaryPrimitives.WriteInt32LittleEndian(h[28..], payload);
         packed.GetBuffer().AsSpan(0, payload).CopyTo(h[HeaderSize..]);
         BinaryPrimitives.WriteUInt32LittleEndian(h[(HeaderSize + payload)..], Crc32.Of(h[..(HeaderSize + payload)]));
         return file;
     }
 
+    /// <summary>Largest difference in road length, metres, between the stage a ghost was driven on and the one it is read for.</summary>
+    public const float RoadLengthTolerance = 0.5f;
+
     /// <summary>
-    /// Reads a ghost of <paramref name="circuit"/>. Throws <see cref="InvalidDataException"/> for a file that
-    /// is short, damaged, of another format or version, or of another circuit.
+    /// Reads a ghost of <paramref name="circuit"/>, whose road is <paramref name="roadLength"/> metres long.
+    /// Throws <see cref="InvalidDataException"/> for a file that is short, damaged, of another format or
+    /// version, of another circuit, or driven on another layout of the stage.
     /// </summary>
-    public static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit)
+    public static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, float roadLength)
     {
         if (file.Length < HeaderSize + 4) throw new InvalidDataException("the file is too short for a ghost");
         if (!file[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a ghost file");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
         if (version != FormatVersion) throw new InvalidDataException($"ghost format {version}, not {FormatVersion}");
-        int payload = BinaryPrimitives.ReadInt32LittleEndian(file[24..]);
+        int payload = BinaryPrimitives.ReadInt32LittleEndian(file[28..]);
         if (payload < 0 || payload != file.Length - HeaderSize - 4) throw new InvalidDataException("the file is cut short or has bytes past its end");
         uint crc = BinaryPrimitives.ReadUInt32LittleEndian(file[(HeaderSize + payload)..]);
         if (crc != Crc32.Of(file[..(HeaderSize + payload)])) throw new InvalidDataException("the checksum does not match: the file is damaged");
@@ -72,7 +77,9 @@ public static class GhostFile
         int clockStart = BinaryPrimitives.ReadInt32LittleEndian(file[12..]);
         int count = BinaryPrimitives.ReadInt32LittleEndian(file[16..]);
         float finish = BinaryPrimitives.ReadSingleLittleEndian(file[20..]);
+        float road = BinaryPrimitives.ReadSingleLittleEndian(file[24..]);
         if (fileCircuit != circuit) throw new InvalidDataException($"the ghost of circuit {fileCircuit}, not of circuit {circuit}");
+        if (!(MathF.Abs(road - roadLength) <= RoadLengthTolerance)) throw new InvalidDataException($"driven on a road of {road:F1} m, not on this stage's {roadLength:F1} m");
         if (car < 1 || car > 6) throw new InvalidDataException($"car {car} does not exist");
         if (!(step > 0f && step <= 0.1f)) throw new InvalidDataException("the fixed step is out of range");
         if (count < 1 || count > MaxSamples) throw new InvalidDataException("the sample count is out of range");
@@ -98,7 +105,7 @@ public static class GhostFile
             catch (IOException ex) { throw new InvalidDataException("the samples cannot be unpacked: " + ex.Message, ex); }
         }
 
-        var track = new GhostTrack(fileCircuit, car, step, count) { ClockStart = clockStart, FinishTime = finish };
+        var track = new GhostTrack(fileCircuit, car, step, count) { ClockStart = clockStart, FinishTime = finish, RoadLength = road };
         ReadSamples(raw, count, track);
         return track;
     }

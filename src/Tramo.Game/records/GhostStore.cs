@@ -15,14 +15,14 @@ public sealed class GhostStore
 
     public string PathOf(int circuit) => System.IO.Path.Combine(Folder, $"circuit-{circuit}.ghost");
 
-    /// <summary>The ghost of <paramref name="circuit"/>, or null when there is none or it could not be read.</summary>
-    public GhostTrack? Load(int circuit)
+    /// <summary>The ghost of <paramref name="circuit"/> (whose road is <paramref name="roadLength"/> metres long), or null when there is none or it could not be read.</summary>
+    public GhostTrack? Load(int circuit, float roadLength)
     {
         var path = PathOf(circuit);
         if (!File.Exists(path)) return null;
         try
         {
-            return GhostFile.Decode(File.ReadAllBytes(path), circuit);
+            return GhostFile.Decode(File.ReadAllBytes(path), circuit, roadLength);
         }
         catch (Exception ex) when (ex is InvalidDataException or IOException or UnauthorizedAccessException)
         {

@@ -46,6 +46,9 @@ public sealed class GhostTrack
     /// <summary>The race clock at the finish, seconds; 0 while the run has not finished.</summary>
     public float FinishTime { get; set; }
 
+    /// <summary>Length of the road the run was driven on, metres: a ghost is read only for the stage it was driven on.</summary>
+    public float RoadLength { get; set; }
+
     public int Count { get; private set; }
 
     public ReadOnlySpan<Vector3> Positions => _positions.AsSpan(0, Count);

@@ -23,6 +23,7 @@ public static class RaceRecords
         var entity = scene.CreateEntity("Records");
         var recorder = entity.AddComponent<RunRecorder>();
         recorder.Circuit = stage.Circuit;
+        recorder.RoadLength = stage.Road.Length;
         recorder.Car = car.Root;
         recorder.Controller = car.Controller;
         recorder.Wheels = car.Wheels;
@@ -32,7 +33,7 @@ public static class RaceRecords
         keeper.Banners = extras.RecordBanners;
 
         if (!RecordKeeping.IsInstalled || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
-        if (RecordKeeping.Ghosts.Load(stage.Circuit) is not { } track) return;
+        if (RecordKeeping.Ghosts.Load(stage.Circuit, stage.Road.Length) is not { } track) return;
         var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;

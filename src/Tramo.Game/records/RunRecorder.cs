@@ -17,6 +17,9 @@ public sealed class RunRecorder : Component
     public const int InitialCapacity = 21_000;
 
     public int Circuit;
+
+    /// <summary>Length of the stage's road, kept with the run.</summary>
+    public float RoadLength;
     public Entity Car = null!;
     public CarController Controller = null!;
     public WheelCollider[] Wheels = null!;
@@ -42,7 +45,7 @@ public sealed class RunRecorder : Component
     public bool Spoiled { get; private set; }
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, 6), Time.FixedDeltaTime, InitialCapacity);
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, 6), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
 
     protected override void FixedUpdate()
     {

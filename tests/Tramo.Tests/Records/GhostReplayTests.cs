@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramo.Engine.UI;
 using Tramo.Game.Driving;
+using Tramo.Game.Content.Stages;
 using Tramo.Game.Records;
 using Tramo.Game.State;
 
@@ -42,7 +43,7 @@ public sealed class GhostReplayTests : IDisposable
         }
 
         // The file holds every step of the run, each within a centimetre of where the car was.
-        var track = RecordKeeping.Ghosts.Load(1)!;
+        var track = RecordKeeping.Ghosts.Load(1, StageCatalog.Get(1).Road.Length)!;
         Assert.NotNull(track);
         Assert.InRange(track.Count, 700, driven.Count);
         float worstInFile = 0f;

@@ -12,10 +12,12 @@ public sealed class RecordFilesTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
+    internal const float RoadLength = 6123.5f;
+
     /// <summary>A run on circuit <paramref name="circuit"/> that winds, climbs, rolls and steers, far from the origin.</summary>
-    internal static GhostTrack SampleTrack(int circuit = 1, int count = 3000, int car = 4)
+    internal static GhostTrack SampleTrack(int circuit = 1, int count = 3000, int car = 4, float roadLength = RoadLength)
     {
-        var track = new GhostTrack(circuit, car, 0.02f, 16) { ClockStart = 250, FinishTime = (count - 251) * 0.02f };
+        var track = new GhostTrack(circuit, car, 0.02f, 16) { ClockStart = 250, FinishTime = (count - 251) * 0.02f, RoadLength = roadLength };
         Span<float> spins = stackalloc float[4];
         Span<float> suspension = stackalloc float[4];
         for (int i = 0; i < count; i++)
@@ -38,10 +40,10 @@ public sealed class RecordFilesTests : IDisposable
     {
         var track = SampleTrack();
         var bytes = GhostFile.Encode(track);
-        var back = GhostFile.Decode(bytes, 1);
+        var back = GhostFile.Decode(bytes, 1, RoadLength);
 
-        Assert.Equal((track.Circuit, track.Car, track.FixedStep, track.ClockStart, track.FinishTime, track.Count),
-            (back.Circuit, back.Car, back.FixedStep, back.ClockStart, back.FinishTime, back.Count));
+        Assert.Equal((track.Circuit, track.Car, track.FixedStep, track.ClockStart, track.FinishTime, track.RoadLength, track.Count),
+            (back.Circuit, back.Car, back.FixedStep, back.ClockStart, back.FinishTime, back.RoadLength, back.Count));
         for (int i = 0; i < track.Count; i++)
         {
             Assert.True(Vector3.Distance(track.Positions[i], back.Positions[i]) < 0.001f, $"sample {i} moved");
@@ -59,7 +61,7 @@ public sealed class RecordFilesTests : IDisposable
         Assert.True(bytes.Length < track.Count * 16, $"{bytes.Length} bytes for {track.Count} steps");
     }
 
-    public enum Damage { Truncated, FlippedSampleByte, FlippedHeaderByte, ForeignFile, OtherCircuit, NewerVersion, Empty }
+    public enum Damage { Truncated, FlippedSampleByte, FlippedHeaderByte, ForeignFile, OtherCircuit, OtherStageLayout, NewerVersion, Empty }
 
     private static byte[] Damaged(Damage damage)
     {
@@ -71,6 +73,7 @@ public sealed class RecordFilesTests : IDisposable
             case Damage.FlippedHeaderByte: bytes[17] ^= 0x01; return bytes;
             case Damage.ForeignFile: return "\x89PNG\r\n\x1a\n this is a picture, not a ghost, with some more bytes"u8.ToArray();
             case Damage.OtherCircuit: return GhostFile.Encode(SampleTrack(circuit: 2));
+            case Damage.OtherStageLayout: return GhostFile.Encode(SampleTrack(roadLength: RoadLength + 3f));
             case Damage.NewerVersion:
                 // Sound in every other way, checksum included: only the version keeps it from being read.
                 BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(4), GhostFile.FormatVersion + 1);
@@ -86,6 +89,7 @@ public sealed class RecordFilesTests : IDisposable
     [InlineData(Damage.FlippedHeaderByte)]
     [InlineData(Damage.ForeignFile)]
     [InlineData(Damage.OtherCircuit)]
+    [InlineData(Damage.OtherStageLayout)]
     [InlineData(Damage.NewerVersion)]
     [InlineData(Damage.Empty)]
     public void A_ghost_file_that_is_not_this_circuits_sound_ghost_is_ignored_and_moved_aside_with_one_log_line(Damage damage)
@@ -96,10 +100,10 @@ public sealed class RecordFilesTests : IDisposable
         var bytes = Damaged(damage);
         File.WriteAllBytes(path, bytes);
 
-        Assert.Throws<InvalidDataException>(() => GhostFile.Decode(bytes, 1));
+        Assert.Throws<InvalidDataException>(() => GhostFile.Decode(bytes, 1, RoadLength));
         var lines = new List<LogEntry>();
         GhostTrack? loaded;
-        using (Log.Listen(lines.Add)) loaded = store.Load(1);
+        using (Log.Listen(lines.Add)) loaded = store.Load(1, RoadLength);
 
         Assert.Null(loaded);
         Assert.False(File.Exists(path));

@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Stages;
 using Tramo.Game.Records;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
@@ -35,7 +36,7 @@ public sealed class RecordRulesTests : IDisposable
         Assert.Equal("", firstGain);
         var record = RecordKeeping.Book.Get(1)!;
         var ghost = File.ReadAllBytes(_data.GhostPath(1));
-        Assert.Equal(record.FinishTime, GhostFile.Decode(ghost, 1).FinishTime);
+        Assert.Equal(record.FinishTime, GhostFile.Decode(ghost, 1, StageCatalog.Get(1).Road.Length).FinishTime);
         Assert.Equal(5, record.Splits.Count);
 
         Run(12f, out var slower, out _);
@@ -57,7 +58,7 @@ public sealed class RecordRulesTests : IDisposable
         Assert.InRange(faster.Gain!.Value, 1.5f, 2.5f);
         Assert.Matches(@"^-\d\.\d{3} s$", gain);
         Assert.Equal(faster.Time, RecordBook.Open(_data.RecordsPath).Get(1)!.FinishTime);
-        Assert.Equal(faster.Time, RecordKeeping.Ghosts.Load(1)!.FinishTime);
+        Assert.Equal(faster.Time, RecordKeeping.Ghosts.Load(1, StageCatalog.Get(1).Road.Length)!.FinishTime);
     }
 
     [Fact]
