@@ -60,7 +60,7 @@ public sealed class CircuitRecordsView : Component
         ShowSwitch();
         Refresh();
         for (int i = 0; i < CardTimes.Length; i++)
-            CardTimes[i].Text = RecordKeeping.IsInstalled && RecordKeeping.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
+            CardTimes[i].Text = RecordKeeping.Current?.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
     }
 
     protected override void Update()
@@ -80,7 +80,7 @@ public sealed class CircuitRecordsView : Component
     private void Refresh()
     {
         _shown = Selection.CircuitoActual;
-        var record = RecordKeeping.IsInstalled ? RecordKeeping.Book.Get(_shown) : null;
+        var record = RecordKeeping.Current?.Book.Get(_shown);
         if (record is null)
         {
             BestTime.Text = NoRecord;

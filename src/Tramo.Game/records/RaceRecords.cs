@@ -32,8 +32,8 @@ public static class RaceRecords
         keeper.Recorder = recorder;
         keeper.Banners = extras.RecordBanners;
 
-        if (!RecordKeeping.IsInstalled || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
-        if (RecordKeeping.Ghosts.Load(stage.Circuit, stage.Road.Length) is not { } track) return;
+        if (RecordKeeping.Current is not { } keeping || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
+        if (keeping.Ghosts.Load(stage.Circuit, stage.Road.Length) is not { } track) return;
         var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;

@@ -19,7 +19,7 @@ public sealed class RecordBook
     /// <summary>Circuits the book keeps, numbered from 1.</summary>
     public const int MaxCircuits = 16;
 
-    private readonly CircuitRecord?[] _records = new CircuitRecord?[MaxCircuits + 1];
+    private readonly BestRun?[] _records = new BestRun?[MaxCircuits + 1];
 
     private RecordBook(string? path) => Path = path;
 
@@ -48,13 +48,13 @@ public sealed class RecordBook
     }
 
     /// <summary>The record of <paramref name="circuit"/>, or null when it has none.</summary>
-    public CircuitRecord? Get(int circuit) => circuit >= 1 && circuit <= MaxCircuits ? _records[circuit] : null;
+    public BestRun? Get(int circuit) => circuit >= 1 && circuit <= MaxCircuits ? _records[circuit] : null;
 
     /// <summary>True when a finish in <paramref name="finishTime"/> seconds beats the circuit's record (or it has none).</summary>
     public bool IsBetter(int circuit, float finishTime) => Get(circuit) is not { } r || finishTime < r.FinishTime;
 
     /// <summary>Keeps <paramref name="record"/> as its circuit's record and saves the book.</summary>
-    public void Set(CircuitRecord record)
+    public void Set(BestRun record)
     {
         if (record.Circuit < 1 || record.Circuit > MaxCircuits) throw new ArgumentOutOfRangeException(nameof(record), "no such circuit");
         _records[record.Circuit] = record;
@@ -69,7 +69,7 @@ public sealed class RecordBook
         {
             if (_records[c] is not { } r) continue;
             var splits = new JsonArray();
-            for (int i = 0; i < CircuitRecord.SplitCount; i++) splits.Add((double)r.Splits[i]);
+            for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((double)r.Splits[i]);
             circuits[c.ToString(CultureInfo.InvariantCulture)] = new JsonObject
             {
                 ["time"] = (double)r.FinishTime,
@@ -89,19 +89,19 @@ public sealed class RecordBook
         int version = root["version"]?.GetValue<int>() ?? throw new JsonException("no version");
         if (version != FormatVersion) throw new JsonException($"version {version}, not {FormatVersion}");
         if (root["circuits"] is not JsonObject circuits) throw new JsonException("no circuits");
-        Span<float> splits = stackalloc float[CircuitRecord.SplitCount];
+        Span<float> splits = stackalloc float[BestRun.SplitCount];
         foreach (var (key, node) in circuits)
         {
             if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int circuit) || circuit < 1 || circuit > MaxCircuits)
                 throw new JsonException($"'{key}' is not a circuit");
             if (node is not JsonObject entry) throw new JsonException($"circuit {key} is not an object");
             float time = (float)(entry["time"]?.GetValue<double>() ?? throw new JsonException($"circuit {key} has no time"));
-            if (entry["splits"] is not JsonArray list || list.Count != CircuitRecord.SplitCount) throw new JsonException($"circuit {key} needs {CircuitRecord.SplitCount} splits");
+            if (entry["splits"] is not JsonArray list || list.Count != BestRun.SplitCount) throw new JsonException($"circuit {key} needs {BestRun.SplitCount} splits");
             for (int i = 0; i < splits.Length; i++) splits[i] = (float)(list[i]?.GetValue<double>() ?? throw new JsonException($"circuit {key} has an empty split"));
             int car = entry["car"]?.GetValue<int>() ?? throw new JsonException($"circuit {key} has no car");
             var dateText = entry["date"]?.GetValue<string>() ?? throw new JsonException($"circuit {key} has no date");
             var date = DateTime.ParseExact(dateText, "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-            var record = new CircuitRecord(circuit, time, splits, car, date);
+            var record = new BestRun(circuit, time, splits, car, date);
             if (!record.IsPlausible()) throw new JsonException($"circuit {key} holds values no run can have");
             _records[circuit] = record;
         }

@@ -27,8 +27,8 @@ public sealed class RecordKeeper : Component
     {
         if (_handled || !Recorder.Finished) return;
         _handled = true;
-        if (!RecordKeeping.IsInstalled) return;
-        var result = Submit(RecordKeeping.Book, RecordKeeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow);
+        if (RecordKeeping.Current is not { } keeping) return;
+        var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow);
         Result = result;
         if (!result.IsNewRecord) return;
         var gain = GainText(result);
@@ -42,8 +42,8 @@ public sealed class RecordKeeper : Component
     public static RecordResult Submit(RecordBook book, GhostStore ghosts, GhostTrack track, ReadOnlySpan<float> splits, bool spoiled, DateTime date)
     {
         float time = track.FinishTime;
-        if (spoiled || splits.Length != CircuitRecord.SplitCount || track.ClockStart < 0) return RecordResult.None(time);
-        var record = new CircuitRecord(track.Circuit, time, splits, track.Car, date);
+        if (spoiled || splits.Length != BestRun.SplitCount || track.ClockStart < 0) return RecordResult.None(time);
+        var record = new BestRun(track.Circuit, time, splits, track.Car, date);
         if (!record.IsPlausible() || !book.IsBetter(track.Circuit, time)) return RecordResult.None(time);
         float? previous = book.Get(track.Circuit)?.FinishTime;
         book.Set(record);

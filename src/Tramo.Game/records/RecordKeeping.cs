@@ -1,34 +1,40 @@
 using Tramo.Engine.Storage;
+using Tramo.Game.Platform;
 
 namespace Tramo.Game.Records;
 
 /// <summary>
-/// Where the races find the record book and the ghosts: installed once at start with the data
-/// folder (tests install a folder of their own). While nothing is installed, races keep no records
-/// and show no ghost. Main thread only.
+/// The record book and the ghosts of the data folder, one per game session: the game's setup puts them
+/// on the session at start (tests put a folder of their own). While a session has none, races keep no
+/// records and show no ghost. Main thread only.
 /// </summary>
-public static class RecordKeeping
+public sealed class RecordKeeping
 {
     /// <summary>The settings key of the ghost switch: 1 (or absent) shows the ghost, 0 hides it.</summary>
     public const string GhostSwitchKey = "fantasma";
 
-    private static RecordBook? s_book;
-    private static GhostStore? s_ghosts;
+    private RecordKeeping(string folder)
+    {
+        Book = RecordBook.Open(Path.Combine(folder, "records.json"));
+        Ghosts = new GhostStore(Path.Combine(folder, "ghosts"));
+    }
 
-    public static bool IsInstalled => s_book is not null;
+    /// <summary>The records.</summary>
+    public RecordBook Book { get; }
 
-    /// <summary>The records; throws when nothing is installed.</summary>
-    public static RecordBook Book => s_book ?? throw NotInstalled();
+    /// <summary>The ghosts.</summary>
+    public GhostStore Ghosts { get; }
 
-    /// <summary>The ghosts; throws when nothing is installed.</summary>
-    public static GhostStore Ghosts => s_ghosts ?? throw NotInstalled();
+    /// <summary>The session's record keeping, or null when there is no session or it has none.</summary>
+    public static RecordKeeping? Current => GameSession.IsStarted ? GameSession.Current.FindShared<RecordKeeping>() : null;
 
-    /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/>.</summary>
-    public static void Install(string folder)
+    /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/> for the current session.</summary>
+    public static RecordKeeping Install(string folder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        s_book = RecordBook.Open(Path.Combine(folder, "records.json"));
-        s_ghosts = new GhostStore(Path.Combine(folder, "ghosts"));
+        var keeping = new RecordKeeping(folder);
+        GameSession.Current.SetShared(keeping);
+        return keeping;
     }
 
     /// <summary>Whether the ghost is shown in free races; on until the player turns it off.</summary>
@@ -40,14 +46,4 @@ public static class RecordKeeping
         store.SetInt(GhostSwitchKey, on ? 1 : 0);
         store.Save();
     }
-
-    /// <summary>Forgets what was installed; tests run many engines in one process.</summary>
-    internal static void ResetForTests()
-    {
-        s_book = null;
-        s_ghosts = null;
-    }
-
-    private static InvalidOperationException NotInstalled() =>
-        new("No record keeping is installed: call RecordKeeping.Install when setting up the engine");
 }

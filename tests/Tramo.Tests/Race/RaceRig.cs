@@ -1,8 +1,10 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.Records;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
@@ -25,7 +27,7 @@ internal sealed class CountingDevice : IDeviceServices
 /// reload marker is set so that the load kept is the first one; <c>reloadMarker: null</c> leaves the
 /// store empty, as after installation. The scripted SDK shows no advert unless a test makes it.
 /// </summary>
-internal sealed class RaceRig : IDisposable
+internal sealed class RaceRig : GameTestBase
 {
     public HeadlessHost Host { get; }
     public ScriptedAdSdk Ads { get; } = new();
@@ -33,28 +35,20 @@ internal sealed class RaceRig : IDisposable
 
     private RaceRig(HeadlessHost host) => Host = host;
 
-    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false)
+    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false, string? dataFolder = null)
     {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        RaceScene.AutopilotEnabled = autopilot;
-        Globale.pista_act = circuit;
-        Globale.es_torneo = tournament;
         var host = new HeadlessHost(frameDelta: frameDelta);
         var rig = new RaceRig(host);
-        GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
+        Globale.pista_act = circuit;
+        Globale.es_torneo = tournament;
+        GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings()).Autopilot = autopilot;
+        // Records and ghosts only where a test gives them a folder.
+        if (dataFolder is not null) RecordKeeping.Install(dataFolder);
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);
-        host.Start(SceneNames.Race(circuit));
+        host.Start(CircuitCatalog.Get(circuit).SceneName);
         return rig;
-    }
-
-    public void Dispose()
-    {
-        RaceScene.AutopilotEnabled = false;
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
     }
 
     public JuegoController Race => Host.Engine.FindComponent<JuegoController>() ?? throw new InvalidOperationException("no race controller");

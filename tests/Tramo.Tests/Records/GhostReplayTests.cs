@@ -34,7 +34,7 @@ public sealed class GhostReplayTests : IDisposable
     public void A_recorded_run_plays_back_on_the_cars_poses_within_a_centimetre_at_every_step_and_its_gap_to_itself_reads_0_000()
     {
         List<(Vector3 Position, Quaternion Rotation)> driven;
-        using (var first = RecordedRace.Start(autopilot: true, deterministic: true))
+        using (var first = RecordedRace.Start(_data.Folder, autopilot: true, deterministic: true))
         {
             Assert.Null(first.Ghost);
             first.FinishAt(14f);
@@ -43,7 +43,7 @@ public sealed class GhostReplayTests : IDisposable
         }
 
         // The file holds every step of the run, each within a centimetre of where the car was.
-        var track = RecordKeeping.Ghosts.Load(1, StageCatalog.Get(1).Road.Length)!;
+        var track = _data.Ghosts.Load(1, StageCatalog.Get(1).Road.Length)!;
         Assert.NotNull(track);
         Assert.InRange(track.Count, 700, driven.Count);
         float worstInFile = 0f;
@@ -53,7 +53,7 @@ public sealed class GhostReplayTests : IDisposable
 
         // The next race: the ghost shows the step the player is at, where the car was then; the same
         // drive gives a gap of nothing all the way.
-        using var second = RecordedRace.Start(autopilot: true, deterministic: true);
+        using var second = RecordedRace.Start(_data.Folder, autopilot: true, deterministic: true);
         var ghost = second.Ghost!;
         Assert.NotNull(ghost);
         Assert.Equal("GHOST", second.Rig.Named("GhostLabel").GetComponent<UIText>()!.Text);
@@ -85,12 +85,12 @@ public sealed class GhostReplayTests : IDisposable
     [Fact]
     public void A_race_frame_with_the_ghost_and_the_map_allocates_nothing()
     {
-        using (var first = RecordedRace.Start(frameDelta: 0.1f, autopilot: true))
+        using (var first = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true))
             first.FinishAt(45f);
 
         // Another car, so the gap moves; measured on a stretch where the race itself makes nothing
         // (no skid mark starts, no co-driver call).
-        using var second = RecordedRace.Start(frameDelta: 0.1f, autopilot: true, car: 3);
+        using var second = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true, car: 3);
         var host = second.Rig.Host;
         host.RunUntil(() => Globale.tiempoCarrera > 21f);
         Assert.NotNull(second.Ghost);

@@ -8,7 +8,7 @@ namespace Tramo.Tests.Records;
 /// <summary>The records file and the ghost files: what is written reads back, and what cannot be read is set aside.</summary>
 public sealed class RecordFilesTests : IDisposable
 {
-    private readonly DataFolderFixture _data = new(install: false);
+    private readonly DataFolderFixture _data = new();
 
     public void Dispose() => _data.Dispose();
 
@@ -120,9 +120,9 @@ public sealed class RecordFilesTests : IDisposable
         var date = new DateTime(2026, 12, 24, 21, 5, 9, DateTimeKind.Utc);
         var book = RecordBook.Open(_data.RecordsPath);
         Assert.Null(book.Get(1));
-        book.Set(new CircuitRecord(1, 231.4567f, [51.02f, 85.5f, 127.125f, 160.3333f, 196.75f], 3, date));
-        book.Set(new CircuitRecord(3, 217.02f, [29.9f, 82.1f, 118.7f, 155f, 186.01f], 6, date.AddDays(1)));
-        book.Set(new CircuitRecord(1, 229.5f, [50.5f, 84.5f, 126.5f, 159.5f, 195.5f], 2, date.AddDays(2)));
+        book.Set(new BestRun(1, 231.4567f, [51.02f, 85.5f, 127.125f, 160.3333f, 196.75f], 3, date));
+        book.Set(new BestRun(3, 217.02f, [29.9f, 82.1f, 118.7f, 155f, 186.01f], 6, date.AddDays(1)));
+        book.Set(new BestRun(1, 229.5f, [50.5f, 84.5f, 126.5f, 159.5f, 195.5f], 2, date.AddDays(2)));
 
         var again = RecordBook.Open(_data.RecordsPath);
         var one = again.Get(1)!;
@@ -163,7 +163,7 @@ public sealed class RecordFilesTests : IDisposable
         Assert.Equal(LogLevel.Warning, Assert.Single(lines).Level);
 
         // The next record starts a sound file.
-        book.Set(new CircuitRecord(2, 220f, [44f, 83f, 119f, 155f, 186f], 1, DateTime.UtcNow));
+        book.Set(new BestRun(2, 220f, [44f, 83f, 119f, 155f, 186f], 1, DateTime.UtcNow));
         Assert.Equal(220f, RecordBook.Open(_data.RecordsPath).Get(2)!.FinishTime);
     }
 

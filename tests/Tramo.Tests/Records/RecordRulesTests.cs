@@ -4,21 +4,27 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Records;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
+using Tramo.Game.Platform;
 using Tramo.Tests.Ads;
+using Tramo.Tests.Race;
 using Tramo.Tests.Selection;
 
 namespace Tramo.Tests.Records;
 
 /// <summary>When a run becomes the record and the ghost, and where the records and the ghost switch show.</summary>
-public sealed class RecordRulesTests : IDisposable
+public sealed class RecordRulesTests : GameTestBase
 {
     private readonly DataFolderFixture _data = new();
 
-    public void Dispose() => _data.Dispose();
-
-    private static void Run(float finishAt, out RecordResult result, out string gain, bool tournament = false, Action<RecordedRace>? before = null)
+    public override void Dispose()
     {
-        using var race = RecordedRace.Start(frameDelta: 0.1f, tournament: tournament);
+        _data.Dispose();
+        base.Dispose();
+    }
+
+    private void Run(float finishAt, out RecordResult result, out string gain, bool tournament = false, Action<RecordedRace>? before = null)
+    {
+        using var race = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, tournament: tournament);
         before?.Invoke(race);
         race.FinishAt(finishAt);
         result = race.Keeper.Result!.Value;
@@ -34,14 +40,14 @@ public sealed class RecordRulesTests : IDisposable
         Run(10f, out var first, out var firstGain);
         Assert.True(first.IsNewRecord);
         Assert.Equal("", firstGain);
-        var record = RecordKeeping.Book.Get(1)!;
+        var record = _data.OpenBook().Get(1)!;
         var ghost = File.ReadAllBytes(_data.GhostPath(1));
         Assert.Equal(record.FinishTime, GhostFile.Decode(ghost, 1, StageCatalog.Get(1).Road.Length).FinishTime);
         Assert.Equal(5, record.Splits.Count);
 
         Run(12f, out var slower, out _);
         Assert.False(slower.IsNewRecord);
-        Assert.Same(record, RecordKeeping.Book.Get(1));
+        Assert.Equal((record.FinishTime, record.Date), (_data.OpenBook().Get(1)!.FinishTime, _data.OpenBook().Get(1)!.Date));
         Assert.Equal(ghost, File.ReadAllBytes(_data.GhostPath(1)));
         Assert.Equal(record.FinishTime, RecordBook.Open(_data.RecordsPath).Get(1)!.FinishTime);
 
@@ -58,7 +64,7 @@ public sealed class RecordRulesTests : IDisposable
         Assert.InRange(faster.Gain!.Value, 1.5f, 2.5f);
         Assert.Matches(@"^-\d\.\d{3} s$", gain);
         Assert.Equal(faster.Time, RecordBook.Open(_data.RecordsPath).Get(1)!.FinishTime);
-        Assert.Equal(faster.Time, RecordKeeping.Ghosts.Load(1, StageCatalog.Get(1).Road.Length)!.FinishTime);
+        Assert.Equal(faster.Time, _data.Ghosts.Load(1, StageCatalog.Get(1).Road.Length)!.FinishTime);
     }
 
     [Fact]
@@ -75,7 +81,7 @@ public sealed class RecordRulesTests : IDisposable
             race.Rig.Host.RunFrames(3);
         });
         Assert.False(result.IsNewRecord);
-        Assert.Null(RecordKeeping.Book.Get(1));
+        Assert.Null(_data.OpenBook().Get(1));
         Assert.False(File.Exists(_data.GhostPath(1)));
     }
 
@@ -84,14 +90,14 @@ public sealed class RecordRulesTests : IDisposable
     {
         Run(10f, out var stage, out _, tournament: true);
         Assert.True(stage.IsNewRecord);
-        Assert.NotNull(RecordKeeping.Book.Get(1));
+        Assert.NotNull(_data.OpenBook().Get(1));
         Assert.True(File.Exists(_data.GhostPath(1)));
 
-        using (var nextStage = RecordedRace.Start(tournament: true)) Assert.Null(nextStage.Ghost);
-        using (var free = RecordedRace.Start()) Assert.NotNull(free.Ghost);
+        using (var nextStage = RecordedRace.Start(_data.Folder, tournament: true)) Assert.Null(nextStage.Ghost);
+        using (var free = RecordedRace.Start(_data.Folder)) Assert.NotNull(free.Ghost);
 
         // With the switch off, the next free race has none either.
-        using var off = RecordedRace.Start();
+        using var off = RecordedRace.Start(_data.Folder);
         RecordKeeping.SetGhostEnabled(off.Rig.Host.Engine.Store, false);
         off.Rig.Host.Engine.Scenes.LoadNow(SceneNames.Game);
         Assert.Null(off.Ghost);
@@ -101,8 +107,8 @@ public sealed class RecordRulesTests : IDisposable
     [Fact]
     public void Circuit_selection_shows_the_best_time_and_car_of_the_circuit_on_show_and_stores_the_ghost_switch()
     {
-        RecordKeeping.Book.Set(new CircuitRecord(2, 219.25f, [44f, 83f, 119f, 155f, 186f], 4, new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc)));
-        using var rig = SelectionRig.Circuit(circuit: 2);
+        _data.OpenBook().Set(new BestRun(2, 219.25f, [44f, 83f, 119f, 155f, 186f], 4, new DateTime(2026, 12, 24, 9, 0, 0, DateTimeKind.Utc)));
+        using var rig = SelectionRig.Circuit(circuit: 2, dataFolder: _data.Folder);
         UIText Text(string name) => rig.Host.Find(name)!.GetComponent<UIText>()!;
 
         Assert.Equal("03:39:250", Text("RecordTime").Text);
@@ -131,35 +137,25 @@ public sealed class RecordRulesTests : IDisposable
     [InlineData(BadFile.Ghost)]
     public void With_a_corrupt_file_in_the_data_folder_the_game_starts_and_races_without_it(BadFile bad)
     {
-        RecordKeeping.ResetForTests();
         var path = bad == BadFile.Records ? _data.RecordsPath : _data.GhostPath(1);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bad == BadFile.Records ? "{\"version\": 1, \"circ"u8.ToArray() : GhostFile.Encode(RecordFilesTests.SampleTrack())[..200]);
         var lines = new List<LogEntry>();
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        try
+        using (Log.Listen(lines.Add))
         {
-            using (Log.Listen(lines.Add))
-            {
-                RecordKeeping.Install(_data.Folder);
-                var host = new HeadlessHost();
-                GameSetup.Register(host.Engine, new Tramo.Game.Platform.AdSettings());
-                host.Start(SceneNames.Inicio);
-                host.RunFrames(10);
-                Assert.Equal(SceneNames.Inicio, host.Engine.Scenes.ActiveName);
-                host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
-                host.Engine.Scenes.LoadNow(SceneNames.Game);
-                host.RunFrames(30);
-                Assert.Equal(SceneNames.Game, host.Engine.Scenes.ActiveName);
-                Assert.Null(host.Scene.FindComponent<GhostCar>());
-                Assert.NotNull(host.Scene.FindComponent<RunRecorder>());
-            }
-        }
-        finally
-        {
-            AdTestKit.ResetStatics();
-            Globale.ResetForTests();
+            var host = new HeadlessHost();
+            GamePlatform.Install(host.Engine, new ScriptedAdSdk(), new CountingDevice(), new AdSettings());
+            RecordKeeping.Install(_data.Folder);
+            GameSetup.Register(host.Engine);
+            host.Start(SceneNames.Inicio);
+            host.RunFrames(10);
+            Assert.Equal(SceneNames.Inicio, host.Engine.Scenes.ActiveName);
+            host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
+            host.Engine.Scenes.LoadNow(SceneNames.Game);
+            host.RunFrames(30);
+            Assert.Equal(SceneNames.Game, host.Engine.Scenes.ActiveName);
+            Assert.Null(host.Scene.FindComponent<GhostCar>());
+            Assert.NotNull(host.Scene.FindComponent<RunRecorder>());
         }
         Assert.False(File.Exists(path));
         Assert.Single(DataFolderFixture.MovedAside(path));

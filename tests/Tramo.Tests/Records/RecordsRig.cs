@@ -7,19 +7,17 @@ using Tramo.Tests.Race;
 
 namespace Tramo.Tests.Records;
 
-/// <summary>A data folder of its own for a test, with the record keeping installed on it; removed with the test.</summary>
+/// <summary>A data folder of its own for a test, removed with the test.</summary>
 internal sealed class DataFolderFixture : IDisposable
 {
     public string Folder { get; } = Path.Combine(Path.GetTempPath(), "tramo-records-" + Guid.NewGuid().ToString("N"));
 
-    public DataFolderFixture(bool install = true)
-    {
-        Directory.CreateDirectory(Folder);
-        RecordKeeping.ResetForTests();
-        if (install) Install();
-    }
+    public DataFolderFixture() => Directory.CreateDirectory(Folder);
 
-    public void Install() => RecordKeeping.Install(Folder);
+    /// <summary>The records as the file holds them now.</summary>
+    public RecordBook OpenBook() => RecordBook.Open(RecordsPath);
+
+    public GhostStore Ghosts => new(Path.Combine(Folder, "ghosts"));
 
     public string RecordsPath => Path.Combine(Folder, "records.json");
     public string GhostPath(int circuit) => Path.Combine(Folder, "ghosts", $"circuit-{circuit}.ghost");
@@ -30,7 +28,6 @@ internal sealed class DataFolderFixture : IDisposable
 
     public void Dispose()
     {
-        RecordKeeping.ResetForTests();
         try { Directory.Delete(Folder, recursive: true); } catch (IOException) { }
     }
 }
@@ -57,9 +54,9 @@ internal sealed class RecordedRace : IDisposable
     }
 
     /// <param name="deterministic">Physics solved in the same order every time, so two runs with the same inputs drive alike.</param>
-    public static RecordedRace Start(int circuit = 1, float frameDelta = 0.02f, bool autopilot = false, bool deterministic = false, bool tournament = false, int car = 1)
+    public static RecordedRace Start(string dataFolder, int circuit = 1, float frameDelta = 0.02f, bool autopilot = false, bool deterministic = false, bool tournament = false, int car = 1)
     {
-        var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: autopilot, tournament: tournament);
+        var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: autopilot, tournament: tournament, dataFolder: dataFolder);
         Globale.coche_act = car;
         if (deterministic) PhysicsWorld.Of(rig.Host.Scene).Deterministic = true;
         var probe = rig.Host.Scene.CreateEntity("PoseProbe").AddComponent<PoseProbe>();

@@ -2,6 +2,8 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
+using Tramo.Game.Records;
 using Tramo.Game.Selection;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
@@ -23,7 +25,7 @@ internal sealed class SwitchableDevice : IDeviceServices
 /// A selection screen on the headless host with scripted ads. The scenes it leads to are registered
 /// empty, so a test sees which one was loaded; a kept "Musica" object stands for the menu music.
 /// </summary>
-internal sealed class SelectionRig : IDisposable
+internal sealed class SelectionRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
     public ScriptedAdSdk Ads { get; } = new();
@@ -32,8 +34,6 @@ internal sealed class SelectionRig : IDisposable
 
     private SelectionRig()
     {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
         GamePlatform.Install(Host.Engine, Ads, Device, new AdSettings());
         var scenes = Host.Engine.Scenes;
         SelectionScenes.Register(scenes);
@@ -58,9 +58,10 @@ internal sealed class SelectionRig : IDisposable
     }
 
     /// <summary>Opens "SeleccionarCircuito" on <paramref name="circuit"/> with <paramref name="money"/> stored.</summary>
-    public static SelectionRig Circuit(int circuit = 1, int money = 0)
+    public static SelectionRig Circuit(int circuit = 1, int money = 0, string? dataFolder = null)
     {
         var rig = new SelectionRig();
+        if (dataFolder is not null) RecordKeeping.Install(dataFolder);
         rig.Host.Engine.Store.SetInt(StoredKeys.Money, money);
         Globale.pista_act = circuit;
         rig.Open(SceneNames.SeleccionarCircuito);
@@ -94,11 +95,5 @@ internal sealed class SelectionRig : IDisposable
         var ad = Ads.RewardedAds[^1];
         foreach (var step in steps) ad.Raise(step, new Reward("coins", 7), new AdError("No fill"));
         Host.RunFrames(2);
-    }
-
-    public void Dispose()
-    {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
     }
 }

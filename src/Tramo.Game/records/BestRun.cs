@@ -4,11 +4,11 @@ namespace Tramo.Game.Records;
 /// The best run on one circuit: its finish time and the race clock at each of the five splits, in
 /// seconds, the car it was driven in (1 to 6) and when it was driven (UTC).
 /// </summary>
-public sealed class CircuitRecord
+public sealed class BestRun
 {
     public const int SplitCount = 5;
 
-    public CircuitRecord(int circuit, float finishTime, ReadOnlySpan<float> splits, int car, DateTime date)
+    public BestRun(int circuit, float finishTime, ReadOnlySpan<float> splits, int car, DateTime date)
     {
         if (splits.Length != SplitCount) throw new ArgumentException($"a run has {SplitCount} splits", nameof(splits));
         Circuit = circuit;
