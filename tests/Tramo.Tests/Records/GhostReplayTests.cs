@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tramo.Engine.UI;
-using Tramo.Game.Driving;
 using Tramo.Game.Content.Stages;
+using Tramo.Game.Driving;
 using Tramo.Game.Records;
 using Tramo.Game.State;
 

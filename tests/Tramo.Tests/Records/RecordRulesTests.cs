@@ -1,10 +1,10 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Stages;
+using Tramo.Game.Platform;
 using Tramo.Game.Records;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
-using Tramo.Game.Platform;
 using Tramo.Tests.Ads;
 using Tramo.Tests.Race;
 using Tramo.Tests.Selection;
