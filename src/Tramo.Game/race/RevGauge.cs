@@ -1,8 +1,9 @@
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Sprites;
 using Tramo.Game.Driving;
 
-namespace Tramo.Game.Hud;
+namespace Tramo.Game.Race;
 
 /// <summary>Turns the rev gauge's needle with the engine's revs: no revs at the start of the scale, full revs at its end.</summary>
 public sealed class RevGauge : Component

@@ -1,7 +1,8 @@
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Stages;
 
-namespace Tramo.Game.Hud;
+namespace Tramo.Game.Race;
 
 /// <summary>Moves the car's and the ghost's markers over the stage map every frame; the ghost's shows only while a ghost drives.</summary>
 public sealed class StageMapView : Component

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
-namespace Tramo.Game.Hud;
+namespace Tramo.Game.Records;
 
 /// <summary>The "NEW RECORD" ribbon of a finish panel, with the time the run took off the old record beside it.</summary>
 public sealed class RecordBanner : Component

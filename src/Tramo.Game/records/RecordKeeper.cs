@@ -1,6 +1,5 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
-using Tramo.Game.Hud;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Records;

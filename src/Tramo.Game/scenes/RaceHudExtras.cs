@@ -5,9 +5,10 @@ using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
-using Tramo.Game.Scenes;
+using Tramo.Game.Race;
+using Tramo.Game.Records;
 
-namespace Tramo.Game.Hud;
+namespace Tramo.Game.Scenes;
 
 /// <summary>What <see cref="RaceHudExtras.Build"/> made, for the records and the ghost to wire.</summary>
 public sealed class RaceHudExtraParts

@@ -2,11 +2,10 @@ using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
-using Tramo.Game.Hud;
-using Tramo.Game.Scenes;
+using Tramo.Game.Records;
 using Tramo.Game.State;
 
-namespace Tramo.Game.Records;
+namespace Tramo.Game.Scenes;
 
 /// <summary>
 /// Wires records and the ghost into a race scene: every race records its run and judges it at the

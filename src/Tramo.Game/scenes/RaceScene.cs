@@ -9,10 +9,8 @@ using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
-using Tramo.Game.Hud;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
-using Tramo.Game.Records;
 
 namespace Tramo.Game.Scenes;
 

@@ -200,7 +200,7 @@ public static class SelectionScenes
         }
 
         Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34);
-        Records.CircuitRecordsView.Build(canvas, c);
+        CircuitRecordsPanel.Build(canvas, c);
         c.loading = LoadingCover(canvas, c.OnBack);
     }
 

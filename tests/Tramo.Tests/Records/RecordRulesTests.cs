@@ -117,12 +117,12 @@ public sealed class RecordRulesTests : GameTestBase
         Assert.Equal(("", "BEST 03:39:250", ""), (Text("CardRecord1").Text, Text("CardRecord2").Text, Text("CardRecord3").Text));
         rig.Click("BtnDer");
         rig.Host.RunFrame();
-        Assert.Equal(CircuitRecordsView.NoRecord, Text("RecordTime").Text);
+        Assert.Equal(Tramo.Game.Selection.CircuitRecordsView.NoRecord, Text("RecordTime").Text);
         Assert.Equal("", Text("RecordCar").Text);
 
-        Assert.Equal(CircuitRecordsView.GhostOn, Text("BtnGhost Label").Text);
+        Assert.Equal(Tramo.Game.Selection.CircuitRecordsView.GhostOn, Text("BtnGhost Label").Text);
         rig.Click("BtnGhost");
-        Assert.Equal(CircuitRecordsView.GhostOff, Text("BtnGhost Label").Text);
+        Assert.Equal(Tramo.Game.Selection.CircuitRecordsView.GhostOff, Text("BtnGhost Label").Text);
         var store = rig.Host.Engine.Store;
         Assert.Equal(0, store.GetInt(RecordKeeping.GhostSwitchKey, -1));
         Assert.False(store.HasUnsavedChanges);

@@ -5,7 +5,7 @@ using Tramo.Engine.Rendering.Painting;
 using Tramo.Game.Content.Stages;
 using static Tramo.Game.Content.Sprites.SpriteKit;
 
-namespace Tramo.Game.Hud;
+namespace Tramo.Game.Content.Sprites;
 
 /// <summary>
 /// The pictures of the stage map and the rev gauge, painted in code on first use and cached (safe

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Tramo.Game.Content.Stages;
 
-namespace Tramo.Game.Hud;
+namespace Tramo.Game.Content.Stages;
 
 /// <summary>
 /// How the stage map fits the whole road into a square picture seen from above, north (−Z) up:
