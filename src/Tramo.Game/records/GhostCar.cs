@@ -17,6 +17,9 @@ public sealed class GhostCar : Component
     /// <summary>The see-through look every ghost shares.</summary>
     public static readonly Material Look = new() { Tint = new Color32(190, 225, 255, 105), Transparent = true };
 
+    /// <summary>Beyond this many metres the ghost is a few pixels: it is not drawn.</summary>
+    public const float DrawDistance = 220f;
+
     public GhostTrack Track = null!;
 
     /// <summary>The entity that carries the ghost's body; its children are the body mesh and the wheels.</summary>
@@ -36,12 +39,12 @@ public sealed class GhostCar : Component
     {
         var root = scene.CreateEntity("Ghost");
         var bodyEntity = scene.CreateEntity("GhostBody", root);
-        bodyEntity.AddComponent(new MeshRenderer { Mesh = body, Material = Look });
+        bodyEntity.AddComponent(new MeshRenderer { Mesh = body, Material = Look, CullDistance = DrawDistance });
         var wheels = new Entity[GhostTrack.WheelCount];
         for (int i = 0; i < wheels.Length; i++)
         {
             wheels[i] = scene.CreateEntity("GhostWheel" + (i + 1), root);
-            wheels[i].AddComponent(new MeshRenderer { Mesh = wheel, Material = Look });
+            wheels[i].AddComponent(new MeshRenderer { Mesh = wheel, Material = Look, CullDistance = DrawDistance });
         }
         var ghost = root.AddComponent<GhostCar>();
         ghost.Track = track;
