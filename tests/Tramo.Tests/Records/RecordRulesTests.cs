@@ -76,9 +76,10 @@ public sealed class RecordRulesTests : GameTestBase
             race.Rig.Host.RunFrames(10);
             race.Rig.Enter(race.Rig.Named("Salida"));
             race.Rig.Host.RunFrame();
-            // The back key lets the car drive on, the game-over panel still shown.
-            race.Rig.Host.TapKey(Tramo.Engine.Input.Key.Escape);
+            // Resumed, the car drives on with the game-over panel still shown.
+            race.Rig.Race.restaura_juego();
             race.Rig.Host.RunFrames(3);
+            Assert.True(race.Rig.Named("GameOver").ActiveSelf);
         });
         Assert.False(result.IsNewRecord);
         Assert.Null(_data.OpenBook().Get(1));
