@@ -27,6 +27,8 @@ public static class GameSetup
         if (options.Car is { } car) Globale.coche_act = car;
         StoredKeys.RestoreFlags(engine.Store);
         if (RecordKeeping.Current is null) RecordKeeping.Install(DataFolder.Default());
+        // What a host shows before the first scene is up: the menus' dark backdrop.
+        engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
