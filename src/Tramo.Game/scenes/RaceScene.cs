@@ -148,6 +148,7 @@ public static class RaceScene
         juego.panel_pausa = hud.PausePanel;
         juego.panel_finish = hud.FinishPanel;
         juego.panel_finish_torneo = hud.TournamentFinishPanel;
+        juego.panel_gameover = hud.GameOverPanel;
         juego.tiempoCarrera = hud.Clock;
         juego.tiempoFinish = hud.FinishTime;
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;

@@ -67,7 +67,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void Leaving_the_road_halts_and_the_back_key_drives_on_with_the_panel_shown()
+    public void Leaving_the_road_ends_the_run_the_back_key_leaves_it_over_and_only_retry_acts()
     {
         var rig = RaceRig.Start();
         rig.RunToGreen();
@@ -79,15 +79,28 @@ public sealed class RaceFlowTests
         Assert.True(gameOver.ActiveSelf);
         Assert.Equal(1, rig.Device.Vibrations);
         float clock = Globale.tiempoCarrera;
+        var carAt = rig.Car.Transform.Position;
         rig.Host.RunSeconds(1f);
         Assert.Equal(clock, Globale.tiempoCarrera);
 
-        rig.Host.TapKey(Key.Escape);
-        rig.Host.RunSeconds(1f);
+        // The back key, twice: the world stays halted, the panel stays, no pause panel comes over it.
+        for (int i = 0; i < 2; i++)
+        {
+            rig.Host.TapKey(Key.Escape);
+            rig.Host.RunSeconds(1f);
+            Assert.Equal(0f, rig.TimeScale);
+            Assert.True(Globale.juego_pausado);
+            Assert.True(gameOver.ActiveSelf);
+            Assert.False(rig.Race.panel_pausa.ActiveSelf);
+            Assert.Equal(clock, Globale.tiempoCarrera);
+            Assert.Equal(carAt, rig.Car.Transform.Position);
+        }
+
+        Assert.True(rig.Host.Click("RetryButton"));
+        rig.Host.RunFrames(3);
         Assert.Equal(1f, rig.TimeScale);
-        Assert.False(Globale.juego_pausado);
-        Assert.True(gameOver.ActiveSelf);
-        Assert.True(Globale.tiempoCarrera > clock + 0.9f);
+        Assert.False(rig.Named("GameOver").ActiveSelf);
+        Assert.Equal(0f, Globale.tiempoCarrera);
     }
 
     [Theory]
