@@ -23,6 +23,7 @@ public sealed class InputState
     private bool _pendingPointerPressed;
     private bool _pendingPointerReleased;
     private Vector2 _lastPointer;
+    private InputDevice _pendingDevice;
 
     public VirtualAxes Axes { get; } = new();
 
@@ -31,6 +32,9 @@ public sealed class InputState
 
     /// <summary>Pointer motion in pixels since the previous frame.</summary>
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The control the player used last, as of the start of this frame; the pointer until anything else is used.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
@@ -58,6 +62,7 @@ public sealed class InputState
 
     public void KeyDown(Key key)
     {
+        _pendingDevice = InputDevice.Keyboard;
         if (!_pendingHeld[(int)key]) _pendingDown[(int)key] = true;
         _pendingHeld[(int)key] = true;
     }
@@ -71,14 +76,24 @@ public sealed class InputState
     /// <summary>A key that went down and up between two frames: both are seen in the next frame.</summary>
     public void KeyTap(Key key)
     {
+        _pendingDevice = InputDevice.Keyboard;
         _pendingDown[(int)key] = true;
         _pendingUp[(int)key] = true;
     }
 
-    public void MovePointer(Vector2 position) => _pendingPointer = position;
+    /// <summary>The pointer is at <paramref name="position"/>; a move (not a repeat of the same place) counts as using it.</summary>
+    public void MovePointer(Vector2 position)
+    {
+        if (position != _pendingPointer) _pendingDevice = InputDevice.Pointer;
+        _pendingPointer = position;
+    }
+
+    /// <summary>The gamepad was used since the last frame (a stick out of its dead zone, a trigger or a button).</summary>
+    public void GamepadUsed() => _pendingDevice = InputDevice.Gamepad;
 
     public void PointerDown(Vector2 position)
     {
+        _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
         _pendingPointerPressed = true;
         _pendingPointerHeld = true;
@@ -86,6 +101,7 @@ public sealed class InputState
 
     public void PointerUp(Vector2 position)
     {
+        _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
         _pendingPointerReleased = true;
         _pendingPointerHeld = false;
@@ -103,6 +119,7 @@ public sealed class InputState
             _pendingDown[i] = false;
             _pendingUp[i] = false;
         }
+        LastDevice = _pendingDevice;
         PointerDelta = _pendingPointer - _lastPointer;
         _lastPointer = _pendingPointer;
         PointerPosition = _pendingPointer;

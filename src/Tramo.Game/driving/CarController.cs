@@ -58,6 +58,7 @@ public sealed class CarController : Component
     private float m_OldRotation;
     private float m_CurrentTorque;
     private Rigidbody m_Rigidbody = null!;
+    private bool m_HandbrakeOn;
 
     public float AccelInput { get; internal set; }
     public float BrakeInput { get; private set; }
@@ -117,6 +118,14 @@ public sealed class CarController : Component
             float hbTorque = handbrake * m_MaxHandbrakeTorque;
             m_WheelColliders[2].BrakeTorque = hbTorque;
             m_WheelColliders[3].BrakeTorque = hbTorque;
+            m_HandbrakeOn = true;
+        }
+        else if (m_HandbrakeOn)
+        {
+            // Below 5 mph the brakes keep their last torque: a released handbrake lets go here, or the car would stay held.
+            m_HandbrakeOn = false;
+            m_WheelColliders[2].BrakeTorque = m_WheelColliders[0].BrakeTorque;
+            m_WheelColliders[3].BrakeTorque = m_WheelColliders[1].BrakeTorque;
         }
 
         CalculateRevs();

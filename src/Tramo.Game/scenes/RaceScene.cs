@@ -25,6 +25,9 @@ public static class RaceScene
     /// <summary>When set, every race built from now on gets an <see cref="Autopilot"/> on the player's car.</summary>
     public static bool AutopilotEnabled { get; set; }
 
+    /// <summary>When set (and the autopilot is not), every race built from now on gets a <see cref="KeyboardDriver"/> on the player's car.</summary>
+    public static bool KeyboardDriverEnabled { get; set; }
+
     public static void Register(SceneLoader loader)
     {
         for (int circuit = 1; circuit <= StageCatalog.CircuitCount; circuit++)
@@ -141,7 +144,7 @@ public static class RaceScene
         juego.fx_sem1 = fxSem1;
         juego.fx_sem2 = fxSem2;
         juego.tapa_pedales = hud.PedalCover;
-        race.AddComponent(new StartLineHold { cover = hud.PedalCover });
+        race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
         juego.diferencio = hud.Difference;
         juego.signale = hud.CoDriverSign;
         juego.sprite_vacio = GameSprites.SignBlank;
@@ -158,6 +161,8 @@ public static class RaceScene
 
         if (AutopilotEnabled)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
+        else if (KeyboardDriverEnabled)
+            rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
     }
 
     private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)

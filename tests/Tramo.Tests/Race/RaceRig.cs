@@ -33,12 +33,15 @@ internal sealed class RaceRig : IDisposable
 
     private RaceRig(HeadlessHost host) => Host = host;
 
-    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false)
+    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
+        bool keyboardDriver = false, int car = 1)
     {
         AdTestKit.ResetStatics();
         Globale.ResetForTests();
         RaceScene.AutopilotEnabled = autopilot;
+        RaceScene.KeyboardDriverEnabled = keyboardDriver;
         Globale.pista_act = circuit;
+        Globale.coche_act = car;
         Globale.es_torneo = tournament;
         var host = new HeadlessHost(frameDelta: frameDelta);
         var rig = new RaceRig(host);
@@ -53,6 +56,7 @@ internal sealed class RaceRig : IDisposable
     public void Dispose()
     {
         RaceScene.AutopilotEnabled = false;
+        RaceScene.KeyboardDriverEnabled = false;
         AdTestKit.ResetStatics();
         Globale.ResetForTests();
     }
