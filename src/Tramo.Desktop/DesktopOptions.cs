@@ -7,7 +7,7 @@ internal sealed class DesktopOptions
 {
     public const string Usage =
         "Usage: Tramo [--scene NAME] [--windowed] [--width W] [--height H] [--settings PATH]\n" +
-        "             [--frames N] [--screenshot PATH] [--fps] [--autopilot]\n" +
+        "             [--frames N] [--screenshot PATH] [--fps] [--autopilot[=keyboard]]\n" +
         "             [--offline] [--ad-fill RATE] [--ad-delay SECONDS] [--ad-video SECONDS]\n" +
         "  --scene NAME       start in the scene NAME\n" +
         "  --windowed         keep a window instead of going full screen\n" +
@@ -16,6 +16,8 @@ internal sealed class DesktopOptions
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot PATH  save frame N (default 60) as a PNG file at PATH, then exit\n" +
         "  --autopilot        the player's car drives itself along the stage\n" +
+        "  --autopilot=keyboard  the car is driven as a person at a keyboard would: on/off keys,\n" +
+        "                     a reaction time, only the road in sight\n" +
         "  --car N            race in car N, 1 to 6 (default 1)\n" +
         "  --step SECONDS     every frame advances the game by exactly SECONDS, however long it takes\n" +
         "                     to draw (repeatable screenshots of a moment of the game)\n" +
@@ -42,6 +44,9 @@ internal sealed class DesktopOptions
     public bool Help { get; private set; }
     public bool Autopilot { get; private set; }
 
+    /// <summary>True for --autopilot=keyboard: the keyboard driver model drives instead of the autopilot.</summary>
+    public bool KeyboardDriver { get; private set; }
+
     /// <summary>The car to race in, 1 to 6, when given.</summary>
     public int? Car { get; private set; }
 
@@ -67,6 +72,7 @@ internal sealed class DesktopOptions
                 case "--windowed": o.Windowed = true; break;
                 case "--fps": o.Benchmark = true; break;
                 case "--autopilot": o.Autopilot = true; break;
+                case "--autopilot=keyboard": o.KeyboardDriver = true; break;
                 case "--car":
                     o.Car = Positive(args, ref i, ref error);
                     if (o.Car > 6) error = $"--car needs a car from 1 to 6, not '{o.Car}'";

@@ -67,6 +67,7 @@ public static class Program
         }
 
         RaceScene.AutopilotEnabled = options.Autopilot;
+        RaceScene.KeyboardDriverEnabled = options.KeyboardDriver;
         if (options.Car is { } car) Globale.coche_act = car;
         var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
         var engine = new GameEngine(store);

@@ -29,7 +29,11 @@ public sealed class CarUserControl : Component
         float h = axes.GetAxis(Horizontal);
         float v = axes.GetAxis(Vertical);
         // The positive part of v accelerates, the negative part brakes; no handbrake, except to hold the car at the start.
-        if (HoldBrakes) m_Car.Move(h, 0f, 0f, 1f);
+        if (HoldBrakes)
+        {
+            m_Car.Move(h, 0f, 0f, 1f);
+            m_Car.HoldFrontWheels();
+        }
         else m_Car.Move(h, v, v, 0f);
     }
 }

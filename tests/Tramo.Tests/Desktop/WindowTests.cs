@@ -55,6 +55,8 @@ public class WindowTests
     [Theory]
     [InlineData("--step 0.05 --shot-every 20 --screenshot s.png", 0.05f, 20, null)]
     [InlineData("--autopilot --offline --ad-fill 0.5 --ad-preview rewarded", null, null, null)]
+    [InlineData("--autopilot=keyboard --step 0.02", 0.02f, null, null)]
+    [InlineData("--autopilot=road", null, null, "unknown option '--autopilot=road'")]
     [InlineData("--step 1", null, null, "--step needs a number of seconds above 0 and at most 0.25, not '1'")]
     [InlineData("--step fast", null, null, "--step needs a number of seconds above 0 and at most 0.25, not 'fast'")]
     [InlineData("--car 7", null, null, "--car needs a car from 1 to 6, not '7'")]
@@ -65,5 +67,16 @@ public class WindowTests
         Assert.Equal(error, message);
         if (error is not null) return;
         Assert.Equal((step, every), (options!.Step, options.ShotEvery));
+    }
+
+    [Theory]
+    [InlineData("--autopilot", true, false)]
+    [InlineData("--autopilot=keyboard", false, true)]
+    [InlineData("--windowed", false, false)]
+    public void The_autopilot_or_the_keyboard_driver_model_is_chosen_on_the_command_line(string line, bool autopilot, bool keyboard)
+    {
+        var options = DesktopOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((autopilot, keyboard), (options!.Autopilot, options.KeyboardDriver));
     }
 }
