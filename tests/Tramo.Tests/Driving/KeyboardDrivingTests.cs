@@ -105,4 +105,44 @@ public class KeyboardDrivingTests
         }
         Assert.Equal(-StickResponse.Apply(0.6f), StickResponse.Apply(-0.6f));
     }
+
+    [Theory]
+    // car, km/h, seconds the key is tapped
+    [InlineData(1, 40f, 0.3f)]
+    [InlineData(1, 100f, 0.12f)]
+    [InlineData(1, 100f, 0.3f)]
+    [InlineData(6, 60f, 0.3f)]
+    [InlineData(6, 100f, 0.3f)]
+    public void After_a_tap_of_a_steering_key_the_car_settles_on_a_new_heading_without_a_slide(int car, float kph, float tap)
+    {
+        var rig = DrivingRig.Start(JuegoController.CarMasses[car - 1], car);
+        rig.Host.HoldKey(Key.Up);
+        rig.SecondsUntil(() => rig.SpeedKph >= kph, 20f);
+        rig.Host.ReleaseKey(Key.Up);
+        float before = rig.Transform.Heading;
+
+        rig.Host.HoldKey(Key.Right);
+        rig.Host.RunSeconds(tap);
+        rig.Host.ReleaseKey(Key.Right);
+        float worstDrift = 0f;
+        for (int i = 0; i < (int)(1.5f / rig.Host.FrameDelta); i++)
+        {
+            rig.Host.RunFrame();
+            worstDrift = MathF.Max(worstDrift, Drift(rig));
+        }
+        float turned = Autopilot.SignedHeadingDelta(before, rig.Transform.Heading);
+        float yawRate = MathF.Abs(rig.Body.AngularVelocity.Y) * (180f / MathF.PI);
+
+        Assert.InRange(turned, 1f, 20f);
+        Assert.True(worstDrift < 6f, $"drift up to {worstDrift:F1} degrees");
+        Assert.True(yawRate < 1f, $"still turning at {yawRate:F1} degrees a second");
+        Assert.True(Drift(rig) < 1f, $"still sliding at {Drift(rig):F1} degrees");
+    }
+
+    private static float Drift(DrivingRig rig)
+    {
+        var v = rig.Body.Velocity;
+        var f = rig.Transform.Forward;
+        return Tramo.Game.State.Mathx.UnsignedAngle(new System.Numerics.Vector3(f.X, 0f, f.Z), new System.Numerics.Vector3(v.X, 0f, v.Z));
+    }
 }
