@@ -89,7 +89,10 @@ public static class RaceHud
         var gear = Ui.Text(speedPanel.Entity, "Gear", "1", Ui.Right, new Vector2(50, 60), new Vector2(-12, 0), 44, TextAlignment.Center, Ui.Accent);
 
         // Steering wheel and pedals.
+        // The wheel turns about its own centre: its pivot is the middle of the picture, 159 px from the
+        // left and 149 px from the bottom of the screen, so it stays where it is drawn at any turn.
         var wheelImage = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(250, 250), new Vector2(34, -24));
+        wheelImage.Entity.GetComponent<RectTransform>()!.Place(Ui.BottomLeft, new Vector2(250, 250), new Vector2(34 + 125, -24 - 125), Ui.Center);
         var wheel = wheelImage.Entity.AddComponent<SteeringWheel>();
         wheel.UI_Element = wheelImage;
         wheel.Name = CarUserControl.Horizontal;
@@ -100,8 +103,10 @@ public static class RaceHud
         brake.Entity.AddComponent(new PedalButton { Value = -1f });
         var accel = Ui.Image(pedals, "Accelerator", GameSprites.PedalAccelerator, Ui.BottomRight, new Vector2(120, 200), new Vector2(0, 0));
         accel.Entity.AddComponent(new PedalButton { Value = 1f });
-        var cover = Ui.Image(canvas, "TapaPedales", GameSprites.PedalCover, Ui.BottomRight, new Vector2(290, 215), new Vector2(-14, -16));
+        // The cover lies over the pedals and goes with them when they hide.
+        var cover = Ui.Image(pedals, "TapaPedales", GameSprites.PedalCover, Ui.BottomRight, new Vector2(290, 215), new Vector2(10, 8));
         cover.Mode = ImageMode.Stretch;
+        canvas.AddComponent(new TouchControlsVisibility { Wheel = wheel, Pedals = pedals });
 
         // Panels.
         var pause = Panel(canvas, "PanelPausa", "PAUSED", out _, out var pauseBox);
