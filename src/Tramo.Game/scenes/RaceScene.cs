@@ -72,7 +72,7 @@ public static class RaceScene
 
         var trackside = scene.CreateEntity("TracksideCamera");
         trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = stage.Theme.FogEnd + 200f });
-        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root });
+        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage) });
         trackside.SetActive(false);
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
