@@ -25,6 +25,7 @@ public sealed class CheckTrigger : Component
         if (n > 0)
         {
             SetSplitFlag(n);
+            Globale.tiempo_paso[n - 1] = Globale.tiempoCarrera;
             objText.Text = SplitLabels[n - 1];
             diferencio.Text = obtiene_diferencia(n);
             establece_formato_color();

@@ -68,6 +68,7 @@ public sealed class JuegoController : Component
         Time.TimeScale = 1f;
         inicia_cuerpo();
         Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
+        Array.Clear(Globale.tiempo_paso);
         Globale.tiempoCarrera = 0f;
         Globale.juego_pausado = false;
         Globale.juego_completado = false;
