@@ -73,9 +73,14 @@ public static class RaceHud
 
         // Start lights, split label and the difference text.
         var lights = Ui.Image(canvas, "Semaforo", GameSprites.LightsOff, Ui.Top, new Vector2(440, 120), new Vector2(0, 14));
+        // The checkpoints write the split's number into a hidden label; a banner shows it as "SPLIT n".
         var splitLabel = Ui.Text(canvas, "SplitLabel", "", Ui.Top, new Vector2(400, 50), new Vector2(0, 140), 40);
-        splitLabel.Color = new Color32(255, 215, 80);
-        var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 188), 54);
+        splitLabel.Entity.SetActive(false);
+        var banner = Ui.Panel(canvas, "SplitBanner", GameSprites.Panel, Ui.Top, new Vector2(280, 58), new Vector2(0, 136));
+        var bannerText = Ui.Text(banner.Entity, "SplitBannerText", "", Ui.Center, new Vector2(260, 54), default, 40, TextAlignment.Center, new Color32(255, 215, 80));
+        banner.Entity.SetActive(false);
+        canvas.AddComponent(new SplitBanner { Label = splitLabel, Panel = banner.Entity, Text = bannerText });
+        var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 196), 54);
 
         // Co-driver sign and the top-right buttons.
         var sign = Ui.Image(canvas, "Signal", GameSprites.SignBlank, Ui.TopRight, new Vector2(170, 170), new Vector2(-24, 100));

@@ -5,6 +5,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Scenery;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
@@ -171,6 +172,7 @@ public static class RaceScene
         var m = hud.SplitMarkers;
         for (int i = 0; i < stage.Checkpoints.Count; i++)
         {
+            SplitGate(scene, stage, i + 1);
             var e = TriggerEntity(scene, root, "Checkpoint" + (i + 1), stage.Checkpoints[i].Box);
             var check = e.AddComponent<CheckTrigger>();
             check.objText = hud.SplitLabel;
@@ -215,6 +217,22 @@ public static class RaceScene
             signal.senial_sound = (AudioSource)source;
         }
     }
+
+    /// <summary>The numbered gate over the road at split <paramref name="number"/>, spanning the road and its verges.</summary>
+    private static void SplitGate(Scene scene, StageLayout stage, int number)
+    {
+        var road = stage.Road;
+        float d = stage.Checkpoints[number - 1].Distance;
+        var gate = scene.CreateEntity("SplitGate" + number);
+        gate.Transform.Position = road.PointAt(d);
+        gate.Transform.Rotation = Transform.HeadingRotation(road.HeadingAt(d));
+        float scale = (2f * road.HalfWidthAt(d) + 6f) / SplitGateSpan;
+        gate.Transform.LocalScale = new Vector3(scale, scale, scale);
+        gate.AddComponent(new MeshRenderer { Mesh = SceneryMeshes.SplitGate(number) });
+    }
+
+    // Width of the split gate's mesh between the outer faces of its towers, metres.
+    private const float SplitGateSpan = 14f;
 
     private static Entity TriggerEntity(Scene scene, Entity parent, string name, TriggerBox box)
     {

@@ -70,4 +70,34 @@ public sealed class RaceHudTests
         rig.Host.RunFrames(2);
         Assert.False(wheel.ActiveSelf || pedals.ActiveSelf);
     }
+
+    [Fact]
+    public void A_split_reads_as_a_numbered_gate_over_the_road_and_a_split_banner()
+    {
+        using var rig = RaceRig.Start();
+        rig.RunToGreen();
+        var banner = rig.Named("SplitBanner");
+        var text = rig.Named("SplitBannerText").GetComponent<UIText>()!;
+        Assert.False(banner.ActiveSelf);
+
+        for (int n = 1; n <= 5; n++)
+        {
+            // Each checkpoint stands under its own numbered gate.
+            var gate = rig.Named("SplitGate" + n);
+            var checkpoint = rig.Named("Checkpoint" + n);
+            var offset = gate.Transform.Position - checkpoint.Transform.Position;
+            Assert.True(new Vector2(offset.X, offset.Z).Length() < 0.5f, $"gate {n} stands {offset} from its checkpoint");
+            Assert.Same(Tramo.Game.Content.Scenery.SceneryMeshes.SplitGate(n), gate.GetComponent<Tramo.Engine.Rendering.MeshRenderer>()!.Mesh);
+        }
+
+        rig.Enter(rig.Named("Checkpoint1"));
+        rig.Host.RunFrame();
+        Assert.Equal("1", rig.Race.Entity.Scene!.FindIncludingInactive("SplitLabel")!.GetComponent<UIText>()!.Text);
+        Assert.True(banner.ActiveSelf);
+        Assert.Equal("SPLIT 1", text.Text);
+
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrame();
+        Assert.Equal("FINISH!", text.Text);
+    }
 }
