@@ -317,11 +317,19 @@ public sealed class RaceFlowTests
     /// Two seconds of racing at speed before the first split, the co-driver silent: the frames allocate
     /// nothing. (A split or a pace note starts a clearing wait, a routine of a few hundred bytes.)
     /// </summary>
-    [Fact]
-    public void A_race_frame_between_race_events_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_race_frame_between_race_events_allocates_nothing(bool keyboardDriverAndTracksideCamera)
     {
-        using var rig = RaceRig.Start(autopilot: true);
+        using var rig = RaceRig.Start(autopilot: !keyboardDriverAndTracksideCamera, keyboardDriver: keyboardDriverAndTracksideCamera);
         Globale.copiloto = false;
+        if (keyboardDriverAndTracksideCamera)
+        {
+            // Chase, bonnet, trackside.
+            Assert.True(rig.Host.Click("CameraButton"));
+            Assert.True(rig.Host.Click("CameraButton"));
+        }
         rig.RunToGreen();
         // Past the first of everything: the first slides, trails and trigger contacts size their pools.
         rig.Host.RunSeconds(20f);
