@@ -9,10 +9,13 @@ public sealed class StartHoldTests
 {
     [Theory]
     [InlineData(1, 1)]
+    [InlineData(1, 2)]
     [InlineData(1, 6)]
     [InlineData(2, 1)]
+    [InlineData(2, 3)]
     [InlineData(2, 4)]
     [InlineData(3, 1)]
+    [InlineData(3, 5)]
     [InlineData(3, 6)]
     public void The_car_does_not_creep_before_green_and_drives_off_after_it(int circuit, int car)
     {
