@@ -96,6 +96,10 @@ public sealed class RaceFlowTests
             Assert.Equal(carAt, rig.Car.Transform.Position);
         }
 
+        // The HUD's pause button lies under the panel: it cannot pause and resume the run either.
+        Assert.False(rig.Host.Click("PauseButton"));
+        Assert.False(rig.Race.panel_pausa.ActiveSelf);
+
         Assert.True(rig.Host.Click("RetryButton"));
         rig.Host.RunFrames(3);
         Assert.Equal(1f, rig.TimeScale);
