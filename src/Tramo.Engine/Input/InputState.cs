@@ -25,6 +25,7 @@ public sealed class InputState
     private Vector2 _lastPointer;
     private InputDevice _pendingDevice;
 
+    /// <summary>The named virtual axes.</summary>
     public VirtualAxes Axes { get; } = new();
 
     /// <summary>Pointer position in screen pixels, origin at the top left.</summary>
@@ -36,15 +37,21 @@ public sealed class InputState
     /// <summary>The control the player used last, as of the start of this frame; the pointer until anything else is used.</summary>
     public InputDevice LastDevice { get; private set; }
 
+    /// <summary>Whether the pointer is down this frame.</summary>
     public bool PointerHeld { get; private set; }
+    /// <summary>Whether the pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
+    /// <summary>Whether the pointer was lifted this frame.</summary>
     public bool PointerReleased { get; private set; }
 
     /// <summary>Scale from pixels of pointer motion to the "Mouse X"/"Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;
 
+    /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool GetKey(Key key) => _held[(int)key];
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool GetKeyDown(Key key) => _down[(int)key];
+    /// <summary>Whether <paramref name="key"/> was released this frame.</summary>
     public bool GetKeyUp(Key key) => _up[(int)key];
 
     /// <summary>
@@ -60,6 +67,7 @@ public sealed class InputState
 
     // ---- host side: events between frames ----
 
+    /// <summary>For hosts: <paramref name="key"/> went down; seen from the next frame's snapshot.</summary>
     public void KeyDown(Key key)
     {
         _pendingDevice = InputDevice.Keyboard;
@@ -67,6 +75,7 @@ public sealed class InputState
         _pendingHeld[(int)key] = true;
     }
 
+    /// <summary>For hosts: <paramref name="key"/> was released; seen from the next frame's snapshot.</summary>
     public void KeyUp(Key key)
     {
         if (_pendingHeld[(int)key] || _pendingDown[(int)key]) _pendingUp[(int)key] = true;
@@ -81,16 +90,17 @@ public sealed class InputState
         _pendingUp[(int)key] = true;
     }
 
-    /// <summary>The pointer is at <paramref name="position"/>; a move (not a repeat of the same place) counts as using it.</summary>
+    /// <summary>For hosts: the pointer is at <paramref name="position"/> pixels; a move (not a repeat of the same place) counts as using it.</summary>
     public void MovePointer(Vector2 position)
     {
         if (position != _pendingPointer) _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
     }
 
-    /// <summary>The gamepad was used since the last frame (a stick out of its dead zone, a trigger or a button).</summary>
+    /// <summary>For hosts: the gamepad was used since the last frame (a stick out of its dead zone, a trigger or a button).</summary>
     public void GamepadUsed() => _pendingDevice = InputDevice.Gamepad;
 
+    /// <summary>For hosts: the pointer went down at <paramref name="position"/> pixels.</summary>
     public void PointerDown(Vector2 position)
     {
         _pendingDevice = InputDevice.Pointer;
@@ -99,6 +109,7 @@ public sealed class InputState
         _pendingPointerHeld = true;
     }
 
+    /// <summary>For hosts: the pointer was lifted at <paramref name="position"/> pixels.</summary>
     public void PointerUp(Vector2 position)
     {
         _pendingDevice = InputDevice.Pointer;

@@ -1,4 +1,5 @@
 using Tramo.Engine.Input;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Driving;
 using Tramo.Game.Race;
 
@@ -68,7 +69,7 @@ public class KeyboardDrivingTests
     [InlineData(6)]
     public void A_car_coasting_with_no_key_pressed_slows_down_and_stops(int car)
     {
-        var rig = DrivingRig.Start(JuegoController.CarMasses[car - 1], car);
+        var rig = DrivingRig.Start(CarCatalog.Get(car).Mass, car);
         rig.Host.HoldKey(Key.Up);
         Assert.False(float.IsNaN(rig.SecondsUntil(() => rig.SpeedKph >= 80f, 20f)));
         rig.Host.ReleaseKey(Key.Up);
@@ -115,7 +116,7 @@ public class KeyboardDrivingTests
     [InlineData(6, 100f, 0.3f)]
     public void After_a_tap_of_a_steering_key_the_car_settles_on_a_new_heading_without_a_slide(int car, float kph, float tap)
     {
-        var rig = DrivingRig.Start(JuegoController.CarMasses[car - 1], car);
+        var rig = DrivingRig.Start(CarCatalog.Get(car).Mass, car);
         rig.Host.HoldKey(Key.Up);
         rig.SecondsUntil(() => rig.SpeedKph >= kph, 20f);
         rig.Host.ReleaseKey(Key.Up);

@@ -1,8 +1,6 @@
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Race;
-using Tramo.Game.Scenes;
 using Tramo.Game.State;
-using Tramo.Tests.Ads;
 using Xunit.Abstractions;
 
 namespace Tramo.Tests.Race;
@@ -12,20 +10,13 @@ namespace Tramo.Tests.Race;
 /// keys, a reaction time, a limited sight of the road, a little noise) from the lights to the finish:
 /// never off the road, every split, and a finish within its reference range or at most 10% above its top.
 /// </summary>
-public sealed class KeyboardDriverRaceTests(ITestOutputHelper output) : IDisposable
+public sealed class KeyboardDriverRaceTests(ITestOutputHelper output) : GameTestBase
 {
     /// <summary>Frames of 0.1 s: five fixed steps each; the driver acts in the fixed steps, so the run is the same at any frame rate.</summary>
     private const float FrameDelta = 0.1f;
 
     /// <summary>How far above the top of the finish's reference range the finish may be.</summary>
     private const float AboveTop = 0.10f;
-
-    public void Dispose()
-    {
-        RaceScene.KeyboardDriverEnabled = false;
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-    }
 
     [Theory]
     [InlineData(1, 1)]
@@ -36,7 +27,7 @@ public sealed class KeyboardDriverRaceTests(ITestOutputHelper output) : IDisposa
     [InlineData(3, 6)]
     public void The_keyboard_driver_finishes_every_circuit_on_the_road_within_its_reference_or_10_percent_above(int circuit, int car)
     {
-        var rig = RaceRig.Start(circuit, frameDelta: FrameDelta, keyboardDriver: true, car: car);
+        using var rig = RaceRig.Start(circuit, frameDelta: FrameDelta, keyboardDriver: true, car: car);
         rig.Host.RunFrame();
         var driver = rig.Host.Scene.FindComponent<KeyboardDriver>() ?? throw new InvalidOperationException("the race has no keyboard driver");
         var gameOver = rig.Named("GameOver");
