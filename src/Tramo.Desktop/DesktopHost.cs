@@ -17,23 +17,31 @@ internal sealed class DesktopHost : IDisposable
 {
     private readonly GameEngine _engine;
     private readonly DesktopOptions _options;
+    private readonly ExitSignals? _signals;
     private Renderer? _renderer;
     private AudioOutput? _audio;
     private InputPump? _input;
     private bool _windowOpen;
     private bool _loggedPinnedSize;
 
-    public DesktopHost(GameEngine engine, DesktopOptions options)
+    public DesktopHost(GameEngine engine, DesktopOptions options, ExitSignals? signals = null)
     {
         _engine = engine;
         _options = options;
+        _signals = signals;
     }
 
-    /// <summary>Opens the window, starts <paramref name="scene"/> and runs until the end; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, starts <paramref name="scene"/> and runs until the end; returns the exit code:
+    /// 0, or 128 + the signal's number when a signal asked the program to leave. Throws
+    /// <see cref="WindowUnavailableException"/> when no window opens.
+    /// </summary>
     public int Run(string scene)
     {
         Open();
+        if (_options.Benchmark) Console.WriteLine(StartupLine("window open"));
         _engine.Scenes.LoadNow(scene);
+        int loadsSeen = 0;
 
         int? limit = _options.FrameLimit;
         // Benchmark figures: one slot per frame, allocated before the loop.
@@ -41,7 +49,7 @@ internal sealed class DesktopHost : IDisposable
         var watch = Stopwatch.StartNew();
         int frame = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && _signals?.Received is null or 0)
         {
             long start = watch.ElapsedTicks;
             frame++;
@@ -57,14 +65,30 @@ internal sealed class DesktopHost : IDisposable
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
                 _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles);
 
+            // With --fps, how long each scene took from its request to its first drawn frame.
+            if (bench is not null && _engine.Scenes.LoadCount != loadsSeen)
+            {
+                if (loadsSeen == 0) Console.WriteLine(StartupLine("first frame drawn"));
+                loadsSeen = _engine.Scenes.LoadCount;
+                double ms = Stopwatch.GetElapsedTime(_engine.Scenes.ActiveRequestedAt).TotalMilliseconds;
+                Console.WriteLine($"scene: '{_engine.Scenes.ActiveName}' first drawn {ms:F0} ms after its load was asked for (frame {frame})");
+            }
+
             if (_engine.QuitRequested) break;
             if (limit is { } l && frame >= l) break;
+        }
+        if (_signals?.Received is > 0)
+        {
+            Log.Info($"{_signals.Name} received: the frame was finished; the settings are saved and the game exits");
+            return _signals.ExitCode;
         }
 
         if (bench is not null)
         {
             bench.Finish(_renderer!.AllocatedBytes);
             Console.WriteLine(bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            var gc = GC.GetGCMemoryInfo();
+            Console.WriteLine($"memory: peak resident {PeakResidentMiB():F0} MiB, now {Environment.WorkingSet / 1048576.0:F0} MiB; managed heap {gc.HeapSizeBytes / 1048576.0:F0} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MiB");
         }
         return ScreenshotOutcome();
     }
@@ -86,6 +110,25 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
+    // VmHWM of /proc/self/status: the most memory the process has held, in kB; 0 where it cannot be read.
+    private static double PeakResidentMiB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return 0;
+    }
+
+    private static string StartupLine(string what)
+    {
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        return $"startup: {what} {seconds:F3} s after the process started";
+    }
+
     // A window asked larger than the monitor is cut down to it: the rest could not be seen.
     private void FitMonitor()
     {
@@ -99,16 +142,34 @@ internal sealed class DesktopHost : IDisposable
 
     private void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
-        // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
-        Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+        // A display without a server, or a Wayland-only session: InitWindow would crash natively.
+        nint probe = OperatingSystem.IsLinux() ? X11Display.Open() : 0;
+        if (OperatingSystem.IsLinux() && probe == 0) throw WindowUnavailableException.FromEnvironment();
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
+            // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
+            Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+        }
+        finally
+        {
+            X11Display.Close(probe);
+        }
+        if (!Raylib.IsWindowReady()) throw WindowUnavailableException.FromEnvironment();
         _windowOpen = true;
+        if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(SaveOnLostDisplay);
         FitMonitor();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);
+        // The window shows the first scene's backdrop at once, not black, while the renderer and the
+        // scene's content get ready.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_engine.Scenes.Persistent.Environment.ClearColor));
+        Raylib.EndDrawing();
+        if (_options.Benchmark) Console.WriteLine(StartupLine("backdrop drawn"));
 
         var screen = _engine.Screen;
         screen.ForceWindowed = _options.Windowed;
@@ -123,6 +184,13 @@ internal sealed class DesktopHost : IDisposable
         // A vibration also rumbles the first gamepad, where one is plugged in.
         if (GamePlatform.Feedback is { } feedback)
             feedback.Rumble = ms => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.8f, ms / 1000f); };
+    }
+
+    // The X server went away in the middle of a frame: keep what the game holds, since Xlib ends the process next.
+    private void SaveOnLostDisplay()
+    {
+        _engine.Store.SaveIfChanged();
+        Log.Warning($"The display '{Environment.GetEnvironmentVariable("DISPLAY")}' went away; the settings were saved");
     }
 
     // Applies the last size the game asked for, then reports what the window really draws.
@@ -171,6 +239,8 @@ internal sealed class DesktopHost : IDisposable
         _audio = null;
         _renderer?.Dispose();
         _renderer = null;
+        _input?.Dispose();
+        _input = null;
         if (_windowOpen)
         {
             Raylib.CloseWindow();

@@ -12,7 +12,7 @@ namespace Tramo.Desktop.Input;
 /// and curve) and "Vertical" (triggers: accelerator positive, brake negative); the pad's D-pad holds
 /// the steering keys. Escape, and Start or B on the gamepad, are the back key.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
     private const int Pad = 0;
     private const float TriggerDeadZone = 0.05f;
@@ -24,6 +24,9 @@ internal sealed class InputPump
     private bool _padBackHeld, _padLeftHeld, _padRightHeld;
 
     private readonly bool[] _tappedThisPoll = new bool[Enum.GetValues<Key>().Length];
+
+    // The X server's own button events: the only trace of a click that fell within one frame.
+    private readonly X11ButtonEvents? _buttons = X11ButtonEvents.TryOpen();
 
     /// <summary>Takes the events Raylib gathered since the last frame (it polls at the end of each drawn frame).</summary>
     public void Poll(GameEngine engine)
@@ -57,14 +60,23 @@ internal sealed class InputPump
         PollAxes(input);
     }
 
-    private static void PollPointer(InputState input)
+    private void PollPointer(InputState input)
     {
         var p = Raylib.GetMousePosition();
         var pos = new Vector2(p.X, p.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pos);
-        else input.MovePointer(pos);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_buttons is { } server)
+        {
+            server.Poll();
+            // Raylib compares the button's state between frames: a whole click inside one leaves it as it was.
+            if (!pressed && !released && server.Presses > 0 && server.Releases > 0 && Raylib.IsCursorOnScreen())
+                pressed = released = true;
+        }
+        PointerFeed.Apply(input, pos, pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left));
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private void PollAxes(InputState input)
     {

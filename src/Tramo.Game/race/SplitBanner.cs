@@ -16,6 +16,9 @@ public sealed class SplitBanner : Component
 
     private string? _shown;
 
+    // Made once, so a split costs no garbage.
+    private static readonly string[] SplitTexts = { "SPLIT 1", "SPLIT 2", "SPLIT 3", "SPLIT 4", "SPLIT 5" };
+
     protected override void Update()
     {
         var label = Label.Text;
@@ -23,6 +26,6 @@ public sealed class SplitBanner : Component
         _shown = label;
         bool empty = string.IsNullOrWhiteSpace(label);
         Panel.SetActive(!empty);
-        if (!empty) Text.Text = char.IsDigit(label[0]) ? "SPLIT " + label : label;
+        if (!empty) Text.Text = label.Length == 1 && label[0] >= '1' && label[0] <= '5' ? SplitTexts[label[0] - '1'] : label;
     }
 }

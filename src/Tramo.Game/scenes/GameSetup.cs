@@ -26,6 +26,8 @@ public static class GameSetup
         else if (options.Autopilot is not null) session.Autopilot = true;
         if (options.Car is { } car) Globale.coche_act = car;
         StoredKeys.RestoreFlags(engine.Store);
+        // What a host shows before the first scene is up: the menus' dark backdrop.
+        engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);

@@ -81,6 +81,8 @@ public static class RaceHud
         banner.Entity.SetActive(false);
         canvas.AddComponent(new SplitBanner { Label = splitLabel, Panel = banner.Entity, Text = bannerText });
         var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 196), 54);
+        // Room for " + mm:ss:mmm" ahead of the first split, which then costs no garbage.
+        difference.Reserve(16);
 
         // Co-driver sign and the top-right buttons.
         var sign = Ui.Image(canvas, "Signal", GameSprites.SignBlank, Ui.TopRight, new Vector2(170, 170), new Vector2(-24, 100));
