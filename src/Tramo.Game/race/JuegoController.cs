@@ -39,6 +39,9 @@ public sealed class JuegoController : Component
     public Entity panel_pausa = null!;
     public Entity panel_finish = null!;
     public Entity panel_finish_torneo = null!;
+
+    /// <summary>The game-over panel of leaving the road: while it shows, the run is over and the back key does nothing.</summary>
+    public Entity? panel_gameover;
     public UIText tiempoCarrera = null!;
     public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
     public ParticleEmitter humo = null!;
@@ -55,6 +58,7 @@ public sealed class JuegoController : Component
         Time.TimeScale = 1f;
         inicia_cuerpo();
         Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
+        Array.Clear(Globale.tiempo_paso);
         Globale.tiempoCarrera = 0f;
         Globale.juego_pausado = false;
         Globale.juego_completado = false;
@@ -77,7 +81,9 @@ public sealed class JuegoController : Component
             Globale.signal_mostrada = false;
             WaitSignal(1.5f);
         }
-        if (Engine.Input.GetKeyUp(Key.Escape))
+        // Off the road the run is over: resuming would set the car driving on behind the panel, so
+        // only its RETRY and EXIT buttons act.
+        if (Engine.Input.GetKeyUp(Key.Escape) && panel_gameover is not { ActiveSelf: true })
         {
             if (Globale.juego_pausado) restaura_juego();
             else pausa_juego();

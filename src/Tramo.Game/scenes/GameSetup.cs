@@ -23,7 +23,8 @@ public static class GameSetup
         options ??= new GameOptions();
         var adSettings = options.Ads;
         var session = GameSession.IsStarted ? GameSession.Current : GamePlatform.InstallHouseServices(engine, adSettings);
-        if (options.Autopilot is not null) session.Autopilot = true;
+        if (options.Autopilot == GameOptions.KeyboardAutopilot) session.KeyboardDriver = true;
+        else if (options.Autopilot is not null) session.Autopilot = true;
         if (options.Car is { } car) Globale.coche_act = car;
         StoredKeys.RestoreFlags(engine.Store);
         if (RecordKeeping.Current is null) RecordKeeping.Install(DataFolder.Default());

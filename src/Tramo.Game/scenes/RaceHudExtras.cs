@@ -81,10 +81,11 @@ public static class RaceHudExtras
         return rect;
     }
 
-    // A ribbon on the top edge of the panel's box: it stays clear of whatever the box holds and of the split label above.
+    // A ribbon on the line the finish panel's box keeps free under its table.
     private static RecordBanner RecordLine(Entity panel)
     {
-        var ribbon = Ui.Panel(panel, panel.Name + "NewRecord", GameSprites.Button, Ui.Center, new Vector2(500, 58), new Vector2(0, -110));
+        var box = panel.Transform.FindChild(panel.Name + "Box")?.Entity ?? panel;
+        var ribbon = Ui.Panel(box, panel.Name + "NewRecord", GameSprites.Button, Ui.Top, new Vector2(500, 52), new Vector2(0, RaceHud.FinishSpareLineY - 6f));
         ribbon.SliceBorder = GameSprites.ButtonSliceBorder;
         ribbon.RaycastTarget = false;
         var banner = ribbon.Entity.AddComponent<RecordBanner>();
