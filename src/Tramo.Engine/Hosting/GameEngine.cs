@@ -29,6 +29,7 @@ public sealed class GameEngine
         Audio = new AudioSystem();
         Screen = new ScreenState();
         UI = new UISystem(this);
+        Window = new WindowModeSwitch(Screen, store);
     }
 
     public Clock Time { get; }
@@ -39,6 +40,9 @@ public sealed class GameEngine
     public AudioSystem Audio { get; }
     public ScreenState Screen { get; }
     public UISystem UI { get; }
+
+    /// <summary>The full-screen switch (F11, Alt+Enter) and the stored window mode and size.</summary>
+    public WindowModeSwitch Window { get; }
 
     /// <summary>Draws the frame; the desktop host sets it, the headless host leaves it empty.</summary>
     public IFrameRenderer? Renderer { get; set; }
@@ -52,7 +56,8 @@ public sealed class GameEngine
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// One frame, in this order: input snapshot and UI pointer events → Start of components not yet
+    /// One frame, in this order: input snapshot, the full-screen keys, UI pointer events and the
+    /// focus keys (a modal layer swallows the rest of the keys here) → Start of components not yet
     /// started → the fixed steps owed by the scaled clock (each: FixedUpdate of every active
     /// component, then the scene systems such as physics, then trigger-enter events) → Update →
     /// routines due → LateUpdate → draw → end-of-frame routines → scene swaps and destructions.
@@ -78,6 +83,7 @@ public sealed class GameEngine
         int fixedSteps = Time.BeginFrame(unscaledDelta);
         MainThread.RunPending();
         Input.BeginFrame();
+        Window.HandleKeys(Input);
         UI.DispatchPointer();
 
         StartPending();
