@@ -66,9 +66,25 @@ public static class Program
             return 1;
         }
 
+        // A log to send with a bug report, beside the console's.
+        using var logFile = new LogFile(LogFile.DefaultPath());
+        Log.WriteTo(logFile);
+        try
+        {
+            return RunGame(options, registerScenes, defaultScene);
+        }
+        finally
+        {
+            Log.WriteTo(null);
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, Action<GameEngine> registerScenes, string defaultScene)
+    {
         RaceScene.AutopilotEnabled = options.Autopilot;
         if (options.Car is { } car) Globale.coche_act = car;
         var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
+        Log.Info($"Tramo starts; settings in '{store.Path}'");
         var engine = new GameEngine(store);
         registerScenes(engine);
         string scene = options.Scene ?? defaultScene;

@@ -8,7 +8,9 @@ namespace Tramo.Engine.UI;
 /// The keyboard and gamepad focus, for every screen at once. The focusable buttons are those of the
 /// topmost layer: everything drawn above the last shown element that covers the whole canvas and
 /// catches the pointer (a dialog's or an advert's backdrop), or the whole UI when there is none. A
-/// covered layer is modal: it owns the input, so no key reaches the screen beneath it.
+/// covered layer is modal: it owns the input, so no key reaches the screen beneath it (but for a
+/// screen's own panel without a Cancel button, whose back key stays the screen's to handle; an
+/// overlay kept across scenes, such as an advert, lets nothing through).
 /// <list type="bullet">
 /// <item>Arrows and the D-pad move the focus to the nearest button in that direction on screen; Tab
 /// and Shift+Tab go through the buttons in reading order, wrapping round.</item>
@@ -23,8 +25,10 @@ namespace Tramo.Engine.UI;
 /// </summary>
 public sealed class FocusNavigator
 {
-    // Keys a modal layer lets through: the screenshot key.
+    // Keys a modal layer lets through: the screenshot key; and the back keys too when the layer is a
+    // screen's own panel with no Cancel button, as the screen decides what its back key does there.
     private static readonly Key[] Kept = { Key.F9 };
+    private static readonly Key[] KeptWithBack = { Key.F9, Key.Escape, Key.GamepadB, Key.GamepadStart };
 
     // Buttons whose centres lie this close vertically (canvas units) share a row in reading order.
     private const float RowTolerance = 24f;
@@ -98,7 +102,7 @@ public sealed class FocusNavigator
         _lastHover = hovered;
 
         if (_candidates.Count > 0) HandleKeys();
-        if (IsModal) _input.SwallowKeys(Kept);
+        if (IsModal) _input.SwallowKeys(BackGoesToScreen(activeScene) ? KeptWithBack : Kept);
     }
 
     private void HandleKeys()
@@ -145,6 +149,14 @@ public sealed class FocusNavigator
                 return;
             }
         }
+    }
+
+    private bool BackGoesToScreen(Scenes.Scene? activeScene)
+    {
+        if (_layer is null || !ReferenceEquals(_layer.Scene, activeScene)) return false;
+        for (int i = 0; i < _candidates.Count; i++)
+            if (_candidates[i].Cancel) return false;
+        return true;
     }
 
     // The nearest button ahead in the direction, favouring those in line with the focused one.
@@ -226,6 +238,8 @@ public sealed class FocusNavigator
             var rt = order[i];
             if (!rt.IsActiveAndEnabled || rt.Canvas is not { } canvas) continue;
             if (rt.Entity.GetComponent<UIImage>() is not { RaycastTarget: true, IsActiveAndEnabled: true }) continue;
+            // A screen-wide button ("click anywhere") is a target, not a cover.
+            if (rt.Entity.GetComponent<UIButton>() is { IsActiveAndEnabled: true }) continue;
             var r = rt.Rect;
             if (r.X > 0.5f || r.Y > 0.5f || r.Right < canvas.Size.X - 0.5f || r.Bottom < canvas.Size.Y - 0.5f) continue;
             start = i;

@@ -223,7 +223,7 @@ public sealed class UISystem
             if (b is null) continue;
             var g = b.Entity.GetComponent<UIGraphic>();
             if (g is null) continue;
-            g.StateTint = !b.Interactable ? b.DisabledTint : b.IsPressed ? b.PressedTint : b.IsHovered || b.IsFocused ? b.HoverTint : b.NormalTint;
+            g.StateTint = !b.Interactable ? b.DisabledTint : b.IsPressed ? b.PressedTint : b.IsHovered ? b.HoverTint : b.NormalTint;
         }
     }
 }

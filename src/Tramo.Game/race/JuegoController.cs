@@ -41,6 +41,7 @@ public sealed class JuegoController : Component
 
     private int moneyActual;
     private bool es_primera_pasada = true;
+    private bool _windowFocused = true;
 
     /// <summary>Masses of cars 1 to 6 (index 0 is car 1).</summary>
     public static readonly float[] CarMasses = { 1000f, 1000f, 800f, 500f, 400f, 300f };
@@ -86,11 +87,18 @@ public sealed class JuegoController : Component
             Globale.signal_mostrada = false;
             WaitSignal(1.5f);
         }
-        if (Engine.Input.GetKeyUp(Key.Escape))
+        // The gamepad's Start is the pause key as well. While the pause panel shows, it owns the keys
+        // and its Resume answers them.
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart))
         {
             if (Globale.juego_pausado) restaura_juego();
             else pausa_juego();
         }
+        // A window that loses the keyboard pauses a running race, as a player who looks away would.
+        bool focused = Engine.Screen.Focused;
+        if (_windowFocused && !focused && !Globale.juego_pausado && !Globale.juego_completado && Time.TimeScale > 0f) pausa_juego();
+        _windowFocused = focused;
         // Once a scene change is asked for (continue, exit, retry set the time scale to 1 first), the
         // finish is not applied again, or its 0.5 would follow the player into the next scene.
         if (Globale.juego_completado && !Engine.Scenes.HasPendingLoad) finaliza_juego();

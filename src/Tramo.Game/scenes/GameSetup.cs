@@ -19,6 +19,8 @@ public static class GameSetup
     public static void Register(GameEngine engine, AdSettings? adSettings = null)
     {
         if (!GamePlatform.IsInstalled) GamePlatform.InstallHouseServices(engine, adSettings);
+        // The house interstitial's RACE NOW opens the car selection of a free race.
+        if (GamePlatform.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine.Store);
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
@@ -27,6 +29,14 @@ public static class GameSetup
         Selection.SelectionScenes.Register(engine.Scenes);
         FrontEnd.FrontEndScenes.Register(engine.Scenes);
         if (adSettings?.Preview is { } preview) RequestOnFirstScene(engine, preview);
+    }
+
+    private static void RaceNow(GameEngine engine)
+    {
+        Globale.es_torneo = false;
+        Globale.etapa = 0;
+        engine.Time.TimeScale = 1f;
+        engine.Scenes.LoadInBackground(SceneNames.SeleccionarCoche);
     }
 
     // Asks for one advert once the first scene is up, to look at it over the game.

@@ -90,6 +90,7 @@ public static class SelectionScenes
         camera.AddComponent(new Camera { FieldOfView = 42f, Depth = 1 });
 
         var canvas = Ui.Canvas(scene, "SeleccionarCocheCanvas");
+        canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
         var c = canvas.AddComponent<SeleccionarCocheController>();
         var view = canvas.AddComponent<CarShowcase>();
         c.vista = view;
@@ -100,20 +101,24 @@ public static class SelectionScenes
 
         // The lock over the car: tapping it offers the car for sale.
         var lockArea = Ui.Group(canvas, "CocheLock", Ui.Center, new Vector2(560, 400), new Vector2(0, 30));
-        lockArea.AddComponent<UIButton>().AddListener(c.OnTapUnlock).PressedScale = 1f;
+        var unlock = lockArea.AddComponent<UIButton>().AddListener(c.OnTapUnlock);
+        unlock.PressedScale = 1f;
+        // Shown in DONE's stead on a locked car, so Enter unlocks it.
+        unlock.MainAction = true;
         var lockBadge = Ui.Panel(lockArea, "LockBadge", GameSprites.Panel, Ui.Bottom, new Vector2(300, 100), new Vector2(0, 0));
         lockBadge.SliceBorder = GameSprites.PanelSliceBorder;
         lockBadge.RaycastTarget = false;
         Ui.Image(lockBadge.Entity, "LockIcon", GameSprites.IconLock, Ui.Left, new Vector2(72, 72), new Vector2(16, 0)).RaycastTarget = false;
         view.precio = Ui.Text(lockBadge.Entity, "LockPrice", "", Ui.Left, new Vector2(190, 44), new Vector2(96, -14), 38, TextAlignment.Left, Ui.Accent);
-        Ui.Text(lockBadge.Entity, "LockHint", "TAP TO UNLOCK", Ui.Left, new Vector2(190, 28), new Vector2(96, 24), 20, TextAlignment.Left, Muted);
+        Ui.Text(lockBadge.Entity, "LockHint", "CLICK TO UNLOCK", Ui.Left, new Vector2(190, 28), new Vector2(96, 24), 20, TextAlignment.Left, Muted);
         c.cocheLock = lockArea;
 
         Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Left, new Vector2(96, 96), new Vector2(40, 0), c.OnIzq, GameSprites.IconArrowLeft);
         Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Right, new Vector2(96, 96), new Vector2(-40, 0), c.OnDer, GameSprites.IconArrowRight);
 
         // The car's plate: badge, name and number.
-        var plate = Ui.Panel(canvas, "CarPlate", GameSprites.Panel, Ui.BottomLeft, new Vector2(460, 130), new Vector2(30, -30));
+        // Narrow enough to keep clear of the banner at the bottom's centre.
+        var plate = Ui.Panel(canvas, "CarPlate", GameSprites.Panel, Ui.BottomLeft, new Vector2(430, 130), new Vector2(30, -30));
         plate.SliceBorder = GameSprites.PanelSliceBorder;
         c.cocheImage = Ui.Image(plate.Entity, "CocheImage", SelectionSprites.Car(1), Ui.Left, new Vector2(104, 104), new Vector2(14, 0));
         view.nombre = Ui.Text(plate.Entity, "CarName", "", Ui.Left, new Vector2(320, 50), new Vector2(128, -18), 36, TextAlignment.Left);
@@ -125,20 +130,25 @@ public static class SelectionScenes
         c.coche5 = SelectionSprites.Car(5);
         c.coche6 = SelectionSprites.Car(6);
 
-        c.btnDone = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36).Entity;
+        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36);
+        done.MainAction = true;
+        c.btnDone = done.Entity;
+        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
 
         // Buy dialog.
         c.emergente_buy = Dialog(canvas, "EmergenteBuy", "BUY THIS CAR?", out var buyBox);
         Ui.Image(buyBox, "BuyCoin", GameSprites.IconCoin, Ui.Top, new Vector2(56, 56), new Vector2(-110, 104)).RaycastTarget = false;
         c.pregunta_precio = Ui.Text(buyBox, "PreguntaPrecio", "", Ui.Top, new Vector2(300, 64), new Vector2(30, 100), 52, TextAlignment.Center, Ui.Accent);
-        Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), c.OnYes);
-        Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), c.OnNo_Back);
+        Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), c.OnYes).MainAction = true;
+        Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), c.OnNo_Back).Cancel = true;
 
         // Not-enough-money dialog.
         c.emergente_suficiente = Dialog(canvas, "EmergenteSuficiente", "NOT ENOUGH MONEY", out var poorBox);
         Ui.Text(poorBox, "SuficienteHint", "Win races to earn more money", Ui.Top, new Vector2(480, 40), new Vector2(0, 104), 28, TextAlignment.Center, Muted, bold: false);
-        c.btnVerVideo = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28).Entity;
-        Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back);
+        var video = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28);
+        video.MainAction = true;
+        c.btnVerVideo = video.Entity;
+        Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back).Cancel = true;
 
         c.loading = Loading(canvas, c.OnBack);
         c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
@@ -152,6 +162,7 @@ public static class SelectionScenes
         scene.Environment.DrawSky = false;
         scene.Environment.ClearColor = Backdrop;
         var canvas = Ui.Canvas(scene, "SeleccionarCircuitoCanvas");
+        canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
         var bg = Ui.Fill(canvas, "Background");
         bg.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, Color = new Color32(90, 96, 110), RaycastTarget = false });
 
@@ -186,7 +197,8 @@ public static class SelectionScenes
             view.nombres[i] = character.Theme.DisplayName.ToUpperInvariant();
             view.detalles[i] = Kind(circuit) + "  ·  " + (StageCatalog.TargetLength(circuit) / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
 
-            var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - 1) * 226, -44));
+            // Below the picture's texts, above the banner's strip at the bottom of any window.
+            var card = Ui.Group(canvas, "Card" + circuit, Ui.Top, new Vector2(200, 142), new Vector2((i - 1) * 226, 516));
             card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
             var glow = Ui.Fill(card, "CardFrame" + circuit, -4);
             glow.AddComponent(new UIImage { Color = Ui.Accent, Mode = ImageMode.Stretch, RaycastTarget = false });
@@ -200,7 +212,8 @@ public static class SelectionScenes
             view.pictures[i] = pic;
         }
 
-        Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34);
+        Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34).MainAction = true;
+        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
         c.loading = Loading(canvas, c.OnBack);
     }
 
@@ -242,6 +255,7 @@ public static class SelectionScenes
     {
         var dim = Ui.Fill(canvas, "Loading");
         dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 215), Mode = ImageMode.Stretch });
+        // No Cancel: the back key is ignored while loading; the button itself stays live.
         Ui.Button(dim, "BtnBackLoading", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome);
         var ring = Ui.Image(dim, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.Center, new Vector2(110, 110), new Vector2(0, -30));
         ring.RaycastTarget = false;
