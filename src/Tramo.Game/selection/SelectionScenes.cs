@@ -198,7 +198,7 @@ public static class SelectionScenes
             view.detalles[i] = Kind(circuit) + "  ·  " + (StageCatalog.TargetLength(circuit) / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
 
             // Below the picture's texts, above the banner's strip at the bottom of any window.
-            var card = Ui.Group(canvas, "Card" + circuit, Ui.Top, new Vector2(200, 142), new Vector2((i - 1) * 226, 516));
+            var card = Ui.Group(canvas, "Card" + circuit, Ui.Top, new Vector2(200, 138), new Vector2((i - 1) * 226, 510));
             card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
             var glow = Ui.Fill(card, "CardFrame" + circuit, -4);
             glow.AddComponent(new UIImage { Color = Ui.Accent, Mode = ImageMode.Stretch, RaycastTarget = false });
