@@ -63,15 +63,16 @@ internal sealed unsafe class UIRenderer : IDisposable
         var (scale, centre) = PressedScale(rt);
         var place = new Placement(rt, canvas.ScaleFactor, scale, centre, Vector2.Zero);
         float s = canvas.ScaleFactor;
-        float gap = 5f * s, thick = 4f * s;
+        // Raylib draws a rounded outline outwards from its rectangle.
+        float gap = 1f * s, thick = 3f * s;
         float pulse = 0.75f + 0.25f * MathF.Sin((float)engine.Time.UnscaledTime * 5f);
         var outer = new Rectangle(place.X - gap - thick, place.Y - gap - thick, place.Width + 2 * (gap + thick), place.Height + 2 * (gap + thick));
         var inner = new Rectangle(place.X - gap, place.Y - gap, place.Width + 2 * gap, place.Height + 2 * gap);
+        var lining = new Rectangle(place.X + 2f * s, place.Y + 2f * s, place.Width - 4f * s, place.Height - 4f * s);
         float roundness = Math.Clamp(24f * s / MathF.Max(1f, MathF.Min(inner.Width, inner.Height)), 0f, 1f);
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, 2f * s, new Color(10, 12, 18, 220));
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * pulse)));
-        Raylib.DrawRectangleRoundedLinesEx(new Rectangle(inner.X + thick, inner.Y + thick, inner.Width - 2 * thick, inner.Height - 2 * thick),
-            roundness, 8, 2f * s, new Color((byte)255, (byte)190, (byte)30, (byte)(255 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(lining, roundness, 8, 2f * s, new Color((byte)255, (byte)190, (byte)30, (byte)(255 * pulse)));
     }
 
     /// <summary>Drops the buffers of texts that are gone (after a scene change).</summary>

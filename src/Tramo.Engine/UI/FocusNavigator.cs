@@ -43,6 +43,7 @@ public sealed class FocusNavigator
     private object? _scene;
     private bool _chosenByPlayer;
     private UIButton? _lastHover;
+    private Vector2 _lastPointer;
 
     internal FocusNavigator(UISystem ui, InputState input)
     {
@@ -75,7 +76,7 @@ public sealed class FocusNavigator
         PickDefault();
     }
 
-    internal void Dispatch(Scenes.Scene? activeScene, bool pointerMoved, bool pointerPressed, UIButton? pressedButton)
+    internal void Dispatch(Scenes.Scene? activeScene, Vector2 pointer, bool pointerPressed, UIButton? pressedButton)
     {
         if (!ReferenceEquals(activeScene, _scene))
         {
@@ -95,8 +96,11 @@ public sealed class FocusNavigator
         }
         PickDefault();
 
-        // The mouse moves the focus where it points, so hover and keys show the one highlight.
+        // The mouse moves the focus where it points, so hover and keys show the one highlight. A
+        // pointer seen first (at the origin until a window reports it) jumps to where it rests: not a move.
         var hovered = _ui.Hovered;
+        bool pointerMoved = pointer != _lastPointer && _lastPointer != Vector2.Zero;
+        _lastPointer = pointer;
         if (pointerPressed && pressedButton is not null && _candidates.Contains(pressedButton)) Choose(pressedButton);
         else if (pointerMoved && hovered is not null && hovered != _lastHover && _candidates.Contains(hovered)) Choose(hovered);
         _lastHover = hovered;

@@ -200,7 +200,7 @@ public sealed class UISystem
 
         // Clicks may have opened or closed a layer: the focus sees the UI as it now stands.
         if (input.PointerReleased) Layout();
-        Focus.Dispatch(_engine.Scenes.Active, input.PointerDelta != Vector2.Zero, input.PointerPressed, pressedButton);
+        Focus.Dispatch(_engine.Scenes.Active, input.PointerPosition, input.PointerPressed, pressedButton);
     }
 
     private static void Invoke(List<Action<PointerEventData>> handlers, PointerEventData data)

@@ -173,6 +173,8 @@ public sealed class FocusNavigatorTests
     public void The_mouse_moves_the_focus_where_it_hovers_and_the_keys_go_on_from_there()
     {
         var rig = Screen(new List<string>());
+        rig.Move(450, 140);                      // where the pointer rests when first seen: no move, no focus
+        Assert.Equal("E", Focused(rig));
         rig.Move(150, 140);
         Assert.Equal("A", Focused(rig));
         Press(rig, Key.Right);
