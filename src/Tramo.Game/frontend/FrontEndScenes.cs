@@ -154,7 +154,7 @@ public static class FrontEndScenes
 
         var menus = Card(canvas, "MenuCard", new Vector2(400, 500), new Vector2(0, 20), "MENUS");
         y = 84;
-        KeyRow(menus, "RowMove", y, "↑ ↓ ← →", "MOVE"); y += 56;
+        KeyRow(menus, "RowMove", y, "↑↓←→", "MOVE"); y += 56;
         KeyRow(menus, "RowTab", y, "TAB", "NEXT BUTTON"); y += 56;
         KeyRow(menus, "RowPress", y, "ENTER", "PRESS"); y += 56;
         KeyRow(menus, "RowBack", y, "ESC", "BACK"); y += 56;

@@ -183,4 +183,21 @@ public sealed class KeyboardAndGamepadPathTests
         Assert.False(rig.Ads.IsShowingFullScreen);
         Assert.Equal(250, rig.Money);
     }
+
+    [Fact]
+    public void The_interstitials_race_now_closes_it_and_opens_the_car_selection_of_a_free_race()
+    {
+        using var rig = new WholeGameRig();
+        Globale.es_torneo = true;
+        rig.Press(Key.Enter);
+        rig.WaitFor(SceneNames.MenuPrincipal);
+        rig.WaitForAdClose();
+        Assert.Equal(HouseAdSdk.CloseButtonName, rig.Focused);
+        rig.Press(Key.Tab);
+        Assert.Equal(HouseAdSdk.CallToActionName, rig.Focused);
+        rig.Press(Key.Enter);
+        Assert.False(rig.Ads.IsShowingFullScreen);
+        rig.WaitFor(SceneNames.SeleccionarCoche);
+        Assert.False(Globale.es_torneo);
+    }
 }
