@@ -10,7 +10,8 @@ internal sealed class DesktopOptions
         "             [--frames N] [--screenshot PATH] [--fps] [--autopilot]\n" +
         "             [--offline] [--ad-fill RATE] [--ad-delay SECONDS] [--ad-video SECONDS]\n" +
         "  --scene NAME       start in the scene NAME\n" +
-        "  --windowed         keep a window instead of going full screen\n" +
+        "  --windowed         keep a window instead of going full screen (without it the game comes back\n" +
+        "                     as F11 or Alt+Enter left it, full screen or a window of the stored size)\n" +
         "  --width, --height  size of the window in pixels (default 1280x720); a --windowed run keeps it\n" +
         "  --settings PATH    the settings file (default $XDG_CONFIG_HOME/tramo/settings.json)\n" +
         "  --frames N         run N frames, then exit\n" +
