@@ -63,6 +63,8 @@ public sealed class JuegoController : Component
     protected override void Start()
     {
         moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0);
+        // Only a loss of the keyboard during the race pauses it, not a window that starts without it.
+        _windowFocused = Engine.Screen.Focused;
         Time.TimeScale = 1f;
         inicia_cuerpo();
         Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
