@@ -4,19 +4,6 @@ using Tramo.Engine.UI;
 
 namespace Tramo.Tests.UI;
 
-/// <summary>Reads what reaches a screen's own code: the back key and typed characters.</summary>
-internal sealed class KeyProbe : Component
-{
-    public int Escapes;
-    public string Typed = "";
-
-    protected override void Update()
-    {
-        if (Engine.Input.GetKeyUp(Key.Escape)) Escapes++;
-        Typed += new string(Engine.Input.TypedChars);
-    }
-}
-
 public sealed class FocusNavigatorTests
 {
     //   A(100,100) B(400,100) C(700,100)
@@ -201,5 +188,25 @@ public sealed class FocusNavigatorTests
         Assert.Equal("Done", Focused(rig));
         Press(rig, Key.Up);
         Assert.Equal("Back", Focused(rig));
+    }
+
+    [Fact]
+    public void Moving_the_focus_allocates_nothing()
+    {
+        var rig = Screen(new List<string>());
+        Key[] keys = { Key.Tab, Key.Left, Key.Down, Key.Up, Key.Right, Key.GamepadDown };
+        void Round()
+        {
+            for (int i = 0; i < keys.Length; i++)
+            {
+                rig.Host.TapKey(keys[i]);
+                rig.Host.RunFrame();
+            }
+        }
+        Round();
+        Assert.Equal(0L, AllocationCount.Of(() =>
+        {
+            for (int r = 0; r < 20; r++) Round();
+        }));
     }
 }
