@@ -39,6 +39,8 @@ public sealed class BannerClearanceTests : IDisposable
     [InlineData(1280, 1024)]
     [InlineData(2560, 1080)]
     [InlineData(1366, 768)]
+    [InlineData(720, 1280)]
+    [InlineData(640, 360)]
     public void No_control_and_no_selected_card_lies_under_the_banner(int width, int height)
     {
         AdTestKit.ResetStatics();
