@@ -68,7 +68,35 @@ internal sealed class DesktopHost : IDisposable
             bench.Finish(_renderer!.AllocatedBytes);
             Console.WriteLine(bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
         }
+        return ScreenshotOutcome();
+    }
+
+    // A run asked for a screenshot fails when a capture could not be written or none was taken.
+    private int ScreenshotOutcome()
+    {
+        if (_options.ScreenshotPath is not { } shot) return 0;
+        if (_renderer!.FailedCaptures > 0)
+        {
+            Console.Error.WriteLine($"tramo: the screenshot '{shot}' could not be written");
+            return 1;
+        }
+        if (_options.ShotEvery is null && !File.Exists(Path.GetFullPath(shot)))
+        {
+            Console.Error.WriteLine($"tramo: the run ended before the screenshot '{shot}' was taken");
+            return 1;
+        }
         return 0;
+    }
+
+    // A window asked larger than the monitor is cut down to it: the rest could not be seen.
+    private void FitMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowPolicy.FitMonitor(_options.Width, _options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w == _options.Width && h == _options.Height) return;
+        Log.Info($"The window of {_options.Width}x{_options.Height} does not fit the monitor; it opens at {w}x{h}");
+        Raylib.SetWindowSize(w, h);
+        _options.FitWindow(w, h);
     }
 
     private void Open()
@@ -83,6 +111,7 @@ internal sealed class DesktopHost : IDisposable
         bool fullScreen = !_options.Windowed && window.StoredFullScreen;
         Raylib.InitWindow(width, height, "Tramo");
         _windowOpen = true;
+        FitMonitor();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);

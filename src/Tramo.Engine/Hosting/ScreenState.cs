@@ -10,7 +10,9 @@ public sealed class ScreenState
 
     /// <summary>Current drawing size in pixels, as reported by the host.</summary>
     public int Width { get; set; } = 1280;
+    /// <summary>Height of the drawing area in pixels, as the host reports it.</summary>
     public int Height { get; set; } = 720;
+    /// <summary>Whether the game last asked for full screen.</summary>
     public bool FullScreen { get; private set; }
 
     /// <summary>Whether the window has the keyboard, as reported by the host (true where there is no window).</summary>
@@ -77,5 +79,6 @@ public sealed class ScreenState
     /// <summary>For hosts: the capture paths requested since the last call.</summary>
     public IReadOnlyList<string> CaptureRequests => _captureRequests;
 
+    /// <summary>Forgets the capture requests; the renderer calls it once it has written them.</summary>
     public void ClearCaptureRequests() => _captureRequests.Clear();
 }

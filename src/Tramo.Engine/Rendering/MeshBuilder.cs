@@ -18,8 +18,10 @@ public sealed class MeshBuilder
     /// <summary>Applied to every position (and, rotated, to every normal) appended from now on.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>Number of vertices added so far.</summary>
     public int VertexCount => _positions.Count;
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Color32 color, Vector2 uv = default)
     {
         if (_positions.Count >= MeshData.MaxVertices) throw new InvalidOperationException("mesh is full; start another one");
@@ -50,6 +52,7 @@ public sealed class MeshBuilder
         AddTriangle(i0, i2, i3);
     }
 
+    /// <summary>Adds a triangle with its own three vertices and the face's normal, so it looks flat; corners counter-clockwise seen from the front.</summary>
     public void AddTriangleFlat(Vector3 a, Vector3 b, Vector3 c, Color32 color)
     {
         var n = Vector3.Cross(b - a, c - a);
@@ -119,9 +122,11 @@ public sealed class MeshBuilder
         for (int i = 0; i < mesh.Indices.Length; i++) _indices.Add((ushort)(start + mesh.Indices[i]));
     }
 
+    /// <summary>The mesh built so far, named <paramref name="name"/>; the builder keeps its content.</summary>
     public MeshData Build(string name = "mesh") =>
         new(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _uvs.ToArray(), _indices.ToArray()) { Name = name };
 
+    /// <summary>Removes every vertex and triangle, to build another mesh.</summary>
     public void Clear()
     {
         _positions.Clear(); _normals.Clear(); _colors.Clear(); _uvs.Clear(); _indices.Clear();

@@ -9,8 +9,10 @@ namespace Tramo.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
+    /// <summary>Most vertices a mesh may have: its indices are 16-bit.</summary>
     public const int MaxVertices = 65535;
 
+    /// <summary>A mesh of matching vertex arrays and triangle <paramref name="indices"/> (three per triangle, counter-clockwise seen from the front).</summary>
     public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, Vector2[] uvs, ushort[] indices)
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"mesh has {positions.Length} vertices; at most {MaxVertices}");
@@ -21,13 +23,21 @@ public sealed class MeshData
         Bounds = BoundingBox.Of(positions);
     }
 
+    /// <summary>Vertex positions in the mesh's frame, metres.</summary>
     public Vector3[] Positions { get; }
+    /// <summary>Vertex normals, unit length.</summary>
     public Vector3[] Normals { get; }
+    /// <summary>Vertex colours.</summary>
     public Color32[] Colors { get; }
+    /// <summary>Texture coordinates.</summary>
     public Vector2[] Uvs { get; }
+    /// <summary>Vertex indices, three per triangle.</summary>
     public ushort[] Indices { get; }
+    /// <summary>The box around every vertex.</summary>
     public BoundingBox Bounds { get; }
+    /// <summary>Number of vertices.</summary>
     public int VertexCount => Positions.Length;
+    /// <summary>Number of triangles.</summary>
     public int TriangleCount => Indices.Length / 3;
 
     /// <summary>A name for logs and debugging.</summary>
@@ -40,9 +50,12 @@ public sealed class MeshData
 /// <summary>An axis-aligned box.</summary>
 public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
 {
+    /// <summary>The box's centre.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
+    /// <summary>The box's size along each axis.</summary>
     public Vector3 Size => Max - Min;
 
+    /// <summary>The smallest box around <paramref name="points"/>.</summary>
     public static BoundingBox Of(ReadOnlySpan<Vector3> points)
     {
         if (points.Length == 0) return new BoundingBox(Vector3.Zero, Vector3.Zero);

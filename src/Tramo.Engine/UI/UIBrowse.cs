@@ -12,6 +12,7 @@ public sealed class UIBrowse : Component
     /// <summary>Called with −1 for Left and +1 for Right.</summary>
     public Action<int>? OnBrowse { get; set; }
 
+    /// <inheritdoc/>
     protected internal override Component CloneForEntity() =>
         throw new NotSupportedException("browse handlers are wired at start, not cloned");
 }

@@ -1,7 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
@@ -15,16 +14,8 @@ namespace Tramo.Tests.FrontEnd;
 /// selected car's plate, at common window sizes. (The race screens hide the banner; the cover screen
 /// is one button over the whole window.)
 /// </summary>
-public sealed class BannerClearanceTests : IDisposable
+public sealed class BannerClearanceTests : GameTestBase
 {
-    public void Dispose()
-    {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        MusicManager.ResetForTests();
-        FrontEndScenes.Logo = () => GameSprites.TitleLogo;
-    }
-
     private static readonly string[] Screens =
     {
         SceneNames.Inicio, SceneNames.MenuPrincipal, SceneNames.Settings, SceneNames.Controles, SceneNames.InsertarNombre,
@@ -43,18 +34,15 @@ public sealed class BannerClearanceTests : IDisposable
     [InlineData(640, 360)]
     public void No_control_and_no_selected_card_lies_under_the_banner(int width, int height)
     {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        MusicManager.ResetForTests();
-        FrontEndScenes.Logo = () => GameSprites.Panel;
         var host = new HeadlessHost();
         host.Engine.Screen.Width = width;
         host.Engine.Screen.Height = height;
         // Only banners fill: an interstitial would not move the screen beneath, but would slow the test.
         var settings = new AdSettings { LoadDelaySeconds = 0.01f };
         var sdk = new HouseAdSdk(host.Engine, settings, () => true);
-        GamePlatform.Install(host.Engine, sdk, new CountingDevice(), settings);
-        GameSetup.Register(host.Engine, settings);
+        // The logo takes seconds to paint, and nothing is drawn here.
+        GamePlatform.Install(host.Engine, sdk, new CountingDevice(), settings).Logo = () => GameSprites.Panel;
+        GameSetup.Register(host.Engine, new GameOptions { Ads = settings });
 
         var overlaps = new List<string>();
         foreach (var screen in Screens)

@@ -1,5 +1,4 @@
 using Tramo.Engine.Hosting;
-using Tramo.Engine.Input;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
@@ -16,27 +15,16 @@ namespace Tramo.Tests.FrontEnd;
 /// Where the focus starts on every screen, dialog, panel and advert, and the order Tab takes through
 /// their buttons (reading order), on the whole game with adverts that show only when a test asks.
 /// </summary>
-public sealed class FocusOrderTests : IDisposable
+public sealed class FocusOrderTests : GameTestBase
 {
     private readonly HeadlessHost _host = new();
 
     public FocusOrderTests()
     {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        MusicManager.ResetForTests();
-        FrontEndScenes.Logo = () => GameSprites.Panel;
-        GamePlatform.Install(_host.Engine, new ScriptedAdSdk(), new CountingDevice(), new AdSettings());
+        // The logo takes seconds to paint, and nothing is drawn here.
+        GamePlatform.Install(_host.Engine, new ScriptedAdSdk(), new CountingDevice(), new AdSettings()).Logo = () => GameSprites.Panel;
         _host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
         GameSetup.Register(_host.Engine);
-    }
-
-    public void Dispose()
-    {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        MusicManager.ResetForTests();
-        FrontEndScenes.Logo = () => GameSprites.TitleLogo;
     }
 
     [Theory]
@@ -113,18 +101,20 @@ public sealed class FocusOrderTests : IDisposable
     [InlineData("rewarded", "HouseAdClose", "HouseAdClose")]
     public void An_advert_over_a_screen_takes_the_focus_on_its_close_button(string kind, string focus, string order)
     {
-        AdTestKit.ResetStatics();
+        GameSession.ResetForTests();
+        var host = new HeadlessHost();
         var settings = new AdSettings { LoadDelaySeconds = 0.01f, InterstitialCloseDelaySeconds = 0.2f, VideoSeconds = 2f };
-        var sdk = new HouseAdSdk(_host.Engine, settings, () => true) { CallToAction = () => { } };
-        GamePlatform.Install(_host.Engine, sdk, new CountingDevice(), settings);
-        _host.Start(SceneNames.Controles);
-        _host.RunFrames(3);
+        var sdk = new HouseAdSdk(host.Engine, settings, () => true) { CallToAction = () => { } };
+        GamePlatform.Install(host.Engine, sdk, new CountingDevice(), settings).Logo = () => GameSprites.Panel;
+        GameSetup.Register(host.Engine, new GameOptions { Ads = settings });
+        host.Start(SceneNames.Controles);
+        host.RunFrames(3);
         if (kind == "interstitial") Tramo.Game.Ads.Admob.GetInstance().ShowInterstitial();
         else Tramo.Game.Ads.Admob.GetInstance().ShowVideoRewardAd(_ => { }, () => { }, _ => { });
-        Assert.True(AdTestKit.PumpUntil(_host, () => sdk.IsShowingFullScreen));
-        _host.RunSeconds(0.3f);
+        Assert.True(AdTestKit.PumpUntil(host, () => sdk.IsShowingFullScreen));
+        host.RunSeconds(0.3f);
 
-        var nav = _host.Engine.UI.Focus;
+        var nav = host.Engine.UI.Focus;
         Assert.True(nav.IsModal);
         Assert.Equal(focus, nav.Focused?.Entity.Name);
         Assert.Equal(order, string.Join(" ", nav.Candidates.Select(b => b.Entity.Name)));

@@ -65,7 +65,7 @@ public sealed class KeyboardAndGamepadPathTests
         Assert.Equal(HouseAdSdk.CloseButtonName, rig.Focused);
         rig.Press(Key.Escape);
         Assert.False(rig.Ads.IsShowingFullScreen);
-        Tramo.Tests.Ads.AdTestKit.Settle(rig.Host);
+        rig.Settle();
         Assert.Equal(950, rig.Money);
         Assert.Equal(SceneNames.SeleccionarCoche, rig.Active);
 

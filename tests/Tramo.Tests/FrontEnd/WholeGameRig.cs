@@ -1,9 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
-using Tramo.Game.Race;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
@@ -15,21 +13,21 @@ namespace Tramo.Tests.FrontEnd;
 /// them (quick to load, a short video, every request filled, always online). A test works it with
 /// keys or gamepad buttons alone and follows the focus.
 /// </summary>
-internal sealed class WholeGameRig : IDisposable
+internal sealed class WholeGameRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
     public HouseAdSdk Ads { get; }
 
     public WholeGameRig(int money = 0, bool autopilot = false)
     {
-        Reset();
-        FrontEndScenes.Logo = () => GameSprites.Panel;
-        RaceScene.AutopilotEnabled = autopilot;
         var settings = new AdSettings { LoadDelaySeconds = 0.01f, VideoSeconds = 2f, InterstitialCloseDelaySeconds = 0.5f };
         Ads = new HouseAdSdk(Host.Engine, settings, () => true);
-        GamePlatform.Install(Host.Engine, Ads, new DesktopDeviceServices(Host.Engine, settings, () => true), settings);
+        var session = GamePlatform.Install(Host.Engine, Ads, new DesktopDeviceServices(Host.Engine, settings, () => true), settings);
+        // The logo takes seconds to paint, and nothing is drawn here.
+        session.Logo = () => GameSprites.Panel;
+        session.Autopilot = autopilot;
         Host.Engine.Store.SetInt(StoredKeys.Money, money);
-        GameSetup.Register(Host.Engine, settings);
+        GameSetup.Register(Host.Engine, new GameOptions { Ads = settings });
         Host.Start(SceneNames.Inicio);
         Host.RunFrame();
     }
@@ -81,17 +79,6 @@ internal sealed class WholeGameRig : IDisposable
         Assert.True(Host.RunUntil(() => Globale.carrera_iniciada, 2000), "the lights never went out");
     }
 
-    public void Dispose()
-    {
-        Reset();
-        FrontEndScenes.Logo = () => GameSprites.TitleLogo;
-        RaceScene.AutopilotEnabled = false;
-    }
-
-    private static void Reset()
-    {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        MusicManager.ResetForTests();
-    }
+    /// <summary>Runs frames until the SDK's events have all arrived.</summary>
+    public void Settle() => AdTestKit.Drain(Host, Ads);
 }

@@ -1,6 +1,6 @@
 using Tramo.Engine.Hosting;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Hosting;
 
 public sealed class LogFileTests
 {

@@ -3,7 +3,7 @@ using Tramo.Engine.Input;
 using Tramo.Engine.Storage;
 using Tramo.Tests.Ads;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Hosting;
 
 public sealed class WindowModeTests
 {
