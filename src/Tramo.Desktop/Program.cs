@@ -14,7 +14,23 @@ public static class Program
     /// <summary>Exit code of a command line the program cannot follow.</summary>
     public const int UsageError = 2;
 
-    public static int Main(string[] args) => Run(args, RegisterScenes, DefaultScene);
+    /// <summary>The exit code of a run that an unexpected error ended (EX_SOFTWARE).</summary>
+    public const int ErrorExitCode = 70;
+
+    public static int Main(string[] args)
+    {
+        // Errors on other threads end the process by themselves; the log at least tells why.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled error: {e.ExceptionObject}");
+        try
+        {
+            return Run(args, RegisterScenes, DefaultScene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            return ErrorExitCode;
+        }
+    }
 
     /// <summary>
     /// Registers every scene the program can start in: the game's own, and the render test
@@ -53,12 +69,22 @@ public static class Program
             return 1;
         }
 
-        // A log to send with a bug report, beside the console's.
+        using var signals = new ExitSignals();
+        string settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
+        // Each copy rewrites the whole file from what it read: a second copy would undo the first's winnings.
+        using var settingsLock = SettingsLock.TryAcquire(settingsPath);
+        if (settingsLock is null)
+        {
+            Console.Error.WriteLine($"Tramo is already running (settings file {Path.GetFullPath(settingsPath)})");
+            return 1;
+        }
+
+        // A log to send with a bug report, beside the console's; the one running copy writes it.
         using var logFile = new LogFile(LogFile.DefaultPath());
         Log.WriteTo(logFile);
         try
         {
-            return RunGame(options, registerScenes, defaultScene);
+            return RunGame(options, registerScenes, defaultScene, settingsPath, signals);
         }
         finally
         {
@@ -66,9 +92,10 @@ public static class Program
         }
     }
 
-    private static int RunGame(DesktopOptions options, Action<GameEngine, GameOptions> registerScenes, string defaultScene)
+    private static int RunGame(DesktopOptions options, Action<GameEngine, GameOptions> registerScenes, string defaultScene,
+        string settingsPath, ExitSignals signals)
     {
-        var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
+        var store = SettingsStore.Open(settingsPath);
         Log.Info($"Tramo starts; settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
         var engine = new GameEngine(store);
         registerScenes(engine, options.Game);
@@ -79,9 +106,20 @@ public static class Program
             return UsageError;
         }
 
-        using var host = new DesktopHost(engine, options);
-        int code = host.Run(scene);
-        store.SaveIfChanged();
-        return code;
+        using var host = new DesktopHost(engine, options, signals);
+        try
+        {
+            return host.Run(scene);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        finally
+        {
+            // However the run ended (the window closed, a signal, an error), what the game holds is saved before the window goes.
+            store.SaveIfChanged();
+        }
     }
 }

@@ -13,7 +13,7 @@ namespace Tramo.Desktop.Input;
 /// the left stick pushed well over presses the D-pad key of its side, so it moves the menus' focus.
 /// Typed characters go to text entry.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
     private const int Pad = 0;
     private const float StickDeadZone = 0.2f;
@@ -42,6 +42,9 @@ internal sealed class InputPump
     // Keyboard steering moves at a finite rate, as a driver's hands do; sticks are read as they stand.
     private readonly DigitalAxis _keySteering = new();
     private readonly bool[] _tappedThisPoll = new bool[Enum.GetValues<Key>().Length];
+
+    // The X server's own button events: the only trace of a click that fell within one frame.
+    private readonly X11ButtonEvents? _buttons = X11ButtonEvents.TryOpen();
 
     /// <summary>Takes the events Raylib gathered since the last frame (it polls at the end of each drawn frame).</summary>
     public void Poll(GameEngine engine)
@@ -103,14 +106,23 @@ internal sealed class InputPump
         else _stickHeld[side] = value > StickPress;
     }
 
-    private static void PollPointer(InputState input)
+    private void PollPointer(InputState input)
     {
         var p = Raylib.GetMousePosition();
         var pos = new Vector2(p.X, p.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pos);
-        else input.MovePointer(pos);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_buttons is { } server)
+        {
+            server.Poll();
+            // Raylib compares the button's state between frames: a whole click inside one leaves it as it was.
+            if (!pressed && !released && server.Presses > 0 && server.Releases > 0 && Raylib.IsCursorOnScreen())
+                pressed = released = true;
+        }
+        PointerFeed.Apply(input, pos, pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left));
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private void PollAxes(InputState input)
     {
