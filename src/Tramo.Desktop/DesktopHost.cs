@@ -41,7 +41,9 @@ internal sealed class DesktopHost : IDisposable
     public int Run(string scene)
     {
         Open();
+        if (_options.Benchmark) Console.WriteLine(StartupLine("window open"));
         _engine.Scenes.LoadNow(scene);
+        int loadsSeen = 0;
 
         int? limit = _options.FrameLimit;
         // Benchmark figures: one slot per frame, allocated before the loop.
@@ -65,6 +67,15 @@ internal sealed class DesktopHost : IDisposable
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
                 _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles);
 
+            // With --fps, how long each scene took from its request to its first drawn frame.
+            if (bench is not null && _engine.Scenes.LoadCount != loadsSeen)
+            {
+                if (loadsSeen == 0) Console.WriteLine(StartupLine("first frame drawn"));
+                loadsSeen = _engine.Scenes.LoadCount;
+                double ms = Stopwatch.GetElapsedTime(_engine.Scenes.ActiveRequestedAt).TotalMilliseconds;
+                Console.WriteLine($"scene: '{_engine.Scenes.ActiveName}' first drawn {ms:F0} ms after its load was asked for (frame {frame})");
+            }
+
             if (_engine.QuitRequested) break;
             if (limit is { } l && frame >= l) break;
         }
@@ -78,6 +89,8 @@ internal sealed class DesktopHost : IDisposable
         {
             bench.Finish(_renderer!.AllocatedBytes);
             Console.WriteLine(bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            var gc = GC.GetGCMemoryInfo();
+            Console.WriteLine($"memory: peak resident {PeakResidentMiB():F0} MiB, now {Environment.WorkingSet / 1048576.0:F0} MiB; managed heap {gc.HeapSizeBytes / 1048576.0:F0} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MiB");
         }
         return ScreenshotOutcome();
     }
@@ -97,6 +110,25 @@ internal sealed class DesktopHost : IDisposable
             return 1;
         }
         return 0;
+    }
+
+    // VmHWM of /proc/self/status: the most memory the process has held, in kB; 0 where it cannot be read.
+    private static double PeakResidentMiB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return 0;
+    }
+
+    private static string StartupLine(string what)
+    {
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        return $"startup: {what} {seconds:F3} s after the process started";
     }
 
     // A window asked larger than the monitor is cut down to it: the rest could not be seen.
@@ -138,6 +170,12 @@ internal sealed class DesktopHost : IDisposable
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);
+        // The window shows the first scene's backdrop at once, not black, while the renderer and the
+        // scene's content get ready.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_engine.Scenes.Persistent.Environment.ClearColor));
+        Raylib.EndDrawing();
+        if (_options.Benchmark) Console.WriteLine(StartupLine("backdrop drawn"));
 
         var screen = _engine.Screen;
         screen.RequestFullScreen(fullScreen);

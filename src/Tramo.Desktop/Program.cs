@@ -106,6 +106,8 @@ public static class Program
             return UsageError;
         }
 
+        // The first scene's content is made on worker threads while the window opens.
+        engine.Scenes.Prepare(scene);
         using var host = new DesktopHost(engine, options, signals);
         try
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
 
 namespace Tramo.Desktop.Rendering;
@@ -28,6 +29,12 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     private const int PooledHandles = 512;
+
+    // Managed bytes of a vertex (position, normal, uv, colour), and how many released bytes may pile
+    // up before they are collected.
+    private const int BytesPerVertex = 36;
+    private const long CollectAfterBytes = 24L << 20;
+    private long _releasedBytes;
 
     private readonly List<GpuMesh> _meshes = new(PooledHandles);
     private readonly List<GpuTexture> _textures = new(PooledHandles);
@@ -58,11 +65,30 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (data.RendererHandle is not GpuMesh g)
         {
+            if (data.IsReleased)
+            {
+                // Its owner should have made it again; drawing nothing beats a crash.
+                Log.Warning($"Mesh '{data.Name}' was released and can no longer be uploaded");
+                data.RendererHandle = g = new GpuMesh();
+                return g.Pieces;
+            }
             g = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             g.Source = data;
             g.Pieces = Upload(data);
             data.RendererHandle = g;
             _meshes.Add(g);
+            if (data.ReleaseAfterUpload)
+            {
+                data.ReleaseArrays();
+                // A stage's scenery is hundreds of megabytes in passing: what went up is given back as
+                // it goes, so its arrays and its video copy are not held both at once.
+                _releasedBytes += (long)data.VertexCount * BytesPerVertex + data.TriangleCount * 6L;
+                if (_releasedBytes > CollectAfterBytes)
+                {
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    _releasedBytes = 0;
+                }
+            }
         }
         g.LastUsed = Frame;
         return g.Pieces;
@@ -121,13 +147,42 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    // The parts are gathered straight from the mesh's arrays into Raylib's: no copy of a part is made.
     private static MeshPiece[] Upload(MeshData data)
     {
-        var parts = MeshSplitter.Split(data, PieceSize, PieceMinVertices);
+        if (MeshSplitter.Parts(data, PieceSize, PieceMinVertices) is not { } parts)
+            return [new MeshPiece(UploadWhole(data), data.Bounds, data.VertexCount, data.TriangleCount)];
         var pieces = new MeshPiece[parts.Length];
         for (int i = 0; i < parts.Length; i++)
-            pieces[i] = new MeshPiece(UploadWhole(parts[i]), parts[i].Bounds, parts[i].VertexCount, parts[i].TriangleCount);
+            pieces[i] = new MeshPiece(UploadPart(data, parts[i]), parts[i].Bounds, parts[i].Vertices.Length, parts[i].Indices.Length / 3);
         return pieces;
+    }
+
+    private static Mesh UploadPart(MeshData data, MeshPart part)
+    {
+        var used = part.Vertices;
+        var mesh = new Mesh(used.Length, part.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Color32>();
+        for (int i = 0; i < used.Length; i++)
+        {
+            int v = used[i];
+            positions[i] = data.Positions[v];
+            normals[i] = data.Normals[v];
+            uvs[i] = data.Uvs[v];
+            colors[i] = data.Colors[v];
+        }
+        part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        FreeCpuSide(ref mesh);
+        return mesh;
     }
 
     private static void Unload(MeshPiece[] pieces)

@@ -21,24 +21,48 @@ public sealed class MeshData
         if (indices.Length % 3 != 0) throw new ArgumentException("index count must be a multiple of 3");
         Positions = positions; Normals = normals; Colors = colors; Uvs = uvs; Indices = indices;
         Bounds = BoundingBox.Of(positions);
+        VertexCount = positions.Length;
+        TriangleCount = indices.Length / 3;
     }
 
-    /// <summary>Vertex positions in the mesh's frame, metres.</summary>
-    public Vector3[] Positions { get; }
-    /// <summary>Vertex normals, unit length.</summary>
-    public Vector3[] Normals { get; }
-    /// <summary>Vertex colours.</summary>
-    public Color32[] Colors { get; }
-    /// <summary>Texture coordinates.</summary>
-    public Vector2[] Uvs { get; }
-    /// <summary>Vertex indices, three per triangle.</summary>
-    public ushort[] Indices { get; }
+    /// <summary>Vertex positions in the mesh's frame, metres (empty once released).</summary>
+    public Vector3[] Positions { get; private set; }
+    /// <summary>Vertex normals, unit length (empty once released).</summary>
+    public Vector3[] Normals { get; private set; }
+    /// <summary>Vertex colours (empty once released).</summary>
+    public Color32[] Colors { get; private set; }
+    /// <summary>Texture coordinates (empty once released).</summary>
+    public Vector2[] Uvs { get; private set; }
+    /// <summary>Vertex indices, three per triangle (empty once released).</summary>
+    public ushort[] Indices { get; private set; }
     /// <summary>The box around every vertex.</summary>
     public BoundingBox Bounds { get; }
-    /// <summary>Number of vertices.</summary>
-    public int VertexCount => Positions.Length;
-    /// <summary>Number of triangles.</summary>
-    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Vertices of the mesh (kept when its arrays are released).</summary>
+    public int VertexCount { get; }
+
+    /// <summary>Triangles of the mesh (kept when its arrays are released).</summary>
+    public int TriangleCount { get; }
+
+    /// <summary>
+    /// When true, a renderer drops the arrays once it has its own copy (see <see cref="ReleaseArrays"/>):
+    /// for large meshes that nothing else reads. Their owner makes them again once the renderer has
+    /// let its copy go (<see cref="RendererHandle"/> null after <see cref="IsReleased"/>).
+    /// </summary>
+    public bool ReleaseAfterUpload { get; init; }
+
+    /// <summary>True once the arrays have been dropped: the mesh can no longer be uploaded.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Drops the vertex and index arrays; sizes, bounds and the renderer's copy stay.</summary>
+    public void ReleaseArrays()
+    {
+        Positions = Normals = [];
+        Colors = [];
+        Uvs = [];
+        Indices = [];
+        IsReleased = true;
+    }
 
     /// <summary>A name for logs and debugging.</summary>
     public string Name { get; init; } = "mesh";

@@ -13,6 +13,9 @@ public sealed class SceneLoader
     private readonly GameEngine _engine;
     private PendingLoad? _pending;
 
+    // Preparations started ahead of a load, by scene name; a load takes its scene's over.
+    private readonly Dictionary<string, Task> _preparing = new(StringComparer.Ordinal);
+
     internal SceneLoader(GameEngine engine)
     {
         _engine = engine;
@@ -35,6 +38,12 @@ public sealed class SceneLoader
     /// </summary>
     public bool WaitForBackgroundWork { get; set; }
 
+    /// <summary>
+    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp of the moment the active scene's load was asked
+    /// for (its own request, not the swap): hosts measure from it to the scene's first drawn frame.
+    /// </summary>
+    public long ActiveRequestedAt { get; private set; }
+
     /// <summary>Number of scene swaps so far.</summary>
     public int LoadCount { get; private set; }
 
@@ -56,16 +65,49 @@ public sealed class SceneLoader
     public void Load(string name)
     {
         if (!Check(name)) return;
-        _pending = new PendingLoad(name, CurrentFrame, null);
+        _pending = new PendingLoad(name, CurrentFrame, null, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     /// <summary>Loads a scene in the background: the current scene keeps running until it is ready, at least one frame later.</summary>
     public void LoadInBackground(string name)
     {
         if (!Check(name)) return;
+        _pending = new PendingLoad(name, CurrentFrame + 1, TakePreparation(name), System.Diagnostics.Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>
+    /// Starts making a scene's heavy content on a worker thread now, ahead of its load (a player's
+    /// choice that leads to it after a wait); the load that follows takes the work over. Does
+    /// nothing for a scene without preparation or one already being prepared. With
+    /// <see cref="WaitForBackgroundWork"/> set, the work is done before this returns.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (!Check(name) || _preparing.ContainsKey(name)) return;
+        if (_registry[name].Prepare is { } prepare) _preparing[name] = Start(prepare);
+    }
+
+    private Task TakePreparation(string name)
+    {
+        if (_preparing.Remove(name, out var started)) return started;
         var prepare = _registry[name].Prepare;
-        var work = prepare is null ? Task.CompletedTask : Task.Run(prepare);
-        _pending = new PendingLoad(name, CurrentFrame + 1, work);
+        return prepare is null ? Task.CompletedTask : Start(prepare);
+    }
+
+    // A host that waits for background work (tests) prepares at once, so no worker outlives the
+    // frame that asked for it.
+    private Task Start(Action prepare)
+    {
+        if (!WaitForBackgroundWork) return Task.Run(prepare);
+        try
+        {
+            prepare();
+            return Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
     }
 
     /// <summary>For hosts, before the first frame: builds the scene right now.</summary>
@@ -73,7 +115,10 @@ public sealed class SceneLoader
     {
         if (!Check(name)) return;
         _pending = null;
-        Swap(name);
+        // A preparation already under way (started before the window opened) is not repeated: the
+        // swap's own call to it finds its content made, or waits for the part still being made.
+        _preparing.Remove(name);
+        Swap(name, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     /// <summary>Loads the active scene again at once.</summary>
@@ -112,11 +157,13 @@ public sealed class SceneLoader
         if (p.Work is { IsFaulted: true })
             Log.Warning($"Preparing scene '{p.Name}' failed: {p.Work.Exception?.GetBaseException().Message}");
         _pending = null;
-        Swap(p.Name);
+        _preparing.Remove(p.Name);
+        Swap(p.Name, p.RequestedAt);
     }
 
-    private void Swap(string name)
+    private void Swap(string name, long requestedAt)
     {
+        ActiveRequestedAt = requestedAt;
         var registration = _registry[name];
         Active?.Unload();
         var scene = new Scene(name, _engine);
@@ -131,5 +178,5 @@ public sealed class SceneLoader
 
     private sealed record SceneRegistration(Action<Scene> Build, Action? Prepare);
 
-    private readonly record struct PendingLoad(string Name, long NotBeforeFrame, Task? Work);
+    private readonly record struct PendingLoad(string Name, long NotBeforeFrame, Task? Work, long RequestedAt);
 }

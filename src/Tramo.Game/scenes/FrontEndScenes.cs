@@ -19,6 +19,9 @@ namespace Tramo.Game.Scenes;
 /// </summary>
 public static class FrontEndScenes
 {
+    /// <summary>The menus' backdrop colour, which a host shows before the first scene is drawn.</summary>
+    public static Color32 BackdropColor => Backdrop;
+
     // The title logo. Its painting takes seconds on first use, so the title and the main menu prepare it
     // ahead of a background load; tests that never draw give the session a cheaper one.
     private static Sprite Logo() => GameSession.IsStarted && GameSession.Current.Logo is { } logo ? logo() : GameSprites.TitleLogo;
@@ -35,9 +38,15 @@ public static class FrontEndScenes
     /// <summary>Paints the logo, the cover picture and the music ahead of a load; safe on a worker thread.</summary>
     public static void PrepareArt()
     {
-        _ = Logo();
-        _ = GameSprites.CoverBackdrop;
-        _ = GameSounds.MenuMusic;
+        // Side by side on worker threads: the logo alone is the longest.
+        Parallel.Invoke(
+            () => _ = Logo(),
+            () => _ = GameSprites.CoverBackdrop,
+            () => _ = GameSounds.MenuMusic,
+            () => _ = GameSprites.FlagChequered,
+            () => _ = GameSprites.Button,
+            () => _ = FrontEndSprites.Power,
+            () => _ = SelectionSprites.LoadingSpinner);
     }
 
     // ---------------- title ----------------

@@ -27,6 +27,8 @@ public static class GameSetup
         // The house interstitial's RACE NOW opens the car selection of a free race.
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine.Store);
+        // What a host shows before the first scene is up: the menus' dark backdrop.
+        engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);

@@ -76,6 +76,8 @@ public static class RaceHud
         var splitLabel = Ui.Text(canvas, "SplitLabel", "", Ui.Top, new Vector2(400, 50), new Vector2(0, 140), 40);
         splitLabel.Color = new Color32(255, 215, 80);
         var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 188), 54);
+        // Room for " + mm:ss:mmm" ahead of the first split, which then costs no garbage.
+        difference.Reserve(16);
 
         // Co-driver sign and the top-right buttons.
         var sign = Ui.Image(canvas, "Signal", GameSprites.SignBlank, Ui.TopRight, new Vector2(170, 170), new Vector2(-24, 100));

@@ -85,6 +85,8 @@ public sealed class SeleccionarCircuitoController : Component
     {
         MusicManager.Destroy(Engine);
         Globale.pista_act = circuitoActual;
+        // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
+        if (CircuitCatalog.Contains(circuitoActual)) Engine.Scenes.Prepare(CircuitCatalog.Get(circuitoActual).SceneName);
         loading.SetActive(true);
         WaitCarrera(LoadingWait);
     }

@@ -107,6 +107,8 @@ public sealed class ClasificacionController : Component
 
     private IEnumerator _wait(float time)
     {
+        // The next stage is built while the standings show, so the race follows the wait at once.
+        if (CircuitCatalog.Contains(Globale.etapa + 1)) Engine.Scenes.Prepare(CircuitCatalog.Get(Globale.etapa + 1).SceneName);
         yield return new WaitForSeconds(time);
         Globale.etapa++;
         // Stage n of the tournament is circuit n.

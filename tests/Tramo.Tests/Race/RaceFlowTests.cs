@@ -348,5 +348,35 @@ public sealed class RaceFlowTests
         Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);
     }
 
+    /// <summary>
+    /// Racing through pace notes and a split with the co-driver on: showing and clearing the difference
+    /// and the signs allocates nothing either. (The first split, unmeasured, sizes what a trigger's
+    /// removal from the physics uses.)
+    /// </summary>
+    [Fact]
+    public void Race_frames_through_pace_notes_and_a_split_allocate_nothing()
+    {
+        using var rig = RaceRig.Start(autopilot: true);
+        Globale.copiloto = true;
+        rig.RunToGreen();
+        Assert.True(rig.Host.RunUntil(() => Globale.tramo1, 6000), "the car never reached the first split");
+        rig.Host.RunSeconds(4f);
+        var sign = rig.Race.signale;
+        int signs = 0;
+        long allocated = AllocationCount.Of(() =>
+        {
+            for (int i = 0; i < 6000 && !Globale.tramo2; i++)
+            {
+                var before = sign.Sprite;
+                rig.Host.RunFrame();
+                if (sign.Sprite != before && sign.Sprite != rig.Race.sprite_vacio) signs++;
+            }
+            rig.Host.RunSeconds(4f);
+        });
+        Assert.True(Globale.tramo2, "the car never reached the second split");
+        Assert.True(signs > 0, "no pace note was shown");
+        Assert.Equal(0, allocated);
+    }
+
     private static Sprite? MarkerSprite(RaceRig rig, int split) => rig.Named("Split" + split).GetComponent<UIImage>()!.Sprite;
 }
