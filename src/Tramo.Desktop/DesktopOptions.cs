@@ -29,7 +29,9 @@ internal sealed class DesktopOptions
         "                      to draw (repeatable screenshots of a moment of the game)\n" +
         "  --fps               benchmark: run uncapped for N frames (default 600) and print frames per\n" +
         "                      second (median, 99th percentile) and bytes allocated per frame\n" +
-        "  --autopilot[=KIND]  the player's car drives itself (KIND: road, the default: along the stage)\n" +
+        "  --autopilot[=KIND]  the player's car drives itself (KIND: road, the default: along the stage;\n" +
+        "                      keyboard: as a person at a keyboard, on/off keys, a reaction time, only\n" +
+        "                      the road in sight)\n" +
         "  --car N             race in car N (default 1)\n" +
         "  --offline           behave as if there were no network (no ads load)\n" +
         "  --ad-fill RATE      share of ad requests that fill, 0 to 1 (default 1)\n" +

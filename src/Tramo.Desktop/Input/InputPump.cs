@@ -7,20 +7,23 @@ namespace Tramo.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the engine's input between frames:
-/// keys as engine keys, the mouse as the pointer (render pixels), and the keyboard and gamepad into
-/// the named axes "Horizontal" (steering) and "Vertical" (accelerator positive, brake negative).
-/// The gamepad's buttons arrive as the engine's gamepad keys (B is the back key, Start pauses), and
-/// the left stick pushed well over presses the D-pad key of its side, so it moves the menus' focus.
-/// Typed characters go to text entry.
+/// keys as engine keys (the game turns the driving keys into its axes), the mouse as the pointer
+/// (render pixels), and the gamepad into the named axes "Horizontal" (the stick, through its dead zone
+/// and curve) and "Vertical" (triggers: accelerator positive, brake negative); the pad's D-pad holds
+/// the steering keys. The gamepad's buttons also arrive as the engine's gamepad keys (B is the back
+/// key, Start pauses), and the left stick pushed well over presses the D-pad key of its side, so it
+/// moves the menus' focus. Typed characters go to text entry.
 /// </summary>
 internal sealed class InputPump : IDisposable
 {
     private const int Pad = 0;
-    private const float StickDeadZone = 0.2f;
     private const float TriggerDeadZone = 0.05f;
 
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyTable = BuildKeyTable();
     private static readonly Key[] RaylibToKey = BuildLookup();
+
+    // Keys the gamepad holds down for the game (the D-pad's steering), so a release is sent once.
+    private bool _padLeftHeld, _padRightHeld;
 
     // The stick counts as a D-pad press past the first value and as released below the second.
     private const float StickPress = 0.6f;
@@ -39,8 +42,6 @@ internal sealed class InputPump : IDisposable
     private readonly bool[] _padHeld = new bool[PadButtons.Length];
     private readonly bool[] _stickHeld = new bool[4];
 
-    // Keyboard steering moves at a finite rate, as a driver's hands do; sticks are read as they stand.
-    private readonly DigitalAxis _keySteering = new();
     private readonly bool[] _tappedThisPoll = new bool[Enum.GetValues<Key>().Length];
 
     // The X server's own button events: the only trace of a click that fell within one frame.
@@ -94,7 +95,11 @@ internal sealed class InputPump : IDisposable
         {
             var (button, key) = PadButtons[i];
             bool down = pad && Raylib.IsGamepadButtonDown(Pad, button) || i >= 5 && _stickHeld[i - 5];
-            if (down && !_padHeld[i]) input.KeyDown(key);
+            if (down && !_padHeld[i])
+            {
+                input.KeyDown(key);
+                input.GamepadUsed();
+            }
             else if (!down && _padHeld[i]) input.KeyUp(key);
             _padHeld[i] = down;
         }
@@ -126,19 +131,14 @@ internal sealed class InputPump : IDisposable
 
     private void PollAxes(InputState input)
     {
-        float keys = 0f, v = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) keys -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) keys += 1f;
-        float h = _keySteering.Step(keys, Raylib.GetFrameTime());
-        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) v += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) v -= 1f;
-
+        float h = 0f, v = 0f;
+        bool padLeft = false, padRight = false;
         if (Raylib.IsGamepadAvailable(Pad))
         {
             float stick = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > StickDeadZone) h += (stick - MathF.Sign(stick) * StickDeadZone) / (1f - StickDeadZone);
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft)) h -= 1f;
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight)) h += 1f;
+            h = StickResponse.Apply(stick);
+            padLeft = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft);
+            padRight = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight);
 
             // Triggers rest at −1 and read +1 fully pressed.
             float rt = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
@@ -148,10 +148,25 @@ internal sealed class InputPump : IDisposable
             // A accelerates and X brakes; B is the back key, and braking on it would pause the race at each release.
             if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) v += 1f;
             if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceLeft)) v -= 1f;
+            if (h != 0f || v != 0f || padLeft || padRight) input.GamepadUsed();
         }
+        _padLeftHeld = Hold(input, Key.Left, padLeft, _padLeftHeld);
+        _padRightHeld = Hold(input, Key.Right, padRight, _padRightHeld);
 
         input.Axes.SetDeviceValue(AxisNames.Horizontal, Math.Clamp(h, -1f, 1f));
         input.Axes.SetDeviceValue(AxisNames.Vertical, Math.Clamp(v, -1f, 1f));
+    }
+
+    /// <summary>Holds <paramref name="key"/> for a pad button: down once when it goes down, up once when it comes up.</summary>
+    private static bool Hold(InputState input, Key key, bool down, bool wasDown)
+    {
+        if (down && !wasDown)
+        {
+            input.KeyDown(key);
+            input.GamepadUsed();
+        }
+        else if (!down && wasDown) input.KeyUp(key);
+        return down;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()

@@ -28,6 +28,7 @@ public sealed class InputState
     private bool _pendingPointerPressed;
     private bool _pendingPointerReleased;
     private Vector2 _lastPointer;
+    private InputDevice _pendingDevice;
 
     /// <summary>The named virtual axes.</summary>
     public VirtualAxes Axes { get; } = new();
@@ -37,6 +38,9 @@ public sealed class InputState
 
     /// <summary>Pointer motion in pixels since the previous frame.</summary>
     public Vector2 PointerDelta { get; private set; }
+
+    /// <summary>The control the player used last, as of the start of this frame; the pointer until anything else is used.</summary>
+    public InputDevice LastDevice { get; private set; }
 
     /// <summary>Whether the pointer is down this frame.</summary>
     public bool PointerHeld { get; private set; }
@@ -77,6 +81,7 @@ public sealed class InputState
     /// <summary>For hosts: <paramref name="key"/> went down; seen from the next frame's snapshot.</summary>
     public void KeyDown(Key key)
     {
+        _pendingDevice = InputDevice.Keyboard;
         if (!_pendingHeld[(int)key]) _pendingDown[(int)key] = true;
         _pendingHeld[(int)key] = true;
     }
@@ -91,6 +96,7 @@ public sealed class InputState
     /// <summary>A key that went down and up between two frames: both are seen in the next frame.</summary>
     public void KeyTap(Key key)
     {
+        _pendingDevice = InputDevice.Keyboard;
         _pendingDown[(int)key] = true;
         _pendingUp[(int)key] = true;
     }
@@ -101,12 +107,20 @@ public sealed class InputState
         if (_pendingTypedCount < _pendingTyped.Length) _pendingTyped[_pendingTypedCount++] = c;
     }
 
-    /// <summary>For hosts: the pointer moved to <paramref name="position"/> pixels.</summary>
-    public void MovePointer(Vector2 position) => _pendingPointer = position;
+    /// <summary>For hosts: the pointer is at <paramref name="position"/> pixels; a move (not a repeat of the same place) counts as using it.</summary>
+    public void MovePointer(Vector2 position)
+    {
+        if (position != _pendingPointer) _pendingDevice = InputDevice.Pointer;
+        _pendingPointer = position;
+    }
+
+    /// <summary>For hosts: the gamepad was used since the last frame (a stick out of its dead zone, a trigger or a button).</summary>
+    public void GamepadUsed() => _pendingDevice = InputDevice.Gamepad;
 
     /// <summary>For hosts: the pointer went down at <paramref name="position"/> pixels.</summary>
     public void PointerDown(Vector2 position)
     {
+        _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
         _pendingPointerPressed = true;
         _pendingPointerHeld = true;
@@ -115,6 +129,7 @@ public sealed class InputState
     /// <summary>For hosts: the pointer was lifted at <paramref name="position"/> pixels.</summary>
     public void PointerUp(Vector2 position)
     {
+        _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
         _pendingPointerReleased = true;
         _pendingPointerHeld = false;
@@ -156,6 +171,7 @@ public sealed class InputState
         Array.Copy(_pendingTyped, _typed, _pendingTypedCount);
         _typedCount = _pendingTypedCount;
         _pendingTypedCount = 0;
+        LastDevice = _pendingDevice;
         PointerDelta = _pendingPointer - _lastPointer;
         _lastPointer = _pendingPointer;
         PointerPosition = _pendingPointer;

@@ -279,8 +279,11 @@ public sealed class WheelCollider : Component
         float fl = forward.Length();
         forward = fl > 1e-6f ? forward / fl : Vector3.Normalize(Vector3.Cross(n, Vector3.Transform(Vector3.UnitX, wheelRotation)));
         var side = Vector3.Cross(forward, n);
-        float vLong = Vector3.Dot(contactVelocity, forward);
-        float vLat = Vector3.Dot(contactVelocity, side);
+        // The grip is solved against the velocity this step will move the body with: the world adds the
+        // slope's share of gravity after the wheels, and without it a braked car on a slope would creep.
+        var gravityStep = rb.UseGravity ? world.Gravity * dt : Vector3.Zero;
+        float vLong = Vector3.Dot(contactVelocity + gravityStep, forward);
+        float vLat = Vector3.Dot(contactVelocity + gravityStep, side);
 
         // Forward: brake and tyre solved together as bounded impulses. The grip limit is the peak of
         // the curve while the tyre grips, falls along the curve once it spins or slides, and shrinks
@@ -292,7 +295,19 @@ public sealed class WheelCollider : Component
         float carMass = MathF.Max(1e-3f, rb.EffectiveMass(p, forward) / wheels);
         float k = Radius * Radius / inertia + 1f / carMass;
         float brakeImpulse = 0f, tyreImpulse = 0f, v = vLong;
-        for (int i = 0; i < SolverIterations; i++)
+        // Held still: when the brake can keep the wheel from turning and the tyre can stop the car at the
+        // contact, both hold exactly (the iterations below converge slowly on a locked wheel, so a
+        // braked car would creep down a slope).
+        float holdTyre = -vLong * carMass;
+        float holdBrake = holdTyre * Radius - _omega * inertia;
+        if (MathF.Abs(holdTyre) <= tyreLimit && MathF.Abs(holdBrake) <= brakeLimit)
+        {
+            brakeImpulse = holdBrake;
+            tyreImpulse = holdTyre;
+            _omega = 0f;
+            v = 0f;
+        }
+        else for (int i = 0; i < SolverIterations; i++)
         {
             float pb = Math.Clamp(brakeImpulse - _omega * inertia, -brakeLimit, brakeLimit);
             _omega += (pb - brakeImpulse) / inertia;

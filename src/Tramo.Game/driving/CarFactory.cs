@@ -153,6 +153,7 @@ public static class CarFactory
         controller.m_WheelEffects = effects;
         controller.m_WheelMeshes = meshes;
 
+        if (userControl) root.AddComponent(new KeyboardDriving { Body = body });
         var user = userControl ? root.AddComponent<CarUserControl>() : null;
 
         var audio = root.AddComponent<CarAudio>();

@@ -39,6 +39,9 @@ public sealed class JuegoController : Component
     public Entity panel_pausa = null!;
     public Entity panel_finish = null!;
     public Entity panel_finish_torneo = null!;
+
+    /// <summary>The game-over panel of leaving the road: while it shows, the run is over and the back key does nothing.</summary>
+    public Entity? panel_gameover;
     public UIText tiempoCarrera = null!;
     public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
     public ParticleEmitter humo = null!;
@@ -58,6 +61,7 @@ public sealed class JuegoController : Component
         Time.TimeScale = 1f;
         inicia_cuerpo();
         Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
+        Array.Clear(Globale.tiempo_paso);
         Globale.tiempoCarrera = 0f;
         Globale.juego_pausado = false;
         Globale.juego_completado = false;
@@ -80,10 +84,11 @@ public sealed class JuegoController : Component
             Globale.signal_mostrada = false;
             WaitSignal(1.5f);
         }
-        // The gamepad's Start is the pause key as well. While the pause panel shows, it owns the keys
-        // and its Resume answers them.
+        // The gamepad's Start is the pause key as well; while the pause panel shows, it owns the keys
+        // and its Resume answers them. Off the road the run is over: resuming would set the car
+        // driving on behind the panel, so only its RETRY and EXIT buttons act.
         var input = Engine.Input;
-        if (input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart))
+        if ((input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart)) && panel_gameover is not { ActiveSelf: true })
         {
             if (Globale.juego_pausado) restaura_juego();
             else pausa_juego();

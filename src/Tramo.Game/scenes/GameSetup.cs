@@ -22,7 +22,8 @@ public static class GameSetup
         options ??= new GameOptions();
         var adSettings = options.Ads;
         var session = GameSession.IsStarted ? GameSession.Current : GamePlatform.InstallHouseServices(engine, adSettings);
-        if (options.Autopilot is not null) session.Autopilot = true;
+        if (options.Autopilot == GameOptions.KeyboardAutopilot) session.KeyboardDriver = true;
+        else if (options.Autopilot is not null) session.Autopilot = true;
         if (options.Car is { } car) Globale.coche_act = car;
         // The house interstitial's RACE NOW opens the car selection of a free race.
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);

@@ -5,6 +5,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Catalog;
+using Tramo.Game.Content.Scenery;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
@@ -68,7 +69,7 @@ public static class RaceScene
 
         var trackside = scene.CreateEntity("TracksideCamera");
         trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = stage.Theme.FogEnd + 200f });
-        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root });
+        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage) });
         trackside.SetActive(false);
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
@@ -141,13 +142,14 @@ public static class RaceScene
         juego.fx_sem1 = fxSem1;
         juego.fx_sem2 = fxSem2;
         juego.tapa_pedales = hud.PedalCover;
-        race.AddComponent(new StartLineHold { cover = hud.PedalCover });
+        race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
         juego.diferencio = hud.Difference;
         juego.signale = hud.CoDriverSign;
         juego.sprite_vacio = GameSprites.SignBlank;
         juego.panel_pausa = hud.PausePanel;
         juego.panel_finish = hud.FinishPanel;
         juego.panel_finish_torneo = hud.TournamentFinishPanel;
+        juego.panel_gameover = hud.GameOverPanel;
         juego.tiempoCarrera = hud.Clock;
         juego.tiempoFinish = hud.FinishTime;
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;
@@ -157,6 +159,8 @@ public static class RaceScene
 
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
+        else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
+            rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
     }
 
     private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)
@@ -165,6 +169,7 @@ public static class RaceScene
         var m = hud.SplitMarkers;
         for (int i = 0; i < stage.Checkpoints.Count; i++)
         {
+            SplitGate(scene, stage, i + 1);
             var e = TriggerEntity(scene, root, "Checkpoint" + (i + 1), stage.Checkpoints[i].Box);
             var check = e.AddComponent<CheckTrigger>();
             check.objText = hud.SplitLabel;
@@ -209,6 +214,22 @@ public static class RaceScene
             signal.senial_sound = (AudioSource)source;
         }
     }
+
+    /// <summary>The numbered gate over the road at split <paramref name="number"/>, spanning the road and its verges.</summary>
+    private static void SplitGate(Scene scene, StageLayout stage, int number)
+    {
+        var road = stage.Road;
+        float d = stage.Checkpoints[number - 1].Distance;
+        var gate = scene.CreateEntity("SplitGate" + number);
+        gate.Transform.Position = road.PointAt(d);
+        gate.Transform.Rotation = Transform.HeadingRotation(road.HeadingAt(d));
+        float scale = (2f * road.HalfWidthAt(d) + 6f) / SplitGateSpan;
+        gate.Transform.LocalScale = new Vector3(scale, scale, scale);
+        gate.AddComponent(new MeshRenderer { Mesh = SceneryMeshes.SplitGate(number) });
+    }
+
+    // Width of the split gate's mesh between the outer faces of its towers, metres.
+    private const float SplitGateSpan = 14f;
 
     private static Entity TriggerEntity(Scene scene, Entity parent, string name, TriggerBox box)
     {

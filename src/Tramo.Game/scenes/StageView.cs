@@ -5,6 +5,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Scenery;
 using Tramo.Game.Content.Stages;
+using Tramo.Game.Race;
 
 namespace Tramo.Game.Scenes;
 
@@ -30,8 +31,19 @@ public static class StageView
 
     private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
 
+    private static readonly ConcurrentDictionary<int, Lazy<SightLine>> Sights = new();
+
     /// <summary>Makes the stage's heavy content ahead of a load; safe on a worker thread.</summary>
-    public static void Prepare(int circuit) => _ = Batches(StageCatalog.Get(circuit));
+    public static void Prepare(int circuit)
+    {
+        var stage = StageCatalog.Get(circuit);
+        _ = Batches(stage);
+        _ = SightOf(stage);
+    }
+
+    /// <summary>What hides the car on this stage from a trackside camera, built once per circuit.</summary>
+    public static SightLine SightOf(StageLayout stage) =>
+        Sights.GetOrAdd(stage.Circuit, _ => new Lazy<SightLine>(() => new SightLine(stage.Scenery))).Value;
 
     public static void Build(Scene scene, StageLayout stage)
     {

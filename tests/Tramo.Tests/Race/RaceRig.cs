@@ -35,13 +35,17 @@ internal sealed class RaceRig : GameTestBase
 
     private RaceRig(HeadlessHost host) => Host = host;
 
-    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false, SettingsStore? store = null)
+    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
+        SettingsStore? store = null, bool keyboardDriver = false, int car = 1)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
         Globale.pista_act = circuit;
+        Globale.coche_act = car;
         Globale.es_torneo = tournament;
-        GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings()).Autopilot = autopilot;
+        var session = GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
+        session.Autopilot = autopilot;
+        session.KeyboardDriver = keyboardDriver;
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);

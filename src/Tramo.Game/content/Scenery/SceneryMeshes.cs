@@ -12,6 +12,16 @@ public static class SceneryMeshes
     private static readonly Lazy<MeshData>[] Meshes = Enum.GetValues<SceneryKind>()
         .Select(k => new Lazy<MeshData>(() => Build(k), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
 
+    private static readonly Lazy<MeshData>[] SplitGates = Enumerable.Range(1, 5)
+        .Select(n => new Lazy<MeshData>(() => Gantries.Split(n), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+
+    /// <summary>The gate over the road at split <paramref name="number"/> (1 to 5), sized as the start and finish arches.</summary>
+    public static MeshData SplitGate(int number)
+    {
+        if (number < 1 || number > SplitGates.Length) throw new ArgumentOutOfRangeException(nameof(number), number, "splits are numbered 1 to 5");
+        return SplitGates[number - 1].Value;
+    }
+
     /// <summary>
     /// The mesh of <paramref name="kind"/>. Sizes: pine about 10 m tall, broad tree 7 m, bush 1 m, rock 1.4 m,
     /// hay bale 1.5 m; guard rail a 4 m section from z = −2 to 2 with its beam facing −X and posts at x = 0;

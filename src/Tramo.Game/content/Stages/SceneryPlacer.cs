@@ -115,9 +115,9 @@ internal static class SceneryPlacer
         spots.Add(new ScenerySpot(SceneryKind.FinishArch, road.PointAt(finish), road.HeadingAt(finish), ArchScale(road, finish)));
         for (int i = 0; i < gates.Length - 1; i++)
         {
-            // Beside the checkpoint on the right, turned to face the oncoming car.
+            // Beside the checkpoint on the right, outside the split gate's tower, turned to face the oncoming car.
             float s = gates[i].Distance;
-            spots.Add(Beside(road, s, RoadSide.Right, road.HalfWidthAt(s) + 3.2f, SceneryKind.SplitBoard, facing: 180f));
+            spots.Add(Beside(road, s, RoadSide.Right, road.HalfWidthAt(s) + 5.5f, SceneryKind.SplitBoard, facing: 180f));
         }
         foreach (float s in new[] { start + 14f, start + 24f, finish - 24f, finish - 12f, finish + 14f })
             foreach (var side in new[] { RoadSide.Left, RoadSide.Right })
