@@ -15,7 +15,8 @@ internal sealed class DesktopOptions
     public const string Usage =
         "Usage: Tramo [OPTION]...\n" +
         "  --scene NAME        start in the scene NAME (Inicio, Game, Game2, Game3, DrivingTest, RenderTest, ...)\n" +
-        "  --windowed          keep a window instead of going full screen\n" +
+        "  --windowed          keep a window instead of going full screen (without it the game comes back\n" +
+        "                      as F11 or Alt+Enter left it, full screen or a window of the stored size)\n" +
         "  --width W, --height H\n" +
         "                      size of the window in pixels (default 1280x720, at most the monitor's); a\n" +
         "                      --windowed run keeps it\n" +

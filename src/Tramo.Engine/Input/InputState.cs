@@ -18,6 +18,11 @@ public sealed class InputState
     private readonly bool[] _pendingUp = new bool[KeyCount];
     private readonly bool[] _pendingHeld = new bool[KeyCount];
 
+    private readonly char[] _typed = new char[64];
+    private readonly char[] _pendingTyped = new char[64];
+    private int _typedCount;
+    private int _pendingTypedCount;
+
     private Vector2 _pendingPointer;
     private bool _pendingPointerHeld;
     private bool _pendingPointerPressed;
@@ -46,6 +51,12 @@ public sealed class InputState
 
     /// <summary>Scale from pixels of pointer motion to the "Mouse X"/"Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;
+
+    /// <summary>
+    /// The characters typed this frame, in order (text entry: the keyboard layout's letters, not key
+    /// positions). Empty while a modal layer of the UI owns the input.
+    /// </summary>
+    public ReadOnlySpan<char> TypedChars => new(_typed, 0, _typedCount);
 
     /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool GetKey(Key key) => _held[(int)key];
@@ -90,6 +101,12 @@ public sealed class InputState
         _pendingUp[(int)key] = true;
     }
 
+    /// <summary>A character typed between frames; seen in <see cref="TypedChars"/> of the next frame. Extra characters past 64 a frame are dropped.</summary>
+    public void TypeChar(char c)
+    {
+        if (_pendingTypedCount < _pendingTyped.Length) _pendingTyped[_pendingTypedCount++] = c;
+    }
+
     /// <summary>For hosts: the pointer is at <paramref name="position"/> pixels; a move (not a repeat of the same place) counts as using it.</summary>
     public void MovePointer(Vector2 position)
     {
@@ -120,6 +137,22 @@ public sealed class InputState
 
     // ---- engine side ----
 
+    /// <summary>
+    /// Hides this frame's keys and typed characters from everything that reads them after this call,
+    /// except the keys in <paramref name="keep"/> (a modal layer owns the input). Held keys read as up.
+    /// </summary>
+    internal void SwallowKeys(ReadOnlySpan<Key> keep)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (keep.IndexOf((Key)i) >= 0) continue;
+            _down[i] = false;
+            _up[i] = false;
+            _held[i] = false;
+        }
+        _typedCount = 0;
+    }
+
     internal void BeginFrame()
     {
         for (int i = 0; i < KeyCount; i++)
@@ -130,6 +163,14 @@ public sealed class InputState
             _pendingDown[i] = false;
             _pendingUp[i] = false;
         }
+        // The gamepad's B is the back key: whatever reads Escape reads B too.
+        int esc = (int)Key.Escape, b = (int)Key.GamepadB;
+        _down[esc] |= _down[b];
+        _up[esc] |= _up[b];
+        _held[esc] |= _held[b];
+        Array.Copy(_pendingTyped, _typed, _pendingTypedCount);
+        _typedCount = _pendingTypedCount;
+        _pendingTypedCount = 0;
         LastDevice = _pendingDevice;
         PointerDelta = _pendingPointer - _lastPointer;
         _lastPointer = _pendingPointer;

@@ -26,6 +26,8 @@ public static class GameSetup
         if (options.Autopilot == GameOptions.KeyboardAutopilot) session.KeyboardDriver = true;
         else if (options.Autopilot is not null) session.Autopilot = true;
         if (options.Car is { } car) Globale.coche_act = car;
+        // The house interstitial's RACE NOW opens the car selection of a free race.
+        if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine.Store);
         if (RecordKeeping.Current is null) RecordKeeping.Install(DataFolder.Default());
         // What a host shows before the first scene is up: the menus' dark backdrop.
@@ -37,6 +39,14 @@ public static class GameSetup
         SelectionScenes.Register(engine.Scenes);
         FrontEndScenes.Register(engine.Scenes);
         if (adSettings.Preview is { } preview) RequestOnFirstScene(engine, preview);
+    }
+
+    private static void RaceNow(GameEngine engine)
+    {
+        Globale.es_torneo = false;
+        Globale.etapa = 0;
+        engine.Time.TimeScale = 1f;
+        engine.Scenes.LoadInBackground(SceneNames.SeleccionarCoche);
     }
 
     // Asks for one advert once the first scene is up, to look at it over the game.

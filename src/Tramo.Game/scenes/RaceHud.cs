@@ -55,6 +55,7 @@ public static class RaceHud
     public static RaceHudParts Build(Scene scene, RaceHudActions act)
     {
         var canvas = Ui.Canvas(scene, "RaceCanvas");
+        canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
 
         // Clock.
         var clockPanel = Ui.Panel(canvas, "ClockPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(300, 74), new Vector2(20, 18));
@@ -86,8 +87,9 @@ public static class RaceHud
 
         // Co-driver sign and the top-right buttons.
         var sign = Ui.Image(canvas, "Signal", GameSprites.SignBlank, Ui.TopRight, new Vector2(170, 170), new Vector2(-24, 100));
-        Ui.Button(canvas, "PauseButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-24, 18), act.Pause, GameSprites.IconPause);
-        Ui.Button(canvas, "CameraButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-104, 18), act.NextCamera, GameSprites.IconCamera);
+        // While driving the arrows steer, so these two keep their own keys (Escape or Start, C or Y) and take no focus.
+        Ui.Button(canvas, "PauseButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-24, 18), act.Pause, GameSprites.IconPause).Focusable = false;
+        Ui.Button(canvas, "CameraButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-104, 18), act.NextCamera, GameSprites.IconCamera).Focusable = false;
 
         // Speed and gear.
         var speedPanel = Ui.Panel(canvas, "SpeedPanel", GameSprites.Panel, Ui.Bottom, new Vector2(280, 80), new Vector2(0, -18));
@@ -118,26 +120,28 @@ public static class RaceHud
 
         // Panels.
         var pause = Panel(canvas, "PanelPausa", "PAUSED", out _, out var pauseBox);
-        PanelButton(pauseBox, "ResumeButton", "RESUME", 0, act.Resume);
+        var resume = PanelButton(pauseBox, "ResumeButton", "RESUME", 0, act.Resume);
+        resume.MainAction = true;
+        resume.Cancel = true;
         PanelButton(pauseBox, "RestartButton", "RESTART", 1, act.Restart);
         PanelButton(pauseBox, "PauseExitButton", "EXIT", 2, act.Exit);
 
         var gameOver = Panel(canvas, "GameOver", "OFF THE ROAD!", out var gameOverTitle, out var gameOverBox);
         gameOverTitle.Color = new Color32(255, 90, 70);
-        PanelButton(gameOverBox, "RetryButton", "RETRY", 1, act.Retry);
+        PanelButton(gameOverBox, "RetryButton", "RETRY", 1, act.Retry).MainAction = true;
         PanelButton(gameOverBox, "GameOverExitButton", "EXIT", 2, act.Exit);
 
         var finish = Panel(canvas, "PanelFinish", "YOUR TIME", out _, out var finishBox, FinishPanelSize);
         var finishTime = Ui.Text(finishBox, "TiempoFinish", "", Ui.Top, new Vector2(560, 52), new Vector2(0, 78), 40);
         var finishTable = FinishTableRows(finishBox, "Finish");
         finishTable.Prize = Ui.Text(finishBox, "PrizeText", "", Ui.Top, new Vector2(560, 36), new Vector2(0, PrizeLineY), 30, TextAlignment.Center, Ui.Accent);
-        PanelButton(finishBox, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1);
+        PanelButton(finishBox, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1).MainAction = true;
         PanelButton(finishBox, "ExitFinishedButton", "EXIT", 2, act.ExitFinished, half: 1);
 
         var tournament = Panel(canvas, "PanelFinishTorneo", "STAGE COMPLETE", out _, out var tournamentBox, FinishPanelSize);
         var tournamentTime = Ui.Text(tournamentBox, "TiempoFinishTorneo", "", Ui.Top, new Vector2(560, 52), new Vector2(0, 78), 40);
         FinishTableRows(tournamentBox, "Torneo");
-        PanelButton(tournamentBox, "ContinueButton", "CONTINUE", 2, act.ContinueTournament);
+        PanelButton(tournamentBox, "ContinueButton", "CONTINUE", 2, act.ContinueTournament).MainAction = true;
 
         return new RaceHudParts
         {
@@ -218,10 +222,10 @@ public static class RaceHud
         return dim;
     }
 
-    private static void PanelButton(Entity panel, string name, string label, int row, Action onClick, int half = 0)
+    private static UIButton PanelButton(Entity panel, string name, string label, int row, Action onClick, int half = 0)
     {
         var size = half == 0 ? new Vector2(320, 64) : new Vector2(210, 64);
         var offset = new Vector2(half * 115, -28 - (2 - row) * 80);
-        Ui.Button(panel, name, label, GameSprites.Button, Ui.Bottom, size, offset, onClick, fontSize: 30);
+        return Ui.Button(panel, name, label, GameSprites.Button, Ui.Bottom, size, offset, onClick, fontSize: 30);
     }
 }

@@ -108,6 +108,35 @@ public sealed class RaceFlowTests
         Assert.Equal(0f, Globale.tiempoCarrera);
     }
 
+    [Fact]
+    public void A_race_pauses_when_the_window_loses_the_keyboard_once_and_its_panel_resumes_on_the_back_key()
+    {
+        var rig = RaceRig.Start();
+        rig.RunToGreen();
+        var pause = rig.Named("PanelPausa");
+        var screen = rig.Host.Engine.Screen;
+
+        screen.Focused = false;
+        rig.Host.RunFrame();
+        Assert.True(Globale.juego_pausado);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, rig.TimeScale);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunFrames(5);   // still away: no second pause
+        Assert.False(Globale.juego_pausado);
+        Assert.False(pause.ActiveSelf);
+        screen.Focused = true;
+        rig.Host.RunFrames(2);
+        Assert.False(Globale.juego_pausado);
+
+        // Off the road the race is halted already: losing the keyboard shows no pause over it.
+        rig.Enter(rig.Named("Salida"));
+        screen.Focused = false;
+        rig.Host.RunFrames(2);
+        Assert.False(pause.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0f, " - 00:00:000", true)]
     [InlineData(1.25f, " - 00:01:250", true)]

@@ -129,6 +129,17 @@ public sealed class RecordRulesTests : GameTestBase
         Assert.False(store.HasUnsavedChanges);
         rig.Click("BtnGhost");
         Assert.Equal(1, store.GetInt(RecordKeeping.GhostSwitchKey, -1));
+
+        // From the keyboard: Tab goes to the switch after the arrows, Enter turns it.
+        for (int i = 0; i < 12 && rig.Host.Engine.UI.Focus.Focused?.Entity.Name != "BtnGhost"; i++)
+        {
+            rig.Host.TapKey(Tramo.Engine.Input.Key.Tab);
+            rig.Host.RunFrame();
+        }
+        Assert.Equal("BtnGhost", rig.Host.Engine.UI.Focus.Focused?.Entity.Name);
+        rig.Host.TapKey(Tramo.Engine.Input.Key.Enter);
+        rig.Host.RunFrame();
+        Assert.Equal(0, store.GetInt(RecordKeeping.GhostSwitchKey, -1));
     }
 
     public enum BadFile { Records, Ghost }
