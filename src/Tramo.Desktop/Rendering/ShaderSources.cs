@@ -65,6 +65,73 @@ internal static class ShaderSources
         """;
 
     /// <summary>
+    /// Layered ground: light and fog per vertex as on other surfaces, and a nearness to the camera
+    /// that fades the fine detail texture in over the last <c>detailRange</c> metres. Fog and
+    /// nearness share one varying, since each varying costs setup per triangle.
+    /// </summary>
+    public const string GroundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
+        uniform float detailRange;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragLight;
+        out vec2 fragFogNear;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            float sky = 0.55 + 0.45 * n.y;
+            fragLight = sqrt(ambientColor * ambientColor * sky + sunColor * sunColor * diffuse);
+            float distance = length(world - cameraPosition);
+            fragFogNear = vec2(clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0),
+                               clamp(1.0 - distance / detailRange, 0.0, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The four grey layers of the texture, blended by the vertex alpha, lighten or darken the
+    /// vertex colour about 1; the detail texture does the same, near the camera only.
+    /// </summary>
+    public const string GroundFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragLight;
+        in vec2 fragFogNear;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec4 colDiffuse;
+        uniform vec3 fogColor;
+        uniform float detailScale;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 w = clamp(1.0 - abs(vec4(fragColor.a * 3.0) - vec4(0.0, 1.0, 2.0, 3.0)), 0.0, 1.0);
+            float grain = 0.5 + dot(texture(texture0, fragTexCoord), w);
+            float fine = 0.5 + dot(texture(texture1, fragTexCoord * detailScale), w);
+            grain *= mix(1.0, fine, fragFogNear.y);
+            vec3 base = fragColor.rgb * colDiffuse.rgb * grain;
+            finalColor = vec4(mix(base * fragLight, fogColor, fragFogNear.x), 1.0);
+        }
+        """;
+
+    /// <summary>
     /// The sky: a full-screen quad at the far end of the depth range, drawn after the opaque
     /// meshes so that only the pixels they left open pay for it; each looks up its view direction.
     /// </summary>

@@ -26,6 +26,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locLit, _locFogged;
 
+    // Layered ground: its own shader and material, whose second map is the detail texture.
+    private readonly Shader _ground;
+    private readonly RlMaterial _groundMaterial;
+    private readonly int _locGroundToSun, _locGroundSunColor, _locGroundAmbient, _locGroundFogColor, _locGroundCamera, _locGroundFogRange, _locGroundDetailRange, _locGroundDetailScale;
+    private float _currentDetailScale = -1f;
+
+    /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
+    private const float DetailRange = 32f;
+
     private readonly Shader _sky;
     private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun;
 
@@ -58,6 +67,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _surface;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
+        _ground = Raylib.LoadShaderFromMemory(ShaderSources.GroundVertex, ShaderSources.GroundFragment);
+        _locGroundToSun = Raylib.GetShaderLocation(_ground, "toSun");
+        _locGroundSunColor = Raylib.GetShaderLocation(_ground, "sunColor");
+        _locGroundAmbient = Raylib.GetShaderLocation(_ground, "ambientColor");
+        _locGroundFogColor = Raylib.GetShaderLocation(_ground, "fogColor");
+        _locGroundCamera = Raylib.GetShaderLocation(_ground, "cameraPosition");
+        _locGroundFogRange = Raylib.GetShaderLocation(_ground, "fogRange");
+        _locGroundDetailRange = Raylib.GetShaderLocation(_ground, "detailRange");
+        _locGroundDetailScale = Raylib.GetShaderLocation(_ground, "detailScale");
+        _groundMaterial = Raylib.LoadMaterialDefault();
+        _groundMaterial.Shader = _ground;
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
@@ -212,6 +233,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
         Raylib.SetShaderValue(_surface, _locFogRange, range, ShaderUniformDataType.Vec2);
         _currentLit = _currentFogged = -1f;
+
+        SetVec3(_ground, _locGroundToSun, -Vector3.Normalize(env.SunDirection));
+        SetVec3(_ground, _locGroundSunColor, RaylibConvert.ToVector3(env.SunColor));
+        SetVec3(_ground, _locGroundAmbient, RaylibConvert.ToVector3(env.Ambient));
+        SetVec3(_ground, _locGroundFogColor, _view.FogColor);
+        SetVec3(_ground, _locGroundCamera, _view.Position);
+        Raylib.SetShaderValue(_ground, _locGroundFogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_ground, _locGroundDetailRange, DetailRange, ShaderUniformDataType.Float);
+        _currentDetailScale = -1f;
     }
 
     // Opaque meshes now; transparent ones are gathered for a later, sorted pass. Returns their count.
@@ -272,7 +302,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var pieces = _gpu.GetMesh(mesh);
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
-        bool bound = false;
+        bool bound = false, layered = false;
         var rlWorld = default(Matrix4x4);
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -281,6 +311,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
             {
                 ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
                 if (!_view.IsVisible(min, max, limit)) continue;
+            }
+            if (!bound && material.Layered && material.Texture is { } layers)
+            {
+                if (material.DetailScale != _currentDetailScale)
+                {
+                    Raylib.SetShaderValue(_ground, _locGroundDetailScale, material.DetailScale, ShaderUniformDataType.Float);
+                    _currentDetailScale = material.DetailScale;
+                }
+                _groundMaterial.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
+                _groundMaterial.Maps[0].Texture = _gpu.GetTexture(layers, repeat: true);
+                _groundMaterial.Maps[1].Texture = material.DetailTexture is { } detail ? _gpu.GetTexture(detail, repeat: true) : _white;
+                rlWorld = RaylibConvert.ToRaylib(world);
+                bound = true;
+                layered = true;
             }
             if (!bound)
             {
@@ -291,7 +335,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
             }
-            Raylib.DrawMesh(piece.Mesh, _material, rlWorld);
+            Raylib.DrawMesh(piece.Mesh, layered ? _groundMaterial : _material, rlWorld);
             DrawnPieces++;
             DrawnVertices += piece.VertexCount;
             DrawnTriangles += piece.TriangleCount;
@@ -306,6 +350,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Dispose()
     {
         Raylib.UnloadShader(_sky);
+        Raylib.MemFree(_groundMaterial.Maps);
+        Raylib.UnloadShader(_ground);
         // The material shares the surface shader; free its map array without unloading the shader twice.
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_surface);

@@ -21,7 +21,15 @@ public static class StageView
     private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> SceneryBatches = new();
 
     /// <summary>Makes the stage's heavy content ahead of a load; safe on a worker thread.</summary>
-    public static void Prepare(int circuit) => _ = Batches(StageCatalog.Get(circuit));
+    public static void Prepare(int circuit)
+    {
+        var stage = StageCatalog.Get(circuit);
+        _ = Batches(stage);
+        _ = GroundTextures.Terrain;
+        _ = GroundTextures.Detail;
+        _ = GroundTextures.RoadDetail;
+        _ = GroundTextures.Road(stage.Surface);
+    }
 
     public static void Build(Scene scene, StageLayout stage)
     {
@@ -40,8 +48,20 @@ public static class StageView
         var root = scene.CreateEntity("Stage");
         AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
-        AddMeshes(scene, root, "Terrain", stage.TerrainChunks, Material.Default);
-        AddMeshes(scene, root, "Road", stage.RoadChunks, Material.Default);
+        AddMeshes(scene, root, "Terrain", stage.TerrainChunks, new Material
+        {
+            Layered = true,
+            Texture = GroundTextures.Terrain,
+            DetailTexture = GroundTextures.Detail,
+            DetailScale = 5f,
+        });
+        AddMeshes(scene, root, "Road", stage.RoadChunks, new Material
+        {
+            Layered = true,
+            Texture = GroundTextures.Road(stage.Surface),
+            DetailTexture = GroundTextures.RoadDetail,
+            DetailScale = 4f,
+        });
         // Trees and rocks go where the fog has three quarters hidden them: they are most of the vertices.
         AddMeshes(scene, root, "Scenery", Batches(stage), Material.Default, theme.FogStart + 0.75f * (theme.FogEnd - theme.FogStart));
 

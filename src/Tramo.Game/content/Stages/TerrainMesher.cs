@@ -47,8 +47,10 @@ internal static class TerrainMesher
                     var pos = grid.VertexPosition(ix, iz);
                     var normal = grid.Normal(ix, iz);
                     float near = Math.Clamp(1f - (grid.RoadDistance(ix, iz) - nearWidth) / 8f, 0f, 1f);
-                    var color = natural.Color(pos.X, pos.Z, normal.Y, near);
-                    return map[key] = builder.AddVertex(pos, normal, color, new Vector2(pos.X / 8f, pos.Z / 8f));
+                    var color = natural.Color(pos.X, pos.Z, normal.Y, near)
+                        .WithAlpha(GroundTextures.Blend(natural.Layer(pos.X, pos.Z, normal.Y, near)));
+                    var uv = new Vector2(pos.X / GroundTextures.TerrainTile, pos.Z / GroundTextures.TerrainTile);
+                    return map[key] = builder.AddVertex(pos, normal, color, uv);
                 }
             }
         return meshes;
