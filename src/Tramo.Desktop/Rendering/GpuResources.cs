@@ -80,14 +80,19 @@ internal sealed unsafe class GpuResources : IDisposable
         if (data.RendererHandle is GpuMesh g) g.LastUsed = Frame;
     }
 
-    /// <summary>The texture of <paramref name="image"/>, uploading it with mipmaps on first use.</summary>
-    public Texture2D GetTexture(ImageData image, bool repeat)
+    /// <summary>
+    /// The texture of <paramref name="image"/>, uploading it with mipmaps on first use. With
+    /// <paramref name="nearestMip"/> each pixel reads the one nearest mip level instead of blending
+    /// two, half the texel reads, for large surfaces where the software rasteriser feels each one
+    /// (the first use decides).
+    /// </summary>
+    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false)
     {
         if (image.RendererHandle is not GpuTexture g)
         {
             g = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             g.Source = image;
-            g.Texture = Upload(image, repeat);
+            g.Texture = Upload(image, repeat, nearestMip);
             image.RendererHandle = g;
             _textures.Add(g);
         }
@@ -163,7 +168,7 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.MemFree(mesh.Colors); mesh.Colors = null;
     }
 
-    private static Texture2D Upload(ImageData image, bool repeat)
+    private static Texture2D Upload(ImageData image, bool repeat, bool nearestMip = false)
     {
         Texture2D texture;
         fixed (Color32* pixels = image.Pixels)
@@ -179,7 +184,7 @@ internal sealed unsafe class GpuResources : IDisposable
             texture = Raylib.LoadTextureFromImage(img);
         }
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, nearestMip ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }

@@ -106,7 +106,9 @@ internal static class ShaderSources
 
     /// <summary>
     /// The four grey layers of the texture, blended by the vertex alpha, lighten or darken the
-    /// vertex colour about 1; the detail texture does the same, near the camera only.
+    /// vertex colour about 1; with DETAIL defined (the renderer's variant for meshes near the
+    /// camera) the detail texture does the same, fading out with distance. A branch would not save
+    /// the second texture read on the software rasteriser, which runs both sides; a variant does.
     /// </summary>
     public const string GroundFragment = """
         #version 330
@@ -124,8 +126,10 @@ internal static class ShaderSources
         {
             vec4 w = clamp(1.0 - abs(vec4(fragColor.a * 3.0) - vec4(0.0, 1.0, 2.0, 3.0)), 0.0, 1.0);
             float grain = 0.5 + dot(texture(texture0, fragTexCoord), w);
+            #ifdef DETAIL
             float fine = 0.5 + dot(texture(texture1, fragTexCoord * detailScale), w);
             grain *= mix(1.0, fine, fragFogNear.y);
+            #endif
             vec3 base = fragColor.rgb * colDiffuse.rgb * grain;
             finalColor = vec4(mix(base * fragLight, fogColor, fragFogNear.x), 1.0);
         }
@@ -157,16 +161,27 @@ internal static class ShaderSources
         uniform vec3 fogColor;
         uniform vec3 toSun;
         uniform vec3 sunColor;
+        uniform sampler2D texture0;
+        uniform vec3 cloudCover;
+        uniform vec2 cloudOffset;
         out vec4 finalColor;
         void main()
         {
             vec3 dir = normalize(viewForward + ndc.x * viewRight + ndc.y * viewUp);
             float up = max(dir.y, 0.0);
             vec3 sky = mix(skyHorizon, skyTop, sqrt(up));
-            // Towards the horizon the sky melts into the fog, so far ground meets it without a seam.
-            sky = mix(fogColor, sky, smoothstep(-0.02, 0.18, dir.y));
             float s = max(dot(dir, toSun), 0.0);
             sky += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 12.0) * 0.18);
+            // Clouds on a flat layer overhead: the texture, thresholded by the cover, lit from the
+            // sun's side and greyer underneath, thinning out towards the horizon.
+            vec2 uv = dir.xz / (up + 0.06) * 0.22 + cloudOffset;
+            float c = texture(texture0, uv).r;
+            float cloud = smoothstep(cloudCover.x, cloudCover.x + 0.28, c) * smoothstep(0.0, 0.22, dir.y);
+            vec3 tone = mix(vec3(cloudCover.y), vec3(1.0), smoothstep(cloudCover.x, 1.0, c)) * (0.85 + 0.15 * sunColor);
+            tone += sunColor * pow(s, 6.0) * 0.25;
+            sky = mix(sky, tone, cloud * cloudCover.z);
+            // Towards the horizon the sky melts into the fog, so far ground meets it without a seam.
+            sky = mix(fogColor, sky, smoothstep(-0.02, 0.18, dir.y));
             finalColor = vec4(sky, 1.0);
         }
         """;

@@ -26,17 +26,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Texture2D _white;
     private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locLit, _locFogged;
 
-    // Layered ground: its own shader and material, whose second map is the detail texture.
-    private readonly Shader _ground;
-    private readonly RlMaterial _groundMaterial;
-    private readonly int _locGroundToSun, _locGroundSunColor, _locGroundAmbient, _locGroundFogColor, _locGroundCamera, _locGroundFogRange, _locGroundDetailRange, _locGroundDetailScale;
-    private float _currentDetailScale = -1f;
+    // Layered ground: without the detail texture, and with it for meshes near the camera.
+    private readonly GroundShader _ground;
+    private readonly GroundShader _groundNear;
 
     /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
-    private const float DetailRange = 32f;
+    private const float DetailRange = 30f;
 
     private readonly Shader _sky;
-    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun;
+    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
+    private readonly Texture2D _clouds;
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -68,17 +67,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _material.Shader = _surface;
         _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
-        _ground = Raylib.LoadShaderFromMemory(ShaderSources.GroundVertex, ShaderSources.GroundFragment);
-        _locGroundToSun = Raylib.GetShaderLocation(_ground, "toSun");
-        _locGroundSunColor = Raylib.GetShaderLocation(_ground, "sunColor");
-        _locGroundAmbient = Raylib.GetShaderLocation(_ground, "ambientColor");
-        _locGroundFogColor = Raylib.GetShaderLocation(_ground, "fogColor");
-        _locGroundCamera = Raylib.GetShaderLocation(_ground, "cameraPosition");
-        _locGroundFogRange = Raylib.GetShaderLocation(_ground, "fogRange");
-        _locGroundDetailRange = Raylib.GetShaderLocation(_ground, "detailRange");
-        _locGroundDetailScale = Raylib.GetShaderLocation(_ground, "detailScale");
-        _groundMaterial = Raylib.LoadMaterialDefault();
-        _groundMaterial.Shader = _ground;
+                _ground = new GroundShader(ShaderSources.GroundFragment);
+        _groundNear = new GroundShader(ShaderSources.GroundFragment.Replace("#version 330", "#version 330\n#define DETAIL", StringComparison.Ordinal));
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
@@ -89,6 +79,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
         _locSkyToSun = Raylib.GetShaderLocation(_sky, "toSun");
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
+        _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
+        _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
+        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -155,7 +148,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetFrameUniforms(env);
 
         int transparent = DrawMeshes();
-        if (env.DrawSky) DrawSky(env);
+        if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
         _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
         _effects.DrawParticles(_emitters, _view);
@@ -196,7 +189,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (_meshes[i].Mesh is { } mesh) _gpu.GetMesh(mesh);
     }
 
-    private void DrawSky(SceneEnvironment env)
+    private void DrawSky(SceneEnvironment env, float time)
     {
         float tanY = _view.TanHalfFovY, tanX = tanY * _view.Aspect;
         Rlgl.DrawRenderBatchActive();
@@ -210,6 +203,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_sky, _locSkyFog, RaylibConvert.ToVector3(env.FogColor));
         SetVec3(_sky, _locSkyToSun, -Vector3.Normalize(env.SunDirection));
         SetVec3(_sky, _locSkySun, RaylibConvert.ToVector3(env.SunColor));
+        // Cover as the texture's threshold, the shade of a cloud's underside, and whether to draw any.
+        float cover = Math.Clamp(env.CloudCover, 0f, 1f);
+        SetVec3(_sky, _locSkyCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
+        var drift = env.CloudDrift * time;
+        Raylib.SetShaderValue(_sky, _locSkyCloudOffset, new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)), ShaderUniformDataType.Vec2);
+        Rlgl.SetTexture(_clouds.Id);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
@@ -218,6 +217,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Vertex2f(1f, 1f);
         Rlgl.Vertex2f(-1f, 1f);
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -234,14 +234,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.SetShaderValue(_surface, _locFogRange, range, ShaderUniformDataType.Vec2);
         _currentLit = _currentFogged = -1f;
 
-        SetVec3(_ground, _locGroundToSun, -Vector3.Normalize(env.SunDirection));
-        SetVec3(_ground, _locGroundSunColor, RaylibConvert.ToVector3(env.SunColor));
-        SetVec3(_ground, _locGroundAmbient, RaylibConvert.ToVector3(env.Ambient));
-        SetVec3(_ground, _locGroundFogColor, _view.FogColor);
-        SetVec3(_ground, _locGroundCamera, _view.Position);
-        Raylib.SetShaderValue(_ground, _locGroundFogRange, range, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_ground, _locGroundDetailRange, DetailRange, ShaderUniformDataType.Float);
-        _currentDetailScale = -1f;
+        _ground.SetFrame(env, _view, range, DetailRange);
+        _groundNear.SetFrame(env, _view, range, DetailRange);
     }
 
     // Opaque meshes now; transparent ones are gathered for a later, sorted pass. Returns their count.
@@ -302,7 +296,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var pieces = _gpu.GetMesh(mesh);
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
-        bool bound = false, layered = false;
+        bool bound = false;
         var rlWorld = default(Matrix4x4);
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -312,19 +306,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
-            if (!bound && material.Layered && material.Texture is { } layers)
+            if (material.Layered && material.Texture is { } layers)
             {
-                if (material.DetailScale != _currentDetailScale)
-                {
-                    Raylib.SetShaderValue(_ground, _locGroundDetailScale, material.DetailScale, ShaderUniformDataType.Float);
-                    _currentDetailScale = material.DetailScale;
-                }
-                _groundMaterial.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
-                _groundMaterial.Maps[0].Texture = _gpu.GetTexture(layers, repeat: true);
-                _groundMaterial.Maps[1].Texture = material.DetailTexture is { } detail ? _gpu.GetTexture(detail, repeat: true) : _white;
-                rlWorld = RaylibConvert.ToRaylib(world);
+                // The detail texture costs a second read per pixel: only pieces near the camera pay it.
+                ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
+                bool near = material.DetailTexture is not null &&
+                            Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position) < DetailRange * DetailRange;
+                var shader = near ? _groundNear : _ground;
+                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true) : _white;
+                shader.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true), detail, material);
+                if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
-                layered = true;
+                Raylib.DrawMesh(piece.Mesh, shader.Material, rlWorld);
+                DrawnPieces++;
+                DrawnVertices += piece.VertexCount;
+                DrawnTriangles += piece.TriangleCount;
+                continue;
             }
             if (!bound)
             {
@@ -335,7 +332,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
             }
-            Raylib.DrawMesh(piece.Mesh, layered ? _groundMaterial : _material, rlWorld);
+            Raylib.DrawMesh(piece.Mesh, _material, rlWorld);
             DrawnPieces++;
             DrawnVertices += piece.VertexCount;
             DrawnTriangles += piece.TriangleCount;
@@ -349,9 +346,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Unloads the shaders (the material's maps belong to Raylib's defaults, so only its map array goes).</summary>
     public void Dispose()
     {
+        Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_sky);
-        Raylib.MemFree(_groundMaterial.Maps);
-        Raylib.UnloadShader(_ground);
+        _groundNear.Dispose();
+        _ground.Dispose();
         // The material shares the surface shader; free its map array without unloading the shader twice.
         Raylib.MemFree(_material.Maps);
         Raylib.UnloadShader(_surface);

@@ -43,6 +43,7 @@ public static class StageView
         env.SunDirection = theme.SunDirection;
         env.SunColor = theme.SunColor;
         env.Ambient = theme.Ambient;
+        env.CloudCover = theme.CloudCover;
         env.DrawSky = true;
 
         var root = scene.CreateEntity("Stage");

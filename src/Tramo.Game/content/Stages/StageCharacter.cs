@@ -154,6 +154,7 @@ internal sealed class StageCharacter
             SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.7f, 0.55f)),
             SunColor = new(255, 236, 205),
             Ambient = new(96, 108, 104),
+            CloudCover = 0.5f,
         },
         Palette = new StagePalette(
             Road: new(146, 116, 80), RoadAlt: new(128, 100, 68), RoadCrown: new(162, 134, 96),
@@ -216,6 +217,7 @@ internal sealed class StageCharacter
             SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f)),
             SunColor = new(255, 248, 236),
             Ambient = new(112, 122, 140),
+            CloudCover = 0.3f,
         },
         Palette = new StagePalette(
             Road: new(92, 94, 98), RoadAlt: new(80, 82, 86), RoadCrown: new(88, 90, 94),
@@ -282,6 +284,7 @@ internal sealed class StageCharacter
             SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.6f, -0.74f)),
             SunColor = new(255, 240, 214),
             Ambient = new(120, 118, 108),
+            CloudCover = 0.4f,
         },
         Palette = new StagePalette(
             Road: new(206, 180, 132), RoadAlt: new(190, 164, 118), RoadCrown: new(216, 192, 146),
