@@ -40,6 +40,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<TrailRenderer> _trails = new();
+    private readonly List<BlobShadow> _shadows = new();
     private Scene? _scannedActive;
     private int _scannedActiveVersion = -1;
     private int _scannedPersistentVersion = -1;
@@ -149,6 +150,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         int transparent = DrawMeshes();
         if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
+        _effects.DrawShadows(_shadows, _view);
         _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
         _effects.DrawParticles(_emitters, _view);
@@ -174,15 +176,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes.Clear();
         _emitters.Clear();
         _trails.Clear();
+        _shadows.Clear();
         if (active is not null)
         {
             active.FindComponents(_meshes);
             active.FindComponents(_emitters);
             active.FindComponents(_trails);
+            active.FindComponents(_shadows);
         }
         persistent.FindComponents(_meshes);
         persistent.FindComponents(_emitters);
         persistent.FindComponents(_trails);
+        persistent.FindComponents(_shadows);
         // Every mesh of the scenes goes up now, when the scene changes, not in the middle of the
         // drive when a piece of the stage first comes into view.
         for (int i = 0; i < _meshes.Count; i++)

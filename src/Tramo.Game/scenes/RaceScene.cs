@@ -52,6 +52,8 @@ public static class RaceScene
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel);
 
+        if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
+
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
         main.Transform.Position = start.Position - Transform.HeadingDirection(start.Heading) * 8f + new Vector3(0, 3f, 0);
@@ -157,6 +159,33 @@ public static class RaceScene
 
         if (AutopilotEnabled)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
+    }
+
+    /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>
+    private static void AddDust(Scene scene, CarRig rig, Color32 color)
+    {
+        var e = scene.CreateEntity("Dust", rig.Root);
+        e.Transform.LocalPosition = new Vector3(0f, 0.3f, 1.9f);
+        var emitter = (ParticleEmitter)e.AddComponent(new ParticleEmitter
+        {
+            EmissionRate = 0f,
+            MaxParticles = 96,
+            Lifetime = 1.8f,
+            StartSpeed = 1.6f,
+            Direction = Vector3.Normalize(new Vector3(0f, 1f, 0.6f)),
+            Spread = 45f,
+            StartSize = 0.9f,
+            EndSize = 4.2f,
+            FadeIn = 0.15f,
+            StartColor = color,
+            EndColor = color.WithAlpha(0),
+            Gravity = new Vector3(0f, 0.25f, 0f),
+            Drag = 1.6f,
+        });
+        var dust = rig.Root.AddComponent<RoadDust>();
+        dust.Body = rig.Body;
+        dust.Emitter = emitter;
+        dust.RearWheels = [rig.Wheels[2], rig.Wheels[3]];
     }
 
     private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)

@@ -155,6 +155,7 @@ internal sealed class StageCharacter
             SunColor = new(255, 236, 205),
             Ambient = new(96, 108, 104),
             CloudCover = 0.5f,
+            DustColor = new(170, 146, 112, 120),
         },
         Palette = new StagePalette(
             Road: new(146, 116, 80), RoadAlt: new(128, 100, 68), RoadCrown: new(162, 134, 96),
@@ -285,6 +286,7 @@ internal sealed class StageCharacter
             SunColor = new(255, 240, 214),
             Ambient = new(120, 118, 108),
             CloudCover = 0.4f,
+            DustColor = new(214, 194, 152, 130),
         },
         Palette = new StagePalette(
             Road: new(206, 180, 132), RoadAlt: new(190, 164, 118), RoadCrown: new(216, 192, 146),

@@ -38,4 +38,7 @@ public sealed record StageTheme
 
     /// <summary>Share of the sky under cloud, 0 (clear) to 1 (overcast).</summary>
     public float CloudCover { get; init; } = 0.35f;
+
+    /// <summary>Colour of the dust a car throws up on this stage's road; fully transparent where the road raises none (tarmac).</summary>
+    public Color32 DustColor { get; init; } = Color32.Clear;
 }
