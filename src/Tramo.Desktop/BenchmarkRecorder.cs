@@ -71,6 +71,10 @@ internal sealed class BenchmarkRecorder
         double drawP99 = draw[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)];
         var triangles = Sorted(_triangles, n);
         var meshes = Sorted(_meshes, n);
+        // The slowest frame measured, and what it drew.
+        int worst = Warmup;
+        for (int i = Warmup + 1; i < _frames; i++)
+            if (_seconds[i] > _seconds[worst]) worst = i;
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
         sb.AppendFormat(inv,
@@ -80,6 +84,9 @@ internal sealed class BenchmarkRecorder
         sb.AppendFormat(inv,
             "fps: drawing (buffer swap included) median {0:F2} ms, 99th percentile {1:F2} ms; mesh draw calls per frame median {2} (max {3}), triangles median {4} (max {5})",
             draw[n / 2] * 1000, drawP99 * 1000, meshes[n / 2], meshes[n - 1], triangles[n / 2], triangles[n - 1]);
+        sb.AppendLine();
+        sb.AppendFormat(inv, "fps: worst frame {0} ({1:F2} ms): {2} triangles in {3} mesh draw calls",
+            worst + 1, _seconds[worst] * 1000, _triangles[worst], _meshes[worst]);
         sb.AppendLine();
         sb.AppendFormat(inv, "fps: allocated on the main thread after warm-up: {0} bytes in all, {1} of them while drawing",
             _allocated, _drawAllocated);

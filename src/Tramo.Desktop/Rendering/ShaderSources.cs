@@ -47,6 +47,54 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>
+    /// Untextured surfaces, which are all the world's own: the vertex works out the whole colour
+    /// (vertex colour × tint, light, fog) and hands on one value, so the rasteriser interpolates
+    /// a single varying and the pixel reads no texture.
+    /// </summary>
+    public const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
+        uniform float lit;
+        uniform float fogged;
+        out vec4 fragColor;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            float sky = 0.55 + 0.45 * n.y;
+            vec3 light = ambientColor * ambientColor * sky + sunColor * sunColor * diffuse;
+            vec4 base = vertexColor * colDiffuse;
+            float distance = length(world - cameraPosition);
+            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogged;
+            fragColor = vec4(mix(base.rgb * mix(vec3(1.0), sqrt(light), lit), fogColor, fog), base.a);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string PlainFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
     public const string SurfaceFragment = """
         #version 330
         in vec2 fragTexCoord;

@@ -80,6 +80,10 @@ internal sealed class ViewState
         return true;
     }
 
+    /// <summary>Squared distance from the eye to the nearest point of a world-space box (0 inside it).</summary>
+    public float DistanceSquaredTo(Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(Vector3.Clamp(Position, min, max), Position);
+
     /// <summary>The box <paramref name="local"/> placed by <paramref name="world"/>, as a world-space axis-aligned box.</summary>
     public static void WorldBounds(in BoundingBox local, in Matrix4x4 world, out Vector3 min, out Vector3 max)
     {

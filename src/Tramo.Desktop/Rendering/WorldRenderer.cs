@@ -21,10 +21,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly EffectsRenderer _effects;
     private readonly ViewState _view = new();
 
-    private readonly Shader _surface;
-    private readonly RlMaterial _material;
-    private readonly Texture2D _white;
-    private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locLit, _locFogged;
+    // Untextured materials (all of the world's) take the plain program; textured ones the other.
+    private readonly SurfaceProgram _plain;
+    private readonly SurfaceProgram _textured;
 
     // Layered ground: without the detail texture, and with it for meshes near the camera.
     private readonly GroundShader _ground;
@@ -47,28 +46,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
-    private float _currentLit = -1f, _currentFogged = -1f;
+    private int _callsSinceFlush;
 
     public WorldRenderer(GpuResources gpu, EffectsRenderer effects)
     {
         _gpu = gpu;
         _effects = effects;
 
-        _surface = Raylib.LoadShaderFromMemory(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
-        _locToSun = Raylib.GetShaderLocation(_surface, "toSun");
-        _locSunColor = Raylib.GetShaderLocation(_surface, "sunColor");
-        _locAmbient = Raylib.GetShaderLocation(_surface, "ambientColor");
-        _locFogColor = Raylib.GetShaderLocation(_surface, "fogColor");
-        _locCamera = Raylib.GetShaderLocation(_surface, "cameraPosition");
-        _locFogRange = Raylib.GetShaderLocation(_surface, "fogRange");
-        _locLit = Raylib.GetShaderLocation(_surface, "lit");
-        _locFogged = Raylib.GetShaderLocation(_surface, "fogged");
+        _plain = new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
+        _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
 
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _surface;
-        _white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-
-                _ground = new GroundShader(ShaderSources.GroundFragment);
+        _ground = new GroundShader(ShaderSources.GroundFragment);
         _groundNear = new GroundShader(ShaderSources.GroundFragment.Replace("#version 330", "#version 330\n#define DETAIL", StringComparison.Ordinal));
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -191,7 +179,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Every mesh of the scenes goes up now, when the scene changes, not in the middle of the
         // drive when a piece of the stage first comes into view.
         for (int i = 0; i < _meshes.Count; i++)
+        {
             if (_meshes[i].Mesh is { } mesh) _gpu.GetMesh(mesh);
+            if (_meshes[i].FarLevels is { } levels)
+                for (int l = 0; l < levels.Length; l++)
+                    if (levels[l].Mesh is { } far) _gpu.GetMesh(far);
+        }
     }
 
     private void DrawSky(SceneEnvironment env, float time)
@@ -230,17 +223,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void SetFrameUniforms(SceneEnvironment env)
     {
-        SetVec3(_surface, _locToSun, -Vector3.Normalize(env.SunDirection));
-        SetVec3(_surface, _locSunColor, RaylibConvert.ToVector3(env.SunColor));
-        SetVec3(_surface, _locAmbient, RaylibConvert.ToVector3(env.Ambient));
-        SetVec3(_surface, _locFogColor, _view.FogColor);
-        SetVec3(_surface, _locCamera, _view.Position);
+        var toSun = -Vector3.Normalize(env.SunDirection);
+        var sun = RaylibConvert.ToVector3(env.SunColor);
+        var ambient = RaylibConvert.ToVector3(env.Ambient);
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
-        Raylib.SetShaderValue(_surface, _locFogRange, range, ShaderUniformDataType.Vec2);
-        _currentLit = _currentFogged = -1f;
-
+        _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+        _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
         _ground.SetFrame(env, _view, range, DetailRange);
         _groundNear.SetFrame(env, _view, range, DetailRange);
+        _callsSinceFlush = 0;
     }
 
     // Opaque meshes now; transparent ones are gathered for a later, sorted pass. Returns their count.
@@ -253,6 +244,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (r.Mesh is not { } mesh) continue;
             // Hidden meshes of the scene (the cars not chosen) stay loaded too.
             _gpu.Touch(mesh);
+            if (r.FarLevels is { } touched)
+                for (int l = 0; l < touched.Length; l++)
+                    if (touched[l].Mesh is { } level) _gpu.Touch(level);
             if (!r.IsActiveAndEnabled) continue;
             var world = r.Transform.LocalToWorld;
             ViewState.WorldBounds(mesh.Bounds, world, out var min, out var max);
@@ -261,6 +255,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (material.Fogged && _view.FogEnabled) limit = MathF.Min(limit, _view.FogEnd);
             if (r.CullDistance > 0f) limit = MathF.Min(limit, r.CullDistance);
             if (!_view.IsVisible(min, max, limit)) continue;
+            // Past a level's distance a mesh with far versions draws that level instead (or nothing).
+            if (r.FarLevels is { } levels && levels.Length > 0)
+            {
+                float d2 = _view.DistanceSquaredTo(min, max);
+                int pick = -1;
+                for (int l = 0; l < levels.Length; l++)
+                    if (d2 > levels[l].Distance * levels[l].Distance) pick = l;
+                if (pick >= 0)
+                {
+                    if (levels[pick].Mesh is not { } far) continue;
+                    mesh = far;
+                }
+            }
             if (material.Transparent)
             {
                 if (transparent == _transparent.Length)
@@ -295,6 +302,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>
+    /// Draw calls between two flushes of the 3D pass: a flush hands what is queued to the raster
+    /// threads, which then shade while this thread goes on with the vertex work of the next calls.
+    /// 0 never flushes.
+    /// </summary>
+    public int FlushEvery { get; set; } = 25;
+
     // Each piece of the mesh is culled on its own; a transparent mesh, sorted as a whole, draws all of them.
     private void DrawMesh(MeshData mesh, EngineMaterial material, in Matrix4x4 world, float limit = -1f)
     {
@@ -303,6 +317,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float fogged = material.Fogged ? 1f : 0f;
         bool bound = false;
         var rlWorld = default(Matrix4x4);
+        var program = material.Texture is null ? _plain : _textured;
         for (int i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
@@ -311,36 +326,42 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
+            RlMaterial drawWith;
             if (material.Layered && material.Texture is { } layers)
             {
                 // The detail texture costs a second read per pixel: only pieces near the camera pay it.
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
                 bool near = material.DetailTexture is not null &&
                             Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position) < DetailRange * DetailRange;
-                var shader = near ? _groundNear : _ground;
-                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true) : _white;
-                shader.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true), detail, material);
+                var ground = near ? _groundNear : _ground;
+                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true) : default;
+                ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true), detail, material);
                 if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
-                Raylib.DrawMesh(piece.Mesh, shader.Material, rlWorld);
-                DrawnPieces++;
-                DrawnVertices += piece.VertexCount;
-                DrawnTriangles += piece.TriangleCount;
-                continue;
+                drawWith = ground.Material;
             }
-            if (!bound)
+            else
             {
-                if (lit != _currentLit) { Raylib.SetShaderValue(_surface, _locLit, lit, ShaderUniformDataType.Float); _currentLit = lit; }
-                if (fogged != _currentFogged) { Raylib.SetShaderValue(_surface, _locFogged, fogged, ShaderUniformDataType.Float); _currentFogged = fogged; }
-                _material.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
-                _material.Maps[0].Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : _white;
-                rlWorld = RaylibConvert.ToRaylib(world);
-                bound = true;
+                if (!bound)
+                {
+                    program.SetSwitches(lit, fogged);
+                    ref var maps = ref program.Material.Maps[0];
+                    maps.Color = RaylibConvert.ToRaylib(material.Tint);
+                    maps.Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : default;
+                    rlWorld = RaylibConvert.ToRaylib(world);
+                    bound = true;
+                }
+                drawWith = program.Material;
             }
-            Raylib.DrawMesh(piece.Mesh, _material, rlWorld);
+            Raylib.DrawMesh(piece.Mesh, drawWith, rlWorld);
             DrawnPieces++;
             DrawnVertices += piece.VertexCount;
             DrawnTriangles += piece.TriangleCount;
+            if (FlushEvery > 0 && ++_callsSinceFlush >= FlushEvery)
+            {
+                GlNative.Flush();
+                _callsSinceFlush = 0;
+            }
         }
         if (bound) DrawnMeshes++;
     }
@@ -348,15 +369,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 
-    /// <summary>Unloads the shaders (the material's maps belong to Raylib's defaults, so only its map array goes).</summary>
+    /// <summary>Unloads the shaders.</summary>
     public void Dispose()
     {
         Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_sky);
         _groundNear.Dispose();
         _ground.Dispose();
-        // The material shares the surface shader; free its map array without unloading the shader twice.
-        Raylib.MemFree(_material.Maps);
-        Raylib.UnloadShader(_surface);
+        _textured.Dispose();
+        _plain.Dispose();
     }
 }

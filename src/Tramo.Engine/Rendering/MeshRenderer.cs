@@ -13,4 +13,14 @@ public sealed class MeshRenderer : Component
     /// short distance so that far scenery costs nothing.
     /// </summary>
     public float CullDistance { get; set; }
+
+    /// <summary>
+    /// Cheaper versions of <see cref="Mesh"/> in the same frame, nearest first: past a level's distance
+    /// from the eye to the mesh's box, that level's mesh is drawn in its place (a null mesh draws
+    /// nothing). Null: always <see cref="Mesh"/>.
+    /// </summary>
+    public MeshLevel[]? FarLevels { get; set; }
 }
+
+/// <summary>A version of a mesh drawn from <paramref name="Distance"/> metres on; a null mesh draws nothing there.</summary>
+public readonly record struct MeshLevel(float Distance, MeshData? Mesh);

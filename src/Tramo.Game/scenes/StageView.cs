@@ -11,14 +11,24 @@ namespace Tramo.Game.Scenes;
 /// <summary>
 /// Puts a stage into a scene: its sky and fog, terrain and road meshes, the physics ground, and the
 /// roadside objects merged into one mesh per square of ground so that hundreds of trees cost a few
-/// draw calls. The merged meshes are made once per circuit and shared by every load.
+/// draw calls, with a far version of each square in a fraction of the faces. The merged meshes are
+/// made once per circuit and shared by every load.
 /// </summary>
 public static class StageView
 {
     /// <summary>Side of the squares scenery is merged by, in metres.</summary>
-    public const float SceneryCell = 160f;
+    public const float SceneryCell = 80f;
 
-    private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> SceneryBatches = new();
+    /// <summary>Distance from the eye to a square of scenery beyond which its far version is drawn, metres.</summary>
+    public const float SceneryFarDistance = 100f;
+
+    /// <summary>Distance from the eye to a square of scenery beyond which its distant version is drawn, metres.</summary>
+    public const float SceneryDistantDistance = 240f;
+
+    /// <summary>Share of the fog's range at which scenery is no longer drawn.</summary>
+    public const float SceneryFogCull = 0.55f;
+
+    private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
 
     /// <summary>Makes the stage's heavy content ahead of a load; safe on a worker thread.</summary>
     public static void Prepare(int circuit)
@@ -64,7 +74,20 @@ public static class StageView
             DetailScale = 4f,
         });
         // Trees and rocks go where the fog has three quarters hidden them: they are most of the vertices.
-        AddMeshes(scene, root, "Scenery", Batches(stage), Material.Default, theme.FogStart + 0.75f * (theme.FogEnd - theme.FogStart));
+        // Past where the fog has hidden a little more than half of it, a distant tree is hardly told
+        // from the ground under it.
+        float cull = theme.FogStart + SceneryFogCull * (theme.FogEnd - theme.FogStart);
+        foreach (var batch in Batches(stage))
+        {
+            var e = scene.CreateEntity("Scenery", root);
+            e.AddComponent(new MeshRenderer
+            {
+                Mesh = batch.Near,
+                FarLevels = [new MeshLevel(SceneryFarDistance, batch.Far), new MeshLevel(SceneryDistantDistance, batch.Distant)],
+                Material = Material.Default,
+                CullDistance = cull,
+            });
+        }
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
@@ -79,10 +102,11 @@ public static class StageView
         }
     }
 
-    private static MeshData[] Batches(StageLayout stage) =>
-        SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<MeshData[]>(() => BuildBatches(stage))).Value;
+    /// <summary>The merged scenery of <paramref name="stage"/>, near and far versions by square.</summary>
+    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) =>
+        SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage))).Value;
 
-    private static MeshData[] BuildBatches(StageLayout stage)
+    private static SceneryBatch[] BuildBatches(StageLayout stage)
     {
         var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
         foreach (var spot in stage.Scenery)
@@ -91,26 +115,43 @@ public static class StageView
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ScenerySpot>();
             list.Add(spot);
         }
-        var result = new List<MeshData>();
-        var mb = new MeshBuilder();
+        var result = new List<SceneryBatch>();
+        // One builder per level: near, far, distant.
+        var builders = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
+        var meshes = new MeshData?[builders.Length];
         foreach (var (key, spots) in cells)
         {
-            mb.Clear();
+            foreach (var b in builders) b.Clear();
             foreach (var spot in spots)
             {
-                var mesh = SceneryMeshes.Get(spot.Kind);
-                if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
+                meshes[0] = SceneryMeshes.Get(spot.Kind);
+                meshes[1] = SceneryMeshes.GetFar(spot.Kind);
+                meshes[2] = SceneryMeshes.GetDistant(spot.Kind);
+                bool full = false;
+                for (int l = 0; l < builders.Length; l++)
+                    full |= builders[l].VertexCount + (meshes[l]?.VertexCount ?? 0) > MeshData.MaxVertices;
+                if (full)
                 {
-                    result.Add(mb.Build($"scenery {key}"));
-                    mb.Clear();
+                    result.Add(Batch(builders, key));
+                    foreach (var b in builders) b.Clear();
                 }
-                mb.Transform = Matrix4x4.CreateScale(spot.Scale) *
-                               Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
-                               Matrix4x4.CreateTranslation(spot.Position);
-                mb.Append(mesh);
+                var place = Matrix4x4.CreateScale(spot.Scale) *
+                            Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
+                            Matrix4x4.CreateTranslation(spot.Position);
+                for (int l = 0; l < builders.Length; l++)
+                {
+                    if (meshes[l] is not { } mesh) continue;
+                    builders[l].Transform = place;
+                    builders[l].Append(mesh);
+                }
             }
-            if (mb.VertexCount > 0) result.Add(mb.Build($"scenery {key}"));
+            if (builders[0].VertexCount > 0) result.Add(Batch(builders, key));
         }
         return result.ToArray();
     }
+
+    private static SceneryBatch Batch(MeshBuilder[] levels, (int, int) key) =>
+        new(levels[0].Build($"scenery {key}"), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
+
+    private static MeshData? Level(MeshBuilder builder, string name) => builder.VertexCount > 0 ? builder.Build(name) : null;
 }

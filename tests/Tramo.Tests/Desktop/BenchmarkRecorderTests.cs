@@ -5,7 +5,7 @@ namespace Tramo.Tests.Desktop;
 public class BenchmarkRecorderTests
 {
     [Fact]
-    public void The_summary_leaves_out_the_warm_up_and_reports_the_median_and_the_slow_end()
+    public void The_summary_leaves_out_the_warm_up_and_reports_the_median_the_slow_end_and_the_worst_frame()
     {
         int warmup = BenchmarkRecorder.Warmup;
         var recorder = new BenchmarkRecorder(warmup + 100);
@@ -24,6 +24,8 @@ public class BenchmarkRecorderTests
         Assert.Contains("99th percentile frame 20.0 fps (50.00 ms)", summary);
         Assert.Contains("drawing (buffer swap included) median 5.00 ms, 99th percentile 25.00 ms", summary);
         Assert.Contains("mesh draw calls per frame median 11 (max 12), triangles median 2000 (max 4000)", summary);
+        // The first of the two slowest frames, measured frame 99, and what it drew.
+        Assert.Contains($"worst frame {warmup + 99} (50.00 ms): 4000 triangles in 10 mesh draw calls", summary);
     }
 
     [Fact]

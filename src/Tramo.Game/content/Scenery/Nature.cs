@@ -72,4 +72,79 @@ internal static class Nature
         }
         return mb.Build("haybale");
     }
+
+    // Far versions: the same outline and colours in a third of the faces or less, for where a tree
+    // is a few dozen pixels tall and the fog has begun to take it.
+
+    public static MeshData FarPine()
+    {
+        var mb = new MeshBuilder();
+        MeshKit.Frustum(mb, Vector3.Zero, Vector3.UnitY, 3.2f, 0.34f, 0.14f, 3, Bark, false, false);
+        var tiers = new (float Y, float R, float H, Color32 C)[]
+        {
+            (1.6f, 2.75f, 4.4f, new(32, 78, 44)), (4.3f, 2.0f, 3.8f, new(40, 94, 49)), (6.9f, 1.3f, 3.3f, new(48, 108, 54)),
+        };
+        for (int i = 0; i < tiers.Length; i++)
+        {
+            var (y, r, h, c) = tiers[i];
+            MeshKit.Frustum(mb, new Vector3(0, y, 0), Vector3.UnitY, h, r, 0, 5, c, false, false, i * 0.6f);
+        }
+        return mb.Build("pine far");
+    }
+
+    public static MeshData FarBroadTree()
+    {
+        var mb = new MeshBuilder();
+        MeshKit.Frustum(mb, Vector3.Zero, Vector3.UnitY, 3.4f, 0.36f, 0.22f, 3, Bark, false, false);
+        MeshKit.Blob(mb, new Vector3(0.1f, 4.6f, 0f), new Vector3(3.0f, 2.3f, 2.9f), 11, 0.14f, new(58, 112, 44));
+        return mb.Build("broadtree far");
+    }
+
+    public static MeshData FarBush()
+    {
+        var mb = new MeshBuilder();
+        MeshKit.Blob(mb, new Vector3(0.05f, 0.45f, 0.05f), new Vector3(1.3f, 0.6f, 1.0f), 21, 0.15f, new(64, 110, 40), 0.15f, false, 0f);
+        return mb.Build("bush far");
+    }
+
+    public static MeshData FarRock()
+    {
+        var mb = new MeshBuilder();
+        MeshKit.Blob(mb, new Vector3(0.1f, 0.45f, 0.05f), new Vector3(1.2f, 0.8f, 1.0f), 31, 0.2f, new(126, 122, 114), 0.18f, false, 0f);
+        return mb.Build("rock far");
+    }
+
+    public static MeshData FarHayBale()
+    {
+        const float r = 0.75f, w = 1.2f;
+        var mb = new MeshBuilder();
+        var straw = new Color32(222, 188, 98);
+        MeshKit.Frustum(mb, new Vector3(-w / 2, r, 0), Vector3.UnitX, w, r, r, 6, straw, true, true, 0f, new Color32(206, 170, 84));
+        return mb.Build("haybale far");
+    }
+
+    // Distant versions: at a few hundred metres, in the fog, a tree is its outline and its colour.
+
+    public static MeshData DistantPine()
+    {
+        var mb = new MeshBuilder();
+        MeshKit.Frustum(mb, new Vector3(0, 1.2f, 0), Vector3.UnitY, 9.0f, 2.5f, 0, 4, new(38, 88, 48), false, false);
+        return mb.Build("pine distant");
+    }
+
+    public static MeshData DistantBroadTree()
+    {
+        var mb = new MeshBuilder();
+        var leaves = new Color32(58, 112, 44);
+        MeshKit.Frustum(mb, new Vector3(0, 4.6f, 0), Vector3.UnitY, 2.6f, 2.9f, 0, 4, MeshKit.Scale(leaves, 1.08f), false, false);
+        MeshKit.Frustum(mb, new Vector3(0, 4.6f, 0), -Vector3.UnitY, 2.3f, 2.9f, 0, 4, MeshKit.Scale(leaves, 0.8f), false, false);
+        return mb.Build("broadtree distant");
+    }
+
+    public static MeshData DistantRock()
+    {
+        var mb = new MeshBuilder();
+        MeshKit.Frustum(mb, new Vector3(0, 0.3f, 0), Vector3.UnitY, 0.8f, 1.25f, 0, 4, new(126, 122, 114), false, false, 0.4f);
+        return mb.Build("rock distant");
+    }
 }

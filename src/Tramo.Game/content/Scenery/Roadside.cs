@@ -51,6 +51,19 @@ internal static class Roadside
         }
     }
 
+    /// <summary>The rail seen from afar: the beam as a flat band on both faces, the posts as single bars.</summary>
+    public static MeshData FarGuardRail()
+    {
+        var mb = new MeshBuilder();
+        var steel = new Color32(172, 176, 182);
+        var dark = new Color32(120, 124, 130);
+        MeshKit.Quad(mb, new Vector3(-0.13f, 0.45f, -2f), new Vector3(-0.13f, 0.45f, 2f), new Vector3(-0.13f, 0.75f, 2f), new Vector3(-0.13f, 0.75f, -2f), steel);
+        MeshKit.Quad(mb, new Vector3(-0.12f, 0.45f, 2f), new Vector3(-0.12f, 0.45f, -2f), new Vector3(-0.12f, 0.75f, -2f), new Vector3(-0.12f, 0.75f, 2f), dark);
+        foreach (float z in new[] { -1f, 1f })
+            MeshKit.Beam(mb, new Vector3(0, 0, z), new Vector3(0, 0.78f, z), 0.07f, dark, 3);
+        return mb.Build("guardrail far");
+    }
+
     public static MeshData GuardRail()
     {
         var mb = new MeshBuilder();

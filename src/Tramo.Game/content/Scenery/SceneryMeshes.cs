@@ -24,6 +24,56 @@ public static class SceneryMeshes
         return Meshes[i].Value;
     }
 
+    private static readonly Lazy<MeshData?>[] FarMeshes = Enum.GetValues<SceneryKind>()
+        .Select(k => new Lazy<MeshData?>(() => BuildFar(k), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+
+    /// <summary>
+    /// The version of <paramref name="kind"/> drawn far from the eye: trees, bushes, rocks and bales in a
+    /// fraction of their faces, guard rails as a band on posts; marker posts, too thin to be seen there,
+    /// none (null); the rest, few and large, as they are near.
+    /// </summary>
+    public static MeshData? GetFar(SceneryKind kind)
+    {
+        int i = (int)kind;
+        if (i < 0 || i >= FarMeshes.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown scenery kind");
+        return FarMeshes[i].Value;
+    }
+
+    private static readonly Lazy<MeshData?>[] DistantMeshes = Enum.GetValues<SceneryKind>()
+        .Select(k => new Lazy<MeshData?>(() => BuildDistant(k), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+
+    /// <summary>
+    /// The version of <paramref name="kind"/> drawn at a few hundred metres, in the fog: trees and rocks
+    /// as a handful of faces; bushes, bales, marker posts and guard rails none (null); the rest as they are near.
+    /// </summary>
+    public static MeshData? GetDistant(SceneryKind kind)
+    {
+        int i = (int)kind;
+        if (i < 0 || i >= DistantMeshes.Length) throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown scenery kind");
+        return DistantMeshes[i].Value;
+    }
+
+    private static MeshData? BuildDistant(SceneryKind kind) => kind switch
+    {
+        SceneryKind.Pine => Nature.DistantPine(),
+        SceneryKind.BroadTree => Nature.DistantBroadTree(),
+        SceneryKind.Rock => Nature.DistantRock(),
+        SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail => null,
+        _ => Get(kind),
+    };
+
+    private static MeshData? BuildFar(SceneryKind kind) => kind switch
+    {
+        SceneryKind.Pine => Nature.FarPine(),
+        SceneryKind.BroadTree => Nature.FarBroadTree(),
+        SceneryKind.Bush => Nature.FarBush(),
+        SceneryKind.Rock => Nature.FarRock(),
+        SceneryKind.HayBale => Nature.FarHayBale(),
+        SceneryKind.GuardRail => Roadside.FarGuardRail(),
+        SceneryKind.MarkerPost => null,
+        _ => Get(kind),
+    };
+
     private static MeshData Build(SceneryKind kind) => kind switch
     {
         SceneryKind.Pine => Nature.Pine(),
