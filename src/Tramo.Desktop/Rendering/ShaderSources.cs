@@ -113,9 +113,10 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// Layered ground: light and fog per vertex as on other surfaces, and a nearness to the camera
-    /// that fades the fine detail texture in over the last <c>detailRange</c> metres. Fog and
-    /// nearness share one varying, since each varying costs setup per triangle.
+    /// Layered ground: the vertex works out its lit colour as other surfaces do and hands it on
+    /// with the layer blend in its alpha; texture coordinates, fog and a nearness to the camera
+    /// (that fades the detail texture in over the last <c>detailRange</c> metres) share a second
+    /// varying, since each varying costs setup per triangle.
     /// </summary>
     public const string GroundVertex = """
         #version 330
@@ -126,60 +127,55 @@ internal static class ShaderSources
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 toSun;
         uniform vec3 sunColor;
         uniform vec3 ambientColor;
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
         uniform float detailRange;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        out vec3 fragLight;
-        out vec2 fragFogNear;
+        out vec4 fragLitLayer;
+        out vec4 fragUvFogNear;
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
             float sky = 0.55 + 0.45 * n.y;
-            fragLight = sqrt(ambientColor * ambientColor * sky + sunColor * sunColor * diffuse);
+            vec3 light = sqrt(ambientColor * ambientColor * sky + sunColor * sunColor * diffuse);
+            fragLitLayer = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a);
             float distance = length(world - cameraPosition);
-            fragFogNear = vec2(clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0),
-                               clamp(1.0 - distance / detailRange, 0.0, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
+            fragUvFogNear = vec4(vertexTexCoord,
+                                 clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0),
+                                 clamp(1.0 - distance / detailRange, 0.0, 1.0));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     /// <summary>
     /// The four grey layers of the texture, blended by the vertex alpha, lighten or darken the
-    /// vertex colour about 1; with DETAIL defined (the renderer's variant for meshes near the
+    /// lit colour about 1; with DETAIL defined (the renderer's variant for meshes near the
     /// camera) the detail texture does the same, fading out with distance. A branch would not save
     /// the second texture read on the software rasteriser, which runs both sides; a variant does.
     /// </summary>
     public const string GroundFragment = """
         #version 330
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        in vec3 fragLight;
-        in vec2 fragFogNear;
+        in vec4 fragLitLayer;
+        in vec4 fragUvFogNear;
         uniform sampler2D texture0;
         uniform sampler2D texture1;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         uniform float detailScale;
         out vec4 finalColor;
         void main()
         {
-            vec4 w = clamp(1.0 - abs(vec4(fragColor.a * 3.0) - vec4(0.0, 1.0, 2.0, 3.0)), 0.0, 1.0);
-            float grain = 0.5 + dot(texture(texture0, fragTexCoord), w);
+            vec4 w = clamp(1.0 - abs(vec4(fragLitLayer.a * 3.0) - vec4(0.0, 1.0, 2.0, 3.0)), 0.0, 1.0);
+            float grain = 0.5 + dot(texture(texture0, fragUvFogNear.xy), w);
             #ifdef DETAIL
-            float fine = 0.5 + dot(texture(texture1, fragTexCoord * detailScale), w);
-            grain *= mix(1.0, fine, fragFogNear.y);
+            float fine = 0.5 + dot(texture(texture1, fragUvFogNear.xy * detailScale), w);
+            grain *= mix(1.0, fine, fragUvFogNear.w);
             #endif
-            vec3 base = fragColor.rgb * colDiffuse.rgb * grain;
-            finalColor = vec4(mix(base * fragLight, fogColor, fragFogNear.x), 1.0);
+            finalColor = vec4(mix(fragLitLayer.rgb * grain, fogColor, fragUvFogNear.z), 1.0);
         }
         """;
 

@@ -58,7 +58,9 @@ public static class RaceScene
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
         main.Transform.Position = start.Position - Transform.HeadingDirection(start.Heading) * 8f + new Vector3(0, 3f, 0);
         main.Transform.LookAt(start.Position, Vector3.UnitY);
-        main.AddComponent(new Camera { FieldOfView = 58f, FarClip = stage.Theme.FogEnd + 200f });
+        // The cameras see as far as the ring of distant hills; everything nearer ends in the fog.
+        float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());
+        main.AddComponent(new Camera { FieldOfView = 58f, FarClip = farClip });
         var follow = main.AddComponent<SmoothFollow>();
         follow.distance = 6.5f;
         follow.height = 2.4f;
@@ -66,11 +68,11 @@ public static class RaceScene
 
         var bonnet = scene.CreateEntity("BonnetCamera", rig.Root);
         bonnet.Transform.LocalPosition = new Vector3(0, 1.18f, -0.55f);
-        bonnet.AddComponent(new Camera { FieldOfView = 68f, FarClip = stage.Theme.FogEnd + 200f });
+        bonnet.AddComponent(new Camera { FieldOfView = 68f, FarClip = farClip });
         bonnet.SetActive(false);
 
         var trackside = scene.CreateEntity("TracksideCamera");
-        trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = stage.Theme.FogEnd + 200f });
+        trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = farClip });
         trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root });
         trackside.SetActive(false);
 

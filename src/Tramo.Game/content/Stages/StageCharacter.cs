@@ -95,6 +95,9 @@ internal sealed class StageCharacter
     public required float FillBlend { get; init; }
     public float HorizonHeight { get; init; } = 60f;
 
+    /// <summary>Share of the distant peaks' height above which they are snow-capped; 0 for rolling hills with no peaks.</summary>
+    public float SnowLine { get; init; }
+
     // Driver and clock.
     public required SpeedModel BaseSpeed { get; init; }
 
@@ -256,6 +259,7 @@ internal sealed class StageCharacter
         CutBlend = 16f,
         FillBlend = 24f,
         HorizonHeight = 320f,
+        SnowLine = 0.72f,
         BaseSpeed = new SpeedModel { LateralAcceleration = 9f, Deceleration = 7.5f, Acceleration = CarAcceleration, MaxSpeed = CarTopSpeed },
         TargetTimes = ReferenceMiddles(2),
         Scenery =
