@@ -35,6 +35,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly Shader _sky;
     private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
     private readonly Texture2D _clouds;
+    private readonly Shader _skyPlain;
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -71,6 +72,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
         _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
         _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true);
+        _skyPlain = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, DebugOff.PlainSky);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -138,7 +140,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         int transparent = DrawMeshes();
         if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
-        _effects.DrawShadows(_shadows, _view);
+        if (!DebugOff.Has("shadow")) _effects.DrawShadows(_shadows, _view);
         _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
         _effects.DrawParticles(_emitters, _view);
@@ -204,6 +206,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Cover as the texture's threshold, the shade of a cloud's underside, and whether to draw any.
         float cover = Math.Clamp(env.CloudCover, 0f, 1f);
         SetVec3(_sky, _locSkyCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
+        if (DebugOff.Has("clouds")) { Raylib.EndShaderMode(); Raylib.BeginShaderMode(_skyPlain); }
         var drift = env.CloudDrift * time;
         Raylib.SetShaderValue(_sky, _locSkyCloudOffset, new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)), ShaderUniformDataType.Vec2);
         Rlgl.SetTexture(_clouds.Id);
@@ -327,11 +330,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
             RlMaterial drawWith;
-            if (material.Layered && material.Texture is { } layers)
+            if (material.Layered && material.Texture is { } layers && !DebugOff.Has("ground"))
             {
                 // The detail texture costs a second read per pixel: only pieces near the camera pay it.
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
-                bool near = material.DetailTexture is not null &&
+                bool near = material.DetailTexture is not null && !DebugOff.Has("detail") &&
                             Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position) < DetailRange * DetailRange;
                 var ground = near ? _groundNear : _ground;
                 var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true) : default;

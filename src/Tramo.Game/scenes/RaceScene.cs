@@ -52,7 +52,7 @@ public static class RaceScene
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel);
 
-        if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
+        if (stage.Theme.DustColor.A > 0 && !(Environment.GetEnvironmentVariable("TRAMO_OFF") ?? "").Contains("dust")) AddDust(scene, rig, stage.Theme.DustColor);
 
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);

@@ -28,13 +28,21 @@ public static class StageView
     /// <summary>Share of the fog's range at which scenery is no longer drawn.</summary>
     public const float SceneryFogCull = 0.55f;
 
+    /// <summary>Side of the squares the grass and flowers by the road are merged by, in metres.</summary>
+    public const float GroundCoverCell = 40f;
+
+    /// <summary>Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres.</summary>
+    public const float GroundCoverDistance = 45f;
+
     private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
+    private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> GroundCoverBatches = new();
 
     /// <summary>Makes the stage's heavy content ahead of a load; safe on a worker thread.</summary>
     public static void Prepare(int circuit)
     {
         var stage = StageCatalog.Get(circuit);
         _ = Batches(stage);
+        _ = GroundCover(stage);
         _ = GroundTextures.Terrain;
         _ = GroundTextures.Detail;
         _ = GroundTextures.RoadDetail;
@@ -89,6 +97,9 @@ public static class StageView
             });
         }
 
+        // Grass and flowers: small, many, and only near the camera.
+        AddMeshes(scene, root, "GroundCover", GroundCover(stage), Material.Default, GroundCoverDistance);
+
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
     }
@@ -106,11 +117,53 @@ public static class StageView
     public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) =>
         SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage))).Value;
 
+    /// <summary>The grass and flowers of <paramref name="stage"/>, merged by square.</summary>
+    public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) =>
+        GroundCoverBatches.GetOrAdd(stage.Circuit, _ => new Lazy<MeshData[]>(() => BuildGroundCover(stage))).Value;
+
+    private static MeshData[] BuildGroundCover(StageLayout stage)
+    {
+        var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
+        foreach (var spot in stage.Scenery)
+        {
+            if (!SceneryMeshes.IsGroundCover(spot.Kind)) continue;
+            var key = ((int)MathF.Floor(spot.Position.X / GroundCoverCell), (int)MathF.Floor(spot.Position.Z / GroundCoverCell));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ScenerySpot>();
+            list.Add(spot);
+        }
+        var result = new List<MeshData>();
+        var mb = new MeshBuilder();
+        foreach (var (key, spots) in cells)
+        {
+            mb.Clear();
+            foreach (var spot in spots)
+            {
+                var mesh = SceneryMeshes.Get(spot.Kind);
+                if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
+                {
+                    result.Add(mb.Build($"ground cover {key}"));
+                    mb.Clear();
+                }
+                mb.Transform = Place(spot);
+                mb.ColorScale = spot.Shade;
+                mb.Append(mesh);
+            }
+            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}"));
+        }
+        return result.ToArray();
+    }
+
+    private static Matrix4x4 Place(ScenerySpot spot) =>
+        Matrix4x4.CreateScale(spot.Scale) *
+        Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
+        Matrix4x4.CreateTranslation(spot.Position);
+
     private static SceneryBatch[] BuildBatches(StageLayout stage)
     {
         var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
         foreach (var spot in stage.Scenery)
         {
+            if (SceneryMeshes.IsGroundCover(spot.Kind)) continue;
             var key = ((int)MathF.Floor(spot.Position.X / SceneryCell), (int)MathF.Floor(spot.Position.Z / SceneryCell));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ScenerySpot>();
             list.Add(spot);
@@ -135,13 +188,12 @@ public static class StageView
                     result.Add(Batch(builders, key));
                     foreach (var b in builders) b.Clear();
                 }
-                var place = Matrix4x4.CreateScale(spot.Scale) *
-                            Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
-                            Matrix4x4.CreateTranslation(spot.Position);
+                var place = Place(spot);
                 for (int l = 0; l < builders.Length; l++)
                 {
                     if (meshes[l] is not { } mesh) continue;
                     builders[l].Transform = place;
+                    builders[l].ColorScale = spot.Shade;
                     builders[l].Append(mesh);
                 }
             }

@@ -107,6 +107,18 @@ internal sealed class StageCharacter
     // Roadside.
     public required SceneryLayer[] Scenery { get; init; }
     public int SpectatorGroups { get; init; } = 6;
+
+    /// <summary>Factors on the colours of trees and bushes, one drawn per object, so a wood is not one green.</summary>
+    public Vector3[] FoliageShades { get; init; } = [Vector3.One];
+
+    /// <summary>What grows along the road's verges: grass tufts and flowers, by weight.</summary>
+    public KindWeight[] GroundCover { get; init; } = [];
+
+    /// <summary>Metres along the road between two clumps of ground cover on each side.</summary>
+    public float GroundCoverSpacing { get; init; } = 1.1f;
+
+    /// <summary>Share of the road with a wooden fence beside it, on one side or the other.</summary>
+    public float FenceShare { get; init; }
     public int SpectatorMaxSeverity { get; init; } = 3;
 
     public float RunOff => StageCatalog.RunOff;
@@ -197,9 +209,12 @@ internal sealed class StageCharacter
         TargetTimes = ReferenceMiddles(1),
         Scenery =
         [
-            new(7f, 0.5f, 22f, 0.06f, [new(SceneryKind.Pine, 0.86f), new(SceneryKind.BroadTree, 0.14f)], 0.8f, 1.35f),
+            new(7f, 0.5f, 22f, 0.06f,
+                [new(SceneryKind.Pine, 0.5f), new(SceneryKind.Spruce, 0.3f), new(SceneryKind.Birch, 0.12f), new(SceneryKind.BroadTree, 0.08f)], 0.75f, 1.4f),
             new(11f, 0.22f, 16f, 0.03f, [new(SceneryKind.Bush, 0.7f), new(SceneryKind.Rock, 0.3f)], 0.6f, 1.2f),
         ],
+        FoliageShades = [new(1f, 1f, 1f), new(0.88f, 0.94f, 1f), new(1.08f, 1.06f, 0.9f), new(0.84f, 0.9f, 0.84f), new(1.15f, 1.12f, 0.85f)],
+        GroundCover = [new(SceneryKind.GrassTuft, 0.86f), new(SceneryKind.FlowersBlue, 0.08f), new(SceneryKind.Flowers, 0.06f)],
         SpectatorGroups = 6,
         SpectatorMaxSeverity = 3,
     };
@@ -265,9 +280,13 @@ internal sealed class StageCharacter
         Scenery =
         [
             new(8f, 0.18f, 22f, 0.04f, [new(SceneryKind.Rock, 1f)], 0.6f, 2.0f, UphillBias: 0.8f),
-            new(12f, 0.22f, 30f, 0.12f, [new(SceneryKind.Pine, 0.9f), new(SceneryKind.BroadTree, 0.1f)], 0.8f, 1.3f),
+            new(12f, 0.22f, 30f, 0.12f,
+                [new(SceneryKind.Spruce, 0.45f), new(SceneryKind.Pine, 0.45f), new(SceneryKind.BroadTree, 0.1f)], 0.7f, 1.4f),
             new(12f, 0.14f, 18f, 0.03f, [new(SceneryKind.Bush, 1f)], 0.6f, 1.1f),
         ],
+        FoliageShades = [new(1f, 1f, 1f), new(0.86f, 0.92f, 0.98f), new(1.2f, 1.12f, 0.75f), new(0.92f, 1f, 1f)],
+        GroundCover = [new(SceneryKind.GrassTuft, 0.8f), new(SceneryKind.Flowers, 0.12f), new(SceneryKind.FlowersBlue, 0.08f)],
+        GroundCoverSpacing = 1.4f,
         SpectatorGroups = 7,
         SpectatorMaxSeverity = 1,
     };
@@ -331,11 +350,16 @@ internal sealed class StageCharacter
         TargetTimes = ReferenceMiddles(3),
         Scenery =
         [
-            new(40f, 0.22f, 60f, 0.08f, [new(SceneryKind.BroadTree, 0.8f), new(SceneryKind.Pine, 0.2f)], 0.9f, 1.5f),
+            new(40f, 0.22f, 60f, 0.08f,
+                [new(SceneryKind.BroadTree, 0.55f), new(SceneryKind.Poplar, 0.3f), new(SceneryKind.Pine, 0.15f)], 0.8f, 1.5f),
             new(26f, 0.2f, 30f, 0.05f, [new(SceneryKind.Bush, 1f)], 0.7f, 1.3f),
             new(34f, 0.1f, 80f, 0.1f, [new(SceneryKind.HayBale, 1f)], 0.9f, 1.1f),
         ],
         SpectatorGroups = 6,
         SpectatorMaxSeverity = 4,
+        FoliageShades = [new(1f, 1f, 1f), new(1.15f, 1.1f, 0.8f), new(1.28f, 1.02f, 0.62f), new(0.9f, 1f, 0.86f)],
+        GroundCover = [new(SceneryKind.GrassTuft, 0.78f), new(SceneryKind.Flowers, 0.14f), new(SceneryKind.FlowersBlue, 0.08f)],
+        GroundCoverSpacing = 1.2f,
+        FenceShare = 0.3f,
     };
 }
