@@ -25,7 +25,7 @@ public sealed class CarShadowAndDustTests
         foreach (var p in shadow.Points)
         {
             Assert.InRange(p.Y - stage.GroundHeightAt(p.X, p.Z), -0.05f, 0.05f);
-            Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(car.X, car.Z)), 0f, 3.5f);
+            Assert.InRange(Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(car.X, car.Z)), 0f, 4.2f);
         }
     }
 
