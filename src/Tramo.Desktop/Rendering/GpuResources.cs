@@ -190,7 +190,7 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object).</summary>
-    public static Texture2D UploadOwned(ImageData image, bool repeat) => Upload(image, repeat);
+    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false) => Upload(image, repeat, nearestMip);
 
     /// <summary>Unloads textures, then meshes: the reverse of a scene's first draw, which uploads meshes first.</summary>
     public void Dispose()

@@ -71,7 +71,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
         _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
         _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
-        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true);
+        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, nearestMip: true);
         _skyPlain = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, DebugOff.PlainSky);
     }
 

@@ -171,13 +171,13 @@ public static class RaceScene
         var emitter = (ParticleEmitter)e.AddComponent(new ParticleEmitter
         {
             EmissionRate = 0f,
-            MaxParticles = 96,
-            Lifetime = 1.8f,
+            MaxParticles = 48,
+            Lifetime = 1.3f,
             StartSpeed = 1.6f,
             Direction = Vector3.Normalize(new Vector3(0f, 1f, 0.6f)),
             Spread = 45f,
             StartSize = 0.9f,
-            EndSize = 4.2f,
+            EndSize = 3.2f,
             FadeIn = 0.15f,
             StartColor = color,
             EndColor = color.WithAlpha(0),

@@ -44,7 +44,6 @@ public static class StageView
         _ = Batches(stage);
         _ = GroundCover(stage);
         _ = GroundTextures.Terrain;
-        _ = GroundTextures.Detail;
         _ = GroundTextures.RoadDetail;
         _ = GroundTextures.Road(stage.Surface);
     }
@@ -71,9 +70,9 @@ public static class StageView
         {
             Layered = true,
             Texture = GroundTextures.Terrain,
-            DetailTexture = GroundTextures.Detail,
-            DetailScale = 5f,
         });
+        // The fine detail goes on the road alone: it is what lies nearest the camera, and a second
+        // texture read over all the terrain costs the software rasteriser more than it shows.
         AddMeshes(scene, root, "Road", stage.RoadChunks, new Material
         {
             Layered = true,

@@ -23,9 +23,9 @@ public class StageLookTests
     private static float Channel(Color32 c, int i) => i switch { 0 => c.R, 1 => c.G, 2 => c.B, _ => c.A };
 
     [Fact]
-    public void The_terrain_and_detail_textures_tile_without_a_seam_in_every_layer()
+    public void The_terrain_and_road_detail_textures_tile_without_a_seam_in_every_layer()
     {
-        foreach (var img in new[] { GroundTextures.Terrain, GroundTextures.Detail, GroundTextures.RoadDetail })
+        foreach (var img in new[] { GroundTextures.Terrain, GroundTextures.RoadDetail })
             for (int ch = 0; ch < 4; ch++)
             {
                 float inside = 0f;

@@ -14,7 +14,7 @@ public static class GroundTextures
     /// <summary>Side of the ground and road textures, texels.</summary>
     public const int Size = 256;
 
-    /// <summary>Side of the fine detail texture drawn near the camera, texels.</summary>
+    /// <summary>Side of the road's fine detail texture, drawn near the camera, texels.</summary>
     public const int DetailSize = 128;
 
     /// <summary>Vertex alpha of the first to fourth pattern of a layered texture.</summary>
@@ -27,8 +27,7 @@ public static class GroundTextures
     public const int RoadSurfaceLayer = 0, ShoulderLayer = 1, VergeLayer = 2, PaintLayer = 3;
 
     private static readonly Lazy<ImageData> TerrainImage = new(() => BuildTerrain(), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<ImageData> DetailImage = new(() => BuildDetail(road: false), LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lazy<ImageData> RoadDetailImage = new(() => BuildDetail(road: true), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<ImageData> RoadDetailImage = new(() => BuildRoadDetail(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<ImageData>[] RoadImages =
     [
         new(() => BuildRoad(RoadSurface.Gravel), LazyThreadSafetyMode.ExecutionAndPublication),
@@ -38,9 +37,6 @@ public static class GroundTextures
 
     /// <summary>Grass, dirt, gravel and rock in one texture, tiling every <see cref="TerrainTile"/> metres.</summary>
     public static ImageData Terrain => TerrainImage.Value;
-
-    /// <summary>Fine grain of the four terrain layers, for the texture repeated close to the camera.</summary>
-    public static ImageData Detail => DetailImage.Value;
 
     /// <summary>Fine grain of the four road layers, for the texture repeated close to the camera.</summary>
     public static ImageData RoadDetail => RoadDetailImage.Value;
@@ -80,9 +76,9 @@ public static class GroundTextures
         return img;
     }
 
-    private static ImageData BuildDetail(bool road)
+    private static ImageData BuildRoadDetail()
     {
-        var img = new ImageData(DetailSize, DetailSize) { Name = road ? "ground-road-detail" : "ground-detail" };
+        var img = new ImageData(DetailSize, DetailSize) { Name = "ground-road-detail" };
         var n = new TileNoise(0xDE7Au, DetailSize);
         for (int y = 0; y < DetailSize; y++)
             for (int x = 0; x < DetailSize; x++)
@@ -92,9 +88,8 @@ public static class GroundTextures
                 float grain = 0.5f + 0.3f * fine;
                 float blades = 0.5f + 0.3f * n.Fractal(u, v, 64, 2, 2) * Streak(n, u, v);
                 float grit = 0.5f + 0.1f * fine + Pebbles(n, x, y, 3, 0.4f, 0.3f);
-                float stone = 0.5f + 0.25f * n.Fractal(u, v, 16, 3, 4);
-                // The road's layers are surface, shoulder, verge and paint; the terrain's grass, dirt, gravel and rock.
-                img[x, y] = road ? Pack(grit, grit, blades, grain) : Pack(blades, grain, grit, stone);
+                // In the road's layers: surface, shoulder, verge and paint.
+                img[x, y] = Pack(grit, grit, blades, grain);
             }
         return img;
     }
