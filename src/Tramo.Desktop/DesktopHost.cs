@@ -33,7 +33,9 @@ internal sealed class DesktopHost : IDisposable
     public int Run(string scene)
     {
         Open();
+        if (_options.Benchmark) Console.WriteLine(StartupLine("window open"));
         _engine.Scenes.LoadNow(scene);
+        int loadsSeen = 0;
 
         int? limit = _options.FrameLimit;
         // Benchmark figures: one slot per frame, allocated before the loop.
@@ -57,6 +59,15 @@ internal sealed class DesktopHost : IDisposable
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
                 _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles);
 
+            // With --fps, how long each scene took from its request to its first drawn frame.
+            if (bench is not null && _engine.Scenes.LoadCount != loadsSeen)
+            {
+                if (loadsSeen == 0) Console.WriteLine(StartupLine("first frame drawn"));
+                loadsSeen = _engine.Scenes.LoadCount;
+                double ms = Stopwatch.GetElapsedTime(_engine.Scenes.ActiveRequestedAt).TotalMilliseconds;
+                Console.WriteLine($"scene: '{_engine.Scenes.ActiveName}' first drawn {ms:F0} ms after its load was asked for (frame {frame})");
+            }
+
             if (_engine.QuitRequested) break;
             if (limit is { } l && frame >= l) break;
         }
@@ -65,8 +76,29 @@ internal sealed class DesktopHost : IDisposable
         {
             bench.Finish(_renderer!.AllocatedBytes);
             Console.WriteLine(bench.Summary(Raylib.GetRenderWidth(), Raylib.GetRenderHeight()));
+            var gc = GC.GetGCMemoryInfo();
+            Console.WriteLine($"memory: peak resident {PeakResidentMiB():F0} MiB, now {Environment.WorkingSet / 1048576.0:F0} MiB; managed heap {gc.HeapSizeBytes / 1048576.0:F0} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MiB");
         }
         return 0;
+    }
+
+    // VmHWM of /proc/self/status: the most memory the process has held, in kB; 0 where it cannot be read.
+    private static double PeakResidentMiB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                    return double.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), System.Globalization.CultureInfo.InvariantCulture) / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException) { }
+        return 0;
+    }
+
+    private static string StartupLine(string what)
+    {
+        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        return $"startup: {what} {seconds:F3} s after the process started";
     }
 
     private void Open()

@@ -78,6 +78,8 @@ public static class Program
             return 2;
         }
 
+        // The first scene's content is made on worker threads while the window opens.
+        engine.Scenes.Prepare(scene);
         using var host = new DesktopHost(engine, options);
         int code = host.Run(scene);
         store.SaveIfChanged();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
 
 namespace Tramo.Desktop.Rendering;
@@ -58,11 +59,19 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         if (data.RendererHandle is not GpuMesh g)
         {
+            if (data.IsReleased)
+            {
+                // Its owner should have made it again; drawing nothing beats a crash.
+                Log.Warning($"Mesh '{data.Name}' was released and can no longer be uploaded");
+                data.RendererHandle = g = new GpuMesh();
+                return g.Pieces;
+            }
             g = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             g.Source = data;
             g.Pieces = Upload(data);
             data.RendererHandle = g;
             _meshes.Add(g);
+            if (data.ReleaseAfterUpload) data.ReleaseArrays();
         }
         g.LastUsed = Frame;
         return g.Pieces;

@@ -68,6 +68,10 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
             // What the scenes drew over the last frames stays; the rest belonged to the scene before.
             _gpu.Sweep(_frame - KeepFrames);
             _sweepAt = -1;
+            // The scene is up and what it no longer needs is let go: the building's garbage and the
+            // arrays of meshes that live on in video memory only go back to the system now, in
+            // one pause at the scene's start rather than never (a race allocates nothing after it).
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }
 

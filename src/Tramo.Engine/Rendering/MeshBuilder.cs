@@ -128,8 +128,13 @@ public sealed class MeshBuilder
         for (int i = 0; i < mesh.Indices.Length; i++) _indices.Add((ushort)(start + mesh.Indices[i]));
     }
 
-    public MeshData Build(string name = "mesh") =>
-        new(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _uvs.ToArray(), _indices.ToArray()) { Name = name };
+    /// <summary>The mesh built so far; <paramref name="releaseAfterUpload"/> lets a renderer drop its arrays once uploaded.</summary>
+    public MeshData Build(string name = "mesh", bool releaseAfterUpload = false) =>
+        new(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _uvs.ToArray(), _indices.ToArray())
+        {
+            Name = name,
+            ReleaseAfterUpload = releaseAfterUpload,
+        };
 
     public void Clear()
     {

@@ -19,16 +19,42 @@ public sealed class MeshData
         if (indices.Length % 3 != 0) throw new ArgumentException("index count must be a multiple of 3");
         Positions = positions; Normals = normals; Colors = colors; Uvs = uvs; Indices = indices;
         Bounds = BoundingBox.Of(positions);
+        VertexCount = positions.Length;
+        TriangleCount = indices.Length / 3;
     }
 
-    public Vector3[] Positions { get; }
-    public Vector3[] Normals { get; }
-    public Color32[] Colors { get; }
-    public Vector2[] Uvs { get; }
-    public ushort[] Indices { get; }
+    public Vector3[] Positions { get; private set; }
+    public Vector3[] Normals { get; private set; }
+    public Color32[] Colors { get; private set; }
+    public Vector2[] Uvs { get; private set; }
+    public ushort[] Indices { get; private set; }
     public BoundingBox Bounds { get; }
-    public int VertexCount => Positions.Length;
-    public int TriangleCount => Indices.Length / 3;
+
+    /// <summary>Vertices of the mesh (kept when its arrays are released).</summary>
+    public int VertexCount { get; }
+
+    /// <summary>Triangles of the mesh (kept when its arrays are released).</summary>
+    public int TriangleCount { get; }
+
+    /// <summary>
+    /// When true, a renderer drops the arrays once it has its own copy (see <see cref="ReleaseArrays"/>):
+    /// for large meshes that nothing else reads. Their owner makes them again once the renderer has
+    /// let its copy go (<see cref="RendererHandle"/> null after <see cref="IsReleased"/>).
+    /// </summary>
+    public bool ReleaseAfterUpload { get; init; }
+
+    /// <summary>True once the arrays have been dropped: the mesh can no longer be uploaded.</summary>
+    public bool IsReleased { get; private set; }
+
+    /// <summary>Drops the vertex and index arrays; sizes, bounds and the renderer's copy stay.</summary>
+    public void ReleaseArrays()
+    {
+        Positions = Normals = [];
+        Colors = [];
+        Uvs = [];
+        Indices = [];
+        IsReleased = true;
+    }
 
     /// <summary>A name for logs and debugging.</summary>
     public string Name { get; init; } = "mesh";

@@ -13,6 +13,9 @@ public sealed class SceneLoader
     private readonly GameEngine _engine;
     private PendingLoad? _pending;
 
+    // Preparations started ahead of a load, by scene name; a load takes its scene's over.
+    private readonly Dictionary<string, Task> _preparing = new(StringComparer.Ordinal);
+
     internal SceneLoader(GameEngine engine)
     {
         _engine = engine;
@@ -34,6 +37,12 @@ public sealed class SceneLoader
     /// </summary>
     public bool WaitForBackgroundWork { get; set; }
 
+    /// <summary>
+    /// <see cref="System.Diagnostics.Stopwatch"/> timestamp of the moment the active scene's load was asked
+    /// for (its own request, not the swap): hosts measure from it to the scene's first drawn frame.
+    /// </summary>
+    public long ActiveRequestedAt { get; private set; }
+
     /// <summary>Number of scene swaps so far.</summary>
     public int LoadCount { get; private set; }
 
@@ -54,16 +63,32 @@ public sealed class SceneLoader
     public void Load(string name)
     {
         if (!Check(name)) return;
-        _pending = new PendingLoad(name, CurrentFrame, null);
+        _pending = new PendingLoad(name, CurrentFrame, null, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     /// <summary>Loads a scene in the background: the current scene keeps running until it is ready, at least one frame later.</summary>
     public void LoadInBackground(string name)
     {
         if (!Check(name)) return;
+        _pending = new PendingLoad(name, CurrentFrame + 1, TakePreparation(name), System.Diagnostics.Stopwatch.GetTimestamp());
+    }
+
+    /// <summary>
+    /// Starts making a scene's heavy content on a worker thread now, ahead of its load (a player's
+    /// choice that leads to it after a wait); the load that follows takes the work over. Does
+    /// nothing for a scene without preparation or one already being prepared.
+    /// </summary>
+    public void Prepare(string name)
+    {
+        if (!Check(name) || _preparing.ContainsKey(name)) return;
+        if (_registry[name].Prepare is { } prepare) _preparing[name] = Task.Run(prepare);
+    }
+
+    private Task TakePreparation(string name)
+    {
+        if (_preparing.Remove(name, out var started)) return started;
         var prepare = _registry[name].Prepare;
-        var work = prepare is null ? Task.CompletedTask : Task.Run(prepare);
-        _pending = new PendingLoad(name, CurrentFrame + 1, work);
+        return prepare is null ? Task.CompletedTask : Task.Run(prepare);
     }
 
     /// <summary>For hosts, before the first frame: builds the scene right now.</summary>
@@ -71,7 +96,10 @@ public sealed class SceneLoader
     {
         if (!Check(name)) return;
         _pending = null;
-        Swap(name);
+        long requested = System.Diagnostics.Stopwatch.GetTimestamp();
+        // A preparation already under way (started before the window opened) is waited for, not repeated.
+        WaitFor(name, TakePreparation(name));
+        Swap(name, requested);
     }
 
     /// <summary>Loads the active scene again at once.</summary>
@@ -105,11 +133,25 @@ public sealed class SceneLoader
         if (p.Work is { IsFaulted: true })
             Log.Warning($"Preparing scene '{p.Name}' failed: {p.Work.Exception?.GetBaseException().Message}");
         _pending = null;
-        Swap(p.Name);
+        _preparing.Remove(p.Name);
+        Swap(p.Name, p.RequestedAt);
     }
 
-    private void Swap(string name)
+    private static void WaitFor(string name, Task work)
     {
+        try
+        {
+            work.Wait();
+        }
+        catch (AggregateException e)
+        {
+            Log.Warning($"Preparing scene '{name}' failed: {e.GetBaseException().Message}");
+        }
+    }
+
+    private void Swap(string name, long requestedAt)
+    {
+        ActiveRequestedAt = requestedAt;
         var registration = _registry[name];
         Active?.Unload();
         var scene = new Scene(name, _engine);
@@ -124,5 +166,5 @@ public sealed class SceneLoader
 
     private sealed record SceneRegistration(Action<Scene> Build, Action? Prepare);
 
-    private readonly record struct PendingLoad(string Name, long NotBeforeFrame, Task? Work);
+    private readonly record struct PendingLoad(string Name, long NotBeforeFrame, Task? Work, long RequestedAt);
 }

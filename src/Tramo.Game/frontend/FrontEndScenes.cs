@@ -43,9 +43,15 @@ public static class FrontEndScenes
     /// <summary>Paints the logo, the cover picture and the music ahead of a load; safe on a worker thread.</summary>
     public static void PrepareArt()
     {
-        _ = Logo();
-        _ = GameSprites.CoverBackdrop;
-        _ = GameSounds.MenuMusic;
+        // Side by side on worker threads: the logo alone is the longest.
+        Parallel.Invoke(
+            () => _ = Logo(),
+            () => _ = GameSprites.CoverBackdrop,
+            () => _ = GameSounds.MenuMusic,
+            () => _ = GameSprites.FlagChequered,
+            () => _ = GameSprites.Button,
+            () => _ = FrontEndSprites.Power,
+            () => _ = SelectionSprites.LoadingSpinner);
     }
 
     // ---------------- title ----------------

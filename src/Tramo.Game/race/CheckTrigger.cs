@@ -26,8 +26,7 @@ public sealed class CheckTrigger : Component
         {
             SetSplitFlag(n);
             objText.Text = SplitLabels[n - 1];
-            diferencio.Text = obtiene_diferencia(n);
-            establece_formato_color();
+            SplitDifference.Show(diferencio, Globale.tiempo_tramo[n - 1]);
             Globale.dif_mostrado = true;
             Marker(n).Sprite = Globale.tiempoCarrera <= Globale.tiempo_tramo[n - 1] ? sprite_verde : sprite_rojo;
         }

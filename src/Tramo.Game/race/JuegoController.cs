@@ -20,6 +20,9 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class JuegoController : Component
 {
+    private readonly DeadlineQueue _differenceClears = new();
+    private readonly DeadlineQueue _signClears = new();
+
     public const int FreeRacePrize = 250;
 
     // Set in the race scene.
@@ -76,6 +79,7 @@ public sealed class JuegoController : Component
 
     protected override void Update()
     {
+        RunWaits();
         if (Globale.dif_mostrado)
         {
             Globale.dif_mostrado = false;
@@ -216,20 +220,17 @@ public sealed class JuegoController : Component
 
     public void oculta_humo() => humo.Stop();
 
-    public void Wait(float seconds) => StartRoutine(_wait(seconds));
+    /// <summary>Clears the split difference <paramref name="seconds"/> of scaled time from now.</summary>
+    public void Wait(float seconds) => _differenceClears.Add(Time.Time + seconds);
 
-    public void WaitSignal(float seconds) => StartRoutine(_wait2(seconds));
+    /// <summary>Blanks the pace-note sign <paramref name="seconds"/> of scaled time from now.</summary>
+    public void WaitSignal(float seconds) => _signClears.Add(Time.Time + seconds);
 
-    private IEnumerator _wait(float time)
+    // Each wait clears once when its time comes, as a routine per wait would, with nothing allocated.
+    private void RunWaits()
     {
-        yield return new WaitForSeconds(time);
-        diferencio.Text = " ";
-    }
-
-    private IEnumerator _wait2(float time)
-    {
-        yield return new WaitForSeconds(time);
-        signale.Sprite = sprite_vacio;
+        if (_differenceClears.TakeDue(Time.Time) > 0) diferencio.Text = " ";
+        if (_signClears.TakeDue(Time.Time) > 0) signale.Sprite = sprite_vacio;
     }
 
     private static void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);

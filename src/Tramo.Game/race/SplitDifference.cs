@@ -18,6 +18,22 @@ public static class SplitDifference
         return RaceTime.Text(MathF.Abs(d));
     }
 
+    /// <summary>
+    /// Shows the difference to <paramref name="reference"/> in <paramref name="text"/> as <see cref="Text"/> and
+    /// <see cref="Format"/> together would, without allocating: a split in the middle of a race costs no garbage.
+    /// </summary>
+    public static void Show(UIText text, float reference)
+    {
+        float d = Globale.tiempoCarrera - reference;
+        Span<char> chars = stackalloc char[32];
+        chars[0] = ' ';
+        chars[1] = d > 0 ? '+' : '-';
+        chars[2] = ' ';
+        int n = 3 + RaceTime.Format(MathF.Abs(d), chars[3..]);
+        text.SetText(chars[..n]);
+        text.Color = d > 0 ? Color32.Red : Color32.Green;
+    }
+
     /// <summary>Green with " - " in front when ahead or level; red with " + " when behind.</summary>
     public static void Format(UIText text, string color)
     {

@@ -112,9 +112,20 @@ public static class StageView
         }
     }
 
-    /// <summary>The merged scenery of <paramref name="stage"/>, near and far versions by square.</summary>
-    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) =>
-        SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage))).Value;
+    /// <summary>
+    /// The merged scenery of <paramref name="stage"/>, near, far and distant versions by square: made once
+    /// and shared by every load while the renderer holds them, made again once it has let go of them.
+    /// </summary>
+    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage)
+    {
+        var batches = SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage)));
+        if (batches.IsValueCreated && Array.Exists(batches.Value, b => b.IsGone))
+        {
+            var fresh = new Lazy<SceneryBatch[]>(() => BuildBatches(stage));
+            batches = SceneryBatches.TryUpdate(stage.Circuit, fresh, batches) ? fresh : SceneryBatches[stage.Circuit];
+        }
+        return batches.Value;
+    }
 
     /// <summary>The grass and flowers of <paramref name="stage"/>, merged by square.</summary>
     public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) =>
@@ -157,7 +168,8 @@ public static class StageView
         Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
         Matrix4x4.CreateTranslation(spot.Position);
 
-    private static SceneryBatch[] BuildBatches(StageLayout stage)
+    /// <summary>Merges the scenery of <paramref name="stage"/> afresh (uncached).</summary>
+    internal static SceneryBatch[] BuildBatches(StageLayout stage)
     {
         var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
         foreach (var spot in stage.Scenery)
@@ -201,8 +213,10 @@ public static class StageView
         return result.ToArray();
     }
 
+    // Nothing but the renderer reads the merged meshes: it drops their arrays once it has them.
     private static SceneryBatch Batch(MeshBuilder[] levels, (int, int) key) =>
-        new(levels[0].Build($"scenery {key}"), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
+        new(levels[0].Build($"scenery {key}", releaseAfterUpload: true), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
 
-    private static MeshData? Level(MeshBuilder builder, string name) => builder.VertexCount > 0 ? builder.Build(name) : null;
+    private static MeshData? Level(MeshBuilder builder, string name) =>
+        builder.VertexCount > 0 ? builder.Build(name, releaseAfterUpload: true) : null;
 }

@@ -88,6 +88,8 @@ public sealed class SeleccionarCircuitoController : Component
     {
         MusicManager.Destroy(Engine);
         Globale.pista_act = circuitoActual;
+        // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
+        Engine.Scenes.Prepare(SceneNames.Race(circuitoActual));
         loading.SetActive(true);
         WaitCarrera(LoadingWait);
     }

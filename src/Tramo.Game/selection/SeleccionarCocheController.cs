@@ -139,6 +139,7 @@ public sealed class SeleccionarCocheController : Component
                 {
                     Globale.coches[0] = cocheActual;
                     MusicManager.Destroy(Engine);
+                    Engine.Scenes.Prepare(SceneNames.Game);
                     loading.SetActive(true);
                     WaitCarrera(TournamentWait);
                 }

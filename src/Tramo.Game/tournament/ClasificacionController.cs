@@ -113,6 +113,8 @@ public sealed class ClasificacionController : Component
 
     private IEnumerator _wait(float time)
     {
+        // The next stage is built while the standings show, so the race follows the wait at once.
+        if (Globale.etapa >= 0 && Globale.etapa < 3) Engine.Scenes.Prepare(SceneNames.Race(Globale.etapa + 1));
         yield return new WaitForSeconds(time);
         Globale.etapa++;
         switch (Globale.etapa)

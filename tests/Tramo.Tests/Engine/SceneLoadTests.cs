@@ -56,6 +56,25 @@ public class SceneLoadTests
     }
 
     [Fact]
+    public void A_preparation_started_ahead_is_taken_over_by_the_load_that_follows()
+    {
+        var host = HostWith("A", "B");
+        var prepared = 0;
+        host.Engine.Scenes.Register("B", s => s.CreateEntity("B-root"), () => Interlocked.Increment(ref prepared));
+        host.Start("A");
+        host.RunFrame();
+        host.Engine.Scenes.Prepare("B");
+        host.Engine.Scenes.Prepare("B");
+        host.RunFrame();
+        host.Engine.Scenes.LoadInBackground("B");
+        host.RunFrame();
+        host.RunFrame();
+        Assert.Equal("B", host.Engine.Scenes.ActiveName);
+        // Once on the worker ahead of the load (not again for the second ask, nor for the load), once at the swap.
+        Assert.Equal(2, prepared);
+    }
+
+    [Fact]
     public void A_reload_at_the_end_of_the_first_frame_builds_the_scene_twice_and_the_second_stays()
     {
         ReloadAtEndOfFirstFrame.Builds = 0;

@@ -318,5 +318,34 @@ public sealed class RaceFlowTests
         Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);
     }
 
+    /// <summary>
+    /// Racing through pace notes and the first split with the co-driver on: showing and clearing the
+    /// difference and the signs allocates nothing either.
+    /// </summary>
+    [Fact]
+    public void Race_frames_through_pace_notes_and_a_split_allocate_nothing()
+    {
+        using var rig = RaceRig.Start(autopilot: true);
+        Globale.copiloto = true;
+        rig.RunToGreen();
+        rig.Host.RunSeconds(20f);
+        Assert.False(Globale.tramo1);
+        var sign = rig.Race.signale;
+        int signs = 0;
+        long allocated = AllocationCount.Of(() =>
+        {
+            for (int i = 0; i < 2500 && !Globale.tramo1; i++)
+            {
+                var before = sign.Sprite;
+                rig.Host.RunFrame();
+                if (sign.Sprite != before && sign.Sprite != rig.Race.sprite_vacio) signs++;
+            }
+            rig.Host.RunSeconds(4f);
+        });
+        Assert.True(Globale.tramo1, "the car never reached the first split");
+        Assert.True(signs > 0, "no pace note was shown");
+        Assert.Equal(0, allocated);
+    }
+
     private static Sprite? MarkerSprite(RaceRig rig, int split) => rig.Named("Split" + split).GetComponent<UIImage>()!.Sprite;
 }

@@ -38,7 +38,8 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> _booing = Clip("booing", CrowdSounds.Booing);
     private static readonly Lazy<AudioClip> _uiClick = Clip("ui_click", EffectSounds.UiClick);
     private static readonly Lazy<AudioClip> _purchase = Clip("purchase", EffectSounds.Purchase);
-    private static readonly Lazy<AudioClip> _menuMusic = Clip("menu_music", MenuTune.Build, MusicSampleRate);
+    // The music takes a tenth of a second to make at start: it is kept on disk.
+    private static readonly Lazy<AudioClip> _menuMusic = Clip("menu_music", rate => ContentCache.Samples($"menu_music_{rate}", () => Signal.Sanitize(MenuTune.Build(rate))), MusicSampleRate);
 
     private static readonly Lazy<IReadOnlyList<AudioClip>> _coDriverCalls = new(() =>
     {

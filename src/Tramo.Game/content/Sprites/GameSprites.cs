@@ -60,8 +60,9 @@ public static class GameSprites
     private static readonly Lazy<Sprite> iconCoin = Make(() => IconSprites.Coin("icon_coin"));
     private static readonly Lazy<Sprite> iconArrowLeft = Make(() => IconSprites.ArrowLeft("icon_arrow_left"));
     private static readonly Lazy<Sprite> iconArrowRight = Make(() => IconSprites.ArrowRight("icon_arrow_right"));
-    private static readonly Lazy<Sprite> titleLogo = Make(() => MenuSprites.TitleLogo("title_logo"));
-    private static readonly Lazy<Sprite> coverBackdrop = Make(() => MenuSprites.CoverBackdrop("cover_backdrop"));
+    // The title's two large pictures take most of the start-up's painting: they are kept on disk.
+    private static readonly Lazy<Sprite> titleLogo = Make(() => ContentCache.Image("title_logo", () => MenuSprites.TitleLogo("title_logo")));
+    private static readonly Lazy<Sprite> coverBackdrop = Make(() => ContentCache.Image("cover_backdrop", () => MenuSprites.CoverBackdrop("cover_backdrop")));
     private static readonly Lazy<Sprite> flagChequered = Make(() => MenuSprites.FlagChequered("flag_chequered"));
 
     /// <summary>Start lights, every lamp dark (512 × 160).</summary>
