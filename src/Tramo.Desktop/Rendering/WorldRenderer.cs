@@ -25,16 +25,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SurfaceProgram _plain;
     private readonly SurfaceProgram _textured;
 
-    // Layered ground: without the detail texture, and with it for meshes near the camera.
+    // Layered ground: untextured far off, textured, and with the detail texture near the camera.
+    private readonly GroundShader _groundFar;
     private readonly GroundShader _ground;
     private readonly GroundShader _groundNear;
 
     /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
     private const float DetailRange = 30f;
 
+    /// <summary>Ground whose nearest point lies farther than this draws no texture, metres.</summary>
+    private const float LayeredRange = 90f;
+
     private readonly Shader _sky;
     private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
     private readonly Texture2D _clouds;
+    private const int SkyColumns = 16, SkyRows = 12;
     private readonly Shader _skyPlain;
 
     private readonly List<MeshRenderer> _meshes = new();
@@ -57,6 +62,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _plain = new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
         _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
 
+        _groundFar = new GroundShader(ShaderSources.GroundFragment.Replace("#version 330", "#version 330\n#define FLAT", StringComparison.Ordinal));
         _ground = new GroundShader(ShaderSources.GroundFragment);
         _groundNear = new GroundShader(ShaderSources.GroundFragment.Replace("#version 330", "#version 330\n#define DETAIL", StringComparison.Ordinal));
 
@@ -213,10 +219,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Vertex2f(1f, 1f);
-        Rlgl.Vertex2f(-1f, 1f);
+        // A grid fine enough that the per-vertex gradient and cloud layer do not show its facets.
+        for (int j = 0; j < SkyRows; j++)
+        {
+            float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
+            for (int i = 0; i < SkyColumns; i++)
+            {
+                float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
+                Rlgl.Vertex2f(x0, y0);
+                Rlgl.Vertex2f(x1, y0);
+                Rlgl.Vertex2f(x1, y1);
+                Rlgl.Vertex2f(x0, y1);
+            }
+        }
         Rlgl.End();
         Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
@@ -232,6 +247,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
         _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
         _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+        _groundFar.SetFrame(env, _view, range, DetailRange);
         _ground.SetFrame(env, _view, range, DetailRange);
         _groundNear.SetFrame(env, _view, range, DetailRange);
         _callsSinceFlush = 0;
@@ -320,7 +336,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float fogged = material.Fogged ? 1f : 0f;
         bool bound = false;
         var rlWorld = default(Matrix4x4);
-        var program = material.Texture is null ? _plain : _textured;
+        var program = material.Texture is null || (material.Layered && DebugOff.Has("ground")) ? _plain : _textured;
         for (int i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
@@ -332,11 +348,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
             RlMaterial drawWith;
             if (material.Layered && material.Texture is { } layers && !DebugOff.Has("ground"))
             {
-                // The detail texture costs a second read per pixel: only pieces near the camera pay it.
+                // Each texture read costs every pixel: the detail only for pieces near the camera,
+                // the layers only for pieces near enough for their grain to show.
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
-                bool near = material.DetailTexture is not null && !DebugOff.Has("detail") &&
-                            Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position) < DetailRange * DetailRange;
-                var ground = near ? _groundNear : _ground;
+                float nearest = Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position);
+                bool near = material.DetailTexture is not null && !DebugOff.Has("detail") && nearest < DetailRange * DetailRange;
+                var ground = near ? _groundNear : nearest < LayeredRange * LayeredRange ? _ground : _groundFar;
                 var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true) : default;
                 ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true), detail, material);
                 if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
@@ -350,7 +367,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     program.SetSwitches(lit, fogged);
                     ref var maps = ref program.Material.Maps[0];
                     maps.Color = RaylibConvert.ToRaylib(material.Tint);
-                    maps.Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : default;
+                    maps.Texture = material.Texture is { } tex && program == _textured ? _gpu.GetTexture(tex, repeat: true) : default;
                     rlWorld = RaylibConvert.ToRaylib(world);
                     bound = true;
                 }
@@ -379,6 +396,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadShader(_sky);
         _groundNear.Dispose();
         _ground.Dispose();
+        _groundFar.Dispose();
         _textured.Dispose();
         _plain.Dispose();
     }

@@ -60,6 +60,7 @@ public static class RaceScene
         main.Transform.LookAt(start.Position, Vector3.UnitY);
         // The cameras see as far as the ring of distant hills; everything nearer ends in the fog.
         float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());
+        if ((Environment.GetEnvironmentVariable("TRAMO_OFF") ?? "").Contains("far")) farClip = stage.Theme.FogEnd + 200f;
         main.AddComponent(new Camera { FieldOfView = 58f, FarClip = farClip });
         var follow = main.AddComponent<SmoothFollow>();
         follow.distance = 6.5f;
