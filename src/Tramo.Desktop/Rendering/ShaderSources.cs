@@ -158,7 +158,8 @@ internal static class ShaderSources
     /// camera) the detail texture does the same, fading out with distance; with FLAT defined (the
     /// variant for ground far off, where the grain is lost in the fog and the mip levels) no texture
     /// is read at all. A branch would not save the texture reads on the software rasteriser, which
-    /// runs both sides; a variant does.
+    /// runs both sides; a variant does. The detail is read at its full size with no level of detail
+    /// worked out, which the rasteriser does far faster: it fades out before it would shimmer.
     /// </summary>
     public const string GroundFragment = """
         #version 330
@@ -178,7 +179,7 @@ internal static class ShaderSources
             float grain = 0.5 + dot(texture(texture0, fragUvFogNear.xy), w);
             #endif
             #ifdef DETAIL
-            float fine = 0.5 + dot(texture(texture1, fragUvFogNear.xy * detailScale), w);
+            float fine = 0.5 + dot(textureLod(texture1, fragUvFogNear.xy * detailScale, 0.0), w);
             grain *= mix(1.0, fine, fragUvFogNear.w);
             #endif
             finalColor = vec4(mix(fragLitLayer.rgb * grain, fogColor, fragUvFogNear.z), 1.0);

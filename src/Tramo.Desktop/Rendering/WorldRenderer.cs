@@ -40,7 +40,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
     private readonly Texture2D _clouds;
     private const int SkyColumns = 16, SkyRows = 12;
-    private readonly Shader _skyPlain;
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -78,7 +77,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
         _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
         _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, nearestMip: true);
-        _skyPlain = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, DebugOff.PlainSky);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -146,7 +144,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         int transparent = DrawMeshes();
         if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
-        if (!DebugOff.Has("shadow")) _effects.DrawShadows(_shadows, _view);
+        _effects.DrawShadows(_shadows, _view);
         _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
         _effects.DrawParticles(_emitters, _view);
@@ -212,7 +210,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Cover as the texture's threshold, the shade of a cloud's underside, and whether to draw any.
         float cover = Math.Clamp(env.CloudCover, 0f, 1f);
         SetVec3(_sky, _locSkyCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
-        if (DebugOff.Has("clouds")) { Raylib.EndShaderMode(); Raylib.BeginShaderMode(_skyPlain); }
         var drift = env.CloudDrift * time;
         Raylib.SetShaderValue(_sky, _locSkyCloudOffset, new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)), ShaderUniformDataType.Vec2);
         Rlgl.SetTexture(_clouds.Id);
@@ -336,7 +333,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float fogged = material.Fogged ? 1f : 0f;
         bool bound = false;
         var rlWorld = default(Matrix4x4);
-        var program = material.Texture is null || (material.Layered && DebugOff.Has("ground")) ? _plain : _textured;
+        var program = material.Texture is null ? _plain : _textured;
         for (int i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
@@ -346,15 +343,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
             RlMaterial drawWith;
-            if (material.Layered && material.Texture is { } layers && !DebugOff.Has("ground"))
+            if (material.Layered && material.Texture is { } layers)
             {
                 // Each texture read costs every pixel: the detail only for pieces near the camera,
                 // the layers only for pieces near enough for their grain to show.
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
                 float nearest = Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position);
-                bool near = material.DetailTexture is not null && !DebugOff.Has("detail") && nearest < DetailRange * DetailRange;
+                bool near = material.DetailTexture is not null && nearest < DetailRange * DetailRange;
                 var ground = near ? _groundNear : nearest < LayeredRange * LayeredRange ? _ground : _groundFar;
-                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true) : default;
+                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false) : default;
                 ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true), detail, material);
                 if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
@@ -367,7 +364,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     program.SetSwitches(lit, fogged);
                     ref var maps = ref program.Material.Maps[0];
                     maps.Color = RaylibConvert.ToRaylib(material.Tint);
-                    maps.Texture = material.Texture is { } tex && program == _textured ? _gpu.GetTexture(tex, repeat: true) : default;
+                    maps.Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : default;
                     rlWorld = RaylibConvert.ToRaylib(world);
                     bound = true;
                 }

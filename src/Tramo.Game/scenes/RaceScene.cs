@@ -52,7 +52,7 @@ public static class RaceScene
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel);
 
-        if (stage.Theme.DustColor.A > 0 && !(Environment.GetEnvironmentVariable("TRAMO_OFF") ?? "").Contains("dust")) AddDust(scene, rig, stage.Theme.DustColor);
+        if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
 
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
@@ -60,7 +60,6 @@ public static class RaceScene
         main.Transform.LookAt(start.Position, Vector3.UnitY);
         // The cameras see as far as the ring of distant hills; everything nearer ends in the fog.
         float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());
-        if ((Environment.GetEnvironmentVariable("TRAMO_OFF") ?? "").Contains("far")) farClip = stage.Theme.FogEnd + 200f;
         main.AddComponent(new Camera { FieldOfView = 58f, FarClip = farClip });
         var follow = main.AddComponent<SmoothFollow>();
         follow.distance = 6.5f;

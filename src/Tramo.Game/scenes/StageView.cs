@@ -97,7 +97,7 @@ public static class StageView
         }
 
         // Grass and flowers: small, many, and only near the camera.
-        if (!(Environment.GetEnvironmentVariable("TRAMO_OFF") ?? "").Contains("cover")) AddMeshes(scene, root, "GroundCover", GroundCover(stage), Material.Default, GroundCoverDistance);
+        AddMeshes(scene, root, "GroundCover", GroundCover(stage), Material.Default, GroundCoverDistance);
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
