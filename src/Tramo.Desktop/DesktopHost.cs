@@ -112,6 +112,12 @@ internal sealed class DesktopHost : IDisposable
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);
+        // The window shows the first scene's backdrop at once, not black, while the renderer and the
+        // scene's content get ready.
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibConvert.ToRaylib(_engine.Scenes.Persistent.Environment.ClearColor));
+        Raylib.EndDrawing();
+        if (_options.Benchmark) Console.WriteLine(StartupLine("backdrop drawn"));
 
         var screen = _engine.Screen;
         screen.ForceWindowed = _options.Windowed;

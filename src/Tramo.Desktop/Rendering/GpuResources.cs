@@ -136,13 +136,42 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
+    // The parts are gathered straight from the mesh's arrays into Raylib's: no copy of a part is made.
     private static MeshPiece[] Upload(MeshData data)
     {
-        var parts = MeshSplitter.Split(data, PieceSize, PieceMinVertices);
+        if (MeshSplitter.Parts(data, PieceSize, PieceMinVertices) is not { } parts)
+            return [new MeshPiece(UploadWhole(data), data.Bounds, data.VertexCount, data.TriangleCount)];
         var pieces = new MeshPiece[parts.Length];
         for (int i = 0; i < parts.Length; i++)
-            pieces[i] = new MeshPiece(UploadWhole(parts[i]), parts[i].Bounds, parts[i].VertexCount, parts[i].TriangleCount);
+            pieces[i] = new MeshPiece(UploadPart(data, parts[i]), parts[i].Bounds, parts[i].Vertices.Length, parts[i].Indices.Length / 3);
         return pieces;
+    }
+
+    private static Mesh UploadPart(MeshData data, MeshPart part)
+    {
+        var used = part.Vertices;
+        var mesh = new Mesh(used.Length, part.Indices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var colors = mesh.ColorsAs<Color32>();
+        for (int i = 0; i < used.Length; i++)
+        {
+            int v = used[i];
+            positions[i] = data.Positions[v];
+            normals[i] = data.Normals[v];
+            uvs[i] = data.Uvs[v];
+            colors[i] = data.Colors[v];
+        }
+        part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
+        Raylib.UploadMesh(ref mesh, false);
+        FreeCpuSide(ref mesh);
+        return mesh;
     }
 
     private static void Unload(MeshPiece[] pieces)

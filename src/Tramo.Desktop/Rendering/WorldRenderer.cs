@@ -132,6 +132,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float sunUp = MathF.Max(0f, -env.SunDirection.Y);
         _view.ParticleLight = Vector3.Min(Vector3.One, ambient * 1.1f + sun * (0.35f + 0.35f * sunUp));
         engine.Audio.ListenerPosition = _view.Position;
+        engine.Audio.ListenerRight = Vector3.Transform(Vector3.UnitX, ct.Rotation);
 
         Rlgl.DrawRenderBatchActive();
         var savedProjection = Rlgl.GetMatrixProjection();

@@ -10,8 +10,11 @@ namespace Tramo.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
+    private static int s_lastId;
+
     private float _volume = 1f;
     private float _pitch = 1f;
+    private double _samplePosition;
 
     public AudioClip? Clip { get; set; }
 
@@ -41,11 +44,31 @@ public sealed class AudioSource : Component
         set => SamplePosition = Clip is null ? 0 : Math.Clamp(value, 0f, Clip.Length) * (double)Clip.SampleRate;
     }
 
-    /// <summary>Play position in samples of the clip (fractional: pitch resamples).</summary>
-    public double SamplePosition { get; set; }
+    /// <summary>Play position in samples of the clip (fractional: pitch resamples). Setting it moves what is heard.</summary>
+    public double SamplePosition
+    {
+        get => _samplePosition;
+        set
+        {
+            _samplePosition = value;
+            Commands++;
+        }
+    }
 
-    /// <summary>The gain a device mixer used at the end of its last buffer; it ramps from there, against clicks. Negative before the first.</summary>
-    internal float MixerGain { get; set; } = -1f;
+    /// <summary>This source's identity for a device mixer, unique in the process.</summary>
+    internal int Id { get; } = Interlocked.Increment(ref s_lastId);
+
+    /// <summary>
+    /// Counts the game's orders that a device mixer must follow exactly: starts, stops and moves of
+    /// the play position. Between two orders the mixer plays on by itself.
+    /// </summary>
+    internal int Commands { get; private set; }
+
+    /// <summary>The device mixer's voice slot of this source; −1 before it has one.</summary>
+    internal int MixerSlot { get; set; } = -1;
+
+    /// <summary>Moves the play position as playback does, without giving an order.</summary>
+    internal void AdvanceTo(double samplePosition) => _samplePosition = samplePosition;
 
     /// <summary>Number of times playback was started; lets tests tell a restart from a sound left playing.</summary>
     public int PlayCount { get; private set; }
@@ -59,6 +82,7 @@ public sealed class AudioSource : Component
     {
         if (Clip is null) return;
         if (!IsPlaying && SamplePosition >= Clip.Samples.Length) SamplePosition = 0;
+        if (!IsPlaying) Commands++;
         IsPlaying = true;
         PlayCount++;
         Entity.Scene?.Engine.Audio.Register(this);

@@ -18,6 +18,12 @@ public sealed class AudioSystem
     /// <summary>Where the listener is; the renderer sets it to the camera's position each frame.</summary>
     public Vector3 ListenerPosition { get; set; }
 
+    /// <summary>
+    /// The listener's right-hand direction, a unit vector: sources on that side sound louder in the
+    /// right channel. The renderer sets it from the camera each frame; default +X.
+    /// </summary>
+    public Vector3 ListenerRight { get; set; } = Vector3.UnitX;
+
     /// <summary>True while a mixer of a real device advances the sources (set by the host).</summary>
     public bool DeviceMixing { get; set; }
 
@@ -59,6 +65,6 @@ public sealed class AudioSystem
                 pos = length;
             }
         }
-        s.SamplePosition = pos;
+        s.AdvanceTo(pos);
     }
 }

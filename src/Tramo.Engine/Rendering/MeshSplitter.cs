@@ -19,13 +19,27 @@ public static class MeshSplitter
     /// </summary>
     public static MeshData[] Split(MeshData mesh, float cellSize, int minVertices = 4096, int maxCellsPerSide = 8)
     {
+        var parts = Parts(mesh, cellSize, minVertices, maxCellsPerSide);
+        if (parts is null) return new[] { mesh };
+        var pieces = new MeshData[parts.Length];
+        for (int i = 0; i < parts.Length; i++) pieces[i] = Piece(mesh, parts[i].Vertices, parts[i].Indices, i);
+        return pieces;
+    }
+
+    /// <summary>
+    /// The same cut as <see cref="Split"/> without copying the vertices: each part names the source
+    /// vertices it uses, in order, and its triangles by index into that list. Null when the mesh
+    /// stays whole. A renderer that copies straight into its own buffers keeps no second copy.
+    /// </summary>
+    public static MeshPart[]? Parts(MeshData mesh, float cellSize, int minVertices = 4096, int maxCellsPerSide = 8)
+    {
         ArgumentNullException.ThrowIfNull(mesh);
         if (!(cellSize > 0f)) throw new ArgumentOutOfRangeException(nameof(cellSize), "cells need a positive size");
         var bounds = mesh.Bounds;
         var size = bounds.Size;
         int nx = Cells(size.X, cellSize, maxCellsPerSide);
         int nz = Cells(size.Z, cellSize, maxCellsPerSide);
-        if (mesh.VertexCount < minVertices || nx * nz == 1 || mesh.TriangleCount == 0) return new[] { mesh };
+        if (mesh.VertexCount < minVertices || nx * nz == 1 || mesh.TriangleCount == 0) return null;
 
         var positions = mesh.Positions;
         var indices = mesh.Indices;
@@ -48,7 +62,7 @@ public static class MeshSplitter
         var fill = (int[])counts.Clone();
         for (int t = 0; t < triangles; t++) order[fill[cellOf[t]]++] = t;
 
-        var pieces = new List<MeshData>();
+        var pieces = new List<MeshPart>();
         var remap = new int[mesh.VertexCount];
         Array.Fill(remap, -1);
         var used = new List<int>();
@@ -72,7 +86,15 @@ public static class MeshSplitter
                     pieceIndices[(k - first) * 3 + v] = (ushort)remap[source];
                 }
             }
-            pieces.Add(Piece(mesh, used, pieceIndices, pieces.Count));
+            var vertices = used.ToArray();
+            var min = positions[vertices[0]];
+            var max = min;
+            foreach (int v in vertices)
+            {
+                min = Vector3.Min(min, positions[v]);
+                max = Vector3.Max(max, positions[v]);
+            }
+            pieces.Add(new MeshPart(vertices, pieceIndices, new BoundingBox(min, max)));
             for (int i = 0; i < used.Count; i++) remap[used[i]] = -1;
         }
         return pieces.ToArray();
@@ -81,9 +103,9 @@ public static class MeshSplitter
     private static int Cells(float extent, float cellSize, int max) =>
         Math.Clamp((int)MathF.Ceiling(extent / cellSize), 1, Math.Max(1, max));
 
-    private static MeshData Piece(MeshData mesh, List<int> used, ushort[] indices, int number)
+    private static MeshData Piece(MeshData mesh, int[] used, ushort[] indices, int number)
     {
-        int n = used.Count;
+        int n = used.Length;
         var positions = new Vector3[n];
         var normals = new Vector3[n];
         var colors = new Color32[n];
@@ -99,3 +121,6 @@ public static class MeshSplitter
         return new MeshData(positions, normals, colors, uvs, indices) { Name = $"{mesh.Name} #{number}" };
     }
 }
+
+/// <summary>One part of a cut mesh: the source vertices it uses, its triangles as indices into them, and its box.</summary>
+public sealed record MeshPart(int[] Vertices, ushort[] Indices, BoundingBox Bounds);

@@ -76,19 +76,36 @@ public sealed class SceneLoader
     /// <summary>
     /// Starts making a scene's heavy content on a worker thread now, ahead of its load (a player's
     /// choice that leads to it after a wait); the load that follows takes the work over. Does
-    /// nothing for a scene without preparation or one already being prepared.
+    /// nothing for a scene without preparation or one already being prepared. With
+    /// <see cref="WaitForBackgroundWork"/> set, the work is done before this returns.
     /// </summary>
     public void Prepare(string name)
     {
         if (!Check(name) || _preparing.ContainsKey(name)) return;
-        if (_registry[name].Prepare is { } prepare) _preparing[name] = Task.Run(prepare);
+        if (_registry[name].Prepare is { } prepare) _preparing[name] = Start(prepare);
     }
 
     private Task TakePreparation(string name)
     {
         if (_preparing.Remove(name, out var started)) return started;
         var prepare = _registry[name].Prepare;
-        return prepare is null ? Task.CompletedTask : Task.Run(prepare);
+        return prepare is null ? Task.CompletedTask : Start(prepare);
+    }
+
+    // A host that waits for background work (tests) prepares at once, so no worker outlives the
+    // frame that asked for it.
+    private Task Start(Action prepare)
+    {
+        if (!WaitForBackgroundWork) return Task.Run(prepare);
+        try
+        {
+            prepare();
+            return Task.CompletedTask;
+        }
+        catch (Exception e)
+        {
+            return Task.FromException(e);
+        }
     }
 
     /// <summary>For hosts, before the first frame: builds the scene right now.</summary>

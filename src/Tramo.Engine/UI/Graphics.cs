@@ -58,6 +58,15 @@ public sealed class UIText : UIGraphic
         _cached = null;
     }
 
+    /// <summary>Makes room for texts of up to <paramref name="length"/> characters, so that setting them later allocates nothing.</summary>
+    public void Reserve(int length)
+    {
+        if (length <= _chars.Length) return;
+        var grown = new char[length];
+        _chars.AsSpan(0, _length).CopyTo(grown);
+        _chars = grown;
+    }
+
     private void Store(ReadOnlySpan<char> text)
     {
         if (text.Length > _chars.Length) _chars = new char[Math.Max(text.Length, _chars.Length * 2)];

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
@@ -13,7 +14,10 @@ public enum EngineAudioOptions
 
 /// <summary>
 /// The engine sound: one looping clip (simple style) or four cross-faded by revs and accelerator
-/// (four-channel style), pitched by the car controller's revs.
+/// (four-channel style), pitched by the car controller's revs. Where the scene gives them, two more
+/// loops sound from where they come from, so the engine has depth and a side: the intake at the
+/// front, swelling with the accelerator, and the exhaust at the rear, always there and louder under
+/// load; both follow the low clips' pitch and, in the simple style, its silence.
 /// </summary>
 public sealed class CarAudio : Component
 {
@@ -33,10 +37,24 @@ public sealed class CarAudio : Component
     public float dopplerLevel = 1f;
     public bool useDoppler = true;
 
+    /// <summary>The intake's loop, at the low clips' pitch; none leaves it out.</summary>
+    public AudioClip? intakeClip;
+
+    /// <summary>The exhaust's loop, at the low clips' pitch; none leaves it out.</summary>
+    public AudioClip? exhaustClip;
+
+    /// <summary>Where the intake sounds, in the car's frame (the front is −Z).</summary>
+    public Vector3 intakePosition = new(0f, 0.75f, -1.6f);
+
+    /// <summary>Where the exhaust sounds, in the car's frame: the tailpipe at the rear right.</summary>
+    public Vector3 exhaustPosition = new(0.5f, 0.3f, 2.05f);
+
     private AudioSource? m_LowAccel;
     private AudioSource? m_LowDecel;
     private AudioSource? m_HighAccel;
     private AudioSource? m_HighDecel;
+    private AudioSource? m_Intake;
+    private AudioSource? m_Exhaust;
     private bool m_StartedSound;
     private CarController m_CarController = null!;
     private readonly List<AudioSource> _scratch = new();
@@ -46,6 +64,8 @@ public sealed class CarAudio : Component
     public AudioSource? LowDecel => m_LowDecel;
     public AudioSource? HighAccel => m_HighAccel;
     public AudioSource? HighDecel => m_HighDecel;
+    public AudioSource? Intake => m_Intake;
+    public AudioSource? Exhaust => m_Exhaust;
 
     private void StartSound()
     {
@@ -57,6 +77,8 @@ public sealed class CarAudio : Component
             m_LowDecel = SetUpEngineAudioSource(lowDecelClip);
             m_HighDecel = SetUpEngineAudioSource(highDecelClip);
         }
+        if (intakeClip is not null) m_Intake = SetUpLayer("EngineIntake", intakeClip, intakePosition);
+        if (exhaustClip is not null) m_Exhaust = SetUpLayer("EngineExhaust", exhaustClip, exhaustPosition);
         m_StartedSound = true;
     }
 
@@ -67,7 +89,9 @@ public sealed class CarAudio : Component
         Entity.GetComponents(_scratch);
         for (int i = 0; i < _scratch.Count; i++) Engine.Destroy(_scratch[i]);
         _scratch.Clear();
-        m_LowAccel = m_LowDecel = m_HighAccel = m_HighDecel = null;
+        if (m_Intake is not null) Engine.Destroy(m_Intake.Entity);
+        if (m_Exhaust is not null) Engine.Destroy(m_Exhaust.Entity);
+        m_LowAccel = m_LowDecel = m_HighAccel = m_HighDecel = m_Intake = m_Exhaust = null;
         m_StartedSound = false;
     }
 
@@ -88,6 +112,7 @@ public sealed class CarAudio : Component
             high.Pitch = pitch * pitchMultiplier * highPitchMultiplier;
             high.DopplerLevel = doppler;
             high.Volume = Globale.sonido && !Globale.juego_pausado ? 1f : 0f;
+            SetLayers(pitch * pitchMultiplier, MathF.Abs(m_CarController.AccelInput), m_CarController.Revs, high.Volume, doppler);
             return;
         }
 
@@ -116,6 +141,35 @@ public sealed class CarAudio : Component
         m_LowAccel.DopplerLevel = doppler;
         m_HighDecel.DopplerLevel = doppler;
         m_LowDecel.DopplerLevel = doppler;
+        SetLayers(pitch * pitchMultiplier, MathF.Abs(m_CarController.AccelInput), m_CarController.Revs, 1f, doppler);
+    }
+
+    // The intake breathes with the accelerator; the exhaust is always there and louder under load and revs.
+    private void SetLayers(float pitch, float accel, float revs, float gate, float doppler)
+    {
+        if (m_Intake is { } intake)
+        {
+            intake.Pitch = pitch;
+            intake.Volume = gate * accel * (0.4f + 0.6f * Mathx.Clamp(revs, 0f, 1f));
+            intake.DopplerLevel = doppler;
+        }
+        if (m_Exhaust is { } exhaust)
+        {
+            exhaust.Pitch = pitch;
+            exhaust.Volume = gate * (0.6f + 0.4f * accel) * (0.7f + 0.3f * Mathx.Clamp(revs, 0f, 1f));
+            exhaust.DopplerLevel = doppler;
+        }
+    }
+
+    private AudioSource SetUpLayer(string name, AudioClip clip, Vector3 localPosition)
+    {
+        var place = Entity.Scene!.CreateEntity(name, Entity);
+        place.Transform.LocalPosition = localPosition;
+        var source = new AudioSource { Clip = clip, Volume = 0f, Loop = true, Spatial = true, MinDistance = 5f, MaxDistance = maxRolloffDistance, DopplerLevel = 0f };
+        place.AddComponent(source);
+        source.PlayPosition = GameRandom.Range(0f, clip.Length);
+        source.Play();
+        return source;
     }
 
     private AudioSource SetUpEngineAudioSource(AudioClip clip)

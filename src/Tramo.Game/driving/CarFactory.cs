@@ -6,8 +6,17 @@ using Tramo.Engine.Scenes;
 
 namespace Tramo.Game.Driving;
 
-/// <summary>The clips a car plays: the four engine clips and the skid sound.</summary>
-public sealed record CarSounds(AudioClip LowAccel, AudioClip LowDecel, AudioClip HighAccel, AudioClip HighDecel, AudioClip Skid);
+/// <summary>
+/// The clips a car plays: the four engine clips, the skid sound, and optionally the engine's intake and
+/// exhaust layers, the tyres' rolling noise and the stones they throw up (none on a sealed road).
+/// </summary>
+public sealed record CarSounds(AudioClip LowAccel, AudioClip LowDecel, AudioClip HighAccel, AudioClip HighDecel, AudioClip Skid)
+{
+    public AudioClip? Intake { get; init; }
+    public AudioClip? Exhaust { get; init; }
+    public AudioClip? Rolling { get; init; }
+    public AudioClip? Spray { get; init; }
+}
 
 /// <summary>What <see cref="CarFactory.Build"/> made, for the scene builder to wire.</summary>
 public sealed class CarRig
@@ -22,6 +31,9 @@ public sealed class CarRig
     public required WheelCollider[] Wheels { get; init; }
     public required WheelEffects[] Effects { get; init; }
     public required Entity[] WheelMeshes { get; init; }
+
+    /// <summary>The tyres' rolling and spray sounds, one per wheel in the wheels' order; empty without a rolling clip.</summary>
+    public required WheelNoise[] Noises { get; init; }
 
     /// <summary>The visual bodies, children of the root, named "coche1" …; one is shown.</summary>
     public required Entity[] Bodies { get; init; }
@@ -106,6 +118,7 @@ public static class CarFactory
         var wheels = new WheelCollider[4];
         var effects = new WheelEffects[4];
         var meshes = new Entity[4];
+        var noises = new List<WheelNoise>(4);
         for (int i = 0; i < 4; i++)
         {
             var w = scene.CreateEntity(WheelNames[i], root);
@@ -114,6 +127,21 @@ public static class CarFactory
             CarSetup.Apply(collider, i);
             w.AddComponent(new AudioSource { Clip = sounds.Skid, Loop = true, Spatial = true, MinDistance = 5f, MaxDistance = 200f });
             effects[i] = Add(w, new WheelEffects { SkidTrailPrefab = trailTemplate });
+            if (sounds.Rolling is { } rolling)
+            {
+                // The tyre's own sounds hang on an object of their own, so the wheel's one source stays the skid.
+                var noise = scene.CreateEntity(WheelNames[i] + "Noise", w);
+                var roll = Add(noise, new AudioSource { Clip = rolling, Spatial = true, MinDistance = 5f, MaxDistance = 200f });
+                // Each wheel starts its loop elsewhere, so the four never sound in step.
+                roll.PlayPosition = rolling.Length * i / 4f;
+                AudioSource? spray = null;
+                if (sounds.Spray is { } stones)
+                {
+                    spray = Add(noise, new AudioSource { Clip = stones, Spatial = true, MinDistance = 5f, MaxDistance = 200f });
+                    spray.PlayPosition = stones.Length * ((i + 2) % 4) / 4f;
+                }
+                noises.Add(Add(w, new WheelNoise { Rolling = roll, Spray = spray }));
+            }
             wheels[i] = collider;
 
             var mesh = scene.CreateEntity(WheelNames[i] + "Mesh", root);
@@ -135,6 +163,8 @@ public static class CarFactory
         audio.lowDecelClip = sounds.LowDecel;
         audio.highAccelClip = sounds.HighAccel;
         audio.highDecelClip = sounds.HighDecel;
+        audio.intakeClip = sounds.Intake;
+        audio.exhaustClip = sounds.Exhaust;
 
         return new CarRig
         {
@@ -145,6 +175,7 @@ public static class CarFactory
             Audio = audio,
             Wheels = wheels,
             Effects = effects,
+            Noises = noises.ToArray(),
             WheelMeshes = meshes,
             Bodies = bodyEntities,
             Smoke = smoke,

@@ -18,6 +18,9 @@ namespace Tramo.Game.FrontEnd;
 public static class FrontEndScenes
 {
     private static readonly Color32 Backdrop = new(14, 18, 26);
+
+    /// <summary>The menus' backdrop colour, which a host shows before the first scene is drawn.</summary>
+    public static Color32 BackdropColor => Backdrop;
     private static readonly Color32 Dim = new(6, 8, 12, 190);
     private static readonly Color32 Muted = new(190, 196, 210);
     private static readonly Color32 Ink = new(25, 25, 30);

@@ -1,6 +1,7 @@
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Sounds;
+using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 
 namespace Tramo.Game.Scenes;
@@ -15,9 +16,34 @@ internal static class CarContent
         return list;
     });
 
-    private static readonly Lazy<CarSounds> LazySounds = new(() => new CarSounds(
-        GameSounds.EngineLowAccel, GameSounds.EngineLowDecel, GameSounds.EngineHighAccel, GameSounds.EngineHighDecel, GameSounds.Skid));
+    private static readonly Lazy<CarSounds>[] LazySounds =
+    {
+        new(() => SoundsOn(RoadSurface.Gravel)),
+        new(() => SoundsOn(RoadSurface.Tarmac)),
+        new(() => SoundsOn(RoadSurface.Dirt)),
+    };
 
     public static MeshData[] Bodies => LazyBodies.Value;
-    public static CarSounds CarSounds => LazySounds.Value;
+
+    /// <summary>The car's sounds on gravel, the driving test ground's surface.</summary>
+    public static CarSounds CarSounds => SoundsFor(RoadSurface.Gravel);
+
+    /// <summary>The car's sounds on <paramref name="surface"/>: its rolling noise, and the slide and spray that go with it.</summary>
+    public static CarSounds SoundsFor(RoadSurface surface) => LazySounds[(int)surface].Value;
+
+    // Tarmac squeals and throws up no stones; gravel and dirt scrub and spray.
+    private static CarSounds SoundsOn(RoadSurface surface) => new(
+        GameSounds.EngineLowAccel, GameSounds.EngineLowDecel, GameSounds.EngineHighAccel, GameSounds.EngineHighDecel,
+        surface == RoadSurface.Tarmac ? GameSounds.TyreSqueal : GameSounds.Skid)
+    {
+        Intake = GameSounds.EngineIntake,
+        Exhaust = GameSounds.EngineExhaust,
+        Rolling = surface switch
+        {
+            RoadSurface.Tarmac => GameSounds.RollingTarmac,
+            RoadSurface.Dirt => GameSounds.RollingDirt,
+            _ => GameSounds.RollingGravel,
+        },
+        Spray = surface == RoadSurface.Tarmac ? null : GameSounds.GravelSpray,
+    };
 }

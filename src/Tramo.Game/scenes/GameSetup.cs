@@ -20,6 +20,8 @@ public static class GameSetup
     {
         if (!GamePlatform.IsInstalled) GamePlatform.InstallHouseServices(engine, adSettings);
         StoredKeys.RestoreFlags(engine.Store);
+        // What a host shows before the first scene is up: the menus' dark backdrop.
+        engine.Scenes.Persistent.Environment.ClearColor = FrontEnd.FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);

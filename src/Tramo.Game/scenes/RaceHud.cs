@@ -75,6 +75,8 @@ public static class RaceHud
         var splitLabel = Ui.Text(canvas, "SplitLabel", "", Ui.Top, new Vector2(400, 50), new Vector2(0, 140), 40);
         splitLabel.Color = new Color32(255, 215, 80);
         var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 188), 54);
+        // Room for " + mm:ss:mmm" ahead of the first split, which then costs no garbage.
+        difference.Reserve(16);
 
         // Co-driver sign and the top-right buttons.
         var sign = Ui.Image(canvas, "Signal", GameSprites.SignBlank, Ui.TopRight, new Vector2(170, 170), new Vector2(-24, 100));
@@ -147,11 +149,12 @@ public static class RaceHud
     }
 
     // A panel over a dimmed screen: the dimmed layer is what is shown and hidden; the box holds the contents.
+    // The box is opaque: the car stands right behind it and would show through its time and buttons.
     private static Entity Panel(Entity canvas, string name, string title, out UIText titleText, out Entity box)
     {
         var dim = Ui.Fill(canvas, name);
         dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 120), Mode = ImageMode.Stretch });
-        var panel = Ui.Panel(dim, name + "Box", GameSprites.Panel, Ui.Center, new Vector2(520, 370), new Vector2(0, 78));
+        var panel = Ui.Panel(dim, name + "Box", GameSprites.DialogPanel, Ui.Center, new Vector2(520, 370), new Vector2(0, 78));
         titleText = Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(480, 70), new Vector2(0, 20), 52, TextAlignment.Center, Ui.Accent);
         dim.SetActive(false);
         box = panel.Entity;

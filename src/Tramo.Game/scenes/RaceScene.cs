@@ -39,7 +39,7 @@ public static class RaceScene
     {
         StageView.Prepare(circuit);
         _ = CarContent.Bodies;
-        _ = CarContent.CarSounds;
+        _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
         _ = GameSounds.CoDriverCalls;
     }
 
@@ -50,7 +50,7 @@ public static class RaceScene
 
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
-        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel);
+        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
 
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
 
@@ -87,11 +87,12 @@ public static class RaceScene
         var booing = Sound(sounds, "abucheo", GameSounds.Booing);
 
         // The start-line smoke of the race controller's smoke buttons: a flare beside the start arch,
-        // clear of the road ahead.
+        // clear of the road ahead and out beyond the arch's right tower (which stands some 3 m off the
+        // road's edge), so the smoke, swelling to 4 m, does not wrap the tower in a glow.
         var smokeEntity = scene.CreateEntity("Humo");
         var right = Transform.HeadingDirection(start.Heading + 90f);
         smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 4f
-            + right * (stage.Road.HalfWidthAt(0f) + 2.5f);
+            + right * (stage.Road.HalfWidthAt(0f) + 6.5f);
         var humo = (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
         {
             EmissionRate = 14f,

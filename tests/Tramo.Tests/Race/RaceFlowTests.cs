@@ -319,8 +319,9 @@ public sealed class RaceFlowTests
     }
 
     /// <summary>
-    /// Racing through pace notes and the first split with the co-driver on: showing and clearing the
-    /// difference and the signs allocates nothing either.
+    /// Racing through pace notes and a split with the co-driver on: showing and clearing the difference
+    /// and the signs allocates nothing either. (The first split, unmeasured, sizes what a trigger's
+    /// removal from the physics uses.)
     /// </summary>
     [Fact]
     public void Race_frames_through_pace_notes_and_a_split_allocate_nothing()
@@ -328,13 +329,13 @@ public sealed class RaceFlowTests
         using var rig = RaceRig.Start(autopilot: true);
         Globale.copiloto = true;
         rig.RunToGreen();
-        rig.Host.RunSeconds(20f);
-        Assert.False(Globale.tramo1);
+        Assert.True(rig.Host.RunUntil(() => Globale.tramo1, 6000), "the car never reached the first split");
+        rig.Host.RunSeconds(4f);
         var sign = rig.Race.signale;
         int signs = 0;
         long allocated = AllocationCount.Of(() =>
         {
-            for (int i = 0; i < 2500 && !Globale.tramo1; i++)
+            for (int i = 0; i < 6000 && !Globale.tramo2; i++)
             {
                 var before = sign.Sprite;
                 rig.Host.RunFrame();
@@ -342,7 +343,7 @@ public sealed class RaceFlowTests
             }
             rig.Host.RunSeconds(4f);
         });
-        Assert.True(Globale.tramo1, "the car never reached the first split");
+        Assert.True(Globale.tramo2, "the car never reached the second split");
         Assert.True(signs > 0, "no pace note was shown");
         Assert.Equal(0, allocated);
     }

@@ -112,11 +112,12 @@ internal static class Roadside
         var post = new Color32(70, 70, 76);
         foreach (float x in new[] { -2.7f, 2.7f }) MeshKit.BoxBetween(mb, new Vector3(x - 0.05f, 0, -0.02f), new Vector3(x + 0.05f, 1.5f, 0.06f), post, BoxFaces.Bottom);
         MeshKit.BoxBetween(mb, new Vector3(-3f, 0.45f, -0.04f), new Vector3(3f, 1.45f, 0.0f), new(60, 60, 66));
-        // The printed face: white, a red band with a sponsor, the stage's own name in black.
+        // The printed face: white, a red band with the event's word, the stage's own name in black. The
+        // one banner stands on every stage, so its words must not name a surface.
         CarParts.Panel(mb, new Vector3(0, 0.95f, -0.042f), Toward, Vector3.UnitY, 2.96f, 0.47f, new(246, 246, 242));
         CarParts.Panel(mb, new Vector3(1.9f, 0.95f, -0.044f), Toward, Vector3.UnitY, 1.04f, 0.47f, new(214, 30, 36));
         Lettering(mb, "TRAMO", new Vector3(-0.95f, 0.95f, -0.046f), Toward, 0.56f, new(24, 24, 28));
-        Lettering(mb, "GRAVA", new Vector3(1.9f, 0.95f, -0.046f), Toward, 0.34f, Color32.White);
+        Lettering(mb, "RALLY", new Vector3(1.9f, 0.95f, -0.046f), Toward, 0.34f, Color32.White);
         return mb.Build("banner");
     }
 

@@ -10,8 +10,16 @@ internal static class EffectSounds
     /// Tyre squeal over gravel scrub, 2 s, looping seamlessly: the squeal's partials and wobbles make whole numbers of
     /// cycles over the loop, and the noise parts are filtered circularly.
     /// </summary>
+    public static float[] Skid(int sr) => SkidMix(sr, squealGain: 0.22f, scrubGain: 1.3f, gravelGain: 0.9f);
+
+    /// <summary>
+    /// Tyres sliding on tarmac, 2 s, looping seamlessly: the same wavering squeal as <see cref="Skid"/>, here in
+    /// front, over a little rubber scrub and no stones.
+    /// </summary>
+    public static float[] TyreSqueal(int sr) => SkidMix(sr, squealGain: 1f, scrubGain: 0.3f, gravelGain: 0f);
+
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Skid(int sr)
+    private static float[] SkidMix(int sr, float squealGain, float scrubGain, float gravelGain)
     {
         int n = Signal.Samples(2f, sr);
         double seconds = n / (double)sr;
@@ -54,7 +62,7 @@ internal static class EffectSounds
         }
         Looping.FilterCircular(gravel, warm, Biquad.BandPass(2800, 0.9f, sr));
 
-        var mix = Signal.Mix((squeal, 0.22f), (scrub, 1.3f), (gravel, 0.9f));
+        var mix = Signal.Mix((squeal, squealGain), (scrub, scrubGain), (gravel, gravelGain));
         Looping.FilterCircular(mix, warm, Biquad.HighPass(120, sr), Biquad.LowPass(9000, sr));
         return Signal.NormalizeRms(mix, 0.2f, 0.95f);
     }

@@ -141,5 +141,97 @@ internal static class EngineSound
         return Signal.NormalizeRms(body, d.Rms, 0.97f);
     }
 
+    /// <summary>
+    /// The exhaust as heard at the tailpipe, 1.6 s at <see cref="LowFiringHz"/>: a stack of harmonics of the cam
+    /// order (a quarter of the firing rate), strongest at the firing rate and its multiples, with the half orders
+    /// of four cylinders that never burn quite alike, shaped by the pipe's resonances and driven into a growl.
+    /// Every harmonic makes a whole number of cycles over the loop.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Exhaust(int sr)
+    {
+        const int firings = 56;
+        int n = (int)Math.Round(firings / LowFiringHz * sr);
+        double seconds = n / (double)sr;
+        double cam = Math.Round(LowFiringHz / 4 * seconds) / seconds;
+        var rng = new SynthRandom(707);
+        var tone = new float[n];
+        for (int k = 1; k <= 64; k++)
+        {
+            double f = k * cam;
+            if (f > sr * 0.45) break;
+            // Firing-order harmonics carry the note; the others are the uneven cylinders' roughness.
+            double amp = k % 4 == 0 ? 1.0 / Math.Sqrt(k / 4.0) : (k % 2 == 0 ? 0.5 : 0.3) / Math.Sqrt(k / 4.0 + 0.5);
+            amp *= 1 + 0.25 * rng.NextSigned();
+            double phase = rng.Range(0f, MathF.Tau);
+            double w = 2 * Math.PI * f / sr;
+            for (int i = 0; i < n; i++) tone[i] += (float)(amp * Math.Sin(w * i + phase));
+        }
+        int warm = sr / 4;
+        var body = new float[n];
+        foreach (var (f, q, gain) in new[] { (95f, 1.6f, 1.0f), (260f, 2f, 0.7f), (640f, 2.2f, 0.35f) })
+        {
+            var band = (float[])tone.Clone();
+            Looping.FilterCircular(band, warm, Biquad.BandPass(f, q, sr));
+            Signal.MixInto(body, band, 0, gain * 2f);
+        }
+        Signal.MixInto(body, tone, 0, 0.3f);
+        // Turbulence in the pipe, pulsing with the firings.
+        var gas = new float[n];
+        var noise = new SynthRandom(708);
+        double firing = LowFiringHzSnapped(n, sr);
+        for (int i = 0; i < n; i++)
+        {
+            float pulse = (float)Math.Pow(0.5 + 0.5 * Math.Cos(2 * Math.PI * firing * i / sr), 3);
+            gas[i] = noise.NextSigned() * (0.2f + pulse);
+        }
+        Looping.FilterCircular(gas, warm, Biquad.BandPass(420, 0.9f, sr));
+        Signal.Normalize(body, 1f);
+        Signal.MixInto(body, gas, 0, 0.35f);
+        Signal.SoftClip(body, 2.4f);
+        Looping.FilterCircular(body, warm, Biquad.HighPass(30, sr), Biquad.LowPass(3200, sr));
+        Signal.RemoveDc(body);
+        return Signal.NormalizeRms(body, 0.09f, 0.97f);
+    }
+
+    /// <summary>
+    /// The intake as heard at the air box, 1.6 s at <see cref="LowFiringHz"/>: a honk of the air box's resonance
+    /// struck at every firing, over roaring band noise that swells with each intake stroke.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] Intake(int sr)
+    {
+        const int firings = 56;
+        int n = (int)Math.Round(firings / LowFiringHz * sr);
+        double firing = LowFiringHzSnapped(n, sr);
+        int warm = sr / 4;
+        var strokes = new float[n];
+        var roar = new float[n];
+        var noise = new SynthRandom(717);
+        for (int i = 0; i < n; i++)
+        {
+            double phase = firing * i / sr;
+            float stroke = (float)Math.Pow(0.5 - 0.5 * Math.Cos(2 * Math.PI * phase), 4);
+            strokes[i] = stroke;
+            roar[i] = noise.NextSigned() * (0.25f + 0.75f * stroke);
+        }
+        var honk = (float[])strokes.Clone();
+        Looping.FilterCircular(honk, warm, Biquad.HighPass(60, sr), Biquad.BandPass(190, 3f, sr));
+        var whoosh = (float[])roar.Clone();
+        Looping.FilterCircular(roar, warm, Biquad.BandPass(750, 1.1f, sr));
+        Looping.FilterCircular(whoosh, warm, Biquad.BandPass(2100, 1.4f, sr));
+        Signal.Normalize(honk, 1f);
+        Signal.Normalize(roar, 1f);
+        Signal.Normalize(whoosh, 1f);
+        var mix = Signal.Mix((honk, 0.9f), (roar, 0.8f), (whoosh, 0.3f));
+        Signal.SoftClip(mix, 1.6f);
+        Looping.FilterCircular(mix, warm, Biquad.HighPass(50, sr), Biquad.LowPass(5000, sr));
+        Signal.RemoveDc(mix);
+        return Signal.NormalizeRms(mix, 0.08f, 0.97f);
+    }
+
+    // The firing rate that makes a whole number of firings over a loop of n samples.
+    private static double LowFiringHzSnapped(int n, int sr) => Looping.SnapFrequency(LowFiringHz, n, sr);
+
     private static int Wrap(int i, int n) => ((i % n) + n) % n;
 }

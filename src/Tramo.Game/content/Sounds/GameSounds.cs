@@ -31,7 +31,14 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> _engineLowDecel = Clip("engine_low_decel", EngineSound.LowDecel);
     private static readonly Lazy<AudioClip> _engineHighAccel = Clip("engine_high_accel", EngineSound.HighAccel);
     private static readonly Lazy<AudioClip> _engineHighDecel = Clip("engine_high_decel", EngineSound.HighDecel);
+    private static readonly Lazy<AudioClip> _engineIntake = Clip("engine_intake", EngineSound.Intake);
+    private static readonly Lazy<AudioClip> _engineExhaust = Clip("engine_exhaust", EngineSound.Exhaust);
     private static readonly Lazy<AudioClip> _skid = Clip("skid", EffectSounds.Skid);
+    private static readonly Lazy<AudioClip> _tyreSqueal = Clip("tyre_squeal", EffectSounds.TyreSqueal);
+    private static readonly Lazy<AudioClip> _rollingGravel = Clip("rolling_gravel", SurfaceSounds.RollingGravel);
+    private static readonly Lazy<AudioClip> _rollingTarmac = Clip("rolling_tarmac", SurfaceSounds.RollingTarmac);
+    private static readonly Lazy<AudioClip> _rollingDirt = Clip("rolling_dirt", SurfaceSounds.RollingDirt);
+    private static readonly Lazy<AudioClip> _gravelSpray = Clip("gravel_spray", SurfaceSounds.GravelSpray);
     private static readonly Lazy<AudioClip> _lightRedAmber = Clip("light_red_amber", EffectSounds.LightRedAmber);
     private static readonly Lazy<AudioClip> _lightGreen = Clip("light_green", EffectSounds.LightGreen);
     private static readonly Lazy<AudioClip> _applause = Clip("applause", CrowdSounds.Applause);
@@ -62,8 +69,29 @@ public static class GameSounds
     /// <summary>Engine at high revs, off the accelerator: thinner, with overrun crackle. Seamless loop.</summary>
     public static AudioClip EngineHighDecel => _engineHighDecel.Value;
 
-    /// <summary>Tyre squeal and gravel scrub. Seamless loop.</summary>
+    /// <summary>The engine's intake: induction roar and honk breathing with the firings, played at the low clips' pitch. Seamless loop.</summary>
+    public static AudioClip EngineIntake => _engineIntake.Value;
+
+    /// <summary>The engine's exhaust: the tailpipe's deep, uneven rumble with its half-order harmonics, played at the low clips' pitch. Seamless loop.</summary>
+    public static AudioClip EngineExhaust => _engineExhaust.Value;
+
+    /// <summary>Tyre squeal and gravel scrub, the slide on loose surfaces. Seamless loop.</summary>
     public static AudioClip Skid => _skid.Value;
+
+    /// <summary>Tyres squealing on tarmac, the slide on a sealed road. Seamless loop.</summary>
+    public static AudioClip TyreSqueal => _tyreSqueal.Value;
+
+    /// <summary>Tyres rolling on gravel: crunch and rumble. Seamless loop.</summary>
+    public static AudioClip RollingGravel => _rollingGravel.Value;
+
+    /// <summary>Tyres rolling on tarmac: tread roar and hum. Seamless loop.</summary>
+    public static AudioClip RollingTarmac => _rollingTarmac.Value;
+
+    /// <summary>Tyres rolling on dirt: a soft, low thrum with clods. Seamless loop.</summary>
+    public static AudioClip RollingDirt => _rollingDirt.Value;
+
+    /// <summary>Stones thrown up against the car's arches and floor. Seamless loop.</summary>
+    public static AudioClip GravelSpray => _gravelSpray.Value;
 
     /// <summary>Start-light beep for the red and amber lights.</summary>
     public static AudioClip LightRedAmber => _lightRedAmber.Value;

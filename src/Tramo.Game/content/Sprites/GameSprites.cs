@@ -46,6 +46,7 @@ public static class GameSprites
     private static readonly Lazy<Sprite> pedalBrake = Make(() => HudSprites.Brake("pedal_brake"));
     private static readonly Lazy<Sprite> pedalCover = Make(() => HudSprites.PedalCover("tapa_pedales"));
     private static readonly Lazy<Sprite> panel = Make(() => MenuSprites.Panel("panel"));
+    private static readonly Lazy<Sprite> dialogPanel = Make(() => MenuSprites.Panel("dialog_panel", opaque: true));
     private static readonly Lazy<Sprite> button = Make(() => MenuSprites.Button(false, "button"));
     private static readonly Lazy<Sprite> buttonPressed = Make(() => MenuSprites.Button(true, "button_pressed"));
     private static readonly Lazy<Sprite> iconPause = Make(() => IconSprites.Pause("icon_pause"));
@@ -118,6 +119,9 @@ public static class GameSprites
     /// <summary>A rounded translucent dark panel for dialogs and the HUD; nine-slice with <see cref="PanelSliceBorder"/>.</summary>
     public static Sprite Panel => panel.Value;
 
+    /// <summary>The panel of <see cref="Panel"/> made opaque, for dialogs over the race; nine-slice with <see cref="PanelSliceBorder"/>.</summary>
+    public static Sprite DialogPanel => dialogPanel.Value;
+
     /// <summary>A raised rally-orange button (256 × 96); nine-slice with <see cref="ButtonSliceBorder"/>.</summary>
     public static Sprite Button => button.Value;
 
@@ -176,7 +180,7 @@ public static class GameSprites
         foreach (var s in PaceNotes) yield return s;
         yield return SignBlank; yield return SplitGreen; yield return SplitRed; yield return SplitPending;
         yield return SteeringWheel; yield return PedalAccelerator; yield return PedalBrake; yield return PedalCover;
-        yield return Panel; yield return Button; yield return ButtonPressed;
+        yield return Panel; yield return DialogPanel; yield return Button; yield return ButtonPressed;
         yield return IconPause; yield return IconCamera; yield return IconRetry; yield return IconExit; yield return IconHome;
         yield return IconSound; yield return IconVibration; yield return IconCoDriver; yield return IconLock; yield return IconCoin;
         yield return IconArrowLeft; yield return IconArrowRight; yield return TitleLogo; yield return FlagChequered; yield return CoverBackdrop;

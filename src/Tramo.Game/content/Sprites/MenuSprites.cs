@@ -18,13 +18,17 @@ internal static class MenuSprites
     public const int FlagWidth = 256;
     public const int FlagHeight = 192;
 
-    /// <summary>A rounded, translucent dark panel with a soft shadow inside its margin, for nine-slice stretching.</summary>
-    public static ImageData Panel(string name)
+    /// <summary>
+    /// A rounded dark panel with a soft shadow inside its margin, for nine-slice stretching: translucent for
+    /// the HUD, or <paramref name="opaque"/> for a dialog that stands over the game and must hide what is behind.
+    /// </summary>
+    public static ImageData Panel(string name, bool opaque = false)
     {
         var (img, p) = Canvas(PanelSize, PanelSize, name);
         var body = Shape.RoundedRect(10, 8, PanelSize - 20, PanelSize - 20, 26);
         p.DropShadow(body, new Vector2(0, 3), 4, new Color32(0, 0, 0, 110));
-        p.Fill(body, Vertical(8, PanelSize - 12, new Color32(34, 40, 54, 214), new Color32(14, 16, 24, 226)));
+        byte top = opaque ? (byte)255 : (byte)214, bottom = opaque ? (byte)255 : (byte)226;
+        p.Fill(body, Vertical(8, PanelSize - 12, new Color32(34, 40, 54, top), new Color32(14, 16, 24, bottom)));
         p.Fill(Shape.RoundedRectOutline(11, 9, PanelSize - 22, PanelSize - 22, 25, 2), new Color32(255, 255, 255, 58));
         p.Fill(Shape.RoundedRectOutline(13.5f, 11.5f, PanelSize - 27, PanelSize - 27, 22.5f, 1), new Color32(0, 0, 0, 90));
         return img;
@@ -55,10 +59,13 @@ internal static class MenuSprites
     public static ImageData TitleLogo(string name)
     {
         var (img, p) = Canvas(LogoWidth, LogoHeight, name);
-        const float size = 182;
+        // Sized so that the slanted word, its outlines and its shadow keep clear of the picture's edges;
+        // the speed lines start far enough in to leave the same margin on the left.
+        const float size = 170;
+        const float lines0 = 56;
         const string word = "TRAMO";
         var m = Font.Measure(word, size, bold: true);
-        float x = (LogoWidth - m.X) / 2f + 30, y = 44;
+        float x = (LogoWidth - m.X) / 2f + 1, y = 50;
         // Slant forwards about the baseline, the rally-sticker italic.
         var slant = new Matrix3x2(1, 0, -0.22f, 1, 0.22f * (y + size), 0);
         var text = Font.TextShape(word, x, y, size, bold: true).Transformed(slant);
@@ -66,7 +73,8 @@ internal static class MenuSprites
         for (int i = 0; i < 3; i++)
         {
             float ly = y + 36 + i * 50, len = 150 - i * 30;
-            lines.Add(Shape.Polygon(new[] { new Vector2(40 + i * 26, ly), new Vector2(40 + i * 26 + len, ly), new Vector2(40 + i * 26 + len - 8, ly + 22), new Vector2(40 + i * 26 - 10, ly + 22) }));
+            float lx = lines0 + i * 26;
+            lines.Add(Shape.Polygon(new[] { new Vector2(lx, ly), new Vector2(lx + len, ly), new Vector2(lx + len - 8, ly + 22), new Vector2(lx - 10, ly + 22) }));
         }
         var speed = Shape.Union(lines.ToArray());
         var all = Shape.Union(text, speed);
