@@ -64,13 +64,10 @@ public static class StageView
         env.DrawSky = true;
 
         var root = scene.CreateEntity("Stage");
-        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
-        AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
-        AddMeshes(scene, root, "Terrain", stage.TerrainChunks, new Material
-        {
-            Layered = true,
-            Texture = GroundTextures.Terrain,
-        });
+        // Nearest first, so that the depth test spares the pixels each later mesh would only
+        // overwrite: the road, then what stands on the ground, then the ground under and behind
+        // them, the far ground, and the hills on the horizon last. The software rasteriser skips
+        // the shading of a hidden block of pixels, and the textured ground is the costliest.
         // The fine detail goes on the road alone: it is what lies nearest the camera, and a second
         // texture read over all the terrain costs the software rasteriser more than it shows.
         AddMeshes(scene, root, "Road", stage.RoadChunks, new Material
@@ -95,9 +92,15 @@ public static class StageView
                 CullDistance = cull,
             });
         }
-
         // Grass and flowers: small, many, and only near the camera.
         AddMeshes(scene, root, "GroundCover", GroundCover(stage), Material.Default, GroundCoverDistance);
+        AddMeshes(scene, root, "Terrain", stage.TerrainChunks, new Material
+        {
+            Layered = true,
+            Texture = GroundTextures.Terrain,
+        });
+        AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
+        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
