@@ -14,12 +14,17 @@ namespace Tramo.Desktop.Rendering;
 internal sealed unsafe class GroundShader : IDisposable
 {
     private readonly Shader _shader;
-    private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locDetailRange, _locDetailScale;
-    private float _detailScale = -1f;
+    private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locDetailRange, _locDetailScale, _locFullSizeFade;
+    private float _detailScale = -1f, _fullSizeFade = -1f;
 
-    public GroundShader(string fragment)
+    /// <summary>Compiles the variant with <paramref name="defines"/> (names of the shader's switches, space-separated) set.</summary>
+    public GroundShader(string defines)
     {
-        _shader = Raylib.LoadShaderFromMemory(ShaderSources.GroundVertex, fragment);
+        string header = "#version 330";
+        foreach (var name in defines.Split(' ', StringSplitOptions.RemoveEmptyEntries)) header += "\n#define " + name;
+        _shader = Raylib.LoadShaderFromMemory(
+            ShaderSources.GroundVertex.Replace("#version 330", header, StringComparison.Ordinal),
+            ShaderSources.GroundFragment.Replace("#version 330", header, StringComparison.Ordinal));
         _locToSun = Raylib.GetShaderLocation(_shader, "toSun");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
@@ -28,6 +33,7 @@ internal sealed unsafe class GroundShader : IDisposable
         _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
         _locDetailRange = Raylib.GetShaderLocation(_shader, "detailRange");
         _locDetailScale = Raylib.GetShaderLocation(_shader, "detailScale");
+        _locFullSizeFade = Raylib.GetShaderLocation(_shader, "fullSizeFade");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = _shader;
     }
@@ -45,16 +51,21 @@ internal sealed unsafe class GroundShader : IDisposable
         SetVec3(_locCamera, view.Position);
         Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_shader, _locDetailRange, detailRange, ShaderUniformDataType.Float);
-        _detailScale = -1f;
+        _detailScale = _fullSizeFade = -1f;
     }
 
-    /// <summary>Sets the textures, tint and detail scale of <paramref name="material"/> for the next draws.</summary>
+    /// <summary>Sets the textures, tint, detail scale and fade of <paramref name="material"/> for the next draws.</summary>
     public void Bind(Texture2D layers, Texture2D detail, EngineMaterial material)
     {
         if (material.DetailScale != _detailScale)
         {
             Raylib.SetShaderValue(_shader, _locDetailScale, material.DetailScale, ShaderUniformDataType.Float);
             _detailScale = material.DetailScale;
+        }
+        if (material.FullSizeFade != _fullSizeFade)
+        {
+            Raylib.SetShaderValue(_shader, _locFullSizeFade, MathF.Max(1f, material.FullSizeFade), ShaderUniformDataType.Float);
+            _fullSizeFade = material.FullSizeFade;
         }
         Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
         Material.Maps[0].Texture = layers;

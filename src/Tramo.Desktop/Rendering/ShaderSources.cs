@@ -134,6 +134,7 @@ internal static class ShaderSources
         uniform vec3 cameraPosition;
         uniform vec2 fogRange;
         uniform float detailRange;
+        uniform float fullSizeFade;
         out vec4 fragLitLayer;
         out vec4 fragUvFogNear;
         void main()
@@ -148,6 +149,10 @@ internal static class ShaderSources
             fragUvFogNear = vec4(vertexTexCoord,
                                  clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0),
                                  clamp(1.0 - distance / detailRange, 0.0, 1.0));
+            #ifdef FULLSIZE
+            // How much grain is left: all of it up to a third of the fade distance, none at its end.
+            fragUvFogNear.w = clamp(1.5 - 1.5 * distance / fullSizeFade, 0.0, 1.0);
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -158,8 +163,9 @@ internal static class ShaderSources
     /// camera) the detail texture does the same, fading out with distance; with FLAT defined (the
     /// variant for ground far off, where the grain is lost in the fog and the mip levels) no texture
     /// is read at all. A branch would not save the texture reads on the software rasteriser, which
-    /// runs both sides; a variant does. The detail is read at its full size with no level of detail
-    /// worked out, which the rasteriser does far faster: it fades out before it would shimmer.
+    /// runs both sides; a variant does. With FULLSIZE (and always for the detail) the texture is read
+    /// at its full size with no level of detail worked out, which the rasteriser does several times
+    /// faster, and fades out with distance before it would shimmer.
     /// </summary>
     public const string GroundFragment = """
         #version 330
@@ -176,11 +182,15 @@ internal static class ShaderSources
             float grain = 1.0;
             #else
             vec4 w = clamp(1.0 - abs(vec4(fragLitLayer.a * 3.0) - vec4(0.0, 1.0, 2.0, 3.0)), 0.0, 1.0);
+            #ifdef FULLSIZE
+            float grain = mix(1.0, 0.5 + dot(textureLod(texture0, fragUvFogNear.xy, 0.0), w), fragUvFogNear.w);
+            #else
             float grain = 0.5 + dot(texture(texture0, fragUvFogNear.xy), w);
+            #endif
             #endif
             #ifdef DETAIL
             float fine = 0.5 + dot(textureLod(texture1, fragUvFogNear.xy * detailScale, 0.0), w);
-            grain *= mix(1.0, fine, fragUvFogNear.w);
+            grain *= mix(1.0, fine, clamp(fragUvFogNear.w * 2.0 - 1.0, 0.0, 1.0));
             #endif
             finalColor = vec4(mix(fragLitLayer.rgb * grain, fogColor, fragUvFogNear.z), 1.0);
         }

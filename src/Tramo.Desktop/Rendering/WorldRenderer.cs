@@ -25,10 +25,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SurfaceProgram _plain;
     private readonly SurfaceProgram _textured;
 
-    // Layered ground: untextured far off, textured, and with the detail texture near the camera.
+    // Layered ground: untextured far off; near, by (full-size read ? 2 : 0) + (detail ? 1 : 0).
     private readonly GroundShader _groundFar;
-    private readonly GroundShader _ground;
-    private readonly GroundShader _groundNear;
+    private readonly GroundShader[] _groundNear;
 
     /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
     private const float DetailRange = 30f;
@@ -61,9 +60,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _plain = new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
         _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
 
-        _groundFar = new GroundShader(ShaderSources.GroundFragment.Replace("#version 330", "#version 330\n#define FLAT", StringComparison.Ordinal));
-        _ground = new GroundShader(ShaderSources.GroundFragment);
-        _groundNear = new GroundShader(ShaderSources.GroundFragment.Replace("#version 330", "#version 330\n#define DETAIL", StringComparison.Ordinal));
+        _groundFar = new GroundShader("FLAT");
+        _groundNear = [new GroundShader(""), new GroundShader("DETAIL"), new GroundShader("FULLSIZE"), new GroundShader("FULLSIZE DETAIL")];
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
@@ -246,8 +244,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
         _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
         _groundFar.SetFrame(env, _view, range, DetailRange);
-        _ground.SetFrame(env, _view, range, DetailRange);
-        _groundNear.SetFrame(env, _view, range, DetailRange);
+        for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, DetailRange);
         _callsSinceFlush = 0;
     }
 
@@ -351,9 +348,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
                 float nearest = Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position);
                 bool near = material.DetailTexture is not null && nearest < DetailRange * DetailRange;
-                var ground = near ? _groundNear : nearest < LayeredRange * LayeredRange ? _ground : _groundFar;
+                bool fullSize = material.FullSizeFade > 0f;
+                var ground = nearest < LayeredRange * LayeredRange ? _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)] : _groundFar;
                 var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false) : default;
-                ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true), detail, material);
+                ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize), detail, material);
                 if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
                 drawWith = ground.Material;
@@ -392,8 +390,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_sky);
-        _groundNear.Dispose();
-        _ground.Dispose();
+        for (int i = _groundNear.Length - 1; i >= 0; i--) _groundNear[i].Dispose();
         _groundFar.Dispose();
         _textured.Dispose();
         _plain.Dispose();

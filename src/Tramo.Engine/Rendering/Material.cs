@@ -26,6 +26,14 @@ public sealed class Material
     /// <summary>The fine layers of a <see cref="Layered"/> material, repeated <see cref="DetailScale"/> times as often as the texture.</summary>
     public ImageData? DetailTexture { get; set; }
 
+    /// <summary>
+    /// For a <see cref="Layered"/> material: when above 0, the texture is read at its full size only
+    /// (no mip levels, far cheaper on a software rasteriser) and its grain fades out by this
+    /// distance from the eye, metres, before it would shimmer; for surfaces seen mostly close up. 0
+    /// reads it mip-mapped at every distance.
+    /// </summary>
+    public float FullSizeFade { get; set; }
+
     /// <summary>How many times the detail texture repeats per repeat of the texture. Default 6.</summary>
     public float DetailScale { get; set; } = 6f;
 

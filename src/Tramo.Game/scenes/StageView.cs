@@ -76,6 +76,7 @@ public static class StageView
             Texture = GroundTextures.Road(stage.Surface),
             DetailTexture = GroundTextures.RoadDetail,
             DetailScale = 4f,
+            FullSizeFade = 75f,
         });
         // Trees and rocks go where the fog has three quarters hidden them: they are most of the vertices.
         // Past where the fog has hidden a little more than half of it, a distant tree is hardly told
