@@ -109,13 +109,13 @@ internal static class MoreNature
         return mb.Build("poplar distant");
     }
 
-    /// <summary>A tuft of grass about 0.6 m tall: six blades leaning out from the middle, each a triangle seen from both sides.</summary>
+    /// <summary>A tuft of grass about 0.6 m tall: five blades leaning out from the middle, each a triangle seen from both sides.</summary>
     public static MeshData GrassTuft()
     {
         var mb = new MeshBuilder();
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 5; i++)
         {
-            float a = i * 1.05f + 0.4f * Hash.Unit(60, i), lean = 0.16f + 0.14f * Hash.Unit(61, i), h = 0.4f + 0.32f * Hash.Unit(62, i);
+            float a = i * 1.26f + 0.4f * Hash.Unit(60, i), lean = 0.16f + 0.14f * Hash.Unit(61, i), h = 0.4f + 0.32f * Hash.Unit(62, i);
             var c = MeshKit.Scale(new Color32(120, 156, 62), 0.85f + 0.3f * Hash.Unit(63, i));
             Blade(mb, new Vector3(0.08f * MathF.Cos(a + 2f), 0, 0.08f * MathF.Sin(a + 2f)), a, lean, h, 0.13f, c);
         }

@@ -115,7 +115,7 @@ internal sealed class StageCharacter
     public KindWeight[] GroundCover { get; init; } = [];
 
     /// <summary>Metres along the road between two clumps of ground cover on each side.</summary>
-    public float GroundCoverSpacing { get; init; } = 1.1f;
+    public float GroundCoverSpacing { get; init; } = 1.3f;
 
     /// <summary>Share of the road with a wooden fence beside it, on one side or the other.</summary>
     public float FenceShare { get; init; }
@@ -286,7 +286,7 @@ internal sealed class StageCharacter
         ],
         FoliageShades = [new(1f, 1f, 1f), new(0.86f, 0.92f, 0.98f), new(1.2f, 1.12f, 0.75f), new(0.92f, 1f, 1f)],
         GroundCover = [new(SceneryKind.GrassTuft, 0.8f), new(SceneryKind.Flowers, 0.12f), new(SceneryKind.FlowersBlue, 0.08f)],
-        GroundCoverSpacing = 1.4f,
+        GroundCoverSpacing = 1.6f,
         SpectatorGroups = 7,
         SpectatorMaxSeverity = 1,
     };
@@ -359,7 +359,7 @@ internal sealed class StageCharacter
         SpectatorMaxSeverity = 4,
         FoliageShades = [new(1f, 1f, 1f), new(1.15f, 1.1f, 0.8f), new(1.28f, 1.02f, 0.62f), new(0.9f, 1f, 0.86f)],
         GroundCover = [new(SceneryKind.GrassTuft, 0.78f), new(SceneryKind.Flowers, 0.14f), new(SceneryKind.FlowersBlue, 0.08f)],
-        GroundCoverSpacing = 1.2f,
+        GroundCoverSpacing = 1.4f,
         FenceShare = 0.3f,
     };
 }
