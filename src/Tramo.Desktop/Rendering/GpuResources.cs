@@ -30,6 +30,12 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private const int PooledHandles = 512;
 
+    // Managed bytes of a vertex (position, normal, uv, colour), and how many released bytes may pile
+    // up before they are collected.
+    private const int BytesPerVertex = 36;
+    private const long CollectAfterBytes = 24L << 20;
+    private long _releasedBytes;
+
     private readonly List<GpuMesh> _meshes = new(PooledHandles);
     private readonly List<GpuTexture> _textures = new(PooledHandles);
     private readonly Stack<GpuMesh> _freeMeshes = new(PooledHandles);
@@ -71,7 +77,18 @@ internal sealed unsafe class GpuResources : IDisposable
             g.Pieces = Upload(data);
             data.RendererHandle = g;
             _meshes.Add(g);
-            if (data.ReleaseAfterUpload) data.ReleaseArrays();
+            if (data.ReleaseAfterUpload)
+            {
+                data.ReleaseArrays();
+                // A stage's scenery is hundreds of megabytes in passing: what went up is given back as
+                // it goes, so its arrays and its video copy are not held both at once.
+                _releasedBytes += (long)data.VertexCount * BytesPerVertex + data.TriangleCount * 6L;
+                if (_releasedBytes > CollectAfterBytes)
+                {
+                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                    _releasedBytes = 0;
+                }
+            }
         }
         g.LastUsed = Frame;
         return g.Pieces;
