@@ -79,6 +79,23 @@ internal sealed class DesktopHost : IDisposable
             var gc = GC.GetGCMemoryInfo();
             Console.WriteLine($"memory: peak resident {PeakResidentMiB():F0} MiB, now {Environment.WorkingSet / 1048576.0:F0} MiB; managed heap {gc.HeapSizeBytes / 1048576.0:F0} MiB, committed {gc.TotalCommittedBytes / 1048576.0:F0} MiB");
         }
+        return ScreenshotOutcome();
+    }
+
+    // A run asked for a screenshot fails when a capture could not be written or none was taken.
+    private int ScreenshotOutcome()
+    {
+        if (_options.ScreenshotPath is not { } shot) return 0;
+        if (_renderer!.FailedCaptures > 0)
+        {
+            Console.Error.WriteLine($"tramo: the screenshot '{shot}' could not be written");
+            return 1;
+        }
+        if (_options.ShotEvery is null && !File.Exists(Path.GetFullPath(shot)))
+        {
+            Console.Error.WriteLine($"tramo: the run ended before the screenshot '{shot}' was taken");
+            return 1;
+        }
         return 0;
     }
 
@@ -101,6 +118,17 @@ internal sealed class DesktopHost : IDisposable
         return $"startup: {what} {seconds:F3} s after the process started";
     }
 
+    // A window asked larger than the monitor is cut down to it: the rest could not be seen.
+    private void FitMonitor()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var (w, h) = WindowPolicy.FitMonitor(_options.Width, _options.Height, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (w == _options.Width && h == _options.Height) return;
+        Log.Info($"The window of {_options.Width}x{_options.Height} does not fit the monitor; it opens at {w}x{h}");
+        Raylib.SetWindowSize(w, h);
+        _options.FitWindow(w, h);
+    }
+
     private void Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -109,6 +137,7 @@ internal sealed class DesktopHost : IDisposable
         Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
         _windowOpen = true;
+        FitMonitor();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);

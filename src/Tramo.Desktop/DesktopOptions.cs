@@ -1,36 +1,49 @@
 using System.Globalization;
+using Tramo.Game.Content.Catalog;
+using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 
 namespace Tramo.Desktop;
 
-/// <summary>What the command line asks of the program.</summary>
+/// <summary>
+/// What the command line asks of the program: the window, the run and its output, and the game's own options
+/// (<see cref="Game"/>: advertising, autopilot, car). The one parser of the command line; every option takes
+/// its value as the next argument or after '='.
+/// </summary>
 internal sealed class DesktopOptions
 {
     public const string Usage =
-        "Usage: Tramo [--scene NAME] [--windowed] [--width W] [--height H] [--settings PATH]\n" +
-        "             [--frames N] [--screenshot PATH] [--fps] [--autopilot]\n" +
-        "             [--offline] [--ad-fill RATE] [--ad-delay SECONDS] [--ad-video SECONDS]\n" +
-        "  --scene NAME       start in the scene NAME\n" +
-        "  --windowed         keep a window instead of going full screen\n" +
-        "  --width, --height  size of the window in pixels (default 1280x720); a --windowed run keeps it\n" +
-        "  --settings PATH    the settings file (default $XDG_CONFIG_HOME/tramo/settings.json)\n" +
-        "  --frames N         run N frames, then exit\n" +
-        "  --screenshot PATH  save frame N (default 60) as a PNG file at PATH, then exit\n" +
-        "  --autopilot        the player's car drives itself along the stage\n" +
-        "  --car N            race in car N, 1 to 6 (default 1)\n" +
-        "  --step SECONDS     every frame advances the game by exactly SECONDS, however long it takes\n" +
-        "                     to draw (repeatable screenshots of a moment of the game)\n" +
-        "  --shot-every N     with --screenshot: also save every N-th frame, its number added to the file name\n" +
-        "  --offline          behave as if there were no network (no ads load)\n" +
-        "  --ad-fill RATE     share of ad requests that fill, 0 to 1 (default 1)\n" +
-        "  --ad-delay SECONDS time an ad takes to load\n" +
-        "  --ad-video SECONDS length of the rewarded video\n" +
-        "  --fps              benchmark: run uncapped for N frames (default 600) and print frames per\n" +
-        "                     second (median, 99th percentile) and bytes allocated per frame";
+        "Usage: Tramo [OPTION]...\n" +
+        "  --scene NAME        start in the scene NAME (Inicio, Game, Game2, Game3, DrivingTest, RenderTest, ...)\n" +
+        "  --windowed          keep a window instead of going full screen\n" +
+        "  --width W, --height H\n" +
+        "                      size of the window in pixels (default 1280x720, at most the monitor's); a\n" +
+        "                      --windowed run keeps it\n" +
+        "  --settings PATH     the settings file (default $XDG_CONFIG_HOME/tramo/settings.json)\n" +
+        "  --frames N          run N frames, then exit\n" +
+        "  --screenshot PATH   save frame N (default 60) as a PNG file at PATH, then exit; a screenshot that\n" +
+        "                      cannot be written makes the run fail\n" +
+        "  --shot-every N      with --screenshot: also save every N-th frame, its number added to the file name\n" +
+        "  --step SECONDS      every frame advances the game by exactly SECONDS, however long it takes\n" +
+        "                      to draw (repeatable screenshots of a moment of the game)\n" +
+        "  --fps               benchmark: run uncapped for N frames (default 600) and print frames per\n" +
+        "                      second (median, 99th percentile) and bytes allocated per frame\n" +
+        "  --autopilot[=KIND]  the player's car drives itself (KIND: road, the default: along the stage)\n" +
+        "  --car N             race in car N (default 1)\n" +
+        "  --offline           behave as if there were no network (no ads load)\n" +
+        "  --ad-fill RATE      share of ad requests that fill, 0 to 1 (default 1)\n" +
+        "  --ad-delay SECONDS  time an ad takes to load (default 0.6)\n" +
+        "  --ad-video SECONDS  length of the rewarded video (default 5)\n" +
+        "  --ad-preview KIND   show an advert over the first scene (banner, interstitial, rewarded)\n" +
+        "  --help, -h          print this text";
 
     public string? Scene { get; private set; }
     public bool Windowed { get; private set; }
     public int Width { get; private set; } = 1280;
     public int Height { get; private set; } = 720;
+
+    /// <summary>Sets the window size to what the monitor can show; the host calls it once the monitor is known.</summary>
+    public void FitWindow(int width, int height) => (Width, Height) = (width, height);
 
     /// <summary>True when --width or --height was given.</summary>
     public bool SizeGiven { get; private set; }
@@ -40,10 +53,15 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public bool Benchmark { get; private set; }
     public bool Help { get; private set; }
-    public bool Autopilot { get; private set; }
 
-    /// <summary>The car to race in, 1 to 6, when given.</summary>
-    public int? Car { get; private set; }
+    /// <summary>The game's options: advertising settings, autopilot and car.</summary>
+    public GameOptions Game { get; } = new();
+
+    /// <summary>True when the player's car drives itself.</summary>
+    public bool Autopilot => Game.Autopilot is not null;
+
+    /// <summary>The car to race in, when given.</summary>
+    public int? Car => Game.Car;
 
     /// <summary>Game seconds per frame when given, instead of the real time the frame took.</summary>
     public float? Step { get; private set; }
@@ -54,70 +72,106 @@ internal sealed class DesktopOptions
     /// <summary>Frames to run before exiting, or null to run until the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotPath is not null ? 60 : Benchmark ? 600 : null);
 
-    /// <summary>Parses the arguments; on a mistake returns null and sets <paramref name="error"/>.</summary>
+    /// <summary>Parses the arguments; on a mistake returns null and sets <paramref name="error"/> to one line naming it.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new DesktopOptions();
         error = null;
-        for (int i = 0; i < args.Count; i++)
+        try
         {
-            string a = args[i];
-            switch (a)
-            {
-                case "--windowed": o.Windowed = true; break;
-                case "--fps": o.Benchmark = true; break;
-                case "--autopilot": o.Autopilot = true; break;
-                case "--car":
-                    o.Car = Positive(args, ref i, ref error);
-                    if (o.Car > 6) error = $"--car needs a car from 1 to 6, not '{o.Car}'";
-                    break;
-                case "--step": o.Step = Seconds(args, ref i, ref error); break;
-                case "--shot-every": o.ShotEvery = Positive(args, ref i, ref error); break;
-                // Advertising options are read by the game's ad settings; here they are only skipped.
-                case "--offline": break;
-                case "--ad-fill" or "--ad-delay" or "--ad-video" or "--ad-preview": Value(args, ref i, ref error); break;
-                case var eq when eq.StartsWith("--ad-", StringComparison.Ordinal) && eq.Contains('='): break;
-                case "--help" or "-h": o.Help = true; break;
-                case "--scene": o.Scene = Value(args, ref i, ref error); break;
-                case "--settings": o.SettingsPath = Value(args, ref i, ref error); break;
-                case "--screenshot": o.ScreenshotPath = Value(args, ref i, ref error); break;
-                case "--frames": o.Frames = Positive(args, ref i, ref error); break;
-                case "--width": o.Width = Positive(args, ref i, ref error) ?? o.Width; o.SizeGiven = true; break;
-                case "--height": o.Height = Positive(args, ref i, ref error) ?? o.Height; o.SizeGiven = true; break;
-                default: error = $"unknown option '{a}'"; break;
-            }
-            if (error is not null) return null;
+            for (int i = 0; i < args.Count; i++) o.Take(new Cursor(args, i), ref i);
+        }
+        catch (ArgumentException e)
+        {
+            error = e.Message;
+            return null;
         }
         return o;
     }
 
-    private static string? Value(IReadOnlyList<string> args, ref int i, ref string? error)
+    // Reads the option at args[i] and its value, leaving i on the last argument used.
+    private void Take(Cursor c, ref int i)
     {
-        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[i + 1]))
+        var ads = Game.Ads;
+        switch (c.Name)
         {
-            error = $"{args[i]} needs a value";
-            return null;
+            case "--windowed": c.NoValue(); Windowed = true; break;
+            case "--fps": c.NoValue(); Benchmark = true; break;
+            case "--help" or "-h": c.NoValue(); Help = true; break;
+            case "--offline": c.NoValue(); ads.Offline = true; break;
+            case "--autopilot":
+                string kind = c.Inline ?? GameOptions.AutopilotKinds[0];
+                if (!GameOptions.AutopilotKinds.Contains(kind))
+                    throw new ArgumentException($"--autopilot takes one of {string.Join(", ", GameOptions.AutopilotKinds)}, not '{kind}'");
+                Game.Autopilot = kind;
+                break;
+            case "--car":
+                int car = Positive(c, ref i);
+                if (!CarCatalog.Contains(car)) throw new ArgumentException($"--car needs a car from 1 to {CarCatalog.Count}, not '{car}'");
+                Game.Car = car;
+                break;
+            case "--step": Step = Number(c, ref i, 0f, 0.25f, "a number of seconds above 0 and at most 0.25", exclusiveMin: true); break;
+            case "--shot-every": ShotEvery = Positive(c, ref i); break;
+            case "--scene": Scene = c.Value(ref i); break;
+            case "--settings": SettingsPath = c.Value(ref i); break;
+            case "--screenshot": ScreenshotPath = c.Value(ref i); break;
+            case "--frames": Frames = Positive(c, ref i); break;
+            case "--width": Width = Positive(c, ref i); SizeGiven = true; break;
+            case "--height": Height = Positive(c, ref i); SizeGiven = true; break;
+            case "--ad-fill": ads.FillRate = Number(c, ref i, 0f, 1f); break;
+            case "--ad-delay": ads.LoadDelaySeconds = Number(c, ref i, 0f, 3600f); break;
+            case "--ad-video": ads.VideoSeconds = Number(c, ref i, 0.1f, 3600f); break;
+            case "--ad-preview":
+                string preview = c.Value(ref i);
+                ads.Preview = AdSettings.PreviewKinds.Contains(preview)
+                    ? preview
+                    : throw new ArgumentException($"--ad-preview needs one of {string.Join(", ", AdSettings.PreviewKinds)}, got '{preview}'");
+                break;
+            default: throw new ArgumentException($"unknown option '{c.Arg}'");
         }
-        return args[++i];
     }
 
-    private static float? Seconds(IReadOnlyList<string> args, ref int i, ref string? error)
+    private static int Positive(Cursor c, ref int i)
     {
-        string name = args[i];
-        var text = Value(args, ref i, ref error);
-        if (text is null) return null;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v > 0 && v <= 0.25f) return v;
-        error = $"{name} needs a number of seconds above 0 and at most 0.25, not '{text}'";
-        return null;
-    }
-
-    private static int? Positive(IReadOnlyList<string> args, ref int i, ref string? error)
-    {
-        string name = args[i];
-        var text = Value(args, ref i, ref error);
-        if (text is null) return null;
+        string text = c.Value(ref i);
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) && v > 0) return v;
-        error = $"{name} needs a positive whole number, not '{text}'";
-        return null;
+        throw new ArgumentException($"{c.Name} needs a positive whole number, not '{text}'");
+    }
+
+    private static float Number(Cursor c, ref int i, float min, float max, string? what = null, bool exclusiveMin = false)
+    {
+        string text = c.Value(ref i);
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) &&
+            (exclusiveMin ? v > min : v >= min) && v <= max)
+            return v;
+        if (what is not null) throw new ArgumentException($"{c.Name} needs {what}, not '{text}'");
+        throw new ArgumentException($"{c.Name} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got '{text}'");
+    }
+
+    // One argument split at its first '=' into the option's name and an inline value.
+    private readonly struct Cursor(IReadOnlyList<string> args, int index)
+    {
+        public string Arg => args[index];
+        public string Name => Arg.IndexOf('=', StringComparison.Ordinal) is var eq and >= 0 ? Arg[..eq] : Arg;
+        public string? Inline => Arg.IndexOf('=', StringComparison.Ordinal) is var eq and >= 0 ? Arg[(eq + 1)..] : null;
+
+        public void NoValue()
+        {
+            if (Inline is not null) throw new ArgumentException($"{Name} takes no value");
+        }
+
+        // The inline value, else the next argument; a missing, blank or option-like value is a mistake.
+        public string Value(ref int i)
+        {
+            if (Inline is { } inline)
+            {
+                if (string.IsNullOrWhiteSpace(inline)) throw new ArgumentException($"{Name} needs a value");
+                return inline;
+            }
+            if (index + 1 >= args.Count || args[index + 1].StartsWith("--", StringComparison.Ordinal) || string.IsNullOrWhiteSpace(args[index + 1]))
+                throw new ArgumentException($"{Name} needs a value");
+            i = index + 1;
+            return args[i];
+        }
     }
 }

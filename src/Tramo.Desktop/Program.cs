@@ -1,9 +1,7 @@
 using Tramo.Desktop.Demo;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
-using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
-using Tramo.Game.State;
 
 namespace Tramo.Desktop;
 
@@ -13,44 +11,33 @@ public static class Program
     /// <summary>The scene a run starts in when --scene is not given.</summary>
     public const string DefaultScene = GameSetup.DefaultScene;
 
-    public static int Main(string[] args)
-    {
-        AdSettings ads;
-        try
-        {
-            ads = AdSettings.FromArgs(args);
-        }
-        catch (ArgumentException e)
-        {
-            Console.Error.WriteLine($"tramo: {e.Message}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
-        }
-        return Run(args, engine => RegisterScenes(engine, ads), DefaultScene);
-    }
+    /// <summary>Exit code of a command line the program cannot follow.</summary>
+    public const int UsageError = 2;
+
+    public static int Main(string[] args) => Run(args, RegisterScenes, DefaultScene);
 
     /// <summary>
     /// Registers every scene the program can start in: the game's own, and the render test
     /// (--scene RenderTest) that shows the drawing backend on its own.
     /// </summary>
-    public static void RegisterScenes(GameEngine engine, AdSettings ads)
+    public static void RegisterScenes(GameEngine engine, GameOptions options)
     {
-        GameSetup.Register(engine, ads);
+        GameSetup.Register(engine, options);
         RenderTestScene.Register(engine);
     }
 
     /// <summary>
     /// Runs the game in a window: <paramref name="registerScenes"/> registers the scenes on the new
-    /// engine, then the run starts in --scene or <paramref name="defaultScene"/>. Returns the exit code.
+    /// engine with the game's options, then the run starts in --scene or <paramref name="defaultScene"/>.
+    /// Returns the exit code: 0, 1 when the run failed, 2 for a command line it cannot follow.
     /// </summary>
-    public static int Run(string[] args, Action<GameEngine> registerScenes, string defaultScene)
+    public static int Run(string[] args, Action<GameEngine, GameOptions> registerScenes, string defaultScene)
     {
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"tramo: {error}");
-            Console.Error.WriteLine(DesktopOptions.Usage);
-            return 2;
+            Console.Error.WriteLine($"tramo: {error} (--help lists the options)");
+            return UsageError;
         }
         if (options.Help)
         {
@@ -66,16 +53,14 @@ public static class Program
             return 1;
         }
 
-        RaceScene.AutopilotEnabled = options.Autopilot;
-        if (options.Car is { } car) Globale.coche_act = car;
         var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
         var engine = new GameEngine(store);
-        registerScenes(engine);
+        registerScenes(engine, options.Game);
         string scene = options.Scene ?? defaultScene;
         if (!engine.Scenes.IsRegistered(scene))
         {
             Console.Error.WriteLine($"tramo: there is no scene named '{scene}'");
-            return 2;
+            return UsageError;
         }
 
         // The first scene's content is made on worker threads while the window opens.

@@ -26,4 +26,11 @@ internal static class WindowPolicy
         if (fullScreenAsked) return borderlessNow ? WindowAction.Keep : WindowAction.Borderless;
         return !borderlessNow && width == currentWidth && height == currentHeight ? WindowAction.Keep : WindowAction.Resize;
     }
+
+    /// <summary>
+    /// The window size asked for, cut down to what the monitor can show; a monitor that reports no size
+    /// (0 or less) leaves the size as asked.
+    /// </summary>
+    public static (int Width, int Height) FitMonitor(int width, int height, int monitorWidth, int monitorHeight) =>
+        (monitorWidth > 0 ? Math.Min(width, monitorWidth) : width, monitorHeight > 0 ? Math.Min(height, monitorHeight) : height);
 }

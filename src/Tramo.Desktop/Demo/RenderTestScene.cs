@@ -7,7 +7,7 @@ using Tramo.Engine.UI;
 namespace Tramo.Desktop.Demo;
 
 /// <summary>
-/// "RenderTest": a scene that exercises the whole renderer. A lit, fogged ground with a road ring,
+/// A demo, not part of the game: "RenderTest", a scene that exercises the whole renderer on its own. A lit, fogged ground with a road ring,
 /// boxes and trees fading into the fog, a car driving round the ring laying a skid mark and puffing
 /// tyre smoke, and a canvas with a bold title, a nine-sliced panel, a turning wheel sprite, a
 /// filling bar and a button (hover and pressed looks) that shows a toast.

@@ -76,7 +76,10 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     }
 
     // Before the buffers swap, the picture is still in the back buffer.
-    private static void Capture(ScreenState screen)
+    /// <summary>Screen captures asked for that could not be written.</summary>
+    public int FailedCaptures { get; private set; }
+
+    private void Capture(ScreenState screen)
     {
         var requests = screen.CaptureRequests;
         if (requests.Count == 0) return;
@@ -91,12 +94,17 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
             {
                 Log.Warning($"Screen capture to '{path}' failed: {ex.Message}");
+                FailedCaptures++;
                 continue;
             }
             var image = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            if (!ok) Log.Warning($"Screen capture to '{path}' could not be written");
+            if (!ok)
+            {
+                Log.Warning($"Screen capture to '{path}' could not be written");
+                FailedCaptures++;
+            }
         }
         screen.ClearCaptureRequests();
     }

@@ -36,7 +36,7 @@ internal sealed unsafe class TextBuffer
         return w * size / MeasureSize;
     }
 
-    /// <summary>A pointer to the NUL-terminated UTF-8 of <paramref name="line"/>; valid while the buffer is not rebuilt and is pinned by <see cref="Pin"/>.</summary>
+    /// <summary>A pointer to the NUL-terminated UTF-8 of <paramref name="line"/>; valid while the buffer is not rebuilt and is pinned by the caller.</summary>
     public sbyte* Line(byte* pinned, int line) => (sbyte*)(pinned + _lineStarts[line]);
 
     public Span<byte> Bytes => _bytes;

@@ -126,15 +126,15 @@ internal sealed unsafe class UIRenderer : IDisposable
         switch (image.Mode)
         {
             case ImageMode.PreserveAspect:
-            {
-                float aspect = sprite.Width / (float)Math.Max(1, sprite.Height);
-                float w = place.Width, h = place.Height;
-                if (w / h > aspect) w = h * aspect;
-                else h = w / aspect;
-                float x = (place.Width - w) * 0.5f, y = (place.Height - h) * 0.5f;
-                Piece(texture, src, x, y, w, h, clipRight, place, tint);
-                break;
-            }
+                {
+                    float aspect = sprite.Width / (float)Math.Max(1, sprite.Height);
+                    float w = place.Width, h = place.Height;
+                    if (w / h > aspect) w = h * aspect;
+                    else h = w / aspect;
+                    float x = (place.Width - w) * 0.5f, y = (place.Height - h) * 0.5f;
+                    Piece(texture, src, x, y, w, h, clipRight, place, tint);
+                    break;
+                }
             case ImageMode.Sliced:
                 DrawSliced(texture, sprite, image.SliceBorder, clipRight, place, tint);
                 break;

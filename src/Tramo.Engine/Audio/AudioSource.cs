@@ -16,6 +16,7 @@ public sealed class AudioSource : Component
     private float _pitch = 1f;
     private double _samplePosition;
 
+    /// <summary>The clip played; null plays nothing.</summary>
     public AudioClip? Clip { get; set; }
 
     /// <summary>0 to 1.</summary>
@@ -24,17 +25,22 @@ public sealed class AudioSource : Component
     /// <summary>Playback rate: 1 the clip's own pitch, 2 an octave up. Kept within [0, 8].</summary>
     public float Pitch { get => _pitch; set => _pitch = Math.Clamp(value, 0f, 8f); }
 
+    /// <summary>Whether the clip starts over at its end instead of stopping.</summary>
     public bool Loop { get; set; }
 
     /// <summary>When true, loudness falls with the distance to the listener between the two distances.</summary>
     public bool Spatial { get; set; }
+    /// <summary>Distance in metres up to which the source plays at full volume (default 1).</summary>
     public float MinDistance { get; set; } = 1f;
+    /// <summary>Distance in metres beyond which the source is no longer attenuated further (default 500).</summary>
     public float MaxDistance { get; set; } = 500f;
+    /// <summary>Scale of the pitch shift from the relative speed of source and listener; 0 turns it off (default 1).</summary>
     public float DopplerLevel { get; set; } = 1f;
 
     /// <summary>Starts playing from the start when the entity starts, as set in the scene.</summary>
     public bool PlayOnAwake { get; set; }
 
+    /// <summary>Whether the clip is playing; set by <see cref="Play"/> and <see cref="Stop"/> and cleared by the mixer at a clip's end.</summary>
     public bool IsPlaying { get; internal set; }
 
     /// <summary>Play position in seconds of the clip.</summary>
@@ -95,13 +101,16 @@ public sealed class AudioSource : Component
         SamplePosition = 0;
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => Entity.Scene?.Engine.Audio.Register(this);
 
+    /// <inheritdoc/>
     protected override void Start()
     {
         if (PlayOnAwake) Play();
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         IsPlaying = false;

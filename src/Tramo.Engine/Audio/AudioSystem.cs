@@ -27,6 +27,7 @@ public sealed class AudioSystem
     /// <summary>True while a mixer of a real device advances the sources (set by the host).</summary>
     public bool DeviceMixing { get; set; }
 
+    /// <summary>Every audio source of the loaded scenes, in registration order; the mixer reads it.</summary>
     public IReadOnlyList<AudioSource> Sources => _sources;
 
     internal void Register(AudioSource source)

@@ -1,7 +1,6 @@
 using System.Reflection;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Input;
-using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
 using Tramo.Engine.Timing;
@@ -19,6 +18,7 @@ public sealed class GameEngine
     private readonly List<(Entity Entity, double At)> _delayedDestroys = new();
     private readonly List<Component> _startQueue = new();
 
+    /// <summary>An engine over <paramref name="store"/>, with an empty scene loader; a host registers scenes and starts one.</summary>
     public GameEngine(SettingsStore store)
     {
         Store = store;
@@ -31,13 +31,21 @@ public sealed class GameEngine
         UI = new UISystem(this);
     }
 
+    /// <summary>The frame and fixed-step clock, with the global time scale.</summary>
     public Clock Time { get; }
+    /// <summary>The resumable routines of the components.</summary>
     public RoutineScheduler Routines { get; }
+    /// <summary>This frame's keys, pointer and named axes.</summary>
     public InputState Input { get; }
+    /// <summary>The registered scenes, the active one and the loads between them.</summary>
     public SceneLoader Scenes { get; }
+    /// <summary>The persistent settings store.</summary>
     public SettingsStore Store { get; }
+    /// <summary>The audio sources, the listener and the mixer's state.</summary>
     public AudioSystem Audio { get; }
+    /// <summary>The window size the game sees and asks for, and screen captures asked for.</summary>
     public ScreenState Screen { get; }
+    /// <summary>The canvases' layout and pointer events.</summary>
     public UISystem UI { get; }
 
     /// <summary>Draws the frame; the desktop host sets it, the headless host leaves it empty.</summary>
@@ -49,13 +57,24 @@ public sealed class GameEngine
     /// <summary>Set when the game asked to quit; the host ends its loop after the frame.</summary>
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Asks the host to end its loop after this frame.</summary>
     public void Quit() => QuitRequested = true;
 
     /// <summary>
-    /// One frame, in this order: input snapshot and UI pointer events → Start of components not yet
-    /// started → the fixed steps owed by the scaled clock (each: FixedUpdate of every active
-    /// component, then the scene systems such as physics, then trigger-enter events) → Update →
-    /// routines due → LateUpdate → draw → end-of-frame routines → scene swaps and destructions.
+    /// One frame of <paramref name="unscaledDelta"/> real seconds, in this order:
+    /// <list type="number">
+    /// <item>the clock advances and counts the fixed steps owed by scaled time (at most a few a frame);</item>
+    /// <item>work handed over from other threads (<see cref="MainThread"/>) runs;</item>
+    /// <item>the input snapshot is taken, then the UI's pointer events are dispatched;</item>
+    /// <item>Start of components not yet started (a new scene's components start before its first fixed step);</item>
+    /// <item>each fixed step owed: FixedUpdate of every active component, then every scene system steps
+    /// (physics), then the systems raise their events (trigger enters), the kept-across-loads scene first;</item>
+    /// <item>Update → routines due → LateUpdate → the UI's late update (button looks, toasts, layout) →
+    /// audio advances;</item>
+    /// <item>draw (the <see cref="Renderer"/>, when a host set one);</item>
+    /// <item>end-of-frame routines;</item>
+    /// <item>destructions that are due, then the scene swap asked for, then destroyed objects leave the lists.</item>
+    /// </list>
     /// </summary>
     public void RunFrame(float unscaledDelta)
     {
@@ -257,8 +276,10 @@ public sealed class GameEngine
     /// <summary>Finds an active entity by name in the active scene, then among the kept ones.</summary>
     public Entity? Find(string name) => Scenes.Active?.Find(name) ?? Scenes.Persistent.Find(name);
 
+    /// <summary>The first active entity tagged <paramref name="tag"/>, in the active scene first, then among those kept across loads.</summary>
     public Entity? FindWithTag(string tag) => Scenes.Active?.FindWithTag(tag) ?? Scenes.Persistent.FindWithTag(tag);
 
+    /// <summary>The first component of type <typeparamref name="T"/> on an active entity, in the active scene first, then among those kept across loads.</summary>
     public T? FindComponent<T>() where T : class => Scenes.Active?.FindComponent<T>() ?? Scenes.Persistent.FindComponent<T>();
 
     /// <summary>

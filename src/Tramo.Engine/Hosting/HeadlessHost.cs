@@ -13,6 +13,7 @@ namespace Tramo.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
+    /// <summary>A host without window, device or sound over <paramref name="store"/> (in memory when null) that advances <paramref name="frameDelta"/> seconds a frame; <paramref name="seed"/> seeds the global random generator (null leaves it).</summary>
     public HeadlessHost(SettingsStore? store = null, float frameDelta = 0.02f, int? seed = 12345)
     {
         Engine = new GameEngine(store ?? SettingsStore.InMemory());
@@ -21,13 +22,16 @@ public sealed class HeadlessHost
         if (seed is { } s) GameRandom.Seed(s);
     }
 
+    /// <summary>The engine this host runs.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>Real seconds each frame lasts.</summary>
     public float FrameDelta { get; set; }
 
+    /// <summary>The active scene; throws when none is loaded.</summary>
     public Scene Scene => Engine.Scenes.Active ?? throw new InvalidOperationException("no scene is loaded");
 
+    /// <summary>The engine's input, which the test presses and points with.</summary>
     public InputState Input => Engine.Input;
 
     /// <summary>Frames run so far.</summary>
@@ -36,8 +40,10 @@ public sealed class HeadlessHost
     /// <summary>Builds <paramref name="scene"/> now; its components start in the next frame.</summary>
     public void Start(string scene) => Engine.Scenes.LoadNow(scene);
 
+    /// <summary>Runs one frame of the host's fixed delta.</summary>
     public void RunFrame() => Engine.RunFrame(FrameDelta);
 
+    /// <summary>Runs <paramref name="count"/> frames of the host's fixed delta.</summary>
     public void RunFrames(int count)
     {
         for (int i = 0; i < count; i++) RunFrame();
@@ -57,16 +63,22 @@ public sealed class HeadlessHost
         return condition();
     }
 
+    /// <summary>The entity named <paramref name="name"/>, active or not; null when there is none.</summary>
     public Entity? Find(string name) => Engine.Find(name) ?? Engine.Scenes.Active?.FindIncludingInactive(name);
 
     /// <summary>A key pressed and released between two frames: the next frame sees it go down and come up.</summary>
     public void TapKey(Key key) => Input.KeyTap(key);
 
+    /// <summary>Presses <paramref name="key"/> and holds it until <see cref="ReleaseKey"/>.</summary>
     public void HoldKey(Key key) => Input.KeyDown(key);
+    /// <summary>Releases <paramref name="key"/>.</summary>
     public void ReleaseKey(Key key) => Input.KeyUp(key);
 
+    /// <summary>Puts the pointer down at <paramref name="screen"/> pixels.</summary>
     public void PointerDown(Vector2 screen) => Input.PointerDown(screen);
+    /// <summary>Moves the pointer to <paramref name="screen"/> pixels.</summary>
     public void PointerMove(Vector2 screen) => Input.MovePointer(screen);
+    /// <summary>Lifts the pointer at <paramref name="screen"/> pixels.</summary>
     public void PointerUp(Vector2 screen) => Input.PointerUp(screen);
 
     /// <summary>The screen position (pixels) of an element's centre.</summary>

@@ -1,8 +1,11 @@
 namespace Tramo.Engine.Hosting;
 
+/// <summary>How much a log line matters.</summary>
 public enum LogLevel
 {
+    /// <summary>Information: what happened.</summary>
     Info = 0,
+    /// <summary>Warning: something went wrong and was handled.</summary>
     Warning = 1,
 }
 
@@ -21,10 +24,13 @@ public static class Log
     /// <summary>When false, lines are not echoed to standard error (listeners still get them).</summary>
     public static bool EchoToConsole { get; set; } = true;
 
+    /// <summary>Writes an information line, with an optional <paramref name="context"/> (the object or subsystem it is about).</summary>
     public static void Info(string message, string? context = null) => Write(LogLevel.Info, message, context);
 
+    /// <summary>Writes a warning line, with an optional <paramref name="context"/> (the object or subsystem it is about).</summary>
     public static void Warning(string message, string? context = null) => Write(LogLevel.Warning, message, context);
 
+    /// <summary>Calls <paramref name="listener"/> for every line written, from any thread, until the returned handle is disposed.</summary>
     public static IDisposable Listen(Action<LogEntry> listener)
     {
         lock (Gate) Listeners.Add(listener);

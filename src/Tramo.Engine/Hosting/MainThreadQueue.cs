@@ -10,8 +10,10 @@ public sealed class MainThreadQueue
 {
     private readonly ConcurrentQueue<Action> _queue = new();
 
+    /// <summary>Queues <paramref name="action"/> to run on the main thread at the start of the next frame; safe from any thread.</summary>
     public void Post(Action action) => _queue.Enqueue(action);
 
+    /// <summary>Number of actions waiting.</summary>
     public int PendingCount => _queue.Count;
 
     internal void RunPending()

@@ -10,7 +10,9 @@ public sealed class ScreenState
 
     /// <summary>Current drawing size in pixels, as reported by the host.</summary>
     public int Width { get; set; } = 1280;
+    /// <summary>Height of the drawing area in pixels, as the host reports it.</summary>
     public int Height { get; set; } = 720;
+    /// <summary>Whether the game last asked for full screen.</summary>
     public bool FullScreen { get; private set; }
 
     /// <summary>A shake for the renderer to add to the camera and the HUD, or null.</summary>
@@ -50,5 +52,6 @@ public sealed class ScreenState
     /// <summary>For hosts: the capture paths requested since the last call.</summary>
     public IReadOnlyList<string> CaptureRequests => _captureRequests;
 
+    /// <summary>Forgets the capture requests; the renderer calls it once it has written them.</summary>
     public void ClearCaptureRequests() => _captureRequests.Clear();
 }

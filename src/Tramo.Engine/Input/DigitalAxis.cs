@@ -13,6 +13,7 @@ public sealed class DigitalAxis
     /// <summary>Units per second back to the centre when the keys are let go.</summary>
     public float Release { get; init; } = 6f;
 
+    /// <summary>The axis value in [−1, 1].</summary>
     public float Value { get; private set; }
 
     /// <summary>Moves towards <paramref name="target"/> (−1, 0 or 1) over <paramref name="seconds"/>; returns the new value.</summary>

@@ -24,6 +24,7 @@ public sealed class InputState
     private bool _pendingPointerReleased;
     private Vector2 _lastPointer;
 
+    /// <summary>The named virtual axes.</summary>
     public VirtualAxes Axes { get; } = new();
 
     /// <summary>Pointer position in screen pixels, origin at the top left.</summary>
@@ -32,15 +33,21 @@ public sealed class InputState
     /// <summary>Pointer motion in pixels since the previous frame.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>Whether the pointer is down this frame.</summary>
     public bool PointerHeld { get; private set; }
+    /// <summary>Whether the pointer went down this frame.</summary>
     public bool PointerPressed { get; private set; }
+    /// <summary>Whether the pointer was lifted this frame.</summary>
     public bool PointerReleased { get; private set; }
 
     /// <summary>Scale from pixels of pointer motion to the "Mouse X"/"Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;
 
+    /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool GetKey(Key key) => _held[(int)key];
+    /// <summary>Whether <paramref name="key"/> went down this frame.</summary>
     public bool GetKeyDown(Key key) => _down[(int)key];
+    /// <summary>Whether <paramref name="key"/> was released this frame.</summary>
     public bool GetKeyUp(Key key) => _up[(int)key];
 
     /// <summary>
@@ -56,12 +63,14 @@ public sealed class InputState
 
     // ---- host side: events between frames ----
 
+    /// <summary>For hosts: <paramref name="key"/> went down; seen from the next frame's snapshot.</summary>
     public void KeyDown(Key key)
     {
         if (!_pendingHeld[(int)key]) _pendingDown[(int)key] = true;
         _pendingHeld[(int)key] = true;
     }
 
+    /// <summary>For hosts: <paramref name="key"/> was released; seen from the next frame's snapshot.</summary>
     public void KeyUp(Key key)
     {
         if (_pendingHeld[(int)key] || _pendingDown[(int)key]) _pendingUp[(int)key] = true;
@@ -75,8 +84,10 @@ public sealed class InputState
         _pendingUp[(int)key] = true;
     }
 
+    /// <summary>For hosts: the pointer moved to <paramref name="position"/> pixels.</summary>
     public void MovePointer(Vector2 position) => _pendingPointer = position;
 
+    /// <summary>For hosts: the pointer went down at <paramref name="position"/> pixels.</summary>
     public void PointerDown(Vector2 position)
     {
         _pendingPointer = position;
@@ -84,6 +95,7 @@ public sealed class InputState
         _pendingPointerHeld = true;
     }
 
+    /// <summary>For hosts: the pointer was lifted at <paramref name="position"/> pixels.</summary>
     public void PointerUp(Vector2 position)
     {
         _pendingPointer = position;

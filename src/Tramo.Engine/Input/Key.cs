@@ -3,11 +3,189 @@ namespace Tramo.Engine.Input;
 /// <summary>Keys the game can read. Hosts map their own key codes to these.</summary>
 public enum Key
 {
+    /// <summary>No key.</summary>
     None = 0,
-    Escape, Enter, Space, Backspace, Tab,
-    Up, Down, Left, Right,
-    A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
-    Num0, Num1, Num2, Num3, Num4, Num5, Num6, Num7, Num8, Num9,
-    F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
-    LeftShift, RightShift, LeftControl, RightControl,
+
+    /// <summary>The escape key.</summary>
+    Escape,
+
+    /// <summary>The enter key.</summary>
+    Enter,
+
+    /// <summary>The space key.</summary>
+    Space,
+
+    /// <summary>The backspace key.</summary>
+    Backspace,
+
+    /// <summary>The tab key.</summary>
+    Tab,
+
+    /// <summary>The up arrow key.</summary>
+    Up,
+
+    /// <summary>The down arrow key.</summary>
+    Down,
+
+    /// <summary>The left arrow key.</summary>
+    Left,
+
+    /// <summary>The right arrow key.</summary>
+    Right,
+
+    /// <summary>The A key.</summary>
+    A,
+
+    /// <summary>The B key.</summary>
+    B,
+
+    /// <summary>The C key.</summary>
+    C,
+
+    /// <summary>The D key.</summary>
+    D,
+
+    /// <summary>The E key.</summary>
+    E,
+
+    /// <summary>The F key.</summary>
+    F,
+
+    /// <summary>The G key.</summary>
+    G,
+
+    /// <summary>The H key.</summary>
+    H,
+
+    /// <summary>The I key.</summary>
+    I,
+
+    /// <summary>The J key.</summary>
+    J,
+
+    /// <summary>The K key.</summary>
+    K,
+
+    /// <summary>The L key.</summary>
+    L,
+
+    /// <summary>The M key.</summary>
+    M,
+
+    /// <summary>The N key.</summary>
+    N,
+
+    /// <summary>The O key.</summary>
+    O,
+
+    /// <summary>The P key.</summary>
+    P,
+
+    /// <summary>The Q key.</summary>
+    Q,
+
+    /// <summary>The R key.</summary>
+    R,
+
+    /// <summary>The S key.</summary>
+    S,
+
+    /// <summary>The T key.</summary>
+    T,
+
+    /// <summary>The U key.</summary>
+    U,
+
+    /// <summary>The V key.</summary>
+    V,
+
+    /// <summary>The W key.</summary>
+    W,
+
+    /// <summary>The X key.</summary>
+    X,
+
+    /// <summary>The Y key.</summary>
+    Y,
+
+    /// <summary>The Z key.</summary>
+    Z,
+
+    /// <summary>The 0 key of the main keyboard row.</summary>
+    Num0,
+
+    /// <summary>The 1 key of the main keyboard row.</summary>
+    Num1,
+
+    /// <summary>The 2 key of the main keyboard row.</summary>
+    Num2,
+
+    /// <summary>The 3 key of the main keyboard row.</summary>
+    Num3,
+
+    /// <summary>The 4 key of the main keyboard row.</summary>
+    Num4,
+
+    /// <summary>The 5 key of the main keyboard row.</summary>
+    Num5,
+
+    /// <summary>The 6 key of the main keyboard row.</summary>
+    Num6,
+
+    /// <summary>The 7 key of the main keyboard row.</summary>
+    Num7,
+
+    /// <summary>The 8 key of the main keyboard row.</summary>
+    Num8,
+
+    /// <summary>The 9 key of the main keyboard row.</summary>
+    Num9,
+
+    /// <summary>The F1 function key.</summary>
+    F1,
+
+    /// <summary>The F2 function key.</summary>
+    F2,
+
+    /// <summary>The F3 function key.</summary>
+    F3,
+
+    /// <summary>The F4 function key.</summary>
+    F4,
+
+    /// <summary>The F5 function key.</summary>
+    F5,
+
+    /// <summary>The F6 function key.</summary>
+    F6,
+
+    /// <summary>The F7 function key.</summary>
+    F7,
+
+    /// <summary>The F8 function key.</summary>
+    F8,
+
+    /// <summary>The F9 function key.</summary>
+    F9,
+
+    /// <summary>The F10 function key.</summary>
+    F10,
+
+    /// <summary>The F11 function key.</summary>
+    F11,
+
+    /// <summary>The F12 function key.</summary>
+    F12,
+
+    /// <summary>The left shift key.</summary>
+    LeftShift,
+
+    /// <summary>The right shift key.</summary>
+    RightShift,
+
+    /// <summary>The left control key.</summary>
+    LeftControl,
+
+    /// <summary>The right control key.</summary>
+    RightControl,
 }

@@ -18,6 +18,7 @@ public sealed class VirtualAxes
         public bool Overridden;
     }
 
+    /// <summary>The value of the axis <paramref name="name"/> in [−1, 1]: its override when one is set, else what the on-screen controls set plus what the keyboard or gamepad sets, clamped; 0 for an axis never set.</summary>
     public float GetAxis(string name)
     {
         var a = Get(name);
@@ -32,18 +33,24 @@ public sealed class VirtualAxes
         a.Overridden = true;
     }
 
+    /// <summary>Drops the override of the axis <paramref name="name"/>, so the controls' value shows again.</summary>
     public void ClearOverride(string name) => Get(name).Overridden = false;
 
 
+    /// <summary>Sets the controls' value of the axis <paramref name="name"/>, clamped to [−1, 1].</summary>
     public void SetAxis(string name, float value) => Get(name).Control = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>Sets the axis <paramref name="name"/> to 1.</summary>
     public void SetAxisPositive(string name) => SetAxis(name, 1f);
+    /// <summary>Sets the axis <paramref name="name"/> to −1.</summary>
     public void SetAxisNegative(string name) => SetAxis(name, -1f);
+    /// <summary>Sets the axis <paramref name="name"/> to 0.</summary>
     public void SetAxisZero(string name) => SetAxis(name, 0f);
 
     /// <summary>For hosts: the keyboard/gamepad part of an axis.</summary>
     public void SetDeviceValue(string name, float value) => Get(name).Device = Math.Clamp(value, -1f, 1f);
 
+    /// <summary>Whether the axis <paramref name="name"/> has been set or read before.</summary>
     public bool IsRegistered(string name) => _axes.ContainsKey(name);
 
     private AxisValue Get(string name)

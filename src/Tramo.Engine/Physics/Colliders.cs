@@ -17,10 +17,13 @@ public abstract class Collider : Component
     /// <summary>The body this collider belongs to, or null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody { get; internal set; }
 
+    /// <inheritdoc/>
     protected override void Awake() => PhysicsWorld.Of(Entity.Scene!).Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => World?.Unregister(this);
 
+    /// <inheritdoc/>
     protected internal override Component CloneForEntity()
     {
         var copy = (Collider)base.CloneForEntity();

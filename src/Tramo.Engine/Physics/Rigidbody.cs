@@ -211,8 +211,10 @@ public sealed class Rigidbody : Component
         return inverse > 1e-9f ? 1f / inverse : _mass;
     }
 
+    /// <inheritdoc/>
     protected override void Awake() => PhysicsWorld.Of(Entity.Scene!).Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => World?.Unregister(this);
 
     // ---- world side ----
@@ -326,6 +328,7 @@ public sealed class Rigidbody : Component
         World = null;
     }
 
+    /// <inheritdoc/>
     protected internal override Component CloneForEntity()
     {
         var copy = (Rigidbody)base.CloneForEntity();

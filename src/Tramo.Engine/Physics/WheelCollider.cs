@@ -11,12 +11,18 @@ namespace Tramo.Engine.Physics;
 /// </summary>
 public struct WheelFrictionCurve
 {
+    /// <summary>Slip at the curve's peak (slip ratio forwards, slip angle in radians sideways).</summary>
     public float ExtremumSlip;
+    /// <summary>Force coefficient at the peak, times the wheel's load.</summary>
     public float ExtremumValue;
+    /// <summary>Slip from which the force stays at its asymptote.</summary>
     public float AsymptoteSlip;
+    /// <summary>Force coefficient at and beyond the asymptote, times the wheel's load.</summary>
     public float AsymptoteValue;
+    /// <summary>Scale on the whole curve: grip of the surface (1 as given).</summary>
     public float Stiffness;
 
+    /// <summary>A friction curve from its peak, its asymptote and a stiffness.</summary>
     public WheelFrictionCurve(float extremumSlip, float extremumValue, float asymptoteSlip, float asymptoteValue, float stiffness = 1f)
     {
         ExtremumSlip = extremumSlip;
@@ -194,6 +200,7 @@ public sealed class WheelCollider : Component
         rotation = Quaternion.Normalize(Quaternion.Concatenate(Quaternion.Concatenate(spin, steer), wheelRotation));
     }
 
+    /// <inheritdoc/>
     protected override void Awake()
     {
         for (var t = Transform; t is not null && AttachedRigidbody is null; t = t.Parent)
@@ -203,6 +210,7 @@ public sealed class WheelCollider : Component
         PhysicsWorld.Of(Entity.Scene!).Register(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         if (AttachedRigidbody is not null) AttachedRigidbody.WheelCount--;
@@ -336,6 +344,7 @@ public sealed class WheelCollider : Component
         if (_spin > MathF.Tau || _spin < -MathF.Tau) _spin %= MathF.Tau;
     }
 
+    /// <inheritdoc/>
     protected internal override Component CloneForEntity()
     {
         var copy = (WheelCollider)base.CloneForEntity();

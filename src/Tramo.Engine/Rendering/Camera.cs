@@ -10,7 +10,9 @@ public sealed class Camera : Component
 {
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
+    /// <summary>Distance of the near clipping plane, metres (default 0.1).</summary>
     public float NearClip { get; set; } = 0.1f;
+    /// <summary>Distance of the far clipping plane, metres (default 1000).</summary>
     public float FarClip { get; set; } = 1000f;
 
     /// <summary>
@@ -20,6 +22,7 @@ public sealed class Camera : Component
     /// </summary>
     public float Aspect { get; set; }
 
+    /// <summary>Drawing order among enabled cameras: the highest depth is the main view.</summary>
     public int Depth { get; set; }
 
     /// <summary>The active camera of the running scenes: highest depth among the active ones, first found on ties.</summary>

@@ -3,7 +3,9 @@ namespace Tramo.Engine.Rendering;
 /// <summary>How a mesh is drawn: a tint on its vertex colours, an optional texture, lighting and fog.</summary>
 public sealed class Material
 {
+    /// <summary>Colour multiplied with the vertex colours and the texture (default white).</summary>
     public Color32 Tint { get; set; } = Color32.White;
+    /// <summary>Texture sampled with the mesh's UVs; null draws vertex colours only.</summary>
     public ImageData? Texture { get; set; }
 
     /// <summary>When true the sun does not shade the surface (signs, sky, lights).</summary>
@@ -37,5 +39,6 @@ public sealed class Material
     /// <summary>How many times the detail texture repeats per repeat of the texture. Default 6.</summary>
     public float DetailScale { get; set; } = 6f;
 
+    /// <summary>White, untextured: what a renderer without a material uses.</summary>
     public static Material Default { get; } = new();
 }

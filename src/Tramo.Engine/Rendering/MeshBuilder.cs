@@ -21,8 +21,10 @@ public sealed class MeshBuilder
     /// <summary>Factor on the red, green and blue of every mesh appended from now on (clamped to 255). Default 1.</summary>
     public Vector3 ColorScale { get; set; } = Vector3.One;
 
+    /// <summary>Number of vertices added so far.</summary>
     public int VertexCount => _positions.Count;
 
+    /// <summary>Adds a vertex and returns its index.</summary>
     public int AddVertex(Vector3 position, Vector3 normal, Color32 color, Vector2 uv = default)
     {
         if (_positions.Count >= MeshData.MaxVertices) throw new InvalidOperationException("mesh is full; start another one");
@@ -53,6 +55,7 @@ public sealed class MeshBuilder
         AddTriangle(i0, i2, i3);
     }
 
+    /// <summary>Adds a triangle with its own three vertices and the face's normal, so it looks flat; corners counter-clockwise seen from the front.</summary>
     public void AddTriangleFlat(Vector3 a, Vector3 b, Vector3 c, Color32 color)
     {
         var n = Vector3.Cross(b - a, c - a);
@@ -136,6 +139,7 @@ public sealed class MeshBuilder
             ReleaseAfterUpload = releaseAfterUpload,
         };
 
+    /// <summary>Removes every vertex and triangle, to build another mesh.</summary>
     public void Clear()
     {
         _positions.Clear(); _normals.Clear(); _colors.Clear(); _uvs.Clear(); _indices.Clear();

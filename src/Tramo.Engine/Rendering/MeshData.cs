@@ -9,8 +9,10 @@ namespace Tramo.Engine.Rendering;
 /// </summary>
 public sealed class MeshData
 {
+    /// <summary>Most vertices a mesh may have: its indices are 16-bit.</summary>
     public const int MaxVertices = 65535;
 
+    /// <summary>A mesh of matching vertex arrays and triangle <paramref name="indices"/> (three per triangle, counter-clockwise seen from the front).</summary>
     public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, Vector2[] uvs, ushort[] indices)
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"mesh has {positions.Length} vertices; at most {MaxVertices}");
@@ -23,11 +25,17 @@ public sealed class MeshData
         TriangleCount = indices.Length / 3;
     }
 
+    /// <summary>Vertex positions in the mesh's frame, metres (empty once released).</summary>
     public Vector3[] Positions { get; private set; }
+    /// <summary>Vertex normals, unit length (empty once released).</summary>
     public Vector3[] Normals { get; private set; }
+    /// <summary>Vertex colours (empty once released).</summary>
     public Color32[] Colors { get; private set; }
+    /// <summary>Texture coordinates (empty once released).</summary>
     public Vector2[] Uvs { get; private set; }
+    /// <summary>Vertex indices, three per triangle (empty once released).</summary>
     public ushort[] Indices { get; private set; }
+    /// <summary>The box around every vertex.</summary>
     public BoundingBox Bounds { get; }
 
     /// <summary>Vertices of the mesh (kept when its arrays are released).</summary>
@@ -66,9 +74,12 @@ public sealed class MeshData
 /// <summary>An axis-aligned box.</summary>
 public readonly record struct BoundingBox(Vector3 Min, Vector3 Max)
 {
+    /// <summary>The box's centre.</summary>
     public Vector3 Center => (Min + Max) * 0.5f;
+    /// <summary>The box's size along each axis.</summary>
     public Vector3 Size => Max - Min;
 
+    /// <summary>The smallest box around <paramref name="points"/>.</summary>
     public static BoundingBox Of(ReadOnlySpan<Vector3> points)
     {
         if (points.Length == 0) return new BoundingBox(Vector3.Zero, Vector3.Zero);

@@ -5,7 +5,9 @@ namespace Tramo.Engine.Rendering;
 /// <summary>Draws a mesh at its entity's world transform while the entity is active.</summary>
 public sealed class MeshRenderer : Component
 {
+    /// <summary>The mesh drawn at the entity's transform; null draws nothing.</summary>
     public MeshData? Mesh { get; set; }
+    /// <summary>The material the mesh is drawn with (default white, untextured).</summary>
     public Material Material { get; set; } = Material.Default;
 
     /// <summary>

@@ -6,7 +6,9 @@ namespace Tramo.Engine.Rendering;
 /// <summary>One live particle, in world space. Size and colour are those of its current age.</summary>
 public struct Particle
 {
+    /// <summary>World position of the particle, metres.</summary>
     public Vector3 Position;
+    /// <summary>Velocity of the particle, metres per second.</summary>
     public Vector3 Velocity;
 
     /// <summary>Seconds since the particle was emitted.</summary>
@@ -21,11 +23,13 @@ public struct Particle
     /// <summary>Rotation of the billboard about the view direction, radians.</summary>
     public float Rotation;
 
+    /// <summary>Spin of the billboard, radians per second.</summary>
     public float AngularVelocity;
 
     /// <summary>The particle's own factor on the emitter's sizes (0.75–1.25 with the default variation).</summary>
     public float SizeFactor;
 
+    /// <summary>Current colour of the particle.</summary>
     public Color32 Color;
 
     /// <summary>Age over lifetime, 0 at birth, 1 at death.</summary>
@@ -50,6 +54,7 @@ public sealed class ParticleEmitter : Component
     private uint _random;
     private int _maxParticles;
 
+    /// <summary>An emitter with the default settings, not playing.</summary>
     public ParticleEmitter()
     {
         _maxParticles = 256;
@@ -87,6 +92,7 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Billboard size at birth and at death, metres. Defaults 0.5 and 1.5.</summary>
     public float StartSize { get; set; } = 0.5f;
+    /// <summary>Size of a particle at the end of its life, metres (default 1.5).</summary>
     public float EndSize { get; set; } = 1.5f;
 
     /// <summary>Fraction by which each particle's size varies either way, 0 to 1. Default 0.25.</summary>
@@ -94,6 +100,7 @@ public sealed class ParticleEmitter : Component
 
     /// <summary>Colour (with alpha) at birth and at death; in between it is interpolated.</summary>
     public Color32 StartColor { get; set; } = new(200, 200, 200, 180);
+    /// <summary>Colour of a particle at the end of its life (default a transparent light grey).</summary>
     public Color32 EndColor { get; set; } = new(200, 200, 200, 0);
 
     /// <summary>Share of the lifetime over which a new particle fades in from transparent, 0 to 1. Default 0.1.</summary>
@@ -134,6 +141,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>The live particles, for drawing. Valid until the next simulation step or emission.</summary>
     public ReadOnlySpan<Particle> Particles => new(_pool, 0, _count);
 
+    /// <summary>Number of live particles.</summary>
     public int ParticleCount => _count;
 
     /// <summary>Starts continuous emission.</summary>
@@ -162,11 +170,13 @@ public sealed class ParticleEmitter : Component
     }
 
     // Awake, not Start: a component that stops the emitter in its own Start must win whatever the order.
+    /// <inheritdoc/>
     protected override void Awake()
     {
         if (PlayOnAwake) Play();
     }
 
+    /// <inheritdoc/>
     protected override void LateUpdate() => Simulate(Time.DeltaTime);
 
     /// <summary>Advances emission and every particle by <paramref name="dt"/> seconds. Called by LateUpdate; public for tools and tests.</summary>
@@ -253,6 +263,7 @@ public sealed class ParticleEmitter : Component
         return (x >> 8) * (1f / 16777216f);
     }
 
+    /// <inheritdoc/>
     protected internal override Component CloneForEntity()
     {
         var copy = (ParticleEmitter)base.CloneForEntity();

@@ -22,6 +22,7 @@ public sealed class TrailRenderer : Component
     private Vector3 _head;
     private bool _hasHead;
 
+    /// <summary>A trail with the default settings and no points.</summary>
     public TrailRenderer()
     {
         _maxPoints = 256;
@@ -63,6 +64,7 @@ public sealed class TrailRenderer : Component
     /// <summary>The recorded points, oldest first. Valid until the next recording.</summary>
     public ReadOnlySpan<TrailPoint> Points => new(_points, 0, _count);
 
+    /// <summary>Number of points recorded.</summary>
     public int PointCount => _count;
 
     /// <summary>The entity's position at the last recording step when it lies past the last point; else false.</summary>
@@ -83,6 +85,7 @@ public sealed class TrailRenderer : Component
         Bounds = default;
     }
 
+    /// <inheritdoc/>
     protected override void LateUpdate() => Record();
 
     /// <summary>Takes the entity's current position into the trail. Called by LateUpdate; public for tools and tests.</summary>
@@ -131,6 +134,7 @@ public sealed class TrailRenderer : Component
             : new BoundingBox(Vector3.Min(Bounds.Min, box.Min), Vector3.Max(Bounds.Max, box.Max));
     }
 
+    /// <inheritdoc/>
     protected internal override Component CloneForEntity()
     {
         var copy = (TrailRenderer)base.CloneForEntity();

@@ -13,27 +13,40 @@ namespace Tramo.Engine.Scenes;
 /// </summary>
 public abstract class Component
 {
+    /// <summary>The entity the component is attached to.</summary>
     public Entity Entity { get; internal set; } = null!;
+    /// <summary>The entity's transform.</summary>
     public Transform Transform => Entity.Transform;
 
     /// <summary>The engine running this component's scene.</summary>
     public GameEngine Engine => Entity.Scene?.Engine ?? throw new InvalidOperationException($"{GetType().Name} on '{Entity.Name}' is not in a scene");
 
+    /// <summary>The engine's clock.</summary>
     public Clock Time => Engine.Time;
 
+    /// <summary>Whether the component takes part in the frame's phases (default true).</summary>
     public bool Enabled { get; set; } = true;
+    /// <summary>Whether the component was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
 
+    /// <summary>Whether the component is enabled, not destroyed and its entity active with all its parents.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && Entity.ActiveInHierarchy;
 
+    /// <summary>Called once when the component's scene is built, or when it is added to a live scene, before any Start.</summary>
     protected virtual void Awake() { }
+    /// <summary>Called once before the component's first fixed step or Update, at the start of a frame.</summary>
     protected virtual void Start() { }
+    /// <summary>Called every fixed step of scaled time, before physics steps.</summary>
     protected virtual void FixedUpdate() { }
+    /// <summary>Called every frame after the fixed steps.</summary>
     protected virtual void Update() { }
+    /// <summary>Called every frame after Update and the routines due.</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Called when an entity enters a trigger volume of this component's entity, after the physics step; <paramref name="other"/> is the entity that entered.</summary>
     protected virtual void OnTriggerEnter(Entity other) { }
+    /// <summary>Called once when the component or its entity is destroyed, or its scene unloaded.</summary>
     protected virtual void OnDestroy() { }
 
     // The engine calls the hooks through these, so that every assembly overrides them as plain protected members.
@@ -50,6 +63,7 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component; it runs to its first yield at once and ends with the component.</summary>
     public Routine StartRoutine(IEnumerator body) => Engine.Routines.Start(this, body);
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
     /// <summary>A copy for cloning; override when a field must not be shared by clones.</summary>

@@ -6,25 +6,32 @@ namespace Tramo.Engine.Scenes;
 /// </summary>
 public sealed class Entity
 {
+    /// <summary>The tag of an entity that was given none.</summary>
     public const string Untagged = "Untagged";
 
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
+    /// <summary>A new entity named <paramref name="name"/>, not yet in a scene.</summary>
     public Entity(string name = "Entity")
     {
         Name = name;
         Transform = new Transform(this);
     }
 
+    /// <summary>The entity's name, which find-by-name looks for.</summary>
     public string Name { get; set; }
+    /// <summary>The entity's tag (default "Untagged").</summary>
     public string Tag { get; set; } = Untagged;
+    /// <summary>Position, rotation, scale and parent.</summary>
     public Transform Transform { get; }
 
     /// <summary>The scene this entity lives in; null for a template.</summary>
     public Scene? Scene { get; internal set; }
 
+    /// <summary>The attached components, in the order they were added.</summary>
     public IReadOnlyList<Component> Components => _components;
+    /// <summary>Whether the entity was destroyed.</summary>
     public bool IsDestroyed { get; internal set; }
 
     /// <summary>The entity's own flag, whatever its parents say.</summary>
@@ -42,10 +49,13 @@ public sealed class Entity
         }
     }
 
+    /// <summary>Turns the entity itself on or off; it is active in the hierarchy only when all its parents are too.</summary>
     public void SetActive(bool active) => _activeSelf = active;
 
+    /// <summary>Whether the entity carries <paramref name="tag"/>.</summary>
     public bool CompareTag(string tag) => Tag == tag;
 
+    /// <summary>Adds a new <typeparamref name="T"/> and returns it.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
     /// <summary>Attaches <paramref name="component"/>. In a loaded scene its Awake runs at once.</summary>
@@ -58,6 +68,7 @@ public sealed class Entity
         return component;
     }
 
+    /// <summary>The first component of type <typeparamref name="T"/>, or null.</summary>
     public T? GetComponent<T>() where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -65,6 +76,7 @@ public sealed class Entity
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -85,6 +97,7 @@ public sealed class Entity
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> on this entity and beneath it to <paramref name="results"/>; inactive children only when <paramref name="includeInactive"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy) return;
@@ -101,5 +114,6 @@ public sealed class Entity
         if (parentScene is not null && parentScene != Scene) parentScene.Adopt(this);
     }
 
+    /// <summary>The entity's name.</summary>
     public override string ToString() => Name;
 }

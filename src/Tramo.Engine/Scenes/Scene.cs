@@ -19,7 +19,9 @@ public sealed class Scene
         Engine = engine;
     }
 
+    /// <summary>The scene's registered name.</summary>
     public string Name { get; }
+    /// <summary>The engine running the scene.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>True once the builder has run and every component has had its Awake.</summary>
@@ -34,11 +36,13 @@ public sealed class Scene
     /// <summary>Every component of the scene, in creation order.</summary>
     public IReadOnlyList<Component> Components => _components;
 
+    /// <summary>The scene's systems (physics), stepped in each fixed step in the order they were added.</summary>
     public IReadOnlyList<ISceneSystem> Systems => _systems;
 
     /// <summary>Counts changes of the entity and component lists, so that renderers know when to rescan.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Makes an entity named <paramref name="name"/> in this scene, under <paramref name="parent"/> when given.</summary>
     public Entity CreateEntity(string name, Entity? parent = null)
     {
         var e = new Entity(name);
@@ -102,8 +106,10 @@ public sealed class Scene
         IsLoaded = true;
     }
 
+    /// <summary>Adds a system to be stepped with the scene.</summary>
     public void AddSystem(ISceneSystem system) => _systems.Add(system);
 
+    /// <summary>The scene's system of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class, ISceneSystem
     {
         for (int i = 0; i < _systems.Count; i++)
@@ -143,6 +149,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Adds every component of type <typeparamref name="T"/> in the scene, on active entities or not, to <paramref name="results"/>.</summary>
     public void FindComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
@@ -171,5 +178,6 @@ public sealed class Scene
         Version++;
     }
 
+    /// <summary>The scene's name.</summary>
     public override string ToString() => Name;
 }

@@ -26,6 +26,7 @@ public sealed class SceneLoader
     /// <summary>The scene being played; null before the first load.</summary>
     public Scene? Active { get; private set; }
 
+    /// <summary>The name of the active scene; empty before the first load.</summary>
     public string ActiveName => Active?.Name ?? "";
 
     /// <summary>The scene that holds what is kept across scene loads.</summary>
@@ -57,6 +58,7 @@ public sealed class SceneLoader
     public void Register(string name, Action<Scene> build, Action? prepare = null) =>
         _registry[name] = new SceneRegistration(build, prepare);
 
+    /// <summary>Whether a scene named <paramref name="name"/> was registered.</summary>
     public bool IsRegistered(string name) => _registry.ContainsKey(name);
 
     /// <summary>Loads a scene at once: the swap happens at the end of this frame.</summary>
@@ -125,6 +127,7 @@ public sealed class SceneLoader
         if (Active is not null) Load(Active.Name);
     }
 
+    /// <summary>Whether a load was asked for and has not swapped yet.</summary>
     public bool HasPendingLoad => _pending is not null;
 
     // A request made between two frames belongs to the next one.
@@ -145,7 +148,11 @@ public sealed class SceneLoader
         if (p.Work is { IsCompleted: false })
         {
             if (!WaitForBackgroundWork) return;
+            // A fixed-step host (the tests' headless host) asks for this wait so that runs repeat exactly;
+            // a window host never sets WaitForBackgroundWork and never blocks its main thread here.
+#pragma warning disable RS0030
             p.Work.Wait();
+#pragma warning restore RS0030
         }
         if (p.Work is { IsFaulted: true })
             Log.Warning($"Preparing scene '{p.Name}' failed: {p.Work.Exception?.GetBaseException().Message}");
@@ -158,7 +165,10 @@ public sealed class SceneLoader
     {
         try
         {
+            // Only before the first frame (LoadNow), when there is no frame yet to keep going.
+#pragma warning disable RS0030
             work.Wait();
+#pragma warning restore RS0030
         }
         catch (AggregateException e)
         {

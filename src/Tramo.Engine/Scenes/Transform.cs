@@ -15,14 +15,22 @@ public sealed class Transform
 
     internal Transform(Entity entity) => Entity = entity;
 
+    /// <summary>The entity this transform places.</summary>
     public Entity Entity { get; }
+    /// <summary>The parent transform, or null at the root.</summary>
     public Transform? Parent { get; private set; }
+    /// <summary>The child transforms.</summary>
     public IReadOnlyList<Transform> Children => _children;
+    /// <summary>Number of children.</summary>
     public int ChildCount => _children.Count;
+    /// <summary>The child at <paramref name="index"/>.</summary>
     public Transform GetChild(int index) => _children[index];
 
+    /// <summary>Position relative to the parent, metres.</summary>
     public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    /// <summary>Rotation relative to the parent; normalised when set.</summary>
     public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
 
     /// <summary>Local to world matrix (System.Numerics row-vector convention).</summary>
@@ -36,6 +44,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position in the world, metres.</summary>
     public Vector3 Position
     {
         get => Parent is null ? _localPosition : Vector3.Transform(_localPosition, Parent.LocalToWorld);
@@ -47,14 +56,18 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation in the world.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? _localRotation : Quaternion.Normalize(Quaternion.Concatenate(_localRotation, Parent.Rotation));
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
+    /// <summary>The world direction the transform faces (its −Z).</summary>
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+    /// <summary>The world direction of its right (its +X).</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+    /// <summary>The world direction of its up (its +Y).</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>
@@ -82,15 +95,19 @@ public sealed class Transform
         return new Vector3(MathF.Sin(r), 0f, -MathF.Cos(r));
     }
 
+    /// <summary>The world position of <paramref name="local"/>, a point in this transform's frame.</summary>
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+    /// <summary>The world direction of <paramref name="local"/>, a direction in this transform's frame (rotation only).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>The point <paramref name="world"/> in this transform's frame.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Matrix4x4.Invert(LocalToWorld, out var inv);
         return Vector3.Transform(world, inv);
     }
 
+    /// <summary>The direction <paramref name="world"/> in this transform's frame (rotation only).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
     /// <summary>Turns the object so that its forward (−Z) points at <paramref name="target"/>.</summary>
@@ -151,6 +168,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The child, or deeper descendant, named <paramref name="name"/>, or null.</summary>
     public Transform? FindChild(string name)
     {
         for (int i = 0; i < _children.Count; i++)

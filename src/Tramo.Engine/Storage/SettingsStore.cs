@@ -85,26 +85,31 @@ public sealed class SettingsStore
         }
     }
 
+    /// <summary>Whether <paramref name="key"/> holds a value.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
+    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none or it is not an integer.</summary>
     public int GetInt(string key, int fallback = 0)
     {
         if (_values[key] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i)) return i;
         return fallback;
     }
 
+    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none or it is not a text.</summary>
     public string GetString(string key, string fallback = "")
     {
         if (_values[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.TryGetValue(out string? s) && s is not null) return s;
         return fallback;
     }
 
+    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; written to disk by the next save.</summary>
     public void SetInt(string key, int value)
     {
         _values[key] = value;
         HasUnsavedChanges = true;
     }
 
+    /// <summary>Stores the text <paramref name="value"/> under <paramref name="key"/>; written to disk by the next save.</summary>
     public void SetString(string key, string value)
     {
         _values[key] = value;

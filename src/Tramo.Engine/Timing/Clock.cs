@@ -60,6 +60,7 @@ public sealed class Clock
     /// <summary>Number of the current frame, 1 for the first.</summary>
     public long FrameCount { get; private set; }
 
+    /// <summary>Whether a fixed step is running (FixedUpdate and the physics step).</summary>
     public bool InFixedStep { get; internal set; }
 
     /// <summary>How many frames were too long for their fixed steps and had their scaled time shortened.</summary>

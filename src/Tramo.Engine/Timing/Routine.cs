@@ -18,7 +18,9 @@ public sealed class Routine
         _stack.Push(body);
     }
 
+    /// <summary>The component that started the routine; the routine stops with it.</summary>
     public Component Owner { get; }
+    /// <summary>Whether the routine ended or was stopped.</summary>
     public bool IsDone { get; internal set; }
 
     internal WaitKind Waiting { get; private set; }

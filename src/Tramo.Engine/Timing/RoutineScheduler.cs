@@ -11,6 +11,7 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(Clock clock) => _clock = clock;
 
+    /// <summary>Number of routines held, including ended ones not yet compacted.</summary>
     public int Count => _routines.Count;
 
     internal Routine Start(Component owner, IEnumerator body)
@@ -27,6 +28,7 @@ public sealed class RoutineScheduler
             if (_routines[i].Owner == owner) _routines[i].IsDone = true;
     }
 
+    /// <summary>Stops <paramref name="routine"/>; it does not run again.</summary>
     public void Stop(Routine routine) => routine.IsDone = true;
 
     /// <summary>Resumes the routines that wait for the next frame, for time or for a condition.</summary>

@@ -10,9 +10,12 @@ namespace Tramo.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    /// <summary>The layout size every canvas is designed at: 1280 × 720.</summary>
     public static readonly Vector2 DefaultReferenceSize = new(1280, 720);
 
+    /// <summary>The size the canvas is laid out at before it is scaled to the screen.</summary>
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
+    /// <summary>Drawing and pointer order among canvases: higher is on top.</summary>
     public int SortOrder { get; set; }
 
     /// <summary>Screen pixels per canvas unit at the last layout.</summary>

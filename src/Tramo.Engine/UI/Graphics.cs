@@ -6,6 +6,7 @@ namespace Tramo.Engine.UI;
 /// <summary>A drawn UI element: a colour and whether it catches the pointer.</summary>
 public abstract class UIGraphic : Component
 {
+    /// <summary>Colour the element is drawn in, multiplied with its sprite (default white).</summary>
     public Color32 Color { get; set; } = Color32.White;
 
     /// <summary>When false, the pointer passes through to what lies beneath.</summary>
@@ -15,11 +16,35 @@ public abstract class UIGraphic : Component
     public Color32 StateTint { get; set; } = Color32.White;
 }
 
+/// <summary>Where a text sits in its rectangle.</summary>
 public enum TextAlignment
 {
-    TopLeft, Top, TopRight,
-    Left, Center, Right,
-    BottomLeft, Bottom, BottomRight,
+    /// <summary>At the top left.</summary>
+    TopLeft,
+
+    /// <summary>At the top, centred.</summary>
+    Top,
+
+    /// <summary>At the top right.</summary>
+    TopRight,
+
+    /// <summary>At the left, centred vertically.</summary>
+    Left,
+
+    /// <summary>At the centre.</summary>
+    Center,
+
+    /// <summary>At the right, centred vertically.</summary>
+    Right,
+
+    /// <summary>At the bottom left.</summary>
+    BottomLeft,
+
+    /// <summary>At the bottom, centred.</summary>
+    Bottom,
+
+    /// <summary>At the bottom right.</summary>
+    BottomRight,
 }
 
 /// <summary>
@@ -32,6 +57,7 @@ public sealed class UIText : UIGraphic
     private int _length;
     private string? _cached = "";
 
+    /// <summary>An empty text, which lets pointer events through.</summary>
     public UIText() => RaycastTarget = false;
 
     /// <summary>The text. Reading it after <see cref="SetText(ReadOnlySpan{char})"/> makes one string, cached until the next change.</summary>
@@ -77,7 +103,9 @@ public sealed class UIText : UIGraphic
 
     /// <summary>Height of the font in canvas units.</summary>
     public float FontSize { get; set; } = 32f;
+    /// <summary>Where the text sits in its rectangle (default centred).</summary>
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
+    /// <summary>Whether the text is drawn bold.</summary>
     public bool Bold { get; set; }
 
     /// <summary>A dark outline that keeps text readable over the 3D scene.</summary>
@@ -87,6 +115,7 @@ public sealed class UIText : UIGraphic
     public int Version { get; private set; }
 }
 
+/// <summary>How an image fills its rectangle.</summary>
 public enum ImageMode
 {
     /// <summary>The sprite stretched over the rectangle.</summary>
@@ -102,7 +131,9 @@ public enum ImageMode
 /// <summary>A sprite (or a plain colour when there is none) in the element's rectangle.</summary>
 public sealed class UIImage : UIGraphic
 {
+    /// <summary>The sprite drawn; null draws the colour alone.</summary>
     public Sprite? Sprite { get; set; }
+    /// <summary>How the sprite fills the rectangle (default stretched).</summary>
     public ImageMode Mode { get; set; } = ImageMode.Stretch;
 
     /// <summary>Border of a sliced sprite, in sprite pixels.</summary>
@@ -118,10 +149,14 @@ public readonly record struct PointerEventData(System.Numerics.Vector2 Position,
 /// <summary>Pointer-down, drag and pointer-up handlers of a UI element, in the order added.</summary>
 public sealed class UIEventTrigger : Component
 {
+    /// <summary>Called when the pointer goes down on the element.</summary>
     public List<Action<PointerEventData>> PointerDown { get; } = new();
+    /// <summary>Called as the pointer moves while it went down on the element.</summary>
     public List<Action<PointerEventData>> Drag { get; } = new();
+    /// <summary>Called when the pointer that went down on the element is lifted.</summary>
     public List<Action<PointerEventData>> PointerUp { get; } = new();
 
+    /// <inheritdoc/>
     protected internal override Component CloneForEntity() =>
         throw new NotSupportedException("event triggers are wired at start, not cloned");
 }
@@ -129,18 +164,26 @@ public sealed class UIEventTrigger : Component
 /// <summary>A clickable element: a click is a pointer down and up on it. Tints its graphic on hover and press.</summary>
 public sealed class UIButton : Component
 {
+    /// <summary>Whether the button reacts to the pointer (default true).</summary>
     public bool Interactable { get; set; } = true;
+    /// <summary>Called, in order, when the button is clicked.</summary>
     public List<Action> OnClick { get; } = new();
 
+    /// <summary>Tint of the button at rest.</summary>
     public Color32 NormalTint { get; set; } = Color32.White;
+    /// <summary>Tint while the pointer is over it.</summary>
     public Color32 HoverTint { get; set; } = new(235, 235, 235);
+    /// <summary>Tint while it is held down.</summary>
     public Color32 PressedTint { get; set; } = new(180, 180, 180);
+    /// <summary>Tint while it is not interactable.</summary>
     public Color32 DisabledTint { get; set; } = new(130, 130, 130, 200);
 
     /// <summary>Scale applied while pressed, for a tactile look.</summary>
     public float PressedScale { get; set; } = 0.96f;
 
+    /// <summary>Whether the pointer is over the button.</summary>
     public bool IsHovered { get; internal set; }
+    /// <summary>Whether the button is held down.</summary>
     public bool IsPressed { get; internal set; }
 
     /// <summary>Runs the click handlers, as a click on the button does.</summary>
@@ -150,6 +193,7 @@ public sealed class UIButton : Component
         for (int i = 0; i < OnClick.Count; i++) OnClick[i]();
     }
 
+    /// <summary>Adds <paramref name="action"/> to the click listeners; returns the button, for chaining.</summary>
     public UIButton AddListener(Action action)
     {
         OnClick.Add(action);

@@ -12,7 +12,9 @@ namespace Tramo.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
+    /// <summary>Lower anchor, as fractions of the parent's size (0, 0 top left).</summary>
     public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    /// <summary>Upper anchor, as fractions of the parent's size (1, 1 bottom right).</summary>
     public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>The point of the element that sits at the anchored position, as a fraction of its size.</summary>
@@ -153,9 +155,13 @@ internal readonly record struct UIFrame(Vector2 Origin, Vector2 LocalPivot, floa
 /// <summary>A rectangle with its top-left corner, width and height.</summary>
 public readonly record struct RectF(float X, float Y, float Width, float Height)
 {
+    /// <summary>Right edge.</summary>
     public float Right => X + Width;
+    /// <summary>Bottom edge.</summary>
     public float Bottom => Y + Height;
+    /// <summary>Centre point.</summary>
     public Vector2 Center => new(X + Width / 2, Y + Height / 2);
 
+    /// <summary>Whether <paramref name="p"/> lies inside the rectangle, edges included.</summary>
     public bool Contains(Vector2 p) => p.X >= X && p.X <= Right && p.Y >= Y && p.Y <= Bottom;
 }

@@ -7,14 +7,12 @@ namespace Tramo.Game.Ads;
 /// <summary>
 /// The one advertising wrapper of the process: a banner at the bottom of the screen, a full-screen
 /// interstitial and a rewarded video whose outcome goes back to the caller. Made by the first
-/// <see cref="GetInstance"/> and kept for the rest of the process, across every scene load.
+/// <see cref="GetInstance"/> and kept by the <see cref="GameSession"/> for the rest of the process, across every scene load.
 /// Screens call it on the main thread; every SDK event is handed to the main thread before the
 /// wrapper acts on it, so the main thread alone owns its state.
 /// </summary>
 public sealed class Admob
 {
-    private static Admob? sInstance;
-
     private readonly IAdSdk _sdk;
     private readonly MainThreadQueue _mainThread;
 
@@ -57,13 +55,14 @@ public sealed class Admob
     /// <summary>The one wrapper; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
     public static Admob GetInstance()
     {
-        if (sInstance is null)
+        var session = GameSession.Current;
+        return session.FindShared<Admob>() ?? session.Shared(() =>
         {
-            sInstance = new Admob(GamePlatform.Ads, GamePlatform.Engine.MainThread);
-            sInstance._sdk.Start(APP_ID);
+            var admob = new Admob(session.Ads, session.Engine.MainThread);
+            admob._sdk.Start(APP_ID);
             Log.Warning("Instancia Admob");
-        }
-        return sInstance;
+            return admob;
+        });
     }
 
     /// <summary>
@@ -144,9 +143,6 @@ public sealed class Admob
         ad.Load(new AdRequest());
         mIsLoadingVideoReward = true;
     }
-
-    /// <summary>Forgets the wrapper, so that the next <see cref="GetInstance"/> makes a new one; tests run many engines in one process.</summary>
-    internal static void ResetForTests() => sInstance = null;
 
     private void LoadInterstitial()
     {

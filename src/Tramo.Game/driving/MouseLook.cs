@@ -38,12 +38,12 @@ public sealed class MouseLook : Component
         switch (axes)
         {
             case RotationAxes.MouseXAndY:
-            {
-                float rotationX = LocalYaw() + input.GetAxis("Mouse X") * sensitivityX;
-                rotationY = Mathx.Clamp(rotationY + input.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
-                SetLocalAngles(rotationY, rotationX);
-                break;
-            }
+                {
+                    float rotationX = LocalYaw() + input.GetAxis("Mouse X") * sensitivityX;
+                    rotationY = Mathx.Clamp(rotationY + input.GetAxis("Mouse Y") * sensitivityY, minimumY, maximumY);
+                    SetLocalAngles(rotationY, rotationX);
+                    break;
+                }
             case RotationAxes.MouseX:
                 // About the entity's own up axis.
                 Transform.LocalRotation = Quaternion.Concatenate(Transform.HeadingRotation(input.GetAxis("Mouse X") * sensitivityX), Transform.LocalRotation);

@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
+using Tramo.Game.Platform;
 
 namespace Tramo.Game.FrontEnd;
 
@@ -13,32 +14,31 @@ public sealed class MusicManager : Component
     /// <summary>Tag of the entity that carries the music.</summary>
     public const string Tag = "Musica";
 
-    private static MusicManager? _instance;
-    private static GameEngine? _engine;
-
     /// <summary>The one music object, adopting a loaded one first when there is none; null when none is loaded.</summary>
     public static MusicManager? instance
     {
         get
         {
-            if (IsEmpty && _engine?.FindComponent<MusicManager>() is { } found) Adopt(found);
-            return IsEmpty ? null : _instance;
+            if (!GameSession.IsStarted) return null;
+            var session = GameSession.Current;
+            if (IsEmpty(session) && session.Engine.FindComponent<MusicManager>() is { } found) Adopt(session, found);
+            return IsEmpty(session) ? null : session.FindShared<MusicManager>();
         }
     }
 
-    private static bool IsEmpty => _instance is null || _instance.IsDestroyed;
+    private static bool IsEmpty(GameSession session) => session.FindShared<MusicManager>() is not { IsDestroyed: false };
 
     // Runs as the scene loads, before any scene-start code.
     protected override void Awake()
     {
-        _engine = Engine;
-        if (IsEmpty) Adopt(this);
-        else if (_instance != this) Engine.Destroy(Entity);
+        var session = GameSession.Current;
+        if (IsEmpty(session)) Adopt(session, this);
+        else if (session.FindShared<MusicManager>() != this) Engine.Destroy(Entity);
     }
 
-    private static void Adopt(MusicManager manager)
+    private static void Adopt(GameSession session, MusicManager manager)
     {
-        _instance = manager;
+        session.SetShared(manager);
         manager.Engine.DontDestroyOnLoad(manager.Entity);
     }
 
@@ -47,11 +47,5 @@ public sealed class MusicManager : Component
     {
         var music = engine.FindWithTag(Tag);
         if (music is not null) engine.Destroy(music);
-    }
-
-    internal static void ResetForTests()
-    {
-        _instance = null;
-        _engine = null;
     }
 }

@@ -3,6 +3,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
+using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Game.FrontEnd;

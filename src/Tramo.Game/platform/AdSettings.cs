@@ -1,10 +1,8 @@
-using System.Globalization;
-
 namespace Tramo.Game.Platform;
 
 /// <summary>
 /// The advertising identifiers and how the desktop's house-ad SDK and connectivity behave. The
-/// defaults suit a player; the host fills them from the command line (<see cref="FromArgs"/>) and
+/// defaults suit a player; the host fills them from the command line and
 /// tests set them directly.
 /// </summary>
 public sealed class AdSettings
@@ -71,60 +69,4 @@ public sealed class AdSettings
 
     /// <summary>An advert to request as soon as the first scene is up, to look at it ("banner", "interstitial", "rewarded"), or null.</summary>
     public string? Preview { get; set; }
-
-    /// <summary>
-    /// Settings from the program's command line: <c>--offline</c>, <c>--ad-fill RATE</c> (0 to 1),
-    /// <c>--ad-delay SECONDS</c>, <c>--ad-video SECONDS</c> and <c>--ad-preview KIND</c>, each value also accepted after '='.
-    /// Other arguments are left to the rest of the program and ignored here.
-    /// </summary>
-    /// <exception cref="ArgumentException">An option lacks its value or the value is out of range.</exception>
-    public static AdSettings FromArgs(IReadOnlyList<string> args)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        var settings = new AdSettings();
-        for (int i = 0; i < args.Count; i++)
-        {
-            string arg = args[i];
-            int eq = arg.IndexOf('=', StringComparison.Ordinal);
-            string name = eq >= 0 ? arg[..eq] : arg;
-            switch (name)
-            {
-                case "--offline":
-                    settings.Offline = true;
-                    break;
-                case "--ad-fill":
-                    settings.FillRate = Number(name, Value(args, ref i, eq), 0f, 1f);
-                    break;
-                case "--ad-delay":
-                    settings.LoadDelaySeconds = Number(name, Value(args, ref i, eq), 0f, 3600f);
-                    break;
-                case "--ad-video":
-                    settings.VideoSeconds = Number(name, Value(args, ref i, eq), 0.1f, 3600f);
-                    break;
-                case "--ad-preview":
-                    string? kind = Value(args, ref i, eq);
-                    settings.Preview = kind is not null && PreviewKinds.Contains(kind)
-                        ? kind
-                        : throw new ArgumentException($"--ad-preview needs one of {string.Join(", ", PreviewKinds)}, got '{kind}'");
-                    break;
-            }
-        }
-        return settings;
-    }
-
-    private static string? Value(IReadOnlyList<string> args, ref int i, int eq)
-    {
-        if (eq >= 0) return args[i][(eq + 1)..];
-        if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
-        return null;
-    }
-
-    private static float Number(string option, string? text, float min, float max)
-    {
-        if (text is not null &&
-            float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) &&
-            v >= min && v <= max)
-            return v;
-        throw new ArgumentException($"{option} needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, got '{text}'");
-    }
 }

@@ -39,7 +39,11 @@ public sealed class HouseAdSdk : IAdSdk
     /// An SDK drawing on <paramref name="engine"/>. <paramref name="isOnline"/>, when given, is asked at the
     /// end of every load (on the SDK's thread); a false answer fails the load as <see cref="AdSettings.Offline"/> does.
     /// </summary>
-    public HouseAdSdk(GameEngine engine, AdSettings settings, Func<bool>? isOnline = null)
+    /// <param name="engine">The engine whose main thread shows the adverts.</param>
+    /// <param name="settings">Load delay, fill rate, video length and the other ad settings.</param>
+    /// <param name="isOnline">The connectivity check run at the end of every load, or null for none.</param>
+    /// <param name="time">The clock of the load delays; the system's by default, a test's own to step them.</param>
+    public HouseAdSdk(GameEngine engine, AdSettings settings, Func<bool>? isOnline = null, TimeProvider? time = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(settings);
@@ -47,6 +51,7 @@ public sealed class HouseAdSdk : IAdSdk
         Settings = settings;
         _isOnline = isOnline;
         _fill = new Random(settings.FillSeed);
+        Events = new SdkEventChannel(time ?? TimeProvider.System);
     }
 
     /// <summary>The application identifier given to <see cref="Start"/>, or null before it.</summary>
@@ -57,7 +62,7 @@ public sealed class HouseAdSdk : IAdSdk
 
     internal GameEngine Engine { get; }
     internal AdSettings Settings { get; }
-    internal SdkEventChannel Events { get; } = new();
+    internal SdkEventChannel Events { get; }
 
     /// <summary>The overlay of the full-screen ad on screen; main thread.</summary>
     internal Entity? FullScreen

@@ -1,5 +1,5 @@
-using Tramo.Engine.Input;
 using System.Numerics;
+using Tramo.Engine.Input;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Stages;

@@ -2,6 +2,7 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Race;

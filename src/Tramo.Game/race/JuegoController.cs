@@ -8,6 +8,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Race;
@@ -45,22 +46,8 @@ public sealed class JuegoController : Component
     private int moneyActual;
     private bool es_primera_pasada = true;
 
-    /// <summary>Masses of cars 1 to 6 (index 0 is car 1).</summary>
-    public static readonly float[] CarMasses = { 1000f, 1000f, 800f, 500f, 400f, 300f };
-
-    /// <summary>Reference ranges in seconds: [index 1..6 − 1][circuit 1..3 − 1] = (low, high).</summary>
-    private static readonly (float Low, float High)[,] ReferenceRanges =
-    {
-        { (50, 55), (43, 45), (29, 31) },
-        { (80, 90), (82, 84), (82, 84) },
-        { (120, 135), (118, 120), (118, 120) },
-        { (145, 170), (154, 156), (154, 156) },
-        { (190, 200), (185, 187), (185, 187) },
-        { (210, 250), (217, 219), (217, 219) },
-    };
-
-    /// <summary>The range a reference time is drawn from, for index 1..6 and circuit 1..3.</summary>
-    public static (float Low, float High) ReferenceRange(int tramo, int circuit) => ReferenceRanges[tramo - 1, circuit - 1];
+    /// <summary>The range a reference time is drawn from, for index 1..6 (element 6 the finish) and a circuit of the catalogue.</summary>
+    public static (float Low, float High) ReferenceRange(int tramo, int circuit) => CircuitCatalog.Get(circuit).References[tramo - 1];
 
     protected override void Start()
     {
@@ -103,24 +90,19 @@ public sealed class JuegoController : Component
     private void inicia_cuerpo()
     {
         desactiva_todos_cuerpos();
-        int car = Math.Clamp(Globale.coche_act, 1, 6);
+        int car = Math.Clamp(Globale.coche_act, 1, CarCatalog.Count);
         Body(car).SetActive(true);
-        cochecete.Mass = CarMasses[car - 1];
+        cochecete.Mass = CarCatalog.Get(car).Mass;
     }
 
-    private Entity Body(int car) => car switch
-    {
-        1 => coche1,
-        2 => coche2,
-        3 => coche3,
-        4 => coche4,
-        5 => coche5,
-        _ => coche6,
-    };
+    // The bodies by car number, from the fields the scene sets.
+    private Entity Body(int car) => (_bodies ??= [coche1, coche2, coche3, coche4, coche5, coche6])[car - 1];
+
+    private Entity[]? _bodies;
 
     private void desactiva_todos_cuerpos()
     {
-        for (int car = 1; car <= 6; car++) Body(car).SetActive(false);
+        for (int car = 1; car <= CarCatalog.Count; car++) Body(car).SetActive(false);
     }
 
     private void inicia_tiempo_tramos()
@@ -131,7 +113,7 @@ public sealed class JuegoController : Component
     /// <summary>A reference time for index 1..6 drawn from the range of the current circuit, both bounds included.</summary>
     public static float genera_tiempo(int tramo)
     {
-        var (low, high) = ReferenceRange(tramo, Math.Clamp(Globale.pista_act, 1, 3));
+        var (low, high) = ReferenceRange(tramo, Math.Clamp(Globale.pista_act, 1, CircuitCatalog.Count));
         return GameRandom.Range(low, high);
     }
 

@@ -1,5 +1,6 @@
 using Tramo.Engine.Audio;
 using Tramo.Engine.Scenes;
+using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Race;

@@ -1,5 +1,6 @@
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
@@ -11,8 +12,8 @@ internal static class CarContent
 {
     private static readonly Lazy<MeshData[]> LazyBodies = new(() =>
     {
-        var list = new MeshData[6];
-        for (int i = 0; i < 6; i++) list[i] = CarMeshes.Body(i + 1);
+        var list = new MeshData[CarCatalog.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = CarMeshes.Body(i + 1);
         return list;
     });
 

@@ -13,22 +13,27 @@ public static class GameSetup
     public const string DefaultScene = SceneNames.Inicio;
 
     /// <summary>
-    /// Installs the house advertising SDK and the device services (unless a host or test already
-    /// installed its own), restores the stored switches and registers every scene.
+    /// Starts the game session with the house advertising SDK and the device services (unless a host or
+    /// test already installed its own), applies the <paramref name="options"/>, restores the stored
+    /// switches and registers every scene.
     /// </summary>
-    public static void Register(GameEngine engine, AdSettings? adSettings = null)
+    public static void Register(GameEngine engine, GameOptions? options = null)
     {
-        if (!GamePlatform.IsInstalled) GamePlatform.InstallHouseServices(engine, adSettings);
+        options ??= new GameOptions();
+        var adSettings = options.Ads;
+        var session = GameSession.IsStarted ? GameSession.Current : GamePlatform.InstallHouseServices(engine, adSettings);
+        if (options.Autopilot is not null) session.Autopilot = true;
+        if (options.Car is { } car) Globale.coche_act = car;
         StoredKeys.RestoreFlags(engine.Store);
         // What a host shows before the first scene is up: the menus' dark backdrop.
-        engine.Scenes.Persistent.Environment.ClearColor = FrontEnd.FrontEndScenes.BackdropColor;
+        engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
-        Tournament.TournamentScenes.Register(engine.Scenes);
-        Selection.SelectionScenes.Register(engine.Scenes);
-        FrontEnd.FrontEndScenes.Register(engine.Scenes);
-        if (adSettings?.Preview is { } preview) RequestOnFirstScene(engine, preview);
+        TournamentScenes.Register(engine.Scenes);
+        SelectionScenes.Register(engine.Scenes);
+        FrontEndScenes.Register(engine.Scenes);
+        if (adSettings.Preview is { } preview) RequestOnFirstScene(engine, preview);
     }
 
     // Asks for one advert once the first scene is up, to look at it over the game.

@@ -3,34 +3,31 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
-using Tramo.Game.Content;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
+using Tramo.Game.Platform;
 using Tramo.Game.Race;
-using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
 
 /// <summary>
-/// The race scenes "Game", "Game2" and "Game3": one builder with the circuit as its argument. It lays
-/// out the stage, the player's car with its six bodies, the cameras, the checkpoints, finish,
+/// The race scenes, one per circuit of the catalogue ("Game", "Game2", "Game3"): one builder with the circuit as its argument. It lays
+/// out the stage, the player's car with a body per car, the cameras, the checkpoints, finish,
 /// off-track strips and co-driver triggers, the HUD and panels, the race sounds, and wires the race
 /// controller and the HUD controller to them.
 /// </summary>
 public static class RaceScene
 {
-    /// <summary>When set, every race built from now on gets an <see cref="Autopilot"/> on the player's car.</summary>
-    public static bool AutopilotEnabled { get; set; }
-
     public static void Register(SceneLoader loader)
     {
-        for (int circuit = 1; circuit <= StageCatalog.CircuitCount; circuit++)
+        foreach (var record in CircuitCatalog.All)
         {
-            int c = circuit;
-            loader.Register(SceneNames.Race(c), scene => Build(scene, c), () => Prepare(c));
+            int c = record.Number;
+            loader.Register(record.SceneName, scene => Build(scene, c), () => Prepare(c));
         }
     }
 
@@ -162,7 +159,7 @@ public static class RaceScene
 
         BuildTriggers(scene, stage, hud, applause, booing);
 
-        if (AutopilotEnabled)
+        if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
     }
 

@@ -2,6 +2,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Selection;
 
@@ -11,7 +12,8 @@ namespace Tramo.Game.Selection;
 /// </summary>
 public sealed class CarShowcase : Component
 {
-    private static readonly string[] NumberTexts = { "CAR 1 / 6", "CAR 2 / 6", "CAR 3 / 6", "CAR 4 / 6", "CAR 5 / 6", "CAR 6 / 6" };
+    // "CAR 1 / 6" …, one per car of the catalogue, made once.
+    private static readonly string[] NumberTexts = CarCatalog.All.Select(c => "CAR " + c.Number + " / " + CarCatalog.Count).ToArray();
 
     public MeshRenderer body = null!;
     public MeshRenderer[] wheels = Array.Empty<MeshRenderer>();
@@ -33,37 +35,5 @@ public sealed class CarShowcase : Component
         numero.Text = NumberTexts[car - 1];
         precio.Text = price;
         precio.Entity.SetActive(locked);
-    }
-}
-
-/// <summary>Turns its object slowly about the vertical axis, like a show-room turntable.</summary>
-public sealed class Turntable : Component
-{
-    /// <summary>Degrees per second of real time.</summary>
-    public float Speed = 24f;
-
-    public float Angle;
-
-    protected override void Update()
-    {
-        Angle = (Angle + Speed * Time.UnscaledDeltaTime) % 360f;
-        Transform.LocalRotation = Transform.HeadingRotation(Angle);
-    }
-}
-
-/// <summary>Spins the loading indicator's ring while it is shown.</summary>
-public sealed class LoadingSpinner : Component
-{
-    /// <summary>Degrees per second, clockwise on screen.</summary>
-    public float Speed = 300f;
-
-    private RectTransform? _rect;
-
-    protected override void Start() => _rect = Entity.GetComponent<RectTransform>();
-
-    protected override void Update()
-    {
-        if (_rect is null) return;
-        _rect.Rotation = (_rect.Rotation - Speed * Time.UnscaledDeltaTime) % 360f;
     }
 }

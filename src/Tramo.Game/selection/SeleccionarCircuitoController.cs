@@ -1,4 +1,3 @@
-using Tramo.Game.FrontEnd;
 using System.Collections;
 using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
@@ -6,12 +5,14 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
+using Tramo.Game.Content.Catalog;
+using Tramo.Game.FrontEnd;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Selection;
 
 /// <summary>
-/// The circuit selection screen of a free race: browse the three circuits by picture, confirm one, and
+/// The circuit selection screen of a free race: browse the circuits by picture, confirm one, and
 /// after 4 seconds behind a loading indicator its race scene loads ("Game", "Game2" or "Game3").
 /// </summary>
 public sealed class SeleccionarCircuitoController : Component
@@ -31,7 +32,7 @@ public sealed class SeleccionarCircuitoController : Component
     private int circuitoActual;
     private bool esta_cargado;
 
-    /// <summary>Number of the circuit on show, 1 to 3.</summary>
+    /// <summary>Number of the circuit on show.</summary>
     public int CircuitoActual => circuitoActual;
 
     protected override void Start()
@@ -55,31 +56,27 @@ public sealed class SeleccionarCircuitoController : Component
         {
             esta_cargado = false;
             GlobalVars.IS_SHOWING_PUB = true;
-            switch (Globale.pista_act)
-            {
-                case 1: Engine.Scenes.LoadInBackground(SceneNames.Game); break;
-                case 2: Engine.Scenes.LoadInBackground(SceneNames.Game2); break;
-                case 3: Engine.Scenes.LoadInBackground(SceneNames.Game3); break;
-            }
+            if (CircuitCatalog.Contains(Globale.pista_act))
+                Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.pista_act).SceneName);
         }
     }
 
     public void OnIzq()
     {
-        circuitoActual = circuitoActual - 1 > 0 ? circuitoActual - 1 : 3;
+        circuitoActual = CircuitCatalog.Previous(circuitoActual);
         inicia_circuito();
     }
 
     public void OnDer()
     {
-        circuitoActual = circuitoActual >= 3 ? 1 : circuitoActual + 1;
+        circuitoActual = CircuitCatalog.Next(circuitoActual);
         inicia_circuito();
     }
 
-    /// <summary>A tap on the card of circuit 1 to 3 puts it on show.</summary>
+    /// <summary>A tap on the card of a circuit puts it on show.</summary>
     public void OnCard(int circuit)
     {
-        if (circuit < 1 || circuit > 3) return;
+        if (!CircuitCatalog.Contains(circuit)) return;
         circuitoActual = circuit;
         inicia_circuito();
     }
@@ -89,7 +86,7 @@ public sealed class SeleccionarCircuitoController : Component
         MusicManager.Destroy(Engine);
         Globale.pista_act = circuitoActual;
         // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
-        Engine.Scenes.Prepare(SceneNames.Race(circuitoActual));
+        if (CircuitCatalog.Contains(circuitoActual)) Engine.Scenes.Prepare(CircuitCatalog.Get(circuitoActual).SceneName);
         loading.SetActive(true);
         WaitCarrera(LoadingWait);
     }
@@ -107,42 +104,13 @@ public sealed class SeleccionarCircuitoController : Component
 
     private void inicia_circuito()
     {
-        switch (circuitoActual)
-        {
-            case 1: ImgCircuito.Sprite = circuito1; break;
-            case 2: ImgCircuito.Sprite = circuito2; break;
-            case 3: ImgCircuito.Sprite = circuito3; break;
-            default: return;
-        }
+        if (!CircuitCatalog.Contains(circuitoActual)) return;
+        ImgCircuito.Sprite = Picture(circuitoActual);
         vista?.Show(circuitoActual);
     }
-}
 
-/// <summary>The three circuit cards, the one on show raised and framed, and the name and road lines under the picture.</summary>
-public sealed class CircuitShowcase : Component
-{
-    public RectTransform[] cards = Array.Empty<RectTransform>();
-    public Entity[] frames = Array.Empty<Entity>();
-    public UIImage[] pictures = Array.Empty<UIImage>();
-    public UIText nombre = null!;
-    public UIText detalle = null!;
-    public string[] nombres = Array.Empty<string>();
-    public string[] detalles = Array.Empty<string>();
+    // The pictures by circuit number, from the fields the scene sets.
+    private Sprite Picture(int circuit) => (_pictures ??= [circuito1, circuito2, circuito3])[circuit - 1];
 
-    public int Circuit { get; private set; }
-
-    public void Show(int circuit)
-    {
-        if (circuit < 1 || circuit > cards.Length) return;
-        Circuit = circuit;
-        for (int i = 0; i < cards.Length; i++)
-        {
-            bool on = i == circuit - 1;
-            cards[i].Scale = on ? 1.08f : 1f;
-            frames[i].SetActive(on);
-            pictures[i].Color = on ? Color32.White : new Color32(150, 150, 160);
-        }
-        nombre.Text = nombres[circuit - 1];
-        detalle.Text = detalles[circuit - 1];
-    }
+    private Sprite[]? _pictures;
 }

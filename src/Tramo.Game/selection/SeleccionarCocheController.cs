@@ -1,4 +1,3 @@
-using Tramo.Game.FrontEnd;
 using System.Collections;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Hosting;
@@ -9,6 +8,8 @@ using Tramo.Engine.Storage;
 using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
+using Tramo.Game.Content.Catalog;
+using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
 using Tramo.Game.Tournament;
@@ -16,7 +17,7 @@ using Tramo.Game.Tournament;
 namespace Tramo.Game.Selection;
 
 /// <summary>
-/// The car selection screen: browse the six cars, see the money and the locks, buy a locked car (or
+/// The car selection screen: browse the cars, see the money and the locks, buy a locked car (or
 /// watch a rewarded video for money when it is too dear), and confirm an unlocked car. A free race goes
 /// on to circuit selection; a tournament waits 4 seconds behind a loading indicator and starts stage 1.
 /// </summary>
@@ -26,8 +27,6 @@ public sealed class SeleccionarCocheController : Component
     public const string OfflineToast = "You need internet connection";
     public const float TournamentWait = 4f;
     public const int VideoReward = 100;
-
-    private static readonly string[] PriceTexts = { "1000 $", "1500 $", "2000 $", "2500 $", "3000 $" };
 
     // Set in the scene.
     public UIImage cocheImage = null!;
@@ -50,7 +49,8 @@ public sealed class SeleccionarCocheController : Component
     private int moneyActual;
     private int cocheActual;
     private int precio_objetivo;
-    private bool esta1bloqueado, esta2bloqueado, esta3bloqueado, esta4bloqueado, esta5bloqueado, esta6bloqueado;
+    // Lock flags by car number − 1, read from the store at start.
+    private readonly bool[] bloqueado = new bool[CarCatalog.Count];
     private bool esta_cargado;
     private string nombre_guardado = "";
     private bool onRewarded;
@@ -61,7 +61,7 @@ public sealed class SeleccionarCocheController : Component
     private Action _onCloseBeforeTime = null!;
     private Action<Reward> _onAdReward = null!;
 
-    /// <summary>Number of the car on show, 1 to 6.</summary>
+    /// <summary>Number of the car on show.</summary>
     public int CocheActual => cocheActual;
 
     /// <summary>The money balance the screen holds.</summary>
@@ -81,12 +81,7 @@ public sealed class SeleccionarCocheController : Component
         nombre_guardado = _store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         moneyActual = _store.GetInt(StoredKeys.Money, 0);
         dinerito.Text = moneyActual.ToString();
-        esta1bloqueado = false;
-        esta2bloqueado = StoredKeys.IsCarLocked(_store, 2);
-        esta3bloqueado = StoredKeys.IsCarLocked(_store, 3);
-        esta4bloqueado = StoredKeys.IsCarLocked(_store, 4);
-        esta5bloqueado = StoredKeys.IsCarLocked(_store, 5);
-        esta6bloqueado = StoredKeys.IsCarLocked(_store, 6);
+        for (int car = 1; car <= CarCatalog.Count; car++) bloqueado[car - 1] = CarCatalog.Get(car).IsLocked(_store);
         cocheActual = Globale.coche_act;
         inicia_coche();
         var ads = Admob.GetInstance();
@@ -110,19 +105,19 @@ public sealed class SeleccionarCocheController : Component
 
     public void OnIzq()
     {
-        cocheActual = cocheActual - 1 > 0 ? cocheActual - 1 : 6;
+        cocheActual = CarCatalog.Previous(cocheActual);
         inicia_coche();
     }
 
     public void OnDer()
     {
-        cocheActual = cocheActual >= 6 ? 1 : cocheActual + 1;
+        cocheActual = CarCatalog.Next(cocheActual);
         inicia_coche();
     }
 
     public void OnDone()
     {
-        if (cocheActual >= 1 && cocheActual <= 6)
+        if (CarCatalog.Contains(cocheActual))
         {
             if (EstaBloqueado(cocheActual))
             {
@@ -162,16 +157,8 @@ public sealed class SeleccionarCocheController : Component
 
     private void inicia_coche()
     {
-        if (cocheActual < 1 || cocheActual > 6) return;
-        cocheImage.Sprite = cocheActual switch
-        {
-            1 => coche1,
-            2 => coche2,
-            3 => coche3,
-            4 => coche4,
-            5 => coche5,
-            _ => coche6,
-        };
+        if (!CarCatalog.Contains(cocheActual)) return;
+        cocheImage.Sprite = Picture(cocheActual);
         bool locked = EstaBloqueado(cocheActual);
         cocheLock.SetActive(locked);
         btnDone.SetActive(!locked);
@@ -185,7 +172,7 @@ public sealed class SeleccionarCocheController : Component
 
     public void OnTapUnlock()
     {
-        if (cocheActual >= 2 && cocheActual <= 6 && EstaBloqueado(cocheActual)) desbloquea_coche();
+        if (EstaBloqueado(cocheActual)) desbloquea_coche();
     }
 
     private void desbloquea_coche()
@@ -205,10 +192,10 @@ public sealed class SeleccionarCocheController : Component
             btnVerVideo.SetActive(GamePlatform.Device.IsOnline());
             return;
         }
-        if (cocheActual >= 2 && cocheActual <= 6)
+        if (CarCatalog.Contains(cocheActual) && CarCatalog.Get(cocheActual).LockKey is { } lockKey)
         {
             SetBloqueado(cocheActual, false);
-            _store.SetInt(StoredKeys.CarLock(cocheActual), 0);
+            _store.SetInt(lockKey, 0);
             _store.Save();
         }
         moneyActual -= precio_objetivo;
@@ -275,36 +262,25 @@ public sealed class SeleccionarCocheController : Component
         onRewarded = false;
     }
 
-    /// <summary>The price of car 2 to 6 is 500 × its number; any other car is not for sale.</summary>
     private int get_precio_objetivo() => PriceOf(cocheActual);
 
-    public static int PriceOf(int car) => car >= 2 && car <= 6 ? 500 * car : 0;
+    /// <summary>The price of a car of the catalogue (500 × its number for cars 2 to 6); 0 for any car not for sale.</summary>
+    public static int PriceOf(int car) => CarCatalog.Contains(car) ? CarCatalog.Get(car).Price : 0;
 
-    /// <summary>The price line of car 2 to 6, such as "1000 $"; empty for any other car.</summary>
-    public static string PriceText(int car) => car >= 2 && car <= 6 ? PriceTexts[car - 2] : "";
+    /// <summary>The price line of a car for sale, such as "1000 $"; empty for any other car.</summary>
+    public static string PriceText(int car) => CarCatalog.Contains(car) ? CarCatalog.Get(car).PriceText : "";
 
     // ---- lock flags ----
 
-    private bool EstaBloqueado(int car) => car switch
-    {
-        1 => esta1bloqueado,
-        2 => esta2bloqueado,
-        3 => esta3bloqueado,
-        4 => esta4bloqueado,
-        5 => esta5bloqueado,
-        6 => esta6bloqueado,
-        _ => false,
-    };
+    private bool EstaBloqueado(int car) => CarCatalog.Contains(car) && bloqueado[car - 1];
 
     private void SetBloqueado(int car, bool locked)
     {
-        switch (car)
-        {
-            case 2: esta2bloqueado = locked; break;
-            case 3: esta3bloqueado = locked; break;
-            case 4: esta4bloqueado = locked; break;
-            case 5: esta5bloqueado = locked; break;
-            case 6: esta6bloqueado = locked; break;
-        }
+        if (CarCatalog.Contains(car)) bloqueado[car - 1] = locked;
     }
+
+    // The badges by car number, from the fields the scene sets.
+    private Sprite Picture(int car) => (_pictures ??= [coche1, coche2, coche3, coche4, coche5, coche6])[car - 1];
+
+    private Sprite[]? _pictures;
 }

@@ -65,6 +65,6 @@ public static class Globale
             puntos[i] = puntos_orden[i] = 0;
             premios[i] = premios_orden[i] = 0;
         }
-        for (int i = 0; i < 6; i++) coch_originales[i] = i + 1;
+        for (int i = 0; i < coch_originales.Length; i++) coch_originales[i] = i + 1;
     }
 }

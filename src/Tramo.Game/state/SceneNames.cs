@@ -17,11 +17,4 @@ public static class SceneNames
     public const string Game2 = "Game2";
     public const string Game3 = "Game3";
 
-    /// <summary>The race scene of circuit 1..3.</summary>
-    public static string Race(int circuit) => circuit switch
-    {
-        2 => Game2,
-        3 => Game3,
-        _ => Game,
-    };
 }

@@ -28,16 +28,17 @@ public static class StoredKeys
     /// <summary>Reload marker of the chase camera (int, 3 or 7, fallback 0).</summary>
     public const string Loaded = "Loaded";
 
-    /// <summary>The lock key of car 2 to 6 ("c2Lock" … "c6Lock"): 1 locked, anything else unlocked. Car 1 has none.</summary>
+    /// <summary>
+    /// The lock key of car 2 or later ("c2Lock" … "c6Lock"): 1 locked, anything else unlocked. Car 1 has none.
+    /// The car catalogue gives each car for sale its key from here.
+    /// </summary>
     public static string CarLock(int car)
     {
-        if (car < 2 || car > 6) throw new ArgumentOutOfRangeException(nameof(car), "only cars 2 to 6 have a lock");
-        return CarLockKeys[car - 2];
+        if (car < 2) throw new ArgumentOutOfRangeException(nameof(car), "car 1 has no lock");
+        return "c" + car.ToString(System.Globalization.CultureInfo.InvariantCulture) + "Lock";
     }
 
-    private static readonly string[] CarLockKeys = { "c2Lock", "c3Lock", "c4Lock", "c5Lock", "c6Lock" };
-
-    /// <summary>True when car 1..6 is locked by the store.</summary>
+    /// <summary>True when car <paramref name="car"/> (2 or later) is locked by the store; car 1 never is.</summary>
     public static bool IsCarLocked(SettingsStore store, int car) => car > 1 && store.GetInt(CarLock(car), 1) == 1;
 
     /// <summary>

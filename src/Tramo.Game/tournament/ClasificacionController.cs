@@ -4,6 +4,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Tournament;
@@ -60,7 +61,7 @@ public sealed class ClasificacionController : Component
         if (_leaving) return;
         _leaving = true;
         reestablece_arrays();
-        if (Globale.etapa > 2)
+        if (Globale.etapa >= CircuitCatalog.Count)
         {
             Globale.etapa = 0;
             Engine.Scenes.Load(SceneNames.FinTorneo);
@@ -93,20 +94,13 @@ public sealed class ClasificacionController : Component
         premio.Text = Globale.premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    // A car number outside 1 to 6 leaves the picture as the scene set it.
+    // The pictures by car number, from the fields the scene sets.
+    private Sprite[]? _pictures;
+
+    // A car number outside the catalogue leaves the picture as the scene set it.
     private void establece_ima_coche(UIImage im, int num)
     {
-        var sprite = num switch
-        {
-            1 => c1,
-            2 => c2,
-            3 => c3,
-            4 => c4,
-            5 => c5,
-            6 => c6,
-            _ => null,
-        };
-        if (sprite is not null) im.Sprite = sprite;
+        if (CarCatalog.Contains(num)) im.Sprite = (_pictures ??= [c1, c2, c3, c4, c5, c6])[num - 1];
     }
 
     private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);
@@ -114,14 +108,10 @@ public sealed class ClasificacionController : Component
     private IEnumerator _wait(float time)
     {
         // The next stage is built while the standings show, so the race follows the wait at once.
-        if (Globale.etapa >= 0 && Globale.etapa < 3) Engine.Scenes.Prepare(SceneNames.Race(Globale.etapa + 1));
+        if (CircuitCatalog.Contains(Globale.etapa + 1)) Engine.Scenes.Prepare(CircuitCatalog.Get(Globale.etapa + 1).SceneName);
         yield return new WaitForSeconds(time);
         Globale.etapa++;
-        switch (Globale.etapa)
-        {
-            case 1: Engine.Scenes.LoadInBackground(SceneNames.Game); break;
-            case 2: Engine.Scenes.LoadInBackground(SceneNames.Game2); break;
-            case 3: Engine.Scenes.LoadInBackground(SceneNames.Game3); break;
-        }
+        // Stage n of the tournament is circuit n.
+        if (CircuitCatalog.Contains(Globale.etapa)) Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.etapa).SceneName);
     }
 }

@@ -1,46 +1,37 @@
 using System.Diagnostics;
 using Tramo.Engine.Hosting;
-using Tramo.Game.Ads;
 using Tramo.Game.Platform;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Ads;
 
-/// <summary>What the advertising tests share: a clean process state, a log recorder and waiting on the SDK's threads.</summary>
+/// <summary>What the advertising tests share: a log recorder and waiting on the SDK's threads.</summary>
 internal static class AdTestKit
 {
-    public static void ResetStatics()
-    {
-        Admob.ResetForTests();
-        GamePlatform.ResetForTests();
-        GlobalVars.ResetForTests();
-    }
-
     /// <summary>
-    /// Runs frames until <paramref name="condition"/> holds, letting real time pass between them for
-    /// events that come from other threads; false after <paramref name="timeoutSeconds"/> of real time.
+    /// Runs frames until <paramref name="condition"/> holds, yielding between them to the pool threads the
+    /// SDK raises its events on; false if it does not hold within <paramref name="timeoutSeconds"/>, a guard
+    /// against a hung test, never a wait the test relies on.
     /// </summary>
     public static bool PumpUntil(HeadlessHost host, Func<bool> condition, double timeoutSeconds = 10)
     {
-        var clock = Stopwatch.StartNew();
+        var guard = Stopwatch.StartNew();
         while (!condition())
         {
-            if (clock.Elapsed.TotalSeconds > timeoutSeconds) return false;
+            if (guard.Elapsed.TotalSeconds > timeoutSeconds) return false;
             host.RunFrame();
-            Thread.Sleep(1);
+            Thread.Yield();
         }
         return true;
     }
 
-    /// <summary>Runs frames for <paramref name="milliseconds"/> of real time: long enough for stray events to arrive.</summary>
-    public static void Settle(HeadlessHost host, int milliseconds = 80)
+    /// <summary>
+    /// Runs frames until every event the SDK raised so far has run and been handed to the main thread and
+    /// applied there: after it, no stray event can still arrive.
+    /// </summary>
+    public static void Drain(HeadlessHost host, HouseAdSdk sdk)
     {
-        var clock = Stopwatch.StartNew();
-        while (clock.ElapsedMilliseconds < milliseconds)
-        {
-            host.RunFrame();
-            Thread.Sleep(2);
-        }
+        Assert.True(PumpUntil(host, () => sdk.Events.IsIdle && host.Engine.MainThread.PendingCount == 0), "the SDK's events did not settle");
+        host.RunFrame();
     }
 }
 

@@ -5,7 +5,7 @@ using Tramo.Game.State;
 
 namespace Tramo.Tests.Ads;
 
-public sealed class AdmobTests : IDisposable
+public sealed class AdmobTests : GameTestBase
 {
     private static readonly Reward Coins = new("coins", 100);
     private static readonly AdError NoFill = new("No fill");
@@ -16,11 +16,8 @@ public sealed class AdmobTests : IDisposable
 
     public AdmobTests()
     {
-        AdTestKit.ResetStatics();
         GamePlatform.Install(_host.Engine, _sdk, new DesktopDeviceServices(_host.Engine, _settings, () => true), _settings);
     }
-
-    public void Dispose() => AdTestKit.ResetStatics();
 
     [Fact]
     public void The_first_GetInstance_starts_the_sdk_once_and_later_calls_return_the_same_wrapper()

@@ -6,24 +6,24 @@ using Tramo.Game.Platform;
 
 namespace Tramo.Tests.Ads;
 
-public sealed class HouseAdSdkTests : IDisposable
+public sealed class HouseAdSdkTests : GameTestBase
 {
     private readonly HeadlessHost _host = new();
     private readonly AdSettings _settings = new() { LoadDelaySeconds = 0.02f, VideoSeconds = 5f, InterstitialCloseDelaySeconds = 1f };
 
     public HouseAdSdkTests()
     {
-        AdTestKit.ResetStatics();
         _host.Engine.Scenes.Register("Menu", _ => { });
         _host.Engine.Scenes.Register("Game", _ => { });
         _host.Start("Menu");
     }
 
-    public void Dispose() => AdTestKit.ResetStatics();
+    // The SDK's load delays run on this clock, advanced by hand.
+    private readonly ManualClock _clock = new();
 
     private HouseAdSdk InstallHouseAds(Func<bool>? isOnline = null)
     {
-        var sdk = new HouseAdSdk(_host.Engine, _settings, isOnline);
+        var sdk = new HouseAdSdk(_host.Engine, _settings, isOnline, _clock);
         GamePlatform.Install(_host.Engine, sdk, new DesktopDeviceServices(_host.Engine, _settings, () => true), _settings);
         return sdk;
     }
@@ -54,6 +54,7 @@ public sealed class HouseAdSdkTests : IDisposable
         ad.OnAdFailedToLoad += (_, e) => Report(e.Message);
 
         ad.Load(new AdRequest());
+        _clock.Advance(sdk.LoadDelay);
 
         Assert.True(reported.Wait(TimeSpan.FromSeconds(10)));
         Assert.NotEqual(main, thread);
@@ -64,10 +65,11 @@ public sealed class HouseAdSdkTests : IDisposable
     [Fact]
     public void The_banner_appears_at_the_bottom_centre_stays_across_scene_loads_and_leaves_at_once()
     {
-        InstallHouseAds();
+        var sdk = InstallHouseAds();
         var admob = Admob.GetInstance();
         admob.ShowBanner();
         Assert.Null(_host.Engine.Find(HouseAdSdk.BannerName));
+        _clock.Advance(sdk.LoadDelay);
         Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.BannerName) is not null));
 
         _host.Engine.Scenes.Load("Game");
@@ -89,19 +91,21 @@ public sealed class HouseAdSdkTests : IDisposable
     public void A_banner_hidden_while_it_loads_never_appears()
     {
         _settings.LoadDelaySeconds = 0.05f;
-        InstallHouseAds();
+        var sdk = InstallHouseAds();
         var admob = Admob.GetInstance();
         admob.ShowBanner();
         admob.HideBanner();
-        AdTestKit.Settle(_host, 250);
+        _clock.Advance(sdk.LoadDelay);
+        AdTestKit.Drain(_host, sdk);
         Assert.Null(_host.Engine.Find(HouseAdSdk.BannerName));
     }
 
     [Fact]
     public void The_interstitial_offers_its_close_button_after_the_wait_and_closes_on_it()
     {
-        InstallHouseAds();
+        var sdk = InstallHouseAds();
         Admob.GetInstance().ShowInterstitial();
+        _clock.Advance(sdk.LoadDelay);
         Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.InterstitialName) is not null));
 
         Assert.False(_host.Click(HouseAdSdk.CloseButtonName));
@@ -122,13 +126,14 @@ public sealed class HouseAdSdkTests : IDisposable
     [InlineData(5.2f, "reward")]
     public void The_video_countdown_earns_the_reward_only_when_it_reaches_its_end(float closeAfter, string outcome)
     {
-        InstallHouseAds();
+        var sdk = InstallHouseAds();
         int main = Environment.CurrentManagedThreadId;
         var calls = new List<(string Kind, Reward? Reward, int Thread)>();
         Admob.GetInstance().ShowVideoRewardAd(
             _ => calls.Add(("error", null, Environment.CurrentManagedThreadId)),
             () => calls.Add(("closed early", null, Environment.CurrentManagedThreadId)),
             r => calls.Add(("reward", r, Environment.CurrentManagedThreadId)));
+        _clock.Advance(sdk.LoadDelay);
         Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.RewardedName) is not null));
         Assert.Equal("Reward in 5...", _host.Engine.Find("HouseAdCountdown")!.GetComponent<UIText>()!.Text);
 
@@ -136,7 +141,7 @@ public sealed class HouseAdSdkTests : IDisposable
         Assert.True(_host.Click(HouseAdSdk.CloseButtonName));
         Assert.Null(_host.Engine.Find(HouseAdSdk.RewardedName));
         Assert.True(AdTestKit.PumpUntil(_host, () => calls.Count > 0));
-        AdTestKit.Settle(_host);
+        AdTestKit.Drain(_host, sdk);
 
         var call = Assert.Single(calls);
         Assert.Equal(outcome, call.Kind);
@@ -148,9 +153,10 @@ public sealed class HouseAdSdkTests : IDisposable
     public void A_rewarded_video_that_cannot_load_offline_calls_back_its_error()
     {
         _settings.Offline = true;
-        InstallHouseAds();
+        var sdk = InstallHouseAds();
         AdError? error = null;
         Admob.GetInstance().ShowVideoRewardAd(e => error = e, null, null);
+        _clock.Advance(sdk.LoadDelay);
 
         Assert.True(AdTestKit.PumpUntil(_host, () => error is not null));
         Assert.Contains("internet", error!.Message);

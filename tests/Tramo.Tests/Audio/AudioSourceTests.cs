@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tramo.Engine.Audio;
 
 namespace Tramo.Tests.Audio;
 

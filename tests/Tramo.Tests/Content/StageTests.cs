@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Race;
 
@@ -8,7 +9,7 @@ namespace Tramo.Tests.Content;
 
 public class StageTests
 {
-    public static TheoryData<int> Circuits => new() { 1, 2, 3 };
+    public static TheoryData<int> Circuits => CatalogData.Circuits;
 
     [Theory]
     [MemberData(nameof(Circuits))]
@@ -46,7 +47,7 @@ public class StageTests
         var p = road.Points;
         var s = road.Distances;
 
-        Assert.InRange(road.Length, StageCatalog.TargetLength(circuit) * 0.99f, StageCatalog.TargetLength(circuit) * 1.02f);
+        Assert.InRange(road.Length, CircuitCatalog.Get(circuit).Length * 0.99f, CircuitCatalog.Get(circuit).Length * 1.02f);
         for (int i = 0; i < p.Length; i++)
         {
             if (i > 0)
@@ -317,7 +318,7 @@ public class StageTests
         Parallel.For(0, seen.Length, i => seen[i] = StageCatalog.Get(1 + i % 3));
 
         for (int i = 0; i < seen.Length; i++) Assert.Same(StageCatalog.Get(1 + i % 3), seen[i]);
-        Assert.Throws<ArgumentOutOfRangeException>(() => StageCatalog.Get(4));
+        Assert.Throws<ArgumentOutOfRangeException>(() => StageCatalog.Get(CircuitCatalog.Count + 1));
     }
 
     private static List<MeshData> AllMeshes(StageLayout stage) =>

@@ -1,4 +1,6 @@
+using System.Globalization;
 using Tramo.Desktop;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Tests.Desktop;
 
@@ -57,7 +59,6 @@ public class WindowTests
     [InlineData("--autopilot --offline --ad-fill 0.5 --ad-preview rewarded", null, null, null)]
     [InlineData("--step 1", null, null, "--step needs a number of seconds above 0 and at most 0.25, not '1'")]
     [InlineData("--step fast", null, null, "--step needs a number of seconds above 0 and at most 0.25, not 'fast'")]
-    [InlineData("--car 7", null, null, "--car needs a car from 1 to 6, not '7'")]
     [InlineData("--settings  --windowed", null, null, "--settings needs a value")]
     public void Fixed_game_steps_and_screenshot_series_come_from_the_command_line(string line, float? step, int? every, string? error)
     {
@@ -65,5 +66,79 @@ public class WindowTests
         Assert.Equal(error, message);
         if (error is not null) return;
         Assert.Equal((step, every), (options!.Step, options.ShotEvery));
+    }
+
+    [Theory]
+    [InlineData("--autopilot", "road", null)]
+    [InlineData("--autopilot=road --car=3", "road", 3)]
+    [InlineData("--windowed", null, null)]
+    public void The_game_options_come_from_the_same_command_line(string line, string? autopilot, int? car)
+    {
+        var options = DesktopOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal((autopilot, car), (options!.Game.Autopilot, options.Game.Car));
+    }
+
+    [Theory]
+    [InlineData("--autopilot=fly", "--autopilot takes one of road, not 'fly'")]
+    [InlineData("--windowed=yes", "--windowed takes no value")]
+    [InlineData("--frames=", "--frames needs a value")]
+    [InlineData("Game", "unknown option 'Game'")]
+    public void A_mistake_in_the_command_line_is_named(string line, string expected)
+    {
+        Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error));
+        Assert.Equal(expected, error);
+    }
+
+    [Fact]
+    public void An_unknown_option_ends_the_program_with_code_2_and_one_line_on_stderr()
+    {
+        var stderr = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(stderr);
+        try
+        {
+            Assert.Equal(2, Program.Run(["--no-such-option"], (_, _) => throw new InvalidOperationException("no scene is registered"), "Inicio"));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        Assert.Equal("tramo: unknown option '--no-such-option' (--help lists the options)" + Environment.NewLine, stderr.ToString());
+    }
+
+    [Fact]
+    public void The_usage_text_lists_every_option_the_parser_takes()
+    {
+        foreach (var option in new[] { "--scene", "--windowed", "--width", "--height", "--settings", "--frames", "--screenshot", "--shot-every",
+                     "--step", "--fps", "--autopilot", "--car", "--offline", "--ad-fill", "--ad-delay", "--ad-video", "--ad-preview", "--help" })
+        {
+            Assert.Contains(option, DesktopOptions.Usage);
+            Assert.NotEqual($"unknown option '{option}'", ParseError(option));
+        }
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1920, 1080, 1280, 720)]
+    [InlineData(2560, 1440, 1920, 1080, 1920, 1080)]
+    [InlineData(1024, 2000, 1920, 1080, 1024, 1080)]
+    [InlineData(4000, 3000, 0, 0, 4000, 3000)]   // a monitor that reports no size
+    public void The_window_is_no_larger_than_the_monitor(int width, int height, int monitorWidth, int monitorHeight, int expectedWidth, int expectedHeight)
+    {
+        Assert.Equal((expectedWidth, expectedHeight), WindowPolicy.FitMonitor(width, height, monitorWidth, monitorHeight));
+    }
+
+    private static string? ParseError(string option)
+    {
+        DesktopOptions.Parse([option], out var error);
+        return error;
+    }
+
+    [Fact]
+    public void A_car_beyond_the_catalogue_is_refused()
+    {
+        int car = CarCatalog.Count + 1;
+        Assert.Null(DesktopOptions.Parse(["--car", car.ToString(CultureInfo.InvariantCulture)], out var error));
+        Assert.Equal($"--car needs a car from 1 to {CarCatalog.Count}, not '{car}'", error);
     }
 }

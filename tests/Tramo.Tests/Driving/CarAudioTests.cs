@@ -1,5 +1,6 @@
 using Tramo.Engine.Audio;
 using Tramo.Game.Driving;
+using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Tests.Driving;
@@ -59,7 +60,7 @@ public class CarAudioTests
         }
         finally
         {
-            Globale.ResetForTests();
+            GameSession.ResetForTests();
         }
         var a = rig.Car.Audio;
 

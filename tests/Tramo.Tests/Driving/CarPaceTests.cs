@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tramo.Engine.Scenes;
 using Tramo.Game.State;
 using Xunit.Abstractions;
 

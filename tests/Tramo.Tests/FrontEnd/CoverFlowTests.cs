@@ -10,7 +10,7 @@ public sealed class CoverFlowTests
     public void A_click_on_the_cover_leads_to_the_title()
     {
         using var rig = RaceRig.Start();
-        Tramo.Game.FrontEnd.FrontEndScenes.Register(rig.Host.Engine.Scenes);
+        FrontEndScenes.Register(rig.Host.Engine.Scenes);
         rig.Host.Engine.Scenes.LoadNow(SceneNames.Portada);
         rig.Host.RunFrames(3);
         // A click on the logo, in the middle of the screen, goes through to the cover.

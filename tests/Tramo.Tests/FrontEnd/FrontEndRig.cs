@@ -2,8 +2,8 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
 using Tramo.Tests.Race;
@@ -14,7 +14,7 @@ namespace Tramo.Tests.FrontEnd;
 /// The menu screens on the headless host with scripted ads and counting device services; the two
 /// selection screens are empty scenes here, so a test sees only that they were loaded.
 /// </summary>
-internal sealed class FrontEndRig : IDisposable
+internal sealed class FrontEndRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
     public ScriptedAdSdk Ads { get; } = new();
@@ -22,10 +22,8 @@ internal sealed class FrontEndRig : IDisposable
 
     public FrontEndRig(string scene, string? storedName = null)
     {
-        Reset();
         // The logo takes seconds to paint, and nothing is drawn here.
-        FrontEndScenes.Logo = () => GameSprites.Panel;
-        GamePlatform.Install(Host.Engine, Ads, Device, new AdSettings());
+        GamePlatform.Install(Host.Engine, Ads, Device, new AdSettings()).Logo = () => GameSprites.Panel;
         if (storedName is not null) Host.Engine.Store.SetString(StoredKeys.PlayerName, storedName);
         FrontEndScenes.Register(Host.Engine.Scenes);
         Host.Engine.Scenes.Register(SceneNames.SeleccionarCoche, _ => { });
@@ -60,18 +58,5 @@ internal sealed class FrontEndRig : IDisposable
     {
         Host.Engine.Scenes.LoadInBackground(scene);
         Host.RunFrames(3);
-    }
-
-    public void Dispose()
-    {
-        Reset();
-        FrontEndScenes.Logo = () => GameSprites.TitleLogo;
-    }
-
-    private static void Reset()
-    {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        MusicManager.ResetForTests();
     }
 }

@@ -1,5 +1,4 @@
 using Tramo.Engine.Audio;
-using Tramo.Engine.Scenes;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.State;
 

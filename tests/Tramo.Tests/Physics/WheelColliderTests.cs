@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tramo.Engine.Hosting;
-using Tramo.Engine.Physics;
 using Tramo.Tests.Driving;
 
 namespace Tramo.Tests.Physics;

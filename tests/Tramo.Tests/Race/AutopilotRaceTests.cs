@@ -2,11 +2,9 @@ using System.Diagnostics;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Stages;
-using Tramo.Game.Platform;
 using Tramo.Game.Race;
-using Tramo.Game.Scenes;
 using Tramo.Game.State;
-using Tramo.Tests.Ads;
+using Tramo.Tests.Content;
 using Xunit.Abstractions;
 
 namespace Tramo.Tests.Race;
@@ -16,7 +14,7 @@ namespace Tramo.Tests.Race;
 /// lights to the finish: every split in order, the finish, never off the road, and each time near the
 /// middle of its reference range.
 /// </summary>
-public sealed class AutopilotRaceTests(ITestOutputHelper output) : IDisposable
+public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
 {
     /// <summary>Largest share of a range's middle by which a split or the finish may miss it.</summary>
     private const float Tolerance = 0.15f;
@@ -30,17 +28,8 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : IDisposable
     /// <summary>How far above the bend's speed for the road's driver the car may be: it brakes before the bend, not in it.</summary>
     private const float OverSpeed = 1.5f;
 
-    public void Dispose()
-    {
-        RaceScene.AutopilotEnabled = false;
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-    }
-
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
+    [MemberData(nameof(CatalogData.Circuits), MemberType = typeof(CatalogData))]
     public void The_autopilot_drives_car_1_through_every_split_to_the_finish_on_the_road_near_the_reference_times(int circuit)
     {
         var clock = Stopwatch.StartNew();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;

@@ -1,8 +1,9 @@
 using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.UI;
-using Tramo.Game.Race;
 using Tramo.Game.Content.Sprites;
+using Tramo.Game.Race;
+using Tramo.Game.Scenes;
 using Tramo.Game.State;
 
 namespace Tramo.Tests.Race;
@@ -188,7 +189,7 @@ public sealed class RaceFlowTests
     public void Leaving_a_finished_race_takes_time_scale_1_into_the_next_scene(string way)
     {
         using var rig = RaceRig.Start(tournament: way == "continue");
-        Tramo.Game.Tournament.TournamentScenes.Register(rig.Host.Engine.Scenes);
+        TournamentScenes.Register(rig.Host.Engine.Scenes);
         Tramo.Game.Tournament.LineUp.datos_iniciales_tabla();
         rig.RunToGreen();
         rig.Enter(rig.Named("Finish"));

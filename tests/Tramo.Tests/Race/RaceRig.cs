@@ -1,6 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
 using Tramo.Game.Scenes;
@@ -25,7 +26,7 @@ internal sealed class CountingDevice : IDeviceServices
 /// reload marker is set so that the load kept is the first one; <c>reloadMarker: null</c> leaves the
 /// store empty, as after installation. The scripted SDK shows no advert unless a test makes it.
 /// </summary>
-internal sealed class RaceRig : IDisposable
+internal sealed class RaceRig : GameTestBase
 {
     public HeadlessHost Host { get; }
     public ScriptedAdSdk Ads { get; } = new();
@@ -35,26 +36,16 @@ internal sealed class RaceRig : IDisposable
 
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false)
     {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-        RaceScene.AutopilotEnabled = autopilot;
-        Globale.pista_act = circuit;
-        Globale.es_torneo = tournament;
         var host = new HeadlessHost(frameDelta: frameDelta);
         var rig = new RaceRig(host);
-        GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
+        Globale.pista_act = circuit;
+        Globale.es_torneo = tournament;
+        GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings()).Autopilot = autopilot;
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);
-        host.Start(SceneNames.Race(circuit));
+        host.Start(CircuitCatalog.Get(circuit).SceneName);
         return rig;
-    }
-
-    public void Dispose()
-    {
-        RaceScene.AutopilotEnabled = false;
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
     }
 
     public JuegoController Race => Host.Engine.FindComponent<JuegoController>() ?? throw new InvalidOperationException("no race controller");

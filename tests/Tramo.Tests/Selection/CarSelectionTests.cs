@@ -1,5 +1,5 @@
-using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Selection;
 using Tramo.Game.State;
@@ -9,13 +9,18 @@ namespace Tramo.Tests.Selection;
 /// <summary>Browsing, locks and confirming on the car selection screen.</summary>
 public sealed class CarSelectionTests
 {
+    // Stands for the last car of the catalogue in the tables.
+    private const int Last = 0;
+
     [Theory]
-    [InlineData(1, "BtnIzq", 6)]
-    [InlineData(6, "BtnDer", 1)]
+    [InlineData(1, "BtnIzq", Last)]
+    [InlineData(Last, "BtnDer", 1)]
     [InlineData(3, "BtnDer BtnDer", 5)]
     [InlineData(2, "BtnIzq BtnIzq BtnDer", 1)]
-    public void Arrows_browse_the_six_cars_and_wrap(int first, string clicks, int expected)
+    public void Arrows_browse_the_cars_and_wrap(int first, string clicks, int expected)
     {
+        if (first == Last) first = CarCatalog.Count;
+        if (expected == Last) expected = CarCatalog.Count;
         using var rig = SelectionRig.Car(money: 500, shownCar: first);
         foreach (var button in clicks.Split(' ')) rig.Click(button);
 

@@ -14,7 +14,7 @@ public sealed class CarUnlockTests
     [InlineData(5, 2500, "2500 $")]
     [InlineData(6, 3000, "3000 $")]
     [InlineData(0, 0, "")]
-    [InlineData(7, 0, "")]
+    [InlineData(99, 0, "")]
     public void Price_is_500_times_the_car_number_for_cars_2_to_6(int car, int price, string text)
     {
         Assert.Equal(price, SeleccionarCocheController.PriceOf(car));

@@ -1,3 +1,4 @@
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.State;
 
@@ -6,14 +7,19 @@ namespace Tramo.Tests.Selection;
 /// <summary>Browsing and confirming on the circuit selection screen.</summary>
 public sealed class CircuitSelectionTests
 {
+    // Stands for the last circuit of the catalogue in the tables.
+    private const int Last = 0;
+
     [Theory]
-    [InlineData(1, "BtnIzq", 3)]
-    [InlineData(3, "BtnDer", 1)]
+    [InlineData(1, "BtnIzq", Last)]
+    [InlineData(Last, "BtnDer", 1)]
     [InlineData(1, "BtnDer BtnDer", 3)]
     [InlineData(2, "Card1", 1)]
     [InlineData(1, "Card3 BtnIzq", 2)]
-    public void Arrows_and_cards_browse_the_three_circuits(int first, string clicks, int expected)
+    public void Arrows_and_cards_browse_the_circuits_and_wrap(int first, string clicks, int expected)
     {
+        if (first == Last) first = CircuitCatalog.Count;
+        if (expected == Last) expected = CircuitCatalog.Count;
         using var rig = SelectionRig.Circuit(first, money: 4321);
         var screen = rig.CircuitScreen;
         Assert.Same(SelectionSprites.Circuit(first), screen.ImgCircuito.Sprite);

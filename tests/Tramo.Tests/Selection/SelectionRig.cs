@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 using Tramo.Game.Selection;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
@@ -23,7 +24,7 @@ internal sealed class SwitchableDevice : IDeviceServices
 /// A selection screen on the headless host with scripted ads. The scenes it leads to are registered
 /// empty, so a test sees which one was loaded; a kept "Musica" object stands for the menu music.
 /// </summary>
-internal sealed class SelectionRig : IDisposable
+internal sealed class SelectionRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
     public ScriptedAdSdk Ads { get; } = new();
@@ -32,8 +33,6 @@ internal sealed class SelectionRig : IDisposable
 
     private SelectionRig()
     {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
         GamePlatform.Install(Host.Engine, Ads, Device, new AdSettings());
         var scenes = Host.Engine.Scenes;
         SelectionScenes.Register(scenes);
@@ -94,11 +93,5 @@ internal sealed class SelectionRig : IDisposable
         var ad = Ads.RewardedAds[^1];
         foreach (var step in steps) ad.Raise(step, new Reward("coins", 7), new AdError("No fill"));
         Host.RunFrames(2);
-    }
-
-    public void Dispose()
-    {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
     }
 }

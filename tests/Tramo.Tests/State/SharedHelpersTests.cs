@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
+using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Tests.State;
@@ -67,14 +68,14 @@ public class SharedHelpersTests
     [InlineData(7, true)]
     public void Stored_flags_are_restored_at_start(int? stored, bool expected)
     {
-        Globale.ResetForTests();
+        GameSession.ResetForTests();
         var store = SettingsStore.InMemory();
         if (stored is { } v) { store.SetInt("sonido", v); store.SetInt("vibracion", v); store.SetInt("copiloto", v); }
         StoredKeys.RestoreFlags(store);
         Assert.Equal(expected, Globale.sonido);
         Assert.Equal(expected, Globale.vibracion);
         Assert.Equal(expected, Globale.copiloto);
-        Globale.ResetForTests();
+        GameSession.ResetForTests();
     }
 
     [Theory]

@@ -5,15 +5,12 @@ using Tramo.Game.Tournament;
 namespace Tramo.Tests.Tournament;
 
 /// <summary>The four rows a tournament starts from: the player and three drawn opponents.</summary>
-public sealed class LineUpTests : IDisposable
+public sealed class LineUpTests : GameTestBase
 {
     public LineUpTests()
     {
-        Globale.ResetForTests();
         GameRandom.Seed(7);
     }
-
-    public void Dispose() => Globale.ResetForTests();
 
     [Theory]
     [InlineData(1, "ACE")]

@@ -5,15 +5,12 @@ using Tramo.Game.Tournament;
 namespace Tramo.Tests.Tournament;
 
 /// <summary>Stage times, placing by total time, the award and the copy back, on the shared competitor table.</summary>
-public sealed class StandingsTests : IDisposable
+public sealed class StandingsTests : GameTestBase
 {
     public StandingsTests()
     {
-        Globale.ResetForTests();
         GameRandom.Seed(11);
     }
-
-    public void Dispose() => Globale.ResetForTests();
 
     // Four rows named by their row number and carrying their car, so a test can see whole rows move.
     private static void Table(params float[] totals)

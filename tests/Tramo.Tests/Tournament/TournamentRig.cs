@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Game.Platform;
+using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Game.Tournament;
 using Tramo.Tests.Ads;
@@ -12,7 +13,7 @@ namespace Tramo.Tests.Tournament;
 /// are empty scenes here: a test plays a stage by setting the race clock and the reference finish
 /// time, as a finished race leaves them, and then loads the standings.
 /// </summary>
-internal sealed class TournamentRig : IDisposable
+internal sealed class TournamentRig : GameTestBase
 {
     public HeadlessHost Host { get; }
     public ScriptedAdSdk Ads { get; } = new();
@@ -21,8 +22,6 @@ internal sealed class TournamentRig : IDisposable
 
     public static TournamentRig Create(string? playerName = "ACE", int money = 0)
     {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
         var host = new HeadlessHost();
         var rig = new TournamentRig(host);
         GamePlatform.Install(host.Engine, rig.Ads, new CountingDevice(), new AdSettings());
@@ -53,9 +52,4 @@ internal sealed class TournamentRig : IDisposable
     public string Text(string entity) => Host.Find(entity)?.GetComponent<Tramo.Engine.UI.UIText>()?.Text
                                          ?? throw new InvalidOperationException($"no text '{entity}'");
 
-    public void Dispose()
-    {
-        AdTestKit.ResetStatics();
-        Globale.ResetForTests();
-    }
 }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tramo.Engine.Rendering;
-using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
 namespace Tramo.Tests.UI;

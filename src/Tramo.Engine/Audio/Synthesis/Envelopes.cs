@@ -67,32 +67,6 @@ public static class Envelope
         return env;
     }
 
-    /// <summary>
-    /// Piecewise-linear envelope through (time, level) points, times in seconds, in increasing order.
-    /// Before the first point the first level holds, after the last the last level.
-    /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Breakpoints(int length, int sampleRate, params (float Time, float Level)[] points)
-    {
-        var env = new float[length];
-        if (points.Length == 0) return env;
-        int p = 0;
-        for (int i = 0; i < length; i++)
-        {
-            float t = i / (float)sampleRate;
-            while (p < points.Length - 1 && points[p + 1].Time <= t) p++;
-            if (t <= points[0].Time) env[i] = points[0].Level;
-            else if (p >= points.Length - 1) env[i] = points[^1].Level;
-            else
-            {
-                var (t0, l0) = points[p];
-                var (t1, l1) = points[p + 1];
-                env[i] = t1 > t0 ? l0 + (l1 - l0) * (t - t0) / (t1 - t0) : l1;
-            }
-        }
-        return env;
-    }
-
     /// <summary>Multiplies <paramref name="samples"/> by <paramref name="envelope"/>; past the envelope's end the signal is silenced.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(float[] samples, float[] envelope)

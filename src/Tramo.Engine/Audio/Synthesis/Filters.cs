@@ -5,6 +5,7 @@ namespace Tramo.Engine.Audio.Synthesis;
 /// <summary>A mono filter processing one sample at a time.</summary>
 public interface IAudioFilter
 {
+    /// <summary>Filters one sample and returns the output.</summary>
     float Process(float x);
 
     /// <summary>Filters a whole block in place; filters override it to avoid a call per sample.</summary>
@@ -42,12 +43,14 @@ public sealed class OnePoleLowPass : IAudioFilter
     private readonly int _sampleRate;
     private float _a, _y;
 
+    /// <summary>A one-pole low pass at <paramref name="cutoff"/> Hz for <paramref name="sampleRate"/> samples per second.</summary>
     public OnePoleLowPass(float cutoff, int sampleRate)
     {
         _sampleRate = sampleRate;
         SetCutoff(cutoff);
     }
 
+    /// <summary>Moves the cutoff to <paramref name="cutoff"/> Hz, keeping the filter's state.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void SetCutoff(float cutoff)
     {
@@ -55,15 +58,18 @@ public sealed class OnePoleLowPass : IAudioFilter
         _a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / _sampleRate);
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x) => _y += _a * (x - _y);
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the filter's memory, as if it had only ever seen silence.</summary>
     public void Reset() => _y = 0;
 }
 
@@ -73,18 +79,21 @@ public sealed class OnePoleHighPass : IAudioFilter
     private readonly int _sampleRate;
     private float _r, _x1, _y1;
 
+    /// <summary>A one-pole high pass at <paramref name="cutoff"/> Hz for <paramref name="sampleRate"/> samples per second.</summary>
     public OnePoleHighPass(float cutoff, int sampleRate)
     {
         _sampleRate = sampleRate;
         SetCutoff(cutoff);
     }
 
+    /// <summary>Moves the cutoff to <paramref name="cutoff"/> Hz, keeping the filter's state.</summary>
     public void SetCutoff(float cutoff)
     {
         cutoff = Math.Clamp(cutoff, 0.1f, _sampleRate * 0.49f);
         _r = MathF.Exp(-2f * MathF.PI * cutoff / _sampleRate);
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -93,26 +102,33 @@ public sealed class OnePoleHighPass : IAudioFilter
         return y;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the filter's memory, as if it had only ever seen silence.</summary>
     public void Reset() { _x1 = 0; _y1 = 0; }
 }
 
 /// <summary>Kind of a <see cref="Biquad"/>.</summary>
 public enum BiquadType
 {
+    /// <summary>Low pass: passes what lies below the frequency.</summary>
     LowPass,
+    /// <summary>High pass: passes what lies above the frequency.</summary>
     HighPass,
     /// <summary>Band pass with 0 dB gain at the centre.</summary>
     BandPass,
+    /// <summary>Notch: removes a narrow band around the frequency.</summary>
     Notch,
     /// <summary>Peaking equaliser: boost or cut of <c>gainDb</c> around the centre.</summary>
     Peak,
+    /// <summary>Low shelf: boost or cut of <c>gainDb</c> below the frequency.</summary>
     LowShelf,
+    /// <summary>High shelf: boost or cut of <c>gainDb</c> above the frequency.</summary>
     HighShelf,
 }
 
@@ -127,6 +143,7 @@ public sealed class Biquad : IAudioFilter
     private double _b0, _b1, _b2, _a1, _a2;
     private double _z1, _z2;
 
+    /// <summary>A biquad of <paramref name="type"/> at <paramref name="frequency"/> Hz with quality <paramref name="q"/>, for <paramref name="sampleRate"/> samples per second; <paramref name="gainDb"/> is used by peak and shelf filters.</summary>
     public Biquad(BiquadType type, float frequency, float q, int sampleRate, float gainDb = 0)
     {
         _sampleRate = sampleRate;
@@ -134,11 +151,16 @@ public sealed class Biquad : IAudioFilter
         Set(frequency, q, gainDb);
     }
 
+    /// <summary>The kind of filter.</summary>
     public BiquadType Type { get; }
 
+    /// <summary>A low pass at <paramref name="cutoff"/> Hz (Butterworth by default).</summary>
     public static Biquad LowPass(float cutoff, int sampleRate, float q = 0.7071f) => new(BiquadType.LowPass, cutoff, q, sampleRate);
+    /// <summary>A high pass at <paramref name="cutoff"/> Hz (Butterworth by default).</summary>
     public static Biquad HighPass(float cutoff, int sampleRate, float q = 0.7071f) => new(BiquadType.HighPass, cutoff, q, sampleRate);
+    /// <summary>A band pass around <paramref name="centre"/> Hz of quality <paramref name="q"/>, 0 dB at the centre.</summary>
     public static Biquad BandPass(float centre, float q, int sampleRate) => new(BiquadType.BandPass, centre, q, sampleRate);
+    /// <summary>A peaking equaliser: <paramref name="gainDb"/> around <paramref name="centre"/> Hz of quality <paramref name="q"/>.</summary>
     public static Biquad Peak(float centre, float q, float gainDb, int sampleRate) => new(BiquadType.Peak, centre, q, sampleRate, gainDb);
 
     /// <summary>Recomputes the coefficients; the filter's memory is kept.</summary>
@@ -170,27 +192,27 @@ public sealed class Biquad : IAudioFilter
                 a0 = 1 + alpha / amp; a1 = -2 * cos; a2 = 1 - alpha / amp;
                 break;
             case BiquadType.LowShelf:
-            {
-                double s = 2 * Math.Sqrt(amp) * alpha;
-                b0 = amp * ((amp + 1) - (amp - 1) * cos + s);
-                b1 = 2 * amp * ((amp - 1) - (amp + 1) * cos);
-                b2 = amp * ((amp + 1) - (amp - 1) * cos - s);
-                a0 = (amp + 1) + (amp - 1) * cos + s;
-                a1 = -2 * ((amp - 1) + (amp + 1) * cos);
-                a2 = (amp + 1) + (amp - 1) * cos - s;
-                break;
-            }
+                {
+                    double s = 2 * Math.Sqrt(amp) * alpha;
+                    b0 = amp * ((amp + 1) - (amp - 1) * cos + s);
+                    b1 = 2 * amp * ((amp - 1) - (amp + 1) * cos);
+                    b2 = amp * ((amp + 1) - (amp - 1) * cos - s);
+                    a0 = (amp + 1) + (amp - 1) * cos + s;
+                    a1 = -2 * ((amp - 1) + (amp + 1) * cos);
+                    a2 = (amp + 1) + (amp - 1) * cos - s;
+                    break;
+                }
             case BiquadType.HighShelf:
-            {
-                double s = 2 * Math.Sqrt(amp) * alpha;
-                b0 = amp * ((amp + 1) + (amp - 1) * cos + s);
-                b1 = -2 * amp * ((amp - 1) + (amp + 1) * cos);
-                b2 = amp * ((amp + 1) + (amp - 1) * cos - s);
-                a0 = (amp + 1) - (amp - 1) * cos + s;
-                a1 = 2 * ((amp - 1) - (amp + 1) * cos);
-                a2 = (amp + 1) - (amp - 1) * cos - s;
-                break;
-            }
+                {
+                    double s = 2 * Math.Sqrt(amp) * alpha;
+                    b0 = amp * ((amp + 1) + (amp - 1) * cos + s);
+                    b1 = -2 * amp * ((amp - 1) + (amp + 1) * cos);
+                    b2 = amp * ((amp + 1) + (amp - 1) * cos - s);
+                    a0 = (amp + 1) - (amp - 1) * cos + s;
+                    a1 = 2 * ((amp - 1) - (amp + 1) * cos);
+                    a2 = (amp + 1) - (amp - 1) * cos - s;
+                    break;
+                }
             default:
                 b0 = (1 - cos) / 2; b1 = 1 - cos; b2 = (1 - cos) / 2;
                 a0 = 1 + alpha; a1 = -2 * cos; a2 = 1 - alpha;
@@ -199,6 +221,7 @@ public sealed class Biquad : IAudioFilter
         _b0 = b0 / a0; _b1 = b1 / a0; _b2 = b2 / a0; _a1 = a1 / a0; _a2 = a2 / a0;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -209,12 +232,14 @@ public sealed class Biquad : IAudioFilter
         return (float)y;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the filter's memory, as if it had only ever seen silence.</summary>
     public void Reset() { _z1 = 0; _z2 = 0; }
 }
 
@@ -227,12 +252,14 @@ public sealed class Resonator : IAudioFilter
     private readonly int _sampleRate;
     private double _a, _b, _c, _y1, _y2;
 
+    /// <summary>A resonator (formant) at <paramref name="frequency"/> Hz with <paramref name="bandwidth"/> Hz, unity gain at its peak.</summary>
     public Resonator(float frequency, float bandwidth, int sampleRate)
     {
         _sampleRate = sampleRate;
         Set(frequency, bandwidth);
     }
 
+    /// <summary>Moves the resonance to <paramref name="frequency"/> Hz and <paramref name="bandwidth"/> Hz, keeping the state (for gliding formants).</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(float frequency, float bandwidth)
     {
@@ -243,6 +270,7 @@ public sealed class Resonator : IAudioFilter
         _a = 1 - _b - _c;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -251,12 +279,14 @@ public sealed class Resonator : IAudioFilter
         return (float)y;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the filter's memory, as if it had only ever seen silence.</summary>
     public void Reset() { _y1 = 0; _y2 = 0; }
 }
 
@@ -266,12 +296,14 @@ public sealed class AntiResonator : IAudioFilter
     private readonly int _sampleRate;
     private double _a, _b, _c, _x1, _x2;
 
+    /// <summary>An anti-resonator (a zero pair) at <paramref name="frequency"/> Hz with <paramref name="bandwidth"/> Hz.</summary>
     public AntiResonator(float frequency, float bandwidth, int sampleRate)
     {
         _sampleRate = sampleRate;
         Set(frequency, bandwidth);
     }
 
+    /// <summary>Moves the anti-resonance to <paramref name="frequency"/> Hz and <paramref name="bandwidth"/> Hz, keeping the state.</summary>
     public void Set(float frequency, float bandwidth)
     {
         double t = 1.0 / _sampleRate;
@@ -282,6 +314,7 @@ public sealed class AntiResonator : IAudioFilter
         _a = 1 / a; _b = -b / a; _c = -c / a;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -290,12 +323,14 @@ public sealed class AntiResonator : IAudioFilter
         return (float)y;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the filter's memory, as if it had only ever seen silence.</summary>
     public void Reset() { _x1 = 0; _x2 = 0; }
 }
 
@@ -308,6 +343,7 @@ public sealed class ResonantFilter : IAudioFilter
     private readonly int _sampleRate;
     private float _f, _damp, _low, _band;
 
+    /// <summary>A state-variable filter at <paramref name="cutoff"/> Hz with <paramref name="resonance"/> 0 to 1, giving the <paramref name="mode"/> output.</summary>
     public ResonantFilter(float cutoff, float resonance, int sampleRate, BiquadType mode = BiquadType.LowPass)
     {
         _sampleRate = sampleRate;
@@ -318,6 +354,7 @@ public sealed class ResonantFilter : IAudioFilter
     /// <summary>LowPass, HighPass, BandPass or Notch.</summary>
     public BiquadType Mode { get; set; }
 
+    /// <summary>Moves the cutoff to <paramref name="cutoff"/> Hz and the resonance to <paramref name="resonance"/>, keeping the state.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(float cutoff, float resonance)
     {
@@ -327,6 +364,7 @@ public sealed class ResonantFilter : IAudioFilter
         if (_damp < 0.06f) _damp = 0.06f;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -349,11 +387,13 @@ public sealed class ResonantFilter : IAudioFilter
         };
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the filter's memory, as if it had only ever seen silence.</summary>
     public void Reset() { _low = 0; _band = 0; }
 }

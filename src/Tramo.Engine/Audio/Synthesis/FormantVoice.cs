@@ -17,6 +17,7 @@ public sealed class FormantVoice
         PFF = 9, PFQ = 10, PFFlat = 11, PAV = 12, PAH = 13, PAF = 14;
     private const float NasalPole = 270f;
 
+    /// <summary>A voice rendering at <paramref name="sampleRate"/> samples per second, its breath noise seeded by <paramref name="seed"/>.</summary>
     public FormantVoice(int sampleRate = 44100, int seed = 1)
     {
         if (sampleRate < 11025) throw new ArgumentOutOfRangeException(nameof(sampleRate), "the voice needs at least 11025 Hz (16 kHz or more for clear fricatives)");
@@ -24,7 +25,9 @@ public sealed class FormantVoice
         Seed = seed;
     }
 
+    /// <summary>Samples per second of what the voice renders.</summary>
     public int SampleRate { get; }
+    /// <summary>Seed of the breath noise; the same seed gives the same samples.</summary>
     public int Seed { get; set; }
 
     /// <summary>Mean speaking pitch in Hz.</summary>
@@ -50,25 +53,6 @@ public sealed class FormantVoice
 
     /// <summary>Open part of the glottal cycle, 0.3..0.8; higher is softer and breathier.</summary>
     public float OpenQuotient { get; set; } = 0.6f;
-
-    /// <summary>
-    /// Says a phrase of known words separated by spaces: every word but the last keeps a level or slightly rising pitch,
-    /// the last falls, as in a called instruction. Words are joined by <paramref name="gapMs"/> of silence.
-    /// </summary>
-    public float[] SayPhrase(string text, float gapMs = 45)
-    {
-        var words = text.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        var parts = new List<float[]>();
-        for (int w = 0; w < words.Length; w++)
-        {
-            bool last = w == words.Length - 1;
-            float p0 = last ? Pitch * 1.22f : Pitch * 1.02f;
-            float p1 = last ? Pitch * 0.82f : Pitch * 1.1f;
-            parts.Add(SayWord(words[w], p0, p1, Seed + w * 7919));
-            if (!last) parts.Add(new float[Signal.Samples(gapMs / 1000f / Rate, SampleRate)]);
-        }
-        return Signal.Concat(parts.ToArray());
-    }
 
     /// <summary>Says one word of the lexicon with the pitch gliding from <paramref name="startPitch"/> to <paramref name="endPitch"/>.</summary>
     public float[] SayWord(string word, float startPitch, float endPitch, int? seed = null) =>

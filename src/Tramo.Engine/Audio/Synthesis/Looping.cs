@@ -3,10 +3,8 @@ using System.Runtime.CompilerServices;
 namespace Tramo.Engine.Audio.Synthesis;
 
 /// <summary>
-/// Helpers for clips that loop without a click. Two approaches:
-/// build the sound circularly (periodic tones with a whole number of cycles, events and tails wrapped round,
-/// filters run in two passes so their state at the end matches the start), or crossfade the tail of a
-/// longer render into its head.
+/// Helpers for clips that loop without a click: the sound is built circularly (periodic tones with a whole
+/// number of cycles, filters run in two passes so their state at the end matches the start).
 /// </summary>
 public static class Looping
 {
@@ -17,10 +15,6 @@ public static class Looping
         double cycles = Math.Max(1, Math.Round(frequency * seconds));
         return cycles / seconds;
     }
-
-    /// <summary>Whole number of cycles of <paramref name="frequency"/> that fit nearest to <paramref name="length"/> samples.</summary>
-    public static int Cycles(double frequency, int length, int sampleRate) =>
-        (int)Math.Max(1, Math.Round(frequency * length / sampleRate));
 
     /// <summary>
     /// Runs <paramref name="filter"/> over <paramref name="samples"/> as if the buffer repeated forever: the filter is
@@ -65,50 +59,4 @@ public static class Looping
         return r;
     }
 
-    /// <summary>
-    /// Folds everything past <paramref name="loopLength"/> back onto the start (a note or echo ringing past the loop
-    /// point sounds at the beginning of the next pass) and returns a buffer of exactly <paramref name="loopLength"/>.
-    /// </summary>
-    public static float[] WrapTail(float[] samples, int loopLength)
-    {
-        var r = new float[loopLength];
-        for (int i = 0; i < samples.Length; i++) r[i % loopLength] += samples[i];
-        return r;
-    }
-
-    /// <summary>
-    /// Makes a loop from a longer render by crossfading its last <paramref name="crossfade"/> samples into its first:
-    /// the result is <c>samples.Length − crossfade</c> long and its end runs straight into its start.
-    /// <paramref name="equalPower"/> suits uncorrelated material (noise); linear suits material in phase.
-    /// </summary>
-    public static float[] CrossfadeTail(float[] samples, int crossfade, bool equalPower = true)
-    {
-        crossfade = Math.Clamp(crossfade, 0, samples.Length / 2);
-        int n = samples.Length - crossfade;
-        var r = new float[n];
-        Array.Copy(samples, r, n);
-        for (int i = 0; i < crossfade; i++)
-        {
-            float x = (i + 0.5f) / crossfade;
-            float fin, fout;
-            if (equalPower) { fin = MathF.Sin(x * MathF.PI / 2); fout = MathF.Cos(x * MathF.PI / 2); }
-            else { fin = x; fout = 1 - x; }
-            r[i] = samples[i] * fin + samples[n + i] * fout;
-        }
-        return r;
-    }
-
-    /// <summary>
-    /// The size of the jump at the loop point (|last − first|) divided by the mean absolute sample-to-sample step:
-    /// about 1 or less for a seamless loop, much larger for a click.
-    /// </summary>
-    public static float SeamRatio(float[] samples)
-    {
-        if (samples.Length < 2) return 0;
-        double sum = 0;
-        for (int i = 1; i < samples.Length; i++) sum += Math.Abs(samples[i] - samples[i - 1]);
-        double mean = sum / (samples.Length - 1);
-        double seam = Math.Abs(samples[0] - samples[^1]);
-        return mean <= 0 ? (seam > 0 ? float.PositiveInfinity : 0) : (float)(seam / mean);
-    }
 }

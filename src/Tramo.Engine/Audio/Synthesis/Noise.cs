@@ -23,14 +23,17 @@ public sealed class NoiseGenerator
     private readonly NoiseColor _color;
     private float _b0, _b1, _b2, _brown;
 
+    /// <summary>A generator of <paramref name="color"/> noise, seeded by <paramref name="seed"/>.</summary>
     public NoiseGenerator(NoiseColor color, int seed)
     {
         _color = color;
         _random = new SynthRandom(seed);
     }
 
+    /// <summary>The colour of the noise.</summary>
     public NoiseColor Color => _color;
 
+    /// <summary>The next sample, roughly in [−1, 1].</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Next()
     {

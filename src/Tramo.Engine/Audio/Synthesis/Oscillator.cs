@@ -5,6 +5,7 @@ namespace Tramo.Engine.Audio.Synthesis;
 /// <summary>Shape of an oscillator.</summary>
 public enum Waveform
 {
+    /// <summary>A sine wave.</summary>
     Sine,
     /// <summary>Rising sawtooth, band-limited with PolyBLEP.</summary>
     Saw,
@@ -25,6 +26,7 @@ public sealed class Oscillator
     private double _phase;
     private float _triSmooth;
 
+    /// <summary>An oscillator of <paramref name="waveform"/> for <paramref name="sampleRate"/> samples per second, starting at <paramref name="phase"/> (0 to 1 of a cycle).</summary>
     public Oscillator(Waveform waveform, int sampleRate, double phase = 0)
     {
         if (sampleRate <= 0) throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -34,6 +36,7 @@ public sealed class Oscillator
         _phase = phase - Math.Floor(phase);
     }
 
+    /// <summary>The shape of the wave; may change between samples.</summary>
     public Waveform Waveform { get; set; }
 
     /// <summary>Duty cycle of the square wave, 0.05..0.95.</summary>
@@ -61,23 +64,23 @@ public sealed class Oscillator
                 v = 2 * t - 1 - PolyBlep(t, dt);
                 break;
             case Waveform.Square:
-            {
-                double pw = PulseWidth < 0.05f ? 0.05 : PulseWidth > 0.95f ? 0.95 : PulseWidth;
-                v = t < pw ? 1 : -1;
-                v += PolyBlep(t, dt);
-                double t2 = t - pw; if (t2 < 0) t2 += 1;
-                v -= PolyBlep(t2, dt);
-                break;
-            }
+                {
+                    double pw = PulseWidth < 0.05f ? 0.05 : PulseWidth > 0.95f ? 0.95 : PulseWidth;
+                    v = t < pw ? 1 : -1;
+                    v += PolyBlep(t, dt);
+                    double t2 = t - pw; if (t2 < 0) t2 += 1;
+                    v -= PolyBlep(t2, dt);
+                    break;
+                }
             case Waveform.Triangle:
-            {
-                double tri = t < 0.5 ? 4 * t - 1 : 3 - 4 * t;
-                // A touch of smoothing only when the pitch is high enough to alias.
-                float k = dt > 0.02 ? 0.6f : 1f;
-                _triSmooth += k * ((float)tri - _triSmooth);
-                v = _triSmooth;
-                break;
-            }
+                {
+                    double tri = t < 0.5 ? 4 * t - 1 : 3 - 4 * t;
+                    // A touch of smoothing only when the pitch is high enough to alias.
+                    float k = dt > 0.02 ? 0.6f : 1f;
+                    _triSmooth += k * ((float)tri - _triSmooth);
+                    v = _triSmooth;
+                    break;
+                }
             default:
                 v = Math.Sin(2 * Math.PI * t);
                 break;

@@ -7,14 +7,23 @@ namespace Tramo.Engine.Audio.Synthesis;
 /// </summary>
 public sealed record PhonemeSpec
 {
+    /// <summary>The phoneme's symbol (ARPAbet-like, e.g. "AA", "S").</summary>
     public required string Symbol { get; init; }
+    /// <summary>First formant frequency, Hz.</summary>
     public float F1 { get; init; } = 500;
+    /// <summary>Second formant frequency, Hz.</summary>
     public float F2 { get; init; } = 1500;
+    /// <summary>Third formant frequency, Hz.</summary>
     public float F3 { get; init; } = 2500;
+    /// <summary>Fourth formant frequency, Hz.</summary>
     public float F4 { get; init; } = 3500;
+    /// <summary>Bandwidth of the first formant, Hz.</summary>
     public float B1 { get; init; } = 60;
+    /// <summary>Bandwidth of the second formant, Hz.</summary>
     public float B2 { get; init; } = 100;
+    /// <summary>Bandwidth of the third formant, Hz.</summary>
     public float B3 { get; init; } = 150;
+    /// <summary>Bandwidth of the fourth formant, Hz.</summary>
     public float B4 { get; init; } = 250;
     /// <summary>Nasal: a nasal pole near 270 Hz and a zero at this frequency are added; 0 for oral sounds.</summary>
     public float NasalZero { get; init; }
@@ -51,8 +60,10 @@ public static class Phonemes
     private static PhonemeSpec Vowel(string s, float f1, float f2, float f3, float dur, float b1 = 60, float b2 = 100, float b3 = 150) =>
         new() { Symbol = s, F1 = f1, F2 = f2, F3 = f3, B1 = b1, B2 = b2, B3 = b3, Voicing = 1, Duration = dur, FormantTransition = 30, AmplitudeTransition = 12 };
 
+    /// <summary>Every phoneme the voice knows, by symbol.</summary>
     public static readonly IReadOnlyDictionary<string, PhonemeSpec> All = Build();
 
+    /// <summary>The phoneme of <paramref name="symbol"/>; throws for an unknown symbol.</summary>
     public static PhonemeSpec Get(string symbol) =>
         All.TryGetValue(symbol, out var p) ? p : throw new ArgumentException($"unknown phoneme '{symbol}'", nameof(symbol));
 
@@ -155,8 +166,10 @@ public static class VoiceLexicon
             return new PhonemeSegment(f[0], d, g);
         }).ToArray();
 
+    /// <summary>Every word the dictionary knows.</summary>
     public static IEnumerable<string> Known => Words.Keys;
 
+    /// <summary>The phonemes of <paramref name="word"/> when the dictionary knows it.</summary>
     public static bool TryGet(string word, out PhonemeSegment[] phonemes)
     {
         if (Words.TryGetValue(word, out var p)) { phonemes = p; return true; }
@@ -164,6 +177,7 @@ public static class VoiceLexicon
         return false;
     }
 
+    /// <summary>The phonemes of <paramref name="word"/>; throws for an unknown word.</summary>
     public static PhonemeSegment[] Get(string word) =>
         TryGet(word, out var p) ? p : throw new ArgumentException($"the voice does not know the word '{word}'", nameof(word));
 }

@@ -15,7 +15,9 @@ public sealed class Echo : IAudioFilter
     /// <param name="delaySeconds">time between repeats</param>
     /// <param name="feedback">level of each repeat relative to the previous one, 0..0.95</param>
     /// <param name="wet">level of the echoes in the output</param>
+    /// <param name="sampleRate">samples per second of the signal</param>
     /// <param name="damping">0 keeps repeats bright, towards 1 makes them dull</param>
+    /// <param name="dry">level of the untouched signal in the output</param>
     public Echo(float delaySeconds, float feedback, float wet, int sampleRate, float damping = 0.3f, float dry = 1f)
     {
         _line = new float[Math.Max(1, (int)(delaySeconds * sampleRate))];
@@ -24,6 +26,7 @@ public sealed class Echo : IAudioFilter
         _dampA = 1f - Math.Clamp(damping, 0f, 0.99f);
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -34,12 +37,14 @@ public sealed class Echo : IAudioFilter
         return x * _dry + delayed * _wet;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the delay lines, as if only silence had come in.</summary>
     public void Reset()
     {
         Array.Clear(_line);
@@ -64,6 +69,11 @@ public sealed class Reverb : IAudioFilter
     private readonly float _feedback, _damp, _wet, _dry;
     private readonly float _inputGain;
 
+    /// <param name="sampleRate">samples per second of the signal</param>
+    /// <param name="roomSize">0 a small room with short tails, towards 1 a hall with long ones</param>
+    /// <param name="damping">0 keeps the tail bright, towards 1 makes it dull</param>
+    /// <param name="wet">level of the reverberation in the output</param>
+    /// <param name="dry">level of the untouched signal in the output</param>
     /// <param name="combs">number of comb filters, 4 to 8: fewer is cheaper and a little less smooth</param>
     public Reverb(int sampleRate, float roomSize = 0.5f, float damping = 0.5f, float wet = 0.25f, float dry = 1f, int combs = 8)
     {
@@ -82,6 +92,7 @@ public sealed class Reverb : IAudioFilter
         _wet = wet; _dry = dry;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
@@ -109,12 +120,14 @@ public sealed class Reverb : IAudioFilter
         return x * _dry + acc * _wet;
     }
 
+    /// <inheritdoc/>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(Span<float> samples)
     {
         for (int i = 0; i < samples.Length; i++) samples[i] = Process(samples[i]);
     }
 
+    /// <summary>Clears the delay lines, as if only silence had come in.</summary>
     public void Reset()
     {
         foreach (var l in _combs) Array.Clear(l);
@@ -124,13 +137,4 @@ public sealed class Reverb : IAudioFilter
         Array.Clear(_allPassPos);
     }
 
-    /// <summary>
-    /// Reverberates a one-shot sound and returns it with <paramref name="tailSeconds"/> of extra room for the tail.
-    /// </summary>
-    public static float[] ApplyWithTail(float[] samples, int sampleRate, float tailSeconds, float roomSize = 0.5f, float damping = 0.5f, float wet = 0.25f)
-    {
-        var padded = new float[samples.Length + Signal.Samples(tailSeconds, sampleRate)];
-        Array.Copy(samples, padded, samples.Length);
-        return Filter.Apply(padded, new Reverb(sampleRate, roomSize, damping, wet));
-    }
 }

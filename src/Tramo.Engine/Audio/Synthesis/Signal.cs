@@ -63,14 +63,7 @@ public static class Signal
         return samples;
     }
 
-    /// <summary>Multiplies two buffers sample by sample into the first (ring modulation, or applying a control signal).</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Multiply(float[] samples, float[] by)
-    {
-        for (int i = 0; i < samples.Length; i++) samples[i] *= i < by.Length ? by[i] : 0f;
-        return samples;
-    }
-
+    /// <summary>The largest absolute sample of <paramref name="samples"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Peak(float[] samples)
     {
@@ -79,8 +72,10 @@ public static class Signal
         return p;
     }
 
+    /// <summary>The root mean square of all of <paramref name="samples"/>.</summary>
     public static float Rms(float[] samples) => Rms(samples, 0, samples.Length);
 
+    /// <summary>The root mean square of <paramref name="length"/> samples from <paramref name="start"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Rms(float[] samples, int start, int length)
     {

@@ -10,6 +10,7 @@ public sealed class SynthRandom
 {
     private uint _s0, _s1, _s2, _s3;
 
+    /// <summary>A generator seeded by <paramref name="seed"/>: the same seed gives the same sequence on every machine.</summary>
     public SynthRandom(int seed)
     {
         ulong x = (ulong)(uint)seed * 0x9E3779B97F4A7C15UL + 0x632BE59BD9B4E019UL;
@@ -68,6 +69,4 @@ public sealed class SynthRandom
         return (s - 2f) * 1.7320508f;
     }
 
-    /// <summary>A new generator seeded from this one, for independent sub-streams.</summary>
-    public SynthRandom Fork() => new((int)NextUInt());
 }

@@ -39,27 +39,6 @@ public sealed class ImagePainter
         _pool.Return(mask);
     }
 
-    /// <summary>Makes the pixels under <paramref name="shape"/> transparent, partly at its soft edges.</summary>
-    public void Erase(Shape shape, float amount = 1f)
-    {
-        ArgumentNullException.ThrowIfNull(shape);
-        var mask = _pool.Rent();
-        shape.Rasterize(mask, _pool);
-        var px = Image.Pixels;
-        for (int y = mask.MinY; y < mask.MaxY; y++)
-        {
-            for (int x = mask.MinX; x < mask.MaxX; x++)
-            {
-                int i = y * mask.Width + x;
-                float c = mask.Values[i] * amount;
-                if (c <= 0) continue;
-                var p = px[i];
-                px[i] = p.WithAlpha((byte)(p.A * (1f - Math.Clamp(c, 0f, 1f)) + 0.5f));
-            }
-        }
-        _pool.Return(mask);
-    }
-
     /// <summary>
     /// A soft shadow of <paramref name="shape"/>: grown by <paramref name="spread"/>, blurred by
     /// <paramref name="blur"/> pixels (about one standard deviation) and moved by <paramref name="offset"/>.

@@ -119,20 +119,6 @@ public abstract class Shape
         return new PolygonShape(new[] { pts }, FillRule.NonZero);
     }
 
-    /// <summary>A regular polygon of <paramref name="sides"/> corners on the circle of <paramref name="radius"/>,
-    /// the first at <paramref name="rotation"/>.</summary>
-    public static Shape RegularPolygon(Vector2 center, float radius, int sides, float rotation = 0f)
-    {
-        if (sides < 3) throw new ArgumentOutOfRangeException(nameof(sides), "a polygon has at least three sides");
-        var pts = new Vector2[sides];
-        for (int i = 0; i < sides; i++)
-        {
-            float a = rotation + MathF.Tau * i / sides;
-            pts[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
-        }
-        return new PolygonShape(new[] { pts }, FillRule.NonZero);
-    }
-
     /// <summary>Everything that any of <paramref name="parts"/> covers.</summary>
     public static Shape Union(params Shape[] parts)
     {

@@ -3,45 +3,35 @@ using Tramo.Engine.Rendering;
 
 namespace Tramo.Game.Content.Cars;
 
-/// <summary>The six rally cars, each drawn from its own outline, paint and details.</summary>
+/// <summary>The rally cars' bodies, each drawn from its own outline, details and the livery its record gives.</summary>
 internal static class CarDesigns
 {
     private static readonly Vector3 Front = -Vector3.UnitZ;
     private static readonly Vector3 Back = Vector3.UnitZ;
 
-    public static Livery LiveryOf(int car) => car switch
-    {
-        1 => new Livery(new(242, 242, 236), new(242, 242, 236), new(206, 24, 32), new(242, 242, 236), new Color32(206, 24, 32)),
-        2 => new Livery(new(24, 66, 178), new(252, 200, 16), new(245, 245, 245), new(24, 66, 178), new Color32(252, 200, 16)),
-        3 => new Livery(new(16, 140, 70), new(238, 242, 236), new(168, 232, 36), new(238, 242, 236), null),
-        4 => new Livery(new(250, 124, 18), new(58, 58, 64), new(250, 250, 246), new(250, 250, 246), null),
-        5 => new Livery(new(30, 30, 33), new(150, 228, 24), new(30, 30, 33), new(30, 30, 33), new Color32(150, 228, 24)) { Trim = new(18, 18, 20) },
-        _ => new Livery(new(214, 26, 28), new(188, 192, 200), new(250, 250, 250), new(214, 26, 28), new Color32(188, 192, 200)) { Trim = new(26, 26, 30) },
-    };
-
-    public static MeshData Build(int car) => car switch
-    {
-        1 => Hatch80s(),
-        2 => Coupe(),
-        3 => ModernHatch(),
-        4 => CityCar(),
-        5 => Buggy(),
-        _ => Prototype(),
-    };
-
     /// <summary>Car 1: a square-cut eighties hatchback in white with red bands, a four-lamp light bar and box flares.</summary>
-    private static MeshData Hatch80s()
+    internal static MeshData Hatch80s(Livery l)
     {
-        var l = LiveryOf(1);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.76f), (-1.86f, 0.88f), (-0.85f, 0.93f), (-0.32f, 1.39f), (1.50f, 1.40f), (1.82f, 1.10f), (1.96f, 1.04f) },
             Belt = new[] { (-1.96f, 0.72f), (-1.86f, 0.84f), (-0.85f, 0.89f), (1.50f, 0.93f), (1.96f, 0.93f) },
             HalfWidth = new[] { (-1.96f, 0.80f), (-1.84f, 0.85f), (1.84f, 0.85f), (1.96f, 0.82f) },
-            Flare = 0.05f, FlareReach = 0.08f, Tumblehome = 0.2f, Crown = 0.02f, Shoulder = 0.03f,
-            StripeLow = 0.50f, StripeHigh = 0.62f, CentreStripe = 0.16f,
-            WindscreenFrom = -0.85f, WindscreenTo = -0.32f, RearGlassFrom = 1.50f, RearGlassTo = 1.82f,
-            SideGlassFrom = -0.85f, SideGlassTo = 1.52f, Pillars = new[] { 0.30f, 1.12f },
+            Flare = 0.05f,
+            FlareReach = 0.08f,
+            Tumblehome = 0.2f,
+            Crown = 0.02f,
+            Shoulder = 0.03f,
+            StripeLow = 0.50f,
+            StripeHigh = 0.62f,
+            CentreStripe = 0.16f,
+            WindscreenFrom = -0.85f,
+            WindscreenTo = -0.32f,
+            RearGlassFrom = 1.50f,
+            RearGlassTo = 1.82f,
+            SideGlassFrom = -0.85f,
+            SideGlassTo = 1.52f,
+            Pillars = new[] { 0.30f, 1.12f },
         };
         var mb = new MeshBuilder();
         Body(mb, shape, l, new Color32(30, 30, 32), l.Body);
@@ -71,18 +61,28 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 2: a long-bonneted rally coupé in blue over yellow, with a ducktail and twin round lamps.</summary>
-    private static MeshData Coupe()
+    internal static MeshData Coupe(Livery l)
     {
-        var l = LiveryOf(2);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.70f), (-1.84f, 0.80f), (-0.60f, 0.90f), (-0.05f, 1.30f), (0.80f, 1.31f), (1.55f, 0.99f), (1.96f, 0.97f) },
             Belt = new[] { (-1.96f, 0.68f), (-1.84f, 0.77f), (-0.60f, 0.86f), (1.55f, 0.92f), (1.96f, 0.93f) },
             HalfWidth = new[] { (-1.96f, 0.74f), (-1.78f, 0.85f), (1.80f, 0.87f), (1.96f, 0.83f) },
-            Flare = 0.04f, FlareReach = 0.28f, Tumblehome = 0.34f, Crown = 0.04f, Shoulder = 0.05f,
-            StripeLow = 0.42f, StripeHigh = 0.47f, CentreStripe = 0.22f,
-            WindscreenFrom = -0.60f, WindscreenTo = -0.05f, RearGlassFrom = 0.80f, RearGlassTo = 1.50f,
-            SideGlassFrom = -0.60f, SideGlassTo = 1.05f, Pillars = new[] { 0.52f },
+            Flare = 0.04f,
+            FlareReach = 0.28f,
+            Tumblehome = 0.34f,
+            Crown = 0.04f,
+            Shoulder = 0.05f,
+            StripeLow = 0.42f,
+            StripeHigh = 0.47f,
+            CentreStripe = 0.22f,
+            WindscreenFrom = -0.60f,
+            WindscreenTo = -0.05f,
+            RearGlassFrom = 0.80f,
+            RearGlassTo = 1.50f,
+            SideGlassFrom = -0.60f,
+            SideGlassTo = 1.05f,
+            Pillars = new[] { 0.52f },
         };
         var mb = new MeshBuilder();
         Body(mb, shape, l, l.Lower, l.Lower);
@@ -111,18 +111,27 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 3: a modern hatch in green and white, wide-arched, with a splitter and a big wing.</summary>
-    private static MeshData ModernHatch()
+    internal static MeshData ModernHatch(Livery l)
     {
-        var l = LiveryOf(3);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.64f), (-1.74f, 0.80f), (-0.95f, 0.94f), (-0.22f, 1.40f), (1.20f, 1.38f), (1.70f, 1.12f), (1.96f, 1.02f) },
             Belt = new[] { (-1.96f, 0.62f), (-1.74f, 0.76f), (-0.95f, 0.90f), (0.90f, 0.96f), (1.55f, 1.04f), (1.96f, 1.00f) },
             HalfWidth = new[] { (-1.96f, 0.76f), (-1.78f, 0.83f), (1.80f, 0.83f), (1.96f, 0.79f) },
-            Flare = 0.08f, FlareReach = 0.3f, Tumblehome = 0.36f, Crown = 0.03f, Shoulder = 0.06f,
-            StripeLow = 0.44f, StripeHigh = 0.52f,
-            WindscreenFrom = -0.95f, WindscreenTo = -0.22f, RearGlassFrom = 1.20f, RearGlassTo = 1.66f,
-            SideGlassFrom = -0.92f, SideGlassTo = 1.32f, Pillars = new[] { 0.36f },
+            Flare = 0.08f,
+            FlareReach = 0.3f,
+            Tumblehome = 0.36f,
+            Crown = 0.03f,
+            Shoulder = 0.06f,
+            StripeLow = 0.44f,
+            StripeHigh = 0.52f,
+            WindscreenFrom = -0.95f,
+            WindscreenTo = -0.22f,
+            RearGlassFrom = 1.20f,
+            RearGlassTo = 1.66f,
+            SideGlassFrom = -0.92f,
+            SideGlassTo = 1.32f,
+            Pillars = new[] { 0.36f },
         };
         var mb = new MeshBuilder();
         Body(mb, shape, l, new Color32(20, 20, 22), l.Body);
@@ -150,18 +159,27 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 4: a tall little city car in orange with a white roof, black cladding and round eyes.</summary>
-    private static MeshData CityCar()
+    internal static MeshData CityCar(Livery l)
     {
-        var l = LiveryOf(4);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.68f), (-1.84f, 0.84f), (-1.25f, 0.95f), (-0.45f, 1.50f), (1.35f, 1.52f), (1.82f, 1.28f), (1.96f, 1.12f) },
             Belt = new[] { (-1.96f, 0.64f), (-1.84f, 0.80f), (-1.25f, 0.91f), (1.40f, 0.99f), (1.96f, 0.99f) },
             HalfWidth = new[] { (-1.96f, 0.70f), (-1.80f, 0.79f), (1.82f, 0.80f), (1.96f, 0.75f) },
-            Flare = 0.09f, FlareReach = 0.1f, Tumblehome = 0.17f, Crown = 0.05f, Shoulder = 0.06f,
-            StripeLow = 0.42f, StripeHigh = 0.5f,
-            WindscreenFrom = -1.25f, WindscreenTo = -0.45f, RearGlassFrom = 1.35f, RearGlassTo = 1.78f,
-            SideGlassFrom = -1.22f, SideGlassTo = 1.55f, Pillars = new[] { 0.35f, 1.1f },
+            Flare = 0.09f,
+            FlareReach = 0.1f,
+            Tumblehome = 0.17f,
+            Crown = 0.05f,
+            Shoulder = 0.06f,
+            StripeLow = 0.42f,
+            StripeHigh = 0.5f,
+            WindscreenFrom = -1.25f,
+            WindscreenTo = -0.45f,
+            RearGlassFrom = 1.35f,
+            RearGlassTo = 1.78f,
+            SideGlassFrom = -1.22f,
+            SideGlassTo = 1.55f,
+            Pillars = new[] { 0.35f, 1.1f },
         };
         var mb = new MeshBuilder();
         // The plastic arch extensions stay black all the way up.
@@ -189,17 +207,24 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 5: a light buggy, a black tub with lime pods and wings, open wheels, a tube cage and its crew.</summary>
-    private static MeshData Buggy()
+    internal static MeshData Buggy(Livery l)
     {
-        var l = LiveryOf(5);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.48f), (-1.6f, 0.60f), (-0.8f, 0.70f), (0.45f, 0.74f), (0.70f, 0.94f), (1.75f, 0.92f), (1.96f, 0.80f) },
             Belt = new[] { (-1.96f, 0.44f), (-1.6f, 0.56f), (-0.8f, 0.64f), (0.45f, 0.68f), (0.70f, 0.86f), (1.96f, 0.76f) },
             HalfWidth = new[] { (-1.96f, 0.30f), (-1.5f, 0.46f), (-0.9f, 0.58f), (0.9f, 0.58f), (1.6f, 0.55f), (1.96f, 0.48f) },
-            Sill = 0.3f, ArchRadius = 0f, Tumblehome = 0.3f, Crown = 0.02f, Shoulder = 0.04f,
-            StripeLow = 0.42f, StripeHigh = 0.42f, CentreStripe = 0.16f,
-            CockpitFrom = -0.78f, CockpitTo = 0.5f, CockpitHalfWidth = 0.5f,
+            Sill = 0.3f,
+            ArchRadius = 0f,
+            Tumblehome = 0.3f,
+            Crown = 0.02f,
+            Shoulder = 0.04f,
+            StripeLow = 0.42f,
+            StripeHigh = 0.42f,
+            CentreStripe = 0.16f,
+            CockpitFrom = -0.78f,
+            CockpitTo = 0.5f,
+            CockpitHalfWidth = 0.5f,
         };
         var mb = new MeshBuilder();
         Body(mb, shape, l, l.Lower, l.Body);
@@ -251,18 +276,28 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 6: a tiny open prototype, red over silver, with fender humps, a fairing, a fin and a wing.</summary>
-    private static MeshData Prototype()
+    internal static MeshData Prototype(Livery l)
     {
-        var l = LiveryOf(6);
         var shape = new CarShape
         {
             Top = new[] { (-1.96f, 0.40f), (-1.70f, 0.50f), (-1.0f, 0.60f), (-0.55f, 0.64f), (0.55f, 0.66f), (0.9f, 0.76f), (1.7f, 0.78f), (1.96f, 0.72f) },
             Belt = new[] { (-1.96f, 0.37f), (-1.70f, 0.46f), (-1.0f, 0.54f), (1.96f, 0.62f) },
             HalfWidth = new[] { (-1.96f, 0.66f), (-1.6f, 0.84f), (1.6f, 0.86f), (1.96f, 0.80f) },
-            Sill = 0.2f, ArchRadius = 0.40f, Flare = 0.03f, FlareReach = 0.3f, FenderRise = 0.28f,
-            Tumblehome = 0.3f, Crown = 0.03f, Shoulder = 0.04f, GlassRatio = 0.5f,
-            StripeLow = 0.34f, StripeHigh = 0.38f, CentreStripe = 0.14f,
-            CockpitFrom = -0.55f, CockpitTo = 0.5f, CockpitHalfWidth = 0.52f,
+            Sill = 0.2f,
+            ArchRadius = 0.40f,
+            Flare = 0.03f,
+            FlareReach = 0.3f,
+            FenderRise = 0.28f,
+            Tumblehome = 0.3f,
+            Crown = 0.03f,
+            Shoulder = 0.04f,
+            GlassRatio = 0.5f,
+            StripeLow = 0.34f,
+            StripeHigh = 0.38f,
+            CentreStripe = 0.14f,
+            CockpitFrom = -0.55f,
+            CockpitTo = 0.5f,
+            CockpitHalfWidth = 0.52f,
         };
         var mb = new MeshBuilder();
         Body(mb, shape, l, l.Lower, l.Body);

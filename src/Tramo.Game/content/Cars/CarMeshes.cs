@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramo.Engine.Rendering;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Content.Cars;
 
@@ -12,7 +13,7 @@ namespace Tramo.Game.Content.Cars;
 public static class CarMeshes
 {
     /// <summary>Number of cars; car numbers run from 1 to this.</summary>
-    public const int Count = 6;
+    public static int Count => CarCatalog.Count;
 
     /// <summary>Radius of the wheel, metres.</summary>
     public const float WheelRadius = WheelMesh.Radius;
@@ -21,17 +22,12 @@ public static class CarMeshes
     public const float WheelWidth = WheelMesh.Width;
 
     private static readonly Lazy<MeshData>[] Bodies = Enumerable.Range(1, Count)
-        .Select(car => new Lazy<MeshData>(() => CarDesigns.Build(car), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+        .Select(car => new Lazy<MeshData>(() => CarCatalog.Get(car).Design(CarCatalog.Get(car).Livery), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
 
     private static readonly Lazy<MeshData> NeutralWheel = new(() => WheelMesh.Build(new(196, 198, 204), new(70, 72, 78), "wheel"));
 
     private static readonly Lazy<MeshData>[] LiveryWheels = Enumerable.Range(1, Count)
-        .Select(car => new Lazy<MeshData>(() => WheelMesh.Build(RimColor(car), new(50, 52, 56), $"wheel{car}"), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
-
-    private static readonly string[] Names =
-    {
-        "Lince 85 Turbo", "Halcón Coupé", "Verdugo WRC", "Mandarina City", "Saltamontes", "Centella P1",
-    };
+        .Select(car => new Lazy<MeshData>(() => WheelMesh.Build(CarCatalog.Get(car).RimColor, new(50, 52, 56), $"wheel{car}"), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
 
     /// <summary>Centres of the front-left, front-right, rear-left and rear-right wheels in the car frame.</summary>
     public static IReadOnlyList<Vector3> WheelCenters { get; } = new[]
@@ -52,27 +48,17 @@ public static class CarMeshes
     public static MeshData WheelFor(int car) => LiveryWheels[CheckCar(car) - 1].Value;
 
     /// <summary>The car's name for menus.</summary>
-    public static string DisplayName(int car) => Names[CheckCar(car) - 1];
+    public static string DisplayName(int car) => CarCatalog.Get(car).DisplayName;
 
     /// <summary>The car's main paint colour, for menu art and house ads.</summary>
-    public static Color32 PaintColor(int car) => CarDesigns.LiveryOf(CheckCar(car)).Body;
+    public static Color32 PaintColor(int car) => CarCatalog.Get(car).Livery.Body;
 
     /// <summary>The car's second livery colour.</summary>
     public static Color32 AccentColor(int car)
     {
-        var l = CarDesigns.LiveryOf(CheckCar(car));
+        var l = CarCatalog.Get(car).Livery;
         return l.CentreStripe ?? l.Lower;
     }
-
-    private static Color32 RimColor(int car) => car switch
-    {
-        1 => new(236, 236, 232),
-        2 => new(214, 176, 40),
-        3 => new(236, 240, 236),
-        4 => new(180, 182, 188),
-        5 => new(150, 228, 24),
-        _ => new(200, 204, 210),
-    };
 
     private static int CheckCar(int car)
     {

@@ -89,7 +89,7 @@ internal static class CarParts
         foreach (int s in new[] { 1, -1 })
         {
             MeshKit.Box(mb, new Vector3(s * (x + 0.05f), y, z), new Vector3(0.1f, 0.08f, 0.1f), housing);
-Panel(mb, new Vector3(s * (x + 0.05f), y, z + 0.0505f), Vector3.UnitZ, Vector3.UnitY, 0.045f, 0.03f, new Color32(120, 140, 160));
+            Panel(mb, new Vector3(s * (x + 0.05f), y, z + 0.0505f), Vector3.UnitZ, Vector3.UnitY, 0.045f, 0.03f, new Color32(120, 140, 160));
         }
     }
 

@@ -149,9 +149,14 @@ internal static class MeshKit
     }
 
     /// <summary>Text of glyph cells laid on a plane: rows of lit cells become quads, diagonal steps become triangles.</summary>
+    /// <param name="mb">The mesh the text is added to.</param>
+    /// <param name="text">The characters to lay out.</param>
     /// <param name="topLeft">Top-left corner of the capitals.</param>
     /// <param name="right">Unit direction of reading.</param>
     /// <param name="down">Unit direction from the top of a letter to its foot.</param>
+    /// <param name="cell">Side of one glyph cell, metres.</param>
+    /// <param name="color">Colour of the text.</param>
+    /// <param name="bold">Whether to use the bold glyphs.</param>
     public static void Text(MeshBuilder mb, string text, Vector3 topLeft, Vector3 right, Vector3 down, float cell, Color32 color, bool bold = false)
     {
         var font = PixelFont.Default;

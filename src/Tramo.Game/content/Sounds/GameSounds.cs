@@ -119,18 +119,4 @@ public static class GameSounds
 
     /// <summary>The co-driver saying <paramref name="note"/>'s words, e.g. "left three", over the intercom.</summary>
     public static AudioClip CoDriverCall(PaceNote note) => CoDriverCalls[note.Index];
-
-    /// <summary>The seamlessly looping clips: the four engine clips, the skid and the menu music.</summary>
-    public static IEnumerable<AudioClip> Loops =>
-        new[] { EngineLowAccel, EngineLowDecel, EngineHighAccel, EngineHighDecel, Skid, MenuMusic };
-
-    /// <summary>Every clip, building whatever is not built yet.</summary>
-    public static IEnumerable<AudioClip> All =>
-        Loops.Concat(new[] { LightRedAmber, LightGreen, Applause, Booing, UiClick, Purchase }).Concat(CoDriverCalls);
-
-    /// <summary>Builds every clip now (for example on a loading screen's worker thread).</summary>
-    public static void Preload()
-    {
-        foreach (var _ in All) { }
-    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Rendering.Painting;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Stages;
 using static Tramo.Game.Content.Sprites.SpriteKit;
 
@@ -21,7 +22,7 @@ public static class SelectionSprites
     private static readonly Lazy<Sprite>[] Badges = Enumerable.Range(1, CarMeshes.Count)
         .Select(car => Make(() => CarBadge(car, "coche" + car))).ToArray();
 
-    private static readonly Lazy<Sprite>[] Pictures = Enumerable.Range(1, StageCatalog.CircuitCount)
+    private static readonly Lazy<Sprite>[] Pictures = Enumerable.Range(1, CircuitCatalog.Count)
         .Select(circuit => Make(() => CircuitPicture(circuit, "circuito" + circuit))).ToArray();
 
     private static readonly Lazy<Sprite> LazySpinner = Make(() => Spinner("loading_spinner"));
@@ -29,8 +30,8 @@ public static class SelectionSprites
     /// <summary>The badge of car 1 to 6: its number on its livery colours.</summary>
     public static Sprite Car(int car) => Badges[Math.Clamp(car, 1, CarMeshes.Count) - 1].Value;
 
-    /// <summary>The landscape of circuit 1 (forest gravel), 2 (mountain tarmac) or 3 (open dirt).</summary>
-    public static Sprite Circuit(int circuit) => Pictures[Math.Clamp(circuit, 1, StageCatalog.CircuitCount) - 1].Value;
+    /// <summary>The landscape of a circuit of the catalogue, painted by its record.</summary>
+    public static Sprite Circuit(int circuit) => Pictures[Math.Clamp(circuit, 1, CircuitCatalog.Count) - 1].Value;
 
     /// <summary>A ring with a bright sweep; turned by the loading indicator.</summary>
     public static Sprite LoadingSpinner => LazySpinner.Value;
@@ -57,13 +58,8 @@ public static class SelectionSprites
     private static ImageData CircuitPicture(int circuit, string name)
     {
         var (img, p) = Canvas(PictureWidth, PictureHeight, name);
-        var theme = StageCharacter.For(circuit).Theme;
-        switch (circuit)
-        {
-            case 2: Mountain(p, theme); break;
-            case 3: Plains(p, theme); break;
-            default: Forest(p, theme); break;
-        }
+        var record = CircuitCatalog.Get(circuit);
+        record.PaintPicture(p, StageCharacter.For(circuit).Theme);
         // A soft vignette and a frame line, so every picture sits on the card the same way.
         p.FillRect(0, 0, PictureWidth, PictureHeight, Vertical(PictureHeight * 0.6f, PictureHeight, Alpha(Color32.Black, 0f), Alpha(Color32.Black, 0.35f)));
         p.Fill(Shape.RoundedRectOutline(1, 1, PictureWidth - 2, PictureHeight - 2, 4, 2), Alpha(Color32.White, 0.35f));
@@ -75,7 +71,7 @@ public static class SelectionSprites
         p.FillRect(0, 0, PictureWidth, horizon + 2, Vertical(0, horizon, theme.SkyTop, theme.SkyHorizon));
     }
 
-    private static void Forest(ImagePainter p, StageTheme theme)
+    internal static void PaintForest(ImagePainter p, StageTheme theme)
     {
         const float horizon = 120;
         Sky(p, theme, horizon);
@@ -98,7 +94,7 @@ public static class SelectionSprites
         Road(p, horizon, new Color32(170, 136, 94), new Color32(118, 92, 62), new Color32(196, 170, 130), dashed: false);
     }
 
-    private static void Mountain(ImagePainter p, StageTheme theme)
+    internal static void PaintMountain(ImagePainter p, StageTheme theme)
     {
         const float horizon = 150;
         Sky(p, theme, horizon);
@@ -130,7 +126,7 @@ public static class SelectionSprites
         }
     }
 
-    private static void Plains(ImagePainter p, StageTheme theme)
+    internal static void PaintPlains(ImagePainter p, StageTheme theme)
     {
         const float horizon = 140;
         Sky(p, theme, horizon);

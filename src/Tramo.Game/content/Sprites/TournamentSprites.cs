@@ -1,13 +1,13 @@
 using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Rendering.Painting;
-using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using static Tramo.Game.Content.Sprites.SpriteKit;
 
 namespace Tramo.Game.Content.Sprites;
 
 /// <summary>
-/// The tournament's pictures, painted on first use and cached: a side view of each of the six cars in
+/// The tournament's pictures, painted on first use and cached: a side view of each car in
 /// its paint scheme, and a picture for each final place (gold cup, silver and bronze medals, a plain
 /// badge for fourth).
 /// </summary>
@@ -16,14 +16,13 @@ public static class TournamentSprites
     public const int CarWidth = 256, CarHeight = 128;
     public const int PlaceSize = 256;
 
-    private static readonly Lazy<Sprite>[] cars = Enumerable.Range(1, 6).Select(c => Make(() => CarSide(c, "coche_lado" + c))).ToArray();
+    private static readonly Lazy<Sprite>[] cars = Enumerable.Range(1, CarCatalog.Count).Select(c => Make(() => CarSide(c, "coche_lado" + c))).ToArray();
     private static readonly Lazy<Sprite>[] places = Enumerable.Range(1, 4).Select(p => Make(() => Place(p, "position" + p))).ToArray();
 
-    /// <summary>The side view of car 1..6 (256 × 128), facing right.</summary>
+    /// <summary>The side view of a car of the catalogue (256 × 128), facing right.</summary>
     public static Sprite Car(int car)
     {
-        if (car < 1 || car > 6) throw new ArgumentOutOfRangeException(nameof(car), car, "cars run from 1 to 6");
-        return cars[car - 1].Value;
+        return cars[CarCatalog.Get(car).Number - 1].Value;
     }
 
     /// <summary>The picture of final place 1..4 (256 × 256).</summary>
@@ -33,17 +32,12 @@ public static class TournamentSprites
         return places[place - 1].Value;
     }
 
-    // Roof height, cabin length and nose drop of each car, so the six do not look alike.
-    private static readonly (float Roof, float Cabin, float Nose)[] Profiles =
-    {
-        (40, 1.00f, 0), (46, 0.86f, 6), (38, 1.04f, 2), (34, 0.96f, 0), (52, 0.70f, 10), (56, 0.66f, 12),
-    };
-
     private static ImageData CarSide(int car, string name)
     {
         var (img, p) = Canvas(CarWidth, CarHeight, name);
-        var l = CarDesigns.LiveryOf(car);
-        var (roof, cabin, nose) = Profiles[car - 1];
+        var record = CarCatalog.Get(car);
+        var l = record.Livery;
+        var (roof, cabin, nose) = record.SideProfile;
         const float ground = 110, sill = 88, belt = 64;
         float top = belt - 34 + (roof - 40) * 0.2f;
         float cabinFront = 150 - 20 * cabin, cabinRear = 150 - 100 * cabin;

@@ -12,7 +12,7 @@ public static class StageBuilder
     /// <summary>Ground kept in the physics soup on each side of the road, metres.</summary>
     public const float PhysicsCorridor = 50f;
 
-    /// <summary>Builds the stage of <paramref name="circuit"/> (1 to 3) afresh. Prefer <see cref="StageCatalog.Get"/>, which caches.</summary>
+    /// <summary>Builds the stage of <paramref name="circuit"/> (a number of the circuit catalogue) afresh. Prefer <see cref="StageCatalog.Get"/>, which caches.</summary>
     public static StageLayout Build(int circuit)
     {
         var c = StageCharacter.For(circuit);

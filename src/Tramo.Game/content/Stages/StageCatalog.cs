@@ -1,23 +1,13 @@
+using Tramo.Game.Content.Catalog;
+
 namespace Tramo.Game.Content.Stages;
 
 /// <summary>
-/// The three stages, built on first use and cached. <see cref="Get"/> is thread-safe: a loader may build a
+/// The stages of the circuit catalogue, built on first use and cached. <see cref="Get"/> is thread-safe: a loader may build a
 /// stage on a worker thread while another thread asks for it; each stage is built once.
 /// </summary>
 public static class StageCatalog
 {
-    /// <summary>Number of circuits.</summary>
-    public const int CircuitCount = 3;
-
-    /// <summary>Length of circuit 1's road (forest gravel), metres. The lengths are the stages' tuning knobs.</summary>
-    public const float TargetLength1 = 6650f;
-
-    /// <summary>Length of circuit 2's road (mountain tarmac), metres.</summary>
-    public const float TargetLength2 = 5400f;
-
-    /// <summary>Length of circuit 3's road (open dirt), metres.</summary>
-    public const float TargetLength3 = 7350f;
-
     /// <summary>Where the car stands at the start, metres along the road.</summary>
     public const float StartDistance = 30f;
 
@@ -30,26 +20,19 @@ public static class StageCatalog
     /// <summary>Road left after the finish line for the car to stop on, metres.</summary>
     public const float RunOff = 150f;
 
-    private static readonly Lazy<StageLayout>[] Stages =
-    [
-        new(() => StageBuilder.Build(1), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => StageBuilder.Build(2), LazyThreadSafetyMode.ExecutionAndPublication),
-        new(() => StageBuilder.Build(3), LazyThreadSafetyMode.ExecutionAndPublication),
-    ];
+    private static readonly Lazy<StageLayout>[] Stages = BuildLazies();
 
-    /// <summary>The road length of <paramref name="circuit"/> (1 to 3), metres.</summary>
-    public static float TargetLength(int circuit) => circuit switch
+    private static Lazy<StageLayout>[] BuildLazies()
     {
-        1 => TargetLength1,
-        2 => TargetLength2,
-        3 => TargetLength3,
-        _ => throw new ArgumentOutOfRangeException(nameof(circuit), circuit, "circuits are 1 to 3"),
-    };
-
-    /// <summary>The stage of <paramref name="circuit"/> (1 to 3), built on first call.</summary>
-    public static StageLayout Get(int circuit)
-    {
-        if (circuit < 1 || circuit > CircuitCount) throw new ArgumentOutOfRangeException(nameof(circuit), circuit, "circuits are 1 to 3");
-        return Stages[circuit - 1].Value;
+        var stages = new Lazy<StageLayout>[CircuitCatalog.Count];
+        for (int i = 0; i < stages.Length; i++)
+        {
+            int circuit = i + 1;
+            stages[i] = new(() => StageBuilder.Build(circuit), LazyThreadSafetyMode.ExecutionAndPublication);
+        }
+        return stages;
     }
+
+    /// <summary>The stage of circuit <paramref name="circuit"/> (1 to <see cref="CircuitCatalog.Count"/>), built on first call.</summary>
+    public static StageLayout Get(int circuit) => Stages[CircuitCatalog.Get(circuit).Number - 1].Value;
 }

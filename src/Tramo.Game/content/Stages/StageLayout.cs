@@ -50,7 +50,7 @@ public sealed class StageLayout
         PhysicsGround = ground;
     }
 
-    /// <summary>Circuit number, 1 to 3.</summary>
+    /// <summary>Circuit number, as the circuit catalogue numbers it.</summary>
     public int Circuit { get; }
 
     /// <summary>Sky, fog and light, and the stage's display name.</summary>

@@ -1,6 +1,6 @@
 using Tramo.Engine.Input;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Input;
 
 public sealed class DigitalAxisTests
 {

@@ -2,7 +2,7 @@ using System.Collections;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Scenes;
 
 /// <summary>A component that writes every hook it receives into a shared journal.</summary>
 internal sealed class Probe : Component

@@ -3,7 +3,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Scenes;
 
 public class SceneLoadTests
 {

@@ -1,6 +1,6 @@
-using Tramo.Game.Platform;
+using Tramo.Game.State;
 
-namespace Tramo.Game.State;
+namespace Tramo.Game.Platform;
 
 /// <summary>How the game asks for a vibration.</summary>
 public static class VibrationRule

@@ -1,18 +1,19 @@
+using Tramo.Desktop;
 using Tramo.Game.Platform;
 
-namespace Tramo.Tests.Ads;
+namespace Tramo.Tests.Desktop;
 
-public sealed class AdSettingsTests
+public sealed class AdOptionsTests
 {
     [Theory]
     [InlineData("", false, 1f, 0.6f, 5f)]
     [InlineData("--offline", true, 1f, 0.6f, 5f)]
     [InlineData("--ad-fill 0.25", false, 0.25f, 0.6f, 5f)]
     [InlineData("--ad-fill=0 --ad-delay 1.5", false, 0f, 1.5f, 5f)]
-    [InlineData("Game --windowed --ad-video 2 --frames 90 --offline", true, 1f, 0.6f, 2f)]
+    [InlineData("--scene Game --windowed --ad-video 2 --frames 90 --offline", true, 1f, 0.6f, 2f)]
     public void The_command_line_sets_the_ad_options_and_leaves_the_others(string line, bool offline, float fill, float delay, float video)
     {
-        var s = AdSettings.FromArgs(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        var s = Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal((offline, fill, delay, video), (s.Offline, s.FillRate, s.LoadDelaySeconds, s.VideoSeconds));
         Assert.Null(s.Preview);
     }
@@ -21,7 +22,7 @@ public sealed class AdSettingsTests
     [InlineData("--ad-preview banner", "banner")]
     [InlineData("--windowed --ad-preview=rewarded", "rewarded")]
     public void An_advert_can_be_asked_for_to_look_at(string line, string kind) =>
-        Assert.Equal(kind, AdSettings.FromArgs(line.Split(' ')).Preview);
+        Assert.Equal(kind, Parse(line.Split(' ')).Preview);
 
     [Theory]
     [InlineData("--ad-fill 1.5")]
@@ -32,7 +33,15 @@ public sealed class AdSettingsTests
     [InlineData("--ad-preview popup")]
     public void A_missing_or_out_of_range_value_is_refused_with_the_option_named(string line)
     {
-        var e = Assert.Throws<ArgumentException>(() => AdSettings.FromArgs(line.Split(' ')));
-        Assert.StartsWith(line.Split(' ')[0].Split('=')[0], e.Message);
+        Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error));
+        Assert.StartsWith(line.Split(' ')[0].Split('=')[0], error);
+    }
+
+    // The ad settings as the program's one command-line parser reads them.
+    private static AdSettings Parse(string[] args)
+    {
+        var options = DesktopOptions.Parse(args, out var error);
+        Assert.Null(error);
+        return options!.Game.Ads;
     }
 }

@@ -5,10 +5,12 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.Scenes;
+using Tramo.Game.FrontEnd;
+using Tramo.Game.Platform;
 using Tramo.Game.State;
+using static Tramo.Game.Scenes.ScreenKit;
 
-namespace Tramo.Game.FrontEnd;
+namespace Tramo.Game.Scenes;
 
 /// <summary>
 /// The scenes of the menus: the title "Inicio", the main menu "MenuPrincipal", the controls help
@@ -17,22 +19,12 @@ namespace Tramo.Game.FrontEnd;
 /// </summary>
 public static class FrontEndScenes
 {
-    private static readonly Color32 Backdrop = new(14, 18, 26);
-
     /// <summary>The menus' backdrop colour, which a host shows before the first scene is drawn.</summary>
     public static Color32 BackdropColor => Backdrop;
-    private static readonly Color32 Dim = new(6, 8, 12, 190);
-    private static readonly Color32 Muted = new(190, 196, 210);
-    private static readonly Color32 Ink = new(25, 25, 30);
 
-    // Corner border for small square buttons: keeps the button sprite's rounded corners whole.
-    private const int SmallButtonBorder = 34;
-
-    /// <summary>
-    /// The title logo. Its painting takes seconds on first use, so the title and the main menu
-    /// prepare it ahead of a background load; tests that never draw put a cheaper sprite here.
-    /// </summary>
-    internal static Func<Sprite> Logo = () => GameSprites.TitleLogo;
+    // The title logo. Its painting takes seconds on first use, so the title and the main menu prepare it
+    // ahead of a background load; tests that never draw give the session a cheaper one.
+    private static Sprite Logo() => GameSession.IsStarted && GameSession.Current.Logo is { } logo ? logo() : GameSprites.TitleLogo;
 
     public static void Register(SceneLoader loader)
     {
@@ -61,7 +53,7 @@ public static class FrontEndScenes
 
     public static void BuildInicio(Scene scene)
     {
-        var canvas = Screen(scene, "InicioCanvas", 255);
+        var canvas = CoverCanvas(scene, "InicioCanvas", 255);
         var c = canvas.AddComponent<InicioController>();
 
         Ui.Image(canvas, "Logo", Logo(), Ui.Center, new Vector2(820, 256), new Vector2(0, -120));
@@ -83,18 +75,14 @@ public static class FrontEndScenes
         Ui.Text(canvas, "ShotHint", "F9: SCREENSHOT", Ui.BottomLeft, new Vector2(300, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
 
         // Exit dialog, over everything else: Yes stays covered until its countdown ends.
-        var dialog = Ui.Fill(canvas, "DialogSalida");
-        dialog.AddComponent(new UIImage { Color = Dim, Mode = ImageMode.Stretch });
-        var box = Ui.Panel(dialog, "DialogSalidaBox", GameSprites.Panel, Ui.Center, new Vector2(600, 300));
-        box.SliceBorder = GameSprites.PanelSliceBorder;
-        Ui.Text(box.Entity, "DialogSalidaTitle", "EXIT THE GAME?", Ui.Top, new Vector2(560, 60), new Vector2(0, 36), 46, TextAlignment.Center, Ui.Accent);
-        Ui.Text(box.Entity, "DialogSalidaHint", "Your money and cars are kept.", Ui.Top, new Vector2(560, 36), new Vector2(0, 104), 26, TextAlignment.Center, Muted, bold: false);
-        var yes = BigButton(box.Entity, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), c.OnYes, 36);
-        BigButton(box.Entity, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), c.OnNo, 36);
+        var dialog = Dialog(canvas, "DialogSalida", "EXIT THE GAME?", new Vector2(600, 300), 36, Dim, out var box, hidden: false);
+        Ui.Text(box, "DialogSalidaHint", "Your money and cars are kept.", Ui.Top, new Vector2(560, 36), new Vector2(0, 104), 26, TextAlignment.Center, Muted, bold: false);
+        var yes = BigButton(box, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), c.OnYes, 36);
+        BigButton(box, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), c.OnNo, 36);
         c.txt_yes = yes.Entity.GetComponentInChildren<UIText>()!;
         // The cover takes the pointer, so Yes cannot be pressed while it shows. It is a sibling over
         // the button, not a child: a child would hand its press on to the button.
-        var hueco = Ui.Group(box.Entity, "HuecoYes", Ui.Bottom, new Vector2(224, 84), new Vector2(-125, -34));
+        var hueco = Ui.Group(box, "HuecoYes", Ui.Bottom, new Vector2(224, 84), new Vector2(-125, -34));
         hueco.AddComponent(new UIImage { Color = new Color32(20, 22, 30, 170), Mode = ImageMode.Stretch });
         c.dialog_salida = dialog;
         c.hueco_yes = hueco;
@@ -107,7 +95,7 @@ public static class FrontEndScenes
 
     public static void BuildMenuPrincipal(Scene scene)
     {
-        var canvas = Screen(scene, "MenuPrincipalCanvas", 150);
+        var canvas = CoverCanvas(scene, "MenuPrincipalCanvas", 150);
         var c = canvas.AddComponent<MenuPrincipalController>();
 
         Ui.Image(canvas, "Logo", Logo(), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
@@ -144,9 +132,9 @@ public static class FrontEndScenes
 
     public static void BuildControles(Scene scene)
     {
-        var canvas = Screen(scene, "ControlesCanvas", 110);
+        var canvas = CoverCanvas(scene, "ControlesCanvas", 110);
         var c = canvas.AddComponent<ControlesController>();
-        Header(canvas, "CONTROLS", "HOW TO DRIVE", c.back);
+        MenuHeader(canvas, "CONTROLS", "HOW TO DRIVE", c.back);
 
         var keys = Card(canvas, "KeysCard", new Vector2(600, 470), new Vector2(-310, 30), "KEYBOARD");
         float y = 80;
@@ -192,9 +180,9 @@ public static class FrontEndScenes
 
     public static void BuildSettings(Scene scene)
     {
-        var canvas = Screen(scene, "SettingsCanvas", 120);
+        var canvas = CoverCanvas(scene, "SettingsCanvas", 120);
         var c = canvas.AddComponent<SettingsController>();
-        Header(canvas, "SETTINGS", "TAP A SWITCH TO TURN IT ON OR OFF", c.pulsaDone);
+        MenuHeader(canvas, "SETTINGS", "TAP A SWITCH TO TURN IT ON OR OFF", c.pulsaDone);
 
         c.ImgSonido = Switch(canvas, "Sonido", "SOUND", "Music and effects", -400, c.pulsaSonido, out c.txtSonido);
         c.ImgVibracion = Switch(canvas, "Vibracion", "VIBRATION", "Shake on hits", 0, c.pulsaVibracion, out c.txtVibracion);
@@ -227,9 +215,9 @@ public static class FrontEndScenes
 
     public static void BuildInsertarNombre(Scene scene)
     {
-        var canvas = Screen(scene, "InsertarNombreCanvas", 120);
+        var canvas = CoverCanvas(scene, "InsertarNombreCanvas", 120);
         var c = canvas.AddComponent<InsertarNombreController>();
-        Header(canvas, "ENTER YOUR NAME", "TOURNAMENT", c.OnBack);
+        MenuHeader(canvas, "ENTER YOUR NAME", "TOURNAMENT", c.OnBack);
 
         var plate = Ui.Panel(canvas, "NamePlate", GameSprites.Panel, Ui.Center, new Vector2(620, 430), new Vector2(0, 10));
         plate.SliceBorder = GameSprites.PanelSliceBorder;
@@ -258,22 +246,6 @@ public static class FrontEndScenes
 
     // ---------------- shared pieces ----------------
 
-    // A full-screen canvas over the cover picture, darkened by `shade` (255: as painted).
-    private static Entity Screen(Scene scene, string name, byte shade)
-    {
-        scene.Environment.DrawSky = false;
-        scene.Environment.ClearColor = Backdrop;
-        var canvas = Ui.Canvas(scene, name);
-        var bg = Ui.Fill(canvas, "Backdrop");
-        bg.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, Color = new Color32(shade, shade, (byte)Math.Min(255, shade + 12)), RaycastTarget = false });
-        if (shade < 255)
-        {
-            var fade = Ui.Fill(canvas, "Shade");
-            fade.AddComponent(new UIImage { Color = new Color32(8, 10, 18, 90), Mode = ImageMode.Stretch, RaycastTarget = false });
-        }
-        return canvas;
-    }
-
     // The music object goes last: it leaves the scene for the kept objects as it wakes.
     private static void Finish(Scene scene, Entity canvas)
     {
@@ -282,14 +254,6 @@ public static class FrontEndScenes
         music.Tag = MusicManager.Tag;
         music.AddComponent<MusicManager>();
         music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic, Loop = true, PlayOnAwake = true, Volume = 0.7f });
-    }
-
-    private static void Header(Entity canvas, string title, string subtitle, Action onBack)
-    {
-        var back = Ui.Button(canvas, "BtnBack", "", GameSprites.Button, Ui.TopLeft, new Vector2(108, 84), new Vector2(24, 16), onBack, GameSprites.IconHome);
-        back.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
-        Ui.Text(canvas, "Title", title, Ui.TopLeft, new Vector2(800, 52), new Vector2(150, 16), 44, TextAlignment.Left, Ui.Accent);
-        Ui.Text(canvas, "Subtitle", subtitle, Ui.TopLeft, new Vector2(800, 28), new Vector2(152, 64), 22, TextAlignment.Left, Muted);
     }
 
     private static Entity Card(Entity canvas, string name, Vector2 size, Vector2 offset, string title)
@@ -316,19 +280,5 @@ public static class FrontEndScenes
         var t = Ui.Text(button.Entity, name + "Label", label, Ui.Center, size, new Vector2(shift, -4), fontSize, TextAlignment.Center, Ink);
         t.Outline = false;
         return button;
-    }
-}
-
-/// <summary>A gentle breathing of the title's start button, so the eye finds it.</summary>
-public sealed class StartPulse : Component
-{
-    private RectTransform? _rect;
-
-    protected override void Start() => _rect = Entity.GetComponent<RectTransform>();
-
-    protected override void Update()
-    {
-        if (_rect is null) return;
-        _rect.Scale = 1f + 0.035f * MathF.Sin((float)Time.UnscaledTime * 4f);
     }
 }

@@ -1,7 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Storage;
 
 public sealed class SettingsStoreTests : IDisposable
 {

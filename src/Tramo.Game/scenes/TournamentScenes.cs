@@ -4,18 +4,19 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.Scenes;
 using Tramo.Game.State;
+using Tramo.Game.Tournament;
+using static Tramo.Game.Scenes.ScreenKit;
 
-namespace Tramo.Game.Tournament;
+namespace Tramo.Game.Scenes;
 
 /// <summary>The standings screen "Clasificacion" and the tournament end screen "FinTorneo", laid out at 1280×720.</summary>
 public static class TournamentScenes
 {
     public static readonly Color32 RowColor = new(30, 36, 48, 230);
-    private static readonly Color32 Dim = new(200, 204, 214);
 
     // Column centres of the standings table, from its left edge.
     private const float ColPos = 50, ColCar = 170, ColName = 330, ColTime = 520, ColPoints = 700, ColPrize = 860;
@@ -29,8 +30,8 @@ public static class TournamentScenes
 
     public static void BuildClasificacion(Scene scene)
     {
-        var canvas = Backdrop(scene, "ClasificacionCanvas");
-        Header(canvas, "STANDINGS", Globale.etapa is >= 1 and <= 3 ? StageText(Globale.etapa) : "TOURNAMENT");
+        var canvas = ShadedCoverCanvas(scene, "ClasificacionCanvas");
+        BannerHeader(canvas, "STANDINGS", CircuitCatalog.Contains(Globale.etapa) ? StageText(Globale.etapa) : "TOURNAMENT");
 
         var table = Ui.Group(canvas, "Tabla", Ui.Top, new Vector2(TableWidth, 4 * (RowHeight + RowGap) + 40), new Vector2(0, 150));
         HeaderCell(table, "POS", ColPos);
@@ -89,8 +90,8 @@ public static class TournamentScenes
 
     public static void BuildFinTorneo(Scene scene)
     {
-        var canvas = Backdrop(scene, "FinTorneoCanvas");
-        Header(canvas, "TOURNAMENT OVER", "FINAL RESULT");
+        var canvas = ShadedCoverCanvas(scene, "FinTorneoCanvas");
+        BannerHeader(canvas, "TOURNAMENT OVER", "FINAL RESULT");
         var c = canvas.AddComponent<FinTorneoController>();
 
         var music = Ui.Group(canvas, "Musiquita", Ui.TopLeft, Vector2.Zero);
@@ -115,34 +116,14 @@ public static class TournamentScenes
     }
 
     /// <summary>"STAGE n / 3" for stage 1..3.</summary>
-    public static string StageText(int stage) => "STAGE " + stage.ToString(CultureInfo.InvariantCulture) + " / 3";
-
-    private static Entity Backdrop(Scene scene, string name)
-    {
-        scene.Environment.DrawSky = false;
-        scene.Environment.ClearColor = new Color32(14, 18, 26);
-        var canvas = Ui.Canvas(scene, name);
-        var back = Ui.Fill(canvas, "Backdrop");
-        back.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch });
-        var shade = Ui.Fill(canvas, "Shade");
-        shade.AddComponent(new UIImage { Color = new Color32(8, 10, 16, 170), Mode = ImageMode.Stretch });
-        return canvas;
-    }
-
-    private static void Header(Entity canvas, string title, string subtitle)
-    {
-        Ui.Image(canvas, "Bandera", GameSprites.FlagChequered, Ui.TopLeft, new Vector2(170, 128), new Vector2(40, 12));
-        Ui.Image(canvas, "BanderaDerecha", GameSprites.FlagChequered, Ui.TopRight, new Vector2(170, 128), new Vector2(-40, 12));
-        Ui.Text(canvas, "Titulo", title, Ui.Top, new Vector2(800, 80), new Vector2(0, 20), 68, TextAlignment.Center, Ui.Accent);
-        Ui.Text(canvas, "Etapa", subtitle, Ui.Top, new Vector2(800, 50), new Vector2(0, 96), 38, TextAlignment.Center, Ui.TextColor);
-    }
+    public static string StageText(int stage) => "STAGE " + stage.ToString(CultureInfo.InvariantCulture) + " / " + CircuitCatalog.Count.ToString(CultureInfo.InvariantCulture);
 
     private static void HeaderCell(Entity table, string label, float x) =>
-        Ui.Text(table, "Cabecera " + label, label, Ui.TopLeft, new Vector2(200, 34), new Vector2(x - 100, 0), 26, TextAlignment.Center, Dim);
+        Ui.Text(table, "Cabecera " + label, label, Ui.TopLeft, new Vector2(200, 34), new Vector2(x - 100, 0), 26, TextAlignment.Center, DimText);
 
     private static void ResultLine(Entity card, string label, float y, out UIText value, Sprite? icon)
     {
-        Ui.Text(card, "Etiqueta " + label, label, Ui.TopLeft, new Vector2(200, 50), new Vector2(40, y), 36, TextAlignment.Left, Dim);
+        Ui.Text(card, "Etiqueta " + label, label, Ui.TopLeft, new Vector2(200, 50), new Vector2(40, y), 36, TextAlignment.Left, DimText);
         if (icon is not null) Ui.Image(card, "Icono " + label, icon, Ui.TopLeft, new Vector2(44, 44), new Vector2(220, y + 3));
         value = Ui.Text(card, "Valor " + label, "", Ui.TopLeft, new Vector2(260, 50), new Vector2(276, y), 42, TextAlignment.Left);
     }
@@ -158,28 +139,13 @@ public static class TournamentScenes
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
             float y = 84 + i * 70;
             Ui.Text(e, "PodioPuesto" + n, n, Ui.TopLeft, new Vector2(40, 56), new Vector2(20, y), 42, TextAlignment.Center, PlaceColor(i));
-            if (Globale.coches[i] is >= 1 and <= 6)
+            if (CarCatalog.Contains(Globale.coches[i]))
                 Ui.Image(e, "PodioCoche" + n, TournamentSprites.Car(Globale.coches[i]), Ui.TopLeft, new Vector2(96, 48), new Vector2(66, y + 4));
             Ui.Text(e, "PodioNombre" + n, Globale.nombres[i], Ui.TopLeft, new Vector2(100, 56), new Vector2(170, y), 36, TextAlignment.Left);
             Ui.Text(e, "PodioPuntos" + n, Globale.puntos[i].ToString(CultureInfo.InvariantCulture) + " PTS", Ui.TopLeft, new Vector2(100, 56),
-                new Vector2(262, y), 28, TextAlignment.Right, Dim);
+                new Vector2(262, y), 28, TextAlignment.Right, DimText);
         }
     }
 
     private static Color32 PlaceColor(int index) => FinTorneoController.PlaceColors[index];
-}
-
-/// <summary>Marks the player's row of the standings, once the rows have been filled.</summary>
-public sealed class PlayerRowHighlight : Component
-{
-    public Entity[] Marks = Array.Empty<Entity>();
-
-    // The standings fill their rows as the scene starts; the mark follows in the first frame.
-    protected override void Update()
-    {
-        string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
-        for (int i = 0; i < Marks.Length; i++)
-            Marks[i].SetActive(string.Equals(Globale.nombres_orden[i], name, StringComparison.Ordinal));
-        Enabled = false;
-    }
 }

@@ -1,7 +1,7 @@
 using Tramo.Engine.Hosting;
-using Tramo.Engine.Scenes;
+using Tramo.Tests.Scenes;
 
-namespace Tramo.Tests.Engine;
+namespace Tramo.Tests.Hosting;
 
 public class FrameOrderTests
 {

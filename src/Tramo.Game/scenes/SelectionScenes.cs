@@ -4,13 +4,14 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.Content.Stages;
-using Tramo.Game.Scenes;
+using Tramo.Game.Selection;
 using Tramo.Game.State;
+using static Tramo.Game.Scenes.ScreenKit;
 
-namespace Tramo.Game.Selection;
+namespace Tramo.Game.Scenes;
 
 /// <summary>
 /// The scenes "SeleccionarCoche" (the car on a lit turntable, arrows, badge, name, price and lock, the
@@ -19,9 +20,7 @@ namespace Tramo.Game.Selection;
 /// </summary>
 public static class SelectionScenes
 {
-    private static readonly Color32 Backdrop = new(16, 20, 30);
-    private static readonly Color32 Dim = new(6, 8, 12, 170);
-    private static readonly Color32 Muted = new(190, 196, 210);
+    private static readonly Vector2 DialogSize = new(560, 290);
 
     private static readonly Lazy<MeshData> Stand = new(BuildStand);
     private static readonly Lazy<MeshData> Floor = new(BuildFloor);
@@ -48,7 +47,7 @@ public static class SelectionScenes
 
     public static void PrepareCircuitSelection()
     {
-        for (int circuit = 1; circuit <= StageCatalog.CircuitCount; circuit++) _ = SelectionSprites.Circuit(circuit);
+        for (int circuit = 1; circuit <= CircuitCatalog.Count; circuit++) _ = SelectionSprites.Circuit(circuit);
         _ = SelectionSprites.LoadingSpinner;
     }
 
@@ -58,8 +57,8 @@ public static class SelectionScenes
     {
         var env = scene.Environment;
         env.DrawSky = false;
-        env.ClearColor = Backdrop;
-        env.FogColor = Backdrop;
+        env.ClearColor = ShowroomBackdrop;
+        env.FogColor = ShowroomBackdrop;
         env.FogStart = 14f;
         env.FogEnd = 34f;
         env.SunDirection = Vector3.Normalize(new Vector3(-0.5f, -1f, -0.6f));
@@ -96,7 +95,7 @@ public static class SelectionScenes
         view.body = body;
         view.wheels = wheels;
 
-        Header(canvas, "CHOOSE YOUR CAR", Globale.es_torneo ? "TOURNAMENT" : "FREE RACE", c.OnBack, out c.dinerito);
+        PurseHeader(canvas, "CHOOSE YOUR CAR", Globale.es_torneo ? "TOURNAMENT" : "FREE RACE", c.OnBack, out c.dinerito);
 
         // The lock over the car: tapping it offers the car for sale.
         var lockArea = Ui.Group(canvas, "CocheLock", Ui.Center, new Vector2(560, 400), new Vector2(0, 30));
@@ -128,19 +127,19 @@ public static class SelectionScenes
         c.btnDone = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36).Entity;
 
         // Buy dialog.
-        c.emergente_buy = Dialog(canvas, "EmergenteBuy", "BUY THIS CAR?", out var buyBox);
+        c.emergente_buy = Dialog(canvas, "EmergenteBuy", "BUY THIS CAR?", DialogSize, 26, DimLight, out var buyBox);
         Ui.Image(buyBox, "BuyCoin", GameSprites.IconCoin, Ui.Top, new Vector2(56, 56), new Vector2(-110, 104)).RaycastTarget = false;
         c.pregunta_precio = Ui.Text(buyBox, "PreguntaPrecio", "", Ui.Top, new Vector2(300, 64), new Vector2(30, 100), 52, TextAlignment.Center, Ui.Accent);
         Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), c.OnYes);
         Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), c.OnNo_Back);
 
         // Not-enough-money dialog.
-        c.emergente_suficiente = Dialog(canvas, "EmergenteSuficiente", "NOT ENOUGH MONEY", out var poorBox);
+        c.emergente_suficiente = Dialog(canvas, "EmergenteSuficiente", "NOT ENOUGH MONEY", DialogSize, 26, DimLight, out var poorBox);
         Ui.Text(poorBox, "SuficienteHint", "Win races to earn more money", Ui.Top, new Vector2(480, 40), new Vector2(0, 104), 28, TextAlignment.Center, Muted, bold: false);
         c.btnVerVideo = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28).Entity;
         Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back);
 
-        c.loading = Loading(canvas, c.OnBack);
+        c.loading = LoadingCover(canvas, c.OnBack);
         c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
         canvas.AddComponent(c.sonidoCompra);
     }
@@ -150,7 +149,7 @@ public static class SelectionScenes
     public static void BuildCircuitSelection(Scene scene)
     {
         scene.Environment.DrawSky = false;
-        scene.Environment.ClearColor = Backdrop;
+        scene.Environment.ClearColor = ShowroomBackdrop;
         var canvas = Ui.Canvas(scene, "SeleccionarCircuitoCanvas");
         var bg = Ui.Fill(canvas, "Background");
         bg.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, Color = new Color32(90, 96, 110), RaycastTarget = false });
@@ -158,7 +157,7 @@ public static class SelectionScenes
         var c = canvas.AddComponent<SeleccionarCircuitoController>();
         var view = canvas.AddComponent<CircuitShowcase>();
         c.vista = view;
-        Header(canvas, "CHOOSE THE STAGE", "FREE RACE", c.OnBack, out c.dinerito);
+        PurseHeader(canvas, "CHOOSE THE STAGE", "FREE RACE", c.OnBack, out c.dinerito);
 
         var frame = Ui.Panel(canvas, "PictureFrame", GameSprites.Panel, Ui.Top, new Vector2(568, 340), new Vector2(0, 92));
         frame.SliceBorder = GameSprites.PanelSliceBorder;
@@ -173,7 +172,7 @@ public static class SelectionScenes
         Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(-360, 214), c.OnIzq, GameSprites.IconArrowLeft);
         Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(360, 214), c.OnDer, GameSprites.IconArrowRight);
 
-        int n = StageCatalog.CircuitCount;
+        int n = CircuitCatalog.Count;
         view.cards = new RectTransform[n];
         view.frames = new Entity[n];
         view.pictures = new UIImage[n];
@@ -182,11 +181,11 @@ public static class SelectionScenes
         for (int i = 0; i < n; i++)
         {
             int circuit = i + 1;
-            var character = StageCharacter.For(circuit);
-            view.nombres[i] = character.Theme.DisplayName.ToUpperInvariant();
-            view.detalles[i] = Kind(circuit) + "  ·  " + (StageCatalog.TargetLength(circuit) / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
+            var record = CircuitCatalog.Get(circuit);
+            view.nombres[i] = record.DisplayName.ToUpperInvariant();
+            view.detalles[i] = record.Kind + "  ·  " + (record.Length / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
 
-            var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - 1) * 226, -44));
+            var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - (n - 1) / 2f) * 226, -44));
             card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
             var glow = Ui.Fill(card, "CardFrame" + circuit, -4);
             glow.AddComponent(new UIImage { Color = Ui.Accent, Mode = ImageMode.Stretch, RaycastTarget = false });
@@ -201,55 +200,10 @@ public static class SelectionScenes
         }
 
         Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34);
-        c.loading = Loading(canvas, c.OnBack);
+        c.loading = LoadingCover(canvas, c.OnBack);
     }
-
-    private static string Kind(int circuit) => circuit switch
-    {
-        1 => "FOREST GRAVEL",
-        2 => "MOUNTAIN TARMAC",
-        _ => "OPEN DIRT",
-    };
 
     // ---------------- shared pieces ----------------
-
-    private static void Header(Entity canvas, string title, string mode, Action onBack, out UIText money)
-    {
-        Ui.Button(canvas, "BtnBack", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome);
-        Ui.Text(canvas, "Title", title, Ui.TopLeft, new Vector2(560, 50), new Vector2(124, 16), 42, TextAlignment.Left, Ui.Accent);
-        Ui.Text(canvas, "Mode", mode, Ui.TopLeft, new Vector2(560, 28), new Vector2(126, 62), 22, TextAlignment.Left, Muted);
-        var purse = Ui.Panel(canvas, "MoneyPanel", GameSprites.Panel, Ui.TopRight, new Vector2(250, 72), new Vector2(-24, 18));
-        purse.SliceBorder = GameSprites.PanelSliceBorder;
-        Ui.Image(purse.Entity, "Coin", GameSprites.IconCoin, Ui.Left, new Vector2(50, 50), new Vector2(14, 0)).RaycastTarget = false;
-        money = Ui.Text(purse.Entity, "Dinerito", "0", Ui.Right, new Vector2(170, 56), new Vector2(-18, 0), 38, TextAlignment.Right);
-    }
-
-    // A dialog over a dimmed screen, hidden as the scene loads; the dim layer is what is shown and hidden.
-    private static Entity Dialog(Entity canvas, string name, string title, out Entity box)
-    {
-        var dim = Ui.Fill(canvas, name);
-        dim.AddComponent(new UIImage { Color = Dim, Mode = ImageMode.Stretch });
-        var panel = Ui.Panel(dim, name + "Box", GameSprites.Panel, Ui.Center, new Vector2(560, 290));
-        panel.SliceBorder = GameSprites.PanelSliceBorder;
-        Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(520, 60), new Vector2(0, 26), 46, TextAlignment.Center, Ui.Accent);
-        dim.SetActive(false);
-        box = panel.Entity;
-        return dim;
-    }
-
-    // The loading cover hides the screen's controls but the Back button, which stays live above it.
-    private static Entity Loading(Entity canvas, Action onBack)
-    {
-        var dim = Ui.Fill(canvas, "Loading");
-        dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 215), Mode = ImageMode.Stretch });
-        Ui.Button(dim, "BtnBackLoading", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome);
-        var ring = Ui.Image(dim, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.Center, new Vector2(110, 110), new Vector2(0, -30));
-        ring.RaycastTarget = false;
-        ring.Entity.AddComponent<LoadingSpinner>();
-        Ui.Text(dim, "LoadingText", "LOADING...", Ui.Center, new Vector2(500, 50), new Vector2(0, 60), 40, TextAlignment.Center, Ui.Accent);
-        dim.SetActive(false);
-        return dim;
-    }
 
     private const float StandRadius = 2.7f;
 

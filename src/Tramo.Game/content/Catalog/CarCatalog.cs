@@ -1,0 +1,109 @@
+using Tramo.Engine.Rendering;
+using Tramo.Game.Content.Cars;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Content.Catalog;
+
+/// <summary>
+/// The cars, one record each, in number order. Every screen and system that needs a fact about a car takes
+/// it from here; adding a car is adding a record and its content.
+/// </summary>
+public static class CarCatalog
+{
+    private static readonly CarRecord[] Records =
+    [
+        new()
+        {
+            Number = 1,
+            DisplayName = "Lince 85 Turbo",
+            Mass = 1000f,
+            Price = 0,
+            Livery = new(new(242, 242, 236), new(242, 242, 236), new(206, 24, 32), new(242, 242, 236), new Color32(206, 24, 32)),
+            RimColor = new(236, 236, 232),
+            Design = CarDesigns.Hatch80s,
+            SideProfile = (40, 1.00f, 0),
+        },
+        new()
+        {
+            Number = 2,
+            DisplayName = "Halcón Coupé",
+            Mass = 1000f,
+            Price = 1000,
+            LockKey = StoredKeys.CarLock(2),
+            Livery = new(new(24, 66, 178), new(252, 200, 16), new(245, 245, 245), new(24, 66, 178), new Color32(252, 200, 16)),
+            RimColor = new(214, 176, 40),
+            Design = CarDesigns.Coupe,
+            SideProfile = (46, 0.86f, 6),
+        },
+        new()
+        {
+            Number = 3,
+            DisplayName = "Verdugo WRC",
+            Mass = 800f,
+            Price = 1500,
+            LockKey = StoredKeys.CarLock(3),
+            Livery = new(new(16, 140, 70), new(238, 242, 236), new(168, 232, 36), new(238, 242, 236), null),
+            RimColor = new(236, 240, 236),
+            Design = CarDesigns.ModernHatch,
+            SideProfile = (38, 1.04f, 2),
+        },
+        new()
+        {
+            Number = 4,
+            DisplayName = "Mandarina City",
+            Mass = 500f,
+            Price = 2000,
+            LockKey = StoredKeys.CarLock(4),
+            Livery = new(new(250, 124, 18), new(58, 58, 64), new(250, 250, 246), new(250, 250, 246), null),
+            RimColor = new(180, 182, 188),
+            Design = CarDesigns.CityCar,
+            SideProfile = (34, 0.96f, 0),
+        },
+        new()
+        {
+            Number = 5,
+            DisplayName = "Saltamontes",
+            Mass = 400f,
+            Price = 2500,
+            LockKey = StoredKeys.CarLock(5),
+            Livery = new(new(30, 30, 33), new(150, 228, 24), new(30, 30, 33), new(30, 30, 33), new Color32(150, 228, 24)) { Trim = new(18, 18, 20) },
+            RimColor = new(150, 228, 24),
+            Design = CarDesigns.Buggy,
+            SideProfile = (52, 0.70f, 10),
+        },
+        new()
+        {
+            Number = 6,
+            DisplayName = "Centella P1",
+            Mass = 300f,
+            Price = 3000,
+            LockKey = StoredKeys.CarLock(6),
+            Livery = new(new(214, 26, 28), new(188, 192, 200), new(250, 250, 250), new(214, 26, 28), new Color32(188, 192, 200)) { Trim = new(26, 26, 30) },
+            RimColor = new(200, 204, 210),
+            Design = CarDesigns.Prototype,
+            SideProfile = (56, 0.66f, 12),
+        },
+    ];
+
+    /// <summary>Number of cars; car numbers run from 1 to this.</summary>
+    public static int Count => Records.Length;
+
+    /// <summary>Every car, in number order.</summary>
+    public static IReadOnlyList<CarRecord> All => Records;
+
+    /// <summary>True when <paramref name="car"/> is a car number.</summary>
+    public static bool Contains(int car) => car >= 1 && car <= Records.Length;
+
+    /// <summary>The record of car <paramref name="car"/> (1 to <see cref="Count"/>).</summary>
+    public static CarRecord Get(int car)
+    {
+        if (!Contains(car)) throw new ArgumentOutOfRangeException(nameof(car), car, "no such car");
+        return Records[car - 1];
+    }
+
+    /// <summary>The car before <paramref name="car"/>, wrapping from the first to the last.</summary>
+    public static int Previous(int car) => car - 1 > 0 ? car - 1 : Records.Length;
+
+    /// <summary>The car after <paramref name="car"/>, wrapping from the last to the first.</summary>
+    public static int Next(int car) => car >= Records.Length ? 1 : car + 1;
+}

@@ -1,0 +1,19 @@
+using Tramo.Game.Platform;
+
+namespace Tramo.Game.Scenes;
+
+/// <summary>What a host asks of the game at start: the advertising settings, the autopilot and the car to race in.</summary>
+public sealed class GameOptions
+{
+    /// <summary>The kinds of autopilot <c>--autopilot=KIND</c> takes; the first is what a bare <c>--autopilot</c> means.</summary>
+    public static readonly IReadOnlyList<string> AutopilotKinds = ["road"];
+
+    /// <summary>The advertising identifiers and the house-ad SDK's behaviour.</summary>
+    public AdSettings Ads { get; init; } = new();
+
+    /// <summary>The kind of autopilot that drives the player's car (one of <see cref="AutopilotKinds"/>), or null to drive by hand.</summary>
+    public string? Autopilot { get; set; }
+
+    /// <summary>The car to race in when given, else the one the game remembers.</summary>
+    public int? Car { get; set; }
+}

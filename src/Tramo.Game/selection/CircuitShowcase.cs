@@ -1,0 +1,34 @@
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+
+namespace Tramo.Game.Selection;
+
+/// <summary>The circuit cards, the one on show raised and framed, and the name and road lines under the picture.</summary>
+public sealed class CircuitShowcase : Component
+{
+    public RectTransform[] cards = Array.Empty<RectTransform>();
+    public Entity[] frames = Array.Empty<Entity>();
+    public UIImage[] pictures = Array.Empty<UIImage>();
+    public UIText nombre = null!;
+    public UIText detalle = null!;
+    public string[] nombres = Array.Empty<string>();
+    public string[] detalles = Array.Empty<string>();
+
+    public int Circuit { get; private set; }
+
+    public void Show(int circuit)
+    {
+        if (circuit < 1 || circuit > cards.Length) return;
+        Circuit = circuit;
+        for (int i = 0; i < cards.Length; i++)
+        {
+            bool on = i == circuit - 1;
+            cards[i].Scale = on ? 1.08f : 1f;
+            frames[i].SetActive(on);
+            pictures[i].Color = on ? Color32.White : new Color32(150, 150, 160);
+        }
+        nombre.Text = nombres[circuit - 1];
+        detalle.Text = detalles[circuit - 1];
+    }
+}
