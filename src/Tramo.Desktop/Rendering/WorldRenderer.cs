@@ -141,8 +141,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         SetFrameUniforms(env);
 
+        // Opaque meshes and the sky replace what is behind them: with blending off the rasteriser
+        // writes each pixel without reading the one under it first.
+        Rlgl.DisableColorBlend();
         int transparent = DrawMeshes();
         if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         _effects.DrawShadows(_shadows, _view);
         _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
