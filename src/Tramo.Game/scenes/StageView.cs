@@ -28,6 +28,13 @@ public static class StageView
     /// <summary>Share of the fog's range at which scenery is no longer drawn.</summary>
     public const float SceneryFogCull = 0.55f;
 
+    /// <summary>
+    /// Distance by which the grain of the ground's textures has faded out, metres. The textures are
+    /// read at full size, not mip-mapped: on the software rasteriser a mip-mapped read costs several
+    /// times more, and the fade keeps far ground from shimmering as the mip levels would.
+    /// </summary>
+    public const float GroundFade = 75f;
+
     /// <summary>Side of the squares the grass and flowers by the road are merged by, in metres.</summary>
     public const float GroundCoverCell = 40f;
 
@@ -76,7 +83,7 @@ public static class StageView
             Texture = GroundTextures.Road(stage.Surface),
             DetailTexture = GroundTextures.RoadDetail,
             DetailScale = 4f,
-            FullSizeFade = 75f,
+            FullSizeFade = GroundFade,
         });
         // Trees and rocks go where the fog has three quarters hidden them: they are most of the vertices.
         // Past where the fog has hidden a little more than half of it, a distant tree is hardly told
@@ -99,6 +106,7 @@ public static class StageView
         {
             Layered = true,
             Texture = GroundTextures.Terrain,
+            FullSizeFade = GroundFade,
         });
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
         AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
