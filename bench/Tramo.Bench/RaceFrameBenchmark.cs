@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tramo.Engine.Hosting;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 
@@ -22,12 +23,11 @@ public class RaceFrameBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        RaceScene.AutopilotEnabled = true;
         Globale.pista_act = Circuit;
         _host = new HeadlessHost(frameDelta: 1f / 60f);
         _host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
-        GameSetup.Register(_host.Engine);
-        _host.Start(SceneNames.Race(Circuit));
+        GameSetup.Register(_host.Engine, new GameOptions { Autopilot = GameOptions.AutopilotKinds[0] });
+        _host.Start(CircuitCatalog.Get(Circuit).SceneName);
         // Past the lights and into the drive.
         _host.RunSeconds(15f);
     }

@@ -17,19 +17,25 @@ internal sealed class DesktopHost : IDisposable
 {
     private readonly GameEngine _engine;
     private readonly DesktopOptions _options;
+    private readonly ExitSignals? _signals;
     private Renderer? _renderer;
     private AudioOutput? _audio;
     private InputPump? _input;
     private bool _windowOpen;
     private bool _loggedPinnedSize;
 
-    public DesktopHost(GameEngine engine, DesktopOptions options)
+    public DesktopHost(GameEngine engine, DesktopOptions options, ExitSignals? signals = null)
     {
         _engine = engine;
         _options = options;
+        _signals = signals;
     }
 
-    /// <summary>Opens the window, starts <paramref name="scene"/> and runs until the end; returns the exit code.</summary>
+    /// <summary>
+    /// Opens the window, starts <paramref name="scene"/> and runs until the end; returns the exit code:
+    /// 0, or 128 + the signal's number when a signal asked the program to leave. Throws
+    /// <see cref="WindowUnavailableException"/> when no window opens.
+    /// </summary>
     public int Run(string scene)
     {
         Open();
@@ -43,7 +49,7 @@ internal sealed class DesktopHost : IDisposable
         var watch = Stopwatch.StartNew();
         int frame = 0;
 
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && _signals?.Received is null or 0)
         {
             long start = watch.ElapsedTicks;
             frame++;
@@ -70,6 +76,11 @@ internal sealed class DesktopHost : IDisposable
 
             if (_engine.QuitRequested) break;
             if (limit is { } l && frame >= l) break;
+        }
+        if (_signals?.Received is > 0)
+        {
+            Log.Info($"{_signals.Name} received: the frame was finished; the settings are saved and the game exits");
+            return _signals.ExitCode;
         }
 
         if (bench is not null)
@@ -131,12 +142,24 @@ internal sealed class DesktopHost : IDisposable
 
     private void Open()
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
-        // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
-        Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+        // A display without a server, or a Wayland-only session: InitWindow would crash natively.
+        nint probe = OperatingSystem.IsLinux() ? X11Display.Open() : 0;
+        if (OperatingSystem.IsLinux() && probe == 0) throw WindowUnavailableException.FromEnvironment();
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
+            // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
+            Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+        }
+        finally
+        {
+            X11Display.Close(probe);
+        }
+        if (!Raylib.IsWindowReady()) throw WindowUnavailableException.FromEnvironment();
         _windowOpen = true;
+        if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(SaveOnLostDisplay);
         FitMonitor();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -161,6 +184,13 @@ internal sealed class DesktopHost : IDisposable
         // A vibration also rumbles the first gamepad, where one is plugged in.
         if (GamePlatform.Feedback is { } feedback)
             feedback.Rumble = ms => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.8f, ms / 1000f); };
+    }
+
+    // The X server went away in the middle of a frame: keep what the game holds, since Xlib ends the process next.
+    private void SaveOnLostDisplay()
+    {
+        _engine.Store.SaveIfChanged();
+        Log.Warning($"The display '{Environment.GetEnvironmentVariable("DISPLAY")}' went away; the settings were saved");
     }
 
     // Applies the last size the game asked for, then reports what the window really draws.
@@ -209,6 +239,8 @@ internal sealed class DesktopHost : IDisposable
         _audio = null;
         _renderer?.Dispose();
         _renderer = null;
+        _input?.Dispose();
+        _input = null;
         if (_windowOpen)
         {
             Raylib.CloseWindow();

@@ -14,7 +14,23 @@ public static class Program
     /// <summary>Exit code of a command line the program cannot follow.</summary>
     public const int UsageError = 2;
 
-    public static int Main(string[] args) => Run(args, RegisterScenes, DefaultScene);
+    /// <summary>The exit code of a run that an unexpected error ended (EX_SOFTWARE).</summary>
+    public const int ErrorExitCode = 70;
+
+    public static int Main(string[] args)
+    {
+        // Errors on other threads end the process by themselves; the log at least tells why.
+        AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled error: {e.ExceptionObject}");
+        try
+        {
+            return Run(args, RegisterScenes, DefaultScene);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The game stopped on an error: {e}");
+            return ErrorExitCode;
+        }
+    }
 
     /// <summary>
     /// Registers every scene the program can start in: the game's own, and the render test
@@ -53,7 +69,17 @@ public static class Program
             return 1;
         }
 
-        var store = SettingsStore.Open(options.SettingsPath ?? SettingsStore.DefaultPath());
+        using var signals = new ExitSignals();
+        string settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
+        // Each copy rewrites the whole file from what it read: a second copy would undo the first's winnings.
+        using var settingsLock = SettingsLock.TryAcquire(settingsPath);
+        if (settingsLock is null)
+        {
+            Console.Error.WriteLine($"Tramo is already running (settings file {Path.GetFullPath(settingsPath)})");
+            return 1;
+        }
+
+        var store = SettingsStore.Open(settingsPath);
         var engine = new GameEngine(store);
         registerScenes(engine, options.Game);
         string scene = options.Scene ?? defaultScene;
@@ -65,9 +91,20 @@ public static class Program
 
         // The first scene's content is made on worker threads while the window opens.
         engine.Scenes.Prepare(scene);
-        using var host = new DesktopHost(engine, options);
-        int code = host.Run(scene);
-        store.SaveIfChanged();
-        return code;
+        using var host = new DesktopHost(engine, options, signals);
+        try
+        {
+            return host.Run(scene);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+        finally
+        {
+            // However the run ended (the window closed, a signal, an error), what the game holds is saved before the window goes.
+            store.SaveIfChanged();
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Tramo.Desktop.Input;
 /// the named axes "Horizontal" (steering) and "Vertical" (accelerator positive, brake negative).
 /// Escape, and Start or B on the gamepad, are the back key.
 /// </summary>
-internal sealed class InputPump
+internal sealed class InputPump : IDisposable
 {
     private const int Pad = 0;
     private const float StickDeadZone = 0.2f;
@@ -26,6 +26,9 @@ internal sealed class InputPump
     // Keyboard steering moves at a finite rate, as a driver's hands do; sticks are read as they stand.
     private readonly DigitalAxis _keySteering = new();
     private readonly bool[] _tappedThisPoll = new bool[Enum.GetValues<Key>().Length];
+
+    // The X server's own button events: the only trace of a click that fell within one frame.
+    private readonly X11ButtonEvents? _buttons = X11ButtonEvents.TryOpen();
 
     /// <summary>Takes the events Raylib gathered since the last frame (it polls at the end of each drawn frame).</summary>
     public void Poll(GameEngine engine)
@@ -59,14 +62,23 @@ internal sealed class InputPump
         PollAxes(input);
     }
 
-    private static void PollPointer(InputState input)
+    private void PollPointer(InputState input)
     {
         var p = Raylib.GetMousePosition();
         var pos = new Vector2(p.X, p.Y);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.PointerDown(pos);
-        else if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.PointerUp(pos);
-        else input.MovePointer(pos);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        if (_buttons is { } server)
+        {
+            server.Poll();
+            // Raylib compares the button's state between frames: a whole click inside one leaves it as it was.
+            if (!pressed && !released && server.Presses > 0 && server.Releases > 0 && Raylib.IsCursorOnScreen())
+                pressed = released = true;
+        }
+        PointerFeed.Apply(input, pos, pressed, released, Raylib.IsMouseButtonDown(MouseButton.Left));
     }
+
+    public void Dispose() => _buttons?.Dispose();
 
     private void PollAxes(InputState input)
     {

@@ -7,6 +7,9 @@ public enum LogLevel
     Info = 0,
     /// <summary>Warning: something went wrong and was handled.</summary>
     Warning = 1,
+
+    /// <summary>The program cannot go on: an unhandled exception, with its stack trace.</summary>
+    Error = 2,
 }
 
 /// <summary>One line of the log, with the entity it concerns when there is one.</summary>
@@ -30,6 +33,9 @@ public static class Log
     /// <summary>Writes a warning line, with an optional <paramref name="context"/> (the object or subsystem it is about).</summary>
     public static void Warning(string message, string? context = null) => Write(LogLevel.Warning, message, context);
 
+    /// <summary>Logs an error the program cannot go on after; <paramref name="message"/> carries the stack trace where there is one.</summary>
+    public static void Error(string message, string? context = null) => Write(LogLevel.Error, message, context);
+
     /// <summary>Calls <paramref name="listener"/> for every line written, from any thread, until the returned handle is disposed.</summary>
     public static IDisposable Listen(Action<LogEntry> listener)
     {
@@ -43,11 +49,22 @@ public static class Log
         Action<LogEntry>[] targets;
         lock (Gate)
         {
-            if (EchoToConsole)
-                Console.Error.WriteLine(context is null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+            if (EchoToConsole) Echo(level, message, context);
             targets = Listeners.ToArray();
         }
         foreach (var t in targets) t(entry);
+    }
+
+    private static void Echo(LogLevel level, string message, string? context)
+    {
+        try
+        {
+            Console.Error.WriteLine(context is null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
+        }
+        catch (IOException)
+        {
+            // The terminal is gone (it hung up, and SIGHUP is on its way): the listeners still get the line.
+        }
     }
 
     private sealed class Subscription(Action<LogEntry> listener) : IDisposable

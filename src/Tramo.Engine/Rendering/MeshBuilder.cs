@@ -131,7 +131,10 @@ public sealed class MeshBuilder
         for (int i = 0; i < mesh.Indices.Length; i++) _indices.Add((ushort)(start + mesh.Indices[i]));
     }
 
-    /// <summary>The mesh built so far; <paramref name="releaseAfterUpload"/> lets a renderer drop its arrays once uploaded.</summary>
+    /// <summary>
+    /// The mesh built so far, named <paramref name="name"/>; the builder keeps its content.
+    /// <paramref name="releaseAfterUpload"/> lets a renderer drop the mesh's arrays once uploaded.
+    /// </summary>
     public MeshData Build(string name = "mesh", bool releaseAfterUpload = false) =>
         new(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _uvs.ToArray(), _indices.ToArray())
         {

@@ -115,10 +115,10 @@ public sealed class SceneLoader
     {
         if (!Check(name)) return;
         _pending = null;
-        long requested = System.Diagnostics.Stopwatch.GetTimestamp();
-        // A preparation already under way (started before the window opened) is waited for, not repeated.
-        WaitFor(name, TakePreparation(name));
-        Swap(name, requested);
+        // A preparation already under way (started before the window opened) is not repeated: the
+        // swap's own call to it finds its content made, or waits for the part still being made.
+        _preparing.Remove(name);
+        Swap(name, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
     /// <summary>Loads the active scene again at once.</summary>
@@ -159,21 +159,6 @@ public sealed class SceneLoader
         _pending = null;
         _preparing.Remove(p.Name);
         Swap(p.Name, p.RequestedAt);
-    }
-
-    private static void WaitFor(string name, Task work)
-    {
-        try
-        {
-            // Only before the first frame (LoadNow), when there is no frame yet to keep going.
-#pragma warning disable RS0030
-            work.Wait();
-#pragma warning restore RS0030
-        }
-        catch (AggregateException e)
-        {
-            Log.Warning($"Preparing scene '{name}' failed: {e.GetBaseException().Message}");
-        }
     }
 
     private void Swap(string name, long requestedAt)

@@ -1,30 +1,44 @@
-using System.Text;
+using System.Buffers;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 using Tramo.Engine.Hosting;
 
 namespace Tramo.Engine.Storage;
 
 /// <summary>
 /// The persistent key-value store: integers and texts by case-sensitive key. A read names a
-/// fallback returned when the key is absent or holds another type, and never creates the key.
-/// Writes stay in memory until <see cref="Save"/>, which replaces the file atomically (a temporary
-/// file, then a rename). A file that cannot be read is moved aside as a backup and the store starts
-/// empty. Main thread only.
+/// fallback returned when the key is absent, holds another type or holds a value that cannot be
+/// read, and never creates the key. Writes stay in memory until <see cref="Save"/>, which replaces
+/// the file atomically (a temporary file, then a rename). Only a regular file of at most
+/// <see cref="MaxFileBytes"/> is read: a larger or broken one is moved aside as a backup and the
+/// store starts empty; a directory, FIFO or device is never read nor written. Values the game does
+/// not know are written back as they were. Main thread only.
 /// </summary>
 public sealed class SettingsStore
 {
-    private readonly JsonObject _values;
-    private readonly string? _path;
+    /// <summary>The largest settings file that is read (1 MiB); the game's own settings take a few hundred bytes.</summary>
+    public const int MaxFileBytes = 1 << 20;
 
-    private SettingsStore(string? path, JsonObject values)
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    private readonly List<string> _order = new();
+    private readonly Dictionary<string, StoredValue> _values = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly string? _path;
+    private readonly bool _writable;
+
+    private SettingsStore(string? path, bool writable, List<KeyValuePair<string, StoredValue>>? entries = null)
     {
         _path = path;
-        _values = values;
+        _writable = writable && path is not null;
+        if (entries is null) return;
+        foreach (var (key, value) in entries) Put(key, value);
     }
 
     /// <summary>The file behind the store; null for a store kept in memory only.</summary>
     public string? Path => _path;
+
+    /// <summary>False when the path is not a file the store may write (a directory, a FIFO, a device): saves then do nothing.</summary>
+    public bool IsWritable => _writable;
 
     /// <summary>True when there are writes not yet saved.</summary>
     public bool HasUnsavedChanges { get; private set; }
@@ -40,38 +54,71 @@ public sealed class SettingsStore
     }
 
     /// <summary>A store that is never written to disk (tests, tools).</summary>
-    public static SettingsStore InMemory() => new(null, new JsonObject());
+    public static SettingsStore InMemory() => new(null, writable: false);
 
-    /// <summary>Opens the store at <paramref name="path"/>; a missing file gives an empty store.</summary>
+    /// <summary>
+    /// Opens the store at <paramref name="path"/>; a missing file gives an empty store. First removes
+    /// the temporary files that saves interrupted by a crash or a kill left beside it. Never throws
+    /// for what is, or is not, at the path: each problem is one log line.
+    /// </summary>
     public static SettingsStore Open(string path)
     {
-        if (!File.Exists(path)) return new SettingsStore(path, new JsonObject());
+        RemoveStaleTemporaryFiles(path);
+        switch (FileProbe.Probe(path, out long size))
+        {
+            case FileKind.Missing:
+                return new SettingsStore(path, writable: true);
+            case FileKind.Directory:
+                Log.Warning($"Settings path '{path}' is a directory, not a file; starting from defaults, and nothing will be saved this run");
+                return new SettingsStore(path, writable: false);
+            case FileKind.Special:
+                Log.Warning($"Settings path '{path}' is not a regular file (a FIFO, device or socket); it is not read, starting from defaults, and nothing will be saved this run");
+                return new SettingsStore(path, writable: false);
+        }
+        if (size > MaxFileBytes) return SetAside(path, $"it is {size} bytes, larger than the {MaxFileBytes} a settings file may be");
         try
         {
-            var text = File.ReadAllText(path, Encoding.UTF8);
-            return new SettingsStore(path, ReadObject(text));
+            var bytes = ReadCapped(path);
+            if (bytes is null) return SetAside(path, $"it grew past the {MaxFileBytes} bytes a settings file may be");
+            return new SettingsStore(path, writable: true, SettingsReader.Read(bytes, MaxFileBytes));
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException)
+        catch (JsonException ex)
         {
-            var backup = MoveAside(path);
-            Log.Warning($"Settings file '{path}' could not be read ({ex.Message}); kept as '{backup}', starting from defaults");
-            return new SettingsStore(path, new JsonObject());
+            return SetAside(path, ex.Message);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return SetAside(path, ex.Message);
         }
     }
 
-    // Read entry by entry, so that a key written twice keeps its last value rather than failing later, at its first read.
-    private static JsonObject ReadObject(string text)
+    // Reads at most MaxFileBytes; null when the file holds more.
+    private static byte[]? ReadCapped(string path)
     {
-        using var doc = JsonDocument.Parse(text);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
-        var obj = new JsonObject();
-        foreach (var property in doc.RootElement.EnumerateObject())
-            obj[property.Name] = JsonNode.Parse(property.Value.GetRawText());
-        return obj;
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new byte[MaxFileBytes + 1];
+        int total = 0;
+        while (total < buffer.Length)
+        {
+            int n = stream.Read(buffer, total, buffer.Length - total);
+            if (n == 0) break;
+            total += n;
+        }
+        return total > MaxFileBytes ? null : buffer[..total];
     }
 
-    private static string? MoveAside(string path)
+    private static SettingsStore SetAside(string path, string why)
     {
+        var backup = MoveAside(path, out var failure);
+        Log.Warning(backup is not null
+            ? $"Settings file '{path}' could not be read ({why}); kept as '{backup}', starting from defaults"
+            : $"Settings file '{path}' could not be read ({why}); no backup could be made ({failure}), starting from defaults");
+        return new SettingsStore(path, writable: true);
+    }
+
+    private static string? MoveAside(string path, out string? failure)
+    {
+        failure = null;
         var backup = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
         for (int n = 1; File.Exists(backup); n++) backup = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
         try
@@ -81,66 +128,138 @@ public sealed class SettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
+            failure = ex.Message;
             return null;
         }
     }
 
-    /// <summary>Whether <paramref name="key"/> holds a value.</summary>
+    private static string TemporaryPathFor(string path, int processId) =>
+        System.IO.Path.Combine(DirectoryOf(path), $".{System.IO.Path.GetFileName(path)}.{processId}.tmp");
+
+    private static string DirectoryOf(string path) => System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
+
+    // ".settings.json.<pid>.tmp" of a process that no longer runs (or of an earlier process that had
+    // this one's id) is what a save left when it was killed between writing and renaming.
+    private static void RemoveStaleTemporaryFiles(string path)
+    {
+        string dir = DirectoryOf(path);
+        string prefix = $".{System.IO.Path.GetFileName(path)}.";
+        int removed = 0;
+        try
+        {
+            if (!Directory.Exists(dir)) return;
+            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
+            {
+                string middle = System.IO.Path.GetFileName(file)[prefix.Length..^".tmp".Length];
+                if (!int.TryParse(middle, out int pid) || pid <= 0) continue;
+                if (pid != Environment.ProcessId && ProcessProbe.IsAlive(pid)) continue;
+                File.Delete(file);
+                removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Temporary files of interrupted saves beside '{path}' could not all be removed: {ex.Message}");
+        }
+        if (removed > 0) Log.Info($"Removed {removed} temporary file(s) left beside '{path}' by interrupted saves");
+    }
+
+    /// <summary>True when the file holds a value of any kind under <paramref name="key"/>.</summary>
     public bool HasKey(string key) => _values.ContainsKey(key);
 
-    /// <summary>The integer stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none or it is not an integer.</summary>
+    /// <summary>The integer under <paramref name="key"/>; <paramref name="fallback"/> when absent, of another type or unreadable.</summary>
     public int GetInt(string key, int fallback = 0)
     {
-        if (_values[key] is JsonValue v && v.GetValueKind() == JsonValueKind.Number && v.TryGetValue(out int i)) return i;
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v.Kind == StoredKind.Int) return v.Int;
+        WarnOnce(key, v, "an integer");
         return fallback;
     }
 
-    /// <summary>The text stored under <paramref name="key"/>, or <paramref name="fallback"/> when there is none or it is not a text.</summary>
+    /// <summary>The text under <paramref name="key"/>; <paramref name="fallback"/> when absent, of another type or unreadable.</summary>
     public string GetString(string key, string fallback = "")
     {
-        if (_values[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String && v.TryGetValue(out string? s) && s is not null) return s;
+        if (!_values.TryGetValue(key, out var v)) return fallback;
+        if (v.Kind == StoredKind.Text) return v.Text!;
+        WarnOnce(key, v, "a text");
         return fallback;
     }
 
-    /// <summary>Stores <paramref name="value"/> under <paramref name="key"/>; written to disk by the next save.</summary>
+    // A value read as the wrong type is logged once per key; an unreadable one was logged as it was read.
+    private void WarnOnce(string key, StoredValue v, string wanted)
+    {
+        if (v.Problem is not null || !_warned.Add(key)) return;
+        Log.Warning($"Stored setting '{key}' is not {wanted}; it reads as absent");
+    }
+
+    /// <summary>Writes an integer under <paramref name="key"/>; on disk from the next <see cref="Save"/>.</summary>
     public void SetInt(string key, int value)
     {
-        _values[key] = value;
+        Put(key, StoredValue.Of(value));
         HasUnsavedChanges = true;
     }
 
-    /// <summary>Stores the text <paramref name="value"/> under <paramref name="key"/>; written to disk by the next save.</summary>
+    /// <summary>Writes a text under <paramref name="key"/>; on disk from the next <see cref="Save"/>, where half of a surrogate pair standing alone becomes U+FFFD, so the file always holds valid Unicode.</summary>
     public void SetString(string key, string value)
     {
-        _values[key] = value;
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, StoredValue.Of(value));
         HasUnsavedChanges = true;
+    }
+
+    private void Put(string key, StoredValue value)
+    {
+        if (!_values.ContainsKey(key)) _order.Add(key);
+        _values[key] = value;
+        _warned.Remove(key);
     }
 
     /// <summary>Makes every write so far durable at once. Failures are logged; the values stay in memory.</summary>
     public void Save()
     {
         HasUnsavedChanges = false;
-        if (_path is null) return;
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(_path))!;
-        var temp = System.IO.Path.Combine(dir, $".{System.IO.Path.GetFileName(_path)}.{Environment.ProcessId}.tmp");
+        if (!_writable) return;
+        var path = _path!;
+        var temp = TemporaryPathFor(path, Environment.ProcessId);
         try
         {
-            Directory.CreateDirectory(dir);
-            var json = _values.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+            Directory.CreateDirectory(DirectoryOf(path));
+            var json = Serialize();
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                var bytes = Encoding.UTF8.GetBytes(json);
-                stream.Write(bytes);
+                stream.Write(json.WrittenSpan);
                 stream.Flush(flushToDisk: true);
             }
-            File.Move(temp, _path, overwrite: true);
+            File.Move(temp, path, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             HasUnsavedChanges = true;
-            Log.Warning($"Settings could not be saved to '{_path}': {ex.Message}");
+            Log.Warning($"Settings could not be saved to '{path}': {ex.Message}");
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
+    }
+
+    private ArrayBufferWriter<byte> Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>(256);
+        using var writer = new Utf8JsonWriter(buffer, WriterOptions);
+        writer.WriteStartObject();
+        foreach (var key in _order)
+        {
+            var v = _values[key];
+            writer.WritePropertyName(key);
+            switch (v.Kind)
+            {
+                case StoredKind.Int: writer.WriteNumberValue(v.Int); break;
+                case StoredKind.Text: writer.WriteStringValue(v.Text); break;
+                // Read from this very file as one complete JSON value.
+                default: writer.WriteRawValue(v.Text!, skipInputValidation: true); break;
+            }
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        return buffer;
     }
 
     /// <summary>Saves when there are unsaved writes; hosts call it when the program quits normally.</summary>

@@ -155,6 +155,10 @@ public sealed class UISystem
         }
         if (_hovered is not null) _hovered.IsHovered = true;
 
+        // Both in one frame: held at its end means the earlier press was released and a new one began;
+        // otherwise the press came first, and the frame holds a whole click.
+        bool releaseFirst = input.PointerPressed && input.PointerReleased && input.PointerHeld;
+        if (releaseFirst) Release(hit, data);
         if (input.PointerPressed)
         {
             _pressed = hit;
@@ -169,22 +173,25 @@ public sealed class UISystem
             Invoke(dragTarget.Drag, data);
         }
 
-        if (input.PointerReleased && _pressed is not null)
-        {
-            var pressed = _pressed;
-            _pressed = null;
-            switch (pressed)
-            {
-                case UIEventTrigger trigger:
-                    Invoke(trigger.PointerUp, data);
-                    break;
-                case UIButton button:
-                    button.IsPressed = false;
-                    if (hit == button && !button.IsDestroyed) button.Click();
-                    break;
-            }
-        }
+        if (input.PointerReleased && !releaseFirst) Release(hit, data);
         if (_pressed is { IsDestroyed: true }) _pressed = null;
+    }
+
+    private void Release(Component? hit, PointerEventData data)
+    {
+        if (_pressed is null) return;
+        var pressed = _pressed;
+        _pressed = null;
+        switch (pressed)
+        {
+            case UIEventTrigger trigger:
+                Invoke(trigger.PointerUp, data);
+                break;
+            case UIButton button:
+                button.IsPressed = false;
+                if (hit == button && !button.IsDestroyed) button.Click();
+                break;
+        }
     }
 
     private static void Invoke(List<Action<PointerEventData>> handlers, PointerEventData data)

@@ -9,7 +9,9 @@ namespace Tramo.Game.Ads;
 /// interstitial and a rewarded video whose outcome goes back to the caller. Made by the first
 /// <see cref="GetInstance"/> and kept by the <see cref="GameSession"/> for the rest of the process, across every scene load.
 /// Screens call it on the main thread; every SDK event is handed to the main thread before the
-/// wrapper acts on it, so the main thread alone owns its state.
+/// wrapper acts on it, so the main thread alone owns its state. An SDK may raise an event twice, out
+/// of order or from many threads at once: the wrapper acts on the first event that fits where the
+/// request stands and drops the rest with a log line, so each request ends in exactly one callback.
 /// </summary>
 public sealed class Admob
 {
@@ -17,6 +19,7 @@ public sealed class Admob
     private readonly MainThreadQueue _mainThread;
 
     private IInterstitialAd? mInterstitialAd;
+    private bool mInterstitialSettled;
     private int mContBetween;
     private EventHandler? mOnAdInterstitialLoaded;
     private EventHandler<AdError>? mOnAdInterstitialFailedToLoad;
@@ -24,6 +27,7 @@ public sealed class Admob
     private IBannerView? mBannerView;
 
     private IRewardedAd? mRewardedAd;
+    private VideoStage mVideoStage;
     private bool mIsLoadingVideoReward;
     private bool mIsVideoFinished;
     private Reward? mRewardObtained;
@@ -126,13 +130,14 @@ public sealed class Admob
         mIsVideoFinished = false;
         var ad = _sdk.CreateRewardedAd(REWARDED_ID);
         mRewardedAd = ad;
+        mVideoStage = VideoStage.Loading;
 
-        mOnAdVideoRewardLoaded = (_, _) => OnMain(ad, VideoLoaded);
-        mOnAdVideoRewardOpening = (_, _) => OnMain(ad, VideoOpening);
-        mOnAdVideoRewardEarnedReward = (_, reward) => OnMain(ad, () => VideoEarnedReward(reward));
-        mOnAdVideoRewardClosed = (_, _) => OnMain(ad, () => VideoClosed(onCloseBeforeTime, onAdReward));
-        mOnAdVideoRewardFailedToLoad = (_, error) => OnMain(ad, () => VideoFailedToLoad(error, onError));
-        mOnAdVideoRewardFailedToShow = (_, error) => OnMain(ad, () => VideoFailedToShow(error, onError));
+        mOnAdVideoRewardLoaded = (_, _) => OnMain(ad, "loaded", VideoLoaded);
+        mOnAdVideoRewardOpening = (_, _) => OnMain(ad, "opening", VideoOpening);
+        mOnAdVideoRewardEarnedReward = (_, reward) => OnMain(ad, "earned reward", () => VideoEarnedReward(reward));
+        mOnAdVideoRewardClosed = (_, _) => OnMain(ad, "closed", () => VideoClosed(onCloseBeforeTime, onAdReward));
+        mOnAdVideoRewardFailedToLoad = (_, error) => OnMain(ad, "failed to load", () => VideoFailedToLoad(error, onError));
+        mOnAdVideoRewardFailedToShow = (_, error) => OnMain(ad, "failed to show", () => VideoFailedToShow(error, onError));
         ad.OnAdLoaded += mOnAdVideoRewardLoaded;
         ad.OnAdOpening += mOnAdVideoRewardOpening;
         ad.OnUserEarnedReward += mOnAdVideoRewardEarnedReward;
@@ -150,18 +155,31 @@ public sealed class Admob
         if (mInterstitialAd is not null) UnregisterInterstitialHandlers();
         var ad = _sdk.CreateInterstitial(INTERSTITIAL_ID);
         mInterstitialAd = ad;
+        mInterstitialSettled = false;
         Log.Info("Admob no esta cargado, cargamos...");
         mOnAdInterstitialLoaded = (_, _) => _mainThread.Post(() =>
         {
-            if (ad == mInterstitialAd) OnAdLoadedEventHandler();
+            if (InterstitialEventFits(ad, "loaded")) OnAdLoadedEventHandler();
         });
         mOnAdInterstitialFailedToLoad = (_, args) => _mainThread.Post(() =>
         {
-            if (ad == mInterstitialAd) OnAdFailedToLoadEventHandler(args);
+            if (InterstitialEventFits(ad, "failed to load")) OnAdFailedToLoadEventHandler(args);
         });
         ad.OnAdLoaded += mOnAdInterstitialLoaded;
         ad.OnAdFailedToLoad += mOnAdInterstitialFailedToLoad;
         ad.Load(new AdRequest());
+    }
+
+    // Only the newest interstitial's first outcome counts: a second "loaded" would show it twice.
+    private bool InterstitialEventFits(IInterstitialAd ad, string name)
+    {
+        if (ad != mInterstitialAd || mInterstitialSettled)
+        {
+            Log.Info($"Admob: interstitial event '{name}' dropped: " + (ad != mInterstitialAd ? "a newer interstitial was requested" : "this one has already loaded or failed"));
+            return false;
+        }
+        mInterstitialSettled = true;
+        return true;
     }
 
     private void OnAdLoadedEventHandler()
@@ -187,13 +205,39 @@ public sealed class Admob
     private void AlternateCont() => mContBetween = mContBetween == 0 ? 1 : 0;
 
     // The SDK calls from its own thread; the handler runs on the main thread, and only while its ad is the current one.
-    private void OnMain(IRewardedAd ad, Action handler) => _mainThread.Post(() =>
+    private void OnMain(IRewardedAd ad, string name, Action handler) => _mainThread.Post(() =>
     {
         if (ad == mRewardedAd) handler();
+        else Log.Info($"Admob: rewarded video event '{name}' dropped: it belongs to an earlier video");
     });
+
+    /// <summary>Where a rewarded request stands; each SDK event is taken only at the stages where it fits.</summary>
+    private enum VideoStage
+    {
+        Idle,
+        Loading,
+        Shown,
+        Opened,
+        Earned,
+        Answered,
+    }
+
+    // Takes an event that fits the stage and moves on to next; any other is dropped with a log line.
+    private bool Advance(string name, VideoStage next, VideoStage a, VideoStage b = VideoStage.Idle, VideoStage c = VideoStage.Idle)
+    {
+        var now = mVideoStage;
+        if (now != VideoStage.Idle && (now == a || now == b || now == c))
+        {
+            mVideoStage = next;
+            return true;
+        }
+        Log.Info($"Admob: rewarded video event '{name}' dropped: the request is at '{now}'");
+        return false;
+    }
 
     private void VideoLoaded()
     {
+        if (!Advance("loaded", VideoStage.Shown, VideoStage.Loading)) return;
         var ad = mRewardedAd!;
         ad.Show();
         ad.OnAdLoaded -= mOnAdVideoRewardLoaded;
@@ -202,6 +246,8 @@ public sealed class Admob
 
     private void VideoOpening()
     {
+        // Not after the reward: an opening raised late would clear the reward earned.
+        if (!Advance("opening", VideoStage.Opened, VideoStage.Shown)) return;
         var ad = mRewardedAd!;
         mRewardObtained = null;
         mIsLoadingVideoReward = true;
@@ -212,6 +258,7 @@ public sealed class Admob
 
     private void VideoEarnedReward(Reward reward)
     {
+        if (!Advance("earned reward", VideoStage.Earned, VideoStage.Shown, VideoStage.Opened)) return;
         mIsVideoFinished = true;
         mRewardObtained = reward;
         mRewardedAd!.OnUserEarnedReward -= mOnAdVideoRewardEarnedReward;
@@ -219,6 +266,7 @@ public sealed class Admob
 
     private void VideoClosed(Action? onCloseBeforeTime, Action<Reward>? onAdReward)
     {
+        if (!Advance("closed", VideoStage.Answered, VideoStage.Shown, VideoStage.Opened, VideoStage.Earned)) return;
         var ad = mRewardedAd!;
         mIsLoadingVideoReward = false;
         ad.OnAdClosed -= mOnAdVideoRewardClosed;
@@ -237,6 +285,7 @@ public sealed class Admob
 
     private void VideoFailedToLoad(AdError error, Action<AdError>? onError)
     {
+        if (!Advance("failed to load", VideoStage.Answered, VideoStage.Loading)) return;
         var ad = mRewardedAd!;
         mIsLoadingVideoReward = false;
         ad.OnAdLoaded -= mOnAdVideoRewardLoaded;
@@ -250,6 +299,7 @@ public sealed class Admob
 
     private void VideoFailedToShow(AdError error, Action<AdError>? onError)
     {
+        if (!Advance("failed to show", VideoStage.Answered, VideoStage.Shown, VideoStage.Opened, VideoStage.Earned)) return;
         var ad = mRewardedAd!;
         mIsLoadingVideoReward = false;
         ad.OnAdOpening -= mOnAdVideoRewardOpening;

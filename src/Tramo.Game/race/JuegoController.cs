@@ -173,9 +173,10 @@ public sealed class JuegoController : Component
         if (es_primera_pasada)
         {
             es_primera_pasada = false;
-            // Saturating: a stored balance near the top must not wrap round to a debt.
-            moneyActual = moneyActual > int.MaxValue - FreeRacePrize ? int.MaxValue : moneyActual + FreeRacePrize;
+            moneyActual = Money.Add(moneyActual, FreeRacePrize);
             Engine.Store.SetInt(StoredKeys.Money, moneyActual);
+            // Saved at once: a desktop has no pause of the app that would save it, and a kill or a lost display would lose the prize.
+            Engine.Store.Save();
         }
         panel_finish.SetActive(true);
     }

@@ -254,7 +254,7 @@ public sealed class SeleccionarCocheController : Component
     private void doRewarded()
     {
         if (!onRewarded) return;
-        _store.SetInt(StoredKeys.Money, _store.GetInt(StoredKeys.Money, 0) + VideoReward);
+        _store.SetInt(StoredKeys.Money, Money.Add(_store.GetInt(StoredKeys.Money, 0), VideoReward));
         _store.Save();
         int stored = _store.GetInt(StoredKeys.Money, 0);
         dinerito.Text = stored.ToString();

@@ -54,8 +54,10 @@ public sealed class FinTorneoController : Component
         reproduce_sonido(musiquita);
         nombre_guardado = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         pos_usuario = obtiene_pos_usuario();
-        moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0) + Globale.premios[pos_usuario - 1];
+        moneyActual = Money.Add(Engine.Store.GetInt(StoredKeys.Money, 0), Globale.premios[pos_usuario - 1]);
         Engine.Store.SetInt(StoredKeys.Money, moneyActual);
+        // Saved at once, as every payment is: nothing else would save it before the program ends.
+        Engine.Store.Save();
         establece_datos();
         Wait1(BlinkSeconds);
         var ads = Admob.GetInstance();

@@ -157,6 +157,62 @@ public sealed class AdmobTests : GameTestBase
         Assert.Equal(2, _sdk.RewardedAds.Count);
     }
 
+    [Theory]
+    [InlineData("loaded opening earned closed closed", "reward", 1)]
+    [InlineData("loaded opening earned closed earned closed", "reward", 2)]
+    [InlineData("loaded loaded opening earned closed", "reward", 1)]
+    [InlineData("loaded opening earned opening closed", "reward", 1)]
+    [InlineData("loaded earned opening closed", "reward", 1)]
+    [InlineData("loaded opening closed closed", "closed early", 1)]
+    [InlineData("loaded opening closed earned closed", "closed early", 2)]
+    [InlineData("loaded opening closed failedToShow", "closed early", 1)]
+    [InlineData("failedToLoad failedToLoad", "error", 1)]
+    [InlineData("failedToLoad loaded opening earned closed", "error", 4)]
+    [InlineData("loaded failedToShow opening earned closed", "error", 3)]
+    public void Duplicated_or_stray_sdk_events_still_end_a_request_in_one_callback_and_are_logged(string events, string outcome, int dropped)
+    {
+        var calls = new List<string>();
+        var lines = new List<LogEntry>();
+        using (Log.Listen(lines.Add))
+        {
+            Admob.GetInstance().ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
+            var ad = _sdk.RewardedAds[0];
+            // All raised before the main thread takes any, so unregistering cannot hide the duplicates.
+            var steps = events.Split(' ');
+            foreach (var step in steps) ad.Raise(step, Coins, NoFill);
+            _host.RunFrames(3);
+            Assert.Equal(steps[0] == "loaded" ? 1 : 0, ad.Shows);
+        }
+        Assert.Equal(new[] { outcome }, calls);
+        Assert.Equal(dropped, lines.Count(l => l.Message.Contains("dropped", StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("closed closed closed closed closed closed closed closed")]
+    [InlineData("earned closed earned closed earned closed earned closed")]
+    [InlineData("closed failedToShow closed failedToShow earned closed failedToShow closed")]
+    public void Events_raised_from_eight_threads_at_once_give_one_answer(string events)
+    {
+        var calls = new List<string>();
+        Admob.GetInstance().ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
+        var ad = _sdk.RewardedAds[0];
+        foreach (var step in new[] { "loaded", "opening" })
+        {
+            ad.Raise(step, Coins, NoFill);
+            _host.RunFrame();
+        }
+        ad.RaiseAtOnce(events.Split(' '), Coins, NoFill);
+        _host.RunFrames(3);
+        Assert.Single(calls);
+
+        // The request has ended: a new one is taken and answered as usual.
+        Admob.GetInstance().ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
+        _sdk.RewardedAds[1].RaiseAtOnce(new[] { "failedToLoad", "failedToLoad" }, Coins, NoFill);
+        _host.RunFrames(2);
+        Assert.Equal("error", calls[1]);
+        Assert.Equal(2, calls.Count);
+    }
+
     [Fact]
     public void A_rewarded_request_while_one_is_under_way_is_dropped_and_never_calls_back()
     {

@@ -117,7 +117,27 @@ internal sealed class ScriptedRewardedAd(string adUnitId) : IRewardedAd
     public void Show() => Shows++;
 
     /// <summary>Raises one event by name, off the test's thread: loaded, opening, earned, closed, failedToLoad, failedToShow.</summary>
-    public int Raise(string step, Reward reward, AdError error) => ScriptedAdSdk.RaiseOffThread(() =>
+    public int Raise(string step, Reward reward, AdError error) => ScriptedAdSdk.RaiseOffThread(() => RaiseHere(step, reward, error));
+
+    /// <summary>Raises each of <paramref name="steps"/> on a thread of its own, all released at the same moment.</summary>
+    public void RaiseAtOnce(IReadOnlyList<string> steps, Reward reward, AdError error)
+    {
+        using var start = new Barrier(steps.Count);
+        var threads = new Thread[steps.Count];
+        for (int i = 0; i < steps.Count; i++)
+        {
+            string step = steps[i];
+            threads[i] = new Thread(() =>
+            {
+                start.SignalAndWait();
+                RaiseHere(step, reward, error);
+            });
+            threads[i].Start();
+        }
+        foreach (var t in threads) t.Join();
+    }
+
+    private void RaiseHere(string step, Reward reward, AdError error)
     {
         switch (step)
         {
@@ -129,5 +149,5 @@ internal sealed class ScriptedRewardedAd(string adUnitId) : IRewardedAd
             case "failedToShow": _failedToShow?.Invoke(this, error); break;
             default: throw new ArgumentException($"unknown ad event '{step}'", nameof(step));
         }
-    });
+    }
 }

@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
@@ -34,9 +35,9 @@ internal sealed class RaceRig : GameTestBase
 
     private RaceRig(HeadlessHost host) => Host = host;
 
-    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false)
+    public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false, SettingsStore? store = null)
     {
-        var host = new HeadlessHost(frameDelta: frameDelta);
+        var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
         Globale.pista_act = circuit;
         Globale.es_torneo = tournament;

@@ -1,6 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.Selection;
@@ -26,13 +27,14 @@ internal sealed class SwitchableDevice : IDeviceServices
 /// </summary>
 internal sealed class SelectionRig : GameTestBase
 {
-    public HeadlessHost Host { get; } = new();
+    public HeadlessHost Host { get; }
     public ScriptedAdSdk Ads { get; } = new();
     public SwitchableDevice Device { get; } = new();
     public Entity Music { get; }
 
-    private SelectionRig()
+    private SelectionRig(SettingsStore? store = null)
     {
+        Host = new HeadlessHost(store);
         GamePlatform.Install(Host.Engine, Ads, Device, new AdSettings());
         var scenes = Host.Engine.Scenes;
         SelectionScenes.Register(scenes);
@@ -43,13 +45,17 @@ internal sealed class SelectionRig : GameTestBase
     }
 
     /// <summary>Opens "SeleccionarCoche" with <paramref name="money"/> stored and the given lock keys written.</summary>
-    public static SelectionRig Car(int money = 0, int shownCar = 1, bool tournament = false, params (int Car, int Value)[] locks)
+    public static SelectionRig Car(int money = 0, int shownCar = 1, bool tournament = false, params (int Car, int Value)[] locks) =>
+        Car(null, money, shownCar, tournament, locks);
+
+    /// <summary>Opens "SeleccionarCoche" on <paramref name="store"/> (a file, for tests of what reaches the disk).</summary>
+    public static SelectionRig Car(SettingsStore? store, int money, int shownCar, bool tournament = false, params (int Car, int Value)[] locks)
     {
-        var rig = new SelectionRig();
-        var store = rig.Host.Engine.Store;
-        store.SetInt(StoredKeys.Money, money);
-        foreach (var (car, value) in locks) store.SetInt(StoredKeys.CarLock(car), value);
-        store.Save();
+        var rig = new SelectionRig(store);
+        var s = rig.Host.Engine.Store;
+        s.SetInt(StoredKeys.Money, money);
+        foreach (var (car, value) in locks) s.SetInt(StoredKeys.CarLock(car), value);
+        s.Save();
         Globale.coche_act = shownCar;
         Globale.es_torneo = tournament;
         rig.Open(SceneNames.SeleccionarCoche);

@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Engine.Storage;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
@@ -20,9 +21,9 @@ internal sealed class TournamentRig : GameTestBase
 
     private TournamentRig(HeadlessHost host) => Host = host;
 
-    public static TournamentRig Create(string? playerName = "ACE", int money = 0)
+    public static TournamentRig Create(string? playerName = "ACE", int money = 0, SettingsStore? store = null)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(store);
         var rig = new TournamentRig(host);
         GamePlatform.Install(host.Engine, rig.Ads, new CountingDevice(), new AdSettings());
         if (playerName is not null) host.Engine.Store.SetString(StoredKeys.PlayerName, playerName);

@@ -121,6 +121,26 @@ public class PointerEventTests
         Assert.Equal(clicked, string.Join(",", clicks));
     }
 
+    [Theory]
+    // Window frames of (pressed, released, down now): what the window's button reported each frame.
+    [InlineData("110", "Ok")]               // down and up inside one frame
+    [InlineData("101 110", "Ok")]           // a press still held, then a whole click inside one frame: one click
+    [InlineData("101 111 010", "Ok,Ok")]    // released and pressed again inside one frame, then released
+    [InlineData("101 001 010", "Ok")]
+    public void A_press_and_a_release_within_one_window_frame_still_count(string frames, string clicked)
+    {
+        var clicks = new List<string>();
+        var rig = Buttons(clicks);
+        var at = new Vector2(150, 140);
+        foreach (var f in frames.Split(' '))
+        {
+            Tramo.Desktop.Input.PointerFeed.Apply(rig.Engine.Input, at, f[0] == '1', f[1] == '1', f[2] == '1');
+            rig.Host.RunFrame();
+        }
+        Assert.Equal(clicked, string.Join(",", clicks));
+        Assert.Equal(frames[^1] == '1', rig.Find("Ok").GetComponent<UIButton>()!.IsPressed);
+    }
+
     [Fact]
     public void A_button_shows_its_hover_pressed_and_disabled_looks()
     {
