@@ -106,14 +106,20 @@ internal sealed unsafe class GpuResources : IDisposable
         if (data.RendererHandle is GpuMesh g) g.LastUsed = Frame;
     }
 
-    /// <summary>The texture of <paramref name="image"/>, uploading it with mipmaps on first use.</summary>
-    public Texture2D GetTexture(ImageData image, bool repeat)
+    /// <summary>
+    /// The texture of <paramref name="image"/>, uploading it with mipmaps on first use. With
+    /// <paramref name="nearestMip"/> each pixel reads the one nearest mip level instead of blending
+    /// two, half the texel reads, for large surfaces where the software rasteriser feels each one;
+    /// without <paramref name="mipmaps"/> it has none (for a texture read at level 0 only). The first
+    /// use decides.
+    /// </summary>
+    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true)
     {
         if (image.RendererHandle is not GpuTexture g)
         {
             g = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             g.Source = image;
-            g.Texture = Upload(image, repeat);
+            g.Texture = Upload(image, repeat, nearestMip, mipmaps);
             image.RendererHandle = g;
             _textures.Add(g);
         }
@@ -218,7 +224,7 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.MemFree(mesh.Colors); mesh.Colors = null;
     }
 
-    private static Texture2D Upload(ImageData image, bool repeat)
+    private static Texture2D Upload(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true)
     {
         Texture2D texture;
         fixed (Color32* pixels = image.Pixels)
@@ -233,14 +239,14 @@ internal sealed unsafe class GpuResources : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        if (mipmaps) Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, nearestMip ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
 
     /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object).</summary>
-    public static Texture2D UploadOwned(ImageData image, bool repeat) => Upload(image, repeat);
+    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false) => Upload(image, repeat, nearestMip);
 
     /// <summary>Unloads textures, then meshes: the reverse of a scene's first draw, which uploads meshes first.</summary>
     public void Dispose()

@@ -44,6 +44,9 @@ public sealed class SightLine
     {
         SceneryKind.Pine => (2.2f, 10f),
         SceneryKind.BroadTree => (2.4f, 6.8f),
+        SceneryKind.Spruce => (1.8f, 11f),
+        SceneryKind.Birch => (1.6f, 8f),
+        SceneryKind.Poplar => (1.4f, 10f),
         SceneryKind.Cabin => (1.9f, 3.4f),
         SceneryKind.Rock => (1f, 1.3f),
         SceneryKind.Bush => (0.9f, 1f),

@@ -52,11 +52,15 @@ public static class RaceScene
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
 
+        if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
+
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
         main.Transform.Position = start.Position - Transform.HeadingDirection(start.Heading) * 8f + new Vector3(0, 3f, 0);
         main.Transform.LookAt(start.Position, Vector3.UnitY);
-        main.AddComponent(new Camera { FieldOfView = 58f, FarClip = stage.Theme.FogEnd + 200f });
+        // The cameras see as far as the ring of distant hills; everything nearer ends in the fog.
+        float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());
+        main.AddComponent(new Camera { FieldOfView = 58f, FarClip = farClip });
         var follow = main.AddComponent<SmoothFollow>();
         follow.distance = 6.5f;
         follow.height = 2.4f;
@@ -64,11 +68,11 @@ public static class RaceScene
 
         var bonnet = scene.CreateEntity("BonnetCamera", rig.Root);
         bonnet.Transform.LocalPosition = new Vector3(0, 1.18f, -0.55f);
-        bonnet.AddComponent(new Camera { FieldOfView = 68f, FarClip = stage.Theme.FogEnd + 200f });
+        bonnet.AddComponent(new Camera { FieldOfView = 68f, FarClip = farClip });
         bonnet.SetActive(false);
 
         var trackside = scene.CreateEntity("TracksideCamera");
-        trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = stage.Theme.FogEnd + 200f });
+        trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = farClip });
         trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage) });
         trackside.SetActive(false);
 
@@ -164,6 +168,33 @@ public static class RaceScene
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
         else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
             rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
+    }
+
+    /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>
+    private static void AddDust(Scene scene, CarRig rig, Color32 color)
+    {
+        var e = scene.CreateEntity("Dust", rig.Root);
+        e.Transform.LocalPosition = new Vector3(0f, 0.3f, 1.9f);
+        var emitter = (ParticleEmitter)e.AddComponent(new ParticleEmitter
+        {
+            EmissionRate = 0f,
+            MaxParticles = 48,
+            Lifetime = 1.3f,
+            StartSpeed = 1.6f,
+            Direction = Vector3.Normalize(new Vector3(0f, 1f, 0.6f)),
+            Spread = 45f,
+            StartSize = 0.9f,
+            EndSize = 3.2f,
+            FadeIn = 0.15f,
+            StartColor = color,
+            EndColor = color.WithAlpha(0),
+            Gravity = new Vector3(0f, 0.25f, 0f),
+            Drag = 1.6f,
+        });
+        var dust = rig.Root.AddComponent<RoadDust>();
+        dust.Body = rig.Body;
+        dust.Emitter = emitter;
+        dust.RearWheels = [rig.Wheels[2], rig.Wheels[3]];
     }
 
     private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)

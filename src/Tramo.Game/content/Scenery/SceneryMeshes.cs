@@ -22,6 +22,10 @@ public static class SceneryMeshes
         return SplitGates[number - 1].Value;
     }
 
+    /// <summary>True for the grass and flowers strewn along the road: drawn near the camera only.</summary>
+    public static bool IsGroundCover(SceneryKind kind) =>
+        kind is SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue;
+
     /// <summary>
     /// The mesh of <paramref name="kind"/>. Sizes: pine about 10 m tall, broad tree 7 m, bush 1 m, rock 1.4 m,
     /// hay bale 1.5 m; guard rail a 4 m section from z = −2 to 2 with its beam facing −X and posts at x = 0;
@@ -68,7 +72,11 @@ public static class SceneryMeshes
         SceneryKind.Pine => Nature.DistantPine(),
         SceneryKind.BroadTree => Nature.DistantBroadTree(),
         SceneryKind.Rock => Nature.DistantRock(),
-        SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail => null,
+        SceneryKind.Spruce => MoreNature.DistantSpruce(),
+        SceneryKind.Birch => MoreNature.DistantBirch(),
+        SceneryKind.Poplar => MoreNature.DistantPoplar(),
+        SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail or SceneryKind.Fence => null,
+        SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue => null,
         _ => Get(kind),
     };
 
@@ -81,6 +89,11 @@ public static class SceneryMeshes
         SceneryKind.HayBale => Nature.FarHayBale(),
         SceneryKind.GuardRail => Roadside.FarGuardRail(),
         SceneryKind.MarkerPost => null,
+        SceneryKind.Spruce => MoreNature.FarSpruce(),
+        SceneryKind.Birch => MoreNature.FarBirch(),
+        SceneryKind.Poplar => MoreNature.FarPoplar(),
+        SceneryKind.Fence => MoreNature.FarFence(),
+        SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue => null,
         _ => Get(kind),
     };
 
@@ -99,6 +112,13 @@ public static class SceneryMeshes
         SceneryKind.FinishArch => Gantries.Finish(),
         SceneryKind.SplitBoard => Roadside.SplitBoard(),
         SceneryKind.Cabin => Roadside.Cabin(),
+        SceneryKind.Spruce => MoreNature.Spruce(),
+        SceneryKind.Birch => MoreNature.Birch(),
+        SceneryKind.Poplar => MoreNature.Poplar(),
+        SceneryKind.GrassTuft => MoreNature.GrassTuft(),
+        SceneryKind.Flowers => MoreNature.Flowers(new Color32(240, 204, 40)),
+        SceneryKind.FlowersBlue => MoreNature.Flowers(new Color32(150, 110, 220)),
+        SceneryKind.Fence => MoreNature.Fence(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown scenery kind"),
     };
 }
