@@ -23,6 +23,8 @@ internal sealed class DesktopHost : IDisposable
     private InputPump? _input;
     private bool _windowOpen;
     private bool _loggedPinnedSize;
+    private bool _wasBorderless;
+    private int _lastWindowWidth, _lastWindowHeight;
 
     public DesktopHost(GameEngine engine, DesktopOptions options, ExitSignals? signals = null)
     {
@@ -156,6 +158,10 @@ internal sealed class DesktopHost : IDisposable
 
     private void Open()
     {
+        // The command line's size wins; otherwise the window comes back as the player left it.
+        var window = _engine.Window;
+        var (width, height) = _options.Windowed || _options.SizeGiven ? (_options.Width, _options.Height) : window.StoredWindowSize;
+        bool fullScreen = !_options.Windowed && window.StoredFullScreen;
         // A display without a server, or a Wayland-only session: InitWindow would crash natively.
         nint probe = OperatingSystem.IsLinux() ? X11Display.Open() : 0;
         if (OperatingSystem.IsLinux() && probe == 0) throw WindowUnavailableException.FromEnvironment();
@@ -166,7 +172,7 @@ internal sealed class DesktopHost : IDisposable
             // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
             // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
             Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(_options.Width, _options.Height, "Tramo");
+            Raylib.InitWindow(width, height, "Tramo");
         }
         finally
         {
@@ -187,8 +193,12 @@ internal sealed class DesktopHost : IDisposable
         if (_options.Benchmark) Console.WriteLine(StartupLine("backdrop drawn"));
 
         var screen = _engine.Screen;
-        screen.ForceWindowed = _options.Windowed;
-        if (!_options.Windowed) Raylib.ToggleBorderlessWindowed();
+        screen.RequestFullScreen(fullScreen);
+        screen.TakePendingFullScreen(out _);
+        if (fullScreen) Raylib.ToggleBorderlessWindowed();
+        _wasBorderless = fullScreen;
+        _lastWindowWidth = width;
+        _lastWindowHeight = height;
         screen.Width = Raylib.GetRenderWidth();
         screen.Height = Raylib.GetRenderHeight();
 
@@ -212,10 +222,13 @@ internal sealed class DesktopHost : IDisposable
     private void ApplyScreen()
     {
         var screen = _engine.Screen;
+        screen.Focused = Raylib.IsWindowFocused();
+        if (screen.TakePendingFullScreen(out bool full)) SwitchMode(full);
+        RememberWindowSize();
         if (screen.TakePendingResolution(out var r))
         {
             bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
-            var action = WindowPolicy.Decide(_options.Windowed, r.FullScreen, borderless, r.Width, r.Height,
+            var action = WindowPolicy.Decide(screen.ForceWindowed, r.FullScreen, borderless, r.Width, r.Height,
                 Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             switch (action)
             {
@@ -237,6 +250,32 @@ internal sealed class DesktopHost : IDisposable
         }
         screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    // F11 or Alt+Enter: cover the monitor, or go back to a window of the stored size.
+    private void SwitchMode(bool fullScreen)
+    {
+        bool borderless = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (fullScreen != borderless) Raylib.ToggleBorderlessWindowed();
+        if (!fullScreen)
+        {
+            var (w, h) = _engine.Window.StoredWindowSize;
+            Raylib.SetWindowSize(w, h);
+            _lastWindowWidth = w;
+            _lastWindowHeight = h;
+        }
+        _wasBorderless = fullScreen;
+    }
+
+    // A window the player resized is stored at its new size, for the next start.
+    private void RememberWindowSize()
+    {
+        if (_wasBorderless || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w == _lastWindowWidth && h == _lastWindowHeight) return;
+        _lastWindowWidth = w;
+        _lastWindowHeight = h;
+        _engine.Window.RememberWindowSize(w, h);
     }
 
     // "shots/race.png", frame 120 -> "shots/race-00120.png".

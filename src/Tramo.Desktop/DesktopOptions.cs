@@ -15,7 +15,8 @@ internal sealed class DesktopOptions
     public const string Usage =
         "Usage: Tramo [OPTION]...\n" +
         "  --scene NAME        start in the scene NAME (Inicio, Game, Game2, Game3, DrivingTest, RenderTest, ...)\n" +
-        "  --windowed          keep a window instead of going full screen\n" +
+        "  --windowed          keep a window instead of going full screen (without it the game comes back\n" +
+        "                      as F11 or Alt+Enter left it, full screen or a window of the stored size)\n" +
         "  --width W, --height H\n" +
         "                      size of the window in pixels (default 1280x720, at most the monitor's); a\n" +
         "                      --windowed run keeps it\n" +
@@ -30,7 +31,9 @@ internal sealed class DesktopOptions
         "                      second (median, 99th percentile) and bytes allocated per frame\n" +
         "  --frame-log PATH    with --fps: also write every frame's time, drawing time, triangles, draw\n" +
         "                      calls and garbage collections as CSV to PATH\n" +
-        "  --autopilot[=KIND]  the player's car drives itself (KIND: road, the default: along the stage)\n" +
+        "  --autopilot[=KIND]  the player's car drives itself (KIND: road, the default: along the stage;\n" +
+        "                      keyboard: as a person at a keyboard, on/off keys, a reaction time, only\n" +
+        "                      the road in sight)\n" +
         "  --car N             race in car N (default 1)\n" +
         "  --offline           behave as if there were no network (no ads load)\n" +
         "  --ad-fill RATE      share of ad requests that fill, 0 to 1 (default 1)\n" +

@@ -79,7 +79,24 @@ public static class Program
             return 1;
         }
 
+        // A log to send with a bug report, beside the console's; the one running copy writes it.
+        using var logFile = new LogFile(LogFile.DefaultPath());
+        Log.WriteTo(logFile);
+        try
+        {
+            return RunGame(options, registerScenes, defaultScene, settingsPath, signals);
+        }
+        finally
+        {
+            Log.WriteTo(null);
+        }
+    }
+
+    private static int RunGame(DesktopOptions options, Action<GameEngine, GameOptions> registerScenes, string defaultScene,
+        string settingsPath, ExitSignals signals)
+    {
         var store = SettingsStore.Open(settingsPath);
+        Log.Info($"Tramo starts; settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
         var engine = new GameEngine(store);
         registerScenes(engine, options.Game);
         string scene = options.Scene ?? defaultScene;

@@ -14,15 +14,15 @@ internal enum WindowAction
 }
 
 /// <summary>
-/// The rule between the game's screen requests and the window: a --windowed run keeps the window of
-/// the command line's size (default 1280×720) whatever the game asks; otherwise a full-screen request
-/// covers the monitor and a windowed one sizes the window.
+/// The rule between the game's screen requests and the window: in a window (a --windowed run, or the
+/// player's choice with F11 or Alt+Enter) the window keeps its size whatever the game asks; in full
+/// screen a full-screen request covers the monitor and a windowed one sizes the window.
 /// </summary>
 internal static class WindowPolicy
 {
-    public static WindowAction Decide(bool windowedRun, bool fullScreenAsked, bool borderlessNow, int width, int height, int currentWidth, int currentHeight)
+    public static WindowAction Decide(bool windowMode, bool fullScreenAsked, bool borderlessNow, int width, int height, int currentWidth, int currentHeight)
     {
-        if (windowedRun) return WindowAction.Keep;
+        if (windowMode) return WindowAction.Keep;
         if (fullScreenAsked) return borderlessNow ? WindowAction.Keep : WindowAction.Borderless;
         return !borderlessNow && width == currentWidth && height == currentHeight ? WindowAction.Keep : WindowAction.Resize;
     }

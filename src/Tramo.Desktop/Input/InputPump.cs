@@ -7,24 +7,41 @@ namespace Tramo.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the engine's input between frames:
-/// keys as engine keys, the mouse as the pointer (render pixels), and the keyboard and gamepad into
-/// the named axes "Horizontal" (steering) and "Vertical" (accelerator positive, brake negative).
-/// Escape, and Start or B on the gamepad, are the back key.
+/// keys as engine keys (the game turns the driving keys into its axes), the mouse as the pointer
+/// (render pixels), and the gamepad into the named axes "Horizontal" (the stick, through its dead zone
+/// and curve) and "Vertical" (triggers: accelerator positive, brake negative); the pad's D-pad holds
+/// the steering keys. The gamepad's buttons also arrive as the engine's gamepad keys (B is the back
+/// key, Start pauses), and the left stick pushed well over presses the D-pad key of its side, so it
+/// moves the menus' focus. Typed characters go to text entry.
 /// </summary>
 internal sealed class InputPump : IDisposable
 {
     private const int Pad = 0;
-    private const float StickDeadZone = 0.2f;
     private const float TriggerDeadZone = 0.05f;
 
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyTable = BuildKeyTable();
     private static readonly Key[] RaylibToKey = BuildLookup();
 
-    // Keys the gamepad holds down for the game (the back key), so a release is sent once.
-    private bool _padBackHeld;
+    // Keys the gamepad holds down for the game (the D-pad's steering), so a release is sent once.
+    private bool _padLeftHeld, _padRightHeld;
 
-    // Keyboard steering moves at a finite rate, as a driver's hands do; sticks are read as they stand.
-    private readonly DigitalAxis _keySteering = new();
+    // The stick counts as a D-pad press past the first value and as released below the second.
+    private const float StickPress = 0.6f;
+    private const float StickRelease = 0.4f;
+
+    private static readonly (GamepadButton Button, Key Key)[] PadButtons =
+    {
+        (GamepadButton.RightFaceDown, Key.GamepadA), (GamepadButton.RightFaceRight, Key.GamepadB),
+        (GamepadButton.RightFaceLeft, Key.GamepadX), (GamepadButton.RightFaceUp, Key.GamepadY),
+        (GamepadButton.MiddleRight, Key.GamepadStart),
+        (GamepadButton.LeftFaceUp, Key.GamepadUp), (GamepadButton.LeftFaceDown, Key.GamepadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
+    };
+
+    // Which gamepad keys the game holds down now, so each press and release is sent once.
+    private readonly bool[] _padHeld = new bool[PadButtons.Length];
+    private readonly bool[] _stickHeld = new bool[4];
+
     private readonly bool[] _tappedThisPoll = new bool[Enum.GetValues<Key>().Length];
 
     // The X server's own button events: the only trace of a click that fell within one frame.
@@ -49,8 +66,9 @@ internal sealed class InputPump : IDisposable
                 _tappedThisPoll[(int)key] = true;
             }
         }
-        // Drain the character queue too, so it cannot fill up; text entry is done with keys.
-        while (Raylib.GetCharPressed() != 0) { }
+        // Characters as the keyboard layout types them, for text entry.
+        for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
+            if (ch is > 0 and < 0x10000) input.TypeChar((char)ch);
 
         for (int i = 0; i < KeyTable.Length; i++)
         {
@@ -60,6 +78,37 @@ internal sealed class InputPump : IDisposable
 
         PollPointer(input);
         PollAxes(input);
+        PollPadKeys(input);
+    }
+
+    private void PollPadKeys(InputState input)
+    {
+        bool pad = Raylib.IsGamepadAvailable(Pad);
+        float x = pad ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX) : 0f;
+        float y = pad ? Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftY) : 0f;
+        // Up, down, left, right: the order of the D-pad entries in the table, from index 5.
+        Stick(0, -y);
+        Stick(1, y);
+        Stick(2, -x);
+        Stick(3, x);
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            var (button, key) = PadButtons[i];
+            bool down = pad && Raylib.IsGamepadButtonDown(Pad, button) || i >= 5 && _stickHeld[i - 5];
+            if (down && !_padHeld[i])
+            {
+                input.KeyDown(key);
+                input.GamepadUsed();
+            }
+            else if (!down && _padHeld[i]) input.KeyUp(key);
+            _padHeld[i] = down;
+        }
+    }
+
+    private void Stick(int side, float value)
+    {
+        if (_stickHeld[side]) _stickHeld[side] = value > StickRelease;
+        else _stickHeld[side] = value > StickPress;
     }
 
     private void PollPointer(InputState input)
@@ -82,20 +131,14 @@ internal sealed class InputPump : IDisposable
 
     private void PollAxes(InputState input)
     {
-        float keys = 0f, v = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) keys -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) keys += 1f;
-        float h = _keySteering.Step(keys, Raylib.GetFrameTime());
-        if (Raylib.IsKeyDown(KeyboardKey.Up) || Raylib.IsKeyDown(KeyboardKey.W)) v += 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Down) || Raylib.IsKeyDown(KeyboardKey.S)) v -= 1f;
-
-        bool padBack = false;
+        float h = 0f, v = 0f;
+        bool padLeft = false, padRight = false;
         if (Raylib.IsGamepadAvailable(Pad))
         {
             float stick = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-            if (MathF.Abs(stick) > StickDeadZone) h += (stick - MathF.Sign(stick) * StickDeadZone) / (1f - StickDeadZone);
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft)) h -= 1f;
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight)) h += 1f;
+            h = StickResponse.Apply(stick);
+            padLeft = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft);
+            padRight = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight);
 
             // Triggers rest at −1 and read +1 fully pressed.
             float rt = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
@@ -105,16 +148,25 @@ internal sealed class InputPump : IDisposable
             // A accelerates and X brakes; B is the back key, and braking on it would pause the race at each release.
             if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) v += 1f;
             if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceLeft)) v -= 1f;
-
-            padBack = Raylib.IsGamepadButtonDown(Pad, GamepadButton.MiddleRight) ||
-                      Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceRight);
+            if (h != 0f || v != 0f || padLeft || padRight) input.GamepadUsed();
         }
-        if (padBack && !_padBackHeld) input.KeyDown(Key.Escape);
-        else if (!padBack && _padBackHeld) input.KeyUp(Key.Escape);
-        _padBackHeld = padBack;
+        _padLeftHeld = Hold(input, Key.Left, padLeft, _padLeftHeld);
+        _padRightHeld = Hold(input, Key.Right, padRight, _padRightHeld);
 
         input.Axes.SetDeviceValue(AxisNames.Horizontal, Math.Clamp(h, -1f, 1f));
         input.Axes.SetDeviceValue(AxisNames.Vertical, Math.Clamp(v, -1f, 1f));
+    }
+
+    /// <summary>Holds <paramref name="key"/> for a pad button: down once when it goes down, up once when it comes up.</summary>
+    private static bool Hold(InputState input, Key key, bool down, bool wasDown)
+    {
+        if (down && !wasDown)
+        {
+            input.KeyDown(key);
+            input.GamepadUsed();
+        }
+        else if (!down && wasDown) input.KeyUp(key);
+        return down;
     }
 
     private static (KeyboardKey, Key)[] BuildKeyTable()
@@ -126,6 +178,7 @@ internal sealed class InputPump : IDisposable
             (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
             (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.RightShift, Key.RightShift),
             (KeyboardKey.LeftControl, Key.LeftControl), (KeyboardKey.RightControl, Key.RightControl),
+            (KeyboardKey.LeftAlt, Key.LeftAlt), (KeyboardKey.RightAlt, Key.RightAlt),
         };
         for (int i = 0; i < 26; i++) list.Add((KeyboardKey.A + i, Key.A + i));
         for (int i = 0; i < 10; i++) list.Add((KeyboardKey.Zero + i, Key.Num0 + i));

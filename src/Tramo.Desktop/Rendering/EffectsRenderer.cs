@@ -21,6 +21,7 @@ internal sealed class EffectsRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly Texture2D _puff;
     private readonly Texture2D _strip;
+    private readonly Texture2D _shadow;
     private float[] _keys = new float[256];
     private int[] _order = new int[256];
 
@@ -29,7 +30,51 @@ internal sealed class EffectsRenderer : IDisposable
         _gpu = gpu;
         _puff = GpuResources.UploadOwned(ProceduralTextures.SoftPuff(), repeat: false);
         _strip = GpuResources.UploadOwned(ProceduralTextures.TrailStrip(), repeat: true);
+        _shadow = GpuResources.UploadOwned(ProceduralTextures.SoftShadow(), repeat: false);
     }
+
+    /// <summary>Height of a shadow above the ground points it was cast on, metres.</summary>
+    private const float ShadowLift = 0.03f;
+
+    /// <summary>Shadows under the cars: each a grid of quads over its ground points, soft-edged and darker in the middle.</summary>
+    public void DrawShadows(List<BlobShadow> shadows, ViewState view)
+    {
+        bool begun = false;
+        for (int s = 0; s < shadows.Count; s++)
+        {
+            var shadow = shadows[s];
+            if (!shadow.IsActiveAndEnabled || !shadow.HasGround) continue;
+            var points = shadow.Points;
+            var centre = points[points.Length / 2];
+            if (Vector3.DistanceSquared(centre, view.Position) > 150f * 150f) continue;
+            if (!begun)
+            {
+                BeginEffects();
+                Rlgl.SetTexture(_shadow.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                begun = true;
+            }
+            byte alpha = (byte)(Math.Clamp(shadow.Opacity, 0f, 1f) * 255f + 0.5f);
+            var color = new Color32(0, 0, 0, alpha);
+            const int n = BlobShadow.Grid;
+            const float step = 1f / (n - 1);
+            for (int j = 0; j + 1 < n; j++)
+                for (int i = 0; i + 1 < n; i++)
+                {
+                    // Rows run from the back (v = 0) forward; counter-clockwise seen from above.
+                    Vertex(Lift(points[j * n + i], view), i * step, j * step, color);
+                    Vertex(Lift(points[(j + 1) * n + i], view), i * step, (j + 1) * step, color);
+                    Vertex(Lift(points[(j + 1) * n + i + 1], view), (i + 1) * step, (j + 1) * step, color);
+                    Vertex(Lift(points[j * n + i + 1], view), (i + 1) * step, j * step, color);
+                }
+        }
+        if (!begun) return;
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        EndEffects();
+    }
+
+    private static Vector3 Lift(Vector3 p, ViewState view) => Pull(p + Vector3.UnitY * ShadowLift, view);
 
     public int DrawnParticles { get; private set; }
     public int DrawnTrailSegments { get; private set; }
@@ -200,6 +245,7 @@ internal sealed class EffectsRenderer : IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadTexture(_shadow);
         Raylib.UnloadTexture(_strip);
         Raylib.UnloadTexture(_puff);
     }

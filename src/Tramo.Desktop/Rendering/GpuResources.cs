@@ -109,14 +109,20 @@ internal sealed unsafe class GpuResources : IDisposable
         if (data.RendererHandle is GpuMesh g) g.LastUsed = Frame;
     }
 
-    /// <summary>The texture of <paramref name="image"/>, uploading it with mipmaps on first use.</summary>
-    public Texture2D GetTexture(ImageData image, bool repeat)
+    /// <summary>
+    /// The texture of <paramref name="image"/>, uploading it with mipmaps on first use. With
+    /// <paramref name="nearestMip"/> each pixel reads the one nearest mip level instead of blending
+    /// two, half the texel reads, for large surfaces where the software rasteriser feels each one;
+    /// without <paramref name="mipmaps"/> it has none (for a texture read at level 0 only). The first
+    /// use decides.
+    /// </summary>
+    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true)
     {
         if (image.RendererHandle is not GpuTexture g)
         {
             g = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             g.Source = image;
-            g.Texture = Upload(image, repeat);
+            g.Texture = Upload(image, repeat, nearestMip, mipmaps);
             image.RendererHandle = g;
             _textures.Add(g);
         }
@@ -221,45 +227,51 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.MemFree(mesh.Colors); mesh.Colors = null;
     }
 
-    private static Texture2D Upload(ImageData image, bool repeat)
+    private static Texture2D Upload(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true)
     {
-        var texture = UploadWithMipmaps(image.Pixels, image.Width, image.Height);
+        var filter = nearestMip ? TextureFilter.Bilinear : TextureFilter.Trilinear;
+        var texture = mipmaps
+            ? UploadWithMipmaps(image.Pixels, image.Width, image.Height, filter)
+            : UploadLevels(image.Pixels, image.Width, image.Height, 1, filter);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
 
     /// <summary>
-    /// Uploads an RGBA picture with its whole mipmap chain worked out here, filtered trilinearly.
+    /// Uploads an RGBA picture with its whole mipmap chain worked out here (trilinear by default).
     /// Main thread only (the chain's buffer is shared).
     /// </summary>
-    public static Texture2D UploadWithMipmaps(ReadOnlySpan<Color32> pixels, int width, int height)
+    public static Texture2D UploadWithMipmaps(ReadOnlySpan<Color32> pixels, int width, int height, TextureFilter filter = TextureFilter.Trilinear)
     {
         Mips.Build(pixels, width, height);
-        return UploadChain(Mips, width, height);
+        return UploadChain(Mips, width, height, filter);
     }
 
-    /// <summary>Uploads a mipmap chain built before (on any thread), filtered trilinearly. Main thread only.</summary>
-    public static Texture2D UploadChain(MipChain chain, int width, int height)
+    /// <summary>Uploads a mipmap chain built before (on any thread), trilinear by default. Main thread only.</summary>
+    public static Texture2D UploadChain(MipChain chain, int width, int height, TextureFilter filter = TextureFilter.Trilinear) =>
+        UploadLevels(chain.Pixels, width, height, chain.Levels, filter);
+
+    private static Texture2D UploadLevels(ReadOnlySpan<Color32> levels, int width, int height, int count, TextureFilter filter)
     {
         Texture2D texture;
-        fixed (Color32* pixels = chain.Pixels)
+        fixed (Color32* pixels = levels)
         {
             var img = new Image
             {
                 Data = pixels,
                 Width = width,
                 Height = height,
-                Mipmaps = chain.Levels,
+                Mipmaps = count,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(img);
         }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, filter);
         return texture;
     }
 
     /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object).</summary>
-    public static Texture2D UploadOwned(ImageData image, bool repeat) => Upload(image, repeat);
+    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false) => Upload(image, repeat, nearestMip);
 
     /// <summary>Unloads textures, then meshes: the reverse of a scene's first draw, which uploads meshes first.</summary>
     public void Dispose()

@@ -54,4 +54,75 @@ internal static class ProceduralTextures
         }
         return img;
     }
+
+    /// <summary>
+    /// The shadow under a car: a rounded rectangle, black, opaque in the middle and fading to nothing
+    /// over its outer third, as a soft sky light casts it.
+    /// </summary>
+    public static ImageData SoftShadow(int size = 64)
+    {
+        var img = new ImageData(size, size) { Name = "blob-shadow" };
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float dx = MathF.Abs((x + 0.5f) / size * 2f - 1f), dy = MathF.Abs((y + 0.5f) / size * 2f - 1f);
+                // A superellipse: square-shouldered like a car's footprint, round at the corners.
+                float d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+                float t = Math.Clamp((1f - d) / 0.38f, 0f, 1f);
+                float a = t * t * (3f - 2f * t);
+                img[x, y] = new Color32(0, 0, 0, (byte)(a * 255f + 0.5f));
+            }
+        }
+        return img;
+    }
+
+    /// <summary>
+    /// Clouds for the sky: a tiling fractal of value noise, billowy (each octave folded), in the red
+    /// channel; the sky shader turns it into cover by a threshold, so one texture serves a clear
+    /// sky and an overcast one.
+    /// </summary>
+    public static ImageData Clouds(int size = 256)
+    {
+        var img = new ImageData(size, size) { Name = "sky-clouds" };
+        var lattice = new float[4][];
+        int[] periods = [4, 8, 16, 32];
+        var random = new Random(0x0C10D5);
+        for (int o = 0; o < lattice.Length; o++)
+        {
+            lattice[o] = new float[periods[o] * periods[o]];
+            for (int i = 0; i < lattice[o].Length; i++) lattice[o][i] = (float)random.NextDouble();
+        }
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float sum = 0f, amplitude = 1f, norm = 0f;
+                for (int o = 0; o < lattice.Length; o++)
+                {
+                    float v = Lattice(lattice[o], periods[o], x * periods[o] / (float)size, y * periods[o] / (float)size);
+                    // The first octaves give the cloud's mass, the fine ones its billows.
+                    sum += amplitude * (o < 2 ? v : 1f - MathF.Abs(2f * v - 1f));
+                    norm += amplitude;
+                    amplitude *= 0.5f;
+                }
+                byte c = (byte)(Math.Clamp(sum / norm, 0f, 1f) * 255f + 0.5f);
+                img[x, y] = new Color32(c, c, c, 255);
+            }
+        }
+        return img;
+    }
+
+    // Smooth value noise on a wrapping lattice of period × period cells.
+    private static float Lattice(float[] values, int period, float x, float y)
+    {
+        int ix = (int)MathF.Floor(x), iy = (int)MathF.Floor(y);
+        float fx = x - ix, fy = y - iy;
+        fx = fx * fx * (3f - 2f * fx);
+        fy = fy * fy * (3f - 2f * fy);
+        float At(int i, int j) => values[(((j % period) + period) % period) * period + ((i % period) + period) % period];
+        float a = At(ix, iy), b = At(ix + 1, iy), c = At(ix, iy + 1), d = At(ix + 1, iy + 1);
+        float ab = a + (b - a) * fx, cd = c + (d - c) * fx;
+        return ab + (cd - ab) * fy;
+    }
 }

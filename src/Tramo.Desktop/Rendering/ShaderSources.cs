@@ -113,42 +113,143 @@ internal static class ShaderSources
         """;
 
     /// <summary>
-    /// The sky: a full-screen quad at the far end of the depth range, drawn after the opaque
-    /// meshes so that only the pixels they left open pay for it; each looks up its view direction.
+    /// Layered ground: the vertex works out its lit colour as other surfaces do and hands it on
+    /// with the layer blend in its alpha; texture coordinates, fog and a nearness to the camera
+    /// (that fades the detail texture in over the last <c>detailRange</c> metres) share a second
+    /// varying, since each varying costs setup per triangle.
+    /// </summary>
+    public const string GroundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 cameraPosition;
+        uniform vec2 fogRange;
+        uniform float detailRange;
+        uniform float fullSizeFade;
+        out vec4 fragLitLayer;
+        out vec4 fragUvFogNear;
+        void main()
+        {
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            float sky = 0.55 + 0.45 * n.y;
+            vec3 light = sqrt(ambientColor * ambientColor * sky + sunColor * sunColor * diffuse);
+            fragLitLayer = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a);
+            float distance = length(world - cameraPosition);
+            fragUvFogNear = vec4(vertexTexCoord,
+                                 clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0),
+                                 clamp(1.0 - distance / detailRange, 0.0, 1.0));
+            #ifdef FULLSIZE
+            // How much grain is left: all of it up to a third of the fade distance, none at its end.
+            fragUvFogNear.w = clamp(1.5 - 1.5 * distance / fullSizeFade, 0.0, 1.0);
+            #endif
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The four grey layers of the texture, blended by the vertex alpha, lighten or darken the
+    /// lit colour about 1; with DETAIL defined (the renderer's variant for meshes near the
+    /// camera) the detail texture does the same, fading out with distance; with FLAT defined (the
+    /// variant for ground far off, where the grain is lost in the fog and the mip levels) no texture
+    /// is read at all. A branch would not save the texture reads on the software rasteriser, which
+    /// runs both sides; a variant does. With FULLSIZE (and always for the detail) the texture is read
+    /// at its full size with no level of detail worked out, which the rasteriser does several times
+    /// faster, and fades out with distance before it would shimmer.
+    /// </summary>
+    public const string GroundFragment = """
+        #version 330
+        in vec4 fragLitLayer;
+        in vec4 fragUvFogNear;
+        uniform sampler2D texture0;
+        uniform sampler2D texture1;
+        uniform vec3 fogColor;
+        uniform float detailScale;
+        out vec4 finalColor;
+        void main()
+        {
+            #ifdef FLAT
+            float grain = 1.0;
+            #else
+            vec4 w = clamp(1.0 - abs(vec4(fragLitLayer.a * 3.0) - vec4(0.0, 1.0, 2.0, 3.0)), 0.0, 1.0);
+            #ifdef FULLSIZE
+            float grain = mix(1.0, 0.5 + dot(textureLod(texture0, fragUvFogNear.xy, 0.0), w), fragUvFogNear.w);
+            #else
+            float grain = 0.5 + dot(texture(texture0, fragUvFogNear.xy), w);
+            #endif
+            #endif
+            #ifdef DETAIL
+            float fine = 0.5 + dot(textureLod(texture1, fragUvFogNear.xy * detailScale, 0.0), w);
+            grain *= mix(1.0, fine, clamp(fragUvFogNear.w * 2.0 - 1.0, 0.0, 1.0));
+            #endif
+            finalColor = vec4(mix(fragLitLayer.rgb * grain, fogColor, fragUvFogNear.z), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sky: a grid of quads over the screen at the far end of the depth range, drawn after the
+    /// opaque meshes so that only the pixels they left open pay for it. Each vertex looks up its
+    /// view direction and works out the sky's gradient, the sun's glow, the haze towards the horizon
+    /// and where on the cloud layer it looks; the pixel only reads the clouds and blends.
     /// </summary>
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
-        out vec2 ndc;
-        void main()
-        {
-            ndc = vertexPosition.xy;
-            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
-        }
-        """;
-
-    public const string SkyFragment = """
-        #version 330
-        in vec2 ndc;
         uniform vec3 viewForward;
         uniform vec3 viewRight;
         uniform vec3 viewUp;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
-        uniform vec3 fogColor;
         uniform vec3 toSun;
+        uniform vec3 sunColor;
+        uniform vec3 cloudCover;
+        uniform vec2 cloudOffset;
+        out vec4 skyHaze;
+        out vec3 cloudAt;
+        out vec3 cloudGlow;
+        void main()
+        {
+            vec3 dir = normalize(viewForward + vertexPosition.x * viewRight + vertexPosition.y * viewUp);
+            float up = max(dir.y, 0.0);
+            float s = max(dot(dir, toSun), 0.0);
+            vec3 sky = mix(skyHorizon, skyTop, sqrt(up)) + sunColor * (pow(s, 12.0) * 0.18);
+            // Towards the horizon the sky melts into the fog, so far ground meets it without a seam.
+            skyHaze = vec4(sky, smoothstep(-0.02, 0.18, dir.y));
+            // Clouds on a flat layer overhead, thinning out towards the horizon.
+            cloudAt = vec3(dir.xz / (up + 0.06) * 0.22 + cloudOffset, smoothstep(0.0, 0.22, dir.y) * cloudCover.z);
+            cloudGlow = sunColor * pow(s, 6.0) * 0.25;
+            gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
+        }
+        """;
+
+    /// <summary>The cloud texture, thresholded by the cover, lit from the sun's side and greyer underneath.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec4 skyHaze;
+        in vec3 cloudAt;
+        in vec3 cloudGlow;
+        uniform sampler2D texture0;
+        uniform vec3 cloudCover;
+        uniform vec3 fogColor;
         uniform vec3 sunColor;
         out vec4 finalColor;
         void main()
         {
-            vec3 dir = normalize(viewForward + ndc.x * viewRight + ndc.y * viewUp);
-            float up = max(dir.y, 0.0);
-            vec3 sky = mix(skyHorizon, skyTop, sqrt(up));
-            // Towards the horizon the sky melts into the fog, so far ground meets it without a seam.
-            sky = mix(fogColor, sky, smoothstep(-0.02, 0.18, dir.y));
-            float s = max(dot(dir, toSun), 0.0);
-            sky += sunColor * (pow(s, 900.0) * 1.2 + pow(s, 12.0) * 0.18);
-            finalColor = vec4(sky, 1.0);
+            float c = texture(texture0, cloudAt.xy).r;
+            float cloud = smoothstep(cloudCover.x, cloudCover.x + 0.28, c) * cloudAt.z;
+            vec3 tone = mix(vec3(cloudCover.y), vec3(1.0), smoothstep(cloudCover.x, 1.0, c)) * (0.85 + 0.15 * sunColor) + cloudGlow;
+            finalColor = vec4(mix(fogColor, mix(skyHaze.rgb, tone, cloud), skyHaze.a), 1.0);
         }
         """;
+
 }

@@ -10,7 +10,7 @@ namespace Tramo.Desktop.Rendering;
 /// Draws the canvases over the 3D view, in the UI system's draw order: images (sprites stretched,
 /// fitted or nine-sliced, filled from the left, coloured × button tint) and texts (aligned, with an
 /// outline), each turned about its pivot; a pressed button and its contents shrink slightly. The
-/// toast goes above everything, at the bottom of the screen.
+/// focus ring goes around the focused button, and the toast above everything, at the bottom of the screen.
 /// </summary>
 internal sealed unsafe class UIRenderer : IDisposable
 {
@@ -49,7 +49,30 @@ internal sealed unsafe class UIRenderer : IDisposable
             if (image is { IsActiveAndEnabled: true }) DrawImage(image, place);
             if (text is { IsActiveAndEnabled: true }) DrawText(text, place);
         }
+        DrawFocusRing(engine);
         DrawToast(engine);
+    }
+
+    // The keyboard and gamepad focus: a bright ring with a dark edge just outside the button, breathing
+    // a little so the eye finds it; drawn over the whole UI, as the focus is always in the top layer.
+    private static void DrawFocusRing(GameEngine engine)
+    {
+        if (engine.UI.Focus.Focused is not { IsActiveAndEnabled: true } button) return;
+        var rt = button.Entity.GetComponent<RectTransform>();
+        if (rt?.Canvas is not { IsActiveAndEnabled: true } canvas) return;
+        var (scale, centre) = PressedScale(rt);
+        var place = new Placement(rt, canvas.ScaleFactor, scale, centre, Vector2.Zero);
+        float s = canvas.ScaleFactor;
+        // Raylib draws a rounded outline outwards from its rectangle.
+        float gap = 1f * s, thick = 3f * s;
+        float pulse = 0.75f + 0.25f * MathF.Sin((float)engine.Time.UnscaledTime * 5f);
+        var outer = new Rectangle(place.X - gap - thick, place.Y - gap - thick, place.Width + 2 * (gap + thick), place.Height + 2 * (gap + thick));
+        var inner = new Rectangle(place.X - gap, place.Y - gap, place.Width + 2 * gap, place.Height + 2 * gap);
+        var lining = new Rectangle(place.X + 2f * s, place.Y + 2f * s, place.Width - 4f * s, place.Height - 4f * s);
+        float roundness = Math.Clamp(24f * s / MathF.Max(1f, MathF.Min(inner.Width, inner.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, 2f * s, new Color(10, 12, 18, 220));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * pulse)));
+        Raylib.DrawRectangleRoundedLinesEx(lining, roundness, 8, 2f * s, new Color((byte)255, (byte)190, (byte)30, (byte)(255 * pulse)));
     }
 
     /// <summary>Drops the buffers of texts that are gone (after a scene change).</summary>

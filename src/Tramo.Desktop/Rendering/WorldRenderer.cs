@@ -5,6 +5,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using EngineCamera = Tramo.Engine.Rendering.Camera;
 using EngineMaterial = Tramo.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
 
 namespace Tramo.Desktop.Rendering;
 
@@ -24,12 +25,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SurfaceProgram _plain;
     private readonly SurfaceProgram _textured;
 
+    // Layered ground: untextured far off; near, by (full-size read ? 2 : 0) + (detail ? 1 : 0).
+    private readonly GroundShader _groundFar;
+    private readonly GroundShader[] _groundNear;
+
+    /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
+    private const float DetailRange = 30f;
+
+    /// <summary>Ground whose nearest point lies farther than this draws no texture, metres.</summary>
+    private const float LayeredRange = 90f;
+
     private readonly Shader _sky;
-    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun;
+    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
+    private readonly Texture2D _clouds;
+    private const int SkyColumns = 16, SkyRows = 12;
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
     private readonly List<TrailRenderer> _trails = new();
+    private readonly List<BlobShadow> _shadows = new();
     private Scene? _scannedActive;
     private int _scannedActiveVersion = -1;
     private int _scannedPersistentVersion = -1;
@@ -46,6 +60,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _plain = new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
         _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
 
+        _groundFar = new GroundShader("FLAT");
+        _groundNear = [new GroundShader(""), new GroundShader("DETAIL"), new GroundShader("FULLSIZE"), new GroundShader("FULLSIZE DETAIL")];
+
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
         _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
         _locSkyRight = Raylib.GetShaderLocation(_sky, "viewRight");
@@ -55,6 +72,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
         _locSkyToSun = Raylib.GetShaderLocation(_sky, "toSun");
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
+        _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
+        _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
+        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, nearestMip: true);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -121,8 +141,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.EnableDepthTest();
         SetFrameUniforms(env);
 
+        // Opaque meshes and the sky replace what is behind them: with blending off the rasteriser
+        // writes each pixel without reading the one under it first.
+        Rlgl.DisableColorBlend();
         int transparent = DrawMeshes();
-        if (env.DrawSky) DrawSky(env);
+        if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        _effects.DrawShadows(_shadows, _view);
         _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
         _effects.DrawParticles(_emitters, _view);
@@ -148,15 +174,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _meshes.Clear();
         _emitters.Clear();
         _trails.Clear();
+        _shadows.Clear();
         if (active is not null)
         {
             active.FindComponents(_meshes);
             active.FindComponents(_emitters);
             active.FindComponents(_trails);
+            active.FindComponents(_shadows);
         }
         persistent.FindComponents(_meshes);
         persistent.FindComponents(_emitters);
         persistent.FindComponents(_trails);
+        persistent.FindComponents(_shadows);
         // Every mesh of the scenes goes up now, when the scene changes, not in the middle of the
         // drive when a piece of the stage first comes into view.
         for (int i = 0; i < _meshes.Count; i++)
@@ -168,7 +197,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void DrawSky(SceneEnvironment env)
+    private void DrawSky(SceneEnvironment env, float time)
     {
         float tanY = _view.TanHalfFovY, tanX = tanY * _view.Aspect;
         Rlgl.DrawRenderBatchActive();
@@ -182,14 +211,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_sky, _locSkyFog, RaylibConvert.ToVector3(env.FogColor));
         SetVec3(_sky, _locSkyToSun, -Vector3.Normalize(env.SunDirection));
         SetVec3(_sky, _locSkySun, RaylibConvert.ToVector3(env.SunColor));
+        // Cover as the texture's threshold, the shade of a cloud's underside, and whether to draw any.
+        float cover = Math.Clamp(env.CloudCover, 0f, 1f);
+        SetVec3(_sky, _locSkyCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
+        var drift = env.CloudDrift * time;
+        Raylib.SetShaderValue(_sky, _locSkyCloudOffset, new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)), ShaderUniformDataType.Vec2);
+        Rlgl.SetTexture(_clouds.Id);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.Vertex2f(-1f, -1f);
-        Rlgl.Vertex2f(1f, -1f);
-        Rlgl.Vertex2f(1f, 1f);
-        Rlgl.Vertex2f(-1f, 1f);
+        // A grid fine enough that the per-vertex gradient and cloud layer do not show its facets.
+        for (int j = 0; j < SkyRows; j++)
+        {
+            float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
+            for (int i = 0; i < SkyColumns; i++)
+            {
+                float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
+                Rlgl.Vertex2f(x0, y0);
+                Rlgl.Vertex2f(x1, y0);
+                Rlgl.Vertex2f(x1, y1);
+                Rlgl.Vertex2f(x0, y1);
+            }
+        }
         Rlgl.End();
+        Rlgl.SetTexture(0);
         Raylib.EndShaderMode();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -203,6 +248,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
         _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
         _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+        _groundFar.SetFrame(env, _view, range, DetailRange);
+        for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, DetailRange);
         _callsSinceFlush = 0;
     }
 
@@ -298,16 +345,36 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
-            if (!bound)
+            RlMaterial drawWith;
+            if (material.Layered && material.Texture is { } layers)
             {
-                program.SetSwitches(lit, fogged);
-                ref var maps = ref program.Material.Maps[0];
-                maps.Color = RaylibConvert.ToRaylib(material.Tint);
-                maps.Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : default;
-                rlWorld = RaylibConvert.ToRaylib(world);
+                // Each texture read costs every pixel: the detail only for pieces near the camera,
+                // the layers only for pieces near enough for their grain to show.
+                ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
+                float nearest = Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position);
+                bool near = material.DetailTexture is not null && nearest < DetailRange * DetailRange;
+                bool fullSize = material.FullSizeFade > 0f;
+                var ground = nearest < LayeredRange * LayeredRange ? _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)] : _groundFar;
+                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false) : default;
+                ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize), detail, material);
+                if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
+                drawWith = ground.Material;
             }
-            Raylib.DrawMesh(piece.Mesh, program.Material, rlWorld);
+            else
+            {
+                if (!bound)
+                {
+                    program.SetSwitches(lit, fogged);
+                    ref var maps = ref program.Material.Maps[0];
+                    maps.Color = RaylibConvert.ToRaylib(material.Tint);
+                    maps.Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : default;
+                    rlWorld = RaylibConvert.ToRaylib(world);
+                    bound = true;
+                }
+                drawWith = program.Material;
+            }
+            Raylib.DrawMesh(piece.Mesh, drawWith, rlWorld);
             DrawnPieces++;
             DrawnVertices += piece.VertexCount;
             DrawnTriangles += piece.TriangleCount;
@@ -326,7 +393,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Unloads the shaders.</summary>
     public void Dispose()
     {
+        Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_sky);
+        for (int i = _groundNear.Length - 1; i >= 0; i--) _groundNear[i].Dispose();
+        _groundFar.Dispose();
         _textured.Dispose();
         _plain.Dispose();
     }

@@ -29,6 +29,7 @@ public sealed class GameEngine
         Audio = new AudioSystem();
         Screen = new ScreenState();
         UI = new UISystem(this);
+        Window = new WindowModeSwitch(Screen, store);
     }
 
     /// <summary>The frame and fixed-step clock, with the global time scale.</summary>
@@ -48,6 +49,9 @@ public sealed class GameEngine
     /// <summary>The canvases' layout and pointer events.</summary>
     public UISystem UI { get; }
 
+    /// <summary>The full-screen switch (F11, Alt+Enter) and the stored window mode and size.</summary>
+    public WindowModeSwitch Window { get; }
+
     /// <summary>Draws the frame; the desktop host sets it, the headless host leaves it empty.</summary>
     public IFrameRenderer? Renderer { get; set; }
 
@@ -65,7 +69,8 @@ public sealed class GameEngine
     /// <list type="number">
     /// <item>the clock advances and counts the fixed steps owed by scaled time (at most a few a frame);</item>
     /// <item>work handed over from other threads (<see cref="MainThread"/>) runs;</item>
-    /// <item>the input snapshot is taken, then the UI's pointer events are dispatched;</item>
+    /// <item>the input snapshot is taken; the full-screen keys (F11, Alt+Enter) are read; the UI's pointer
+    /// events are dispatched, then the focus keys (a modal layer swallows the rest of the keys here);</item>
     /// <item>Start of components not yet started (a new scene's components start before its first fixed step);</item>
     /// <item>each fixed step owed: FixedUpdate of every active component, then every scene system steps
     /// (physics), then the systems raise their events (trigger enters), the kept-across-loads scene first;</item>
@@ -97,6 +102,7 @@ public sealed class GameEngine
         int fixedSteps = Time.BeginFrame(unscaledDelta);
         MainThread.RunPending();
         Input.BeginFrame();
+        Window.HandleKeys(Input);
         UI.DispatchPointer();
 
         StartPending();

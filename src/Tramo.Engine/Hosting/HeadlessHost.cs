@@ -69,6 +69,12 @@ public sealed class HeadlessHost
     /// <summary>A key pressed and released between two frames: the next frame sees it go down and come up.</summary>
     public void TapKey(Key key) => Input.KeyTap(key);
 
+    /// <summary>Characters typed between two frames, seen in order by the next frame's text entry.</summary>
+    public void Type(string text)
+    {
+        foreach (char c in text) Input.TypeChar(c);
+    }
+
     /// <summary>Presses <paramref name="key"/> and holds it until <see cref="ReleaseKey"/>.</summary>
     public void HoldKey(Key key) => Input.KeyDown(key);
     /// <summary>Releases <paramref name="key"/>.</summary>

@@ -16,16 +16,28 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);
 
 /// <summary>
-/// The process-wide log. Lines go to standard error and to every listener (tests subscribe).
+/// The process-wide log. Lines go to standard error, to the log file when one is set, and to every
+/// listener (tests subscribe).
 /// Safe to call from any thread.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
     private static readonly List<Action<LogEntry>> Listeners = new();
+    private static LogFile? _file;
 
     /// <summary>When false, lines are not echoed to standard error (listeners still get them).</summary>
     public static bool EchoToConsole { get; set; } = true;
+
+    /// <summary>Also writes every line to <paramref name="file"/> from now on (null stops it); the previous file is closed.</summary>
+    public static void WriteTo(LogFile? file)
+    {
+        lock (Gate)
+        {
+            if (!ReferenceEquals(_file, file)) _file?.Dispose();
+            _file = file;
+        }
+    }
 
     /// <summary>Writes an information line, with an optional <paramref name="context"/> (the object or subsystem it is about).</summary>
     public static void Info(string message, string? context = null) => Write(LogLevel.Info, message, context);
@@ -50,6 +62,7 @@ public static class Log
         lock (Gate)
         {
             if (EchoToConsole) Echo(level, message, context);
+            _file?.Write(context is null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
             targets = Listeners.ToArray();
         }
         foreach (var t in targets) t(entry);

@@ -15,6 +15,33 @@ public sealed class ScreenState
     /// <summary>Whether the game last asked for full screen.</summary>
     public bool FullScreen { get; private set; }
 
+    /// <summary>Whether the window has the keyboard, as reported by the host (true where there is no window).</summary>
+    public bool Focused { get; set; } = true;
+
+    /// <summary>A switch between full screen and window asked for and not yet applied by the host, or null.</summary>
+    public bool? PendingFullScreen { get; private set; }
+
+    /// <summary>
+    /// Asks for full screen or a window. In a window, the game's own full-screen size requests keep the
+    /// window as it is (<see cref="ForceWindowed"/>); the host applies the switch before the next frame.
+    /// </summary>
+    public void RequestFullScreen(bool fullScreen)
+    {
+        FullScreen = fullScreen;
+        ForceWindowed = !fullScreen;
+        PendingFullScreen = fullScreen;
+        PendingResolution = null;
+    }
+
+    /// <summary>For hosts: takes the pending full-screen switch, if any.</summary>
+    public bool TakePendingFullScreen(out bool fullScreen)
+    {
+        fullScreen = PendingFullScreen ?? FullScreen;
+        if (PendingFullScreen is null) return false;
+        PendingFullScreen = null;
+        return true;
+    }
+
     /// <summary>A shake for the renderer to add to the camera and the HUD, or null.</summary>
     public IScreenShake? Shake { get; set; }
 

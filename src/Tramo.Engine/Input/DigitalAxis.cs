@@ -16,6 +16,9 @@ public sealed class DigitalAxis
     /// <summary>The axis value in [−1, 1].</summary>
     public float Value { get; private set; }
 
+    /// <summary>Puts the axis at <paramref name="value"/> (clamped to [−1, 1]), as a starting point for a look ahead.</summary>
+    public void Reset(float value) => Value = Math.Clamp(value, -1f, 1f);
+
     /// <summary>Moves towards <paramref name="target"/> (−1, 0 or 1) over <paramref name="seconds"/>; returns the new value.</summary>
     public float Step(float target, float seconds)
     {

@@ -18,11 +18,17 @@ public sealed class InputState
     private readonly bool[] _pendingUp = new bool[KeyCount];
     private readonly bool[] _pendingHeld = new bool[KeyCount];
 
+    private readonly char[] _typed = new char[64];
+    private readonly char[] _pendingTyped = new char[64];
+    private int _typedCount;
+    private int _pendingTypedCount;
+
     private Vector2 _pendingPointer;
     private bool _pendingPointerHeld;
     private bool _pendingPointerPressed;
     private bool _pendingPointerReleased;
     private Vector2 _lastPointer;
+    private InputDevice _pendingDevice;
 
     /// <summary>The named virtual axes.</summary>
     public VirtualAxes Axes { get; } = new();
@@ -33,6 +39,9 @@ public sealed class InputState
     /// <summary>Pointer motion in pixels since the previous frame.</summary>
     public Vector2 PointerDelta { get; private set; }
 
+    /// <summary>The control the player used last, as of the start of this frame; the pointer until anything else is used.</summary>
+    public InputDevice LastDevice { get; private set; }
+
     /// <summary>Whether the pointer is down this frame.</summary>
     public bool PointerHeld { get; private set; }
     /// <summary>Whether the pointer went down this frame.</summary>
@@ -42,6 +51,12 @@ public sealed class InputState
 
     /// <summary>Scale from pixels of pointer motion to the "Mouse X"/"Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;
+
+    /// <summary>
+    /// The characters typed this frame, in order (text entry: the keyboard layout's letters, not key
+    /// positions). Empty while a modal layer of the UI owns the input.
+    /// </summary>
+    public ReadOnlySpan<char> TypedChars => new(_typed, 0, _typedCount);
 
     /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool GetKey(Key key) => _held[(int)key];
@@ -66,6 +81,7 @@ public sealed class InputState
     /// <summary>For hosts: <paramref name="key"/> went down; seen from the next frame's snapshot.</summary>
     public void KeyDown(Key key)
     {
+        _pendingDevice = InputDevice.Keyboard;
         if (!_pendingHeld[(int)key]) _pendingDown[(int)key] = true;
         _pendingHeld[(int)key] = true;
     }
@@ -80,16 +96,31 @@ public sealed class InputState
     /// <summary>A key that went down and up between two frames: both are seen in the next frame.</summary>
     public void KeyTap(Key key)
     {
+        _pendingDevice = InputDevice.Keyboard;
         _pendingDown[(int)key] = true;
         _pendingUp[(int)key] = true;
     }
 
-    /// <summary>For hosts: the pointer moved to <paramref name="position"/> pixels.</summary>
-    public void MovePointer(Vector2 position) => _pendingPointer = position;
+    /// <summary>A character typed between frames; seen in <see cref="TypedChars"/> of the next frame. Extra characters past 64 a frame are dropped.</summary>
+    public void TypeChar(char c)
+    {
+        if (_pendingTypedCount < _pendingTyped.Length) _pendingTyped[_pendingTypedCount++] = c;
+    }
+
+    /// <summary>For hosts: the pointer is at <paramref name="position"/> pixels; a move (not a repeat of the same place) counts as using it.</summary>
+    public void MovePointer(Vector2 position)
+    {
+        if (position != _pendingPointer) _pendingDevice = InputDevice.Pointer;
+        _pendingPointer = position;
+    }
+
+    /// <summary>For hosts: the gamepad was used since the last frame (a stick out of its dead zone, a trigger or a button).</summary>
+    public void GamepadUsed() => _pendingDevice = InputDevice.Gamepad;
 
     /// <summary>For hosts: the pointer went down at <paramref name="position"/> pixels.</summary>
     public void PointerDown(Vector2 position)
     {
+        _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
         _pendingPointerPressed = true;
         _pendingPointerHeld = true;
@@ -98,12 +129,29 @@ public sealed class InputState
     /// <summary>For hosts: the pointer was lifted at <paramref name="position"/> pixels.</summary>
     public void PointerUp(Vector2 position)
     {
+        _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
         _pendingPointerReleased = true;
         _pendingPointerHeld = false;
     }
 
     // ---- engine side ----
+
+    /// <summary>
+    /// Hides this frame's keys and typed characters from everything that reads them after this call,
+    /// except the keys in <paramref name="keep"/> (a modal layer owns the input). Held keys read as up.
+    /// </summary>
+    internal void SwallowKeys(ReadOnlySpan<Key> keep)
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (keep.IndexOf((Key)i) >= 0) continue;
+            _down[i] = false;
+            _up[i] = false;
+            _held[i] = false;
+        }
+        _typedCount = 0;
+    }
 
     internal void BeginFrame()
     {
@@ -115,6 +163,15 @@ public sealed class InputState
             _pendingDown[i] = false;
             _pendingUp[i] = false;
         }
+        // The gamepad's B is the back key: whatever reads Escape reads B too.
+        int esc = (int)Key.Escape, b = (int)Key.GamepadB;
+        _down[esc] |= _down[b];
+        _up[esc] |= _up[b];
+        _held[esc] |= _held[b];
+        Array.Copy(_pendingTyped, _typed, _pendingTypedCount);
+        _typedCount = _pendingTypedCount;
+        _pendingTypedCount = 0;
+        LastDevice = _pendingDevice;
         PointerDelta = _pendingPointer - _lastPointer;
         _lastPointer = _pendingPointer;
         PointerPosition = _pendingPointer;

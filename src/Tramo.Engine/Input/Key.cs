@@ -1,6 +1,10 @@
 namespace Tramo.Engine.Input;
 
-/// <summary>Keys the game can read. Hosts map their own key codes to these.</summary>
+/// <summary>
+/// Keys the game can read. Hosts map their own key codes to these. The first gamepad's buttons are
+/// keys too (D-pad, A, B, X, Y, Start), so menus, tests and the back key read them the same way;
+/// a host also presses the D-pad keys while the left stick is pushed well over to a side.
+/// </summary>
 public enum Key
 {
     /// <summary>No key.</summary>
@@ -188,4 +192,37 @@ public enum Key
 
     /// <summary>The right control key.</summary>
     RightControl,
+
+    /// <summary>The left alt key.</summary>
+    LeftAlt,
+
+    /// <summary>The right alt key (AltGr on many layouts).</summary>
+    RightAlt,
+
+    /// <summary>The gamepad's D-pad up, or its left stick pushed up.</summary>
+    GamepadUp,
+
+    /// <summary>The gamepad's D-pad down, or its left stick pushed down.</summary>
+    GamepadDown,
+
+    /// <summary>The gamepad's D-pad left, or its left stick pushed left.</summary>
+    GamepadLeft,
+
+    /// <summary>The gamepad's D-pad right, or its left stick pushed right.</summary>
+    GamepadRight,
+
+    /// <summary>The gamepad's bottom face button (A): presses the focused button.</summary>
+    GamepadA,
+
+    /// <summary>The gamepad's right face button (B): the back key.</summary>
+    GamepadB,
+
+    /// <summary>The gamepad's left face button (X).</summary>
+    GamepadX,
+
+    /// <summary>The gamepad's top face button (Y).</summary>
+    GamepadY,
+
+    /// <summary>The gamepad's Start button: pauses a race.</summary>
+    GamepadStart,
 }

@@ -171,6 +171,15 @@ public sealed class WheelCollider : Component
     /// <summary>The wheel's spin in radians per second, positive rolling forwards.</summary>
     public float AngularVelocity => _omega;
 
+    /// <summary>The wheel's turn about its axle in radians, within (−2π, 2π): what a wheel mesh shows of its spin.</summary>
+    public float SpinAngle => _spin;
+
+    /// <summary>
+    /// How far the wheel centre sits above its rest position (the entity's position), in metres along the
+    /// entity's up axis: positive when the suspension is compressed beyond its target position.
+    /// </summary>
+    public float SuspensionOffset => _compression - SuspensionDistance * TargetPosition;
+
     /// <summary>True when the wheel touched the ground in the last step.</summary>
     public bool IsGrounded => _grounded;
 
@@ -193,7 +202,7 @@ public sealed class WheelCollider : Component
         var t = Transform;
         var wheelRotation = t.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, wheelRotation);
-        position = t.Position + up * (_compression - SuspensionDistance * TargetPosition);
+        position = t.Position + up * SuspensionOffset;
         // Rolling forwards (−Z) turns the top of the wheel forwards: a negative turn about +X.
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_spin);
         var steer = Transform.HeadingRotation(SteerAngle);
@@ -279,8 +288,11 @@ public sealed class WheelCollider : Component
         float fl = forward.Length();
         forward = fl > 1e-6f ? forward / fl : Vector3.Normalize(Vector3.Cross(n, Vector3.Transform(Vector3.UnitX, wheelRotation)));
         var side = Vector3.Cross(forward, n);
-        float vLong = Vector3.Dot(contactVelocity, forward);
-        float vLat = Vector3.Dot(contactVelocity, side);
+        // The grip is solved against the velocity this step will move the body with: the world adds the
+        // slope's share of gravity after the wheels, and without it a braked car on a slope would creep.
+        var gravityStep = rb.UseGravity ? world.Gravity * dt : Vector3.Zero;
+        float vLong = Vector3.Dot(contactVelocity + gravityStep, forward);
+        float vLat = Vector3.Dot(contactVelocity + gravityStep, side);
 
         // Forward: brake and tyre solved together as bounded impulses. The grip limit is the peak of
         // the curve while the tyre grips, falls along the curve once it spins or slides, and shrinks
@@ -292,7 +304,19 @@ public sealed class WheelCollider : Component
         float carMass = MathF.Max(1e-3f, rb.EffectiveMass(p, forward) / wheels);
         float k = Radius * Radius / inertia + 1f / carMass;
         float brakeImpulse = 0f, tyreImpulse = 0f, v = vLong;
-        for (int i = 0; i < SolverIterations; i++)
+        // Held still: when the brake can keep the wheel from turning and the tyre can stop the car at the
+        // contact, both hold exactly (the iterations below converge slowly on a locked wheel, so a
+        // braked car would creep down a slope).
+        float holdTyre = -vLong * carMass;
+        float holdBrake = holdTyre * Radius - _omega * inertia;
+        if (MathF.Abs(holdTyre) <= tyreLimit && MathF.Abs(holdBrake) <= brakeLimit)
+        {
+            brakeImpulse = holdBrake;
+            tyreImpulse = holdTyre;
+            _omega = 0f;
+            v = 0f;
+        }
+        else for (int i = 0; i < SolverIterations; i++)
         {
             float pb = Math.Clamp(brakeImpulse - _omega * inertia, -brakeLimit, brakeLimit);
             _omega += (pb - brakeImpulse) / inertia;

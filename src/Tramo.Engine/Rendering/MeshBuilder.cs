@@ -18,6 +18,9 @@ public sealed class MeshBuilder
     /// <summary>Applied to every position (and, rotated, to every normal) appended from now on.</summary>
     public Matrix4x4 Transform { get; set; } = Matrix4x4.Identity;
 
+    /// <summary>Factor on the red, green and blue of every mesh appended from now on (clamped to 255). Default 1.</summary>
+    public Vector3 ColorScale { get; set; } = Vector3.One;
+
     /// <summary>Number of vertices added so far.</summary>
     public int VertexCount => _positions.Count;
 
@@ -117,8 +120,14 @@ public sealed class MeshBuilder
     public void Append(MeshData mesh)
     {
         int start = VertexCount;
+        bool scaled = ColorScale != Vector3.One;
         for (int i = 0; i < mesh.VertexCount; i++)
-            AddVertex(mesh.Positions[i], mesh.Normals[i], mesh.Colors[i], mesh.Uvs[i]);
+        {
+            var c = mesh.Colors[i];
+            if (scaled)
+                c = new Color32((byte)MathF.Min(255f, c.R * ColorScale.X), (byte)MathF.Min(255f, c.G * ColorScale.Y), (byte)MathF.Min(255f, c.B * ColorScale.Z), c.A);
+            AddVertex(mesh.Positions[i], mesh.Normals[i], c, mesh.Uvs[i]);
+        }
         for (int i = 0; i < mesh.Indices.Length; i++) _indices.Add((ushort)(start + mesh.Indices[i]));
     }
 
@@ -138,5 +147,6 @@ public sealed class MeshBuilder
     {
         _positions.Clear(); _normals.Clear(); _colors.Clear(); _uvs.Clear(); _indices.Clear();
         Transform = Matrix4x4.Identity;
+        ColorScale = Vector3.One;
     }
 }

@@ -25,6 +25,12 @@ public sealed class SceneEnvironment
     /// <summary>Distance where the fog hides everything, metres (default 450).</summary>
     public float FogEnd { get; set; } = 450f;
 
+    /// <summary>Share of the sky that clouds cover, 0 (clear) to 1 (overcast). Default 0.35.</summary>
+    public float CloudCover { get; set; } = 0.35f;
+
+    /// <summary>Wind that drifts the clouds: repeats of the cloud pattern per second along X and Z.</summary>
+    public Vector2 CloudDrift { get; set; } = new(0.004f, 0.0015f);
+
     /// <summary>Background colour for scenes without a sky (menus).</summary>
     public Color32 ClearColor { get; set; } = new(20, 24, 32);
 

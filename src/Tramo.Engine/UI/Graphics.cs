@@ -161,11 +161,26 @@ public sealed class UIEventTrigger : Component
         throw new NotSupportedException("event triggers are wired at start, not cloned");
 }
 
-/// <summary>A clickable element: a click is a pointer down and up on it. Tints its graphic on hover and press.</summary>
+/// <summary>
+/// A clickable element: a click is a pointer down and up on it. Tints its graphic on hover and press.
+/// It takes the keyboard and gamepad focus too (see <see cref="FocusNavigator"/>).
+/// </summary>
 public sealed class UIButton : Component
 {
     /// <summary>Whether the button reacts to the pointer (default true).</summary>
     public bool Interactable { get; set; } = true;
+
+    /// <summary>Whether arrows, Tab and the D-pad can move the focus onto it (default true).</summary>
+    public bool Focusable { get; set; } = true;
+
+    /// <summary>The action focus starts on in its layer (START, DONE, RESUME…), and returns to until the player moves it.</summary>
+    public bool MainAction { get; set; }
+
+    /// <summary>Clicked by the back key (Escape, gamepad B or Start) while its layer is the modal one: a dialog's No, a panel's Resume, an advert's close.</summary>
+    public bool Cancel { get; set; }
+
+    /// <summary>True while it holds the keyboard and gamepad focus; the desktop draws a ring around it.</summary>
+    public bool IsFocused { get; internal set; }
     /// <summary>Called, in order, when the button is clicked.</summary>
     public List<Action> OnClick { get; } = new();
 

@@ -25,7 +25,17 @@ public sealed class UISystem
     {
         _engine = engine;
         _canvasOrder = CompareCanvases;
+        Focus = new FocusNavigator(this, engine.Input);
     }
+
+    /// <summary>The keyboard and gamepad focus over every canvas.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>The button under the pointer, as of this frame's pointer events.</summary>
+    public UIButton? Hovered => _hovered;
+
+    /// <summary>The active scene's browse handler (Left/Right on a picker screen), or null.</summary>
+    public UIBrowse? Browse { get; private set; }
 
     /// <summary>The message at the bottom of the screen, empty when none.</summary>
     public string ToastText { get; private set; } = "";
@@ -89,6 +99,7 @@ public sealed class UISystem
         _sceneVersion = active?.Version ?? 0;
         _persistentVersion = persistent.Version;
         _canvases.Clear();
+        Browse = active?.FindComponent<UIBrowse>();
         if (active is not null) active.FindComponents(_canvases);
         int activeCount = _canvases.Count;
         persistent.FindComponents(_canvases);
@@ -138,7 +149,7 @@ public sealed class UISystem
         return null;
     }
 
-    /// <summary>Frame start: lays out the UI and delivers this frame's pointer events.</summary>
+    /// <summary>Frame start: lays out the UI, delivers this frame's pointer events, then moves the focus and delivers the focus keys.</summary>
     internal void DispatchPointer()
     {
         Layout();
@@ -155,6 +166,7 @@ public sealed class UISystem
         }
         if (_hovered is not null) _hovered.IsHovered = true;
 
+        var pressedButton = input.PointerPressed ? hit as UIButton : null;
         // Both in one frame: held at its end means the earlier press was released and a new one began;
         // otherwise the press came first, and the frame holds a whole click.
         bool releaseFirst = input.PointerPressed && input.PointerReleased && input.PointerHeld;
@@ -175,6 +187,10 @@ public sealed class UISystem
 
         if (input.PointerReleased && !releaseFirst) Release(hit, data);
         if (_pressed is { IsDestroyed: true }) _pressed = null;
+
+        // Clicks may have opened or closed a layer: the focus sees the UI as it now stands.
+        if (input.PointerReleased) Layout();
+        Focus.Dispatch(_engine.Scenes.Active, input.PointerPosition, input.PointerPressed, pressedButton);
     }
 
     private void Release(Component? hit, PointerEventData data)

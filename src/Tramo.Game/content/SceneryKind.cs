@@ -16,4 +16,11 @@ public enum SceneryKind
     FinishArch = 10,
     SplitBoard = 11,
     Cabin = 12,
+    Spruce = 13,
+    Birch = 14,
+    Poplar = 15,
+    GrassTuft = 16,
+    Flowers = 17,
+    FlowersBlue = 18,
+    Fence = 19,
 }

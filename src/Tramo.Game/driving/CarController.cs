@@ -52,12 +52,21 @@ public sealed class CarController : Component
     public float m_SlipLimit;
     public float m_BrakeTorque;
 
+    /// <summary>
+    /// Engine braking with the throttle shut, as a deceleration in m/s²: the driven wheels get the brake
+    /// torque that slows the car's own mass by this much, fading out over the first tenth of the
+    /// accelerator's travel; the foot brake, when pressed, takes its place. With it a coasting car slows down as a car in gear does.
+    /// </summary>
+    public float m_EngineBraking;
+
     private float m_SteerAngle;
     private int m_GearNum;
     private float m_GearFactor;
     private float m_OldRotation;
     private float m_CurrentTorque;
     private Rigidbody m_Rigidbody = null!;
+    private bool m_HandbrakeOn;
+    private bool m_FrontHeld;
 
     public float AccelInput { get; internal set; }
     public float BrakeInput { get; private set; }
@@ -117,6 +126,19 @@ public sealed class CarController : Component
             float hbTorque = handbrake * m_MaxHandbrakeTorque;
             m_WheelColliders[2].BrakeTorque = hbTorque;
             m_WheelColliders[3].BrakeTorque = hbTorque;
+            m_HandbrakeOn = true;
+        }
+        else if (m_HandbrakeOn)
+        {
+            // Below 5 mph the brakes keep their last torque: a released hold lets go here, or the car would stay held.
+            m_HandbrakeOn = false;
+            if (m_FrontHeld)
+            {
+                m_FrontHeld = false;
+                m_WheelColliders[0].BrakeTorque = m_WheelColliders[1].BrakeTorque = 0f;
+            }
+            m_WheelColliders[2].BrakeTorque = m_WheelColliders[0].BrakeTorque;
+            m_WheelColliders[3].BrakeTorque = m_WheelColliders[1].BrakeTorque;
         }
 
         CalculateRevs();
@@ -204,11 +226,14 @@ public sealed class CarController : Component
                 break;
         }
 
+        float engineBrake = m_EngineBraking * MathF.Max(0f, 1f - 10f * accel) * m_Rigidbody.Mass / DrivenWheelCount();
         for (int i = 0; i < 4; i++)
         {
             if (CurrentSpeed > 5f && Mathx.UnsignedAngle(Transform.Forward, m_Rigidbody.Velocity) < 50f)
             {
-                m_WheelColliders[i].BrakeTorque = m_BrakeTorque * footbrake;
+                // The foot brake, or with it off, the engine's braking on the driven wheels.
+                float engine = IsDriven(i) ? engineBrake * m_WheelColliders[i].Radius : 0f;
+                m_WheelColliders[i].BrakeTorque = footbrake > 0f ? m_BrakeTorque * footbrake : engine;
             }
             else if (footbrake > 0f)
             {
@@ -217,6 +242,27 @@ public sealed class CarController : Component
             }
         }
     }
+
+    /// <summary>
+    /// With the handbrake on, also locks the front wheels (the driver's foot on the brake at the start
+    /// line): called after <see cref="Move"/>; the next step without the handbrake lets them go.
+    /// </summary>
+    public void HoldFrontWheels()
+    {
+        m_WheelColliders[0].BrakeTorque = m_MaxHandbrakeTorque;
+        m_WheelColliders[1].BrakeTorque = m_MaxHandbrakeTorque;
+        m_FrontHeld = true;
+    }
+
+    private int DrivenWheelCount() => m_CarDriveType == CarDriveType.FourWheelDrive ? 4 : 2;
+
+    private bool IsDriven(int wheel) => m_CarDriveType switch
+    {
+        CarDriveType.FourWheelDrive => true,
+        CarDriveType.FrontWheelDrive => wheel < 2,
+        CarDriveType.RearWheelDrive => wheel >= 2,
+        _ => false,
+    };
 
     private void SteerHelper()
     {

@@ -108,6 +108,9 @@ public static class CarFactory
             Gravity = new Vector3(0, 0.6f, 0),
         });
 
+        // A soft shadow under the body, cast on whatever ground lies beneath the car.
+        root.AddComponent(new BlobShadow { Width = 2.6f, Length = 5.2f, Opacity = 0.7f, SunOffset = 0.6f, Ignore = body });
+
         var trailTemplate = new Entity("SkidTrail");
         trailTemplate.AddComponent(new TrailRenderer { Width = 0.22f, MinVertexDistance = 0.25f, Color = new Color32(18, 18, 18, 160) });
         trailTemplate.AddComponent(new SkidTrail { m_PersistTime = 6f });
@@ -153,6 +156,7 @@ public static class CarFactory
         controller.m_WheelEffects = effects;
         controller.m_WheelMeshes = meshes;
 
+        if (userControl) root.AddComponent(new KeyboardDriving { Body = body });
         var user = userControl ? root.AddComponent<CarUserControl>() : null;
 
         var audio = root.AddComponent<CarAudio>();

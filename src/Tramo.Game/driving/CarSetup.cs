@@ -52,6 +52,7 @@ public static class CarSetup
         car.m_RevRangeBoundary = 1f;
         car.m_SlipLimit = 0.3f;
         car.m_BrakeTorque = 800f;
+        car.m_EngineBraking = 1.2f;
     }
 
     /// <summary>

@@ -9,8 +9,9 @@ using Tramo.Game.State;
 namespace Tramo.Game.FrontEnd;
 
 /// <summary>
-/// The title screen: the start control (its button, or Enter) opens the main menu; the back key quits at once; the exit
-/// button opens a dialog whose Yes unlocks after a three-second countdown.
+/// The title screen: the start control (its button, focused from the start, so Enter presses it)
+/// opens the main menu; the exit button and the back key open a dialog whose Yes unlocks after a
+/// three-second countdown.
 /// </summary>
 public sealed class InicioController : Component
 {
@@ -40,10 +41,9 @@ public sealed class InicioController : Component
 
     protected override void Update()
     {
-        var input = Engine.Input;
-        if (input.GetKeyUp(Key.Escape) && !mostrando) OnYes();
-        // Enter is the keyboard's start control while the exit dialog is closed.
-        else if (input.GetKeyUp(Key.Enter) && !dialog_salida.ActiveSelf) pressStart();
+        // On a desktop Escape is pressed by habit: it asks first, as the power button does. While
+        // the dialog shows it owns the keys, and Escape there is its No.
+        if (Engine.Input.GetKeyUp(Key.Escape) && !mostrando && !dialog_salida.ActiveSelf) OnSalir();
     }
 
     public void pressStart()

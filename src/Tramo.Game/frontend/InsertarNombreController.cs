@@ -9,15 +9,24 @@ namespace Tramo.Game.FrontEnd;
 
 /// <summary>
 /// The name entry of a tournament: three capital letters, each cycled A to Z with its up and down
-/// buttons; Done stores the name and opens car selection, Back and the back key store nothing.
+/// buttons, or typed: a typed letter goes into the current position and moves it on, Backspace moves
+/// it back. Done (Enter, as the focus returns to it after each letter) stores the name and opens car
+/// selection; Back and the back key store nothing.
 /// </summary>
 public sealed class InsertarNombreController : Component
 {
     // Set in the scene.
     public UIText txt_letra1 = null!, txt_letra2 = null!, txt_letra3 = null!;
 
+    /// <summary>The marks under the three letters; the current position's is lit. Set in the scene.</summary>
+    public UIImage? marca1, marca2, marca3;
+
     private string letra1 = "", letra2 = "", letra3 = "";
     private string nombre_guardado = "";
+    private int posicion = 1;
+
+    /// <summary>The position a typed letter goes into, 1 to 3.</summary>
+    public int Posicion => posicion;
 
     /// <summary>The three letters on show, joined.</summary>
     public string Nombre => letra1 + letra2 + letra3;
@@ -27,6 +36,7 @@ public sealed class InsertarNombreController : Component
         Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
         iniciarNombre();
         mostrarNombreGuardado();
+        SetPosicion(1);
         var ads = Admob.GetInstance();
         ads.HideBanner();
         ads.ShowBanner();
@@ -34,12 +44,44 @@ public sealed class InsertarNombreController : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyUp(Key.Escape)) OnBack();
+        var input = Engine.Input;
+        if (input.GetKeyUp(Key.Escape)) OnBack();
+        var typed = input.TypedChars;
+        for (int i = 0; i < typed.Length; i++) Type(typed[i]);
+        if (input.GetKeyDown(Key.Backspace)) SetPosicion(posicion - 1);
     }
+
+    // A letter typed in either case goes into the current position, which then moves on; others are ignored.
+    private void Type(char c)
+    {
+        char upper = c is >= 'a' and <= 'z' ? (char)(c - 'a' + 'A') : c;
+        if (upper is < 'A' or > 'Z') return;
+        SetLetra(posicion, upper);
+        SetPosicion(posicion + 1);
+        Engine.UI.Focus.ReturnToMainAction();
+    }
+
+    private void SetPosicion(int pos)
+    {
+        posicion = Math.Clamp(pos, 1, 3);
+        Mark(marca1, 1);
+        Mark(marca2, 2);
+        Mark(marca3, 3);
+    }
+
+    private void Mark(UIImage? mark, int pos)
+    {
+        if (mark is null) return;
+        mark.Color = pos == posicion ? Lit : Unlit;
+    }
+
+    private static readonly Tramo.Engine.Rendering.Color32 Lit = new(255, 190, 30);
+    private static readonly Tramo.Engine.Rendering.Color32 Unlit = new(110, 100, 80, 160);
 
     public void OnUpLetra(int pos)
     {
         if (pos < 1 || pos > 3) return;
+        SetPosicion(pos);
         char c = Letra(pos)[0];
         char n = c <= 'Y' ? (char)(c + 1) : c == 'Z' ? 'A' : c;
         SetLetra(pos, n);
@@ -48,6 +90,7 @@ public sealed class InsertarNombreController : Component
     public void OnDownLetra(int pos)
     {
         if (pos < 1 || pos > 3) return;
+        SetPosicion(pos);
         char c = Letra(pos)[0];
         char n = c >= 'B' ? (char)(c - 1) : c == 'A' ? 'Z' : c;
         SetLetra(pos, n);

@@ -6,7 +6,7 @@ using Tramo.Game.State;
 
 namespace Tramo.Game.FrontEnd;
 
-/// <summary>Leads on from the cover screen, and makes its prompt blink.</summary>
+/// <summary>Leads on from the cover screen (a click, Enter, Space or gamepad A), and makes its prompt blink.</summary>
 public sealed class PortadaController : Component
 {
     public UIText prompt = null!;
@@ -24,7 +24,7 @@ public sealed class PortadaController : Component
     {
         prompt.Entity.SetActive((Time.UnscaledTime % 1.2) < 0.8);
         var input = Engine.Input;
-        if (input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space)) Continue();
+        if (input.GetKeyUp(Key.Enter) || input.GetKeyUp(Key.Space) || input.GetKeyUp(Key.GamepadA)) Continue();
     }
 
     public void Continue()

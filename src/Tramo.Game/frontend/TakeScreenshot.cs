@@ -1,22 +1,50 @@
+using System.Globalization;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
+using Tramo.Game.Platform;
 
 namespace Tramo.Game.FrontEnd;
 
 /// <summary>
-/// F9 captures the screen into "screenshot&lt;n&gt;.png" in the working directory, counting up from
-/// this component's last number and skipping names that already exist.
+/// F9 captures the screen into "screenshot&lt;n&gt;.png" in the user's pictures folder under Tramo/,
+/// counting up from this component's last number and skipping names that already exist, so nothing
+/// is overwritten; a toast then names the file (one frame later, so it is not in the picture).
 /// </summary>
 public sealed class TakeScreenshot : Component
 {
+    /// <summary>Where the screenshots of a run go; tests point it elsewhere.</summary>
+    internal static Func<string> DefaultFolder = PicturesFolder.Screenshots;
+
     public int screenshotCount;
 
-    /// <summary>The file name the last capture went to; empty before the first.</summary>
+    /// <summary>The folder this component writes into; the user's pictures folder unless set.</summary>
+    public string? folder;
+
+    private string? _toast;
+
+    /// <summary>The file the last capture went to; empty before the first.</summary>
     public string LastFile { get; private set; } = "";
 
     protected override void Update()
     {
+        if (_toast is not null)
+        {
+            Engine.UI.ShowToast(_toast, 3f);
+            _toast = null;
+        }
         if (!Engine.Input.GetKeyDown(Key.F9)) return;
+        folder ??= DefaultFolder();
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Screenshot folder '{folder}' cannot be made ({ex.Message})");
+            _toast = "Screenshot failed: " + folder + " cannot be written";
+            return;
+        }
         screenshotCount++;
         string name = FileName(screenshotCount);
         while (File.Exists(name))
@@ -26,7 +54,17 @@ public sealed class TakeScreenshot : Component
         }
         LastFile = name;
         Engine.Screen.Capture(name);
+        Log.Info($"Screenshot saved to '{name}'");
+        _toast = "Screenshot saved: " + Shorten(name);
     }
 
-    private static string FileName(int count) => "screenshot" + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".png";
+    private string FileName(int count) =>
+        Path.Combine(folder!, "screenshot" + count.ToString(CultureInfo.InvariantCulture) + ".png");
+
+    // The home folder as "~", so the toast fits on one line.
+    private static string Shorten(string path)
+    {
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
+    }
 }

@@ -51,6 +51,9 @@ public sealed class GameSession
     /// <summary>When set, every race built from now on puts the autopilot on the player's car.</summary>
     public bool Autopilot { get; set; }
 
+    /// <summary>When set (and <see cref="Autopilot"/> is not), every race built from now on puts the keyboard driver model on the player's car.</summary>
+    public bool KeyboardDriver { get; set; }
+
     /// <summary>Paints the title logo; null for the game's own. Tests put a cheap sprite here.</summary>
     public Func<Sprite>? Logo { get; set; }
 

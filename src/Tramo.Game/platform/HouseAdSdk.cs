@@ -30,6 +30,9 @@ public sealed class HouseAdSdk : IAdSdk
     /// <summary>Name of a full-screen ad's close button.</summary>
     public const string CloseButtonName = "HouseAdClose";
 
+    /// <summary>Entity name of the interstitial's call to action.</summary>
+    public const string CallToActionName = "HouseAdCta";
+
     private readonly Func<bool>? _isOnline;
     private readonly object _fillGate = new();
     private readonly Random _fill;
@@ -63,6 +66,12 @@ public sealed class HouseAdSdk : IAdSdk
     internal GameEngine Engine { get; }
     internal AdSettings Settings { get; }
     internal SdkEventChannel Events { get; }
+
+    /// <summary>
+    /// What the interstitial's call to action (RACE NOW) does after the ad closes, on the main thread;
+    /// while null the interstitial draws no call to action.
+    /// </summary>
+    public Action? CallToAction { get; set; }
 
     /// <summary>The overlay of the full-screen ad on screen; main thread.</summary>
     internal Entity? FullScreen

@@ -70,10 +70,23 @@ internal static class HouseAdViews
             r => r.Place(TopCentre, new Vector2(800, 60), new Vector2(0, 336)));
         Label(panel, "HouseAdTagline", "6 cars, 3 stages and a tournament against the clock", 24, HouseAdArt.Ink, bold: false, TextAlignment.Center,
             r => r.Place(TopCentre, new Vector2(800, 30), new Vector2(0, 404)));
-        var cta = Node(panel, "HouseAdCta", r => r.Place(TopCentre, new Vector2(340, 56), new Vector2(0, 456)));
-        Image(cta, art.Pill, HouseAdArt.Orange, HouseAdArt.SmallSlice);
-        var ctaText = Label(cta, "HouseAdCtaText", "RACE NOW", 28, HouseAdArt.Dark, bold: true, TextAlignment.Center, r => r.Stretch());
-        ctaText.Outline = false;
+        // The call to action closes the ad and does what it says; without one it is not drawn.
+        UIButton? ctaButton = null;
+        if (sdk.CallToAction is not null)
+        {
+            var cta = Node(panel, HouseAdSdk.CallToActionName, r => r.Place(TopCentre, new Vector2(340, 56), new Vector2(0, 456)));
+            Image(cta, art.Pill, HouseAdArt.Orange, HouseAdArt.SmallSlice);
+            var ctaText = Label(cta, "HouseAdCtaText", "RACE NOW", 28, HouseAdArt.Dark, bold: true, TextAlignment.Center, r => r.Stretch());
+            ctaText.Outline = false;
+            bool used = false;
+            ctaButton = cta.AddComponent<UIButton>().AddListener(() =>
+            {
+                if (used) return;
+                used = true;
+                onClose();
+                sdk.CallToAction?.Invoke();
+            });
+        }
 
         var wait = Node(panel, "HouseAdWait", r => r.Place(TopRight, new Vector2(48, 48), new Vector2(-8, 8), Centre));
         Image(wait, art.Disc, new Color32(54, 56, 64, 235));
@@ -87,6 +100,7 @@ internal static class HouseAdViews
             Wait = wait,
             WaitText = waitText,
             Close = close,
+            Cta = ctaButton,
         });
         return root;
     }
@@ -133,7 +147,7 @@ internal static class HouseAdViews
         root.AddComponent(new HouseRewardedView
         {
             Length = sdk.Settings.VideoSeconds,
-            RewardText = string.Create(CultureInfo.InvariantCulture, $"Reward earned: {sdk.Settings.RewardAmount:0.##} {sdk.Settings.RewardType}"),
+            RewardText = string.Create(CultureInfo.InvariantCulture, $"Reward earned: +{sdk.Settings.RewardAmount:0.##} $"),
             OnEarned = onEarned,
             Countdown = countdown,
             Hint = hint,
@@ -200,7 +214,11 @@ internal static class HouseAdViews
         var close = Node(panel, HouseAdSdk.CloseButtonName, r => r.Place(TopRight, new Vector2(56, 56), new Vector2(-8, 8), Centre));
         Image(close, HouseAdArt.Shared.Close, Color32.White);
         bool closed = false;
-        close.AddComponent<UIButton>().AddListener(() =>
+        // Escape, gamepad B and (as it holds the focus once shown) Enter close the ad.
+        var button = close.AddComponent<UIButton>();
+        button.MainAction = true;
+        button.Cancel = true;
+        button.AddListener(() =>
         {
             // A double click lands twice before the overlay is gone; the ad closes once.
             if (closed) return;

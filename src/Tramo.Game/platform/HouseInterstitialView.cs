@@ -11,6 +11,9 @@ internal sealed class HouseInterstitialView : Component
     public UIText WaitText = null!;
     public Entity Close = null!;
 
+    /// <summary>The call to action, when drawn: it takes the keyboard focus only once the close button shows, so an early Enter leaves nothing.</summary>
+    public UIButton? Cta;
+
     private double _elapsed;
     private int _shownSeconds = -1;
 
@@ -26,10 +29,12 @@ internal sealed class HouseInterstitialView : Component
     {
         if (Close.ActiveSelf) return;
         double left = CloseDelay - _elapsed;
+        if (Cta is not null) Cta.Focusable = false;
         if (left <= 1e-4)
         {
             Wait.SetActive(false);
             Close.SetActive(true);
+            if (Cta is not null) Cta.Focusable = true;
             return;
         }
         int seconds = (int)Math.Ceiling(left - 1e-4);

@@ -26,6 +26,7 @@ public sealed class CheckFinish : Component
     {
         if (!other.CompareTag("Player")) return;
         Globale.juego_completado = true;
+        Globale.tiempo_paso[5] = Globale.tiempoCarrera;
         objText.Text = "FINISH!";
         diferencio.Text = obtiene_diferencia();
         establece_formato_color();

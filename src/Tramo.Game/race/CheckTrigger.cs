@@ -26,6 +26,7 @@ public sealed class CheckTrigger : Component
         if (n > 0)
         {
             SetSplitFlag(n);
+            Globale.tiempo_paso[n - 1] = Globale.tiempoCarrera;
             objText.Text = SplitLabels[n - 1];
             SplitDifference.Show(diferencio, Globale.tiempo_tramo[n - 1]);
             Globale.dif_mostrado = true;

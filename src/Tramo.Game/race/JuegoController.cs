@@ -39,12 +39,16 @@ public sealed class JuegoController : Component
     public Entity panel_pausa = null!;
     public Entity panel_finish = null!;
     public Entity panel_finish_torneo = null!;
+
+    /// <summary>The game-over panel of leaving the road: while it shows, the run is over and the back key does nothing.</summary>
+    public Entity? panel_gameover;
     public UIText tiempoCarrera = null!;
     public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
     public ParticleEmitter humo = null!;
 
     private int moneyActual;
     private bool es_primera_pasada = true;
+    private bool _windowFocused = true;
 
     /// <summary>The range a reference time is drawn from, for index 1..6 (element 6 the finish) and a circuit of the catalogue.</summary>
     public static (float Low, float High) ReferenceRange(int tramo, int circuit) => CircuitCatalog.Get(circuit).References[tramo - 1];
@@ -52,9 +56,12 @@ public sealed class JuegoController : Component
     protected override void Start()
     {
         moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0);
+        // Only a loss of the keyboard during the race pauses it, not a window that starts without it.
+        _windowFocused = Engine.Screen.Focused;
         Time.TimeScale = 1f;
         inicia_cuerpo();
         Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
+        Array.Clear(Globale.tiempo_paso);
         Globale.tiempoCarrera = 0f;
         Globale.juego_pausado = false;
         Globale.juego_completado = false;
@@ -77,11 +84,19 @@ public sealed class JuegoController : Component
             Globale.signal_mostrada = false;
             WaitSignal(1.5f);
         }
-        if (Engine.Input.GetKeyUp(Key.Escape))
+        // The gamepad's Start is the pause key as well; while the pause panel shows, it owns the keys
+        // and its Resume answers them. Off the road the run is over: resuming would set the car
+        // driving on behind the panel, so only its RETRY and EXIT buttons act.
+        var input = Engine.Input;
+        if ((input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart)) && panel_gameover is not { ActiveSelf: true })
         {
             if (Globale.juego_pausado) restaura_juego();
             else pausa_juego();
         }
+        // A window that loses the keyboard pauses a running race, as a player who looks away would.
+        bool focused = Engine.Screen.Focused;
+        if (_windowFocused && !focused && !Globale.juego_pausado && !Globale.juego_completado && Time.TimeScale > 0f) pausa_juego();
+        _windowFocused = focused;
         // Once a scene change is asked for (continue, exit, retry set the time scale to 1 first), the
         // finish is not applied again, or its 0.5 would follow the player into the next scene.
         if (Globale.juego_completado && !Engine.Scenes.HasPendingLoad) finaliza_juego();

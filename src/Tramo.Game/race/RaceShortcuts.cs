@@ -3,13 +3,13 @@ using Tramo.Engine.Scenes;
 
 namespace Tramo.Game.Race;
 
-/// <summary>The keyboard's way to the HUD's camera button: C switches to the next camera.</summary>
+/// <summary>The keyboard's and gamepad's way to the HUD's camera button: C or Y switches to the next camera.</summary>
 public sealed class RaceShortcuts : Component
 {
     public UIController Hud = null!;
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyUp(Key.C)) Hud.NextCamera();
+        if (Engine.Input.GetKeyUp(Key.C) || Engine.Input.GetKeyUp(Key.GamepadY)) Hud.NextCamera();
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Stages;
 
@@ -6,12 +7,20 @@ namespace Tramo.Game.Race;
 
 /// <summary>
 /// A television-style camera: it stands beside the road a little ahead of the car, watches it pass,
-/// and moves on to the next spot once the car has gone by.
+/// and moves on to the next spot once the car has gone by. It only ever stands where it sees the car:
+/// a spot with ground or a tree in between is passed over for the next one, and a spot that loses
+/// sight of the car is left at once.
 /// </summary>
 public sealed class TracksideCamera : Component
 {
     public RoadPath Road = null!;
     public Entity Target = null!;
+
+    /// <summary>What can hide the car: the stage's scenery and, through the physics world, its ground. None: only the road decides.</summary>
+    public SightLine? Sight;
+
+    /// <summary>The car's body, which the sight line looks through.</summary>
+    public Rigidbody? TargetBody;
 
     /// <summary>How far ahead of the car a new spot is chosen, and how far behind the car it is given up.</summary>
     public float SpotAhead = 70f;
@@ -19,24 +28,59 @@ public sealed class TracksideCamera : Component
     public float SideOffset = 9f;
     public float Height = 4.5f;
 
+    /// <summary>Point of the car the camera looks at and must see, above its origin.</summary>
+    public static readonly Vector3 AimAbove = new(0, 0.8f, 0);
+
+    // Spots tried in turn: nearer and farther along the road, then higher up.
+    private static readonly float[] AheadShares = { 1f, 0.75f, 1.3f, 0.5f, 1.6f, 0.3f };
+    private static readonly float[] Heights = { 1f, 1.8f, 2.8f };
+
     private float _spotDistance = float.NegativeInfinity;
     private int _hint;
     private int _side = 1;
+    private PhysicsWorld? _world;
+
+    /// <summary>True when the camera has a spot from which it sees the car.</summary>
+    public bool HasSight { get; private set; }
+
+    protected override void Start() => _world = Entity.Scene?.GetSystem<PhysicsWorld>();
 
     protected override void LateUpdate()
     {
         var carPos = Target.Transform.Position;
         var p = Road.Project(carPos, _hint);
         _hint = p.Index;
-        if (p.Distance - _spotDistance > GiveUpBehind || _spotDistance - p.Distance > SpotAhead * 2f)
-        {
-            _spotDistance = MathF.Min(Road.Length, p.Distance + SpotAhead);
-            // Stand on the outside of the bend when there is one, so that the car comes towards the lens.
-            float k = Road.CurvatureAt(_spotDistance);
-            _side = k > 0.002f ? -1 : k < -0.002f ? 1 : -_side;
-            var spot = Road.PointAt(_spotDistance) + Road.RightAt(_spotDistance) * (SideOffset + Road.HalfWidthAt(_spotDistance)) * _side;
-            Transform.Position = spot + new Vector3(0, Height, 0);
-        }
-        Transform.LookAt(carPos + new Vector3(0, 0.8f, 0), Vector3.UnitY);
+        var aim = carPos + AimAbove;
+        bool passed = p.Distance - _spotDistance > GiveUpBehind || _spotDistance - p.Distance > SpotAhead * 2f;
+        if (passed || !Sees(Transform.Position, aim)) HasSight = ChooseSpot(p.Distance, aim);
+        Transform.LookAt(aim, Vector3.UnitY);
+    }
+
+    private bool Sees(Vector3 from, Vector3 to) => Sight is null || _world is null || Sight.IsClear(_world, from, to, TargetBody);
+
+    private bool ChooseSpot(float carDistance, Vector3 aim)
+    {
+        for (int h = 0; h < Heights.Length; h++)
+            for (int a = 0; a < AheadShares.Length; a++)
+            {
+                float d = MathF.Min(Road.Length, carDistance + SpotAhead * AheadShares[a]);
+                // Stand on the outside of the bend when there is one, so that the car comes towards the lens.
+                float k = Road.CurvatureAt(d);
+                int preferred = k > 0.002f ? -1 : k < -0.002f ? 1 : -_side;
+                for (int s = 0; s < 2; s++)
+                {
+                    int side = s == 0 ? preferred : -preferred;
+                    var spot = Road.PointAt(d) + Road.RightAt(d) * ((SideOffset + Road.HalfWidthAt(d)) * side) + new Vector3(0, Height * Heights[h], 0);
+                    if (!Sees(spot, aim)) continue;
+                    _spotDistance = d;
+                    _side = side;
+                    Transform.Position = spot;
+                    return true;
+                }
+            }
+        // Nowhere near sees the car (deep in a wood): watch from above and behind it, clear of the trees, until a spot opens.
+        _spotDistance = carDistance;
+        Transform.Position = aim + new Vector3(0, 14f, 0) - Road.TangentAt(carDistance) * 12f;
+        return Sees(Transform.Position, aim);
     }
 }

@@ -3,6 +3,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Driving;
@@ -134,6 +135,8 @@ public static class DrivingTestScene
     {
         var canvas = Ui.Canvas(scene, "DrivingCanvas");
         var wheel = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(240, 240), new Vector2(40, -30));
+        // Turned about its own centre.
+        wheel.Entity.GetComponent<RectTransform>()!.Place(Ui.BottomLeft, new Vector2(240, 240), new Vector2(40 + 120, -30 - 120), Ui.Center);
         var steering = wheel.Entity.AddComponent<SteeringWheel>();
         steering.UI_Element = wheel;
         steering.Name = CarUserControl.Horizontal;

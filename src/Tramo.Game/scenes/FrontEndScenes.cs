@@ -61,6 +61,7 @@ public static class FrontEndScenes
         Ui.Image(canvas, "FlagLeft", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(-300, 130));
         Ui.Image(canvas, "FlagRight", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(300, 130));
         var start = BigButton(canvas, "BtnStart", "START", null, Ui.Center, new Vector2(380, 104), new Vector2(0, 130), c.pressStart, 48);
+        start.MainAction = true;
         start.Entity.AddComponent<StartPulse>();
 
         var exit = Ui.Button(canvas, "BtnSalir", "", GameSprites.Button, Ui.TopRight, new Vector2(108, 84), new Vector2(-24, 16), c.OnSalir, FrontEndSprites.Power);
@@ -72,13 +73,15 @@ public static class FrontEndScenes
         loading.Entity.SetActive(false);
         c.cargando = loading.Entity;
 
-        Ui.Text(canvas, "ShotHint", "F9: SCREENSHOT", Ui.BottomLeft, new Vector2(300, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
+        Ui.Text(canvas, "ShotHint", "ENTER: START   ·   ESC: EXIT   ·   F9: SCREENSHOT", Ui.BottomLeft, new Vector2(700, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
 
         // Exit dialog, over everything else: Yes stays covered until its countdown ends.
         var dialog = Dialog(canvas, "DialogSalida", "EXIT THE GAME?", new Vector2(600, 300), 36, Dim, out var box, hidden: false);
         Ui.Text(box, "DialogSalidaHint", "Your money and cars are kept.", Ui.Top, new Vector2(560, 36), new Vector2(0, 104), 26, TextAlignment.Center, Muted, bold: false);
         var yes = BigButton(box, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), c.OnYes, 36);
-        BigButton(box, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), c.OnNo, 36);
+        var no = BigButton(box, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), c.OnNo, 36);
+        no.MainAction = true;
+        no.Cancel = true;
         c.txt_yes = yes.Entity.GetComponentInChildren<UIText>()!;
         // The cover takes the pointer, so Yes cannot be pressed while it shows. It is a sibling over
         // the button, not a child: a child would hand its press on to the button.
@@ -101,23 +104,22 @@ public static class FrontEndScenes
         Ui.Image(canvas, "Logo", Logo(), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
         Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 36), new Vector2(0, 198), 28, TextAlignment.Center, Muted);
 
-        ModeCard(canvas, "Tournament", "TOURNAMENT", "3 stages  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament);
+        ModeCard(canvas, "Tournament", "TOURNAMENT", "3 stages  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament).MainAction = true;
         ModeCard(canvas, "FreeRace", "FREE RACE", "1 stage  ·  earn 250 $", GameSprites.IconArrowRight, new Vector2(230, -10), c.pulsoFreeRace);
 
         BigButton(canvas, "BtnSettings", "SETTINGS", GameSprites.IconSound, Ui.Center, new Vector2(330, 84), new Vector2(-180, 196), c.pulsoSettings, 32);
-        BigButton(canvas, "BtnControls", "CONTROLS", GameSprites.IconCamera, Ui.Center, new Vector2(330, 84), new Vector2(180, 196), c.pulsoControls, 32);
+        BigButton(canvas, "BtnControls", "CONTROLS", FrontEndSprites.Controls, Ui.Center, new Vector2(330, 84), new Vector2(180, 196), c.pulsoControls, 32);
 
-        Ui.Text(canvas, "BackHint", "ESC: TITLE", Ui.BottomLeft, new Vector2(300, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
+        Ui.Text(canvas, "BackHint", "ARROWS: MOVE   ·   ENTER: PRESS   ·   ESC: TITLE", Ui.BottomLeft, new Vector2(700, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
         Finish(scene, canvas);
     }
 
     // A large mode button: a panel card with a picture, an orange label strip and a short line.
-    private static void ModeCard(Entity canvas, string name, string label, string detail, Sprite picture, Vector2 offset, Action onClick)
+    private static UIButton ModeCard(Entity canvas, string name, string label, string detail, Sprite picture, Vector2 offset, Action onClick)
     {
         var card = Ui.Group(canvas, "Card" + name, Ui.Center, new Vector2(420, 250), offset);
-        var bg = card.AddComponent(new UIImage { Sprite = GameSprites.Panel, Mode = ImageMode.Sliced, SliceBorder = GameSprites.PanelSliceBorder }) as UIImage;
-        card.AddComponent<UIButton>().AddListener(onClick);
-        _ = bg;
+        card.AddComponent(new UIImage { Sprite = GameSprites.Panel, Mode = ImageMode.Sliced, SliceBorder = GameSprites.PanelSliceBorder });
+        var button = card.AddComponent<UIButton>().AddListener(onClick);
         Ui.Image(card, name + "Picture", picture, Ui.Top, new Vector2(150, 110), new Vector2(0, 24)).RaycastTarget = false;
         var strip = Ui.Image(card, "Btn" + name, GameSprites.Button, Ui.Bottom, new Vector2(360, 78), new Vector2(0, -52));
         strip.Mode = ImageMode.Sliced;
@@ -126,6 +128,7 @@ public static class FrontEndScenes
         var t = Ui.Text(strip.Entity, "Btn" + name + "Label", label, Ui.Center, new Vector2(360, 78), new Vector2(0, -4), 40, TextAlignment.Center, Ink);
         t.Outline = false;
         Ui.Text(card, name + "Detail", detail, Ui.Bottom, new Vector2(400, 30), new Vector2(0, -14), 22, TextAlignment.Center, Muted, bold: false);
+        return button;
     }
 
     // ---------------- controls help ----------------
@@ -134,27 +137,39 @@ public static class FrontEndScenes
     {
         var canvas = CoverCanvas(scene, "ControlesCanvas", 110);
         var c = canvas.AddComponent<ControlesController>();
-        MenuHeader(canvas, "CONTROLS", "HOW TO DRIVE", c.back);
+        MenuHeader(canvas, "CONTROLS", "KEYBOARD, MOUSE AND GAMEPAD", c.back).MainAction = true;
 
-        var keys = Card(canvas, "KeysCard", new Vector2(600, 470), new Vector2(-310, 30), "KEYBOARD");
-        float y = 80;
-        KeyRow(keys, "RowAccelerate", y, "W", "ACCELERATE"); y += 60;
-        KeyRow(keys, "RowBrake", y, "S", "BRAKE  /  REVERSE"); y += 60;
-        KeyRow(keys, "RowSteer", y, "A D", "STEER LEFT  /  RIGHT"); y += 60;
-        KeyRow(keys, "RowCamera", y, "C", "CHANGE CAMERA"); y += 60;
-        KeyRow(keys, "RowPause", y, "ESC", "PAUSE  /  BACK"); y += 60;
-        KeyRow(keys, "RowShot", y, "F9", "SCREENSHOT");
-        Ui.Text(keys, "ArrowsHint", "The arrow keys work as W A S D.", Ui.Bottom, new Vector2(560, 30), new Vector2(0, -14), 22, TextAlignment.Center, Muted, bold: false);
+        var drive = Card(canvas, "DriveCard", new Vector2(400, 500), new Vector2(-414, 20), "DRIVING");
+        float y = 84;
+        KeyRow(drive, "RowAccelerate", y, "W ↑", "ACCELERATE"); y += 56;
+        KeyRow(drive, "RowBrake", y, "S ↓", "BRAKE / REVERSE"); y += 56;
+        KeyRow(drive, "RowSteer", y, "A D", "STEER"); y += 56;
+        KeyRow(drive, "RowSteerArrows", y, "← →", "STEER"); y += 56;
+        KeyRow(drive, "RowCamera", y, "C", "CAMERA"); y += 56;
+        KeyRow(drive, "RowPause", y, "ESC", "PAUSE / RESUME"); y += 56;
+        Ui.Text(drive, "MouseHint", "Mouse: drag the wheel, hold the pedals", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
 
-        var touch = Card(canvas, "TouchCard", new Vector2(600, 470), new Vector2(310, 30), "ON SCREEN");
-        var wheel = Ui.Image(touch, "Wheel", GameSprites.SteeringWheel, Ui.TopLeft, new Vector2(170, 170), new Vector2(40, 86));
-        wheel.RaycastTarget = false;
-        Ui.Text(touch, "WheelHint", "Drag the wheel to steer", Ui.TopLeft, new Vector2(210, 60), new Vector2(20, 262), 22, TextAlignment.Center, Muted, bold: false);
-        Ui.Image(touch, "Brake", GameSprites.PedalBrake, Ui.TopRight, new Vector2(100, 150), new Vector2(-170, 96)).RaycastTarget = false;
-        Ui.Image(touch, "Accelerator", GameSprites.PedalAccelerator, Ui.TopRight, new Vector2(100, 150), new Vector2(-50, 96)).RaycastTarget = false;
-        Ui.Text(touch, "PedalHint", "Hold the pedals", Ui.TopRight, new Vector2(260, 60), new Vector2(-20, 262), 22, TextAlignment.Center, Muted, bold: false);
-        Ui.Text(touch, "PadTitle", "GAMEPAD", Ui.Top, new Vector2(560, 36), new Vector2(0, 330), 28, TextAlignment.Center, Ui.Accent);
-        Ui.Text(touch, "PadHint", "Stick steers  ·  RT or A accelerates\nLT or X brakes  ·  B goes back", Ui.Top, new Vector2(560, 70), new Vector2(0, 370), 22, TextAlignment.Center, Muted, bold: false);
+        var menus = Card(canvas, "MenuCard", new Vector2(400, 500), new Vector2(0, 20), "MENUS");
+        y = 84;
+        KeyRow(menus, "RowMove", y, "↑↓←→", "MOVE"); y += 56;
+        KeyRow(menus, "RowTab", y, "TAB", "NEXT BUTTON"); y += 56;
+        KeyRow(menus, "RowPress", y, "ENTER", "PRESS"); y += 56;
+        KeyRow(menus, "RowBack", y, "ESC", "BACK"); y += 56;
+        KeyRow(menus, "RowName", y, "A-Z", "TYPE YOUR NAME"); y += 56;
+        KeyRow(menus, "RowShot", y, "F9", "SCREENSHOT"); y += 56;
+        KeyRow(menus, "RowFull", y, "F11", "FULL SCREEN");
+        Ui.Text(menus, "MenuHint", "Space presses too; Alt+Enter is full screen", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
+
+        var pad = Card(canvas, "PadCard", new Vector2(400, 500), new Vector2(414, 20), "GAMEPAD");
+        y = 84;
+        KeyRow(pad, "RowPadSteer", y, "STICK", "STEER / MOVE"); y += 56;
+        KeyRow(pad, "RowPadGas", y, "RT A", "ACCELERATE"); y += 56;
+        KeyRow(pad, "RowPadBrake", y, "LT X", "BRAKE"); y += 56;
+        KeyRow(pad, "RowPadCamera", y, "Y", "CAMERA"); y += 56;
+        KeyRow(pad, "RowPadPause", y, "START", "PAUSE"); y += 56;
+        KeyRow(pad, "RowPadPress", y, "A", "PRESS (MENUS)"); y += 56;
+        KeyRow(pad, "RowPadBack", y, "B", "BACK");
+        Ui.Text(pad, "PadHint", "The D-pad moves and steers as the stick", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
 
         Finish(scene, canvas);
     }
@@ -162,18 +177,18 @@ public static class FrontEndScenes
     private static void KeyRow(Entity card, string name, float y, string keys, string action)
     {
         var parts = keys.Split(' ');
-        float x = 40;
+        float x = 24;
         for (int i = 0; i < parts.Length; i++)
         {
-            float w = parts[i].Length > 1 ? 86 : 56;
-            var cap = Ui.Image(card, name + "Key" + i, FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(w, 52), new Vector2(x, y - 26));
+            float w = parts[i].Length > 2 ? 20 + parts[i].Length * 13 : 46;
+            var cap = Ui.Image(card, name + "Key" + i, FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(w, 46), new Vector2(x, y - 23));
             cap.Mode = ImageMode.Sliced;
             cap.SliceBorder = 20;
             cap.RaycastTarget = false;
-            Ui.Text(cap.Entity, name + "KeyLabel" + i, parts[i], Ui.Center, new Vector2(w, 52), new Vector2(0, -3), 24, TextAlignment.Center);
-            x += w + 8;
+            Ui.Text(cap.Entity, name + "KeyLabel" + i, parts[i], Ui.Center, new Vector2(w, 46), new Vector2(0, -3), 20, TextAlignment.Center);
+            x += w + 6;
         }
-        Ui.Text(card, name + "Action", action, Ui.TopLeft, new Vector2(360, 40), new Vector2(210, y - 20), 26, TextAlignment.Left);
+        Ui.Text(card, name + "Action", action, Ui.TopLeft, new Vector2(190, 40), new Vector2(200, y - 20), 21, TextAlignment.Left);
     }
 
     // ---------------- settings ----------------
@@ -182,7 +197,7 @@ public static class FrontEndScenes
     {
         var canvas = CoverCanvas(scene, "SettingsCanvas", 120);
         var c = canvas.AddComponent<SettingsController>();
-        MenuHeader(canvas, "SETTINGS", "TAP A SWITCH TO TURN IT ON OR OFF", c.pulsaDone);
+        MenuHeader(canvas, "SETTINGS", "CLICK A SWITCH (OR PRESS ENTER ON IT) TO TURN IT ON OR OFF", c.pulsaDone);
 
         c.ImgSonido = Switch(canvas, "Sonido", "SOUND", "Music and effects", -400, c.pulsaSonido, out c.txtSonido);
         c.ImgVibracion = Switch(canvas, "Vibracion", "VIBRATION", "Shake on hits", 0, c.pulsaVibracion, out c.txtVibracion);
@@ -194,7 +209,7 @@ public static class FrontEndScenes
         c.sp_copilot_on = GameSprites.IconCoDriver;
         c.sp_copilot_off = FrontEndSprites.CoDriverOff;
 
-        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.pulsaDone, 36);
+        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.pulsaDone, 36).MainAction = true;
         Finish(scene, canvas);
     }
 
@@ -221,23 +236,24 @@ public static class FrontEndScenes
 
         var plate = Ui.Panel(canvas, "NamePlate", GameSprites.Panel, Ui.Center, new Vector2(620, 430), new Vector2(0, 10));
         plate.SliceBorder = GameSprites.PanelSliceBorder;
-        c.txt_letra1 = Letter(plate.Entity, 1, -180, c);
-        c.txt_letra2 = Letter(plate.Entity, 2, 0, c);
-        c.txt_letra3 = Letter(plate.Entity, 3, 180, c);
-        Ui.Text(canvas, "NameHint", "Three letters shown on the standings", Ui.Center, new Vector2(700, 30), new Vector2(0, 252), 22, TextAlignment.Center, Muted, bold: false);
+        c.txt_letra1 = Letter(plate.Entity, 1, -180, c, out c.marca1);
+        c.txt_letra2 = Letter(plate.Entity, 2, 0, c, out c.marca2);
+        c.txt_letra3 = Letter(plate.Entity, 3, 180, c, out c.marca3);
+        Ui.Text(canvas, "NameHint", "Type three letters (Backspace goes back) or click the arrows", Ui.Center, new Vector2(800, 30), new Vector2(0, 252), 22, TextAlignment.Center, Muted, bold: false);
 
-        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.OnDonep, 36);
+        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.OnDonep, 36).MainAction = true;
         Finish(scene, canvas);
     }
 
-    private static UIText Letter(Entity plate, int pos, float x, InsertarNombreController c)
+    private static UIText Letter(Entity plate, int pos, float x, InsertarNombreController c, out UIImage? mark)
     {
         var up = Ui.Button(plate, "BtnUp" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, -148), () => c.OnUpLetra(pos), FrontEndSprites.ArrowUp);
         up.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
         var slot = Ui.Image(plate, "Hueco" + pos, null, Ui.Center, new Vector2(136, 160), new Vector2(x, 0), new Color32(8, 10, 16, 220));
         slot.Mode = ImageMode.Stretch;
         slot.RaycastTarget = false;
-        Ui.Image(slot.Entity, "Underline" + pos, null, Ui.Bottom, new Vector2(100, 8), new Vector2(0, -14), Ui.Accent).Mode = ImageMode.Stretch;
+        mark = Ui.Image(slot.Entity, "Underline" + pos, null, Ui.Bottom, new Vector2(100, 8), new Vector2(0, -14), Ui.Accent);
+        mark.Mode = ImageMode.Stretch;
         var t = Ui.Text(slot.Entity, "txt_letra" + pos, "A", Ui.Center, new Vector2(136, 150), new Vector2(0, -6), 120, TextAlignment.Center, Ui.Accent);
         var down = Ui.Button(plate, "BtnDown" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, 148), () => c.OnDownLetra(pos), FrontEndSprites.ArrowDown);
         down.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;

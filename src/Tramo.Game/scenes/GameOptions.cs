@@ -5,8 +5,17 @@ namespace Tramo.Game.Scenes;
 /// <summary>What a host asks of the game at start: the advertising settings, the autopilot and the car to race in.</summary>
 public sealed class GameOptions
 {
-    /// <summary>The kinds of autopilot <c>--autopilot=KIND</c> takes; the first is what a bare <c>--autopilot</c> means.</summary>
-    public static readonly IReadOnlyList<string> AutopilotKinds = ["road"];
+    /// <summary>
+    /// The kinds of autopilot <c>--autopilot=KIND</c> takes; the first is what a bare <c>--autopilot</c> means:
+    /// "road" follows the road with analogue steering, "keyboard" drives as a person at a keyboard would.
+    /// </summary>
+    public static readonly IReadOnlyList<string> AutopilotKinds = [RoadAutopilot, KeyboardAutopilot];
+
+    /// <summary>The autopilot that follows the road with analogue steering and pedals.</summary>
+    public const string RoadAutopilot = "road";
+
+    /// <summary>The keyboard driver model: on/off keys, a reaction time, only the road in sight.</summary>
+    public const string KeyboardAutopilot = "keyboard";
 
     /// <summary>The advertising identifiers and the house-ad SDK's behaviour.</summary>
     public AdSettings Ads { get; init; } = new();

@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Ads;
 using Tramo.Game.Platform;
+using Tramo.Game.Records;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
@@ -22,9 +23,13 @@ public static class GameSetup
         options ??= new GameOptions();
         var adSettings = options.Ads;
         var session = GameSession.IsStarted ? GameSession.Current : GamePlatform.InstallHouseServices(engine, adSettings);
-        if (options.Autopilot is not null) session.Autopilot = true;
+        if (options.Autopilot == GameOptions.KeyboardAutopilot) session.KeyboardDriver = true;
+        else if (options.Autopilot is not null) session.Autopilot = true;
         if (options.Car is { } car) Globale.coche_act = car;
+        // The house interstitial's RACE NOW opens the car selection of a free race.
+        if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine.Store);
+        if (RecordKeeping.Current is null) RecordKeeping.Install(DataFolder.Default());
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
@@ -34,6 +39,14 @@ public static class GameSetup
         SelectionScenes.Register(engine.Scenes);
         FrontEndScenes.Register(engine.Scenes);
         if (adSettings.Preview is { } preview) RequestOnFirstScene(engine, preview);
+    }
+
+    private static void RaceNow(GameEngine engine)
+    {
+        Globale.es_torneo = false;
+        Globale.etapa = 0;
+        engine.Time.TimeScale = 1f;
+        engine.Scenes.LoadInBackground(SceneNames.SeleccionarCoche);
     }
 
     // Asks for one advert once the first scene is up, to look at it over the game.

@@ -4,6 +4,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Driving;
+using Tramo.Game.Race;
 
 namespace Tramo.Game.Scenes;
 
@@ -54,6 +55,7 @@ public static class RaceHud
     public static RaceHudParts Build(Scene scene, RaceHudActions act)
     {
         var canvas = Ui.Canvas(scene, "RaceCanvas");
+        canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
 
         // Clock.
         var clockPanel = Ui.Panel(canvas, "ClockPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(300, 74), new Vector2(20, 18));
@@ -72,16 +74,22 @@ public static class RaceHud
 
         // Start lights, split label and the difference text.
         var lights = Ui.Image(canvas, "Semaforo", GameSprites.LightsOff, Ui.Top, new Vector2(440, 120), new Vector2(0, 14));
+        // The checkpoints write the split's number into a hidden label; a banner shows it as "SPLIT n".
         var splitLabel = Ui.Text(canvas, "SplitLabel", "", Ui.Top, new Vector2(400, 50), new Vector2(0, 140), 40);
-        splitLabel.Color = new Color32(255, 215, 80);
-        var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 188), 54);
+        splitLabel.Entity.SetActive(false);
+        var banner = Ui.Panel(canvas, "SplitBanner", GameSprites.Panel, Ui.Top, new Vector2(280, 58), new Vector2(0, 136));
+        var bannerText = Ui.Text(banner.Entity, "SplitBannerText", "", Ui.Center, new Vector2(260, 54), default, 40, TextAlignment.Center, new Color32(255, 215, 80));
+        banner.Entity.SetActive(false);
+        canvas.AddComponent(new SplitBanner { Label = splitLabel, Panel = banner.Entity, Text = bannerText });
+        var difference = Ui.Text(canvas, "Diferencia", "", Ui.Top, new Vector2(600, 64), new Vector2(0, 196), 54);
         // Room for " + mm:ss:mmm" ahead of the first split, which then costs no garbage.
         difference.Reserve(16);
 
         // Co-driver sign and the top-right buttons.
         var sign = Ui.Image(canvas, "Signal", GameSprites.SignBlank, Ui.TopRight, new Vector2(170, 170), new Vector2(-24, 100));
-        Ui.Button(canvas, "PauseButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-24, 18), act.Pause, GameSprites.IconPause);
-        Ui.Button(canvas, "CameraButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-104, 18), act.NextCamera, GameSprites.IconCamera);
+        // While driving the arrows steer, so these two keep their own keys (Escape or Start, C or Y) and take no focus.
+        Ui.Button(canvas, "PauseButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-24, 18), act.Pause, GameSprites.IconPause).Focusable = false;
+        Ui.Button(canvas, "CameraButton", "", GameSprites.Button, Ui.TopRight, new Vector2(70, 70), new Vector2(-104, 18), act.NextCamera, GameSprites.IconCamera).Focusable = false;
 
         // Speed and gear.
         var speedPanel = Ui.Panel(canvas, "SpeedPanel", GameSprites.Panel, Ui.Bottom, new Vector2(280, 80), new Vector2(0, -18));
@@ -91,7 +99,10 @@ public static class RaceHud
         var gear = Ui.Text(speedPanel.Entity, "Gear", "1", Ui.Right, new Vector2(50, 60), new Vector2(-12, 0), 44, TextAlignment.Center, Ui.Accent);
 
         // Steering wheel and pedals.
+        // The wheel turns about its own centre: its pivot is the middle of the picture, 159 px from the
+        // left and 149 px from the bottom of the screen, so it stays where it is drawn at any turn.
         var wheelImage = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(250, 250), new Vector2(34, -24));
+        wheelImage.Entity.GetComponent<RectTransform>()!.Place(Ui.BottomLeft, new Vector2(250, 250), new Vector2(34 + 125, -24 - 125), Ui.Center);
         var wheel = wheelImage.Entity.AddComponent<SteeringWheel>();
         wheel.UI_Element = wheelImage;
         wheel.Name = CarUserControl.Horizontal;
@@ -102,29 +113,35 @@ public static class RaceHud
         brake.Entity.AddComponent(new PedalButton { Value = -1f });
         var accel = Ui.Image(pedals, "Accelerator", GameSprites.PedalAccelerator, Ui.BottomRight, new Vector2(120, 200), new Vector2(0, 0));
         accel.Entity.AddComponent(new PedalButton { Value = 1f });
-        var cover = Ui.Image(canvas, "TapaPedales", GameSprites.PedalCover, Ui.BottomRight, new Vector2(290, 215), new Vector2(-14, -16));
+        // The cover lies over the pedals and goes with them when they hide.
+        var cover = Ui.Image(pedals, "TapaPedales", GameSprites.PedalCover, Ui.BottomRight, new Vector2(290, 215), new Vector2(10, 8));
         cover.Mode = ImageMode.Stretch;
+        canvas.AddComponent(new TouchControlsVisibility { Wheel = wheel, Pedals = pedals });
 
         // Panels.
         var pause = Panel(canvas, "PanelPausa", "PAUSED", out _, out var pauseBox);
-        PanelButton(pauseBox, "ResumeButton", "RESUME", 0, act.Resume);
+        var resume = PanelButton(pauseBox, "ResumeButton", "RESUME", 0, act.Resume);
+        resume.MainAction = true;
+        resume.Cancel = true;
         PanelButton(pauseBox, "RestartButton", "RESTART", 1, act.Restart);
         PanelButton(pauseBox, "PauseExitButton", "EXIT", 2, act.Exit);
 
         var gameOver = Panel(canvas, "GameOver", "OFF THE ROAD!", out var gameOverTitle, out var gameOverBox);
         gameOverTitle.Color = new Color32(255, 90, 70);
-        PanelButton(gameOverBox, "RetryButton", "RETRY", 1, act.Retry);
+        PanelButton(gameOverBox, "RetryButton", "RETRY", 1, act.Retry).MainAction = true;
         PanelButton(gameOverBox, "GameOverExitButton", "EXIT", 2, act.Exit);
 
-        var finish = Panel(canvas, "PanelFinish", "YOUR TIME", out _, out var finishBox);
-        var finishTime = Ui.Text(finishBox, "TiempoFinish", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
-        var prize = Ui.Text(finishBox, "PrizeText", "+250", Ui.Top, new Vector2(460, 40), new Vector2(0, 150), 30, TextAlignment.Center, Ui.Accent);
-        PanelButton(finishBox, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1);
+        var finish = Panel(canvas, "PanelFinish", "YOUR TIME", out _, out var finishBox, FinishPanelSize);
+        var finishTime = Ui.Text(finishBox, "TiempoFinish", "", Ui.Top, new Vector2(560, 52), new Vector2(0, 78), 40);
+        var finishTable = FinishTableRows(finishBox, "Finish");
+        finishTable.Prize = Ui.Text(finishBox, "PrizeText", "", Ui.Top, new Vector2(560, 36), new Vector2(0, PrizeLineY), 30, TextAlignment.Center, Ui.Accent);
+        PanelButton(finishBox, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1).MainAction = true;
         PanelButton(finishBox, "ExitFinishedButton", "EXIT", 2, act.ExitFinished, half: 1);
 
-        var tournament = Panel(canvas, "PanelFinishTorneo", "STAGE COMPLETE", out _, out var tournamentBox);
-        var tournamentTime = Ui.Text(tournamentBox, "TiempoFinishTorneo", "", Ui.Top, new Vector2(460, 60), new Vector2(0, 96), 44);
-        PanelButton(tournamentBox, "ContinueButton", "CONTINUE", 2, act.ContinueTournament);
+        var tournament = Panel(canvas, "PanelFinishTorneo", "STAGE COMPLETE", out _, out var tournamentBox, FinishPanelSize);
+        var tournamentTime = Ui.Text(tournamentBox, "TiempoFinishTorneo", "", Ui.Top, new Vector2(560, 52), new Vector2(0, 78), 40);
+        FinishTableRows(tournamentBox, "Torneo");
+        PanelButton(tournamentBox, "ContinueButton", "CONTINUE", 2, act.ContinueTournament).MainAction = true;
 
         return new RaceHudParts
         {
@@ -148,23 +165,67 @@ public static class RaceHud
         };
     }
 
+    private static readonly Vector2 SmallPanelSize = new(520, 370);
+
+    // The finish panels: title, time, a table of six rows under a header, the prize line, one line
+    // spare for a further message, and the buttons.
+    private static readonly Vector2 FinishPanelSize = new(620, 600);
+    private const float TableTop = 140f;
+    private const float RowHeight = 34f;
+    private const float PrizeLineY = TableTop + RowHeight * 7 + 8f;
+
+    /// <summary>Where a further line under the finish panel's prize goes (left free for it), from the panel's top.</summary>
+    public const float FinishSpareLineY = PrizeLineY + 40f;
+
+    // Columns of the table: name, player's time, reference, difference (x of the left edge, width).
+    private static readonly (float X, float Width)[] Columns = { (24, 130), (158, 140), (302, 140), (446, 150) };
+
+    private static FinishTable FinishTableRows(Entity box, string prefix)
+    {
+        var grey = new Color32(190, 196, 206);
+        string[] headers = { "", "YOU", "REFERENCE", "DIFFERENCE" };
+        for (int c = 1; c < Columns.Length; c++)
+            Cell(box, prefix + "Header" + c, headers[c], c, TableTop, 20, grey);
+        int rows = FinishTable.RowNames.Length;
+        var table = (FinishTable)box.AddComponent(new FinishTable { Times = new UIText[rows], References = new UIText[rows], Differences = new UIText[rows] });
+        for (int r = 0; r < rows; r++)
+        {
+            float y = TableTop + RowHeight * (r + 1);
+            // The finish row is set apart in the accent colour.
+            var nameColour = r == rows - 1 ? Ui.Accent : Ui.TextColor;
+            Cell(box, prefix + "Row" + (r + 1), FinishTable.RowNames[r], 0, y, 24, nameColour, TextAlignment.Left);
+            table.Times[r] = Cell(box, prefix + "Time" + (r + 1), "", 1, y, 24, Ui.TextColor);
+            table.References[r] = Cell(box, prefix + "Reference" + (r + 1), "", 2, y, 24, grey);
+            table.Differences[r] = Cell(box, prefix + "Difference" + (r + 1), "", 3, y, 24, Ui.TextColor);
+        }
+        return table;
+    }
+
+    private static UIText Cell(Entity box, string name, string text, int column, float y, float size, Color32 colour, TextAlignment align = TextAlignment.Center)
+    {
+        var (x, width) = Columns[column];
+        return Ui.Text(box, name, text, Ui.TopLeft, new Vector2(width, RowHeight), new Vector2(x, y), size, align, colour);
+    }
+
     // A panel over a dimmed screen: the dimmed layer is what is shown and hidden; the box holds the contents.
     // The box is opaque: the car stands right behind it and would show through its time and buttons.
-    private static Entity Panel(Entity canvas, string name, string title, out UIText titleText, out Entity box)
+    private static Entity Panel(Entity canvas, string name, string title, out UIText titleText, out Entity box, Vector2? size = null)
     {
         var dim = Ui.Fill(canvas, name);
         dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 120), Mode = ImageMode.Stretch });
-        var panel = Ui.Panel(dim, name + "Box", GameSprites.DialogPanel, Ui.Center, new Vector2(520, 370), new Vector2(0, 78));
-        titleText = Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(480, 70), new Vector2(0, 20), 52, TextAlignment.Center, Ui.Accent);
+        var boxSize = size ?? SmallPanelSize;
+        // The small panels sit a little low, under the start lights; the finish panels fill the height.
+        var panel = Ui.Panel(dim, name + "Box", GameSprites.DialogPanel, Ui.Center, boxSize, new Vector2(0, size is null ? 78 : 20));
+        titleText = Ui.Text(panel.Entity, name + "Title", title, Ui.Top, new Vector2(480, 70), new Vector2(0, 14), 52, TextAlignment.Center, Ui.Accent);
         dim.SetActive(false);
         box = panel.Entity;
         return dim;
     }
 
-    private static void PanelButton(Entity panel, string name, string label, int row, Action onClick, int half = 0)
+    private static UIButton PanelButton(Entity panel, string name, string label, int row, Action onClick, int half = 0)
     {
         var size = half == 0 ? new Vector2(320, 64) : new Vector2(210, 64);
         var offset = new Vector2(half * 115, -28 - (2 - row) * 80);
-        Ui.Button(panel, name, label, GameSprites.Button, Ui.Bottom, size, offset, onClick, fontSize: 30);
+        return Ui.Button(panel, name, label, GameSprites.Button, Ui.Bottom, size, offset, onClick, fontSize: 30);
     }
 }

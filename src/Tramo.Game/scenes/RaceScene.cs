@@ -5,6 +5,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Catalog;
+using Tramo.Game.Content.Scenery;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Content.Stages;
@@ -51,11 +52,15 @@ public static class RaceScene
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
 
+        if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
+
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
         main.Transform.Position = start.Position - Transform.HeadingDirection(start.Heading) * 8f + new Vector3(0, 3f, 0);
         main.Transform.LookAt(start.Position, Vector3.UnitY);
-        main.AddComponent(new Camera { FieldOfView = 58f, FarClip = stage.Theme.FogEnd + 200f });
+        // The cameras see as far as the ring of distant hills; everything nearer ends in the fog.
+        float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());
+        main.AddComponent(new Camera { FieldOfView = 58f, FarClip = farClip });
         var follow = main.AddComponent<SmoothFollow>();
         follow.distance = 6.5f;
         follow.height = 2.4f;
@@ -63,12 +68,12 @@ public static class RaceScene
 
         var bonnet = scene.CreateEntity("BonnetCamera", rig.Root);
         bonnet.Transform.LocalPosition = new Vector3(0, 1.18f, -0.55f);
-        bonnet.AddComponent(new Camera { FieldOfView = 68f, FarClip = stage.Theme.FogEnd + 200f });
+        bonnet.AddComponent(new Camera { FieldOfView = 68f, FarClip = farClip });
         bonnet.SetActive(false);
 
         var trackside = scene.CreateEntity("TracksideCamera");
-        trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = stage.Theme.FogEnd + 200f });
-        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root });
+        trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = farClip });
+        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage) });
         trackside.SetActive(false);
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
@@ -141,13 +146,14 @@ public static class RaceScene
         juego.fx_sem1 = fxSem1;
         juego.fx_sem2 = fxSem2;
         juego.tapa_pedales = hud.PedalCover;
-        race.AddComponent(new StartLineHold { cover = hud.PedalCover });
+        race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
         juego.diferencio = hud.Difference;
         juego.signale = hud.CoDriverSign;
         juego.sprite_vacio = GameSprites.SignBlank;
         juego.panel_pausa = hud.PausePanel;
         juego.panel_finish = hud.FinishPanel;
         juego.panel_finish_torneo = hud.TournamentFinishPanel;
+        juego.panel_gameover = hud.GameOverPanel;
         juego.tiempoCarrera = hud.Clock;
         juego.tiempoFinish = hud.FinishTime;
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;
@@ -155,8 +161,40 @@ public static class RaceScene
 
         BuildTriggers(scene, stage, hud, applause, booing);
 
+        var extras = RaceHudExtras.Build(hud, stage, rig);
+        RaceRecords.Build(scene, stage, rig, hud, extras);
+
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
+        else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
+            rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
+    }
+
+    /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>
+    private static void AddDust(Scene scene, CarRig rig, Color32 color)
+    {
+        var e = scene.CreateEntity("Dust", rig.Root);
+        e.Transform.LocalPosition = new Vector3(0f, 0.3f, 1.9f);
+        var emitter = (ParticleEmitter)e.AddComponent(new ParticleEmitter
+        {
+            EmissionRate = 0f,
+            MaxParticles = 48,
+            Lifetime = 1.3f,
+            StartSpeed = 1.6f,
+            Direction = Vector3.Normalize(new Vector3(0f, 1f, 0.6f)),
+            Spread = 45f,
+            StartSize = 0.9f,
+            EndSize = 3.2f,
+            FadeIn = 0.15f,
+            StartColor = color,
+            EndColor = color.WithAlpha(0),
+            Gravity = new Vector3(0f, 0.25f, 0f),
+            Drag = 1.6f,
+        });
+        var dust = rig.Root.AddComponent<RoadDust>();
+        dust.Body = rig.Body;
+        dust.Emitter = emitter;
+        dust.RearWheels = [rig.Wheels[2], rig.Wheels[3]];
     }
 
     private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)
@@ -165,6 +203,7 @@ public static class RaceScene
         var m = hud.SplitMarkers;
         for (int i = 0; i < stage.Checkpoints.Count; i++)
         {
+            SplitGate(scene, stage, i + 1);
             var e = TriggerEntity(scene, root, "Checkpoint" + (i + 1), stage.Checkpoints[i].Box);
             var check = e.AddComponent<CheckTrigger>();
             check.objText = hud.SplitLabel;
@@ -209,6 +248,22 @@ public static class RaceScene
             signal.senial_sound = (AudioSource)source;
         }
     }
+
+    /// <summary>The numbered gate over the road at split <paramref name="number"/>, spanning the road and its verges.</summary>
+    private static void SplitGate(Scene scene, StageLayout stage, int number)
+    {
+        var road = stage.Road;
+        float d = stage.Checkpoints[number - 1].Distance;
+        var gate = scene.CreateEntity("SplitGate" + number);
+        gate.Transform.Position = road.PointAt(d);
+        gate.Transform.Rotation = Transform.HeadingRotation(road.HeadingAt(d));
+        float scale = (2f * road.HalfWidthAt(d) + 6f) / SplitGateSpan;
+        gate.Transform.LocalScale = new Vector3(scale, scale, scale);
+        gate.AddComponent(new MeshRenderer { Mesh = SceneryMeshes.SplitGate(number) });
+    }
+
+    // Width of the split gate's mesh between the outer faces of its towers, metres.
+    private const float SplitGateSpan = 14f;
 
     private static Entity TriggerEntity(Scene scene, Entity parent, string name, TriggerBox box)
     {

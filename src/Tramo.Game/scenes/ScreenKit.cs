@@ -59,20 +59,23 @@ internal static class ScreenKit
         scene.Environment.DrawSky = false;
         scene.Environment.ClearColor = Backdrop;
         var canvas = Ui.Canvas(scene, name);
+        canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
+        // Pictures under the screen, not covers: they let the pointer (and the focus) through.
         var back = Ui.Fill(canvas, "Backdrop");
-        back.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch });
+        back.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, RaycastTarget = false });
         var shade = Ui.Fill(canvas, "Shade");
-        shade.AddComponent(new UIImage { Color = new Color32(8, 10, 16, 170), Mode = ImageMode.Stretch });
+        shade.AddComponent(new UIImage { Color = new Color32(8, 10, 16, 170), Mode = ImageMode.Stretch, RaycastTarget = false });
         return canvas;
     }
 
-    /// <summary>A menu's header: the home button, the title and a subtitle under it, top left.</summary>
-    public static void MenuHeader(Entity canvas, string title, string subtitle, Action onBack)
+    /// <summary>A menu's header: the home button (returned), the title and a subtitle under it, top left.</summary>
+    public static UIButton MenuHeader(Entity canvas, string title, string subtitle, Action onBack)
     {
         var back = Ui.Button(canvas, "BtnBack", "", GameSprites.Button, Ui.TopLeft, new Vector2(108, 84), new Vector2(24, 16), onBack, GameSprites.IconHome);
         back.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
         Ui.Text(canvas, "Title", title, Ui.TopLeft, new Vector2(800, 52), new Vector2(150, 16), 44, TextAlignment.Left, Ui.Accent);
         Ui.Text(canvas, "Subtitle", subtitle, Ui.TopLeft, new Vector2(800, 28), new Vector2(152, 64), 22, TextAlignment.Left, Muted);
+        return back;
     }
 
     /// <summary>A selection screen's header: the home button, the title and the mode, and the money top right.</summary>
@@ -118,6 +121,7 @@ internal static class ScreenKit
     {
         var dim = Ui.Fill(canvas, "Loading");
         dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 215), Mode = ImageMode.Stretch });
+        // No Cancel: the back key is ignored while loading; the button itself stays live.
         Ui.Button(dim, "BtnBackLoading", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome);
         var ring = Ui.Image(dim, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.Center, new Vector2(110, 110), new Vector2(0, -30));
         ring.RaycastTarget = false;

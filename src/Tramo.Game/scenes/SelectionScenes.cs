@@ -89,6 +89,7 @@ public static class SelectionScenes
         camera.AddComponent(new Camera { FieldOfView = 42f, Depth = 1 });
 
         var canvas = Ui.Canvas(scene, "SeleccionarCocheCanvas");
+        canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
         var c = canvas.AddComponent<SeleccionarCocheController>();
         var view = canvas.AddComponent<CarShowcase>();
         c.vista = view;
@@ -99,20 +100,24 @@ public static class SelectionScenes
 
         // The lock over the car: tapping it offers the car for sale.
         var lockArea = Ui.Group(canvas, "CocheLock", Ui.Center, new Vector2(560, 400), new Vector2(0, 30));
-        lockArea.AddComponent<UIButton>().AddListener(c.OnTapUnlock).PressedScale = 1f;
+        var unlock = lockArea.AddComponent<UIButton>().AddListener(c.OnTapUnlock);
+        unlock.PressedScale = 1f;
+        // Shown in DONE's stead on a locked car, so Enter unlocks it.
+        unlock.MainAction = true;
         var lockBadge = Ui.Panel(lockArea, "LockBadge", GameSprites.Panel, Ui.Bottom, new Vector2(300, 100), new Vector2(0, 0));
         lockBadge.SliceBorder = GameSprites.PanelSliceBorder;
         lockBadge.RaycastTarget = false;
         Ui.Image(lockBadge.Entity, "LockIcon", GameSprites.IconLock, Ui.Left, new Vector2(72, 72), new Vector2(16, 0)).RaycastTarget = false;
         view.precio = Ui.Text(lockBadge.Entity, "LockPrice", "", Ui.Left, new Vector2(190, 44), new Vector2(96, -14), 38, TextAlignment.Left, Ui.Accent);
-        Ui.Text(lockBadge.Entity, "LockHint", "TAP TO UNLOCK", Ui.Left, new Vector2(190, 28), new Vector2(96, 24), 20, TextAlignment.Left, Muted);
+        Ui.Text(lockBadge.Entity, "LockHint", "CLICK TO UNLOCK", Ui.Left, new Vector2(190, 28), new Vector2(96, 24), 20, TextAlignment.Left, Muted);
         c.cocheLock = lockArea;
 
         Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Left, new Vector2(96, 96), new Vector2(40, 0), c.OnIzq, GameSprites.IconArrowLeft);
         Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Right, new Vector2(96, 96), new Vector2(-40, 0), c.OnDer, GameSprites.IconArrowRight);
 
         // The car's plate: badge, name and number.
-        var plate = Ui.Panel(canvas, "CarPlate", GameSprites.Panel, Ui.BottomLeft, new Vector2(460, 130), new Vector2(30, -30));
+        // Narrow enough to keep clear of the banner at the bottom's centre.
+        var plate = Ui.Panel(canvas, "CarPlate", GameSprites.Panel, Ui.BottomLeft, new Vector2(430, 130), new Vector2(30, -30));
         plate.SliceBorder = GameSprites.PanelSliceBorder;
         c.cocheImage = Ui.Image(plate.Entity, "CocheImage", SelectionSprites.Car(1), Ui.Left, new Vector2(104, 104), new Vector2(14, 0));
         view.nombre = Ui.Text(plate.Entity, "CarName", "", Ui.Left, new Vector2(320, 50), new Vector2(128, -18), 36, TextAlignment.Left);
@@ -124,20 +129,25 @@ public static class SelectionScenes
         c.coche5 = SelectionSprites.Car(5);
         c.coche6 = SelectionSprites.Car(6);
 
-        c.btnDone = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36).Entity;
+        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36);
+        done.MainAction = true;
+        c.btnDone = done.Entity;
+        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
 
         // Buy dialog.
         c.emergente_buy = Dialog(canvas, "EmergenteBuy", "BUY THIS CAR?", DialogSize, 26, DimLight, out var buyBox);
         Ui.Image(buyBox, "BuyCoin", GameSprites.IconCoin, Ui.Top, new Vector2(56, 56), new Vector2(-110, 104)).RaycastTarget = false;
         c.pregunta_precio = Ui.Text(buyBox, "PreguntaPrecio", "", Ui.Top, new Vector2(300, 64), new Vector2(30, 100), 52, TextAlignment.Center, Ui.Accent);
-        Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), c.OnYes);
-        Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), c.OnNo_Back);
+        Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), c.OnYes).MainAction = true;
+        Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), c.OnNo_Back).Cancel = true;
 
         // Not-enough-money dialog.
         c.emergente_suficiente = Dialog(canvas, "EmergenteSuficiente", "NOT ENOUGH MONEY", DialogSize, 26, DimLight, out var poorBox);
         Ui.Text(poorBox, "SuficienteHint", "Win races to earn more money", Ui.Top, new Vector2(480, 40), new Vector2(0, 104), 28, TextAlignment.Center, Muted, bold: false);
-        c.btnVerVideo = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28).Entity;
-        Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back);
+        var video = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28);
+        video.MainAction = true;
+        c.btnVerVideo = video.Entity;
+        Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back).Cancel = true;
 
         c.loading = LoadingCover(canvas, c.OnBack);
         c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
@@ -151,6 +161,7 @@ public static class SelectionScenes
         scene.Environment.DrawSky = false;
         scene.Environment.ClearColor = ShowroomBackdrop;
         var canvas = Ui.Canvas(scene, "SeleccionarCircuitoCanvas");
+        canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
         var bg = Ui.Fill(canvas, "Background");
         bg.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, Color = new Color32(90, 96, 110), RaycastTarget = false });
 
@@ -185,7 +196,8 @@ public static class SelectionScenes
             view.nombres[i] = record.DisplayName.ToUpperInvariant();
             view.detalles[i] = record.Kind + "  ·  " + (record.Length / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
 
-            var card = Ui.Group(canvas, "Card" + circuit, Ui.Bottom, new Vector2(200, 142), new Vector2((i - (n - 1) / 2f) * 226, -44));
+            // Below the picture's texts, above the banner's strip at the bottom of any window.
+            var card = Ui.Group(canvas, "Card" + circuit, Ui.Top, new Vector2(200, 138), new Vector2((i - (n - 1) / 2f) * 226, 510));
             card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
             var glow = Ui.Fill(card, "CardFrame" + circuit, -4);
             glow.AddComponent(new UIImage { Color = Ui.Accent, Mode = ImageMode.Stretch, RaycastTarget = false });
@@ -199,7 +211,9 @@ public static class SelectionScenes
             view.pictures[i] = pic;
         }
 
-        Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34);
+        Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34).MainAction = true;
+        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
+        CircuitRecordsPanel.Build(canvas, c);
         c.loading = LoadingCover(canvas, c.OnBack);
     }
 

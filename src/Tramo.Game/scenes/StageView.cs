@@ -5,6 +5,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Scenery;
 using Tramo.Game.Content.Stages;
+using Tramo.Game.Race;
 
 namespace Tramo.Game.Scenes;
 
@@ -28,10 +29,39 @@ public static class StageView
     /// <summary>Share of the fog's range at which scenery is no longer drawn.</summary>
     public const float SceneryFogCull = 0.55f;
 
+    /// <summary>
+    /// Distance by which the grain of the ground's textures has faded out, metres. The textures are
+    /// read at full size, not mip-mapped: on the software rasteriser a mip-mapped read costs several
+    /// times more, and the fade keeps far ground from shimmering as the mip levels would.
+    /// </summary>
+    public const float GroundFade = 75f;
+
+    /// <summary>Side of the squares the grass and flowers by the road are merged by, in metres.</summary>
+    public const float GroundCoverCell = 40f;
+
+    /// <summary>Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres.</summary>
+    public const float GroundCoverDistance = 45f;
+
     private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
+    private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> GroundCoverBatches = new();
+
+    private static readonly ConcurrentDictionary<int, Lazy<SightLine>> Sights = new();
 
     /// <summary>Makes the stage's heavy content ahead of a load; safe on a worker thread.</summary>
-    public static void Prepare(int circuit) => _ = Batches(StageCatalog.Get(circuit));
+    public static void Prepare(int circuit)
+    {
+        var stage = StageCatalog.Get(circuit);
+        _ = Batches(stage);
+        _ = SightOf(stage);
+        _ = GroundCover(stage);
+        _ = GroundTextures.Terrain;
+        _ = GroundTextures.RoadDetail;
+        _ = GroundTextures.Road(stage.Surface);
+    }
+
+    /// <summary>What hides the car on this stage from a trackside camera, built once per circuit.</summary>
+    public static SightLine SightOf(StageLayout stage) =>
+        Sights.GetOrAdd(stage.Circuit, _ => new Lazy<SightLine>(() => new SightLine(stage.Scenery))).Value;
 
     public static void Build(Scene scene, StageLayout stage)
     {
@@ -45,13 +75,24 @@ public static class StageView
         env.SunDirection = theme.SunDirection;
         env.SunColor = theme.SunColor;
         env.Ambient = theme.Ambient;
+        env.CloudCover = theme.CloudCover;
         env.DrawSky = true;
 
         var root = scene.CreateEntity("Stage");
-        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
-        AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
-        AddMeshes(scene, root, "Terrain", stage.TerrainChunks, Material.Default);
-        AddMeshes(scene, root, "Road", stage.RoadChunks, Material.Default);
+        // Nearest first, so that the depth test spares the pixels each later mesh would only
+        // overwrite: the road, then what stands on the ground, then the ground under and behind
+        // them, the far ground, and the hills on the horizon last. The software rasteriser skips
+        // the shading of a hidden block of pixels, and the textured ground is the costliest.
+        // The fine detail goes on the road alone: it is what lies nearest the camera, and a second
+        // texture read over all the terrain costs the software rasteriser more than it shows.
+        AddMeshes(scene, root, "Road", stage.RoadChunks, new Material
+        {
+            Layered = true,
+            Texture = GroundTextures.Road(stage.Surface),
+            DetailTexture = GroundTextures.RoadDetail,
+            DetailScale = 4f,
+            FullSizeFade = GroundFade,
+        });
         // Trees and rocks go where the fog has three quarters hidden them: they are most of the vertices.
         // Past where the fog has hidden a little more than half of it, a distant tree is hardly told
         // from the ground under it.
@@ -67,6 +108,16 @@ public static class StageView
                 CullDistance = cull,
             });
         }
+        // Grass and flowers: small, many, and only near the camera.
+        AddMeshes(scene, root, "GroundCover", GroundCover(stage), Material.Default, GroundCoverDistance);
+        AddMeshes(scene, root, "Terrain", stage.TerrainChunks, new Material
+        {
+            Layered = true,
+            Texture = GroundTextures.Terrain,
+            FullSizeFade = GroundFade,
+        });
+        AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
+        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
@@ -96,12 +147,54 @@ public static class StageView
         return batches.Value;
     }
 
+    /// <summary>The grass and flowers of <paramref name="stage"/>, merged by square.</summary>
+    public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) =>
+        GroundCoverBatches.GetOrAdd(stage.Circuit, _ => new Lazy<MeshData[]>(() => BuildGroundCover(stage))).Value;
+
+    private static MeshData[] BuildGroundCover(StageLayout stage)
+    {
+        var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
+        foreach (var spot in stage.Scenery)
+        {
+            if (!SceneryMeshes.IsGroundCover(spot.Kind)) continue;
+            var key = ((int)MathF.Floor(spot.Position.X / GroundCoverCell), (int)MathF.Floor(spot.Position.Z / GroundCoverCell));
+            if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ScenerySpot>();
+            list.Add(spot);
+        }
+        var result = new List<MeshData>();
+        var mb = new MeshBuilder();
+        foreach (var (key, spots) in cells)
+        {
+            mb.Clear();
+            foreach (var spot in spots)
+            {
+                var mesh = SceneryMeshes.Get(spot.Kind);
+                if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
+                {
+                    result.Add(mb.Build($"ground cover {key}"));
+                    mb.Clear();
+                }
+                mb.Transform = Place(spot);
+                mb.ColorScale = spot.Shade;
+                mb.Append(mesh);
+            }
+            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}"));
+        }
+        return result.ToArray();
+    }
+
+    private static Matrix4x4 Place(ScenerySpot spot) =>
+        Matrix4x4.CreateScale(spot.Scale) *
+        Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
+        Matrix4x4.CreateTranslation(spot.Position);
+
     /// <summary>Merges the scenery of <paramref name="stage"/> afresh (uncached).</summary>
     internal static SceneryBatch[] BuildBatches(StageLayout stage)
     {
         var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
         foreach (var spot in stage.Scenery)
         {
+            if (SceneryMeshes.IsGroundCover(spot.Kind)) continue;
             var key = ((int)MathF.Floor(spot.Position.X / SceneryCell), (int)MathF.Floor(spot.Position.Z / SceneryCell));
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ScenerySpot>();
             list.Add(spot);
@@ -126,13 +219,12 @@ public static class StageView
                     result.Add(Batch(builders, key));
                     foreach (var b in builders) b.Clear();
                 }
-                var place = Matrix4x4.CreateScale(spot.Scale) *
-                            Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
-                            Matrix4x4.CreateTranslation(spot.Position);
+                var place = Place(spot);
                 for (int l = 0; l < builders.Length; l++)
                 {
                     if (meshes[l] is not { } mesh) continue;
                     builders[l].Transform = place;
+                    builders[l].ColorScale = spot.Shade;
                     builders[l].Append(mesh);
                 }
             }

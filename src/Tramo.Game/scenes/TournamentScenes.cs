@@ -76,7 +76,7 @@ public static class TournamentScenes
         (c.c1, c.c2, c.c3, c.c4, c.c5, c.c6) = (TournamentSprites.Car(1), TournamentSprites.Car(2), TournamentSprites.Car(3),
             TournamentSprites.Car(4), TournamentSprites.Car(5), TournamentSprites.Car(6));
 
-        Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), c.OnNext, fontSize: 44);
+        Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), c.OnNext, fontSize: 44).MainAction = true;
 
         // The loading cover lies over the whole screen, so Next cannot be pressed again meanwhile.
         var loading = Ui.Fill(canvas, "Loading");
@@ -112,7 +112,8 @@ public static class TournamentScenes
 
         FinalStandings(canvas);
 
-        Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -40), c.OnExit, fontSize: 40);
+        // Raised clear of the banner along the bottom edge.
+        Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -74), c.OnExit, fontSize: 40).MainAction = true;
     }
 
     /// <summary>"STAGE n / 3" for stage 1..3.</summary>

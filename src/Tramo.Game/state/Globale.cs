@@ -28,6 +28,9 @@ public static class Globale
     public static bool tramo4;
     public static bool tramo5;
     public static readonly float[] tiempo_tramo = new float[6];
+
+    /// <summary>The race clock when the player passed splits 1 to 5 (elements 0 to 4) and the finish (element 5); 0 until passed.</summary>
+    public static readonly float[] tiempo_paso = new float[6];
     public static bool dif_mostrado;
     public static bool signal_mostrada;
 
@@ -56,6 +59,7 @@ public static class Globale
         tiempoCarrera = 0;
         tramo1 = tramo2 = tramo3 = tramo4 = tramo5 = false;
         Array.Clear(tiempo_tramo);
+        Array.Clear(tiempo_paso);
         dif_mostrado = signal_mostrada = false;
         for (int i = 0; i < 4; i++)
         {

@@ -51,5 +51,11 @@ internal sealed class LogRecorder : IDisposable
         lock (_entries) return _entries.Count(e => e.Level == level && e.Message == message);
     }
 
+    /// <summary>Lines of the level, whatever they say.</summary>
+    public int Count(LogLevel level)
+    {
+        lock (_entries) return _entries.Count(e => e.Level == level);
+    }
+
     public void Dispose() => _subscription.Dispose();
 }

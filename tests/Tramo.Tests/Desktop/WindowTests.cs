@@ -57,6 +57,7 @@ public class WindowTests
     [Theory]
     [InlineData("--step 0.05 --shot-every 20 --screenshot s.png", 0.05f, 20, null)]
     [InlineData("--autopilot --offline --ad-fill 0.5 --ad-preview rewarded", null, null, null)]
+    [InlineData("--autopilot=keyboard --step 0.02", 0.02f, null, null)]
     [InlineData("--step 1", null, null, "--step needs a number of seconds above 0 and at most 0.25, not '1'")]
     [InlineData("--step fast", null, null, "--step needs a number of seconds above 0 and at most 0.25, not 'fast'")]
     [InlineData("--settings  --windowed", null, null, "--settings needs a value")]
@@ -71,6 +72,7 @@ public class WindowTests
     [Theory]
     [InlineData("--autopilot", "road", null)]
     [InlineData("--autopilot=road --car=3", "road", 3)]
+    [InlineData("--autopilot=keyboard", "keyboard", null)]
     [InlineData("--windowed", null, null)]
     public void The_game_options_come_from_the_same_command_line(string line, string? autopilot, int? car)
     {
@@ -80,7 +82,7 @@ public class WindowTests
     }
 
     [Theory]
-    [InlineData("--autopilot=fly", "--autopilot takes one of road, not 'fly'")]
+    [InlineData("--autopilot=fly", "--autopilot takes one of road, keyboard, not 'fly'")]
     [InlineData("--windowed=yes", "--windowed takes no value")]
     [InlineData("--frames=", "--frames needs a value")]
     [InlineData("Game", "unknown option 'Game'")]

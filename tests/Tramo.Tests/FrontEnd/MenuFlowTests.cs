@@ -58,17 +58,25 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void The_back_key_on_the_title_hides_the_banner_and_quits_at_once_without_a_dialog()
+    public void The_back_key_on_the_title_opens_the_exit_dialog_which_the_back_key_closes_again()
     {
         using var rig = new FrontEndRig(SceneNames.Inicio);
         Assert.False(rig.Ads.Banners[^1].Destroyed);
+        var dialog = rig.Host.Find("DialogSalida")!;
 
         rig.Host.TapKey(Tramo.Engine.Input.Key.Escape);
-        rig.Host.RunFrame();
+        rig.Host.RunFrames(2);
+        Assert.False(rig.Host.Engine.QuitRequested);
+        Assert.True(dialog.ActiveSelf);
+        Assert.Equal("3...", rig.Text("BtnYesLabel"));
+        Assert.Equal("BtnNo", rig.Host.Engine.UI.Focus.Focused?.Entity.Name);
 
-        Assert.True(rig.Host.Engine.QuitRequested);
-        Assert.True(rig.Ads.Banners[^1].Destroyed);
-        Assert.False(rig.Host.Find("DialogSalida")!.ActiveSelf);
+        rig.Host.TapKey(Tramo.Engine.Input.Key.Escape);
+        rig.Host.RunFrames(2);
+        Assert.False(dialog.ActiveSelf);
+        Assert.False(rig.Host.Engine.QuitRequested);
+        Assert.False(rig.Ads.Banners[^1].Destroyed);
+        Assert.Equal("BtnStart", rig.Host.Engine.UI.Focus.Focused?.Entity.Name);
     }
 
     [Fact]

@@ -18,29 +18,58 @@ public sealed class SmallComponentTests
     }
 
     [Fact]
-    public void The_screenshot_key_skips_existing_files_and_counts_on()
+    public void The_screenshot_key_writes_into_its_folder_skips_existing_files_counts_on_and_names_the_file()
     {
         var dir = Directory.CreateTempSubdirectory("tramo-shots");
-        var cwd = Directory.GetCurrentDirectory();
         try
         {
-            Directory.SetCurrentDirectory(dir.FullName);
-            File.WriteAllBytes("screenshot1.png", Array.Empty<byte>());
-            var host = HostWith(s => s.CreateEntity("Shooter").AddComponent<TakeScreenshot>());
+            string folder = Path.Combine(dir.FullName, "Pictures", "Tramo");
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, "screenshot1.png"), Array.Empty<byte>());
+            var host = HostWith(s => s.CreateEntity("Shooter").AddComponent(new TakeScreenshot { folder = folder }));
             host.RunFrames(3);
             Assert.Empty(host.Engine.Screen.CaptureRequests);
 
             host.TapKey(Key.F9);
             host.RunFrame();
+            Assert.Equal("", host.Engine.UI.ToastText);
+            host.RunFrame();
+            Assert.Equal("Screenshot saved: " + Path.Combine(folder, "screenshot2.png"), host.Engine.UI.ToastText);
             host.TapKey(Key.F9);
             host.RunFrame();
 
-            Assert.Equal(new[] { "screenshot2.png", "screenshot3.png" }, host.Engine.Screen.CaptureRequests);
+            Assert.Equal(new[] { Path.Combine(folder, "screenshot2.png"), Path.Combine(folder, "screenshot3.png") }, host.Engine.Screen.CaptureRequests);
         }
         finally
         {
-            Directory.SetCurrentDirectory(cwd);
             dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    // XDG_PICTURES_DIR in the environment, the user-dirs.dirs line, expected folder (home is /home/me)
+    [InlineData("/data/pics", null, "/data/pics/Tramo")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/Bilder\"", "/home/me/Bilder/Tramo")]
+    [InlineData(null, "XDG_PICTURES_DIR=\"$HOME/\"", "/home/me/Pictures/Tramo")]
+    [InlineData(null, null, "/home/me/Pictures/Tramo")]
+    [InlineData("relative/pics", null, "/home/me/Pictures/Tramo")]
+    public void Screenshots_go_to_the_pictures_folder_the_user_dirs_name(string? env, string? userDirsLine, string expected)
+    {
+        var config = Directory.CreateTempSubdirectory("tramo-config");
+        try
+        {
+            if (userDirsLine is not null) File.WriteAllText(Path.Combine(config.FullName, "user-dirs.dirs"), "# made by a test\n" + userDirsLine + "\n");
+            string? Env(string name) => name switch
+            {
+                "XDG_PICTURES_DIR" => env,
+                "XDG_CONFIG_HOME" => config.FullName,
+                _ => null,
+            };
+            Assert.Equal(expected, Tramo.Game.Platform.PicturesFolder.Screenshots(Env, "/home/me"));
+        }
+        finally
+        {
+            config.Delete(recursive: true);
         }
     }
 

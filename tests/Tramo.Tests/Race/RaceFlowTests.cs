@@ -68,7 +68,7 @@ public sealed class RaceFlowTests
     }
 
     [Fact]
-    public void Leaving_the_road_halts_and_the_back_key_drives_on_with_the_panel_shown()
+    public void Leaving_the_road_ends_the_run_the_back_key_leaves_it_over_and_only_retry_acts()
     {
         var rig = RaceRig.Start();
         rig.RunToGreen();
@@ -80,15 +80,61 @@ public sealed class RaceFlowTests
         Assert.True(gameOver.ActiveSelf);
         Assert.Equal(1, rig.Device.Vibrations);
         float clock = Globale.tiempoCarrera;
+        var carAt = rig.Car.Transform.Position;
         rig.Host.RunSeconds(1f);
         Assert.Equal(clock, Globale.tiempoCarrera);
 
-        rig.Host.TapKey(Key.Escape);
-        rig.Host.RunSeconds(1f);
+        // The back key, twice: the world stays halted, the panel stays, no pause panel comes over it.
+        for (int i = 0; i < 2; i++)
+        {
+            rig.Host.TapKey(Key.Escape);
+            rig.Host.RunSeconds(1f);
+            Assert.Equal(0f, rig.TimeScale);
+            Assert.True(Globale.juego_pausado);
+            Assert.True(gameOver.ActiveSelf);
+            Assert.False(rig.Race.panel_pausa.ActiveSelf);
+            Assert.Equal(clock, Globale.tiempoCarrera);
+            Assert.Equal(carAt, rig.Car.Transform.Position);
+        }
+
+        // The HUD's pause button lies under the panel: it cannot pause and resume the run either.
+        Assert.False(rig.Host.Click("PauseButton"));
+        Assert.False(rig.Race.panel_pausa.ActiveSelf);
+
+        Assert.True(rig.Host.Click("RetryButton"));
+        rig.Host.RunFrames(3);
         Assert.Equal(1f, rig.TimeScale);
+        Assert.False(rig.Named("GameOver").ActiveSelf);
+        Assert.Equal(0f, Globale.tiempoCarrera);
+    }
+
+    [Fact]
+    public void A_race_pauses_when_the_window_loses_the_keyboard_once_and_its_panel_resumes_on_the_back_key()
+    {
+        var rig = RaceRig.Start();
+        rig.RunToGreen();
+        var pause = rig.Named("PanelPausa");
+        var screen = rig.Host.Engine.Screen;
+
+        screen.Focused = false;
+        rig.Host.RunFrame();
+        Assert.True(Globale.juego_pausado);
+        Assert.True(pause.ActiveSelf);
+        Assert.Equal(0f, rig.TimeScale);
+
+        rig.Host.TapKey(Key.Escape);
+        rig.Host.RunFrames(5);   // still away: no second pause
         Assert.False(Globale.juego_pausado);
-        Assert.True(gameOver.ActiveSelf);
-        Assert.True(Globale.tiempoCarrera > clock + 0.9f);
+        Assert.False(pause.ActiveSelf);
+        screen.Focused = true;
+        rig.Host.RunFrames(2);
+        Assert.False(Globale.juego_pausado);
+
+        // Off the road the race is halted already: losing the keyboard shows no pause over it.
+        rig.Enter(rig.Named("Salida"));
+        screen.Focused = false;
+        rig.Host.RunFrames(2);
+        Assert.False(pause.ActiveSelf);
     }
 
     [Theory]
@@ -305,11 +351,19 @@ public sealed class RaceFlowTests
     /// Two seconds of racing at speed before the first split, the co-driver silent: the frames allocate
     /// nothing. (A split or a pace note starts a clearing wait, a routine of a few hundred bytes.)
     /// </summary>
-    [Fact]
-    public void A_race_frame_between_race_events_allocates_nothing()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_race_frame_between_race_events_allocates_nothing(bool keyboardDriverAndTracksideCamera)
     {
-        using var rig = RaceRig.Start(autopilot: true);
+        using var rig = RaceRig.Start(autopilot: !keyboardDriverAndTracksideCamera, keyboardDriver: keyboardDriverAndTracksideCamera);
         Globale.copiloto = false;
+        if (keyboardDriverAndTracksideCamera)
+        {
+            // Chase, bonnet, trackside.
+            Assert.True(rig.Host.Click("CameraButton"));
+            Assert.True(rig.Host.Click("CameraButton"));
+        }
         rig.RunToGreen();
         // Past the first of everything: the first slides, trails and trigger contacts size their pools.
         rig.Host.RunSeconds(20f);

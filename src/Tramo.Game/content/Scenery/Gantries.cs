@@ -5,8 +5,8 @@ using Tramo.Game.Content.Cars;
 namespace Tramo.Game.Content.Scenery;
 
 /// <summary>
-/// The start and finish gantries: two towers either side of a 12 m road joined by a beam 5 m up, lettered
-/// on both faces so that it reads the right way from either direction.
+/// The start, split and finish gantries: two towers either side of a 12 m road joined by a beam 5 m up,
+/// lettered on both faces so that it reads the right way from either direction.
 /// </summary>
 internal static class Gantries
 {
@@ -31,6 +31,31 @@ internal static class Gantries
             Roadside.Lettering(mb, "START", new Vector3(0, (BeamBottom + BeamTop) * 0.5f + 0.06f, z + face * 0.002f), n, 0.8f, Color32.White);
         }
         return mb.Build("startarch");
+    }
+
+    /// <summary>The gate of split <paramref name="number"/>: yellow and black, "SPLIT" and the number on the beam.</summary>
+    public static MeshData Split(int number)
+    {
+        var mb = new MeshBuilder();
+        var yellow = new Color32(255, 204, 0);
+        var ink = new Color32(22, 22, 26);
+        Towers(mb, ink, yellow);
+        MeshKit.BoxBetween(mb, new Vector3(-HalfSpan - 0.5f, BeamBottom, -BeamHalfDepth), new Vector3(HalfSpan + 0.5f, BeamTop, BeamHalfDepth), yellow);
+        foreach (int face in new[] { -1, 1 })
+        {
+            var n = new Vector3(0, 0, face);
+            float z = face * (BeamHalfDepth + 0.004f);
+            float mid = (BeamBottom + BeamTop) * 0.5f;
+            // Black bands top and bottom, the word on the left, the number in a black square on the right.
+            CarParts.Panel(mb, new Vector3(0, BeamTop - 0.08f, z), n, Vector3.UnitY, HalfSpan + 0.4f, 0.06f, ink);
+            CarParts.Panel(mb, new Vector3(0, BeamBottom + 0.08f, z), n, Vector3.UnitY, HalfSpan + 0.4f, 0.06f, ink);
+            // Seen from this face, the viewer's left lies towards −face along x.
+            float left = -face;
+            Roadside.Lettering(mb, "SPLIT", new Vector3(left * 0.9f, mid, z + face * 0.002f), n, 0.8f, ink);
+            CarParts.Panel(mb, new Vector3(-left * 2.4f, mid, z + face * 0.002f), n, Vector3.UnitY, 0.62f, 0.62f, ink);
+            Roadside.Lettering(mb, number.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector3(-left * 2.4f, mid, z + face * 0.004f), n, 0.86f, yellow);
+        }
+        return mb.Build("splitgate" + number);
     }
 
     public static MeshData Finish()

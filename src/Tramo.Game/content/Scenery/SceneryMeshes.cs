@@ -12,6 +12,20 @@ public static class SceneryMeshes
     private static readonly Lazy<MeshData>[] Meshes = Enum.GetValues<SceneryKind>()
         .Select(k => new Lazy<MeshData>(() => Build(k), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
 
+    private static readonly Lazy<MeshData>[] SplitGates = Enumerable.Range(1, 5)
+        .Select(n => new Lazy<MeshData>(() => Gantries.Split(n), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+
+    /// <summary>The gate over the road at split <paramref name="number"/> (1 to 5), sized as the start and finish arches.</summary>
+    public static MeshData SplitGate(int number)
+    {
+        if (number < 1 || number > SplitGates.Length) throw new ArgumentOutOfRangeException(nameof(number), number, "splits are numbered 1 to 5");
+        return SplitGates[number - 1].Value;
+    }
+
+    /// <summary>True for the grass and flowers strewn along the road: drawn near the camera only.</summary>
+    public static bool IsGroundCover(SceneryKind kind) =>
+        kind is SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue;
+
     /// <summary>
     /// The mesh of <paramref name="kind"/>. Sizes: pine about 10 m tall, broad tree 7 m, bush 1 m, rock 1.4 m,
     /// hay bale 1.5 m; guard rail a 4 m section from z = −2 to 2 with its beam facing −X and posts at x = 0;
@@ -58,7 +72,11 @@ public static class SceneryMeshes
         SceneryKind.Pine => Nature.DistantPine(),
         SceneryKind.BroadTree => Nature.DistantBroadTree(),
         SceneryKind.Rock => Nature.DistantRock(),
-        SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail => null,
+        SceneryKind.Spruce => MoreNature.DistantSpruce(),
+        SceneryKind.Birch => MoreNature.DistantBirch(),
+        SceneryKind.Poplar => MoreNature.DistantPoplar(),
+        SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail or SceneryKind.Fence => null,
+        SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue => null,
         _ => Get(kind),
     };
 
@@ -71,6 +89,11 @@ public static class SceneryMeshes
         SceneryKind.HayBale => Nature.FarHayBale(),
         SceneryKind.GuardRail => Roadside.FarGuardRail(),
         SceneryKind.MarkerPost => null,
+        SceneryKind.Spruce => MoreNature.FarSpruce(),
+        SceneryKind.Birch => MoreNature.FarBirch(),
+        SceneryKind.Poplar => MoreNature.FarPoplar(),
+        SceneryKind.Fence => MoreNature.FarFence(),
+        SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue => null,
         _ => Get(kind),
     };
 
@@ -89,6 +112,13 @@ public static class SceneryMeshes
         SceneryKind.FinishArch => Gantries.Finish(),
         SceneryKind.SplitBoard => Roadside.SplitBoard(),
         SceneryKind.Cabin => Roadside.Cabin(),
+        SceneryKind.Spruce => MoreNature.Spruce(),
+        SceneryKind.Birch => MoreNature.Birch(),
+        SceneryKind.Poplar => MoreNature.Poplar(),
+        SceneryKind.GrassTuft => MoreNature.GrassTuft(),
+        SceneryKind.Flowers => MoreNature.Flowers(new Color32(240, 204, 40)),
+        SceneryKind.FlowersBlue => MoreNature.Flowers(new Color32(150, 110, 220)),
+        SceneryKind.Fence => MoreNature.Fence(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown scenery kind"),
     };
 }

@@ -7,7 +7,7 @@ namespace Tramo.Game.Content.Sprites;
 
 /// <summary>
 /// Sprites of the menu screens: the off faces of the settings switches (the icon greyed and struck
-/// through), the letter arrows of the name entry, and the key caps of the controls help.
+/// through), the letter arrows of the name entry, the key caps and the gamepad icon of the controls help.
 /// Painted on first use and cached.
 /// </summary>
 public static class FrontEndSprites
@@ -25,6 +25,7 @@ public static class FrontEndSprites
     private static readonly Lazy<Sprite> arrowDown = Make(() => Arrow(up: false, "icon_arrow_down"));
     private static readonly Lazy<Sprite> keyCap = Make(() => PaintKeyCap("key_cap"));
     private static readonly Lazy<Sprite> exitIcon = Make(() => PaintPower("icon_power"));
+    private static readonly Lazy<Sprite> controlsIcon = Make(() => PaintGamepad("icon_controls"));
 
     public static Sprite SoundOff => soundOff.Value;
     public static Sprite VibrationOff => vibrationOff.Value;
@@ -37,6 +38,9 @@ public static class FrontEndSprites
 
     /// <summary>The power symbol of the title's exit button.</summary>
     public static Sprite Power => exitIcon.Value;
+
+    /// <summary>A gamepad, the icon of the controls help.</summary>
+    public static Sprite Controls => controlsIcon.Value;
 
     // The on icon faded to grey under a red stroke from corner to corner.
     private static ImageData Off(ImageData on, string name)
@@ -86,6 +90,22 @@ public static class FrontEndSprites
         var ring = Shape.Arc(new Vector2(c, 68), 36, 12, -MathF.PI / 2 + 0.55f, MathF.PI * 2 - 1.1f);
         var bar = Shape.RoundedRect(c - 7, 18, 14, 50, 7);
         Emblem(p, Shape.Union(ring, bar));
+        return img;
+    }
+
+    // A gamepad seen from above: a body with two grips, a D-pad cut out on the left and four buttons on the right.
+    private static ImageData PaintGamepad(string name)
+    {
+        var (img, p) = Canvas(IconSize, IconSize, name);
+        var body = Shape.Union(
+            Shape.RoundedRect(14, 36, IconSize - 28, 46, 22),
+            Shape.Circle(30, 78, 18),
+            Shape.Circle(IconSize - 30, 78, 18));
+        var dpad = Shape.Union(Shape.RoundedRect(26, 53, 28, 10, 2), Shape.RoundedRect(35, 44, 10, 28, 2));
+        var buttons = Shape.Union(
+            Shape.Circle(IconSize - 40, 48, 6), Shape.Circle(IconSize - 40, 68, 6),
+            Shape.Circle(IconSize - 50, 58, 6), Shape.Circle(IconSize - 30, 58, 6));
+        Emblem(p, body.Minus(dpad).Minus(buttons));
         return img;
     }
 

@@ -66,6 +66,33 @@ internal sealed class NaturalTerrain
         return Scale(ground, shade);
     }
 
+    /// <summary>
+    /// Which ground layers show at (x, z), as the blend weight of <see cref="GroundTextures"/> (0 grass, ⅓ dirt,
+    /// ⅔ gravel, 1 rock): rock on steep ground, scree high on a mountain, worn earth near the road and, in a
+    /// forest, bare patches under the trees; <paramref name="up"/> and <paramref name="nearRoad"/> as for <see cref="Color"/>.
+    /// </summary>
+    public float Layer(float x, float z, float up, float nearRoad)
+    {
+        float n = 0.5f + 0.5f * _tint.Fractal(x / 23f + 40f, z / 23f, 2);
+        float layer = _c.Surface == RoadSurface.Gravel ? 0.3f * Math.Clamp(n * 1.8f - 0.6f, 0f, 1f) : 0.08f * n;
+        if (_c.Palette.Fields.Length > 0)
+        {
+            // Ploughed fields show their earth.
+            float f = 0.5f + 0.5f * _fields.Fractal(x / 260f, z / 260f, 2);
+            int index = Math.Clamp((int)(f * _c.Palette.Fields.Length * 1.6f - _c.Palette.Fields.Length * 0.3f), 0, _c.Palette.Fields.Length - 1);
+            if (index == 3) layer = 1f / 3f;
+        }
+        if (_c.MountainSlope > 0f)
+        {
+            float height = _c.MountainSlope * -z;
+            layer = MathF.Max(layer, 0.67f * Math.Clamp((height - 180f) / 200f, 0f, 1f));
+        }
+        float roadLayer = _c.Surface == RoadSurface.Gravel ? 0.5f : 1f / 3f;
+        layer += (roadLayer - layer) * Math.Clamp(nearRoad, 0f, 1f) * 0.9f;
+        float steep = Math.Clamp((0.88f - up) / 0.22f, 0f, 1f);
+        return layer + (1f - layer) * steep;
+    }
+
     private static Color32 Scale(Color32 c, float f) => new(
         (byte)Math.Clamp(c.R * f, 0f, 255f),
         (byte)Math.Clamp(c.G * f, 0f, 255f),

@@ -122,22 +122,29 @@ internal static class RoadMesher
         var verge = Color32.Lerp(p.Verge, p.Shoulder, n * 0.3f);
         var slopeLeft = Vector3.Normalize(Vector3.UnitY * c.VergeWidth - right * c.VergeDrop);
         var slopeRight = Vector3.Normalize(Vector3.UnitY * c.VergeWidth + right * c.VergeDrop);
+        var centre = cross[3];
+        float halfWidth = Vector3.Distance(cross[2], cross[4]) * 0.5f;
+        float v = s / GroundTextures.RoadTile;
         int start = b.VertexCount;
         for (int k = 0; k < RowPoint.Length; k++)
         {
-            var color = k switch
+            var (color, layer) = k switch
             {
-                0 or 8 => verge,
-                1 or 2 or 6 or 7 => shoulder,
-                4 => crown,
-                _ => road,
+                0 or 8 => (verge, GroundTextures.VergeLayer),
+                1 or 2 or 6 or 7 => (shoulder, GroundTextures.ShoulderLayer),
+                4 => (crown, GroundTextures.RoadSurfaceLayer),
+                _ => (road, GroundTextures.RoadSurfaceLayer),
             };
             var normal = k == 0 ? slopeLeft : k == 8 ? slopeRight : Vector3.UnitY;
             var pos = cross[RowPoint[k]];
-            b.AddVertex(pos, normal, color, new Vector2(pos.X * 0.25f, pos.Z * 0.25f));
+            b.AddVertex(pos, normal, color.WithAlpha(GroundTextures.Layer[layer]), new Vector2(RoadU(pos, centre, right, halfWidth), v));
         }
         return start;
     }
+
+    // Across the road texture: 0 at the left edge of the road, 1 at the right; shoulders and verges lie beyond.
+    private static float RoadU(Vector3 pos, Vector3 centre, Vector3 right, float halfWidth) =>
+        0.5f + Vector3.Dot(pos - centre, right) / (2f * halfWidth);
 
     private static void Stitch(MeshBuilder b, int a, int next)
     {
@@ -167,8 +174,11 @@ internal static class RoadMesher
             float w = road.HalfWidthAt(s);
             var a = centre + right * inner + Vector3.UnitY * (CrownAt(inner, w) + PaintLift);
             var d = centre + right * outer + Vector3.UnitY * (CrownAt(outer, w) + PaintLift);
-            int ia = b.AddVertex(a, Vector3.UnitY, color);
-            b.AddVertex(d, Vector3.UnitY, color);
+            // Paint takes the road texture's worn-paint layer.
+            var paint = color.WithAlpha(GroundTextures.Layer[GroundTextures.PaintLayer]);
+            float v = s / GroundTextures.RoadTile;
+            int ia = b.AddVertex(a, Vector3.UnitY, paint, new Vector2(0.5f + inner / (2f * w), v));
+            b.AddVertex(d, Vector3.UnitY, paint, new Vector2(0.5f + outer / (2f * w), v));
             if (previous >= 0)
             {
                 b.AddTriangle(previous, previous + 1, ia + 1);

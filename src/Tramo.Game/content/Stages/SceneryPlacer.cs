@@ -30,7 +30,9 @@ internal static class SceneryPlacer
         PlaceSpectators(c, road, grid, corners, start, finish, spots);
         if (c.Scenery.Any(l => Array.Exists(l.Kinds, k => k.Kind == SceneryKind.HayBale))) PlaceBaleLines(c, road, grid, corners, spots);
         if (c.Circuit == 1) PlaceCabins(road, grid, spots);
+        if (c.FenceShare > 0f) PlaceFences(c, road, grid, start, finish, spots);
         for (int i = 0; i < c.Scenery.Length; i++) Scatter(c, c.Scenery[i], (uint)i, road, grid, natural, spots);
+        if (c.GroundCover.Length > 0) PlaceGroundCover(c, road, grid, spots);
         return spots;
     }
 
@@ -43,6 +45,9 @@ internal static class SceneryPlacer
         SceneryKind.Rock => 1.1f,
         SceneryKind.HayBale => 0.8f,
         SceneryKind.Cabin => 4.5f,
+        SceneryKind.Spruce => 1.3f,
+        SceneryKind.Birch => 1.6f,
+        SceneryKind.Poplar => 1.5f,
         _ => 0.5f,
     };
 
@@ -83,8 +88,71 @@ internal static class SceneryPlacer
                 }
                 if (roll >= chance) continue;
                 float heading = 360f * StageRandom.Hash01(cx, cz, seed + 5);
-                spots.Add(new ScenerySpot(kind, new Vector3(x, y, z), heading, scale));
+                spots.Add(new ScenerySpot(kind, new Vector3(x, y, z), heading, scale, Shade(c, kind, StageRandom.Hash01(cx, cz, seed + 6))));
             }
+    }
+
+    /// <summary>A tree's or bush's colour factor from the stage's shades (by <paramref name="pick"/> in [0, 1)), a little brighter or darker; other kinds keep theirs.</summary>
+    private static Vector3 Shade(StageCharacter c, SceneryKind kind, float pick)
+    {
+        if (kind is not (SceneryKind.Pine or SceneryKind.Spruce or SceneryKind.Birch or SceneryKind.Poplar or SceneryKind.BroadTree or SceneryKind.Bush))
+            return Vector3.One;
+        var shades = c.FoliageShades;
+        float scaled = pick * shades.Length;
+        int index = Math.Min(shades.Length - 1, (int)scaled);
+        return shades[index] * (0.9f + 0.2f * (scaled - index));
+    }
+
+    /// <summary>
+    /// Grass tufts and flowers on both sides of the road, just beyond its verges, a clump every
+    /// <see cref="StageCharacter.GroundCoverSpacing"/> metres jittered along and out from the road.
+    /// </summary>
+    private static void PlaceGroundCover(StageCharacter c, RoadPath road, TerrainGrid grid, List<ScenerySpot> spots)
+    {
+        uint seed = (uint)c.Seed ^ 0xC0FEu;
+        float total = 0f;
+        foreach (var k in c.GroundCover) total += k.Weight;
+        int n = (int)(road.Length / c.GroundCoverSpacing);
+        float foot = c.Shoulder + c.VergeWidth;
+        foreach (var side in new[] { RoadSide.Left, RoadSide.Right })
+            for (int i = 1; i < n; i++)
+            {
+                int key = i * 2 + (side == RoadSide.Left ? 0 : 1);
+                float s = (i + 0.8f * (StageRandom.Hash01(key, 1, seed) - 0.5f)) * c.GroundCoverSpacing;
+                float outward = foot + 0.1f + 3.6f * StageRandom.Hash01(key, 2, seed) * StageRandom.Hash01(key, 3, seed);
+                var p = road.PointAt(s) + road.RightAt(s) * ((int)side * (road.HalfWidthAt(s) + outward));
+                // Off other stretches of road too, where the road doubles back.
+                if (!Clear(road, p, foot)) continue;
+                var kind = PickKind(c.GroundCover, StageRandom.Hash01(key, 4, seed) * total);
+                float scale = 0.75f + 0.6f * StageRandom.Hash01(key, 5, seed);
+                spots.Add(new ScenerySpot(kind, p with { Y = grid.HeightAt(p.X, p.Z) - 0.03f }, 360f * StageRandom.Hash01(key, 6, seed), scale));
+            }
+    }
+
+    /// <summary>Runs of wooden fence along the road, each on one side a few metres out, over about <see cref="StageCharacter.FenceShare"/> of it.</summary>
+    private static void PlaceFences(StageCharacter c, RoadPath road, TerrainGrid grid, float start, float finish, List<ScenerySpot> spots)
+    {
+        const float Run = 96f, Section = 4f;
+        uint seed = (uint)c.Seed ^ 0xFE7Cu;
+        for (int k = 0; start + (k + 1) * Run < finish; k++)
+        {
+            if (StageRandom.Hash01(k, 0, seed) >= c.FenceShare) continue;
+            var side = StageRandom.Hash01(k, 1, seed) < 0.5f ? RoadSide.Left : RoadSide.Right;
+            float offset = 8f + 6f * StageRandom.Hash01(k, 2, seed);
+            for (float s0 = start + k * Run; s0 + Section <= start + (k + 1) * Run; s0 += Section)
+            {
+                float s1 = s0 + Section;
+                var a = road.PointAt(s0) + road.RightAt(s0) * ((int)side * (road.HalfWidthAt(s0) + offset));
+                var b = road.PointAt(s1) + road.RightAt(s1) * ((int)side * (road.HalfWidthAt(s1) + offset));
+                var mid = 0.5f * (a + b);
+                if (!Clear(road, mid, offset - 1f)) continue;
+                var dir = b - a;
+                float length = new Vector2(dir.X, dir.Z).Length();
+                // The rails face the road: the section's −X side is the road side.
+                float heading = Headings.Of(dir) + (side == RoadSide.Left ? 180f : 0f);
+                spots.Add(new ScenerySpot(SceneryKind.Fence, mid with { Y = grid.HeightAt(mid.X, mid.Z) - 0.05f }, heading, length / Section));
+            }
+        }
     }
 
     private static float Density(SceneryLayer layer, float edge, float corridor)
@@ -98,14 +166,16 @@ internal static class SceneryPlacer
 
     private static float FadeLength(SceneryLayer layer, float corridor) => MathF.Max(20f, 0.4f * (corridor - layer.NearExtent));
 
-    private static SceneryKind PickKind(SceneryLayer layer, float pick)
+    private static SceneryKind PickKind(SceneryLayer layer, float pick) => PickKind(layer.Kinds, pick);
+
+    private static SceneryKind PickKind(KindWeight[] kinds, float pick)
     {
-        foreach (var k in layer.Kinds)
+        foreach (var k in kinds)
         {
             pick -= k.Weight;
             if (pick <= 0f) return k.Kind;
         }
-        return layer.Kinds[^1].Kind;
+        return kinds[^1].Kind;
     }
 
     private static void PlaceFixtures(StageCharacter c, RoadPath road, StageGate[] gates, float start, float finish, List<ScenerySpot> spots)
@@ -115,9 +185,9 @@ internal static class SceneryPlacer
         spots.Add(new ScenerySpot(SceneryKind.FinishArch, road.PointAt(finish), road.HeadingAt(finish), ArchScale(road, finish)));
         for (int i = 0; i < gates.Length - 1; i++)
         {
-            // Beside the checkpoint on the right, turned to face the oncoming car.
+            // Beside the checkpoint on the right, outside the split gate's tower, turned to face the oncoming car.
             float s = gates[i].Distance;
-            spots.Add(Beside(road, s, RoadSide.Right, road.HalfWidthAt(s) + 3.2f, SceneryKind.SplitBoard, facing: 180f));
+            spots.Add(Beside(road, s, RoadSide.Right, road.HalfWidthAt(s) + 5.5f, SceneryKind.SplitBoard, facing: 180f));
         }
         foreach (float s in new[] { start + 14f, start + 24f, finish - 24f, finish - 12f, finish + 14f })
             foreach (var side in new[] { RoadSide.Left, RoadSide.Right })

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Catalog;
 
@@ -94,6 +95,9 @@ internal sealed class StageCharacter
     public required float FillBlend { get; init; }
     public float HorizonHeight { get; init; } = 60f;
 
+    /// <summary>Share of the distant peaks' height above which they are snow-capped; 0 for rolling hills with no peaks.</summary>
+    public float SnowLine { get; init; }
+
     // Driver and clock.
     public required SpeedModel BaseSpeed { get; init; }
 
@@ -103,6 +107,18 @@ internal sealed class StageCharacter
     // Roadside.
     public required SceneryLayer[] Scenery { get; init; }
     public int SpectatorGroups { get; init; } = 6;
+
+    /// <summary>Factors on the colours of trees and bushes, one drawn per object, so a wood is not one green.</summary>
+    public Vector3[] FoliageShades { get; init; } = [Vector3.One];
+
+    /// <summary>What grows along the road's verges: grass tufts and flowers, by weight.</summary>
+    public KindWeight[] GroundCover { get; init; } = [];
+
+    /// <summary>Metres along the road between two clumps of ground cover on each side.</summary>
+    public float GroundCoverSpacing { get; init; } = 1.3f;
+
+    /// <summary>Share of the road with a wooden fence beside it, on one side or the other.</summary>
+    public float FenceShare { get; init; }
     public int SpectatorMaxSeverity { get; init; } = 3;
 
     public float RunOff => StageCatalog.RunOff;

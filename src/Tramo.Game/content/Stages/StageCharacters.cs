@@ -38,6 +38,8 @@ internal static class StageCharacters
             SunDirection = Vector3.Normalize(new Vector3(-0.45f, -0.7f, 0.55f)),
             SunColor = new(255, 236, 205),
             Ambient = new(96, 108, 104),
+            CloudCover = 0.5f,
+            DustColor = new(170, 146, 112, 120),
         },
         Palette = new StagePalette(
             Road: new(146, 116, 80), RoadAlt: new(128, 100, 68), RoadCrown: new(162, 134, 96),
@@ -76,9 +78,12 @@ internal static class StageCharacters
         TargetTimes = ReferenceMiddles(circuit),
         Scenery =
         [
-            new(7f, 0.5f, 22f, 0.06f, [new(SceneryKind.Pine, 0.86f), new(SceneryKind.BroadTree, 0.14f)], 0.8f, 1.35f),
+            new(7f, 0.5f, 22f, 0.06f,
+                [new(SceneryKind.Pine, 0.5f), new(SceneryKind.Spruce, 0.3f), new(SceneryKind.Birch, 0.12f), new(SceneryKind.BroadTree, 0.08f)], 0.75f, 1.4f),
             new(11f, 0.22f, 16f, 0.03f, [new(SceneryKind.Bush, 0.7f), new(SceneryKind.Rock, 0.3f)], 0.6f, 1.2f),
         ],
+        FoliageShades = [new(1f, 1f, 1f), new(0.88f, 0.94f, 1f), new(1.08f, 1.06f, 0.9f), new(0.84f, 0.9f, 0.84f), new(1.15f, 1.12f, 0.85f)],
+        GroundCover = [new(SceneryKind.GrassTuft, 0.86f), new(SceneryKind.FlowersBlue, 0.08f), new(SceneryKind.Flowers, 0.06f)],
         SpectatorGroups = 6,
         SpectatorMaxSeverity = 3,
     };
@@ -100,6 +105,7 @@ internal static class StageCharacters
             SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, 0.45f)),
             SunColor = new(255, 248, 236),
             Ambient = new(112, 122, 140),
+            CloudCover = 0.3f,
         },
         Palette = new StagePalette(
             Road: new(92, 94, 98), RoadAlt: new(80, 82, 86), RoadCrown: new(88, 90, 94),
@@ -137,14 +143,19 @@ internal static class StageCharacters
         CutBlend = 16f,
         FillBlend = 24f,
         HorizonHeight = 320f,
+        SnowLine = 0.72f,
         BaseSpeed = new SpeedModel { LateralAcceleration = 9f, Deceleration = 7.5f, Acceleration = StageCharacter.CarAcceleration, MaxSpeed = StageCharacter.CarTopSpeed },
         TargetTimes = ReferenceMiddles(circuit),
         Scenery =
         [
             new(8f, 0.18f, 22f, 0.04f, [new(SceneryKind.Rock, 1f)], 0.6f, 2.0f, UphillBias: 0.8f),
-            new(12f, 0.22f, 30f, 0.12f, [new(SceneryKind.Pine, 0.9f), new(SceneryKind.BroadTree, 0.1f)], 0.8f, 1.3f),
+            new(12f, 0.22f, 30f, 0.12f,
+                [new(SceneryKind.Spruce, 0.45f), new(SceneryKind.Pine, 0.45f), new(SceneryKind.BroadTree, 0.1f)], 0.7f, 1.4f),
             new(12f, 0.14f, 18f, 0.03f, [new(SceneryKind.Bush, 1f)], 0.6f, 1.1f),
         ],
+        FoliageShades = [new(1f, 1f, 1f), new(0.86f, 0.92f, 0.98f), new(1.2f, 1.12f, 0.75f), new(0.92f, 1f, 1f)],
+        GroundCover = [new(SceneryKind.GrassTuft, 0.8f), new(SceneryKind.Flowers, 0.12f), new(SceneryKind.FlowersBlue, 0.08f)],
+        GroundCoverSpacing = 1.6f,
         SpectatorGroups = 7,
         SpectatorMaxSeverity = 1,
     };
@@ -166,6 +177,8 @@ internal static class StageCharacters
             SunDirection = Vector3.Normalize(new Vector3(-0.3f, -0.6f, -0.74f)),
             SunColor = new(255, 240, 214),
             Ambient = new(120, 118, 108),
+            CloudCover = 0.4f,
+            DustColor = new(214, 194, 152, 130),
         },
         Palette = new StagePalette(
             Road: new(206, 180, 132), RoadAlt: new(190, 164, 118), RoadCrown: new(216, 192, 146),
@@ -206,11 +219,16 @@ internal static class StageCharacters
         TargetTimes = ReferenceMiddles(circuit),
         Scenery =
         [
-            new(40f, 0.22f, 60f, 0.08f, [new(SceneryKind.BroadTree, 0.8f), new(SceneryKind.Pine, 0.2f)], 0.9f, 1.5f),
+            new(40f, 0.22f, 60f, 0.08f,
+                [new(SceneryKind.BroadTree, 0.55f), new(SceneryKind.Poplar, 0.3f), new(SceneryKind.Pine, 0.15f)], 0.8f, 1.5f),
             new(26f, 0.2f, 30f, 0.05f, [new(SceneryKind.Bush, 1f)], 0.7f, 1.3f),
             new(34f, 0.1f, 80f, 0.1f, [new(SceneryKind.HayBale, 1f)], 0.9f, 1.1f),
         ],
         SpectatorGroups = 6,
         SpectatorMaxSeverity = 4,
+        FoliageShades = [new(1f, 1f, 1f), new(1.15f, 1.1f, 0.8f), new(1.28f, 1.02f, 0.62f), new(0.9f, 1f, 0.86f)],
+        GroundCover = [new(SceneryKind.GrassTuft, 0.78f), new(SceneryKind.Flowers, 0.14f), new(SceneryKind.FlowersBlue, 0.08f)],
+        GroundCoverSpacing = 1.4f,
+        FenceShare = 0.3f,
     };
 }

@@ -35,4 +35,10 @@ public sealed record StageTheme
 
     /// <summary>Colour of the light that reaches every surface.</summary>
     public required Color32 Ambient { get; init; }
+
+    /// <summary>Share of the sky under cloud, 0 (clear) to 1 (overcast).</summary>
+    public float CloudCover { get; init; } = 0.35f;
+
+    /// <summary>Colour of the dust a car throws up on this stage's road; fully transparent where the road raises none (tarmac).</summary>
+    public Color32 DustColor { get; init; } = Color32.Clear;
 }

@@ -1,0 +1,84 @@
+using System.Numerics;
+using Raylib_cs;
+using Tramo.Engine.Rendering;
+using EngineMaterial = Tramo.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Tramo.Desktop.Rendering;
+
+/// <summary>
+/// One variant of the layered ground shader with its own material (map 0 the layers, map 1 the
+/// detail) and cached uniform locations; uniforms are set once a frame, the texture pair and the
+/// detail scale only when they change.
+/// </summary>
+internal sealed unsafe class GroundShader : IDisposable
+{
+    private readonly Shader _shader;
+    private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locDetailRange, _locDetailScale, _locFullSizeFade;
+    private float _detailScale = -1f, _fullSizeFade = -1f;
+
+    /// <summary>Compiles the variant with <paramref name="defines"/> (names of the shader's switches, space-separated) set.</summary>
+    public GroundShader(string defines)
+    {
+        string header = "#version 330";
+        foreach (var name in defines.Split(' ', StringSplitOptions.RemoveEmptyEntries)) header += "\n#define " + name;
+        _shader = Raylib.LoadShaderFromMemory(
+            ShaderSources.GroundVertex.Replace("#version 330", header, StringComparison.Ordinal),
+            ShaderSources.GroundFragment.Replace("#version 330", header, StringComparison.Ordinal));
+        _locToSun = Raylib.GetShaderLocation(_shader, "toSun");
+        _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
+        _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
+        _locFogColor = Raylib.GetShaderLocation(_shader, "fogColor");
+        _locCamera = Raylib.GetShaderLocation(_shader, "cameraPosition");
+        _locFogRange = Raylib.GetShaderLocation(_shader, "fogRange");
+        _locDetailRange = Raylib.GetShaderLocation(_shader, "detailRange");
+        _locDetailScale = Raylib.GetShaderLocation(_shader, "detailScale");
+        _locFullSizeFade = Raylib.GetShaderLocation(_shader, "fullSizeFade");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = _shader;
+    }
+
+    /// <summary>The material to draw with; its maps hold the textures of the last <see cref="Bind"/>.</summary>
+    public RlMaterial Material;
+
+    /// <summary>Sun, ambient, fog and camera of this frame.</summary>
+    public void SetFrame(SceneEnvironment env, ViewState view, Vector2 fogRange, float detailRange)
+    {
+        SetVec3(_locToSun, -Vector3.Normalize(env.SunDirection));
+        SetVec3(_locSunColor, RaylibConvert.ToVector3(env.SunColor));
+        SetVec3(_locAmbient, RaylibConvert.ToVector3(env.Ambient));
+        SetVec3(_locFogColor, view.FogColor);
+        SetVec3(_locCamera, view.Position);
+        Raylib.SetShaderValue(_shader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_shader, _locDetailRange, detailRange, ShaderUniformDataType.Float);
+        _detailScale = _fullSizeFade = -1f;
+    }
+
+    /// <summary>Sets the textures, tint, detail scale and fade of <paramref name="material"/> for the next draws.</summary>
+    public void Bind(Texture2D layers, Texture2D detail, EngineMaterial material)
+    {
+        if (material.DetailScale != _detailScale)
+        {
+            Raylib.SetShaderValue(_shader, _locDetailScale, material.DetailScale, ShaderUniformDataType.Float);
+            _detailScale = material.DetailScale;
+        }
+        if (material.FullSizeFade != _fullSizeFade)
+        {
+            Raylib.SetShaderValue(_shader, _locFullSizeFade, MathF.Max(1f, material.FullSizeFade), ShaderUniformDataType.Float);
+            _fullSizeFade = material.FullSizeFade;
+        }
+        Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
+        Material.Maps[0].Texture = layers;
+        Material.Maps[1].Texture = detail;
+    }
+
+    private void SetVec3(int location, Vector3 value) =>
+        Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
+
+    /// <summary>Frees the material's map array (its textures belong to others) and the shader.</summary>
+    public void Dispose()
+    {
+        Raylib.MemFree(Material.Maps);
+        Raylib.UnloadShader(_shader);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Text;
+
+namespace Tramo.Engine.Hosting;
+
+/// <summary>
+/// The log on disk, beside the console: lines appended to one file with their time; when the file
+/// passes <see cref="MaxBytes"/> it becomes the one old file ("tramo.log.1", replacing an older one)
+/// and a new file starts. A file that cannot be written is given up with one line on standard error;
+/// the game goes on. Called under the log's lock.
+/// </summary>
+public sealed class LogFile : IDisposable
+{
+    /// <summary>The size past which the file is set aside, in bytes (1 MB).</summary>
+    public const long MaxBytes = 1024 * 1024;
+
+    private StreamWriter? _writer;
+
+    /// <summary>Opens (appending) the file at <paramref name="path"/>, making its folder; sets an old file aside first if it is already too big.</summary>
+    public LogFile(string path)
+    {
+        Path = path;
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+            if (File.Exists(path) && new FileInfo(path).Length > MaxBytes) SetAside();
+            Open();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(ex);
+        }
+    }
+
+    /// <summary>The file's path.</summary>
+    public string Path { get; }
+
+    /// <summary>The old file's path: the log's path with ".1" added.</summary>
+    public string OldPath => Path + ".1";
+
+    /// <summary>False once writing failed; nothing more is written then.</summary>
+    public bool IsOpen => _writer is not null;
+
+    /// <summary>A where the game keeps its log: $XDG_STATE_HOME/tramo/tramo.log, else ~/.local/state/tramo/tramo.log.</summary>
+    public static string DefaultPath()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
+        var root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
+            ? xdg
+            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
+        return System.IO.Path.Combine(root, "tramo", "tramo.log");
+    }
+
+    /// <summary>Appends one line with the local time, then sets the file aside if it passed the limit.</summary>
+    public void Write(string line)
+    {
+        if (_writer is null) return;
+        try
+        {
+            _writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture));
+            _writer.WriteLine(line);
+            _writer.Flush();
+            if (_writer.BaseStream.Length <= MaxBytes) return;
+            _writer.Dispose();
+            _writer = null;
+            SetAside();
+            Open();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(ex);
+        }
+    }
+
+    private void Open() => _writer = new StreamWriter(new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read), new UTF8Encoding(false));
+
+    private void SetAside() => File.Move(Path, OldPath, overwrite: true);
+
+    private void GiveUp(Exception ex)
+    {
+        _writer?.Dispose();
+        _writer = null;
+        Console.Error.WriteLine($"[Warning] The log file '{Path}' cannot be written ({ex.Message}); logging to the console only");
+    }
+
+    /// <summary>Closes the file.</summary>
+    public void Dispose()
+    {
+        _writer?.Dispose();
+        _writer = null;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Tramo.Engine.Physics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+
+namespace Tramo.Game.Driving;
+
+/// <summary>
+/// Dust thrown up behind a car on a loose road: every frame the emitter's rate follows the car's
+/// speed, from nothing at <see cref="StartSpeed"/> to <see cref="FullRate"/> at <see cref="FullSpeed"/>,
+/// while a rear wheel touches the ground. The race scene adds it on gravel and dirt stages only.
+/// </summary>
+public sealed class RoadDust : Component
+{
+    /// <summary>The car's body, whose speed drives the dust.</summary>
+    public Rigidbody? Body { get; set; }
+
+    /// <summary>The dust emitter, behind the rear wheels.</summary>
+    public ParticleEmitter? Emitter { get; set; }
+
+    /// <summary>The rear wheels: no dust while both are in the air.</summary>
+    public WheelCollider[] RearWheels { get; set; } = [];
+
+    /// <summary>Particles per second at full speed. Default 26.</summary>
+    public float FullRate { get; set; } = 26f;
+
+    /// <summary>Speed below which no dust rises, m/s. Default 3.</summary>
+    public float StartSpeed { get; set; } = 3f;
+
+    /// <summary>Speed at which the dust is at its full rate, m/s. Default 28.</summary>
+    public float FullSpeed { get; set; } = 28f;
+
+    /// <inheritdoc />
+    protected override void Update()
+    {
+        if (Body is null || Emitter is null) return;
+        bool grounded = false;
+        for (int i = 0; i < RearWheels.Length; i++) grounded |= RearWheels[i].IsGrounded;
+        var v = Body.Velocity;
+        float speed = new Vector2(v.X, v.Z).Length();
+        float share = Math.Clamp((speed - StartSpeed) / (FullSpeed - StartSpeed), 0f, 1f);
+        Emitter.EmissionRate = grounded ? FullRate * share : 0f;
+    }
+}

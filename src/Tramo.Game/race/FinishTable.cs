@@ -1,0 +1,67 @@
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Race;
+
+/// <summary>
+/// The run as a table on a finish panel: a row for each split and the finish with the player's time,
+/// the reference and the difference (green ahead or level, red behind), and under it, on the free
+/// race's panel, the prize with its money sign. Filled once, when the panel first shows after the finish.
+/// </summary>
+public sealed class FinishTable : Component
+{
+    /// <summary>Row labels: the five splits, then the finish.</summary>
+    public static readonly string[] RowNames = { "SPLIT 1", "SPLIT 2", "SPLIT 3", "SPLIT 4", "SPLIT 5", "FINISH" };
+
+    /// <summary>What a row shows for a split the car did not pass.</summary>
+    public const string NotPassed = "--:--:---";
+
+    /// <summary>Per row (splits 1 to 5, the finish): the player's time, the reference and the difference.</summary>
+    public UIText[] Times = null!, References = null!, Differences = null!;
+
+    /// <summary>The prize line, or none on a tournament's panel.</summary>
+    public UIText? Prize;
+
+    private bool _filled;
+
+    protected override void Update()
+    {
+        if (_filled || !Globale.juego_completado) return;
+        _filled = true;
+        Fill();
+    }
+
+    /// <summary>Writes every row from the run's split times and references.</summary>
+    public void Fill()
+    {
+        for (int i = 0; i < RowNames.Length; i++)
+        {
+            float reference = Globale.tiempo_tramo[i];
+            References[i].Text = RaceTime.Text(reference);
+            if (!Passed(i))
+            {
+                Times[i].Text = NotPassed;
+                Differences[i].Text = "";
+                continue;
+            }
+            float t = Globale.tiempo_paso[i];
+            Times[i].Text = RaceTime.Text(t);
+            bool ahead = t <= reference;
+            Differences[i].Text = (ahead ? "- " : "+ ") + RaceTime.Text(MathF.Abs(t - reference));
+            Differences[i].Color = ahead ? Color32.Green : Color32.Red;
+        }
+        if (Prize is not null) Prize.Text = "PRIZE  +" + JuegoController.FreeRacePrize + " $";
+    }
+
+    private static bool Passed(int row) => row switch
+    {
+        0 => Globale.tramo1,
+        1 => Globale.tramo2,
+        2 => Globale.tramo3,
+        3 => Globale.tramo4,
+        4 => Globale.tramo5,
+        _ => Globale.juego_completado,
+    };
+}
