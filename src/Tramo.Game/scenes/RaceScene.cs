@@ -176,17 +176,17 @@ public static class RaceScene
         {
             EmissionRate = 0f,
             MaxParticles = 48,
-            Lifetime = 1.3f,
+            Lifetime = 1.1f,
             StartSpeed = 1.6f,
             Direction = Vector3.Normalize(new Vector3(0f, 1f, 0.6f)),
             Spread = 45f,
-            StartSize = 0.9f,
-            EndSize = 3.2f,
+            StartSize = 1.1f,
+            EndSize = 3.6f,
             FadeIn = 0.15f,
             StartColor = color,
             EndColor = color.WithAlpha(0),
             Gravity = new Vector3(0f, 0.25f, 0f),
-            Drag = 1.6f,
+            Drag = 1f,
         });
         var dust = rig.Root.AddComponent<RoadDust>();
         dust.Body = rig.Body;
