@@ -171,6 +171,15 @@ public sealed class WheelCollider : Component
     /// <summary>The wheel's spin in radians per second, positive rolling forwards.</summary>
     public float AngularVelocity => _omega;
 
+    /// <summary>The wheel's turn about its axle in radians, within (−2π, 2π): what a wheel mesh shows of its spin.</summary>
+    public float SpinAngle => _spin;
+
+    /// <summary>
+    /// How far the wheel centre sits above its rest position (the entity's position), in metres along the
+    /// entity's up axis: positive when the suspension is compressed beyond its target position.
+    /// </summary>
+    public float SuspensionOffset => _compression - SuspensionDistance * TargetPosition;
+
     /// <summary>True when the wheel touched the ground in the last step.</summary>
     public bool IsGrounded => _grounded;
 
@@ -193,7 +202,7 @@ public sealed class WheelCollider : Component
         var t = Transform;
         var wheelRotation = t.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, wheelRotation);
-        position = t.Position + up * (_compression - SuspensionDistance * TargetPosition);
+        position = t.Position + up * SuspensionOffset;
         // Rolling forwards (−Z) turns the top of the wheel forwards: a negative turn about +X.
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -_spin);
         var steer = Transform.HeadingRotation(SteerAngle);

@@ -52,7 +52,7 @@ public sealed class FinishTable : Component
             Differences[i].Text = (ahead ? "- " : "+ ") + RaceTime.Text(MathF.Abs(t - reference));
             Differences[i].Color = ahead ? Color32.Green : Color32.Red;
         }
-        if (Prize is not null) Prize.Text = "PRIZE  +$" + JuegoController.FreeRacePrize;
+        if (Prize is not null) Prize.Text = "PRIZE  +" + JuegoController.FreeRacePrize + " $";
     }
 
     private static bool Passed(int row) => row switch

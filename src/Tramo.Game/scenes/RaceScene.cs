@@ -161,6 +161,9 @@ public static class RaceScene
 
         BuildTriggers(scene, stage, hud, applause, booing);
 
+        var extras = RaceHudExtras.Build(hud, stage, rig);
+        RaceRecords.Build(scene, stage, rig, hud, extras);
+
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
         else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)

@@ -52,6 +52,6 @@ public sealed class FinishTableTests
         Assert.Equal(RaceTime.Text(Globale.tiempo_tramo[5]), Text(rig, prefix + "Reference6"));
         Assert.Equal(finish <= Globale.tiempo_tramo[5] ? Color32.Green : Color32.Red, Colour(rig, prefix + "Difference6"));
 
-        if (!tournament) Assert.Equal("PRIZE  +$250", Text(rig, "PrizeText"));
+        if (!tournament) Assert.Equal("PRIZE  +250 $", Text(rig, "PrizeText"));
     }
 }

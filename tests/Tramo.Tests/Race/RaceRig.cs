@@ -5,6 +5,7 @@ using Tramo.Engine.UI;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.Records;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
@@ -36,7 +37,7 @@ internal sealed class RaceRig : GameTestBase
     private RaceRig(HeadlessHost host) => Host = host;
 
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
-        SettingsStore? store = null, bool keyboardDriver = false, int car = 1)
+        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
@@ -46,6 +47,8 @@ internal sealed class RaceRig : GameTestBase
         var session = GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
         session.Autopilot = autopilot;
         session.KeyboardDriver = keyboardDriver;
+        // Records and ghosts only where a test gives them a folder.
+        if (dataFolder is not null) RecordKeeping.Install(dataFolder);
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);

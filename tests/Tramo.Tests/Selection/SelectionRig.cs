@@ -3,6 +3,7 @@ using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
 using Tramo.Game.Platform;
+using Tramo.Game.Records;
 using Tramo.Game.Scenes;
 using Tramo.Game.Selection;
 using Tramo.Game.State;
@@ -63,9 +64,10 @@ internal sealed class SelectionRig : GameTestBase
     }
 
     /// <summary>Opens "SeleccionarCircuito" on <paramref name="circuit"/> with <paramref name="money"/> stored.</summary>
-    public static SelectionRig Circuit(int circuit = 1, int money = 0)
+    public static SelectionRig Circuit(int circuit = 1, int money = 0, string? dataFolder = null)
     {
         var rig = new SelectionRig();
+        if (dataFolder is not null) RecordKeeping.Install(dataFolder);
         rig.Host.Engine.Store.SetInt(StoredKeys.Money, money);
         Globale.pista_act = circuit;
         rig.Open(SceneNames.SeleccionarCircuito);

@@ -1,0 +1,49 @@
+using Tramo.Engine.Storage;
+using Tramo.Game.Platform;
+
+namespace Tramo.Game.Records;
+
+/// <summary>
+/// The record book and the ghosts of the data folder, one per game session: the game's setup puts them
+/// on the session at start (tests put a folder of their own). While a session has none, races keep no
+/// records and show no ghost. Main thread only.
+/// </summary>
+public sealed class RecordKeeping
+{
+    /// <summary>The settings key of the ghost switch: 1 (or absent) shows the ghost, 0 hides it.</summary>
+    public const string GhostSwitchKey = "fantasma";
+
+    private RecordKeeping(string folder)
+    {
+        Book = RecordBook.Open(Path.Combine(folder, "records.json"));
+        Ghosts = new GhostStore(Path.Combine(folder, "ghosts"));
+    }
+
+    /// <summary>The records.</summary>
+    public RecordBook Book { get; }
+
+    /// <summary>The ghosts.</summary>
+    public GhostStore Ghosts { get; }
+
+    /// <summary>The session's record keeping, or null when there is no session or it has none.</summary>
+    public static RecordKeeping? Current => GameSession.IsStarted ? GameSession.Current.FindShared<RecordKeeping>() : null;
+
+    /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/> for the current session.</summary>
+    public static RecordKeeping Install(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        var keeping = new RecordKeeping(folder);
+        GameSession.Current.SetShared(keeping);
+        return keeping;
+    }
+
+    /// <summary>Whether the ghost is shown in free races; on until the player turns it off.</summary>
+    public static bool GhostEnabled(SettingsStore store) => store.GetInt(GhostSwitchKey, 1) != 0;
+
+    /// <summary>Stores the ghost switch, with an explicit save.</summary>
+    public static void SetGhostEnabled(SettingsStore store, bool on)
+    {
+        store.SetInt(GhostSwitchKey, on ? 1 : 0);
+        store.Save();
+    }
+}

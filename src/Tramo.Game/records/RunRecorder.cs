@@ -1,0 +1,80 @@
+using Tramo.Engine.Physics;
+using Tramo.Engine.Scenes;
+using Tramo.Game.Driving;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Records;
+
+/// <summary>
+/// Records the player's run at every fixed step from the scene's first, for the ghost, and the race
+/// clock at each split. It keeps its own copy of the clock, summed the way the HUD sums it, so a
+/// split's time is the clock the checkpoint saw whatever order the step's components run in. The run
+/// is spoiled once the car has left the road: it may drive on, but it sets no record.
+/// </summary>
+public sealed class RunRecorder : Component
+{
+    /// <summary>Samples made room for at start: seven minutes at 50 steps a second, longer than any stage.</summary>
+    public const int InitialCapacity = 21_000;
+
+    public int Circuit;
+
+    /// <summary>Length of the stage's road, kept with the run.</summary>
+    public float RoadLength;
+    public Entity Car = null!;
+    public CarController Controller = null!;
+    public WheelCollider[] Wheels = null!;
+    public Entity GameOver = null!;
+
+    private readonly float[] _splits = new float[5];
+    private readonly float[] _spins = new float[GhostTrack.WheelCount];
+    private readonly float[] _suspension = new float[GhostTrack.WheelCount];
+    private GhostTrack _track = null!;
+    private float _clock;
+    private int _splitsSeen;
+
+    /// <summary>The run so far; complete once <see cref="Finished"/>.</summary>
+    public GhostTrack Track => _track;
+
+    /// <summary>The race clock at each split passed so far.</summary>
+    public ReadOnlySpan<float> Splits => _splits.AsSpan(0, _splitsSeen);
+
+    /// <summary>True from the step after the finish line was crossed.</summary>
+    public bool Finished { get; private set; }
+
+    /// <summary>True once the car has left the road in this run.</summary>
+    public bool Spoiled { get; private set; }
+
+    protected override void Start() =>
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, 6), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
+
+    protected override void FixedUpdate()
+    {
+        if (Finished) return;
+        if (GameOver.ActiveSelf) Spoiled = true;
+
+        // Splits the last step's triggers counted were passed at the clock of that step.
+        int passed = PassedSplits();
+        while (_splitsSeen < passed) _splits[_splitsSeen++] = _clock;
+
+        var t = Car.Transform;
+        for (int i = 0; i < GhostTrack.WheelCount; i++)
+        {
+            _spins[i] = Wheels[i].SpinAngle;
+            _suspension[i] = Wheels[i].SuspensionOffset;
+        }
+        _track.Add(t.Position, t.Rotation, Wheels[0].SteerAngle, _spins, _suspension, Controller.GearNum);
+
+        if (Globale.juego_completado)
+        {
+            Finished = true;
+            _track.FinishTime = Globale.tiempoCarrera;
+            return;
+        }
+        if (!Globale.carrera_iniciada) return;
+        if (_track.ClockStart < 0) _track.ClockStart = _track.Count - 1;
+        _clock += Time.DeltaTime;
+    }
+
+    private static int PassedSplits() =>
+        (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
+}

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Cars;
+using Tramo.Game.Records;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Selection;
+
+/// <summary>
+/// On circuit selection: the best time of the circuit on show, the car and the day it was set, and
+/// the ghost switch, stored in the settings at each press.
+/// </summary>
+public sealed class CircuitRecordsView : Component
+{
+    public const string NoRecord = "NO TIME YET";
+    public const string GhostOn = "GHOST ON", GhostOff = "GHOST OFF";
+
+    public SeleccionarCircuitoController Selection = null!;
+    public UIText BestTime = null!;
+    public UIText BestCar = null!;
+    public UIText BestDate = null!;
+    public UIText GhostSwitch = null!;
+
+    /// <summary>The best-time line under each circuit's card, circuit 1 first.</summary>
+    public UIText[] CardTimes = Array.Empty<UIText>();
+
+    private int _shown = -1;
+
+    protected override void Start()
+    {
+        ShowSwitch();
+        Refresh();
+        for (int i = 0; i < CardTimes.Length; i++)
+            CardTimes[i].Text = RecordKeeping.Current?.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
+    }
+
+    protected override void Update()
+    {
+        if (Selection.CircuitoActual != _shown) Refresh();
+    }
+
+    /// <summary>The ghost switch: turns the ghost of later free races on or off and saves the setting.</summary>
+    public void OnGhost()
+    {
+        RecordKeeping.SetGhostEnabled(Engine.Store, !RecordKeeping.GhostEnabled(Engine.Store));
+        ShowSwitch();
+    }
+
+    private void ShowSwitch() => GhostSwitch.Text = RecordKeeping.GhostEnabled(Engine.Store) ? GhostOn : GhostOff;
+
+    private void Refresh()
+    {
+        _shown = Selection.CircuitoActual;
+        var record = RecordKeeping.Current?.Book.Get(_shown);
+        if (record is null)
+        {
+            BestTime.Text = NoRecord;
+            BestCar.Text = "";
+            BestDate.Text = "";
+            return;
+        }
+        BestTime.Text = RaceTime.Text(record.FinishTime);
+        BestCar.Text = CarMeshes.DisplayName(record.Car).ToUpperInvariant();
+        BestDate.Text = record.Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture).ToUpperInvariant();
+    }
+}
