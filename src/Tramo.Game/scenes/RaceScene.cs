@@ -174,6 +174,8 @@ public static class RaceScene
     private static void AddDust(Scene scene, CarRig rig, Color32 color)
     {
         var e = scene.CreateEntity("Dust", rig.Root);
+        // A shade lighter and thicker than the road it rises from, or it is lost against it.
+        color = Color32.Lerp(color, new Color32(240, 234, 222, 255), 0.35f).WithAlpha((byte)Math.Min(255, color.A * 3 / 2));
         e.Transform.LocalPosition = new Vector3(0f, 0.3f, 1.9f);
         var emitter = (ParticleEmitter)e.AddComponent(new ParticleEmitter
         {
@@ -183,8 +185,8 @@ public static class RaceScene
             StartSpeed = 1.6f,
             Direction = Vector3.Normalize(new Vector3(0f, 1f, 0.6f)),
             Spread = 45f,
-            StartSize = 1.1f,
-            EndSize = 3.6f,
+            StartSize = 1.2f,
+            EndSize = 4.2f,
             FadeIn = 0.15f,
             StartColor = color,
             EndColor = color.WithAlpha(0),
