@@ -113,16 +113,17 @@ internal sealed unsafe class GpuResources : IDisposable
     /// The texture of <paramref name="image"/>, uploading it with mipmaps on first use. With
     /// <paramref name="nearestMip"/> each pixel reads the one nearest mip level instead of blending
     /// two, half the texel reads, for large surfaces where the software rasteriser feels each one;
-    /// without <paramref name="mipmaps"/> it has none (for a texture read at level 0 only). The first
-    /// use decides.
+    /// without <paramref name="mipmaps"/> it has none (for a texture read at level 0 only); with
+    /// <paramref name="nearestTexel"/> each pixel reads the one nearest texel, a quarter of the reads,
+    /// for a fine grain seen no larger than a pixel or two. The first use decides.
     /// </summary>
-    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true)
+    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false)
     {
         if (image.RendererHandle is not GpuTexture g)
         {
             g = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             g.Source = image;
-            g.Texture = Upload(image, repeat, nearestMip, mipmaps);
+            g.Texture = Upload(image, repeat, nearestMip, mipmaps, nearestTexel);
             image.RendererHandle = g;
             _textures.Add(g);
         }
@@ -227,9 +228,9 @@ internal sealed unsafe class GpuResources : IDisposable
         Raylib.MemFree(mesh.Colors); mesh.Colors = null;
     }
 
-    private static Texture2D Upload(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true)
+    private static Texture2D Upload(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false)
     {
-        var filter = nearestMip ? TextureFilter.Bilinear : TextureFilter.Trilinear;
+        var filter = nearestTexel ? TextureFilter.Point : nearestMip ? TextureFilter.Bilinear : TextureFilter.Trilinear;
         var texture = mipmaps
             ? UploadWithMipmaps(image.Pixels, image.Width, image.Height, filter)
             : UploadLevels(image.Pixels, image.Width, image.Height, 1, filter);
@@ -270,8 +271,8 @@ internal sealed unsafe class GpuResources : IDisposable
         return texture;
     }
 
-    /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object).</summary>
-    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false) => Upload(image, repeat, nearestMip);
+    /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object), with mip levels unless <paramref name="mipmaps"/> is false.</summary>
+    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true) => Upload(image, repeat, nearestMip, mipmaps);
 
     /// <summary>Unloads textures, then meshes: the reverse of a scene's first draw, which uploads meshes first.</summary>
     public void Dispose()

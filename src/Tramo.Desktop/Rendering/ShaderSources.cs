@@ -232,7 +232,12 @@ internal static class ShaderSources
         }
         """;
 
-    /// <summary>The cloud texture, thresholded by the cover, lit from the sun's side and greyer underneath.</summary>
+    /// <summary>
+    /// The cloud texture, thresholded by the cover, lit from the sun's side and greyer underneath.
+    /// It is read at its full size with no level of detail worked out, several times cheaper on the
+    /// software rasteriser over the many sky pixels; the clouds are soft and thin out towards the
+    /// horizon, where the texture would be squeezed enough to shimmer.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec4 skyHaze;
@@ -245,7 +250,7 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            float c = texture(texture0, cloudAt.xy).r;
+            float c = textureLod(texture0, cloudAt.xy, 0.0).r;
             float cloud = smoothstep(cloudCover.x, cloudCover.x + 0.28, c) * cloudAt.z;
             vec3 tone = mix(vec3(cloudCover.y), vec3(1.0), smoothstep(cloudCover.x, 1.0, c)) * (0.85 + 0.15 * sunColor) + cloudGlow;
             finalColor = vec4(mix(fogColor, mix(skyHaze.rgb, tone, cloud), skyHaze.a), 1.0);

@@ -32,7 +32,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
     private const float DetailRange = 30f;
 
-    /// <summary>Ground whose nearest point lies farther than this draws no texture, metres.</summary>
+    /// <summary>
+    /// Mip-mapped ground whose nearest point lies farther than this draws no texture, metres; ground
+    /// read at full size draws none beyond its own fade distance, where its grain is gone.
+    /// </summary>
     private const float LayeredRange = 90f;
 
     private readonly Shader _sky;
@@ -74,7 +77,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
         _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
         _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
-        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, nearestMip: true);
+        // Read at full size only (see the sky's shader): no mip levels.
+        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, nearestMip: true, mipmaps: false);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -349,13 +353,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (material.Layered && material.Texture is { } layers)
             {
                 // Each texture read costs every pixel: the detail only for pieces near the camera,
-                // the layers only for pieces near enough for their grain to show.
+                // read at its nearest texel (its grain is about a pixel there, so filtering it shows
+                // nothing), the layers only for pieces near enough for their grain to show.
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
                 float nearest = Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position);
                 bool near = material.DetailTexture is not null && nearest < DetailRange * DetailRange;
                 bool fullSize = material.FullSizeFade > 0f;
-                var ground = nearest < LayeredRange * LayeredRange ? _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)] : _groundFar;
-                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false) : default;
+                float layered = fullSize ? material.FullSizeFade : LayeredRange;
+                var ground = nearest < layered * layered ? _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)] : _groundFar;
+                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false, nearestTexel: true) : default;
                 ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize), detail, material);
                 if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;

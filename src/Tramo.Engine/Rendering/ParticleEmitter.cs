@@ -109,6 +109,12 @@ public sealed class ParticleEmitter : Component
     /// <summary>Acceleration in world space, metres per second squared. Default none.</summary>
     public Vector3 Gravity { get; set; }
 
+    /// <summary>
+    /// World velocity added to every particle as it is emitted, metres per second: what the emitter's
+    /// carrier hands on (dust thrown up by a moving car goes along with it for a while). Default none.
+    /// </summary>
+    public Vector3 CarriedVelocity { get; set; }
+
     /// <summary>Share of the velocity lost per second (linear drag), 0 for none. Default 1.</summary>
     public float Drag { get; set; } = 1f;
 
@@ -219,7 +225,7 @@ public sealed class ParticleEmitter : Component
     {
         ref var p = ref _pool[_count++];
         p.Position = origin;
-        p.Velocity = ConeDirection(worldDir) * (StartSpeed * Vary(StartSpeedVariation));
+        p.Velocity = ConeDirection(worldDir) * (StartSpeed * Vary(StartSpeedVariation)) + CarriedVelocity;
         p.Age = 0f;
         p.Lifetime = MathF.Max(0.01f, Lifetime * Vary(LifetimeVariation));
         p.SizeFactor = Vary(SizeVariation);

@@ -8,7 +8,9 @@ namespace Tramo.Game.Driving;
 /// <summary>
 /// Dust thrown up behind a car on a loose road: every frame the emitter's rate follows the car's
 /// speed, from nothing at <see cref="StartSpeed"/> to <see cref="FullRate"/> at <see cref="FullSpeed"/>,
-/// while a rear wheel touches the ground. The race scene adds it on gravel and dirt stages only.
+/// while a rear wheel touches the ground. The dust leaves with <see cref="Carry"/> of the car's
+/// velocity, so at speed it hangs behind the car in the chase camera's view instead of being left
+/// behind the camera at once. The race scene adds it on gravel and dirt stages only.
 /// </summary>
 public sealed class RoadDust : Component
 {
@@ -30,6 +32,9 @@ public sealed class RoadDust : Component
     /// <summary>Speed at which the dust is at its full rate, m/s. Default 28.</summary>
     public float FullSpeed { get; set; } = 28f;
 
+    /// <summary>Share of the car's velocity the dust leaves with. Default 0.85.</summary>
+    public float Carry { get; set; } = 0.85f;
+
     /// <inheritdoc />
     protected override void Update()
     {
@@ -40,5 +45,6 @@ public sealed class RoadDust : Component
         float speed = new Vector2(v.X, v.Z).Length();
         float share = Math.Clamp((speed - StartSpeed) / (FullSpeed - StartSpeed), 0f, 1f);
         Emitter.EmissionRate = grounded ? FullRate * share : 0f;
+        Emitter.CarriedVelocity = v * Carry;
     }
 }

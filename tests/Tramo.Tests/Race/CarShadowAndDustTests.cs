@@ -48,4 +48,24 @@ public sealed class CarShadowAndDustTests
         Assert.Equal(4, wheels.Count);
         Assert.All(wheels, w => Assert.NotSame(dust.Emitter, w.skidParticles));
     }
+
+    [Fact]
+    public void At_speed_the_dust_hangs_behind_the_car_where_the_chase_camera_sees_it()
+    {
+        using var rig = RaceRig.Start(1, autopilot: true);
+        rig.RunToGreen();
+        rig.Host.RunFrames(250);
+        var dust = rig.Car.GetComponent<RoadDust>()!;
+        var velocity = dust.Body!.Velocity;
+        Assert.True(velocity.Length() > 15f, $"the car should be fast, at {velocity.Length():F1} m/s");
+        // The chase camera follows 10 m behind the car: dust left behind it at once is never seen.
+        var car = rig.Car.Transform.Position;
+        int near = 0;
+        foreach (var p in dust.Emitter!.Particles)
+        {
+            if (Vector3.Distance(p.Position, car) < 10f) near++;
+            Assert.True(Vector3.Dot(p.Velocity, velocity) >= 0f, "the dust goes along with the car, never back towards it");
+        }
+        Assert.True(near * 2 >= dust.Emitter.ParticleCount, $"{near} of {dust.Emitter.ParticleCount} dust particles within 10 m of the car");
+    }
 }

@@ -9,7 +9,9 @@ namespace Tramo.Game.Content.Stages;
 /// </summary>
 internal static class TerrainMesher
 {
-    private const int TileCells = 32;
+    // 16 cells (128 m on most stages): the renderer textures only the tiles near the camera, and the
+    // smaller they are the less ground out where the grain has faded pays for a texture read.
+    private const int TileCells = 16;
     private const float FarCell = 64f;
     private const float FarMargin = 900f;
     private const float FarDrop = 2.5f;
