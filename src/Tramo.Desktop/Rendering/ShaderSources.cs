@@ -3,6 +3,21 @@ namespace Tramo.Desktop.Rendering;
 /// <summary>GLSL 330 sources of the renderer's own shaders.</summary>
 internal static class ShaderSources
 {
+    // The sun's light (wrapped Lambert, so the shadow side does not go flat, and an ambient brighter
+    // from above) and the fog's share at a distance: one formula for every vertex shader of the world.
+    private const string LightAndFog = """
+        vec3 sunLight(vec3 n)
+        {
+            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
+            float sky = 0.55 + 0.45 * n.y;
+            return sqrt(ambientColor * ambientColor * sky + sunColor * sunColor * diffuse);
+        }
+        float fogAmount(float distance)
+        {
+            return clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+        }
+        """;
+
     /// <summary>
     /// Lit, fogged surfaces: vertex colour × tint × texture, a sun with wrap and a sky/ground
     /// ambient. Light and fog are worked out per vertex: the software rasteriser pays for every
@@ -10,7 +25,7 @@ internal static class ShaderSources
     /// (gamma 2); since √(a²·b) = a·√b, the vertex hands on √light and the pixel multiplies its
     /// display-space colour by it.
     /// </summary>
-    public const string SurfaceVertex = """
+    public const string SurfaceVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -30,17 +45,13 @@ internal static class ShaderSources
         out vec4 fragColor;
         out vec3 fragLight;
         out float fragFog;
+        {{LightAndFog}}
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            // Wrapped Lambert keeps the shadow side from going flat; the ambient is brighter from above.
-            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
-            float sky = 0.55 + 0.45 * n.y;
-            vec3 light = ambientColor * ambientColor * sky + sunColor * sunColor * diffuse;
-            fragLight = mix(vec3(1.0), sqrt(light), lit);
-            float distance = length(world - cameraPosition);
-            fragFog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogged;
+            fragLight = mix(vec3(1.0), sunLight(n), lit);
+            fragFog = fogAmount(length(world - cameraPosition)) * fogged;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -52,7 +63,7 @@ internal static class ShaderSources
     /// (vertex colour × tint, light, fog) and hands on one value, so the rasteriser interpolates
     /// a single varying and the pixel reads no texture.
     /// </summary>
-    public const string PlainVertex = """
+    public const string PlainVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -70,17 +81,14 @@ internal static class ShaderSources
         uniform float lit;
         uniform float fogged;
         out vec4 fragColor;
+        {{LightAndFog}}
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
-            float sky = 0.55 + 0.45 * n.y;
-            vec3 light = ambientColor * ambientColor * sky + sunColor * sunColor * diffuse;
             vec4 base = vertexColor * colDiffuse;
-            float distance = length(world - cameraPosition);
-            float fog = clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0) * fogged;
-            fragColor = vec4(mix(base.rgb * mix(vec3(1.0), sqrt(light), lit), fogColor, fog), base.a);
+            float fog = fogAmount(length(world - cameraPosition)) * fogged;
+            fragColor = vec4(mix(base.rgb * mix(vec3(1.0), sunLight(n), lit), fogColor, fog), base.a);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -118,7 +126,7 @@ internal static class ShaderSources
     /// (that fades the detail texture in over the last <c>detailRange</c> metres) share a second
     /// varying, since each varying costs setup per triangle.
     /// </summary>
-    public const string GroundVertex = """
+    public const string GroundVertex = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -137,17 +145,15 @@ internal static class ShaderSources
         uniform float fullSizeFade;
         out vec4 fragLitLayer;
         out vec4 fragUvFogNear;
+        {{LightAndFog}}
         void main()
         {
             vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
-            float diffuse = clamp((dot(n, toSun) + 0.2) / 1.2, 0.0, 1.0);
-            float sky = 0.55 + 0.45 * n.y;
-            vec3 light = sqrt(ambientColor * ambientColor * sky + sunColor * sunColor * diffuse);
-            fragLitLayer = vec4(vertexColor.rgb * colDiffuse.rgb * light, vertexColor.a);
+            fragLitLayer = vec4(vertexColor.rgb * colDiffuse.rgb * sunLight(n), vertexColor.a);
             float distance = length(world - cameraPosition);
             fragUvFogNear = vec4(vertexTexCoord,
-                                 clamp((distance - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0),
+                                 fogAmount(distance),
                                  clamp(1.0 - distance / detailRange, 0.0, 1.0));
             #ifdef FULLSIZE
             // How much grain is left: all of it up to a third of the fade distance, none at its end.
