@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
@@ -18,6 +18,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         public MeshData? Source;
         public MeshPiece[] Pieces = [];
+        public bool HasUvs;
         public long LastUsed;
     }
 
@@ -62,10 +63,18 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>
     /// The uploaded pieces of <paramref name="data"/>, uploading them on first use. A large mesh is
     /// cut into cells of <see cref="PieceSize"/> metres, so the renderer can cull the cells apart;
-    /// a small one is a single piece.
+    /// a small one is a single piece. Texture coordinates go up only when <paramref name="uvs"/>
+    /// (the material reads a texture); a mesh that went up without them goes up again when a
+    /// textured material asks for it, if its arrays are still there.
     /// </summary>
-    public ReadOnlySpan<MeshPiece> GetMesh(MeshData data)
+    public ReadOnlySpan<MeshPiece> GetMesh(MeshData data, bool uvs)
     {
+        if (data.RendererHandle is GpuMesh held && uvs && !held.HasUvs && !data.IsReleased)
+        {
+            Unload(held.Pieces);
+            held.Pieces = Upload(data, uvs: true);
+            held.HasUvs = true;
+        }
         if (data.RendererHandle is not GpuMesh g)
         {
             if (data.IsReleased)
@@ -77,7 +86,8 @@ internal sealed unsafe class GpuResources : IDisposable
             }
             g = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             g.Source = data;
-            g.Pieces = Upload(data);
+            g.Pieces = Upload(data, uvs);
+            g.HasUvs = uvs;
             data.RendererHandle = g;
             _meshes.Add(g);
             if (data.ReleaseAfterUpload)
@@ -157,75 +167,70 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    // The parts are gathered straight from the mesh's arrays into Raylib's: no copy of a part is made.
-    private static MeshPiece[] Upload(MeshData data)
+    // GL's names of the attribute types the compact vertex uses.
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlInt2101010Rev = 0x8D9F;
+
+    // The attribute locations Raylib binds its shaders' vertexPosition, vertexTexCoord,
+    // vertexNormal and vertexColor to.
+    private const int PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2, ColorLocation = 3;
+
+    // The vertices of one upload are packed here first; it grows to the largest mesh.
+    private static byte[] _packed = [];
+
+    // Raylib draws a mesh indexed only while its index pointer is set, though with the index buffer
+    // in the vertex array it never reads through it: every compact mesh points at this one word, so
+    // no native copy of any index list is kept.
+    private static readonly ushort* IndexedMarker = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
+    // The parts are packed straight from the mesh's arrays: no copy of a part is made.
+    private static MeshPiece[] Upload(MeshData data, bool uvs)
     {
         if (MeshSplitter.Parts(data, PieceSize, PieceMinVertices) is not { } parts)
-            return [new MeshPiece(UploadWhole(data), data.Bounds, data.VertexCount, data.TriangleCount)];
+            return [UploadCompact(data, null, data.Indices, uvs, data.Bounds)];
         var pieces = new MeshPiece[parts.Length];
         for (int i = 0; i < parts.Length; i++)
-            pieces[i] = new MeshPiece(UploadPart(data, parts[i]), parts[i].Bounds, parts[i].Vertices.Length, parts[i].Indices.Length / 3);
+            pieces[i] = UploadCompact(data, parts[i].Vertices, parts[i].Indices, uvs, parts[i].Bounds);
         return pieces;
     }
 
-    private static Mesh UploadPart(MeshData data, MeshPart part)
+    // One vertex array: the packed vertices in one interleaved buffer, the indices in another.
+    private static MeshPiece UploadCompact(MeshData data, int[]? used, ushort[] indices, bool uvs, Tramo.Engine.Rendering.BoundingBox bounds)
     {
-        var used = part.Vertices;
-        var mesh = new Mesh(used.Length, part.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        var colors = mesh.ColorsAs<Color32>();
-        for (int i = 0; i < used.Length; i++)
-        {
-            int v = used[i];
-            positions[i] = data.Positions[v];
-            normals[i] = data.Normals[v];
-            uvs[i] = data.Uvs[v];
-            colors[i] = data.Colors[v];
-        }
-        part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        FreeCpuSide(ref mesh);
-        return mesh;
+        int vertices = used?.Length ?? data.VertexCount;
+        int stride = VertexPacker.Stride(uvs);
+        if (_packed.Length < vertices * stride) _packed = new byte[vertices * stride];
+        int bytes = VertexPacker.Pack(data, used, uvs, _packed);
+
+        uint vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        uint vbo, ebo;
+        fixed (byte* packed = _packed) vbo = Rlgl.LoadVertexBuffer(packed, bytes, false);
+        Attribute(PositionLocation, 3, GlFloat, false, stride, VertexPacker.PositionOffset);
+        Attribute(NormalLocation, 4, GlInt2101010Rev, true, stride, VertexPacker.NormalOffset);
+        Attribute(ColorLocation, 4, GlUnsignedByte, true, stride, VertexPacker.ColorOffset);
+        if (uvs) Attribute(TexCoordLocation, 2, GlFloat, false, stride, VertexPacker.UvOffset);
+        fixed (ushort* index = indices) ebo = Rlgl.LoadVertexBufferElement(index, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+
+        var mesh = new Mesh(vertices, indices.Length / 3) { VaoId = vao, Indices = IndexedMarker };
+        return new MeshPiece(mesh, vbo, ebo, bounds, vertices, indices.Length / 3);
     }
 
+    private static void Attribute(int location, int components, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
+    // Not Raylib's UnloadMesh: the pieces own no CPU-side arrays, and their index pointer is shared.
     private static void Unload(MeshPiece[] pieces)
     {
-        for (int i = 0; i < pieces.Length; i++) Raylib.UnloadMesh(pieces[i].Mesh);
-    }
-
-    private static Mesh UploadWhole(MeshData data)
-    {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        data.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
-        data.Uvs.AsSpan().CopyTo(mesh.TexCoordsAs<Vector2>());
-        data.Colors.AsSpan().CopyTo(mesh.ColorsAs<Color32>());
-        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        // The GPU has its copy and the engine keeps the arrays, so the native ones go, except the
-        // indices: Raylib draws a mesh indexed only while that pointer is set.
-        FreeCpuSide(ref mesh);
-        return mesh;
-    }
-
-    private static void FreeCpuSide(ref Mesh mesh)
-    {
-        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
-        Raylib.MemFree(mesh.Normals); mesh.Normals = null;
-        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
-        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Rlgl.UnloadVertexArray(pieces[i].Mesh.VaoId);
+            Rlgl.UnloadVertexBuffer(pieces[i].VertexBuffer);
+            Rlgl.UnloadVertexBuffer(pieces[i].IndexBuffer);
+        }
     }
 
     private static Texture2D Upload(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false)
@@ -293,4 +298,4 @@ internal sealed unsafe class GpuResources : IDisposable
 }
 
 /// <summary>One uploaded part of a mesh, with its box in the mesh's own space.</summary>
-internal readonly record struct MeshPiece(Mesh Mesh, Tramo.Engine.Rendering.BoundingBox Bounds, int VertexCount, int TriangleCount);
+internal readonly record struct MeshPiece(Mesh Mesh, uint VertexBuffer, uint IndexBuffer, Tramo.Engine.Rendering.BoundingBox Bounds, int VertexCount, int TriangleCount);
