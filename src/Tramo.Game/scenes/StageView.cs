@@ -136,20 +136,27 @@ public static class StageView
     /// The merged scenery of <paramref name="stage"/>, near, far and distant versions by square: made once
     /// and shared by every load while the renderer holds them, made again once it has let go of them.
     /// </summary>
-    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage)
-    {
-        var batches = SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage)));
-        if (batches.IsValueCreated && Array.Exists(batches.Value, b => b.IsGone))
-        {
-            var fresh = new Lazy<SceneryBatch[]>(() => BuildBatches(stage));
-            batches = SceneryBatches.TryUpdate(stage.Circuit, fresh, batches) ? fresh : SceneryBatches[stage.Circuit];
-        }
-        return batches.Value;
-    }
+    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) =>
+        Fresh(SceneryBatches, stage, BuildBatches, batches => Array.Exists(batches, b => b.IsGone));
 
-    /// <summary>The grass and flowers of <paramref name="stage"/>, merged by square.</summary>
+    /// <summary>
+    /// The grass and flowers of <paramref name="stage"/>, merged by square: made once and shared as the
+    /// scenery is, made again once the renderer has let go of them.
+    /// </summary>
     public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) =>
-        GroundCoverBatches.GetOrAdd(stage.Circuit, _ => new Lazy<MeshData[]>(() => BuildGroundCover(stage))).Value;
+        Fresh(GroundCoverBatches, stage, BuildGroundCover, meshes => Array.Exists(meshes, SceneryBatch.Gone));
+
+    // The cached content of the stage, made again when part of it was released and has gone from the renderer.
+    private static T[] Fresh<T>(ConcurrentDictionary<int, Lazy<T[]>> cache, StageLayout stage, Func<StageLayout, T[]> build, Predicate<T[]> gone)
+    {
+        var made = cache.GetOrAdd(stage.Circuit, _ => new Lazy<T[]>(() => build(stage)));
+        if (made.IsValueCreated && gone(made.Value))
+        {
+            var fresh = new Lazy<T[]>(() => build(stage));
+            made = cache.TryUpdate(stage.Circuit, fresh, made) ? fresh : cache[stage.Circuit];
+        }
+        return made.Value;
+    }
 
     private static MeshData[] BuildGroundCover(StageLayout stage)
     {
@@ -171,14 +178,15 @@ public static class StageView
                 var mesh = SceneryMeshes.Get(spot.Kind);
                 if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
-                    result.Add(mb.Build($"ground cover {key}"));
+                    result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true));
                     mb.Clear();
                 }
                 mb.Transform = Place(spot);
                 mb.ColorScale = spot.Shade;
                 mb.Append(mesh);
             }
-            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}"));
+            // Nothing but the renderer reads them either.
+            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true));
         }
         return result.ToArray();
     }
