@@ -174,8 +174,9 @@ internal sealed unsafe class GpuResources : IDisposable
     // vertexNormal and vertexColor to.
     private const int PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2, ColorLocation = 3;
 
-    // The vertices of one upload are packed here first; it grows to the largest mesh.
-    private static byte[] _packed = [];
+    // Vertices go up a slice at a time through this buffer, so no whole copy of a mesh is made.
+    private const int SliceVertices = 2048;
+    private static readonly byte[] Slice = new byte[SliceVertices * VertexPacker.Stride(uvs: true)];
 
     // Raylib draws a mesh indexed only while its index pointer is set, though with the index buffer
     // in the vertex array it never reads through it: every compact mesh points at this one word, so
@@ -198,13 +199,18 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         int vertices = used?.Length ?? data.VertexCount;
         int stride = VertexPacker.Stride(uvs);
-        if (_packed.Length < vertices * stride) _packed = new byte[vertices * stride];
-        int bytes = VertexPacker.Pack(data, used, uvs, _packed);
 
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        uint vbo, ebo;
-        fixed (byte* packed = _packed) vbo = Rlgl.LoadVertexBuffer(packed, bytes, false);
+        uint vbo = Rlgl.LoadVertexBuffer(null, vertices * stride, false), ebo;
+        fixed (byte* slice = Slice)
+        {
+            for (int first = 0; first < vertices; first += SliceVertices)
+            {
+                int bytes = VertexPacker.Pack(data, used, first, Math.Min(SliceVertices, vertices - first), uvs, Slice);
+                Rlgl.UpdateVertexBuffer(vbo, slice, bytes, first * stride);
+            }
+        }
         Attribute(PositionLocation, 3, GlFloat, false, stride, VertexPacker.PositionOffset);
         Attribute(NormalLocation, 4, GlInt2101010Rev, true, stride, VertexPacker.NormalOffset);
         Attribute(ColorLocation, 4, GlUnsignedByte, true, stride, VertexPacker.ColorOffset);

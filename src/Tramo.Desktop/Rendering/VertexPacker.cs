@@ -27,9 +27,16 @@ internal static class VertexPacker
     /// them, in order, when null) into <paramref name="into"/>, which holds at least that many
     /// vertices of <see cref="Stride"/> bytes. Returns the bytes written.
     /// </summary>
-    public static int Pack(MeshData data, int[]? used, bool uvs, Span<byte> into)
+    public static int Pack(MeshData data, int[]? used, bool uvs, Span<byte> into) =>
+        Pack(data, used, 0, used?.Length ?? data.VertexCount, uvs, into);
+
+    /// <summary>
+    /// Writes <paramref name="count"/> vertices from the <paramref name="first"/>th of those
+    /// <paramref name="used"/> names (of the whole mesh when null) into <paramref name="into"/>, so a
+    /// large mesh can go up a slice at a time through a small buffer. Returns the bytes written.
+    /// </summary>
+    public static int Pack(MeshData data, int[]? used, int first, int count, bool uvs, Span<byte> into)
     {
-        int count = used?.Length ?? data.VertexCount;
         int stride = Stride(uvs);
         if (into.Length < count * stride) throw new ArgumentException("buffer too small for the vertices", nameof(into));
         var positions = data.Positions;
@@ -38,7 +45,7 @@ internal static class VertexPacker
         var texCoords = data.Uvs;
         for (int i = 0; i < count; i++)
         {
-            int v = used is null ? i : used[i];
+            int v = used is null ? first + i : used[first + i];
             var vertex = into.Slice(i * stride, stride);
             var p = positions[v];
             BinaryPrimitives.WriteSingleLittleEndian(vertex[PositionOffset..], p.X);

@@ -64,5 +64,18 @@ public class VertexPackerTests
         Assert.Equal(whole.Length, VertexPacker.Pack(mesh, null, uvs, whole));
         Assert.Equal(mesh.Positions[3], VertexPacker.Unpack(whole, 3, uvs).Position);
         Assert.Throws<ArgumentException>(() => VertexPacker.Pack(mesh, null, uvs, new byte[whole.Length - 1]));
+
+        // Slice by slice through a small buffer, the same bytes as all at once.
+        var sliced = new byte[whole.Length];
+        var slice = new byte[2 * stride];
+        for (int first = 0; first < mesh.VertexCount; first += 2)
+        {
+            int bytes = VertexPacker.Pack(mesh, null, first, Math.Min(2, mesh.VertexCount - first), uvs, slice);
+            slice.AsSpan(0, bytes).CopyTo(sliced.AsSpan(first * stride));
+        }
+        Assert.Equal(whole, sliced);
+        var part = new byte[stride];
+        VertexPacker.Pack(mesh, used, 1, 1, uvs, part);
+        Assert.Equal(packed.AsSpan(stride, stride).ToArray(), part);
     }
 }
