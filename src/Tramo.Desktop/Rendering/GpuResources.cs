@@ -303,5 +303,5 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 }
 
-/// <summary>One uploaded part of a mesh, with its box in the mesh's own space.</summary>
+/// <summary>One uploaded part of a mesh: its vertex array and the two buffers it reads, its box in the mesh's own space, and its counts.</summary>
 internal readonly record struct MeshPiece(Mesh Mesh, uint VertexBuffer, uint IndexBuffer, Tramo.Engine.Rendering.BoundingBox Bounds, int VertexCount, int TriangleCount);
