@@ -37,6 +37,10 @@ internal sealed unsafe class GpuResources : IDisposable
     private const long CollectAfterBytes = 24L << 20;
     private long _releasedBytes;
 
+    // The first mesh of a scene that goes up to be released is preceded by a collection: what the
+    // scene's building left behind goes back to the system before the video copies start to grow.
+    private bool _collectBeforeRelease = true;
+
     // The mipmap chains of every upload are worked out in one buffer that grows to the largest picture.
     private static readonly MipChain Mips = new();
 
@@ -83,6 +87,12 @@ internal sealed unsafe class GpuResources : IDisposable
                 Log.Warning($"Mesh '{data.Name}' was released and can no longer be uploaded");
                 data.RendererHandle = g = new GpuMesh();
                 return g.Pieces;
+            }
+            if (data.ReleaseAfterUpload && _collectBeforeRelease)
+            {
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                _collectBeforeRelease = false;
+                _releasedBytes = 0;
             }
             g = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             g.Source = data;
@@ -144,6 +154,7 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Unloads every mesh and texture not used since frame <paramref name="since"/>.</summary>
     public void Sweep(long since)
     {
+        _collectBeforeRelease = true;
         for (int i = _meshes.Count - 1; i >= 0; i--)
         {
             var g = _meshes[i];
