@@ -31,9 +31,9 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private const int PooledHandles = 512;
 
-    // Managed bytes of a vertex (position, normal, uv, colour), and how many released bytes may pile
-    // up before they are collected.
-    private const int BytesPerVertex = 36;
+    // Managed bytes of a vertex (position, normal, colour; uv where it has them), and how many
+    // released bytes may pile up before they are collected.
+    private const int BytesPerVertex = 28, BytesPerUv = 8;
     private const long CollectAfterBytes = 24L << 20;
     private long _releasedBytes;
 
@@ -102,10 +102,11 @@ internal sealed unsafe class GpuResources : IDisposable
             _meshes.Add(g);
             if (data.ReleaseAfterUpload)
             {
+                int bytesPerVertex = BytesPerVertex + (data.HasUvs ? BytesPerUv : 0);
                 data.ReleaseArrays();
                 // A stage's scenery is hundreds of megabytes in passing: what went up is given back as
                 // it goes, so its arrays and its video copy are not held both at once.
-                _releasedBytes += (long)data.VertexCount * BytesPerVertex + data.TriangleCount * 6L;
+                _releasedBytes += (long)data.VertexCount * bytesPerVertex + data.TriangleCount * 6L;
                 if (_releasedBytes > CollectAfterBytes)
                 {
                     GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);

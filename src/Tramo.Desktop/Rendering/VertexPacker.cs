@@ -43,6 +43,7 @@ internal static class VertexPacker
         var normals = data.Normals;
         var colors = data.Colors;
         var texCoords = data.Uvs;
+        bool hasUvs = data.HasUvs;
         for (int i = 0; i < count; i++)
         {
             int v = used is null ? first + i : used[first + i];
@@ -58,7 +59,7 @@ internal static class VertexPacker
             vertex[ColorOffset + 2] = c.B;
             vertex[ColorOffset + 3] = c.A;
             if (!uvs) continue;
-            var uv = texCoords[v];
+            var uv = hasUvs ? texCoords[v] : Vector2.Zero;
             BinaryPrimitives.WriteSingleLittleEndian(vertex[UvOffset..], uv.X);
             BinaryPrimitives.WriteSingleLittleEndian(vertex[(UvOffset + 4)..], uv.Y);
         }

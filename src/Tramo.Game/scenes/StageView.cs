@@ -178,7 +178,7 @@ public static class StageView
                 var mesh = SceneryMeshes.Get(spot.Kind);
                 if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
-                    result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true));
+                    result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false));
                     mb.Clear();
                 }
                 mb.Transform = Place(spot);
@@ -186,7 +186,7 @@ public static class StageView
                 mb.Append(mesh);
             }
             // Nothing but the renderer reads them either.
-            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true));
+            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false));
         }
         return result.ToArray();
     }
@@ -242,9 +242,10 @@ public static class StageView
     }
 
     // Nothing but the renderer reads the merged meshes: it drops their arrays once it has them.
+    // They are drawn with no texture, so they carry no texture coordinates either.
     private static SceneryBatch Batch(MeshBuilder[] levels, (int, int) key) =>
-        new(levels[0].Build($"scenery {key}", releaseAfterUpload: true), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
+        new(levels[0].Build($"scenery {key}", releaseAfterUpload: true, uvs: false), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
 
     private static MeshData? Level(MeshBuilder builder, string name) =>
-        builder.VertexCount > 0 ? builder.Build(name, releaseAfterUpload: true) : null;
+        builder.VertexCount > 0 ? builder.Build(name, releaseAfterUpload: true, uvs: false) : null;
 }

@@ -12,6 +12,9 @@ public class StageReleaseTests
         var stage = StageCatalog.Get(3);
         var first = StageView.GroundCover(stage);
         Assert.All(first, m => Assert.True(m.ReleaseAfterUpload, $"{m.Name} would be kept after upload"));
+        // Drawn with no texture, the merged meshes carry no texture coordinates.
+        Assert.All(first, m => Assert.False(m.HasUvs, $"{m.Name} has texture coordinates"));
+        Assert.All(StageView.Batches(stage), b => Assert.False(b.Near.HasUvs || b.Far?.HasUvs == true || b.Distant?.HasUvs == true));
         int vertices = 0;
         foreach (var mesh in first)
         {

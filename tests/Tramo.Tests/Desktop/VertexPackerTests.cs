@@ -78,4 +78,23 @@ public class VertexPackerTests
         VertexPacker.Pack(mesh, used, 1, 1, uvs, part);
         Assert.Equal(packed.AsSpan(stride, stride).ToArray(), part);
     }
+
+    [Fact]
+    public void A_mesh_without_texture_coordinates_packs_zeros_where_a_textured_material_asks_for_them()
+    {
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(0, 0, 1), new Vector3(1, 0, 1), new Vector3(1, 0, 0), new Vector3(0, 0, 0), Color32.Red);
+        var mesh = b.Build("quad", uvs: false);
+        var packed = new byte[mesh.VertexCount * VertexPacker.Stride(uvs: true)];
+        // Poisoned first, so zeros must be written rather than left.
+        Array.Fill(packed, (byte)0xAB);
+        VertexPacker.Pack(mesh, null, uvs: true, packed);
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var (position, _, color, uv) = VertexPacker.Unpack(packed, i, uvs: true);
+            Assert.Equal(Vector2.Zero, uv);
+            Assert.Equal(mesh.Positions[i], position);
+            Assert.Equal(Color32.Red, color);
+        }
+    }
 }
