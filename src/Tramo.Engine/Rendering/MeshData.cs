@@ -21,7 +21,7 @@ public sealed class MeshData
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"mesh has {positions.Length} vertices; at most {MaxVertices}");
         if (normals.Length != positions.Length || colors.Length != positions.Length || (uvs.Length != positions.Length && uvs.Length != 0))
-            throw new ArgumentException("every vertex array must have the same length");
+            throw new ArgumentException("every vertex array must have the same length (texture coordinates may be left empty)");
         if (indices.Length % 3 != 0) throw new ArgumentException("index count must be a multiple of 3");
         Positions = positions; Normals = normals; Colors = colors; Uvs = uvs; Indices = indices;
         Bounds = BoundingBox.Of(positions);
@@ -40,6 +40,7 @@ public sealed class MeshData
 
     /// <summary>True when the mesh has texture coordinates of its own (false once released).</summary>
     public bool HasUvs => Uvs.Length == VertexCount && VertexCount > 0;
+
     /// <summary>Vertex indices, three per triangle (empty once released).</summary>
     public ushort[] Indices { get; private set; }
     /// <summary>The box around every vertex.</summary>
