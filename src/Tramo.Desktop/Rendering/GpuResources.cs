@@ -31,10 +31,12 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private const int PooledHandles = 512;
 
-    // Managed bytes of a vertex (position, normal, colour; uv where it has them), and how many
-    // released bytes may pile up before they are collected.
+    // Managed bytes of a vertex (position, normal, colour; uv where it has them), how many
+    // released bytes may pile up in the middle of a scene's uploads before they are collected, and
+    // how many left at their end are worth a collection.
     private const int BytesPerVertex = 28, BytesPerUv = 8;
-    private const long CollectAfterBytes = 24L << 20;
+    private const long CollectAfterBytes = 32L << 20;
+    private const long CollectAtEndBytes = 1L << 20;
     private long _releasedBytes;
 
     // The first mesh of a scene that goes up to be released is preceded by a collection: what the
@@ -90,9 +92,8 @@ internal sealed unsafe class GpuResources : IDisposable
             }
             if (data.ReleaseAfterUpload && _collectBeforeRelease)
             {
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+                Collect();
                 _collectBeforeRelease = false;
-                _releasedBytes = 0;
             }
             g = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             g.Source = data;
@@ -109,13 +110,27 @@ internal sealed unsafe class GpuResources : IDisposable
                 _releasedBytes += (long)data.VertexCount * bytesPerVertex + data.TriangleCount * 6L;
                 if (_releasedBytes > CollectAfterBytes)
                 {
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                    _releasedBytes = 0;
+                    Collect();
                 }
             }
         }
         g.LastUsed = Frame;
         return g.Pieces;
+    }
+
+    /// <summary>
+    /// Ends a scene's uploads: the arrays released since the last collection go back to the system
+    /// now, before the scene's second load (the chase camera's) or its first frames add their own.
+    /// </summary>
+    public void EndUploads()
+    {
+        if (_releasedBytes > CollectAtEndBytes) Collect();
+    }
+
+    private void Collect()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _releasedBytes = 0;
     }
 
     /// <summary>Side of the cells a large mesh is cut into, metres.</summary>

@@ -200,6 +200,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 for (int l = 0; l < levels.Length; l++)
                     if (levels[l].Mesh is { } far) _gpu.GetMesh(far, uvs);
         }
+        _gpu.EndUploads();
     }
 
     private void DrawSky(SceneEnvironment env, float time)
