@@ -40,7 +40,7 @@ public static class RaceScene
         _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
-        foreach (var sprite in GameSprites.All()) _ = sprite;
+        foreach (var sprite in GameSprites.Race()) _ = sprite;
     }
 
     public static void Build(Scene scene, int circuit)
