@@ -54,9 +54,6 @@ public sealed class MeshData
     /// <summary>True once the arrays have been dropped: the mesh can no longer be uploaded.</summary>
     public bool IsReleased { get; private set; }
 
-    /// <summary>True once the arrays have been dropped and the renderer has since let its copy go: the mesh must be made again to be drawn.</summary>
-    public bool IsGone => IsReleased && RendererHandle is null;
-
     /// <summary>Drops the vertex and index arrays; sizes, bounds and the renderer's copy stay.</summary>
     public void ReleaseArrays()
     {

@@ -9,5 +9,7 @@ namespace Tramo.Game.Scenes;
 public sealed record SceneryBatch(MeshData Near, MeshData? Far, MeshData? Distant)
 {
     /// <summary>True when a mesh of the square was released after upload and the renderer has since let its copy go.</summary>
-    public bool IsGone => Near.IsGone || Far is { IsGone: true } || Distant is { IsGone: true };
+    public bool IsGone => Gone(Near) || Gone(Far) || Gone(Distant);
+
+    private static bool Gone(MeshData? mesh) => mesh is { IsReleased: true, RendererHandle: null };
 }

@@ -42,8 +42,8 @@ public static class StageView
     /// <summary>Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres.</summary>
     public const float GroundCoverDistance = 45f;
 
-    private static readonly ReleasedMeshCache<SceneryBatch> SceneryBatches = new(BuildBatches, b => b.IsGone);
-    private static readonly ReleasedMeshCache<MeshData> GroundCoverBatches = new(BuildGroundCover, m => m.IsGone);
+    private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
+    private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> GroundCoverBatches = new();
 
     private static readonly ConcurrentDictionary<int, Lazy<SightLine>> Sights = new();
 
@@ -136,13 +136,20 @@ public static class StageView
     /// The merged scenery of <paramref name="stage"/>, near, far and distant versions by square: made once
     /// and shared by every load while the renderer holds them, made again once it has let go of them.
     /// </summary>
-    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) => SceneryBatches.Get(stage);
+    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage)
+    {
+        var batches = SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage)));
+        if (batches.IsValueCreated && Array.Exists(batches.Value, b => b.IsGone))
+        {
+            var fresh = new Lazy<SceneryBatch[]>(() => BuildBatches(stage));
+            batches = SceneryBatches.TryUpdate(stage.Circuit, fresh, batches) ? fresh : SceneryBatches[stage.Circuit];
+        }
+        return batches.Value;
+    }
 
-    /// <summary>
-    /// The grass and flowers of <paramref name="stage"/>, merged by square: made once and shared like
-    /// <see cref="Batches"/>, and like them kept only in video memory once drawn.
-    /// </summary>
-    public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) => GroundCoverBatches.Get(stage);
+    /// <summary>The grass and flowers of <paramref name="stage"/>, merged by square.</summary>
+    public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) =>
+        GroundCoverBatches.GetOrAdd(stage.Circuit, _ => new Lazy<MeshData[]>(() => BuildGroundCover(stage))).Value;
 
     private static MeshData[] BuildGroundCover(StageLayout stage)
     {
@@ -164,14 +171,14 @@ public static class StageView
                 var mesh = SceneryMeshes.Get(spot.Kind);
                 if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
-                    result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true));
+                    result.Add(mb.Build($"ground cover {key}"));
                     mb.Clear();
                 }
                 mb.Transform = Place(spot);
                 mb.ColorScale = spot.Shade;
                 mb.Append(mesh);
             }
-            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true));
+            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}"));
         }
         return result.ToArray();
     }
