@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Sprites;
 
 namespace Tramo.Tests.Content;
@@ -22,5 +24,23 @@ public class SpriteTests
         Assert.True(right < logo.Width - margin, $"the logo is cut off on the right: last painted column {right} of {logo.Width}");
         // Centred: the empty strips either side differ by little.
         Assert.InRange(left - (logo.Width - 1 - right), -24, 24);
+    }
+
+    [Fact]
+    public void The_cover_picture_is_let_go_once_no_screen_holds_it_and_comes_back_the_same()
+    {
+        var (held, pixels) = HoldCoverAndLetGo();
+        for (int i = 0; i < 3 && held.IsAlive; i++) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        Assert.False(held.IsAlive, "the cover picture stays in memory with nothing showing it");
+        Assert.Equal(pixels, GameSprites.CoverBackdrop.Image.Pixels);
+    }
+
+    // Out of line, so that no local of the test keeps the sprite alive.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (WeakReference Held, Color32[] Pixels) HoldCoverAndLetGo()
+    {
+        var sprite = GameSprites.CoverBackdrop;
+        Assert.Same(sprite, GameSprites.CoverBackdrop);
+        return (new WeakReference(sprite), (Color32[])sprite.Image.Pixels.Clone());
     }
 }
