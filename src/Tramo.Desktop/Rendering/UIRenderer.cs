@@ -129,6 +129,17 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     // ---- images ----
 
+    // A picture that may be painted again lives in video memory only once it is up; if the GPU copy
+    // was let go since, it is painted again here (a scene's preparation usually has done so already).
+    private Texture2D Texture(ImageData image)
+    {
+        if (image.IsReleased && image.RendererHandle is null) image.Restore();
+        bool upload = image.RendererHandle is null;
+        var texture = _gpu.GetTexture(image, repeat: false);
+        if (upload && image.ReleaseAfterUpload) image.ReleasePixels();
+        return texture;
+    }
+
     private void DrawImage(UIImage image, in Placement place)
     {
         var color = image.Color.Tint(image.StateTint);
@@ -144,7 +155,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             return;
         }
 
-        var texture = _gpu.GetTexture(sprite.Image, repeat: false);
+        var texture = Texture(sprite.Image);
         var src = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         switch (image.Mode)
         {

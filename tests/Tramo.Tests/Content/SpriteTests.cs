@@ -43,4 +43,24 @@ public class SpriteTests
         Assert.Same(sprite, GameSprites.CoverBackdrop);
         return (new WeakReference(sprite), (Color32[])sprite.Image.Pixels.Clone());
     }
+
+    [Fact]
+    public void The_race_s_hud_pictures_let_go_of_their_pixels_and_paint_the_same_again()
+    {
+        int released = 0;
+        foreach (var sprite in GameSprites.Race())
+        {
+            var image = sprite.Image;
+            if (!image.ReleaseAfterUpload) continue;
+            var pixels = (Color32[])image.Pixels.Clone();
+            image.ReleasePixels();
+            Assert.Empty(image.Pixels);
+            image.Restore();
+            Assert.False(image.IsReleased);
+            Assert.Equal(pixels, image.Pixels);
+            released++;
+        }
+        // The lights, the twelve signs, the split markers, the wheel and the pedals.
+        Assert.True(released >= 20, $"only {released} of the HUD's pictures may live in video memory alone");
+    }
 }

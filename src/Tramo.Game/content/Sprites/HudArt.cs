@@ -20,9 +20,9 @@ public static class HudArt
     public const float DialSweepStart = -135f, DialSweepEnd = 135f;
 
     private static readonly ConcurrentDictionary<int, Lazy<Sprite>> Maps = new();
-    private static readonly Lazy<Sprite> LazyDot = new(() => Sprite(Dot("map_dot")));
-    private static readonly Lazy<Sprite> LazyDial = new(() => Sprite(Dial("rev_dial")));
-    private static readonly Lazy<Sprite> LazyNeedle = new(() => Sprite(Needle("rev_needle")));
+    private static readonly Lazy<Sprite> LazyDot = new(() => Sprite(() => Dot("map_dot")));
+    private static readonly Lazy<Sprite> LazyDial = new(() => Sprite(() => Dial("rev_dial")));
+    private static readonly Lazy<Sprite> LazyNeedle = new(() => Sprite(() => Needle("rev_needle")));
 
     public static Sprite MapDot => LazyDot.Value;
     public static Sprite RevDial => LazyDial.Value;
@@ -30,9 +30,24 @@ public static class HudArt
 
     /// <summary>The map picture of a stage: its whole road, the start, the five splits and the finish.</summary>
     public static Sprite Map(StageLayout stage) =>
-        Maps.GetOrAdd(stage.Circuit, _ => new Lazy<Sprite>(() => Sprite(PaintMap(stage, "stage_map_" + stage.Circuit)))).Value;
+        Maps.GetOrAdd(stage.Circuit, _ => new Lazy<Sprite>(() => Sprite(() => PaintMap(stage, "stage_map_" + stage.Circuit)))).Value;
 
-    private static Sprite Sprite(ImageData image) => new(image, image.Name);
+    /// <summary>Paints again whatever of the HUD pictures of <paramref name="stage"/> lives in video memory only; safe on a worker thread.</summary>
+    public static void Restore(StageLayout stage)
+    {
+        Map(stage).Image.Restore();
+        MapDot.Image.Restore();
+        RevDial.Image.Restore();
+        RevNeedle.Image.Restore();
+    }
+
+    // Only the race's HUD shows these: once uploaded they live in video memory only, painted again when they must go up anew.
+    private static Sprite Sprite(Func<ImageData> paint)
+    {
+        var image = paint();
+        image.AllowRelease(paint);
+        return new(image, image.Name);
+    }
 
     private static ImageData PaintMap(StageLayout stage, string name)
     {
