@@ -129,14 +129,13 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     // ---- images ----
 
-    // A picture that may be painted again lives in video memory only once it is up; if the GPU copy
-    // was let go since, it is painted again here (a scene's preparation usually has done so already).
+    // A picture that can be made again lives in video memory only once it is up; if the GPU copy was
+    // let go since, it is made again here (a scene's preparation has usually done so already).
     private Texture2D Texture(ImageData image)
     {
         if (image.IsReleased && image.RendererHandle is null) image.Restore();
-        bool upload = image.RendererHandle is null;
         var texture = _gpu.GetTexture(image, repeat: false);
-        if (upload && image.ReleaseAfterUpload) image.ReleasePixels();
+        if (image.ReleaseAfterUpload && !image.IsReleased) image.ReleasePixels();
         return texture;
     }
 

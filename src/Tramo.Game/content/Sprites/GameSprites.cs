@@ -29,23 +29,23 @@ public static class GameSprites
     /// <summary>Nine-slice border of <see cref="Button"/> and <see cref="ButtonPressed"/>, in sprite pixels.</summary>
     public const int ButtonSliceBorder = MenuSprites.ButtonBorder;
 
-    private static readonly Lazy<Sprite> lightsOff = Hud(() => RaceSprites.Lights(null, "sem_off"));
-    private static readonly Lazy<Sprite> lightsRed = Hud(() => RaceSprites.Lights(RaceSprites.LampRed, "sem_rojo"));
-    private static readonly Lazy<Sprite> lightsAmber = Hud(() => RaceSprites.Lights(RaceSprites.LampAmber, "sem_naranja"));
-    private static readonly Lazy<Sprite> lightsGreen = Hud(() => RaceSprites.Lights(RaceSprites.LampGreen, "sem_verde"));
+    private static readonly Lazy<Sprite> lightsOff = Hud("sem_off", n => RaceSprites.Lights(null, n));
+    private static readonly Lazy<Sprite> lightsRed = Hud("sem_rojo", n => RaceSprites.Lights(RaceSprites.LampRed, n));
+    private static readonly Lazy<Sprite> lightsAmber = Hud("sem_naranja", n => RaceSprites.Lights(RaceSprites.LampAmber, n));
+    private static readonly Lazy<Sprite> lightsGreen = Hud("sem_verde", n => RaceSprites.Lights(RaceSprites.LampGreen, n));
     // Nothing of a blank is drawn, whatever its size: one transparent pixel does.
     private static readonly Lazy<Sprite> lightsEmpty = Make(() => new ImageData(1, 1) { Name = "sem_vacio" });
     private static readonly Lazy<Sprite>[] paceNotes = Enumerable.Range(0, Content.PaceNote.KindCount)
-        .Select(i => Hud(() => RaceSprites.PaceNoteSign(Content.PaceNote.FromIndex(i), "note_" + Content.PaceNote.FromIndex(i).Words.Replace(' ', '_')))).ToArray();
+        .Select(i => Hud("note_" + Content.PaceNote.FromIndex(i).Words.Replace(' ', '_'), n => RaceSprites.PaceNoteSign(Content.PaceNote.FromIndex(i), n))).ToArray();
     private static readonly Lazy<IReadOnlyList<Sprite>> paceNoteList = new(() => paceNotes.Select(l => l.Value).ToArray());
     private static readonly Lazy<Sprite> signBlank = Make(() => new ImageData(1, 1) { Name = "sprite_vacio" });
-    private static readonly Lazy<Sprite> splitGreen = Hud(() => RaceSprites.SplitMarker(new(40, 210, 60), "sprite_verde"));
-    private static readonly Lazy<Sprite> splitRed = Hud(() => RaceSprites.SplitMarker(new(232, 36, 30), "sprite_rojo"));
-    private static readonly Lazy<Sprite> splitPending = Hud(() => RaceSprites.SplitMarker(null, "split_pending"));
-    private static readonly Lazy<Sprite> steeringWheel = Hud(() => HudSprites.SteeringWheel("steering_wheel"));
-    private static readonly Lazy<Sprite> pedalAccelerator = Hud(() => HudSprites.Accelerator("pedal_accelerator"));
-    private static readonly Lazy<Sprite> pedalBrake = Hud(() => HudSprites.Brake("pedal_brake"));
-    private static readonly Lazy<Sprite> pedalCover = Hud(() => HudSprites.PedalCover("tapa_pedales"));
+    private static readonly Lazy<Sprite> splitGreen = Hud("sprite_verde", n => RaceSprites.SplitMarker(new(40, 210, 60), n));
+    private static readonly Lazy<Sprite> splitRed = Hud("sprite_rojo", n => RaceSprites.SplitMarker(new(232, 36, 30), n));
+    private static readonly Lazy<Sprite> splitPending = Hud("split_pending", n => RaceSprites.SplitMarker(null, n));
+    private static readonly Lazy<Sprite> steeringWheel = Hud("steering_wheel", HudSprites.SteeringWheel);
+    private static readonly Lazy<Sprite> pedalAccelerator = Hud("pedal_accelerator", HudSprites.Accelerator);
+    private static readonly Lazy<Sprite> pedalBrake = Hud("pedal_brake", HudSprites.Brake);
+    private static readonly Lazy<Sprite> pedalCover = Hud("tapa_pedales", HudSprites.PedalCover);
     private static readonly Lazy<Sprite> panel = Make(() => MenuSprites.Panel("panel"));
     private static readonly Lazy<Sprite> dialogPanel = Make(() => MenuSprites.Panel("dialog_panel", opaque: true));
     private static readonly Lazy<Sprite> button = Make(() => MenuSprites.Button(false, "button"));
@@ -191,13 +191,9 @@ public static class GameSprites
     private static Lazy<Sprite> Make(Func<ImageData> paint) =>
         new(() => { var img = paint(); return new Sprite(img, img.Name); }, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    // Pictures of the race's HUD alone: once uploaded they live in video memory only, and are painted
-    // again when they must go up anew (a race's preparation does it on its worker thread).
-    private static Lazy<Sprite> Hud(Func<ImageData> paint) =>
-        new(() =>
-        {
-            var img = paint();
-            img.AllowRelease(paint);
-            return new Sprite(img, img.Name);
-        }, LazyThreadSafetyMode.ExecutionAndPublication);
+    // Pictures of the race's HUD alone: once uploaded they live in video memory only. The content
+    // cache keeps them on disk, so they come back in a fraction of a millisecond when they must go up
+    // anew, instead of the tens of milliseconds their painting takes.
+    private static Lazy<Sprite> Hud(string name, Func<string, ImageData> paint) =>
+        new(() => HudPicture.Make(name, paint), LazyThreadSafetyMode.ExecutionAndPublication);
 }
