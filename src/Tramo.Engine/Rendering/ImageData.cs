@@ -47,26 +47,59 @@ public sealed class ImageData
     public void ReleasePixels()
     {
         if (_repaint is null) throw new InvalidOperationException($"the image '{Name}' cannot be painted again, so it is never released");
+        lock (_repaintLock) ReleaseLocked();
+    }
+
+    /// <summary>
+    /// Drops the pixels of an image that allows it and that no renderer has uploaded yet, so it does not
+    /// wait in memory for its first draw; they come back when it is uploaded. Safe from any thread.
+    /// </summary>
+    public void ReleaseUntilUploaded()
+    {
+        if (_repaint is null) return;
         lock (_repaintLock)
-        {
-            Pixels = [];
-            _released = true;
-        }
+            if (RendererHandle is null) ReleaseLocked();
     }
 
     /// <summary>Paints the pixels again if they were released; safe from any thread, painted once.</summary>
     public void Restore()
     {
         if (!_released) return;
+        lock (_repaintLock) RestoreLocked();
+    }
+
+    /// <summary>
+    /// For a renderer: runs <paramref name="upload"/> (which uploads on first use and returns the
+    /// renderer's copy) with the pixels there, brought back first if they were released and the renderer
+    /// has no copy; then, for an image that allows it, drops them. No other thread releases them meanwhile.
+    /// </summary>
+    public T Upload<T>(Func<ImageData, T> upload)
+    {
+        if (_repaint is null) return upload(this);
         lock (_repaintLock)
         {
-            if (!_released) return;
-            var fresh = _repaint!();
-            if (fresh.Width != Width || fresh.Height != Height)
-                throw new InvalidOperationException($"the image '{Name}' was painted again at another size");
-            Pixels = fresh.Pixels;
-            _released = false;
+            if (RendererHandle is null) RestoreLocked();
+            var copy = upload(this);
+            ReleaseLocked();
+            return copy;
         }
+    }
+
+    private void ReleaseLocked()
+    {
+        if (_released) return;
+        Pixels = [];
+        _released = true;
+    }
+
+    private void RestoreLocked()
+    {
+        if (!_released) return;
+        var fresh = _repaint!();
+        if (fresh.Width != Width || fresh.Height != Height)
+            throw new InvalidOperationException($"the image '{Name}' was painted again at another size");
+        Pixels = fresh.Pixels;
+        _released = false;
     }
 
     /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> from the top left.</summary>

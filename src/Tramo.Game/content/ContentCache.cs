@@ -46,6 +46,9 @@ public static class ContentCache
         return image;
     }
 
+    /// <summary>True when a picture is kept under <paramref name="key"/>, so <see cref="Image"/> would read rather than paint it.</summary>
+    public static bool HasImage(string key) => PathOf(key, "img") is { } path && File.Exists(path);
+
     /// <summary>The samples kept under <paramref name="key"/>, or <paramref name="make"/>'s, which are then kept.</summary>
     public static float[] Samples(string key, Func<float[]> make)
     {

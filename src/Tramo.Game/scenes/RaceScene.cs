@@ -40,9 +40,9 @@ public static class RaceScene
         _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
-        // Those the last race left in video memory only, and the renderer has let go since, come back now.
-        foreach (var sprite in GameSprites.Race()) HudPicture.Restore(sprite);
-        foreach (var sprite in HudArt.For(StageCatalog.Get(circuit))) HudPicture.Restore(sprite);
+        // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
+        foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
+        foreach (var sprite in HudArt.For(StageCatalog.Get(circuit))) HudPicture.Stow(sprite);
     }
 
     public static void Build(Scene scene, int circuit)

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Sprites;
+using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.Content;
 
@@ -45,22 +46,24 @@ public class SpriteTests
     }
 
     [Fact]
-    public void The_race_s_hud_pictures_let_go_of_their_pixels_and_paint_the_same_again()
+    public void A_race_s_hud_pictures_wait_on_disk_until_first_drawn_and_go_up_as_painted()
     {
-        int released = 0;
+        RaceScene.Prepare(3);
+        int waiting = 0;
         foreach (var sprite in GameSprites.Race())
         {
             var image = sprite.Image;
             if (!image.ReleaseAfterUpload) continue;
-            var pixels = (Color32[])image.Pixels.Clone();
-            image.ReleasePixels();
-            Assert.Empty(image.Pixels);
-            image.Restore();
-            Assert.False(image.IsReleased);
-            Assert.Equal(pixels, image.Pixels);
-            released++;
+            Assert.True(image.IsReleased, $"{image.Name} waits in memory for its first draw");
+            waiting++;
         }
         // The lights, the twelve signs, the split markers, the wheel and the pedals.
-        Assert.True(released >= 20, $"only {released} of the HUD's pictures may live in video memory alone");
+        Assert.True(waiting >= 20, $"only {waiting} of the HUD's pictures wait on disk");
+
+        var wheel = GameSprites.SteeringWheel.Image;
+        Color32[]? uploaded = null;
+        wheel.Upload(image => uploaded = (Color32[])image.Pixels.Clone());
+        Assert.Equal(HudSprites.SteeringWheel("steering_wheel").Pixels, uploaded);
+        Assert.True(wheel.IsReleased, "the wheel's pixels stay in memory once it is up");
     }
 }

@@ -17,9 +17,14 @@ internal static class HudPicture
         return new Sprite(image, image.Name);
     }
 
-    /// <summary>Brings back the pixels of <paramref name="sprite"/> if they were let go and the renderer no longer holds its copy; safe on a worker thread.</summary>
-    public static void Restore(Sprite sprite)
+    /// <summary>
+    /// Lets go of the pixels of <paramref name="sprite"/> ahead of its first upload when the cache keeps
+    /// it on disk: a race does not carry its HUD twice while its stage goes up, and the renderer reads
+    /// each picture back when it first draws it. Safe on a worker thread.
+    /// </summary>
+    public static void Stow(Sprite sprite)
     {
-        if (sprite.Image is { IsReleased: true, RendererHandle: null } image) image.Restore();
+        var image = sprite.Image;
+        if (image.ReleaseAfterUpload && !image.IsReleased && ContentCache.HasImage(image.Name)) image.ReleaseUntilUploaded();
     }
 }
