@@ -31,6 +31,9 @@ internal sealed class DesktopHost : IDisposable
         _engine = engine;
         _options = options;
         _signals = signals;
+        // The renderer on this thread will upload what the preparations hand over: from now on they
+        // make no more than a few meshes ahead of it.
+        engine.Scenes.Uploads.ExpectTaker();
     }
 
     /// <summary>
@@ -203,6 +206,7 @@ internal sealed class DesktopHost : IDisposable
 
         _renderer = new Renderer();
         _engine.Renderer = _renderer;
+        _engine.Scenes.Uploads.Attach(_renderer.UploadHanded);
         _audio = new AudioOutput(_engine.Audio);
         _input = new InputPump();
         // A vibration also rumbles the first gamepad, where one is plugged in.
@@ -288,6 +292,7 @@ internal sealed class DesktopHost : IDisposable
     public void Dispose()
     {
         _engine.Renderer = null;
+        _engine.Scenes.Uploads.Detach();
         _audio?.Dispose();
         _audio = null;
         _renderer?.Dispose();

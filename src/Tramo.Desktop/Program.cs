@@ -106,10 +106,11 @@ public static class Program
             return UsageError;
         }
 
-        // The first scene's content and the UI's fonts are made on worker threads while the window opens.
+        // The first scene's content and the UI's fonts are made on worker threads while the window
+        // opens; the host, made first, takes the meshes the preparation hands over.
+        using var host = new DesktopHost(engine, options, signals);
         engine.Scenes.Prepare(scene);
         Rendering.FontSet.StartRasterising();
-        using var host = new DesktopHost(engine, options, signals);
         try
         {
             return host.Run(scene);

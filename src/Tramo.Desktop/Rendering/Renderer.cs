@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tramo.Engine.Hosting;
+using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 
 namespace Tramo.Desktop.Rendering;
@@ -43,6 +44,8 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     {
         _frame++;
         _gpu.Frame = _frame;
+        // What the preparations made since the last frame goes up now, while the scene before still shows.
+        engine.Scenes.Uploads.Pump();
         if (engine.Scenes.Active != _lastScene)
         {
             _lastScene = engine.Scenes.Active;
@@ -73,6 +76,15 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
             // one pause at the scene's start rather than never (a race allocates nothing after it).
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
+    }
+
+    /// <summary>
+    /// Uploads a mesh a preparation handed over (which may let its arrays go). One already up, or
+    /// released and let go since, is left to its owner.
+    /// </summary>
+    public void UploadHanded(MeshData mesh)
+    {
+        if (!mesh.IsReleased) _gpu.GetMesh(mesh, mesh.HasUvs);
     }
 
     // Before the buffers swap, the picture is still in the back buffer.

@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Engine.Rendering;
 
 namespace Tramo.Engine.Scenes;
 
@@ -43,6 +44,12 @@ public sealed class SceneLoader
     /// for (its own request, not the swap): hosts measure from it to the scene's first drawn frame.
     /// </summary>
     public long ActiveRequestedAt { get; private set; }
+
+    /// <summary>
+    /// Where preparations hand the meshes they make to the renderer, which uploads them as they come
+    /// (while the scene before still shows), so their arrays are not all held at once.
+    /// </summary>
+    public MeshHandOver Uploads { get; } = new();
 
     /// <summary>Number of scene swaps so far.</summary>
     public int LoadCount { get; private set; }
@@ -116,8 +123,8 @@ public sealed class SceneLoader
         if (!Check(name)) return;
         _pending = null;
         // A preparation already under way (started before the window opened) is not repeated: the
-        // swap's own call to it finds its content made, or waits for the part still being made.
-        _preparing.Remove(name);
+        // meshes it hands over go up while it ends, and the swap's own call to it finds its content made.
+        if (_preparing.Remove(name, out var started)) Uploads.PumpUntil(started);
         Swap(name, System.Diagnostics.Stopwatch.GetTimestamp());
     }
 
@@ -150,14 +157,14 @@ public sealed class SceneLoader
             if (!WaitForBackgroundWork) return;
             // A fixed-step host (the tests' headless host) asks for this wait so that runs repeat exactly;
             // a window host never sets WaitForBackgroundWork and never blocks its main thread here.
-#pragma warning disable RS0030
-            p.Work.Wait();
-#pragma warning restore RS0030
+            Uploads.PumpUntil(p.Work);
         }
         if (p.Work is { IsFaulted: true })
             Log.Warning($"Preparing scene '{p.Name}' failed: {p.Work.Exception?.GetBaseException().Message}");
         _pending = null;
-        _preparing.Remove(p.Name);
+        // A load at once of a scene still being prepared lets the preparation end, its meshes going up
+        // meanwhile, rather than making the same content beside it.
+        if (_preparing.Remove(p.Name, out var started) && p.Work is null) Uploads.PumpUntil(started);
         Swap(p.Name, p.RequestedAt);
     }
 

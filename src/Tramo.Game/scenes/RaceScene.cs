@@ -28,14 +28,17 @@ public static class RaceScene
         foreach (var record in CircuitCatalog.All)
         {
             int c = record.Number;
-            loader.Register(record.SceneName, scene => Build(scene, c), () => Prepare(c));
+            loader.Register(record.SceneName, scene => Build(scene, c), () => Prepare(c, loader.Uploads));
         }
     }
 
-    /// <summary>Builds the heavy content of a circuit ahead of its load; safe on a worker thread.</summary>
-    public static void Prepare(int circuit)
+    /// <summary>
+    /// Builds the heavy content of a circuit ahead of its load; safe on a worker thread. The stage's
+    /// merged meshes go to <paramref name="uploads"/> as they are made.
+    /// </summary>
+    public static void Prepare(int circuit, MeshHandOver? uploads = null)
     {
-        StageView.Prepare(circuit);
+        StageView.Prepare(circuit, uploads);
         _ = CarContent.Bodies;
         _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
         _ = GameSounds.CoDriverCalls;

@@ -47,13 +47,17 @@ public static class StageView
 
     private static readonly ConcurrentDictionary<int, Lazy<SightLine>> Sights = new();
 
-    /// <summary>Makes the stage's heavy content ahead of a load; safe on a worker thread.</summary>
-    public static void Prepare(int circuit)
+    /// <summary>
+    /// Makes the stage's heavy content ahead of a load; safe on a worker thread. The merged meshes are
+    /// handed to <paramref name="uploads"/> as they are made, so they go up (and let their arrays go)
+    /// while the rest is still being made.
+    /// </summary>
+    public static void Prepare(int circuit, MeshHandOver? uploads = null)
     {
         var stage = StageCatalog.Get(circuit);
-        _ = Batches(stage);
+        _ = Batches(stage, uploads);
         _ = SightOf(stage);
-        _ = GroundCover(stage);
+        _ = GroundCover(stage, uploads);
         _ = GroundTextures.Terrain;
         _ = GroundTextures.RoadDetail;
         _ = GroundTextures.Road(stage.Surface);
@@ -135,16 +139,17 @@ public static class StageView
     /// <summary>
     /// The merged scenery of <paramref name="stage"/>, near, far and distant versions by square: made once
     /// and shared by every load while the renderer holds them, made again once it has let go of them.
+    /// Whichever call makes them hands them to its <paramref name="uploads"/>, if any.
     /// </summary>
-    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) =>
-        Fresh(SceneryBatches, stage, BuildBatches, batches => Array.Exists(batches, b => b.IsGone));
+    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage, MeshHandOver? uploads = null) =>
+        Fresh(SceneryBatches, stage, s => BuildBatches(s, uploads), batches => Array.Exists(batches, b => b.IsGone));
 
     /// <summary>
     /// The grass and flowers of <paramref name="stage"/>, merged by square: made once and shared as the
     /// scenery is, made again once the renderer has let go of them.
     /// </summary>
-    public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) =>
-        Fresh(GroundCoverBatches, stage, BuildGroundCover, meshes => Array.Exists(meshes, SceneryBatch.Gone));
+    public static IReadOnlyList<MeshData> GroundCover(StageLayout stage, MeshHandOver? uploads = null) =>
+        Fresh(GroundCoverBatches, stage, s => BuildGroundCover(s, uploads), meshes => Array.Exists(meshes, SceneryBatch.Gone));
 
     // The cached content of the stage, made again when part of it was released and has gone from the renderer.
     private static T[] Fresh<T>(ConcurrentDictionary<int, Lazy<T[]>> cache, StageLayout stage, Func<StageLayout, T[]> build, Predicate<T[]> gone)
@@ -158,7 +163,7 @@ public static class StageView
         return made.Value;
     }
 
-    private static MeshData[] BuildGroundCover(StageLayout stage)
+    private static MeshData[] BuildGroundCover(StageLayout stage, MeshHandOver? uploads)
     {
         var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
         foreach (var spot in stage.Scenery)
@@ -178,7 +183,7 @@ public static class StageView
                 var mesh = SceneryMeshes.Get(spot.Kind);
                 if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
-                    result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false));
+                    result.Add(Handed(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false), uploads));
                     mb.Clear();
                 }
                 mb.Transform = Place(spot);
@@ -186,7 +191,7 @@ public static class StageView
                 mb.Append(mesh);
             }
             // Nothing but the renderer reads them either.
-            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false));
+            if (mb.VertexCount > 0) result.Add(Handed(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false), uploads));
         }
         return result.ToArray();
     }
@@ -196,8 +201,11 @@ public static class StageView
         Matrix4x4.CreateFromQuaternion(Transform.HeadingRotation(spot.Heading)) *
         Matrix4x4.CreateTranslation(spot.Position);
 
-    /// <summary>Merges the scenery of <paramref name="stage"/> afresh (uncached).</summary>
-    internal static SceneryBatch[] BuildBatches(StageLayout stage)
+    /// <summary>
+    /// Merges the scenery of <paramref name="stage"/> afresh (uncached), handing each square's meshes
+    /// to <paramref name="uploads"/> as soon as they are made.
+    /// </summary>
+    internal static SceneryBatch[] BuildBatches(StageLayout stage, MeshHandOver? uploads = null)
     {
         var cells = new SortedDictionary<(int, int), List<ScenerySpot>>();
         foreach (var spot in stage.Scenery)
@@ -224,7 +232,7 @@ public static class StageView
                     full |= builders[l].VertexCount + (meshes[l]?.VertexCount ?? 0) > MeshData.MaxVertices;
                 if (full)
                 {
-                    result.Add(Batch(builders, key));
+                    result.Add(Handed(Batch(builders, key), uploads));
                     foreach (var b in builders) b.Clear();
                 }
                 var place = Place(spot);
@@ -236,7 +244,7 @@ public static class StageView
                     builders[l].Append(mesh);
                 }
             }
-            if (builders[0].VertexCount > 0) result.Add(Batch(builders, key));
+            if (builders[0].VertexCount > 0) result.Add(Handed(Batch(builders, key), uploads));
         }
         return result.ToArray();
     }
@@ -245,6 +253,20 @@ public static class StageView
     // They are drawn with no texture, so they carry no texture coordinates either.
     private static SceneryBatch Batch(MeshBuilder[] levels, (int, int) key) =>
         new(levels[0].Build($"scenery {key}", releaseAfterUpload: true, uvs: false), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
+
+    private static SceneryBatch Handed(SceneryBatch batch, MeshHandOver? uploads)
+    {
+        Handed(batch.Near, uploads);
+        if (batch.Far is { } far) Handed(far, uploads);
+        if (batch.Distant is { } distant) Handed(distant, uploads);
+        return batch;
+    }
+
+    private static MeshData Handed(MeshData mesh, MeshHandOver? uploads)
+    {
+        uploads?.Hand(mesh);
+        return mesh;
+    }
 
     private static MeshData? Level(MeshBuilder builder, string name) =>
         builder.VertexCount > 0 ? builder.Build(name, releaseAfterUpload: true, uvs: false) : null;
