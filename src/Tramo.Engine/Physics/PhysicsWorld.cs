@@ -244,10 +244,7 @@ public sealed class PhysicsWorld : ISceneSystem
         var t = c.Transform;
         if (c is MeshCollider mesh)
         {
-            var m = t.LocalToWorld;
-            var vertices = new JVector[mesh.Vertices.Length];
-            for (int i = 0; i < vertices.Length; i++) vertices[i] = Vector3.Transform(mesh.Vertices[i], m).ToJitter();
-            var triangles = new TriangleMesh(vertices, mesh.Indices, false);
+            var triangles = CollisionMeshes.For(mesh.Vertices, mesh.Indices, t.LocalToWorld);
             body.AddShapes(TriangleShape.CreateAllShapes(triangles), MassInertiaUpdateMode.Preserve);
         }
         else if (c is BoxCollider box)
