@@ -172,7 +172,11 @@ public sealed class SceneLoader
     {
         ActiveRequestedAt = requestedAt;
         var registration = _registry[name];
+        bool again = Active?.Name == name;
         Active?.Unload();
+        // A scene loaded again (the chase camera's reload of every race, a restart) makes anew all that
+        // the old copy lets go, its physics above all: that goes back first, so the two are never held at once.
+        if (again) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var scene = new Scene(name, _engine);
         Active = scene;
         // Preparation caches what it builds, so after a background load this call finds it ready.
