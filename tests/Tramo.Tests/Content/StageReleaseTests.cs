@@ -1,5 +1,7 @@
+using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Scenes;
+using Tramo.Tests.Scenes;
 
 namespace Tramo.Tests.Content;
 
@@ -38,5 +40,36 @@ public class StageReleaseTests
             fresh += mesh.VertexCount;
         }
         Assert.Equal(vertices, fresh);
+    }
+
+    [Fact]
+    public void A_stage_s_merged_scenery_goes_up_as_it_is_made_with_only_a_few_meshes_arrays_waiting_at_once()
+    {
+        var stage = StageCatalog.Get(1);
+        var uploads = new MeshHandOver();
+        // This thread is the renderer's; the scenery is merged on a worker, as before a race.
+        uploads.Attach(MeshHandOverTests.Upload);
+        SceneryBatch[] batches = [];
+        uploads.PumpUntil(Task.Run(() => batches = StageView.BuildBatches(stage, uploads)));
+
+        long bytes = 0, largest = 0;
+        int meshes = 0;
+        foreach (var batch in batches)
+        {
+            foreach (var mesh in new[] { batch.Near, batch.Far, batch.Distant })
+            {
+                if (mesh is null) continue;
+                // Nothing is left to go up when the race's first frame is drawn.
+                Assert.True(mesh.IsReleased && mesh.RendererHandle is not null, $"{mesh.Name} was not uploaded");
+                long size = mesh.VertexCount * 28L + mesh.TriangleCount * 6L;
+                bytes += size;
+                largest = Math.Max(largest, size);
+                meshes++;
+            }
+        }
+        Assert.Equal(meshes, uploads.Uploaded);
+        // Some 80 MiB of arrays in all, never more than a few megabytes of them waiting for the renderer.
+        Assert.True(bytes > 8 * uploads.CapacityBytes, $"the stage's scenery is {bytes} bytes");
+        Assert.InRange(uploads.PeakQueuedBytes, 1, uploads.CapacityBytes + largest);
     }
 }

@@ -145,4 +145,47 @@ public class PhysicsWorldTests
         host.RunSeconds(4f);
         Assert.Equal(new[] { "Crate" }, counter.Entered);
     }
+
+    // A ground of 2 × 60 × 60 triangles, 1 m apart.
+    private static (Vector3[] Vertices, int[] Indices) Grid()
+    {
+        const int n = 60;
+        var vertices = new Vector3[(n + 1) * (n + 1)];
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= n; x++) vertices[z * (n + 1) + x] = new Vector3(x, 0, z);
+        var indices = new List<int>();
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < n; x++)
+            {
+                int a = z * (n + 1) + x;
+                indices.AddRange([a, a + n + 1, a + 1, a + 1, a + n + 1, a + n + 2]);
+            }
+        return (vertices, indices.ToArray());
+    }
+
+    [Fact]
+    public void A_scene_loaded_again_does_not_make_its_ground_s_triangles_again()
+    {
+        var host = new HeadlessHost();
+        var ground = Grid();
+        host.Engine.Scenes.Register("S", scene =>
+        {
+            var mesh = scene.CreateEntity("Ground").AddComponent<MeshCollider>();
+            mesh.Vertices = ground.Vertices;
+            mesh.Indices = ground.Indices;
+        });
+        // The first step builds the world; the first load of all also makes the code's first objects.
+        long BuildBytes() => AllocationCount.Of(host.RunFrame);
+        host.Start("S");
+        BuildBytes();
+        ground = Grid();
+        host.Engine.Scenes.Load("S");
+        host.RunFrame();
+        long fresh = BuildBytes();
+        host.Engine.Scenes.Load("S");
+        host.RunFrame();
+        long again = BuildBytes();
+        // The triangles with their neighbours are a fifth or more of what a world of this ground makes.
+        Assert.True(again < fresh * 0.8, $"the world was built with {again} bytes again, {fresh} fresh");
+    }
 }
