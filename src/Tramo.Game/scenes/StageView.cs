@@ -39,8 +39,11 @@ public static class StageView
     /// <summary>Side of the squares the grass and flowers by the road are merged by, in metres.</summary>
     public const float GroundCoverCell = 40f;
 
-    /// <summary>Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres.</summary>
-    public const float GroundCoverDistance = 45f;
+    /// <summary>
+    /// Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres:
+    /// farther off a tuft is a few pixels, lost in the ground's own grain.
+    /// </summary>
+    public const float GroundCoverDistance = 30f;
 
     private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
     private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> GroundCoverBatches = new();
