@@ -120,7 +120,9 @@ public static class StageView
             FullSizeFade = GroundFade,
         });
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
-        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
+        // Its colours are hazed already and its faces all look inward: the sun would only darken the ring on
+        // the side away from it into a dark band along the horizon.
+        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false, Unlit = true });
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
