@@ -284,8 +284,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return texture;
     }
 
-    /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object), with mip levels unless <paramref name="mipmaps"/> is false.</summary>
-    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true) => Upload(image, repeat, nearestMip, mipmaps);
+    /// <summary>
+    /// Uploads a picture made by the renderer itself (not kept in an engine object), with mip levels
+    /// unless <paramref name="mipmaps"/> is false, or <paramref name="doubled"/> as <see cref="GetTexture"/> does.
+    /// </summary>
+    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool doubled = false) =>
+        doubled ? UploadDoubled(image, repeat) : Upload(image, repeat, nearestMip, mipmaps);
 
     /// <summary>Unloads textures, then meshes: the reverse of a scene's first draw, which uploads meshes first.</summary>
     public void Dispose()

@@ -82,8 +82,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
         _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
         _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
-        // Read at full size only (see the sky's shader): no mip levels.
-        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, nearestMip: true, mipmaps: false);
+        // Read at full size only (see the sky's shader), at the nearest texel of a picture doubled and
+        // filtered beforehand: the clouds are soft enough that its steps stay below a shade of grey.
+        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, doubled: true);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
