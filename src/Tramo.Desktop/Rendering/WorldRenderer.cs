@@ -28,22 +28,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Layered ground near the camera, by (full-size read ? 2 : 0) + (detail ? 1 : 0); far off it takes the plain program.
     private readonly GroundShader[] _groundNear;
 
-    /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
-    private const float DetailRange = 30f;
-
-    /// <summary>
-    /// Distance by which the detail texture of <paramref name="material"/> has faded out, metres: read
-    /// at full size it goes with the first two thirds of the grain's fade, else over <see cref="DetailRange"/>.
-    /// </summary>
-    internal static float DetailFade(EngineMaterial material) =>
-        material.FullSizeFade > 0f ? material.FullSizeFade * (2f / 3f) : DetailRange;
-
-    /// <summary>
-    /// Mip-mapped ground whose nearest point lies farther than this draws no texture, metres; ground
-    /// read at full size draws none beyond its own fade distance, where its grain is gone.
-    /// </summary>
-    private const float LayeredRange = 90f;
-
     private readonly Shader _sky;
     private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
     private readonly Texture2D _clouds;
@@ -258,7 +242,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
         _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
         _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
-        for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, DetailRange);
+        for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, GroundReach.DetailRange);
         _callsSinceFlush = 0;
     }
 
@@ -355,20 +339,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
             RlMaterial drawWith;
-            GroundShader? ground = null;
             if (material.Layered && material.Texture is { } layers)
             {
-                // Each texture read costs every pixel: the layers only for pieces near enough for their
-                // grain to show, the detail only for those near enough for its own.
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
-                float nearest = Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position);
-                bool fullSize = material.FullSizeFade > 0f;
-                float layered = fullSize ? material.FullSizeFade : LayeredRange;
-                if (nearest < layered * layered)
+                var reads = GroundReach.At(MathF.Sqrt(_view.DistanceSquaredTo(pmin, pmax)), material);
+                if (reads != GroundReads.Plain)
                 {
-                    float detailFade = DetailFade(material);
-                    bool near = material.DetailTexture is not null && nearest < detailFade * detailFade;
-                    ground = _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)];
+                    bool fullSize = material.FullSizeFade > 0f;
+                    bool near = reads == GroundReads.LayersAndDetail;
+                    var ground = _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)];
                     // The detail's grain is about a pixel where it shows: its nearest texel is enough.
                     var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false, nearestTexel: true) : default;
                     ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize, doubled: fullSize), detail, material);
