@@ -184,11 +184,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // drive when a piece of the stage first comes into view.
         for (int i = 0; i < _meshes.Count; i++)
         {
-            if (_meshes[i].Mesh is { } mesh) _gpu.GetMesh(mesh);
+            bool uvs = ReadsTexture(_meshes[i].Material);
+            if (_meshes[i].Mesh is { } mesh) _gpu.GetMesh(mesh, uvs);
             if (_meshes[i].FarLevels is { } levels)
                 for (int l = 0; l < levels.Length; l++)
-                    if (levels[l].Mesh is { } far) _gpu.GetMesh(far);
+                    if (levels[l].Mesh is { } far) _gpu.GetMesh(far, uvs);
         }
+        _gpu.EndUploads();
     }
 
     private void DrawSky(SceneEnvironment env, float time)
@@ -324,7 +326,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Each piece of the mesh is culled on its own; a transparent mesh, sorted as a whole, draws all of them.
     private void DrawMesh(MeshData mesh, EngineMaterial material, in Matrix4x4 world, float limit = -1f)
     {
-        var pieces = _gpu.GetMesh(mesh);
+        var pieces = _gpu.GetMesh(mesh, ReadsTexture(material));
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
         bool bound = false;
@@ -390,6 +392,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (bound) DrawnMeshes++;
     }
+
+    // Only a material with a texture reads the vertices' texture coordinates: others go up without them.
+    private static bool ReadsTexture(EngineMaterial? material) => material?.Texture is not null;
 
     private static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);

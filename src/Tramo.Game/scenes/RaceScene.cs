@@ -40,7 +40,9 @@ public static class RaceScene
         _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
-        foreach (var sprite in GameSprites.All()) _ = sprite;
+        // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
+        foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
+        foreach (var sprite in HudArt.For(StageCatalog.Get(circuit))) HudPicture.Stow(sprite);
     }
 
     public static void Build(Scene scene, int circuit)
