@@ -46,6 +46,9 @@ internal sealed unsafe class GpuResources : IDisposable
     // The mipmap chains of every upload are worked out in one buffer that grows to the largest picture.
     private static readonly MipChain Mips = new();
 
+    // Pictures uploaded at twice their size are doubled in one buffer too.
+    private static readonly TexelDoubler Doubler = new();
+
     private readonly List<GpuMesh> _meshes = new(PooledHandles);
     private readonly List<GpuTexture> _textures = new(PooledHandles);
     private readonly Stack<GpuMesh> _freeMeshes = new(PooledHandles);
@@ -151,15 +154,17 @@ internal sealed unsafe class GpuResources : IDisposable
     /// two, half the texel reads, for large surfaces where the software rasteriser feels each one;
     /// without <paramref name="mipmaps"/> it has none (for a texture read at level 0 only); with
     /// <paramref name="nearestTexel"/> each pixel reads the one nearest texel, a quarter of the reads,
-    /// for a fine grain seen no larger than a pixel or two. The first use decides.
+    /// for a fine grain seen no larger than a pixel or two. With <paramref name="doubled"/> (and no
+    /// mipmaps) it goes up at twice its size, filtered here, and is read at its nearest texel: it looks
+    /// as the picture read filtered for a quarter of the reads. The first use decides.
     /// </summary>
-    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false)
+    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false, bool doubled = false)
     {
         if (image.RendererHandle is not GpuTexture g)
         {
             g = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             g.Source = image;
-            g.Texture = Upload(image, repeat, nearestMip, mipmaps, nearestTexel);
+            g.Texture = doubled ? UploadDoubled(image, repeat) : Upload(image, repeat, nearestMip, mipmaps, nearestTexel);
             image.RendererHandle = g;
             _textures.Add(g);
         }
@@ -276,6 +281,14 @@ internal sealed unsafe class GpuResources : IDisposable
         return texture;
     }
 
+    private static Texture2D UploadDoubled(ImageData image, bool repeat)
+    {
+        Doubler.Double(image.Pixels, image.Width, image.Height);
+        var texture = UploadLevels(Doubler.Pixels, image.Width * 2, image.Height * 2, 1, TextureFilter.Point);
+        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
     /// <summary>
     /// Uploads an RGBA picture with its whole mipmap chain worked out here (trilinear by default).
     /// Main thread only (the chain's buffer is shared).
@@ -309,8 +322,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return texture;
     }
 
-    /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object), with mip levels unless <paramref name="mipmaps"/> is false.</summary>
-    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true) => Upload(image, repeat, nearestMip, mipmaps);
+    /// <summary>
+    /// Uploads a picture made by the renderer itself (not kept in an engine object), with mip levels
+    /// unless <paramref name="mipmaps"/> is false, or <paramref name="doubled"/> as <see cref="GetTexture"/> does.
+    /// </summary>
+    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool doubled = false) =>
+        doubled ? UploadDoubled(image, repeat) : Upload(image, repeat, nearestMip, mipmaps);
 
     /// <summary>Unloads textures, then meshes: the reverse of a scene's first draw, which uploads meshes first.</summary>
     public void Dispose()

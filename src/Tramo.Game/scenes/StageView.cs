@@ -39,8 +39,11 @@ public static class StageView
     /// <summary>Side of the squares the grass and flowers by the road are merged by, in metres.</summary>
     public const float GroundCoverCell = 40f;
 
-    /// <summary>Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres.</summary>
-    public const float GroundCoverDistance = 45f;
+    /// <summary>
+    /// Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres:
+    /// farther off a tuft is a few pixels, lost in the ground's own grain.
+    /// </summary>
+    public const float GroundCoverDistance = 30f;
 
     private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
     private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> GroundCoverBatches = new();
@@ -121,7 +124,9 @@ public static class StageView
             FullSizeFade = GroundFade,
         });
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
-        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
+        // Its colours are hazed already and its faces all look inward: the sun would only darken the ring on
+        // the side away from it into a dark band along the horizon.
+        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false, Unlit = true });
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
