@@ -41,6 +41,8 @@ public static class RaceScene
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
         foreach (var sprite in GameSprites.All()) _ = sprite;
+        // The first contact of the car's body would otherwise compile the contact code mid-drive.
+        CollisionWarmUp.Run();
     }
 
     public static void Build(Scene scene, int circuit)
