@@ -145,6 +145,13 @@ public static class RaceScene
         juego.sem_naranja = GameSprites.LightsAmber;
         juego.sem_verde = GameSprites.LightsGreen;
         juego.sem_vacio = GameSprites.LightsEmpty;
+        // The pictures the race swaps in by code go up with the scene, not when first shown mid-race.
+        scene.Preload(GameSprites.LightsRed);
+        scene.Preload(GameSprites.LightsAmber);
+        scene.Preload(GameSprites.LightsGreen);
+        scene.Preload(GameSprites.LightsEmpty);
+        scene.Preload(GameSprites.SplitGreen);
+        scene.Preload(GameSprites.SplitRed);
         juego.fx_sem1 = fxSem1;
         juego.fx_sem2 = fxSem2;
         juego.tapa_pedales = hud.PedalCover;
@@ -249,6 +256,7 @@ public static class RaceScene
             var signal = e.AddComponent<SignalImage>();
             signal.ima_signal = hud.CoDriverSign;
             signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
+            scene.Preload(signal.sprite_snl);
             signal.senial_sound = (AudioSource)source;
         }
     }
