@@ -24,6 +24,7 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
 
     public Renderer()
     {
+        _ = DrawingWarmUp.Start();
         _effects = new EffectsRenderer(_gpu);
         _world = new WorldRenderer(_gpu, _effects);
         _ui = new UIRenderer(_gpu);
