@@ -1,5 +1,4 @@
-using System.Reflection;
-using System.Runtime.CompilerServices;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
 
 namespace Tramo.Desktop.Rendering;
@@ -24,7 +23,7 @@ internal static class DrawingWarmUp
 
     public static void Run()
     {
-        foreach (var type in Compiled) Prepare(type);
+        CodeWarmUp.Prepare(Compiled);
         var keys = new float[Length];
         var order = new int[Length];
         var meshes = new MeshRenderer[Length];
@@ -37,13 +36,6 @@ internal static class DrawingWarmUp
         }
     }
 
-    private static void Prepare(Type type)
-    {
-        const BindingFlags all = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
-        foreach (var method in type.GetMethods(all))
-            if (!method.IsAbstract && !method.ContainsGenericParameters) RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        foreach (var constructor in type.GetConstructors(all)) RuntimeHelpers.PrepareMethod(constructor.MethodHandle);
-    }
 
     // Keys in no order, the same every time.
     private static void Fill(float[] keys)

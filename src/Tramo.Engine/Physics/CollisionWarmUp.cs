@@ -2,6 +2,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using Tramo.Engine.Hosting;
 
 namespace Tramo.Engine.Physics;
 
@@ -48,5 +49,7 @@ public static class CollisionWarmUp
         for (int i = 0; i < Steps; i++) world.Step(1f / 60f, false);
         car.Position = new JVector(0, 30f, 0);
         world.Step(1f / 60f, false);
+        // The trigger volumes' test and dispatch run first when the car enters the first volume.
+        CodeWarmUp.Prepare(typeof(TriggerVolumes));
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramo.Engine.Audio;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
@@ -41,8 +42,10 @@ public static class RaceScene
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
         foreach (var sprite in GameSprites.All()) _ = sprite;
-        // The first contact of the car's body would otherwise compile the contact code mid-drive.
+        // The first contact of the car's body would otherwise compile the contact code mid-drive, and
+        // the first split, pace note or leaving of the road their triggers' code.
         CollisionWarmUp.Run();
+        CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(JuegoController), typeof(UIController));
     }
 
     public static void Build(Scene scene, int circuit)

@@ -1,0 +1,38 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Tramo.Engine.Hosting;
+
+/// <summary>
+/// Compiles every method of some types ahead of their first call, for code that first runs in the
+/// middle of a race (a trigger's first enter, the first smoke): compiled then, on the main thread, each
+/// method would lengthen that frame. Safe on any thread; run it on a worker while a scene loads.
+/// </summary>
+public static class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Compiles the methods and constructors declared by each of <paramref name="types"/> (generic ones excepted).</summary>
+    public static void Prepare(params Type[] types)
+    {
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters) Compile(method);
+            foreach (var constructor in type.GetConstructors(Declared)) Compile(constructor);
+        }
+    }
+
+    private static void Compile(MethodBase method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        {
+            // A method the runtime cannot compile ahead (native entry points) is compiled at its first call as before.
+        }
+    }
+}
