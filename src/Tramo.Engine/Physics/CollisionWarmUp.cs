@@ -2,7 +2,6 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Tramo.Engine.Hosting;
 
 namespace Tramo.Engine.Physics;
 
@@ -50,6 +49,6 @@ public static class CollisionWarmUp
         car.Position = new JVector(0, 30f, 0);
         world.Step(1f / 60f, false);
         // The trigger volumes' test and dispatch run first when the car enters the first volume.
-        CodeWarmUp.Prepare(typeof(TriggerVolumes));
+        TriggerVolumes.WarmUp();
     }
 }
