@@ -30,9 +30,10 @@ public static class CodeWarmUp
         {
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or NotSupportedException)
+        catch (Exception)
         {
-            // A method the runtime cannot compile ahead (native entry points) is compiled at its first call as before.
+            // Compiling ahead is only a head start: a method the runtime will not compile now is
+            // compiled at its first call, as without this, and the scene loads all the same.
         }
     }
 }
