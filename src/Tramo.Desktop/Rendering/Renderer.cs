@@ -24,7 +24,6 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
 
     public Renderer()
     {
-        _ = DrawingWarmUp.Start();
         _effects = new EffectsRenderer(_gpu);
         _world = new WorldRenderer(_gpu, _effects);
         _ui = new UIRenderer(_gpu);
@@ -64,6 +63,8 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         Raylib.EndDrawing();
         LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        // Once the first picture is up, not while the program starts: a race's first smoke is a few frames off.
+        if (_frame == 1) _ = DrawingWarmUp.Start();
 
         if (_frame == _sweepAt)
         {
@@ -85,8 +86,8 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     {
         _world.Upload(engine);
         if (engine.Scenes.Active is { } active) _ui.Upload(active);
-        _ui.Upload(engine.Scenes.Persistent);
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The program's first picture is not held up: the first scene's garbage goes at the next change.
+        if (_frame > 1) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Before the buffers swap, the picture is still in the back buffer.
