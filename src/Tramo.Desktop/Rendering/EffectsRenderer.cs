@@ -28,9 +28,11 @@ internal sealed class EffectsRenderer : IDisposable
     public EffectsRenderer(GpuResources gpu)
     {
         _gpu = gpu;
-        _puff = GpuResources.UploadOwned(ProceduralTextures.SoftPuff(), repeat: false);
+        // Puffs and the car's shadow are seen larger than their pictures: read filtered at full size,
+        // with no level of detail worked out for every pixel of their many overlapping quads.
+        _puff = GpuResources.UploadOwned(ProceduralTextures.SoftPuff(), repeat: false, nearestMip: true, mipmaps: false);
         _strip = GpuResources.UploadOwned(ProceduralTextures.TrailStrip(), repeat: true);
-        _shadow = GpuResources.UploadOwned(ProceduralTextures.SoftShadow(), repeat: false);
+        _shadow = GpuResources.UploadOwned(ProceduralTextures.SoftShadow(), repeat: false, nearestMip: true, mipmaps: false);
     }
 
     /// <summary>Height of a shadow above the ground points it was cast on, metres.</summary>

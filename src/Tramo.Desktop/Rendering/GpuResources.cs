@@ -1,4 +1,4 @@
-using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
@@ -18,6 +18,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         public MeshData? Source;
         public MeshPiece[] Pieces = [];
+        public bool HasUvs;
         public long LastUsed;
     }
 
@@ -30,14 +31,23 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private const int PooledHandles = 512;
 
-    // Managed bytes of a vertex (position, normal, uv, colour), and how many released bytes may pile
-    // up before they are collected.
-    private const int BytesPerVertex = 36;
-    private const long CollectAfterBytes = 24L << 20;
+    // Managed bytes of a vertex (position, normal, colour; uv where it has them), how many
+    // released bytes may pile up in the middle of a scene's uploads before they are collected, and
+    // how many left at their end are worth a collection.
+    private const int BytesPerVertex = 28, BytesPerUv = 8;
+    private const long CollectAfterBytes = 32L << 20;
+    private const long CollectAtEndBytes = 1L << 20;
     private long _releasedBytes;
+
+    // The first mesh of a scene that goes up to be released is preceded by a collection: what the
+    // scene's building left behind goes back to the system before the video copies start to grow.
+    private bool _collectBeforeRelease = true;
 
     // The mipmap chains of every upload are worked out in one buffer that grows to the largest picture.
     private static readonly MipChain Mips = new();
+
+    // Pictures uploaded at twice their size are doubled in one buffer too.
+    private static readonly TexelDoubler Doubler = new();
 
     private readonly List<GpuMesh> _meshes = new(PooledHandles);
     private readonly List<GpuTexture> _textures = new(PooledHandles);
@@ -62,10 +72,18 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>
     /// The uploaded pieces of <paramref name="data"/>, uploading them on first use. A large mesh is
     /// cut into cells of <see cref="PieceSize"/> metres, so the renderer can cull the cells apart;
-    /// a small one is a single piece.
+    /// a small one is a single piece. Texture coordinates go up only when <paramref name="uvs"/>
+    /// (the material reads a texture); a mesh that went up without them goes up again when a
+    /// textured material asks for it, if its arrays are still there.
     /// </summary>
-    public ReadOnlySpan<MeshPiece> GetMesh(MeshData data)
+    public ReadOnlySpan<MeshPiece> GetMesh(MeshData data, bool uvs)
     {
+        if (data.RendererHandle is GpuMesh held && uvs && !held.HasUvs && !data.IsReleased)
+        {
+            Unload(held.Pieces);
+            held.Pieces = Upload(data, uvs: true);
+            held.HasUvs = true;
+        }
         if (data.RendererHandle is not GpuMesh g)
         {
             if (data.IsReleased)
@@ -75,26 +93,47 @@ internal sealed unsafe class GpuResources : IDisposable
                 data.RendererHandle = g = new GpuMesh();
                 return g.Pieces;
             }
+            if (data.ReleaseAfterUpload && _collectBeforeRelease)
+            {
+                Collect();
+                _collectBeforeRelease = false;
+            }
             g = _freeMeshes.Count > 0 ? _freeMeshes.Pop() : new GpuMesh();
             g.Source = data;
-            g.Pieces = Upload(data);
+            g.Pieces = Upload(data, uvs);
+            g.HasUvs = uvs;
             data.RendererHandle = g;
             _meshes.Add(g);
             if (data.ReleaseAfterUpload)
             {
+                int bytesPerVertex = BytesPerVertex + (data.HasUvs ? BytesPerUv : 0);
                 data.ReleaseArrays();
                 // A stage's scenery is hundreds of megabytes in passing: what went up is given back as
                 // it goes, so its arrays and its video copy are not held both at once.
-                _releasedBytes += (long)data.VertexCount * BytesPerVertex + data.TriangleCount * 6L;
+                _releasedBytes += (long)data.VertexCount * bytesPerVertex + data.TriangleCount * 6L;
                 if (_releasedBytes > CollectAfterBytes)
                 {
-                    GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-                    _releasedBytes = 0;
+                    Collect();
                 }
             }
         }
         g.LastUsed = Frame;
         return g.Pieces;
+    }
+
+    /// <summary>
+    /// Ends a scene's uploads: the arrays released since the last collection go back to the system
+    /// now, before the scene's second load (the chase camera's) or its first frames add their own.
+    /// </summary>
+    public void EndUploads()
+    {
+        if (_releasedBytes > CollectAtEndBytes) Collect();
+    }
+
+    private void Collect()
+    {
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        _releasedBytes = 0;
     }
 
     /// <summary>Side of the cells a large mesh is cut into, metres.</summary>
@@ -115,15 +154,17 @@ internal sealed unsafe class GpuResources : IDisposable
     /// two, half the texel reads, for large surfaces where the software rasteriser feels each one;
     /// without <paramref name="mipmaps"/> it has none (for a texture read at level 0 only); with
     /// <paramref name="nearestTexel"/> each pixel reads the one nearest texel, a quarter of the reads,
-    /// for a fine grain seen no larger than a pixel or two. The first use decides.
+    /// for a fine grain seen no larger than a pixel or two. With <paramref name="doubled"/> (and no
+    /// mipmaps) it goes up at twice its size, filtered here, and is read at its nearest texel: it looks
+    /// as the picture read filtered for a quarter of the reads. The first use decides.
     /// </summary>
-    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false)
+    public Texture2D GetTexture(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false, bool doubled = false)
     {
         if (image.RendererHandle is not GpuTexture g)
         {
             g = _freeTextures.Count > 0 ? _freeTextures.Pop() : new GpuTexture();
             g.Source = image;
-            g.Texture = Upload(image, repeat, nearestMip, mipmaps, nearestTexel);
+            g.Texture = doubled ? UploadDoubled(image, repeat) : Upload(image, repeat, nearestMip, mipmaps, nearestTexel);
             image.RendererHandle = g;
             _textures.Add(g);
         }
@@ -134,6 +175,7 @@ internal sealed unsafe class GpuResources : IDisposable
     /// <summary>Unloads every mesh and texture not used since frame <paramref name="since"/>.</summary>
     public void Sweep(long since)
     {
+        _collectBeforeRelease = true;
         for (int i = _meshes.Count - 1; i >= 0; i--)
         {
             var g = _meshes[i];
@@ -157,75 +199,76 @@ internal sealed unsafe class GpuResources : IDisposable
         }
     }
 
-    // The parts are gathered straight from the mesh's arrays into Raylib's: no copy of a part is made.
-    private static MeshPiece[] Upload(MeshData data)
+    // GL's names of the attribute types the compact vertex uses.
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlInt2101010Rev = 0x8D9F;
+
+    // The attribute locations Raylib binds its shaders' vertexPosition, vertexTexCoord,
+    // vertexNormal and vertexColor to.
+    private const int PositionLocation = 0, TexCoordLocation = 1, NormalLocation = 2, ColorLocation = 3;
+
+    // Vertices go up a slice at a time through this buffer, so no whole copy of a mesh is made.
+    private const int SliceVertices = 2048;
+    private static readonly byte[] Slice = new byte[SliceVertices * VertexPacker.Stride(uvs: true)];
+
+    // Raylib draws a mesh indexed only while its index pointer is set, though with the index buffer
+    // in the vertex array it never reads through it: every compact mesh points at this one word, so
+    // no native copy of any index list is kept.
+    private static readonly ushort* IndexedMarker = (ushort*)NativeMemory.AllocZeroed(sizeof(ushort));
+
+    // The parts are packed straight from the mesh's arrays: no copy of a part is made.
+    private static MeshPiece[] Upload(MeshData data, bool uvs)
     {
         if (MeshSplitter.Parts(data, PieceSize, PieceMinVertices) is not { } parts)
-            return [new MeshPiece(UploadWhole(data), data.Bounds, data.VertexCount, data.TriangleCount)];
+            return [UploadCompact(data, null, data.Indices, uvs, data.Bounds)];
         var pieces = new MeshPiece[parts.Length];
         for (int i = 0; i < parts.Length; i++)
-            pieces[i] = new MeshPiece(UploadPart(data, parts[i]), parts[i].Bounds, parts[i].Vertices.Length, parts[i].Indices.Length / 3);
+            pieces[i] = UploadCompact(data, parts[i].Vertices, parts[i].Indices, uvs, parts[i].Bounds);
         return pieces;
     }
 
-    private static Mesh UploadPart(MeshData data, MeshPart part)
+    // One vertex array: the packed vertices in one interleaved buffer, the indices in another.
+    private static MeshPiece UploadCompact(MeshData data, int[]? used, ushort[] indices, bool uvs, Tramo.Engine.Rendering.BoundingBox bounds)
     {
-        var used = part.Vertices;
-        var mesh = new Mesh(used.Length, part.Indices.Length / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        var positions = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uvs = mesh.TexCoordsAs<Vector2>();
-        var colors = mesh.ColorsAs<Color32>();
-        for (int i = 0; i < used.Length; i++)
+        int vertices = used?.Length ?? data.VertexCount;
+        int stride = VertexPacker.Stride(uvs);
+
+        uint vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        uint vbo = Rlgl.LoadVertexBuffer(null, vertices * stride, false), ebo;
+        fixed (byte* slice = Slice)
         {
-            int v = used[i];
-            positions[i] = data.Positions[v];
-            normals[i] = data.Normals[v];
-            uvs[i] = data.Uvs[v];
-            colors[i] = data.Colors[v];
+            for (int first = 0; first < vertices; first += SliceVertices)
+            {
+                int bytes = VertexPacker.Pack(data, used, first, Math.Min(SliceVertices, vertices - first), uvs, Slice);
+                Rlgl.UpdateVertexBuffer(vbo, slice, bytes, first * stride);
+            }
         }
-        part.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        FreeCpuSide(ref mesh);
-        return mesh;
+        Attribute(PositionLocation, 3, GlFloat, false, stride, VertexPacker.PositionOffset);
+        Attribute(NormalLocation, 4, GlInt2101010Rev, true, stride, VertexPacker.NormalOffset);
+        Attribute(ColorLocation, 4, GlUnsignedByte, true, stride, VertexPacker.ColorOffset);
+        if (uvs) Attribute(TexCoordLocation, 2, GlFloat, false, stride, VertexPacker.UvOffset);
+        fixed (ushort* index = indices) ebo = Rlgl.LoadVertexBufferElement(index, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+
+        var mesh = new Mesh(vertices, indices.Length / 3) { VaoId = vao, Indices = IndexedMarker };
+        return new MeshPiece(mesh, vbo, ebo, bounds, vertices, indices.Length / 3);
     }
 
+    private static void Attribute(int location, int components, int type, bool normalized, int stride, int offset)
+    {
+        Rlgl.SetVertexAttribute((uint)location, components, type, normalized, stride, offset);
+        Rlgl.EnableVertexAttribute((uint)location);
+    }
+
+    // Not Raylib's UnloadMesh: the pieces own no CPU-side arrays, and their index pointer is shared.
     private static void Unload(MeshPiece[] pieces)
     {
-        for (int i = 0; i < pieces.Length; i++) Raylib.UnloadMesh(pieces[i].Mesh);
-    }
-
-    private static Mesh UploadWhole(MeshData data)
-    {
-        var mesh = new Mesh(data.VertexCount, data.TriangleCount);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocColors();
-        mesh.AllocIndices();
-        data.Positions.AsSpan().CopyTo(mesh.VerticesAs<Vector3>());
-        data.Normals.AsSpan().CopyTo(mesh.NormalsAs<Vector3>());
-        data.Uvs.AsSpan().CopyTo(mesh.TexCoordsAs<Vector2>());
-        data.Colors.AsSpan().CopyTo(mesh.ColorsAs<Color32>());
-        data.Indices.AsSpan().CopyTo(mesh.IndicesAs<ushort>());
-        Raylib.UploadMesh(ref mesh, false);
-        // The GPU has its copy and the engine keeps the arrays, so the native ones go, except the
-        // indices: Raylib draws a mesh indexed only while that pointer is set.
-        FreeCpuSide(ref mesh);
-        return mesh;
-    }
-
-    private static void FreeCpuSide(ref Mesh mesh)
-    {
-        Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
-        Raylib.MemFree(mesh.Normals); mesh.Normals = null;
-        Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
-        Raylib.MemFree(mesh.Colors); mesh.Colors = null;
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            Rlgl.UnloadVertexArray(pieces[i].Mesh.VaoId);
+            Rlgl.UnloadVertexBuffer(pieces[i].VertexBuffer);
+            Rlgl.UnloadVertexBuffer(pieces[i].IndexBuffer);
+        }
     }
 
     private static Texture2D Upload(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool nearestTexel = false)
@@ -234,6 +277,14 @@ internal sealed unsafe class GpuResources : IDisposable
         var texture = mipmaps
             ? UploadWithMipmaps(image.Pixels, image.Width, image.Height, filter)
             : UploadLevels(image.Pixels, image.Width, image.Height, 1, filter);
+        Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        return texture;
+    }
+
+    private static Texture2D UploadDoubled(ImageData image, bool repeat)
+    {
+        Doubler.Double(image.Pixels, image.Width, image.Height);
+        var texture = UploadLevels(Doubler.Pixels, image.Width * 2, image.Height * 2, 1, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return texture;
     }
@@ -271,8 +322,12 @@ internal sealed unsafe class GpuResources : IDisposable
         return texture;
     }
 
-    /// <summary>Uploads a picture made by the renderer itself (not kept in an engine object), with mip levels unless <paramref name="mipmaps"/> is false.</summary>
-    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true) => Upload(image, repeat, nearestMip, mipmaps);
+    /// <summary>
+    /// Uploads a picture made by the renderer itself (not kept in an engine object), with mip levels
+    /// unless <paramref name="mipmaps"/> is false, or <paramref name="doubled"/> as <see cref="GetTexture"/> does.
+    /// </summary>
+    public static Texture2D UploadOwned(ImageData image, bool repeat, bool nearestMip = false, bool mipmaps = true, bool doubled = false) =>
+        doubled ? UploadDoubled(image, repeat) : Upload(image, repeat, nearestMip, mipmaps);
 
     /// <summary>Unloads textures, then meshes: the reverse of a scene's first draw, which uploads meshes first.</summary>
     public void Dispose()
@@ -292,5 +347,5 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 }
 
-/// <summary>One uploaded part of a mesh, with its box in the mesh's own space.</summary>
-internal readonly record struct MeshPiece(Mesh Mesh, Tramo.Engine.Rendering.BoundingBox Bounds, int VertexCount, int TriangleCount);
+/// <summary>One uploaded part of a mesh: its vertex array and the two buffers it reads, its box in the mesh's own space, and its counts.</summary>
+internal readonly record struct MeshPiece(Mesh Mesh, uint VertexBuffer, uint IndexBuffer, Tramo.Engine.Rendering.BoundingBox Bounds, int VertexCount, int TriangleCount);

@@ -84,10 +84,13 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     // first frame rather than a long frame just after it (a race allocates nothing after it).
     private void MakeReady(GameEngine engine)
     {
+        int collections = GC.CollectionCount(GC.MaxGeneration);
         _world.Upload(engine);
         if (engine.Scenes.Active is { } active) _ui.Upload(active);
-        // The program's first picture is not held up: the first scene's garbage goes at the next change.
-        if (_frame > 1) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // Not twice when the uploads just collected; and the program's first picture is not held up:
+        // the first scene's garbage goes at the next change.
+        if (_frame > 1 && GC.CollectionCount(GC.MaxGeneration) == collections)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Before the buffers swap, the picture is still in the back buffer.

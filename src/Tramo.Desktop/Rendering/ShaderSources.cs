@@ -166,10 +166,10 @@ internal static class ShaderSources
     /// <summary>
     /// The four grey layers of the texture, blended by the vertex alpha, lighten or darken the
     /// lit colour about 1; with DETAIL defined (the renderer's variant for meshes near the
-    /// camera) the detail texture does the same, fading out with distance; with FLAT defined (the
-    /// variant for ground far off, where the grain is lost in the fog and the mip levels) no texture
-    /// is read at all. A branch would not save the texture reads on the software rasteriser, which
-    /// runs both sides; a variant does. With FULLSIZE (and always for the detail) the texture is read
+    /// camera) the detail texture does the same, fading out with distance. Ground far off, where the
+    /// grain is lost in the fog and the mip levels, takes the plain program and reads no texture at
+    /// all: a branch would not save the texture reads on the software rasteriser, which runs both
+    /// sides; another program does. With FULLSIZE (and always for the detail) the texture is read
     /// at its full size with no level of detail worked out, which the rasteriser does several times
     /// faster, and fades out with distance before it would shimmer.
     /// </summary>
@@ -184,15 +184,11 @@ internal static class ShaderSources
         out vec4 finalColor;
         void main()
         {
-            #ifdef FLAT
-            float grain = 1.0;
-            #else
             vec4 w = clamp(1.0 - abs(vec4(fragLitLayer.a * 3.0) - vec4(0.0, 1.0, 2.0, 3.0)), 0.0, 1.0);
             #ifdef FULLSIZE
             float grain = mix(1.0, 0.5 + dot(textureLod(texture0, fragUvFogNear.xy, 0.0), w), fragUvFogNear.w);
             #else
             float grain = 0.5 + dot(texture(texture0, fragUvFogNear.xy), w);
-            #endif
             #endif
             #ifdef DETAIL
             float fine = 0.5 + dot(textureLod(texture1, fragUvFogNear.xy * detailScale, 0.0), w);

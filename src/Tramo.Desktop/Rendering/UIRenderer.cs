@@ -25,7 +25,14 @@ internal sealed unsafe class UIRenderer : IDisposable
     private readonly List<UIImage> _images = new();
     private readonly TextBuffer _toast = new();
 
-    public UIRenderer(GpuResources gpu) => _gpu = gpu;
+    // Made once: a sprite's texture is fetched every frame without a new delegate.
+    private readonly Func<ImageData, Texture2D> _upload;
+
+    public UIRenderer(GpuResources gpu)
+    {
+        _gpu = gpu;
+        _upload = image => _gpu.GetTexture(image, repeat: false);
+    }
 
     /// <summary>Cached text buffers; for checks that texts are not rebuilt every frame.</summary>
     public int TextBufferCount => _texts.Count;
@@ -86,10 +93,10 @@ internal sealed unsafe class UIRenderer : IDisposable
         _images.Clear();
         scene.FindComponents(_images);
         for (int i = 0; i < _images.Count; i++)
-            if (_images[i].Sprite is { } sprite) _gpu.GetTexture(sprite.Image, repeat: false);
+            if (_images[i].Sprite is { } sprite) Texture(sprite.Image);
         _images.Clear();
         var later = scene.Preloads;
-        for (int i = 0; i < later.Count; i++) _gpu.GetTexture(later[i], repeat: false);
+        for (int i = 0; i < later.Count; i++) Texture(later[i]);
     }
 
     /// <summary>Drops the buffers of texts that are gone (after a scene change).</summary>
@@ -146,6 +153,10 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     // ---- images ----
 
+    // A picture that can be made again lives in video memory only once it is up; if the GPU copy was
+    // let go since, the image brings its pixels back for the upload (from disk, for the HUD's).
+    private Texture2D Texture(ImageData image) => image.Upload(_upload);
+
     private void DrawImage(UIImage image, in Placement place)
     {
         var color = image.Color.Tint(image.StateTint);
@@ -161,7 +172,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             return;
         }
 
-        var texture = _gpu.GetTexture(sprite.Image, repeat: false);
+        var texture = Texture(sprite.Image);
         var src = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
         switch (image.Mode)
         {

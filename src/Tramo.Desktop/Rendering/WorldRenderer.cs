@@ -25,18 +25,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly SurfaceProgram _plain;
     private readonly SurfaceProgram _textured;
 
-    // Layered ground: untextured far off; near, by (full-size read ? 2 : 0) + (detail ? 1 : 0).
-    private readonly GroundShader _groundFar;
+    // Layered ground near the camera, by (full-size read ? 2 : 0) + (detail ? 1 : 0); far off it takes the plain program.
     private readonly GroundShader[] _groundNear;
-
-    /// <summary>Distance over which the ground's detail texture fades out, metres.</summary>
-    private const float DetailRange = 30f;
-
-    /// <summary>
-    /// Mip-mapped ground whose nearest point lies farther than this draws no texture, metres; ground
-    /// read at full size draws none beyond its own fade distance, where its grain is gone.
-    /// </summary>
-    private const float LayeredRange = 90f;
 
     private readonly Shader _sky;
     private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
@@ -63,7 +53,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _plain = new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
         _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
 
-        _groundFar = new GroundShader("FLAT");
         _groundNear = [new GroundShader(""), new GroundShader("DETAIL"), new GroundShader("FULLSIZE"), new GroundShader("FULLSIZE DETAIL")];
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
@@ -77,8 +66,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
         _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
         _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
-        // Read at full size only (see the sky's shader): no mip levels.
-        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, nearestMip: true, mipmaps: false);
+        // Read at full size only (see the sky's shader), at the nearest texel of a picture doubled and
+        // filtered beforehand: the clouds are soft enough that its steps stay below a shade of grey.
+        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, doubled: true);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -197,11 +187,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // drive when a piece of the stage first comes into view.
         for (int i = 0; i < _meshes.Count; i++)
         {
-            if (_meshes[i].Mesh is { } mesh) _gpu.GetMesh(mesh);
+            bool uvs = ReadsTexture(_meshes[i].Material);
+            if (_meshes[i].Mesh is { } mesh) _gpu.GetMesh(mesh, uvs);
             if (_meshes[i].FarLevels is { } levels)
                 for (int l = 0; l < levels.Length; l++)
-                    if (levels[l].Mesh is { } far) _gpu.GetMesh(far);
+                    if (levels[l].Mesh is { } far) _gpu.GetMesh(far, uvs);
         }
+        _gpu.EndUploads();
     }
 
     private void DrawSky(SceneEnvironment env, float time)
@@ -255,8 +247,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
         _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
         _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
-        _groundFar.SetFrame(env, _view, range, DetailRange);
-        for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, DetailRange);
+        for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, GroundReach.DetailRange);
         _callsSinceFlush = 0;
     }
 
@@ -338,7 +329,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Each piece of the mesh is culled on its own; a transparent mesh, sorted as a whole, draws all of them.
     private void DrawMesh(MeshData mesh, EngineMaterial material, in Matrix4x4 world, float limit = -1f)
     {
-        var pieces = _gpu.GetMesh(mesh);
+        var pieces = _gpu.GetMesh(mesh, ReadsTexture(material));
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
         bool bound = false;
@@ -355,20 +346,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
             RlMaterial drawWith;
             if (material.Layered && material.Texture is { } layers)
             {
-                // Each texture read costs every pixel: the detail only for pieces near the camera,
-                // read at its nearest texel (its grain is about a pixel there, so filtering it shows
-                // nothing), the layers only for pieces near enough for their grain to show.
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
-                float nearest = Vector3.DistanceSquared(Vector3.Clamp(_view.Position, pmin, pmax), _view.Position);
-                bool near = material.DetailTexture is not null && nearest < DetailRange * DetailRange;
-                bool fullSize = material.FullSizeFade > 0f;
-                float layered = fullSize ? material.FullSizeFade : LayeredRange;
-                var ground = nearest < layered * layered ? _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)] : _groundFar;
-                var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false, nearestTexel: true) : default;
-                ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize), detail, material);
+                var reads = GroundReach.At(MathF.Sqrt(_view.DistanceSquaredTo(pmin, pmax)), material);
+                if (reads != GroundReads.Plain)
+                {
+                    bool fullSize = material.FullSizeFade > 0f;
+                    bool near = reads == GroundReads.LayersAndDetail;
+                    var ground = _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)];
+                    // The detail's grain is about a pixel where it shows: its nearest texel is enough.
+                    var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false, nearestTexel: true) : default;
+                    ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize, doubled: fullSize), detail, material);
+                    drawWith = ground.Material;
+                }
+                else
+                {
+                    // Past where its grain has faded the ground is plain: its colour, light and fog per vertex.
+                    _plain.SetSwitches(1f, 1f);
+                    ref var maps = ref _plain.Material.Maps[0];
+                    maps.Color = RaylibConvert.ToRaylib(material.Tint);
+                    maps.Texture = default;
+                    drawWith = _plain.Material;
+                }
                 if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
                 bound = true;
-                drawWith = ground.Material;
             }
             else
             {
@@ -396,6 +396,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (bound) DrawnMeshes++;
     }
 
+    // Only a material with a texture reads the vertices' texture coordinates: others go up without them.
+    private static bool ReadsTexture(EngineMaterial? material) => material?.Texture is not null;
+
     private static void SetVec3(Shader shader, int location, Vector3 value) =>
         Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
 
@@ -405,7 +408,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_sky);
         for (int i = _groundNear.Length - 1; i >= 0; i--) _groundNear[i].Dispose();
-        _groundFar.Dispose();
         _textured.Dispose();
         _plain.Dispose();
     }

@@ -343,7 +343,7 @@ public sealed class AudioMixer
         {
             if (!Playing || _clip is not { } clip) return;
             float endLeft = _targetLeft, endRight = _targetRight;
-            var samples = clip.Samples;
+            var samples = clip.Pcm;
             int length = samples.Length;
             int frames = left.Length;
             if (length == 0 || _step <= 0)
@@ -367,8 +367,10 @@ public sealed class AudioMixer
                 return;
             }
 
-            float gl = _gainLeft, gr = _gainRight;
-            float dl = (endLeft - gl) / frames, dr = (endRight - gr) / frames;
+            // The gains carry the 16-bit samples' scale, so each frame multiplies as floats would.
+            const float Scale = 1f / AudioClip.FullScale;
+            float gl = _gainLeft * Scale, gr = _gainRight * Scale;
+            float dl = (endLeft * Scale - gl) / frames, dr = (endRight * Scale - gr) / frames;
             for (int f = 0; f < frames; f++)
             {
                 int i = (int)pos;

@@ -87,7 +87,7 @@ public sealed class AudioSource : Component
     public void Play()
     {
         if (Clip is null) return;
-        if (!IsPlaying && SamplePosition >= Clip.Samples.Length) SamplePosition = 0;
+        if (!IsPlaying && SamplePosition >= Clip.SampleCount) SamplePosition = 0;
         if (!IsPlaying) Commands++;
         IsPlaying = true;
         PlayCount++;

@@ -54,7 +54,7 @@ public sealed class AudioSystem
     public static void AdvanceSource(AudioSource s, double samples)
     {
         var clip = s.Clip!;
-        int length = clip.Samples.Length;
+        int length = clip.SampleCount;
         if (length == 0) { s.IsPlaying = false; return; }
         double pos = s.SamplePosition + samples;
         if (pos >= length)

@@ -16,13 +16,91 @@ public sealed class ImageData
     public int Width { get; }
     /// <summary>Height in pixels.</summary>
     public int Height { get; }
-    /// <summary>The pixels, row by row from the top left.</summary>
-    public Color32[] Pixels { get; }
+    /// <summary>The pixels, row by row from the top left (empty while <see cref="IsReleased"/>).</summary>
+    public Color32[] Pixels { get; private set; }
     /// <summary>Name for logs and the renderer's texture cache.</summary>
     public string Name { get; init; } = "image";
 
     /// <summary>Set by a renderer once it has uploaded the image; opaque to the engine.</summary>
     public object? RendererHandle { get; set; }
+
+    private readonly Lock _repaintLock = new();
+    private Func<ImageData>? _repaint;
+    private volatile bool _released;
+
+    /// <summary>
+    /// True when a renderer may drop the pixels once it has its own copy (<see cref="ReleasePixels"/>):
+    /// the picture can be painted again (<see cref="Restore"/>) when it is needed after that.
+    /// </summary>
+    public bool ReleaseAfterUpload => _repaint is not null;
+
+    /// <summary>True while the pixels are dropped: <see cref="Restore"/> paints them again.</summary>
+    public bool IsReleased => _released;
+
+    /// <summary>
+    /// Lets a renderer drop the pixels once uploaded; <paramref name="repaint"/> makes the same picture
+    /// again (same size, deterministic) for when it must go up anew. For pictures nothing else reads.
+    /// </summary>
+    public void AllowRelease(Func<ImageData> repaint) => _repaint = repaint;
+
+    /// <summary>Drops the pixels of an image that allows it; size, name and the renderer's copy stay.</summary>
+    public void ReleasePixels()
+    {
+        if (_repaint is null) throw new InvalidOperationException($"the image '{Name}' cannot be painted again, so it is never released");
+        lock (_repaintLock) ReleaseLocked();
+    }
+
+    /// <summary>
+    /// Drops the pixels of an image that allows it and that no renderer has uploaded yet, so it does not
+    /// wait in memory for its first draw; they come back when it is uploaded. Safe from any thread.
+    /// </summary>
+    public void ReleaseUntilUploaded()
+    {
+        if (_repaint is null) return;
+        lock (_repaintLock)
+            if (RendererHandle is null) ReleaseLocked();
+    }
+
+    /// <summary>Paints the pixels again if they were released; safe from any thread, painted once.</summary>
+    public void Restore()
+    {
+        if (!_released) return;
+        lock (_repaintLock) RestoreLocked();
+    }
+
+    /// <summary>
+    /// For a renderer: runs <paramref name="upload"/> (which uploads on first use and returns the
+    /// renderer's copy) with the pixels there, brought back first if they were released and the renderer
+    /// has no copy; then, for an image that allows it, drops them. No other thread releases them meanwhile.
+    /// </summary>
+    public T Upload<T>(Func<ImageData, T> upload)
+    {
+        if (_repaint is null) return upload(this);
+        lock (_repaintLock)
+        {
+            if (RendererHandle is null) RestoreLocked();
+            var copy = upload(this);
+            ReleaseLocked();
+            return copy;
+        }
+    }
+
+    private void ReleaseLocked()
+    {
+        if (_released) return;
+        Pixels = [];
+        _released = true;
+    }
+
+    private void RestoreLocked()
+    {
+        if (!_released) return;
+        var fresh = _repaint!();
+        if (fresh.Width != Width || fresh.Height != Height)
+            throw new InvalidOperationException($"the image '{Name}' was painted again at another size");
+        Pixels = fresh.Pixels;
+        _released = false;
+    }
 
     /// <summary>The pixel at column <paramref name="x"/>, row <paramref name="y"/> from the top left.</summary>
     public Color32 this[int x, int y]

@@ -126,17 +126,19 @@ public sealed class MeshBuilder
             var c = mesh.Colors[i];
             if (scaled)
                 c = new Color32((byte)MathF.Min(255f, c.R * ColorScale.X), (byte)MathF.Min(255f, c.G * ColorScale.Y), (byte)MathF.Min(255f, c.B * ColorScale.Z), c.A);
-            AddVertex(mesh.Positions[i], mesh.Normals[i], c, mesh.Uvs[i]);
+            AddVertex(mesh.Positions[i], mesh.Normals[i], c, mesh.HasUvs ? mesh.Uvs[i] : default);
         }
         for (int i = 0; i < mesh.Indices.Length; i++) _indices.Add((ushort)(start + mesh.Indices[i]));
     }
 
     /// <summary>
     /// The mesh built so far, named <paramref name="name"/>; the builder keeps its content.
-    /// <paramref name="releaseAfterUpload"/> lets a renderer drop the mesh's arrays once uploaded.
+    /// <paramref name="releaseAfterUpload"/> lets a renderer drop the mesh's arrays once uploaded;
+    /// without <paramref name="uvs"/> the mesh has no texture coordinates (for one drawn with no
+    /// texture: a fifth less memory).
     /// </summary>
-    public MeshData Build(string name = "mesh", bool releaseAfterUpload = false) =>
-        new(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), _uvs.ToArray(), _indices.ToArray())
+    public MeshData Build(string name = "mesh", bool releaseAfterUpload = false, bool uvs = true) =>
+        new(_positions.ToArray(), _normals.ToArray(), _colors.ToArray(), uvs ? _uvs.ToArray() : [], _indices.ToArray())
         {
             Name = name,
             ReleaseAfterUpload = releaseAfterUpload,

@@ -12,12 +12,16 @@ public sealed class MeshData
     /// <summary>Most vertices a mesh may have: its indices are 16-bit.</summary>
     public const int MaxVertices = 65535;
 
-    /// <summary>A mesh of matching vertex arrays and triangle <paramref name="indices"/> (three per triangle, counter-clockwise seen from the front).</summary>
+    /// <summary>
+    /// A mesh of matching vertex arrays and triangle <paramref name="indices"/> (three per triangle,
+    /// counter-clockwise seen from the front). <paramref name="uvs"/> may be empty for a mesh drawn
+    /// with no texture: its coordinates then read as zero.
+    /// </summary>
     public MeshData(Vector3[] positions, Vector3[] normals, Color32[] colors, Vector2[] uvs, ushort[] indices)
     {
         if (positions.Length > MaxVertices) throw new ArgumentException($"mesh has {positions.Length} vertices; at most {MaxVertices}");
-        if (normals.Length != positions.Length || colors.Length != positions.Length || uvs.Length != positions.Length)
-            throw new ArgumentException("every vertex array must have the same length");
+        if (normals.Length != positions.Length || colors.Length != positions.Length || (uvs.Length != positions.Length && uvs.Length != 0))
+            throw new ArgumentException("every vertex array must have the same length (texture coordinates may be left empty)");
         if (indices.Length % 3 != 0) throw new ArgumentException("index count must be a multiple of 3");
         Positions = positions; Normals = normals; Colors = colors; Uvs = uvs; Indices = indices;
         Bounds = BoundingBox.Of(positions);
@@ -31,8 +35,12 @@ public sealed class MeshData
     public Vector3[] Normals { get; private set; }
     /// <summary>Vertex colours (empty once released).</summary>
     public Color32[] Colors { get; private set; }
-    /// <summary>Texture coordinates (empty once released).</summary>
+    /// <summary>Texture coordinates (empty for a mesh that has none, and once released).</summary>
     public Vector2[] Uvs { get; private set; }
+
+    /// <summary>True when the mesh has texture coordinates of its own (false once released).</summary>
+    public bool HasUvs => Uvs.Length == VertexCount && VertexCount > 0;
+
     /// <summary>Vertex indices, three per triangle (empty once released).</summary>
     public ushort[] Indices { get; private set; }
     /// <summary>The box around every vertex.</summary>

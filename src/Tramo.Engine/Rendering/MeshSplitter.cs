@@ -109,14 +109,14 @@ public static class MeshSplitter
         var positions = new Vector3[n];
         var normals = new Vector3[n];
         var colors = new Color32[n];
-        var uvs = new Vector2[n];
+        var uvs = mesh.HasUvs ? new Vector2[n] : [];
         for (int i = 0; i < n; i++)
         {
             int s = used[i];
             positions[i] = mesh.Positions[s];
             normals[i] = mesh.Normals[s];
             colors[i] = mesh.Colors[s];
-            uvs[i] = mesh.Uvs[s];
+            if (uvs.Length > 0) uvs[i] = mesh.Uvs[s];
         }
         return new MeshData(positions, normals, colors, uvs, indices) { Name = $"{mesh.Name} #{number}" };
     }

@@ -46,6 +46,9 @@ public static class ContentCache
         return image;
     }
 
+    /// <summary>True when a picture is kept under <paramref name="key"/>, so <see cref="Image"/> would read rather than paint it.</summary>
+    public static bool HasImage(string key) => PathOf(key, "img") is { } path && File.Exists(path);
+
     /// <summary>The samples kept under <paramref name="key"/>, or <paramref name="make"/>'s, which are then kept.</summary>
     public static float[] Samples(string key, Func<float[]> make)
     {
@@ -170,7 +173,9 @@ public static class ContentCache
         return Path.Combine(root, "tramo", BuildKey());
     }
 
-    // Both assemblies change their module version id with every build.
+    // Both assemblies change their module version id with every build. The key only tells builds
+    // apart, so a plain 64-bit FNV-1a does; a cryptographic hash would load the system's crypto
+    // library into every run for nothing.
     private static string BuildKey()
     {
         var game = typeof(ContentCache).Assembly.ManifestModule.ModuleVersionId;
@@ -178,6 +183,8 @@ public static class ContentCache
         Span<byte> bytes = stackalloc byte[32];
         game.TryWriteBytes(bytes[..16]);
         engine.TryWriteBytes(bytes[16..]);
-        return Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(bytes))[..16].ToLowerInvariant();
+        ulong hash = 14695981039346656037UL;
+        foreach (byte b in bytes) hash = (hash ^ b) * 1099511628211UL;
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 }

@@ -41,7 +41,9 @@ public static class RaceScene
         _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
-        foreach (var sprite in GameSprites.All()) _ = sprite;
+        // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
+        foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
+        foreach (var sprite in HudArt.For(StageCatalog.Get(circuit))) HudPicture.Stow(sprite);
         // The first contact of the car's body would otherwise compile the contact code mid-drive, and
         // the first split, pace note or leaving of the road their triggers' code.
         CollisionWarmUp.Run();
@@ -91,13 +93,14 @@ public static class RaceScene
         var applause = Sound(sounds, "aplausos", GameSounds.Applause);
         var booing = Sound(sounds, "abucheo", GameSounds.Booing);
 
-        // The start-line smoke of the race controller's smoke buttons: a flare beside the start arch,
-        // clear of the road ahead and out beyond the arch's right tower (which stands some 3 m off the
-        // road's edge), so the smoke, swelling to 4 m, does not wrap the tower in a glow.
+        // The start-line smoke of the race controller's smoke buttons: a flare off the road's right,
+        // between the banners beyond the start arch, where the chase camera at the start line sees the
+        // whole plume well inside the picture (nearer, it sat on the picture's edge as a pink glow) and
+        // the arch's tower does not stand in it.
         var smokeEntity = scene.CreateEntity("Humo");
         var right = Transform.HeadingDirection(start.Heading + 90f);
-        smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 4f
-            + right * (stage.Road.HalfWidthAt(0f) + 6.5f);
+        smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 19f
+            + right * (stage.Road.HalfWidthAt(0f) + 7f);
         var humo = (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
         {
             EmissionRate = 14f,
@@ -105,8 +108,8 @@ public static class RaceScene
             StartSpeed = 1.4f,
             StartSize = 0.8f,
             EndSize = 4f,
-            StartColor = new Color32(250, 120, 90, 150),
-            EndColor = new Color32(240, 220, 215, 0),
+            StartColor = new Color32(200, 196, 190, 210),
+            EndColor = new Color32(232, 230, 226, 0),
             Gravity = new Vector3(0, 0.5f, 0),
         });
 

@@ -11,5 +11,6 @@ public sealed record SceneryBatch(MeshData Near, MeshData? Far, MeshData? Distan
     /// <summary>True when a mesh of the square was released after upload and the renderer has since let its copy go.</summary>
     public bool IsGone => Gone(Near) || Gone(Far) || Gone(Distant);
 
-    private static bool Gone(MeshData? mesh) => mesh is { IsReleased: true, RendererHandle: null };
+    /// <summary>True when <paramref name="mesh"/> was released after upload and the renderer has since let its copy go.</summary>
+    public static bool Gone(MeshData? mesh) => mesh is { IsReleased: true, RendererHandle: null };
 }

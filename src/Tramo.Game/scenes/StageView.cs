@@ -39,8 +39,11 @@ public static class StageView
     /// <summary>Side of the squares the grass and flowers by the road are merged by, in metres.</summary>
     public const float GroundCoverCell = 40f;
 
-    /// <summary>Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres.</summary>
-    public const float GroundCoverDistance = 45f;
+    /// <summary>
+    /// Distance from the eye to a square of grass and flowers beyond which it is not drawn, metres:
+    /// farther off a tuft is a few pixels, lost in the ground's own grain.
+    /// </summary>
+    public const float GroundCoverDistance = 30f;
 
     private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
     private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> GroundCoverBatches = new();
@@ -117,7 +120,9 @@ public static class StageView
             FullSizeFade = GroundFade,
         });
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
-        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false });
+        // Its colours are hazed already and its faces all look inward: the sun would only darken the ring on
+        // the side away from it into a dark band along the horizon.
+        AddMeshes(scene, root, "Horizon", new[] { stage.Horizon }, new Material { Fogged = false, Unlit = true });
 
         var ground = scene.CreateEntity("Ground", root);
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
@@ -136,20 +141,27 @@ public static class StageView
     /// The merged scenery of <paramref name="stage"/>, near, far and distant versions by square: made once
     /// and shared by every load while the renderer holds them, made again once it has let go of them.
     /// </summary>
-    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage)
-    {
-        var batches = SceneryBatches.GetOrAdd(stage.Circuit, _ => new Lazy<SceneryBatch[]>(() => BuildBatches(stage)));
-        if (batches.IsValueCreated && Array.Exists(batches.Value, b => b.IsGone))
-        {
-            var fresh = new Lazy<SceneryBatch[]>(() => BuildBatches(stage));
-            batches = SceneryBatches.TryUpdate(stage.Circuit, fresh, batches) ? fresh : SceneryBatches[stage.Circuit];
-        }
-        return batches.Value;
-    }
+    public static IReadOnlyList<SceneryBatch> Batches(StageLayout stage) =>
+        Fresh(SceneryBatches, stage, BuildBatches, batches => Array.Exists(batches, b => b.IsGone));
 
-    /// <summary>The grass and flowers of <paramref name="stage"/>, merged by square.</summary>
+    /// <summary>
+    /// The grass and flowers of <paramref name="stage"/>, merged by square: made once and shared as the
+    /// scenery is, made again once the renderer has let go of them.
+    /// </summary>
     public static IReadOnlyList<MeshData> GroundCover(StageLayout stage) =>
-        GroundCoverBatches.GetOrAdd(stage.Circuit, _ => new Lazy<MeshData[]>(() => BuildGroundCover(stage))).Value;
+        Fresh(GroundCoverBatches, stage, BuildGroundCover, meshes => Array.Exists(meshes, SceneryBatch.Gone));
+
+    // The cached content of the stage, made again when part of it was released and has gone from the renderer.
+    private static T[] Fresh<T>(ConcurrentDictionary<int, Lazy<T[]>> cache, StageLayout stage, Func<StageLayout, T[]> build, Predicate<T[]> gone)
+    {
+        var made = cache.GetOrAdd(stage.Circuit, _ => new Lazy<T[]>(() => build(stage)));
+        if (made.IsValueCreated && gone(made.Value))
+        {
+            var fresh = new Lazy<T[]>(() => build(stage));
+            made = cache.TryUpdate(stage.Circuit, fresh, made) ? fresh : cache[stage.Circuit];
+        }
+        return made.Value;
+    }
 
     private static MeshData[] BuildGroundCover(StageLayout stage)
     {
@@ -171,14 +183,15 @@ public static class StageView
                 var mesh = SceneryMeshes.Get(spot.Kind);
                 if (mb.VertexCount + mesh.VertexCount > MeshData.MaxVertices)
                 {
-                    result.Add(mb.Build($"ground cover {key}"));
+                    result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false));
                     mb.Clear();
                 }
                 mb.Transform = Place(spot);
                 mb.ColorScale = spot.Shade;
                 mb.Append(mesh);
             }
-            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}"));
+            // Nothing but the renderer reads them either.
+            if (mb.VertexCount > 0) result.Add(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false));
         }
         return result.ToArray();
     }
@@ -234,9 +247,10 @@ public static class StageView
     }
 
     // Nothing but the renderer reads the merged meshes: it drops their arrays once it has them.
+    // They are drawn with no texture, so they carry no texture coordinates either.
     private static SceneryBatch Batch(MeshBuilder[] levels, (int, int) key) =>
-        new(levels[0].Build($"scenery {key}", releaseAfterUpload: true), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
+        new(levels[0].Build($"scenery {key}", releaseAfterUpload: true, uvs: false), Level(levels[1], $"scenery far {key}"), Level(levels[2], $"scenery distant {key}"));
 
     private static MeshData? Level(MeshBuilder builder, string name) =>
-        builder.VertexCount > 0 ? builder.Build(name, releaseAfterUpload: true) : null;
+        builder.VertexCount > 0 ? builder.Build(name, releaseAfterUpload: true, uvs: false) : null;
 }

@@ -96,7 +96,8 @@ public class AudioMixerTests
 
         loop.Play();
         mixer.Mix(output);
-        Assert.All(output, v => Assert.Equal(0.25f, v, 5));
+        // The clip holds 0.25 as the nearest 16-bit value.
+        Assert.All(output, v => Assert.Equal(loop.Clip![0], v, 6));
         Assert.True(loop.IsPlaying);
         Assert.Equal(5, loop.SamplePosition, 6);
     }
@@ -139,10 +140,12 @@ public class AudioMixerTests
         var floats = new float[8];
         var shorts = new short[8];
 
+        // 0.5 and 0.25 as the clips hold them, to 16 bits.
+        float sum = rig["A"].Clip![0] + rig["B"].Clip![0];
         mixer.Mix(floats);
-        Assert.All(floats, v => Assert.Equal(0.75f * 0.8f, v, 5));
+        Assert.All(floats, v => Assert.Equal(sum * 0.8f, v, 6));
         mixer.Mix(shorts);
-        Assert.All(shorts, v => Assert.Equal((short)MathF.Round(0.6f * 32767f), v));
+        Assert.All(shorts, v => Assert.Equal((short)MathF.Round(sum * 0.8f * 32767f), v));
 
         rig["Loud"].Play();
         mixer.Mix(floats);

@@ -38,11 +38,14 @@ internal sealed class AudioRig
         return new AudioClip("constant", data, rate);
     }
 
-    /// <summary>A mono clip whose sample i is i / 100, to follow the read position in the output.</summary>
-    public static AudioClip Ramp(int samples, int rate = 48000)
+    /// <summary>
+    /// A mono clip whose sample i is i × <paramref name="step"/> (i / 100 by default), to follow the read
+    /// position in the output; a clip holds values up to 1, so only its first 1 / step samples tell.
+    /// </summary>
+    public static AudioClip Ramp(int samples, int rate = 48000, float step = 0.01f)
     {
         var data = new float[samples];
-        for (int i = 0; i < samples; i++) data[i] = i / 100f;
+        for (int i = 0; i < samples; i++) data[i] = i * step;
         return new AudioClip("ramp", data, rate);
     }
 }

@@ -37,10 +37,10 @@ public class AudioThreadingTests
     [Fact]
     public void Without_a_publication_the_mixer_plays_on_and_the_next_one_brings_playback_back_to_the_game()
     {
-        var rig = new AudioRig(0.02f, ("Music", AudioRig.Ramp(1000), Vector3.Zero), ("Blip", AudioRig.Constant(0.5f, 300), Vector3.Zero));
+        var rig = new AudioRig(0.02f, ("Music", AudioRig.Ramp(1000, step: 0.001f), Vector3.Zero), ("Blip", AudioRig.Constant(0.5f, 300), Vector3.Zero));
         var music = rig["Music"];
         music.Loop = true;
-        music.Volume = 0.05f;
+        music.Volume = 0.5f;
         music.Play();
         rig["Blip"].Play();
         var mixer = new AudioMixer(rig.Audio, Rate, 1) { MasterGain = 1f };
@@ -51,7 +51,7 @@ public class AudioThreadingTests
         for (int i = 0; i < 9; i++)
         {
             mixer.Render(output);
-            // The ramp's sample n is n / 100 (at volume 0.05), and the blip adds 0.5 over its 300 samples.
+            // The ramp's sample n is n / 1000 (at volume 0.5), and the blip adds 0.5 over its 300 samples.
             Assert.Equal(i * 0.05f + (i < 3 ? 0.5f : 0f), output[0], 4);
         }
         Assert.Equal(0, music.SamplePosition);

@@ -6,14 +6,14 @@ namespace Tramo.Tests.Desktop;
 public class MeshSplitterTests
 {
     // A flat field of n × n quads of 4 m, with a colour per quad, so each triangle can be told apart.
-    private static MeshData Field(int n)
+    private static MeshData Field(int n, bool uvs = true)
     {
         var b = new MeshBuilder();
         for (int z = 0; z < n; z++)
             for (int x = 0; x < n; x++)
                 b.AddQuad(new Vector3(x * 4, 0, z * 4 + 4), new Vector3(x * 4 + 4, 0, z * 4 + 4), new Vector3(x * 4 + 4, 0, z * 4), new Vector3(x * 4, 0, z * 4),
                     new Color32((byte)x, (byte)z, 7));
-        return b.Build("field");
+        return b.Build("field", uvs: uvs);
     }
 
     private static HashSet<string> Triangles(MeshData m)
@@ -62,5 +62,25 @@ public class MeshSplitterTests
         var mesh = Field(quads);
         var parts = MeshSplitter.Split(mesh, cell, minVertices: 1000);
         Assert.Same(mesh, Assert.Single(parts));
+    }
+
+    [Fact]
+    public void A_mesh_without_texture_coordinates_is_cut_into_pieces_without_them()
+    {
+        var mesh = Field(50, uvs: false);
+        Assert.False(mesh.HasUvs);
+        Assert.Empty(mesh.Uvs);
+        var parts = MeshSplitter.Split(mesh, 48f, minVertices: 100);
+        Assert.Equal(25, parts.Length);
+        Assert.All(parts, p => Assert.Empty(p.Uvs));
+        Assert.Equal(Field(50).TriangleCount, parts.Sum(p => p.TriangleCount));
+
+        // Appended into another mesh, its vertices read as coordinates of zero.
+        var b = new MeshBuilder();
+        b.Append(parts[0]);
+        var merged = b.Build("merged");
+        Assert.True(merged.HasUvs);
+        Assert.All(merged.Uvs, uv => Assert.Equal(System.Numerics.Vector2.Zero, uv));
+        Assert.Throws<ArgumentException>(() => new MeshData(mesh.Positions, mesh.Normals, mesh.Colors, new System.Numerics.Vector2[3], mesh.Indices));
     }
 }

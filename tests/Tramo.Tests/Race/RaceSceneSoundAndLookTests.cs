@@ -90,7 +90,8 @@ public class RaceSceneSoundAndLookTests
             _ => GameSounds.GravelSpray,
         };
         Assert.Equal(name, clip.Name);
-        var s = clip.Samples;
+        var s = new float[clip.SampleCount];
+        for (int i = 0; i < s.Length; i++) s[i] = clip[i];
         float rms = 0f;
         for (int i = 0; i < s.Length; i++) rms += s[i] * s[i];
         rms = MathF.Sqrt(rms / s.Length);

@@ -29,22 +29,23 @@ public static class GameSprites
     /// <summary>Nine-slice border of <see cref="Button"/> and <see cref="ButtonPressed"/>, in sprite pixels.</summary>
     public const int ButtonSliceBorder = MenuSprites.ButtonBorder;
 
-    private static readonly Lazy<Sprite> lightsOff = Make(() => RaceSprites.Lights(null, "sem_off"));
-    private static readonly Lazy<Sprite> lightsRed = Make(() => RaceSprites.Lights(RaceSprites.LampRed, "sem_rojo"));
-    private static readonly Lazy<Sprite> lightsAmber = Make(() => RaceSprites.Lights(RaceSprites.LampAmber, "sem_naranja"));
-    private static readonly Lazy<Sprite> lightsGreen = Make(() => RaceSprites.Lights(RaceSprites.LampGreen, "sem_verde"));
-    private static readonly Lazy<Sprite> lightsEmpty = Make(() => new ImageData(LightsWidth, LightsHeight) { Name = "sem_vacio" });
+    private static readonly Lazy<Sprite> lightsOff = Hud("sem_off", n => RaceSprites.Lights(null, n));
+    private static readonly Lazy<Sprite> lightsRed = Hud("sem_rojo", n => RaceSprites.Lights(RaceSprites.LampRed, n));
+    private static readonly Lazy<Sprite> lightsAmber = Hud("sem_naranja", n => RaceSprites.Lights(RaceSprites.LampAmber, n));
+    private static readonly Lazy<Sprite> lightsGreen = Hud("sem_verde", n => RaceSprites.Lights(RaceSprites.LampGreen, n));
+    // Nothing of a blank is drawn, whatever its size: one transparent pixel does.
+    private static readonly Lazy<Sprite> lightsEmpty = Make(() => new ImageData(1, 1) { Name = "sem_vacio" });
     private static readonly Lazy<Sprite>[] paceNotes = Enumerable.Range(0, Content.PaceNote.KindCount)
-        .Select(i => Make(() => RaceSprites.PaceNoteSign(Content.PaceNote.FromIndex(i), "note_" + Content.PaceNote.FromIndex(i).Words.Replace(' ', '_')))).ToArray();
+        .Select(i => Hud("note_" + Content.PaceNote.FromIndex(i).Words.Replace(' ', '_'), n => RaceSprites.PaceNoteSign(Content.PaceNote.FromIndex(i), n))).ToArray();
     private static readonly Lazy<IReadOnlyList<Sprite>> paceNoteList = new(() => paceNotes.Select(l => l.Value).ToArray());
-    private static readonly Lazy<Sprite> signBlank = Make(() => new ImageData(SignSize, SignSize) { Name = "sprite_vacio" });
-    private static readonly Lazy<Sprite> splitGreen = Make(() => RaceSprites.SplitMarker(new(40, 210, 60), "sprite_verde"));
-    private static readonly Lazy<Sprite> splitRed = Make(() => RaceSprites.SplitMarker(new(232, 36, 30), "sprite_rojo"));
-    private static readonly Lazy<Sprite> splitPending = Make(() => RaceSprites.SplitMarker(null, "split_pending"));
-    private static readonly Lazy<Sprite> steeringWheel = Make(() => HudSprites.SteeringWheel("steering_wheel"));
-    private static readonly Lazy<Sprite> pedalAccelerator = Make(() => HudSprites.Accelerator("pedal_accelerator"));
-    private static readonly Lazy<Sprite> pedalBrake = Make(() => HudSprites.Brake("pedal_brake"));
-    private static readonly Lazy<Sprite> pedalCover = Make(() => HudSprites.PedalCover("tapa_pedales"));
+    private static readonly Lazy<Sprite> signBlank = Make(() => new ImageData(1, 1) { Name = "sprite_vacio" });
+    private static readonly Lazy<Sprite> splitGreen = Hud("sprite_verde", n => RaceSprites.SplitMarker(new(40, 210, 60), n));
+    private static readonly Lazy<Sprite> splitRed = Hud("sprite_rojo", n => RaceSprites.SplitMarker(new(232, 36, 30), n));
+    private static readonly Lazy<Sprite> splitPending = Hud("split_pending", n => RaceSprites.SplitMarker(null, n));
+    private static readonly Lazy<Sprite> steeringWheel = Hud("steering_wheel", HudSprites.SteeringWheel);
+    private static readonly Lazy<Sprite> pedalAccelerator = Hud("pedal_accelerator", HudSprites.Accelerator);
+    private static readonly Lazy<Sprite> pedalBrake = Hud("pedal_brake", HudSprites.Brake);
+    private static readonly Lazy<Sprite> pedalCover = Hud("tapa_pedales", HudSprites.PedalCover);
     private static readonly Lazy<Sprite> panel = Make(() => MenuSprites.Panel("panel"));
     private static readonly Lazy<Sprite> dialogPanel = Make(() => MenuSprites.Panel("dialog_panel", opaque: true));
     private static readonly Lazy<Sprite> button = Make(() => MenuSprites.Button(false, "button"));
@@ -61,9 +62,10 @@ public static class GameSprites
     private static readonly Lazy<Sprite> iconCoin = Make(() => IconSprites.Coin("icon_coin"));
     private static readonly Lazy<Sprite> iconArrowLeft = Make(() => IconSprites.ArrowLeft("icon_arrow_left"));
     private static readonly Lazy<Sprite> iconArrowRight = Make(() => IconSprites.ArrowRight("icon_arrow_right"));
-    // The title's two large pictures take most of the start-up's painting: they are kept on disk.
-    private static readonly Lazy<Sprite> titleLogo = Make(() => ContentCache.Image("title_logo", () => MenuSprites.TitleLogo("title_logo")));
-    private static readonly Lazy<Sprite> coverBackdrop = Make(() => ContentCache.Image("cover_backdrop", () => MenuSprites.CoverBackdrop("cover_backdrop")));
+    // The title's two large pictures take most of the start-up's painting: they are kept on disk, and
+    // in memory only while a screen shows them.
+    private static readonly HeldSprite titleLogo = new("title_logo", MenuSprites.TitleLogo);
+    private static readonly HeldSprite coverBackdrop = new("cover_backdrop", MenuSprites.CoverBackdrop);
     private static readonly Lazy<Sprite> flagChequered = Make(() => MenuSprites.FlagChequered("flag_chequered"));
 
     /// <summary>Start lights, every lamp dark (512 × 160).</summary>
@@ -78,7 +80,7 @@ public static class GameSprites
     /// <summary>Start lights, every lamp green.</summary>
     public static Sprite LightsGreen => lightsGreen.Value;
 
-    /// <summary>Fully transparent, the size of the other light sprites: the lights shown as nothing.</summary>
+    /// <summary>Fully transparent (one pixel): the lights shown as nothing.</summary>
     public static Sprite LightsEmpty => lightsEmpty.Value;
 
     /// <summary>The co-driver's sign for <paramref name="note"/> (256 × 256).</summary>
@@ -92,7 +94,7 @@ public static class GameSprites
     /// <summary>The twelve pace-note signs, indexed by <see cref="Content.PaceNote.Index"/>.</summary>
     public static IReadOnlyList<Sprite> PaceNotes => paceNoteList.Value;
 
-    /// <summary>Fully transparent, the size of a sign: no sign shown.</summary>
+    /// <summary>Fully transparent (one pixel): no sign shown.</summary>
     public static Sprite SignBlank => signBlank.Value;
 
     /// <summary>Split marker when ahead of the reference or level (64 × 64).</summary>
@@ -173,8 +175,8 @@ public static class GameSprites
     /// <summary>The cover screen's landscape (640 × 360, stretched to the screen).</summary>
     public static Sprite CoverBackdrop => coverBackdrop.Value;
 
-    /// <summary>Every distinct sprite, for loading them all ahead of time.</summary>
-    public static IEnumerable<Sprite> All()
+    /// <summary>Every sprite but the menus' large pictures (<see cref="TitleLogo"/>, <see cref="CoverBackdrop"/>), for loading a race's ahead of time.</summary>
+    public static IEnumerable<Sprite> Race()
     {
         yield return LightsOff; yield return LightsRed; yield return LightsAmber; yield return LightsGreen; yield return LightsEmpty;
         foreach (var s in PaceNotes) yield return s;
@@ -183,9 +185,15 @@ public static class GameSprites
         yield return Panel; yield return DialogPanel; yield return Button; yield return ButtonPressed;
         yield return IconPause; yield return IconCamera; yield return IconRetry; yield return IconExit; yield return IconHome;
         yield return IconSound; yield return IconVibration; yield return IconCoDriver; yield return IconLock; yield return IconCoin;
-        yield return IconArrowLeft; yield return IconArrowRight; yield return TitleLogo; yield return FlagChequered; yield return CoverBackdrop;
+        yield return IconArrowLeft; yield return IconArrowRight; yield return FlagChequered;
     }
 
     private static Lazy<Sprite> Make(Func<ImageData> paint) =>
         new(() => { var img = paint(); return new Sprite(img, img.Name); }, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // Pictures of the race's HUD alone: once uploaded they live in video memory only. The content
+    // cache keeps them on disk, so they come back in a fraction of a millisecond when they must go up
+    // anew, instead of the tens of milliseconds their painting takes.
+    private static Lazy<Sprite> Hud(string name, Func<string, ImageData> paint) =>
+        new(() => HudPicture.Make(name, paint), LazyThreadSafetyMode.ExecutionAndPublication);
 }

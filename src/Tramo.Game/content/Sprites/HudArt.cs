@@ -20,9 +20,9 @@ public static class HudArt
     public const float DialSweepStart = -135f, DialSweepEnd = 135f;
 
     private static readonly ConcurrentDictionary<int, Lazy<Sprite>> Maps = new();
-    private static readonly Lazy<Sprite> LazyDot = new(() => Sprite(Dot("map_dot")));
-    private static readonly Lazy<Sprite> LazyDial = new(() => Sprite(Dial("rev_dial")));
-    private static readonly Lazy<Sprite> LazyNeedle = new(() => Sprite(Needle("rev_needle")));
+    private static readonly Lazy<Sprite> LazyDot = new(() => HudPicture.Make("map_dot", Dot));
+    private static readonly Lazy<Sprite> LazyDial = new(() => HudPicture.Make("rev_dial", Dial));
+    private static readonly Lazy<Sprite> LazyNeedle = new(() => HudPicture.Make("rev_needle", Needle));
 
     public static Sprite MapDot => LazyDot.Value;
     public static Sprite RevDial => LazyDial.Value;
@@ -30,9 +30,13 @@ public static class HudArt
 
     /// <summary>The map picture of a stage: its whole road, the start, the five splits and the finish.</summary>
     public static Sprite Map(StageLayout stage) =>
-        Maps.GetOrAdd(stage.Circuit, _ => new Lazy<Sprite>(() => Sprite(PaintMap(stage, "stage_map_" + stage.Circuit)))).Value;
+        Maps.GetOrAdd(stage.Circuit, _ => new Lazy<Sprite>(() => HudPicture.Make("stage_map_" + stage.Circuit, name => PaintMap(stage, name)))).Value;
 
-    private static Sprite Sprite(ImageData image) => new(image, image.Name);
+    /// <summary>The pictures of <paramref name="stage"/>'s map and of the rev gauge.</summary>
+    public static IEnumerable<Sprite> For(StageLayout stage)
+    {
+        yield return Map(stage); yield return MapDot; yield return RevDial; yield return RevNeedle;
+    }
 
     private static ImageData PaintMap(StageLayout stage, string name)
     {

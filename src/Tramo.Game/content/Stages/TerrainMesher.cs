@@ -9,9 +9,10 @@ namespace Tramo.Game.Content.Stages;
 /// </summary>
 internal static class TerrainMesher
 {
-    // 16 cells (128 m on most stages): the renderer textures only the tiles near the camera, and the
-    // smaller they are the less ground out where the grain has faded pays for a texture read.
-    private const int TileCells = 16;
+    // 32 cells (256 m on most stages): every tile is a draw call of its own, and the draw calls cost the
+    // thread that feeds the software rasteriser more than the far ground in a near tile costs it for
+    // its texture read (ground beyond the grain's fade is a thin band of the picture, seen from a car).
+    private const int TileCells = 32;
     private const float FarCell = 64f;
     private const float FarMargin = 900f;
     private const float FarDrop = 2.5f;
