@@ -194,6 +194,8 @@ internal sealed class EffectsRenderer : IDisposable
             var d = p.Position - view.Position;
             // Behind the camera or beyond the fog: nothing to draw.
             if (Vector3.Dot(d, view.Forward) < -p.Size || d.LengthSquared() > limit * limit || p.Color.A == 0) continue;
+            // Nor a puff that would fill the view as it swells past the camera.
+            if (ParticleCrowding.Opacity(p.Size, d.Length(), view.TanHalfFovY) <= 0f) continue;
             _keys[visible] = -d.LengthSquared();
             _order[visible] = i;
             visible++;
@@ -202,26 +204,67 @@ internal sealed class EffectsRenderer : IDisposable
         Array.Sort(_keys, _order, 0, visible);
 
         var texture = emitter.Texture is { } custom ? _gpu.GetTexture(custom, repeat: false) : _puff;
-        Rlgl.CheckRenderBatchLimit(visible * 4);
+        Rlgl.CheckRenderBatchLimit(visible * PuffVertices);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int k = 0; k < visible; k++)
         {
             ref readonly var p = ref particles[_order[k]];
+            float distance = MathF.Sqrt(-_keys[k]);
+            var shaded = view.Shade(p.Color, distance, emitter.Lit);
+            var color = shaded with { A = (byte)(shaded.A * ParticleCrowding.Opacity(p.Size, distance, view.TanHalfFovY) + 0.5f) };
             float half = p.Size * 0.5f;
             float c = MathF.Cos(p.Rotation) * half, s = MathF.Sin(p.Rotation) * half;
             var a = view.Right * c + view.Up * s;
             var b = view.Up * c - view.Right * s;
-            var color = view.Shade(p.Color, MathF.Sqrt(-_keys[k]), emitter.Lit);
-            Vertex(p.Position - a - b, 0f, 1f, color);
-            Vertex(p.Position + a - b, 1f, 1f, color);
-            Vertex(p.Position + a + b, 1f, 0f, color);
-            Vertex(p.Position - a + b, 0f, 0f, color);
+            if (emitter.Texture is null) Octagon(p.Position, a, b, color);
+            else Square(p.Position, a, b, color);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnParticles += visible;
     }
+
+    // Vertices of a particle in the batch, at most.
+    private const int PuffVertices = 12;
+
+    // The puff's corners outside this radius (a share of its half-size) are below a twentieth of its
+    // opacity: an octagon round it leaves them out, 40 % fewer pixels blended than its square.
+    private const float PuffRadius = 0.92f;
+
+    private static readonly Vector2[] OctagonCorners = MakeOctagon();
+
+    private static Vector2[] MakeOctagon()
+    {
+        var corners = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = (i + 0.5f) * MathF.PI / 4f;
+            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * PuffRadius;
+        }
+        return corners;
+    }
+
+    // A soft puff as an octagon in three quads; a + b is its top right corner, texture (1, 0).
+    private static void Octagon(Vector3 centre, Vector3 a, Vector3 b, Color32 color)
+    {
+        var o = OctagonCorners;
+        Corner(centre, a, b, o[0], color); Corner(centre, a, b, o[1], color); Corner(centre, a, b, o[2], color); Corner(centre, a, b, o[3], color);
+        Corner(centre, a, b, o[0], color); Corner(centre, a, b, o[3], color); Corner(centre, a, b, o[4], color); Corner(centre, a, b, o[7], color);
+        Corner(centre, a, b, o[4], color); Corner(centre, a, b, o[5], color); Corner(centre, a, b, o[6], color); Corner(centre, a, b, o[7], color);
+    }
+
+    // A picture of the emitter's own, which may fill its square.
+    private static void Square(Vector3 centre, Vector3 a, Vector3 b, Color32 color)
+    {
+        Vertex(centre - a - b, 0f, 1f, color);
+        Vertex(centre + a - b, 1f, 1f, color);
+        Vertex(centre + a + b, 1f, 0f, color);
+        Vertex(centre - a + b, 0f, 0f, color);
+    }
+
+    private static void Corner(Vector3 centre, Vector3 a, Vector3 b, Vector2 at, Color32 color) =>
+        Vertex(centre + a * at.X + b * at.Y, 0.5f + 0.5f * at.X, 0.5f - 0.5f * at.Y, color);
 
     private static void Vertex(Vector3 p, float u, float v, Color32 c)
     {
