@@ -21,24 +21,27 @@ internal sealed class EffectsRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly Texture2D _puff;
     private readonly Texture2D _strip;
-    private readonly Texture2D _shadow;
+    private readonly Shader _colourOnly;
     private float[] _keys = new float[256];
     private int[] _order = new int[256];
 
     public EffectsRenderer(GpuResources gpu)
     {
         _gpu = gpu;
-        // Puffs and the car's shadow are seen larger than their pictures: read filtered at full size,
+        // Puffs are seen larger than their pictures: read filtered at full size,
         // with no level of detail worked out for every pixel of their many overlapping quads.
         _puff = GpuResources.UploadOwned(ProceduralTextures.SoftPuff(), repeat: false, nearestMip: true, mipmaps: false);
         _strip = GpuResources.UploadOwned(ProceduralTextures.TrailStrip(), repeat: true);
-        _shadow = GpuResources.UploadOwned(ProceduralTextures.SoftShadow(), repeat: false, nearestMip: true, mipmaps: false);
+        _colourOnly = Raylib.LoadShaderFromMemory(ShaderSources.ColourOnlyVertex, ShaderSources.PlainFragment);
     }
 
     /// <summary>Height of a shadow above the ground points it was cast on, metres.</summary>
     private const float ShadowLift = 0.03f;
 
-    /// <summary>Shadows under the cars: each a grid of quads over its ground points, soft-edged and darker in the middle.</summary>
+    /// <summary>
+    /// Shadows under the cars: each a grid over its ground points, its darkness per vertex, so no pixel
+    /// reads a texture. The grid's lines crowd into the soft edge, where the darkness changes.
+    /// </summary>
     public void DrawShadows(List<BlobShadow> shadows, ViewState view)
     {
         bool begun = false;
@@ -52,28 +55,65 @@ internal sealed class EffectsRenderer : IDisposable
             if (!begun)
             {
                 BeginEffects();
-                Rlgl.SetTexture(_shadow.Id);
+                Raylib.BeginShaderMode(_colourOnly);
                 Rlgl.Begin(DrawMode.Quads);
                 begun = true;
             }
-            byte alpha = (byte)(Math.Clamp(shadow.Opacity, 0f, 1f) * 255f + 0.5f);
-            var color = new Color32(0, 0, 0, alpha);
-            const int n = BlobShadow.Grid;
-            const float step = 1f / (n - 1);
+            float opacity = Math.Clamp(shadow.Opacity, 0f, 1f) * 255f;
+            int n = ShadowSteps.Length;
+            for (int j = 0; j < n; j++)
+                for (int i = 0; i < n; i++)
+                    _shadowGrid[j * n + i] = Lift(OnGround(points, ShadowSteps[i], ShadowSteps[j]), view);
             for (int j = 0; j + 1 < n; j++)
                 for (int i = 0; i + 1 < n; i++)
                 {
+                    int k = j * n + i;
+                    if (ShadowDarkness[k] + ShadowDarkness[k + 1] + ShadowDarkness[k + n] + ShadowDarkness[k + n + 1] == 0f) continue;
                     // Rows run from the back (v = 0) forward; counter-clockwise seen from above.
-                    Vertex(Lift(points[j * n + i], view), i * step, j * step, color);
-                    Vertex(Lift(points[(j + 1) * n + i], view), i * step, (j + 1) * step, color);
-                    Vertex(Lift(points[(j + 1) * n + i + 1], view), (i + 1) * step, (j + 1) * step, color);
-                    Vertex(Lift(points[j * n + i + 1], view), (i + 1) * step, j * step, color);
+                    ShadowVertex(_shadowGrid[k], ShadowDarkness[k] * opacity);
+                    ShadowVertex(_shadowGrid[k + n], ShadowDarkness[k + n] * opacity);
+                    ShadowVertex(_shadowGrid[k + n + 1], ShadowDarkness[k + n + 1] * opacity);
+                    ShadowVertex(_shadowGrid[k + 1], ShadowDarkness[k + 1] * opacity);
                 }
         }
         if (!begun) return;
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
         EndEffects();
+    }
+
+    // Where the grid's lines lie across the footprint, 0 to 1: close together in the soft edge and its
+    // rounded corners, so the darkness between them stays near the soft picture's.
+    private static readonly float[] ShadowSteps = [0f, 0.06f, 0.12f, 0.19f, 0.31f, 0.5f, 0.69f, 0.81f, 0.88f, 0.94f, 1f];
+    private static readonly float[] ShadowDarkness = MakeShadowDarkness();
+    private readonly Vector3[] _shadowGrid = new Vector3[ShadowSteps.Length * ShadowSteps.Length];
+
+    private static float[] MakeShadowDarkness()
+    {
+        int n = ShadowSteps.Length;
+        var darkness = new float[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+                darkness[j * n + i] = ProceduralTextures.ShadowFalloff(ShadowSteps[i], ShadowSteps[j]);
+        return darkness;
+    }
+
+    // The point at (u, v) of the footprint, between the four cast points round it.
+    private static Vector3 OnGround(ReadOnlySpan<Vector3> points, float u, float v)
+    {
+        const int g = BlobShadow.Grid;
+        float x = u * (g - 1), y = v * (g - 1);
+        int i = Math.Min((int)x, g - 2), j = Math.Min((int)y, g - 2);
+        float fx = x - i, fy = y - j;
+        var back = Vector3.Lerp(points[j * g + i], points[j * g + i + 1], fx);
+        var front = Vector3.Lerp(points[(j + 1) * g + i], points[(j + 1) * g + i + 1], fx);
+        return Vector3.Lerp(back, front, fy);
+    }
+
+    private static void ShadowVertex(Vector3 p, float alpha)
+    {
+        Rlgl.Color4ub(0, 0, 0, (byte)(alpha + 0.5f));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static Vector3 Lift(Vector3 p, ViewState view) => Pull(p + Vector3.UnitY * ShadowLift, view);
@@ -290,7 +330,7 @@ internal sealed class EffectsRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(_shadow);
+        Raylib.UnloadShader(_colourOnly);
         Raylib.UnloadTexture(_strip);
         Raylib.UnloadTexture(_puff);
     }

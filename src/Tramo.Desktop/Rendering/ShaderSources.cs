@@ -93,6 +93,20 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Vertex colour alone, for effects drawn through Raylib's batch that read no texture.</summary>
+    public const string ColourOnlyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string PlainFragment = """
         #version 330
         in vec4 fragColor;
