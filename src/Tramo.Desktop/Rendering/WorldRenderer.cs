@@ -221,13 +221,21 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        // A grid fine enough that the per-vertex gradient and clouds do not show its facets.
+        // A grid fine enough that the per-vertex gradient and clouds do not show its facets. A cell
+        // looking wholly below the horizon's haze would only draw the fog's colour the screen was
+        // cleared with: it is left out, and its vertices cost nothing. The height of a view direction
+        // is linear over the cell, so its highest is at a corner; normalised, it is at most its
+        // length's largest (the corner of the screen) times lower.
+        float fy = _view.Forward.Y, ry = _view.Right.Y * tanX, uy = _view.Up.Y * tanY;
+        float below = -0.02f * MathF.Sqrt(1f + tanX * tanX + tanY * tanY);
         for (int j = 0; j < SkyRows; j++)
         {
             float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
+            float rowTop = fy + MathF.Max(y0 * uy, y1 * uy);
             for (int i = 0; i < SkyColumns; i++)
             {
                 float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
+                if (rowTop + MathF.Max(x0 * ry, x1 * ry) < below) continue;
                 Rlgl.Vertex2f(x0, y0);
                 Rlgl.Vertex2f(x1, y0);
                 Rlgl.Vertex2f(x1, y1);
