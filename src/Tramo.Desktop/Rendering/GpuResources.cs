@@ -318,6 +318,9 @@ internal sealed unsafe class GpuResources : IDisposable
             };
             texture = Raylib.LoadTextureFromImage(img);
         }
+        // With one level there is nothing to blend between: bilinear is what trilinear falls back to,
+        // without Raylib's warning.
+        if (count == 1 && filter == TextureFilter.Trilinear) filter = TextureFilter.Bilinear;
         Raylib.SetTextureFilter(texture, filter);
         return texture;
     }

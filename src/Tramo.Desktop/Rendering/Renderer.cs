@@ -48,6 +48,7 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
             _lastScene = engine.Scenes.Active;
             _sweepAt = _frame + KeepFrames;
             _ui.ForgetDestroyed();
+            MakeReady(engine);
         }
 
         int width = Math.Max(1, Raylib.GetRenderWidth());
@@ -62,17 +63,34 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         Raylib.EndDrawing();
         LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        // Once the first picture is up, not while the program starts: a race's first smoke is a few frames off.
+        if (_frame == 1) _ = DrawingWarmUp.Start();
 
         if (_frame == _sweepAt)
         {
             // What the scenes drew over the last frames stays; the rest belonged to the scene before.
+            int held = _gpu.MeshCount + _gpu.TextureCount;
             _gpu.Sweep(_frame - KeepFrames);
             _sweepAt = -1;
-            // The scene is up and what it no longer needs is let go: the building's garbage and the
-            // arrays of meshes that live on in video memory only go back to the system now, in
-            // one pause at the scene's start rather than never (a race allocates nothing after it).
-            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The pictures and meshes let go here are a small part of the heap: a background collection
+            // gives them back without stopping the race (a race allocates nothing that would collect them).
+            if (_gpu.MeshCount + _gpu.TextureCount < held) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         }
+    }
+
+    // Before a new scene's first frame: every mesh and picture it may show goes up now, not when it
+    // first comes into view in the middle of a race, and then the building's garbage and the arrays
+    // of the meshes that live on in video memory only go back to the system, in one pause before the
+    // first frame rather than a long frame just after it (a race allocates nothing after it).
+    private void MakeReady(GameEngine engine)
+    {
+        int collections = GC.CollectionCount(GC.MaxGeneration);
+        _world.Upload(engine);
+        if (engine.Scenes.Active is { } active) _ui.Upload(active);
+        // Not twice when the uploads just collected; and the program's first picture is not held up:
+        // the first scene's garbage goes at the next change.
+        if (_frame > 1 && GC.CollectionCount(GC.MaxGeneration) == collections)
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     // Before the buffers swap, the picture is still in the back buffer.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
 namespace Tramo.Desktop.Rendering;
@@ -21,6 +22,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     private readonly FontSet _fonts = new();
     private readonly Dictionary<UIText, TextBuffer> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> _stale = new();
+    private readonly List<UIImage> _images = new();
     private readonly TextBuffer _toast = new();
 
     // Made once: a sprite's texture is fetched every frame without a new delegate.
@@ -80,6 +82,21 @@ internal sealed unsafe class UIRenderer : IDisposable
         Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, 2f * s, new Color(10, 12, 18, 220));
         Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * pulse)));
         Raylib.DrawRectangleRoundedLinesEx(lining, roundness, 8, 2f * s, new Color((byte)255, (byte)190, (byte)30, (byte)(255 * pulse)));
+    }
+
+    /// <summary>
+    /// Uploads the sprite of every image of <paramref name="scene"/>, shown or hidden, and the pictures
+    /// it names to show later, so that none goes up when it first appears.
+    /// </summary>
+    public void Upload(Scene scene)
+    {
+        _images.Clear();
+        scene.FindComponents(_images);
+        for (int i = 0; i < _images.Count; i++)
+            if (_images[i].Sprite is { } sprite) Texture(sprite.Image);
+        _images.Clear();
+        var later = scene.Preloads;
+        for (int i = 0; i < later.Count; i++) Texture(later[i]);
     }
 
     /// <summary>Drops the buffers of texts that are gone (after a scene change).</summary>

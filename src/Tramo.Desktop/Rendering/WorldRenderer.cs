@@ -159,6 +159,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
     }
 
+    /// <summary>Uploads every mesh of the scenes now (a new scene's, before its first frame).</summary>
+    public void Upload(GameEngine engine) => Rescan(engine);
+
     // Renderer lists follow the scenes' versions, so a frame walks only what draws.
     private void Rescan(GameEngine engine)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 
 namespace Tramo.Engine.Physics;
@@ -35,6 +36,10 @@ internal sealed class TriggerVolumes
     private int _live;
 
     public int Count => _live;
+
+    /// <summary>Compiles the code of a first overlap (the boxes' test, the pair sets, the queue of enters) ahead of it.</summary>
+    public static void WarmUp() =>
+        CodeWarmUp.Prepare(typeof(TriggerVolumes), typeof(Obb), typeof(List<Enter>), typeof(HashSet<long>));
 
     public void Add(BoxCollider collider)
     {

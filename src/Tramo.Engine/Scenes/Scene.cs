@@ -12,6 +12,7 @@ public sealed class Scene
     private readonly List<Entity> _entities = new();
     private readonly List<Component> _components = new();
     private readonly List<ISceneSystem> _systems = new();
+    private readonly List<ImageData> _preloads = new();
 
     internal Scene(string name, GameEngine engine)
     {
@@ -38,6 +39,19 @@ public sealed class Scene
 
     /// <summary>The scene's systems (physics), stepped in each fixed step in the order they were added.</summary>
     public IReadOnlyList<ISceneSystem> Systems => _systems;
+
+    /// <summary>
+    /// Pictures the scene shows later that none of its images holds when it loads (a sprite its code
+    /// swaps in: a start light, a pace-note sign): a renderer makes them ready with the scene, so that
+    /// none goes up in the middle of a race.
+    /// </summary>
+    public IReadOnlyList<ImageData> Preloads => _preloads;
+
+    /// <summary>Adds the picture of <paramref name="sprite"/> to <see cref="Preloads"/>, once.</summary>
+    public void Preload(Sprite sprite)
+    {
+        if (!_preloads.Contains(sprite.Image)) _preloads.Add(sprite.Image);
+    }
 
     /// <summary>Counts changes of the entity and component lists, so that renderers know when to rescan.</summary>
     public int Version { get; private set; }
@@ -173,6 +187,7 @@ public sealed class Scene
             if (_entities[i].Transform.Parent is null) Engine.DestroyNow(_entities[i]);
         for (int i = 0; i < _systems.Count; i++) _systems[i].Dispose();
         _systems.Clear();
+        _preloads.Clear();
         _entities.Clear();
         _components.Clear();
         Version++;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tramo.Engine.Audio;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
@@ -43,6 +44,10 @@ public static class RaceScene
         // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
         foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
         foreach (var sprite in HudArt.For(StageCatalog.Get(circuit))) HudPicture.Stow(sprite);
+        // The first contact of the car's body would otherwise compile the contact code mid-drive, and
+        // the first split, pace note or leaving of the road their triggers' code.
+        CollisionWarmUp.Run();
+        CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(JuegoController), typeof(UIController));
     }
 
     public static void Build(Scene scene, int circuit)
@@ -146,6 +151,13 @@ public static class RaceScene
         juego.sem_naranja = GameSprites.LightsAmber;
         juego.sem_verde = GameSprites.LightsGreen;
         juego.sem_vacio = GameSprites.LightsEmpty;
+        // The pictures the race swaps in by code go up with the scene, not when first shown mid-race.
+        scene.Preload(GameSprites.LightsRed);
+        scene.Preload(GameSprites.LightsAmber);
+        scene.Preload(GameSprites.LightsGreen);
+        scene.Preload(GameSprites.LightsEmpty);
+        scene.Preload(GameSprites.SplitGreen);
+        scene.Preload(GameSprites.SplitRed);
         juego.fx_sem1 = fxSem1;
         juego.fx_sem2 = fxSem2;
         juego.tapa_pedales = hud.PedalCover;
@@ -250,6 +262,7 @@ public static class RaceScene
             var signal = e.AddComponent<SignalImage>();
             signal.ima_signal = hud.CoDriverSign;
             signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
+            scene.Preload(signal.sprite_snl);
             signal.senial_sound = (AudioSource)source;
         }
     }

@@ -1,0 +1,39 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Tramo.Engine.Hosting;
+
+/// <summary>
+/// Compiles every method of some types ahead of their first call, for code that first runs in the
+/// middle of a race (a trigger's first enter, the first smoke): compiled then, on the main thread, each
+/// method would lengthen that frame. Safe on any thread; run it on a worker while a scene loads.
+/// </summary>
+public static class CodeWarmUp
+{
+    private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    /// <summary>Compiles the methods and constructors declared by each of <paramref name="types"/> (generic ones excepted).</summary>
+    public static void Prepare(params Type[] types)
+    {
+        foreach (var type in types)
+        {
+            if (type.ContainsGenericParameters) continue;
+            foreach (var method in type.GetMethods(Declared))
+                if (!method.IsAbstract && !method.ContainsGenericParameters) Compile(method);
+            foreach (var constructor in type.GetConstructors(Declared)) Compile(constructor);
+        }
+    }
+
+    private static void Compile(MethodBase method)
+    {
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception)
+        {
+            // Compiling ahead is only a head start: a method the runtime will not compile now is
+            // compiled at its first call, as without this, and the scene loads all the same.
+        }
+    }
+}
