@@ -21,24 +21,27 @@ internal sealed class EffectsRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly Texture2D _puff;
     private readonly Texture2D _strip;
-    private readonly Texture2D _shadow;
+    private readonly Shader _colourOnly;
     private float[] _keys = new float[256];
     private int[] _order = new int[256];
 
     public EffectsRenderer(GpuResources gpu)
     {
         _gpu = gpu;
-        // Puffs and the car's shadow are seen larger than their pictures: read filtered at full size,
+        // Puffs are seen larger than their pictures: read filtered at full size,
         // with no level of detail worked out for every pixel of their many overlapping quads.
         _puff = GpuResources.UploadOwned(ProceduralTextures.SoftPuff(), repeat: false, nearestMip: true, mipmaps: false);
         _strip = GpuResources.UploadOwned(ProceduralTextures.TrailStrip(), repeat: true);
-        _shadow = GpuResources.UploadOwned(ProceduralTextures.SoftShadow(), repeat: false, nearestMip: true, mipmaps: false);
+        _colourOnly = Raylib.LoadShaderFromMemory(ShaderSources.ColourOnlyVertex, ShaderSources.PlainFragment);
     }
 
     /// <summary>Height of a shadow above the ground points it was cast on, metres.</summary>
     private const float ShadowLift = 0.03f;
 
-    /// <summary>Shadows under the cars: each a grid of quads over its ground points, soft-edged and darker in the middle.</summary>
+    /// <summary>
+    /// Shadows under the cars: each a grid over its ground points, its darkness per vertex, so no pixel
+    /// reads a texture. The grid's lines crowd into the soft edge, where the darkness changes.
+    /// </summary>
     public void DrawShadows(List<BlobShadow> shadows, ViewState view)
     {
         bool begun = false;
@@ -52,28 +55,65 @@ internal sealed class EffectsRenderer : IDisposable
             if (!begun)
             {
                 BeginEffects();
-                Rlgl.SetTexture(_shadow.Id);
+                Raylib.BeginShaderMode(_colourOnly);
                 Rlgl.Begin(DrawMode.Quads);
                 begun = true;
             }
-            byte alpha = (byte)(Math.Clamp(shadow.Opacity, 0f, 1f) * 255f + 0.5f);
-            var color = new Color32(0, 0, 0, alpha);
-            const int n = BlobShadow.Grid;
-            const float step = 1f / (n - 1);
+            float opacity = Math.Clamp(shadow.Opacity, 0f, 1f) * 255f;
+            int n = ShadowSteps.Length;
+            for (int j = 0; j < n; j++)
+                for (int i = 0; i < n; i++)
+                    _shadowGrid[j * n + i] = Lift(OnGround(points, ShadowSteps[i], ShadowSteps[j]), view);
             for (int j = 0; j + 1 < n; j++)
                 for (int i = 0; i + 1 < n; i++)
                 {
+                    int k = j * n + i;
+                    if (ShadowDarkness[k] + ShadowDarkness[k + 1] + ShadowDarkness[k + n] + ShadowDarkness[k + n + 1] == 0f) continue;
                     // Rows run from the back (v = 0) forward; counter-clockwise seen from above.
-                    Vertex(Lift(points[j * n + i], view), i * step, j * step, color);
-                    Vertex(Lift(points[(j + 1) * n + i], view), i * step, (j + 1) * step, color);
-                    Vertex(Lift(points[(j + 1) * n + i + 1], view), (i + 1) * step, (j + 1) * step, color);
-                    Vertex(Lift(points[j * n + i + 1], view), (i + 1) * step, j * step, color);
+                    ShadowVertex(_shadowGrid[k], ShadowDarkness[k] * opacity);
+                    ShadowVertex(_shadowGrid[k + n], ShadowDarkness[k + n] * opacity);
+                    ShadowVertex(_shadowGrid[k + n + 1], ShadowDarkness[k + n + 1] * opacity);
+                    ShadowVertex(_shadowGrid[k + 1], ShadowDarkness[k + 1] * opacity);
                 }
         }
         if (!begun) return;
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
         EndEffects();
+    }
+
+    // Where the grid's lines lie across the footprint, 0 to 1: close together in the soft edge and its
+    // rounded corners, so the darkness between them stays near the soft picture's.
+    private static readonly float[] ShadowSteps = [0f, 0.06f, 0.12f, 0.19f, 0.31f, 0.5f, 0.69f, 0.81f, 0.88f, 0.94f, 1f];
+    private static readonly float[] ShadowDarkness = MakeShadowDarkness();
+    private readonly Vector3[] _shadowGrid = new Vector3[ShadowSteps.Length * ShadowSteps.Length];
+
+    private static float[] MakeShadowDarkness()
+    {
+        int n = ShadowSteps.Length;
+        var darkness = new float[n * n];
+        for (int j = 0; j < n; j++)
+            for (int i = 0; i < n; i++)
+                darkness[j * n + i] = ProceduralTextures.ShadowFalloff(ShadowSteps[i], ShadowSteps[j]);
+        return darkness;
+    }
+
+    // The point at (u, v) of the footprint, between the four cast points round it.
+    private static Vector3 OnGround(ReadOnlySpan<Vector3> points, float u, float v)
+    {
+        const int g = BlobShadow.Grid;
+        float x = u * (g - 1), y = v * (g - 1);
+        int i = Math.Min((int)x, g - 2), j = Math.Min((int)y, g - 2);
+        float fx = x - i, fy = y - j;
+        var back = Vector3.Lerp(points[j * g + i], points[j * g + i + 1], fx);
+        var front = Vector3.Lerp(points[(j + 1) * g + i], points[(j + 1) * g + i + 1], fx);
+        return Vector3.Lerp(back, front, fy);
+    }
+
+    private static void ShadowVertex(Vector3 p, float alpha)
+    {
+        Rlgl.Color4ub(0, 0, 0, (byte)(alpha + 0.5f));
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private static Vector3 Lift(Vector3 p, ViewState view) => Pull(p + Vector3.UnitY * ShadowLift, view);
@@ -194,6 +234,8 @@ internal sealed class EffectsRenderer : IDisposable
             var d = p.Position - view.Position;
             // Behind the camera or beyond the fog: nothing to draw.
             if (Vector3.Dot(d, view.Forward) < -p.Size || d.LengthSquared() > limit * limit || p.Color.A == 0) continue;
+            // Nor a puff that would fill the view as it swells past the camera.
+            if (ParticleCrowding.Opacity(p.Size, d.Length(), view.TanHalfFovY) <= 0f) continue;
             _keys[visible] = -d.LengthSquared();
             _order[visible] = i;
             visible++;
@@ -202,26 +244,67 @@ internal sealed class EffectsRenderer : IDisposable
         Array.Sort(_keys, _order, 0, visible);
 
         var texture = emitter.Texture is { } custom ? _gpu.GetTexture(custom, repeat: false) : _puff;
-        Rlgl.CheckRenderBatchLimit(visible * 4);
+        Rlgl.CheckRenderBatchLimit(visible * PuffVertices);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         for (int k = 0; k < visible; k++)
         {
             ref readonly var p = ref particles[_order[k]];
+            float distance = MathF.Sqrt(-_keys[k]);
+            var shaded = view.Shade(p.Color, distance, emitter.Lit);
+            var color = shaded with { A = (byte)(shaded.A * ParticleCrowding.Opacity(p.Size, distance, view.TanHalfFovY) + 0.5f) };
             float half = p.Size * 0.5f;
             float c = MathF.Cos(p.Rotation) * half, s = MathF.Sin(p.Rotation) * half;
             var a = view.Right * c + view.Up * s;
             var b = view.Up * c - view.Right * s;
-            var color = view.Shade(p.Color, MathF.Sqrt(-_keys[k]), emitter.Lit);
-            Vertex(p.Position - a - b, 0f, 1f, color);
-            Vertex(p.Position + a - b, 1f, 1f, color);
-            Vertex(p.Position + a + b, 1f, 0f, color);
-            Vertex(p.Position - a + b, 0f, 0f, color);
+            if (emitter.Texture is null) Octagon(p.Position, a, b, color);
+            else Square(p.Position, a, b, color);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
         DrawnParticles += visible;
     }
+
+    // Vertices of a particle in the batch, at most.
+    private const int PuffVertices = 12;
+
+    // The puff's corners outside this radius (a share of its half-size) are below a twentieth of its
+    // opacity: an octagon round it leaves them out, 40 % fewer pixels blended than its square.
+    private const float PuffRadius = 0.92f;
+
+    private static readonly Vector2[] OctagonCorners = MakeOctagon();
+
+    private static Vector2[] MakeOctagon()
+    {
+        var corners = new Vector2[8];
+        for (int i = 0; i < 8; i++)
+        {
+            float angle = (i + 0.5f) * MathF.PI / 4f;
+            corners[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * PuffRadius;
+        }
+        return corners;
+    }
+
+    // A soft puff as an octagon in three quads; a + b is its top right corner, texture (1, 0).
+    private static void Octagon(Vector3 centre, Vector3 a, Vector3 b, Color32 color)
+    {
+        var o = OctagonCorners;
+        Corner(centre, a, b, o[0], color); Corner(centre, a, b, o[1], color); Corner(centre, a, b, o[2], color); Corner(centre, a, b, o[3], color);
+        Corner(centre, a, b, o[0], color); Corner(centre, a, b, o[3], color); Corner(centre, a, b, o[4], color); Corner(centre, a, b, o[7], color);
+        Corner(centre, a, b, o[4], color); Corner(centre, a, b, o[5], color); Corner(centre, a, b, o[6], color); Corner(centre, a, b, o[7], color);
+    }
+
+    // A picture of the emitter's own, which may fill its square.
+    private static void Square(Vector3 centre, Vector3 a, Vector3 b, Color32 color)
+    {
+        Vertex(centre - a - b, 0f, 1f, color);
+        Vertex(centre + a - b, 1f, 1f, color);
+        Vertex(centre + a + b, 1f, 0f, color);
+        Vertex(centre - a + b, 0f, 0f, color);
+    }
+
+    private static void Corner(Vector3 centre, Vector3 a, Vector3 b, Vector2 at, Color32 color) =>
+        Vertex(centre + a * at.X + b * at.Y, 0.5f + 0.5f * at.X, 0.5f - 0.5f * at.Y, color);
 
     private static void Vertex(Vector3 p, float u, float v, Color32 c)
     {
@@ -247,7 +330,7 @@ internal sealed class EffectsRenderer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(_shadow);
+        Raylib.UnloadShader(_colourOnly);
         Raylib.UnloadTexture(_strip);
         Raylib.UnloadTexture(_puff);
     }

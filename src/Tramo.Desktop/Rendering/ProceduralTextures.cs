@@ -56,25 +56,17 @@ internal static class ProceduralTextures
     }
 
     /// <summary>
-    /// The shadow under a car: a rounded rectangle, black, opaque in the middle and fading to nothing
-    /// over its outer third, as a soft sky light casts it.
+    /// Darkness of the shadow under a car, 0 to 1, at (<paramref name="u"/>, <paramref name="v"/>)
+    /// across its footprint (0 to 1 each): a superellipse, square-shouldered like a car's footprint and
+    /// round at the corners, dark in the middle and fading to nothing over its outer third, as a soft
+    /// sky light casts it.
     /// </summary>
-    public static ImageData SoftShadow(int size = 64)
+    public static float ShadowFalloff(float u, float v)
     {
-        var img = new ImageData(size, size) { Name = "blob-shadow" };
-        for (int y = 0; y < size; y++)
-        {
-            for (int x = 0; x < size; x++)
-            {
-                float dx = MathF.Abs((x + 0.5f) / size * 2f - 1f), dy = MathF.Abs((y + 0.5f) / size * 2f - 1f);
-                // A superellipse: square-shouldered like a car's footprint, round at the corners.
-                float d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
-                float t = Math.Clamp((1f - d) / 0.38f, 0f, 1f);
-                float a = t * t * (3f - 2f * t);
-                img[x, y] = new Color32(0, 0, 0, (byte)(a * 255f + 0.5f));
-            }
-        }
-        return img;
+        float dx = MathF.Abs(u * 2f - 1f), dy = MathF.Abs(v * 2f - 1f);
+        float d = MathF.Pow(MathF.Pow(dx, 4f) + MathF.Pow(dy, 4f), 0.25f);
+        float t = Math.Clamp((1f - d) / 0.38f, 0f, 1f);
+        return t * t * (3f - 2f * t);
     }
 
     /// <summary>

@@ -93,6 +93,20 @@ internal static class ShaderSources
         }
         """;
 
+    /// <summary>Vertex colour alone, for effects drawn through Raylib's batch that read no texture.</summary>
+    public const string ColourOnlyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
     public const string PlainFragment = """
         #version 330
         in vec4 fragColor;
@@ -200,9 +214,11 @@ internal static class ShaderSources
 
     /// <summary>
     /// The sky: a grid of quads over the screen at the far end of the depth range, drawn after the
-    /// opaque meshes so that only the pixels they left open pay for it. Each vertex looks up its
-    /// view direction and works out the sky's gradient, the sun's glow, the haze towards the horizon
-    /// and where on the cloud layer it looks; the pixel only reads the clouds and blends.
+    /// opaque meshes so that only the pixels they left open pay for it. Each vertex works out the
+    /// whole colour: its view direction, the sky's gradient, the sun's glow, the haze towards the
+    /// horizon and the clouds where it looks on their layer, read from the mip level whose texels are
+    /// as large as a cell of the grid, so the clouds come out soft and never shimmer. The pixel reads
+    /// no texture and only hands on the colour (the plain fragment program).
     /// </summary>
     public const string SkyVertex = """
         #version 330
@@ -214,48 +230,40 @@ internal static class ShaderSources
         uniform vec3 skyHorizon;
         uniform vec3 toSun;
         uniform vec3 sunColor;
+        uniform vec3 fogColor;
         uniform vec3 cloudCover;
         uniform vec2 cloudOffset;
-        out vec4 skyHaze;
-        out vec3 cloudAt;
-        out vec3 cloudGlow;
+        uniform vec3 cloudCell;
+        uniform sampler2D texture0;
+        out vec4 fragColor;
+        vec3 viewDirection(vec2 p)
+        {
+            return normalize(viewForward + p.x * viewRight + p.y * viewUp);
+        }
+        // Where on the flat cloud layer overhead a direction looks.
+        vec2 cloudAt(vec3 dir)
+        {
+            return dir.xz / (max(dir.y, 0.0) + 0.06) * 0.22;
+        }
         void main()
         {
-            vec3 dir = normalize(viewForward + vertexPosition.x * viewRight + vertexPosition.y * viewUp);
+            vec3 dir = viewDirection(vertexPosition.xy);
             float up = max(dir.y, 0.0);
             float s = max(dot(dir, toSun), 0.0);
             vec3 sky = mix(skyHorizon, skyTop, sqrt(up)) + sunColor * (pow(s, 12.0) * 0.18);
             // Towards the horizon the sky melts into the fog, so far ground meets it without a seam.
-            skyHaze = vec4(sky, smoothstep(-0.02, 0.18, dir.y));
-            // Clouds on a flat layer overhead, thinning out towards the horizon.
-            cloudAt = vec3(dir.xz / (up + 0.06) * 0.22 + cloudOffset, smoothstep(0.0, 0.22, dir.y) * cloudCover.z);
-            cloudGlow = sunColor * pow(s, 6.0) * 0.25;
+            float haze = smoothstep(-0.02, 0.18, dir.y);
+            vec2 at = cloudAt(dir);
+            vec2 across = cloudAt(viewDirection(vertexPosition.xy + vec2(cloudCell.x, 0.0))) - at;
+            vec2 down = cloudAt(viewDirection(vertexPosition.xy + vec2(0.0, cloudCell.y))) - at;
+            float texels = max(length(across), length(down)) * cloudCell.z;
+            float c = textureLod(texture0, at + cloudOffset, max(log2(texels) - 2.0, 0.0)).r;
+            // Thresholded by the cover, thinning out towards the horizon, lit from the sun's side and greyer underneath.
+            float cloud = smoothstep(cloudCover.x, cloudCover.x + 0.28, c) * smoothstep(0.0, 0.22, dir.y) * cloudCover.z;
+            vec3 tone = mix(vec3(cloudCover.y), vec3(1.0), smoothstep(cloudCover.x, 1.0, c)) * (0.85 + 0.15 * sunColor)
+                + sunColor * pow(s, 6.0) * 0.25;
+            fragColor = vec4(mix(fogColor, mix(sky, tone, cloud), haze), 1.0);
             gl_Position = vec4(vertexPosition.xy, 0.99999, 1.0);
-        }
-        """;
-
-    /// <summary>
-    /// The cloud texture, thresholded by the cover, lit from the sun's side and greyer underneath.
-    /// It is read at its full size with no level of detail worked out, several times cheaper on the
-    /// software rasteriser over the many sky pixels; the clouds are soft and thin out towards the
-    /// horizon, where the texture would be squeezed enough to shimmer.
-    /// </summary>
-    public const string SkyFragment = """
-        #version 330
-        in vec4 skyHaze;
-        in vec3 cloudAt;
-        in vec3 cloudGlow;
-        uniform sampler2D texture0;
-        uniform vec3 cloudCover;
-        uniform vec3 fogColor;
-        uniform vec3 sunColor;
-        out vec4 finalColor;
-        void main()
-        {
-            float c = textureLod(texture0, cloudAt.xy, 0.0).r;
-            float cloud = smoothstep(cloudCover.x, cloudCover.x + 0.28, c) * cloudAt.z;
-            vec3 tone = mix(vec3(cloudCover.y), vec3(1.0), smoothstep(cloudCover.x, 1.0, c)) * (0.85 + 0.15 * sunColor) + cloudGlow;
-            finalColor = vec4(mix(fogColor, mix(skyHaze.rgb, tone, cloud), skyHaze.a), 1.0);
         }
         """;
 

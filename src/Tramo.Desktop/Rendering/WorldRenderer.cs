@@ -29,9 +29,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GroundShader[] _groundNear;
 
     private readonly Shader _sky;
-    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset;
+    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset, _locSkyCloudCell;
     private readonly Texture2D _clouds;
-    private const int SkyColumns = 16, SkyRows = 12;
+    private readonly int _cloudTexels;
+    // Cells of about 27 pixels at 1280×720: the clouds are worked out per vertex.
+    private const int SkyColumns = 48, SkyRows = 27;
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -55,7 +57,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         _groundNear = [new GroundShader(""), new GroundShader("DETAIL"), new GroundShader("FULLSIZE"), new GroundShader("FULLSIZE DETAIL")];
 
-        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.SkyFragment);
+        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.PlainFragment);
         _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
         _locSkyRight = Raylib.GetShaderLocation(_sky, "viewRight");
         _locSkyUp = Raylib.GetShaderLocation(_sky, "viewUp");
@@ -66,9 +68,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
         _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
         _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
-        // Read at full size only (see the sky's shader), at the nearest texel of a picture doubled and
-        // filtered beforehand: the clouds are soft enough that its steps stay below a shade of grey.
-        _clouds = GpuResources.UploadOwned(ProceduralTextures.Clouds(), repeat: true, doubled: true);
+        _locSkyCloudCell = Raylib.GetShaderLocation(_sky, "cloudCell");
+        // Read per vertex from the mip level of the grid's cells (see the sky's shader).
+        var clouds = ProceduralTextures.Clouds();
+        _cloudTexels = clouds.Width;
+        _clouds = GpuResources.UploadOwned(clouds, repeat: true);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -215,17 +219,26 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_sky, _locSkyCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
         var drift = env.CloudDrift * time;
         Raylib.SetShaderValue(_sky, _locSkyCloudOffset, new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)), ShaderUniformDataType.Vec2);
+        SetVec3(_sky, _locSkyCloudCell, new Vector3(2f / SkyColumns, 2f / SkyRows, _cloudTexels));
         Rlgl.SetTexture(_clouds.Id);
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
-        // A grid fine enough that the per-vertex gradient and cloud layer do not show its facets.
+        // A grid fine enough that the per-vertex gradient and clouds do not show its facets. A cell
+        // looking wholly below the horizon's haze would only draw the fog's colour the screen was
+        // cleared with: it is left out, and its vertices cost nothing. The height of a view direction
+        // is linear over the cell, so its highest is at a corner; normalised, it is at most its
+        // length's largest (the corner of the screen) times lower.
+        float fy = _view.Forward.Y, ry = _view.Right.Y * tanX, uy = _view.Up.Y * tanY;
+        float below = -0.02f * MathF.Sqrt(1f + tanX * tanX + tanY * tanY);
         for (int j = 0; j < SkyRows; j++)
         {
             float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
+            float rowTop = fy + MathF.Max(y0 * uy, y1 * uy);
             for (int i = 0; i < SkyColumns; i++)
             {
                 float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
+                if (rowTop + MathF.Max(x0 * ry, x1 * ry) < below) continue;
                 Rlgl.Vertex2f(x0, y0);
                 Rlgl.Vertex2f(x1, y0);
                 Rlgl.Vertex2f(x1, y1);
