@@ -31,10 +31,8 @@ internal sealed unsafe class GpuResources : IDisposable
 
     private const int PooledHandles = 512;
 
-    // Managed bytes of a vertex (position, normal, colour; uv where it has them), how many
-    // released bytes may pile up in the middle of a scene's uploads before they are collected, and
-    // how many left at their end are worth a collection.
-    private const int BytesPerVertex = 28, BytesPerUv = 8;
+    // How many released bytes may pile up in the middle of a scene's uploads before they are
+    // collected, and how many left at their end are worth a collection.
     private const long CollectAfterBytes = 32L << 20;
     private const long CollectAtEndBytes = 1L << 20;
     private long _releasedBytes;
@@ -106,15 +104,11 @@ internal sealed unsafe class GpuResources : IDisposable
             _meshes.Add(g);
             if (data.ReleaseAfterUpload)
             {
-                int bytesPerVertex = BytesPerVertex + (data.HasUvs ? BytesPerUv : 0);
-                data.ReleaseArrays();
                 // A stage's scenery is hundreds of megabytes in passing: what went up is given back as
                 // it goes, so its arrays and its video copy are not held both at once.
-                _releasedBytes += (long)data.VertexCount * bytesPerVertex + data.TriangleCount * 6L;
-                if (_releasedBytes > CollectAfterBytes)
-                {
-                    Collect();
-                }
+                _releasedBytes += data.ArrayBytes;
+                data.ReleaseArrays();
+                if (_releasedBytes > CollectAfterBytes) Collect();
             }
         }
         g.LastUsed = Frame;

@@ -43,6 +43,11 @@ public sealed class MeshData
 
     /// <summary>Vertex indices, three per triangle (empty once released).</summary>
     public ushort[] Indices { get; private set; }
+
+    /// <summary>Bytes of the managed arrays the mesh holds now (none once released).</summary>
+    public long ArrayBytes =>
+        (long)Positions.Length * 12 + Normals.Length * 12L + Colors.Length * 4L + Uvs.Length * 8L + Indices.Length * 2L;
+
     /// <summary>The box around every vertex.</summary>
     public BoundingBox Bounds { get; }
 

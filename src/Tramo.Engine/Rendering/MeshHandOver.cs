@@ -9,9 +9,6 @@ namespace Tramo.Engine.Rendering;
 /// </summary>
 public sealed class MeshHandOver
 {
-    // Managed bytes of a vertex's position, normal and colour, and of a texture coordinate.
-    private const int BytesPerVertex = 28, BytesPerUv = 8;
-
     // A worker waits this long at most for room: a renderer held up elsewhere never stops it.
     private const int StallMilliseconds = 2000;
 
@@ -83,7 +80,7 @@ public sealed class MeshHandOver
                 while (QueuedBytes >= CapacityBytes && _takerThread >= 0 && _takerThread != Environment.CurrentManagedThreadId)
                     if (!Monitor.Wait(_gate, StallMilliseconds)) break;
                 if (_takerThread < 0) return;
-                long bytes = Bytes(mesh);
+                long bytes = mesh.ArrayBytes;
                 _queue.Enqueue((mesh, bytes));
                 QueuedBytes += bytes;
                 PeakQueuedBytes = Math.Max(PeakQueuedBytes, QueuedBytes);
@@ -144,7 +141,4 @@ public sealed class MeshHandOver
         upload(mesh);
         lock (_gate) Uploaded++;
     }
-
-    private static long Bytes(MeshData mesh) =>
-        (long)mesh.VertexCount * (BytesPerVertex + (mesh.HasUvs ? BytesPerUv : 0)) + mesh.Indices.Length * (long)sizeof(ushort);
 }
