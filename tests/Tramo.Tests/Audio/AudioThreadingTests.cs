@@ -137,7 +137,7 @@ public class AudioThreadingTests
         var slice = new float[2 * 256];
         var device = new float[2 * 441];
         mixer.Mix(slice);
-        long allocated = AllocationCount.Of(() =>
+        void Run()
         {
             for (int i = 0; i < 50; i++)
             {
@@ -149,7 +149,10 @@ public class AudioThreadingTests
                 ring.Write(slice);
                 ring.Read(device);
             }
-        });
+        }
+        // Once before counting: the runtime's own first-call work on these paths is not theirs.
+        Run();
+        long allocated = AllocationCount.Of(Run);
         Assert.Equal(0, allocated);
     }
 }

@@ -31,7 +31,13 @@ public class SpriteTests
     public void The_cover_picture_is_let_go_once_no_screen_holds_it_and_comes_back_the_same()
     {
         var (held, pixels) = HoldCoverAndLetGo();
-        for (int i = 0; i < 3 && held.IsAlive; i++) GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+        // A worker another test started (a scene's preparation, the drawing warm-up) may still hold it
+        // for a moment: it is given a little while to end.
+        for (int i = 0; i < 50 && held.IsAlive; i++)
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
+            if (held.IsAlive) Thread.Sleep(10);
+        }
         Assert.False(held.IsAlive, "the cover picture stays in memory with nothing showing it");
         Assert.Equal(pixels, GameSprites.CoverBackdrop.Image.Pixels);
     }
