@@ -21,27 +21,41 @@ internal sealed class MipChain
     /// <summary>Builds the chain of a <paramref name="width"/>×<paramref name="height"/> picture; returns its number of levels.</summary>
     public int Build(ReadOnlySpan<Color32> level0, int width, int height)
     {
-        int total = 0, levels = 0;
+        int total = TotalTexels(width, height);
+        if (_buffer.Length < total) _buffer = new Color32[total];
+        level0[..(width * height)].CopyTo(_buffer);
+        Levels = BuildInPlace(_buffer.AsSpan(0, total), width, height);
+        return Levels;
+    }
+
+    /// <summary>Texels of the whole chain of a <paramref name="width"/>×<paramref name="height"/> picture, level 0 included.</summary>
+    public static int TotalTexels(int width, int height)
+    {
+        int total = 0;
         for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
         {
             total += w * h;
-            levels++;
-            if (w == 1 && h == 1) break;
+            if (w == 1 && h == 1) return total;
         }
-        if (_buffer.Length < total) _buffer = new Color32[total];
-        level0[..(width * height)].CopyTo(_buffer);
+    }
 
-        int src = 0, sw = width, sh = height;
+    /// <summary>
+    /// Works out the levels after the first in <paramref name="chain"/>, whose start holds level 0 and
+    /// which is <see cref="TotalTexels"/> long (in any memory, a native buffer too); returns the number of levels.
+    /// </summary>
+    public static int BuildInPlace(Span<Color32> chain, int width, int height)
+    {
+        int src = 0, sw = width, sh = height, levels = 1;
         while (sw > 1 || sh > 1)
         {
             int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
             int dst = src + sw * sh;
-            Reduce(_buffer.AsSpan(src, sw * sh), sw, sh, _buffer.AsSpan(dst, dw * dh), dw, dh);
+            Reduce(chain.Slice(src, sw * sh), sw, sh, chain.Slice(dst, dw * dh), dw, dh);
             src = dst;
             sw = dw;
             sh = dh;
+            levels++;
         }
-        Levels = levels;
         return levels;
     }
 
