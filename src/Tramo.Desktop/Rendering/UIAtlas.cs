@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tramo.Engine.Rendering;
 
@@ -30,13 +29,12 @@ internal sealed unsafe class UIAtlas : IDisposable
     private readonly GpuResources _gpu;
     private readonly List<AtlasPage> _pages = new();
     private readonly List<ImageData> _wanted = new();
-    private readonly List<AtlasCell> _cells = new();
     private readonly Func<ImageData, AtlasSlot> _copy;
 
-    // The page being filled: its texels, its width, and where the next picture copied goes.
+    // The page being filled, its texels, and the cell the next picture copied goes in.
     private AtlasPage? _filling;
-    private Color32* _texels;
-    private int _stride, _height, _fillX, _fillY, _cellWidth, _cellHeight;
+    private AtlasTexels? _texels;
+    private int _cellX, _cellY;
 
     // The faces drawn from the atlas, and the pages that hold them and the white patch.
     private Font _regular, _bold;
@@ -122,31 +120,32 @@ internal sealed unsafe class UIAtlas : IDisposable
             if (width == 0) break;
             var left = new List<Entry>();
             var page = new AtlasPage();
-            int total = MipChain.TotalTexels(width, height);
-            // Native, and freed as soon as the texels are up: a page's worth of memory is not kept twice.
-            var texels = (Color32*)NativeMemory.AllocZeroed((nuint)total, (nuint)sizeof(Color32));
-            try
+            using (var texels = new AtlasTexels(width, height))
             {
                 _filling = page;
                 _texels = texels;
-                _stride = width;
-                _height = height;
-                _cells.Clear();
-                for (int i = 0; i < entries.Count; i++)
+                try
                 {
-                    if (places[i].X < 0) left.Add(entries[i]);
-                    else Fill(entries[i], places[i].X, places[i].Y, cells[i], regular, bold);
+                    for (int i = 0; i < entries.Count; i++)
+                    {
+                        if (places[i].X < 0) left.Add(entries[i]);
+                        else Fill(entries[i], places[i].X, places[i].Y, regular, bold);
+                    }
                 }
-                var chain = new Span<Color32>(texels, total);
-                int levels = MipChain.BuildInPlace(chain, width, height);
-                for (int i = 0; i < _cells.Count; i++) AtlasCells.ExtrudeLevels(chain, width, height, _cells[i]);
-                page.Texture = GpuResources.UploadChain(texels, width, height, levels);
-            }
-            finally
-            {
-                _filling = null;
-                _texels = null;
-                NativeMemory.Free(texels);
+                catch
+                {
+                    // A picture that could not be painted again: every picture placed so far gets its handle back.
+                    page.Unload();
+                    Clear();
+                    throw;
+                }
+                finally
+                {
+                    _filling = null;
+                    _texels = null;
+                }
+                texels.Finish();
+                page.Texture = GpuResources.UploadChain(texels.Pointer, width, height, texels.Levels);
             }
             _pages.Add(page);
             if (ReferenceEquals(_regularPage, page)) _regular.Texture = page.Texture;
@@ -162,17 +161,15 @@ internal sealed unsafe class UIAtlas : IDisposable
         }
     }
 
-    private void Fill(in Entry entry, int cellX, int cellY, (int Width, int Height) cell, FontRaster? regular, FontRaster? bold)
+    private void Fill(in Entry entry, int cellX, int cellY, FontRaster? regular, FontRaster? bold)
     {
-        int x = cellX + AtlasCells.Padding, y = cellY + AtlasCells.Padding;
-        _cells.Add(new AtlasCell(cellX, cellY, cell.Width, cell.Height, x, y, entry.Width, entry.Height));
-        var page = Level0;
+        var (x, y) = AtlasTexels.PictureAt(cellX, cellY);
         switch (entry.Kind)
         {
             case Kind.Face:
                 {
                     var face = entry.Index == 0 ? regular! : bold!;
-                    AtlasCells.CopyCoverage(face.Coverage, face.Width, face.Height, page, _stride, x, y);
+                    _texels!.PutCoverage(face.Coverage, face.Width, face.Height, cellX, cellY);
                     var places = GlyphPlaces.Offset(face.Recs, face.GlyphCount, x, y);
                     _filling!.Own(places);
                     // Its texture is the page's, once the page is up.
@@ -181,7 +178,7 @@ internal sealed unsafe class UIAtlas : IDisposable
                     break;
                 }
             case Kind.White:
-                for (int row = 0; row < WhiteSide; row++) page.Slice((y + row) * _stride + x, WhiteSide).Fill(new Color32(255, 255, 255, 255));
+                _texels!.PutWhite(WhiteSide, cellX, cellY);
                 _shapesSource = new Rectangle(x + WhiteSide / 2 - 1, y + WhiteSide / 2 - 1, 2, 2);
                 _shapesPage = _filling;
                 break;
@@ -190,23 +187,19 @@ internal sealed unsafe class UIAtlas : IDisposable
                     var image = _wanted[entry.Index];
                     // Not both a texture of its own and a place here.
                     _gpu.Release(image);
-                    (_fillX, _fillY, _cellWidth, _cellHeight) = (x, y, cell.Width, cell.Height);
+                    (_cellX, _cellY) = (cellX, cellY);
                     image.Upload(_copy);
-                    return;
+                    break;
                 }
         }
-        AtlasCells.Extrude(page, _stride, cellX, cellY, cell.Width, cell.Height, x, y, entry.Width, entry.Height);
     }
-
-    private Span<Color32> Level0 => new(_texels, _stride * _height);
 
     // Runs inside the image's upload, its pixels there.
     private AtlasSlot CopyPicture(ImageData image)
     {
-        var page = Level0;
-        AtlasCells.Copy(image.Pixels, image.Width, image.Height, page, _stride, _fillX, _fillY);
-        AtlasCells.Extrude(page, _stride, _fillX - AtlasCells.Padding, _fillY - AtlasCells.Padding, _cellWidth, _cellHeight, _fillX, _fillY, image.Width, image.Height);
-        return _filling!.Hold(image, _fillX, _fillY);
+        _texels!.Put(image.Pixels, image.Width, image.Height, _cellX, _cellY);
+        var (x, y) = AtlasTexels.PictureAt(_cellX, _cellY);
+        return _filling!.Hold(image, x, y);
     }
 
     /// <summary>While the UI draws, plain shapes read the atlas's white patch: no change of texture between them and the pictures.</summary>
