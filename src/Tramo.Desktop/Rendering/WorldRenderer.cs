@@ -28,12 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Layered ground near the camera, by (full-size read ? 2 : 0) + (detail ? 1 : 0); far off it takes the plain program.
     private readonly GroundShader[] _groundNear;
 
-    private readonly Shader _sky;
-    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset, _locSkyCloudCell;
-    private readonly Texture2D _clouds;
-    private readonly int _cloudTexels;
-    // Cells of about 27 pixels at 1280×720: the clouds are worked out per vertex.
-    private const int SkyColumns = 48, SkyRows = 27;
+    private readonly SkyRenderer _sky = new();
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -56,23 +51,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
 
         _groundNear = [new GroundShader(""), new GroundShader("DETAIL"), new GroundShader("FULLSIZE"), new GroundShader("FULLSIZE DETAIL")];
-
-        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.PlainFragment);
-        _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
-        _locSkyRight = Raylib.GetShaderLocation(_sky, "viewRight");
-        _locSkyUp = Raylib.GetShaderLocation(_sky, "viewUp");
-        _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
-        _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
-        _locSkyToSun = Raylib.GetShaderLocation(_sky, "toSun");
-        _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
-        _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
-        _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
-        _locSkyCloudCell = Raylib.GetShaderLocation(_sky, "cloudCell");
-        // Read per vertex from the mip level of the grid's cells (see the sky's shader).
-        var clouds = ProceduralTextures.Clouds();
-        _cloudTexels = clouds.Width;
-        _clouds = GpuResources.UploadOwned(clouds, repeat: true);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -143,7 +121,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // writes each pixel without reading the one under it first.
         Rlgl.DisableColorBlend();
         int transparent = DrawMeshes();
-        if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
+        if (env.DrawSky) _sky.Draw(env, _view, (float)engine.Time.Time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         _effects.DrawShadows(_shadows, _view);
@@ -198,58 +176,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     if (levels[l].Mesh is { } far) _gpu.GetMesh(far, uvs);
         }
         _gpu.EndUploads();
-    }
-
-    private void DrawSky(SceneEnvironment env, float time)
-    {
-        float tanY = _view.TanHalfFovY, tanX = tanY * _view.Aspect;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(_sky);
-        SetVec3(_sky, _locSkyForward, _view.Forward);
-        SetVec3(_sky, _locSkyRight, _view.Right * tanX);
-        SetVec3(_sky, _locSkyUp, _view.Up * tanY);
-        SetVec3(_sky, _locSkyTop, RaylibConvert.ToVector3(env.SkyTop));
-        SetVec3(_sky, _locSkyHorizon, RaylibConvert.ToVector3(env.SkyHorizon));
-        SetVec3(_sky, _locSkyFog, RaylibConvert.ToVector3(env.FogColor));
-        SetVec3(_sky, _locSkyToSun, -Vector3.Normalize(env.SunDirection));
-        SetVec3(_sky, _locSkySun, RaylibConvert.ToVector3(env.SunColor));
-        // Cover as the texture's threshold, the shade of a cloud's underside, and whether to draw any.
-        float cover = Math.Clamp(env.CloudCover, 0f, 1f);
-        SetVec3(_sky, _locSkyCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
-        var drift = env.CloudDrift * time;
-        Raylib.SetShaderValue(_sky, _locSkyCloudOffset, new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)), ShaderUniformDataType.Vec2);
-        SetVec3(_sky, _locSkyCloudCell, new Vector3(2f / SkyColumns, 2f / SkyRows, _cloudTexels));
-        Rlgl.SetTexture(_clouds.Id);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        // A grid fine enough that the per-vertex gradient and clouds do not show its facets. A cell
-        // looking wholly below the horizon's haze would only draw the fog's colour the screen was
-        // cleared with: it is left out, and its vertices cost nothing. The height of a view direction
-        // is linear over the cell, so its highest is at a corner; normalised, it is at most its
-        // length's largest (the corner of the screen) times lower.
-        float fy = _view.Forward.Y, ry = _view.Right.Y * tanX, uy = _view.Up.Y * tanY;
-        float below = -0.02f * MathF.Sqrt(1f + tanX * tanX + tanY * tanY);
-        for (int j = 0; j < SkyRows; j++)
-        {
-            float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
-            float rowTop = fy + MathF.Max(y0 * uy, y1 * uy);
-            for (int i = 0; i < SkyColumns; i++)
-            {
-                float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
-                if (rowTop + MathF.Max(x0 * ry, x1 * ry) < below) continue;
-                Rlgl.Vertex2f(x0, y0);
-                Rlgl.Vertex2f(x1, y0);
-                Rlgl.Vertex2f(x1, y1);
-                Rlgl.Vertex2f(x0, y1);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
     }
 
     private void SetFrameUniforms(SceneEnvironment env)
@@ -412,14 +338,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Only a material with a texture reads the vertices' texture coordinates: others go up without them.
     private static bool ReadsTexture(EngineMaterial? material) => material?.Texture is not null;
 
-    private static void SetVec3(Shader shader, int location, Vector3 value) =>
-        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
-
     /// <summary>Unloads the shaders.</summary>
     public void Dispose()
     {
-        Raylib.UnloadTexture(_clouds);
-        Raylib.UnloadShader(_sky);
+        _sky.Dispose();
         for (int i = _groundNear.Length - 1; i >= 0; i--) _groundNear[i].Dispose();
         _textured.Dispose();
         _plain.Dispose();

@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
 using Tramo.Tests.Scenes;
 
 namespace Tramo.Tests.Hosting;
@@ -31,6 +32,36 @@ public class FrameOrderTests
         journal.Clear();
         host.RunFrame(); // the routine yielded null in Start: it resumes after Update, and its end-of-frame part after Render
         Assert.Equal(new[] { "p.FixedUpdate", "p.Update", "p.Routine", "p.LateUpdate", "Render", "p.EndOfFrame" }, journal);
+    }
+
+    private abstract class Ticking : Component
+    {
+        public List<string> Journal = null!;
+        protected override void Update() => Journal.Add($"{GetType().Name}.Update");
+    }
+
+    // Overrides nothing itself: its base's Update runs.
+    private sealed class Inherited : Ticking;
+
+    private sealed class LateOnly : Component
+    {
+        public List<string> Journal = null!;
+        protected override void LateUpdate() => Journal.Add("LateOnly.LateUpdate");
+    }
+
+    [Fact]
+    public void A_component_gets_the_hooks_it_or_a_base_of_its_own_overrides()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("S", scene =>
+        {
+            scene.CreateEntity("a").AddComponent(new Inherited { Journal = journal });
+            scene.CreateEntity("b").AddComponent(new LateOnly { Journal = journal });
+        });
+        host.Start("S");
+        host.RunFrames(2);
+        Assert.Equal(new[] { "Inherited.Update", "LateOnly.LateUpdate", "Inherited.Update", "LateOnly.LateUpdate" }, journal);
     }
 
     [Fact]
