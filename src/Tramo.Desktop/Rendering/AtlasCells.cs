@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tramo.Engine.Rendering;
 
 namespace Tramo.Desktop.Rendering;
@@ -35,11 +36,14 @@ internal static class AtlasCells
     /// <summary>Copies a coverage mask (one alpha byte per texel) as white with that alpha, as <see cref="Copy"/> does a picture.</summary>
     public static void CopyCoverage(ReadOnlySpan<byte> alpha, int width, int height, Span<Color32> page, int stride, int x, int y)
     {
+        // Written a word a texel (little-endian, as every machine the game runs on): white in the three
+        // colour bytes, the coverage in the alpha byte.
+        var words = MemoryMarshal.Cast<Color32, uint>(page);
         for (int row = 0; row < height; row++)
         {
             var src = alpha.Slice(row * width, width);
-            var dst = page.Slice((y + row) * stride + x, width);
-            for (int i = 0; i < width; i++) dst[i] = new Color32(255, 255, 255, src[i]);
+            var dst = words.Slice((y + row) * stride + x, width);
+            for (int i = 0; i < dst.Length; i++) dst[i] = 0x00FFFFFFu | ((uint)src[i] << 24);
         }
     }
 

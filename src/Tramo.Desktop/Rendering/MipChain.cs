@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Tramo.Engine.Rendering;
 
 namespace Tramo.Desktop.Rendering;
@@ -59,24 +60,26 @@ internal sealed class MipChain
         return levels;
     }
 
-    // Each destination texel averages the 2×2 source texels under it (a 1-wide side repeats its one row or column).
-    private static void Reduce(ReadOnlySpan<Color32> s, int sw, int sh, Span<Color32> d, int dw, int dh)
+    // Each destination texel averages the 2×2 source texels under it (a 1-wide side repeats its one row or
+    // column), each channel rounded. The four channels are summed two at a time in 16-bit lanes of a word.
+    private static void Reduce(ReadOnlySpan<Color32> source, int sw, int sh, Span<Color32> destination, int dw, int dh)
     {
+        var s = MemoryMarshal.Cast<Color32, uint>(source);
+        var d = MemoryMarshal.Cast<Color32, uint>(destination);
+        const uint Lanes = 0x00FF00FF, Half = 0x00020002;
         for (int y = 0; y < dh; y++)
         {
-            int y0 = Math.Min(y * 2, sh - 1), y1 = Math.Min(y * 2 + 1, sh - 1);
-            for (int x = 0; x < dw; x++)
+            int row0 = Math.Min(y * 2, sh - 1) * sw, row1 = Math.Min(y * 2 + 1, sh - 1) * sw;
+            var top = s.Slice(row0, sw);
+            var bottom = s.Slice(row1, sw);
+            var line = d.Slice(y * dw, dw);
+            for (int x = 0; x < line.Length; x++)
             {
                 int x0 = Math.Min(x * 2, sw - 1), x1 = Math.Min(x * 2 + 1, sw - 1);
-                var a = s[y0 * sw + x0];
-                var b = s[y0 * sw + x1];
-                var c = s[y1 * sw + x0];
-                var e = s[y1 * sw + x1];
-                d[y * dw + x] = new Color32(
-                    (byte)((a.R + b.R + c.R + e.R + 2) >> 2),
-                    (byte)((a.G + b.G + c.G + e.G + 2) >> 2),
-                    (byte)((a.B + b.B + c.B + e.B + 2) >> 2),
-                    (byte)((a.A + b.A + c.A + e.A + 2) >> 2));
+                uint a = top[x0], b = top[x1], c = bottom[x0], e = bottom[x1];
+                uint even = (a & Lanes) + (b & Lanes) + (c & Lanes) + (e & Lanes) + Half;
+                uint odd = ((a >> 8) & Lanes) + ((b >> 8) & Lanes) + ((c >> 8) & Lanes) + ((e >> 8) & Lanes) + Half;
+                line[x] = ((even >> 2) & Lanes) | (((odd >> 2) & Lanes) << 8);
             }
         }
     }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
 
 namespace Tramo.Desktop.Rendering;
@@ -43,6 +44,15 @@ internal sealed unsafe class UIAtlas : IDisposable
     private Rectangle _shapesSource;
     private Texture2D _savedShapes;
     private Rectangle _savedShapesSource;
+
+    // The code the first atlas runs, compiled ahead: the title's first frame builds one.
+    private static readonly Type[] Compiled =
+    [
+        typeof(UIAtlas), typeof(AtlasPacker), typeof(AtlasTexels), typeof(AtlasCells), typeof(AtlasPage), typeof(AtlasSlot), typeof(GlyphPlaces), typeof(MipChain),
+    ];
+
+    /// <summary>Compiles the atlas's code on a worker thread while the window opens.</summary>
+    public static Task StartWarmUp() => Task.Run(() => CodeWarmUp.Prepare(Compiled));
 
     public UIAtlas(GpuResources gpu)
     {
