@@ -38,6 +38,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int _scannedActiveVersion = -1;
     private int _scannedPersistentVersion = -1;
 
+    private Placement[] _placements = [];
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
     private int _callsSinceFlush;
@@ -165,6 +166,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         persistent.FindComponents(_emitters);
         persistent.FindComponents(_trails);
         persistent.FindComponents(_shadows);
+        if (_placements.Length < _meshes.Count) _placements = new Placement[_meshes.Count];
+        Array.Clear(_placements);
         // Every mesh of the scenes goes up now, when the scene changes, not in the middle of the
         // drive when a piece of the stage first comes into view.
         for (int i = 0; i < _meshes.Count; i++)
@@ -204,8 +207,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 for (int l = 0; l < touched.Length; l++)
                     if (touched[l].Mesh is { } level) _gpu.Touch(level);
             if (!r.IsActiveAndEnabled) continue;
-            var world = r.Transform.LocalToWorld;
-            ViewState.WorldBounds(mesh.Bounds, world, out var min, out var max);
+            ref readonly var place = ref PlaceOf(i, r, mesh);
+            var world = place.World;
+            var min = place.Min;
+            var max = place.Max;
             var material = r.Material ?? EngineMaterial.Default;
             float limit = _view.FarClip;
             if (material.Fogged && _view.FogEnabled) limit = MathF.Min(limit, _view.FogEnd);
@@ -240,6 +245,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawMesh(mesh, material, world, limit);
         }
         return transparent;
+    }
+
+    // Where a mesh stands in the world this frame: worked out once for a static one (the stage's
+    // hundreds of meshes), every frame for the rest.
+    private ref readonly Placement PlaceOf(int index, MeshRenderer r, MeshData mesh)
+    {
+        ref var place = ref _placements[index];
+        if (place.Known) return ref place;
+        place.World = r.Transform.LocalToWorld;
+        ViewState.WorldBounds(mesh.Bounds, place.World, out place.Min, out place.Max);
+        place.Known = r.Static;
+        return ref place;
+    }
+
+    private struct Placement
+    {
+        public Matrix4x4 World;
+        public Vector3 Min, Max;
+        public bool Known;
     }
 
     private void DrawTransparent(int count)

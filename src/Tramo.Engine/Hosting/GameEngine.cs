@@ -255,6 +255,7 @@ public sealed class GameEngine
     {
         if (component.IsDestroyed) return;
         component.IsDestroyed = true;
+        component.Entity.Scene?.NoteDestroyed();
         if (component.Awoken) component.InvokeOnDestroy();
         component.Entity.RemoveComponent(component);
         Routines.StopAll(component);
@@ -264,6 +265,7 @@ public sealed class GameEngine
     {
         if (entity.IsDestroyed) return;
         entity.IsDestroyed = true;
+        entity.Scene?.NoteDestroyed();
         var comps = entity.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -65,6 +65,39 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void What_is_destroyed_leaves_the_scene_lists_at_the_end_of_the_frame_and_nothing_else_does()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Entity? doomed = null;
+        LateOnly? removed = null;
+        host.Engine.Scenes.Register("S", scene =>
+        {
+            doomed = scene.CreateEntity("doomed");
+            doomed.AddComponent(new LateOnly { Journal = journal });
+            var keeper = scene.CreateEntity("keeper");
+            removed = new LateOnly { Journal = journal };
+            keeper.AddComponent(removed);
+            keeper.AddComponent(new Inherited { Journal = journal });
+        });
+        host.Start("S");
+        host.RunFrame();
+        var scene = host.Engine.Scenes.Active!;
+        int version = scene.Version;
+        host.RunFrames(2);
+        Assert.Equal(version, scene.Version);
+        Assert.Equal(3, scene.Components.Count);
+
+        host.Engine.Destroy(doomed!);
+        host.Engine.Destroy(removed!);
+        host.RunFrame();
+        Assert.NotEqual(version, scene.Version);
+        var left = Assert.Single(scene.Components);
+        Assert.IsType<Inherited>(left);
+        Assert.Single(scene.Entities, e => e.Name == "keeper");
+    }
+
+    [Fact]
     public void A_scene_load_swaps_at_the_end_of_the_frame_and_destroys_the_old_scene()
     {
         var journal = new List<string>();
