@@ -31,7 +31,7 @@ internal sealed class EffectsRenderer : IDisposable
         // Puffs are seen larger than their pictures: read filtered at full size,
         // with no level of detail worked out for every pixel of their many overlapping quads.
         _puff = GpuResources.UploadOwned(ProceduralTextures.SoftPuff(), repeat: false, nearestMip: true, mipmaps: false);
-        _strip = GpuResources.UploadOwned(ProceduralTextures.TrailStrip(), repeat: true);
+        _strip = GpuResources.UploadOwned(ProceduralTextures.TrailStrip(), repeat: true, nearestMip: true);
         _colourOnly = Raylib.LoadShaderFromMemory(ShaderSources.ColourOnlyVertex, ShaderSources.PlainFragment);
     }
 
