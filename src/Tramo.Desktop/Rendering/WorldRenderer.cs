@@ -5,7 +5,6 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using EngineCamera = Tramo.Engine.Rendering.Camera;
 using EngineMaterial = Tramo.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Tramo.Desktop.Rendering;
 
@@ -20,6 +19,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly EffectsRenderer _effects;
     private readonly ViewState _view = new();
+    private readonly MeshDrawer _drawer = new();
 
     // Untextured materials (all of the world's) take the plain program; textured ones the other.
     private readonly SurfaceProgram _plain;
@@ -142,7 +142,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Opaque meshes and the sky replace what is behind them: with blending off the rasteriser
         // writes each pixel without reading the one under it first.
         Rlgl.DisableColorBlend();
+        _drawer.StartFrame();
+        _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
         int transparent = DrawMeshes();
+        _drawer.End();
         if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -322,12 +325,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Sort(_transparentKeys, _transparent, 0, count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
         for (int i = 0; i < count; i++)
         {
             var r = _transparent[i];
             DrawMesh(r.Mesh!, r.Material ?? EngineMaterial.Default, r.Transform.LocalToWorld);
             _transparent[i] = null!;
         }
+        _drawer.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -345,8 +350,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var pieces = _gpu.GetMesh(mesh, ReadsTexture(material));
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
-        bool bound = false;
-        var rlWorld = default(Matrix4x4);
+        bool drawn = false;
         var program = material.Texture is null ? _plain : _textured;
         for (int i = 0; i < pieces.Length; i++)
         {
@@ -356,7 +360,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
-            RlMaterial drawWith;
+            DrawProgram drawWith;
             if (material.Layered && material.Texture is { } layers)
             {
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
@@ -368,35 +372,24 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     var ground = _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)];
                     // The detail's grain is about a pixel where it shows: its nearest texel is enough.
                     var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false, nearestTexel: true) : default;
-                    ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize, doubled: fullSize), detail, material);
-                    drawWith = ground.Material;
+                    ground.Bind(_drawer, _gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize, doubled: fullSize), detail, material);
+                    drawWith = ground.Program;
                 }
                 else
                 {
                     // Past where its grain has faded the ground is plain: its colour, light and fog per vertex.
-                    _plain.SetSwitches(1f, 1f);
-                    ref var maps = ref _plain.Material.Maps[0];
-                    maps.Color = RaylibConvert.ToRaylib(material.Tint);
-                    maps.Texture = default;
-                    drawWith = _plain.Material;
+                    _plain.SetSwitches(_drawer, 1f, 1f);
+                    drawWith = _plain.Program;
                 }
-                if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
-                bound = true;
             }
             else
             {
-                if (!bound)
-                {
-                    program.SetSwitches(lit, fogged);
-                    ref var maps = ref program.Material.Maps[0];
-                    maps.Color = RaylibConvert.ToRaylib(material.Tint);
-                    maps.Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : default;
-                    rlWorld = RaylibConvert.ToRaylib(world);
-                    bound = true;
-                }
-                drawWith = program.Material;
+                program.SetSwitches(_drawer, lit, fogged);
+                if (material.Texture is { } tex) _drawer.BindTexture(0, _gpu.GetTexture(tex, repeat: true).Id);
+                drawWith = program.Program;
             }
-            Raylib.DrawMesh(piece.Mesh, drawWith, rlWorld);
+            _drawer.Draw(piece, drawWith, world, material.Tint);
+            drawn = true;
             DrawnPieces++;
             DrawnVertices += piece.VertexCount;
             DrawnTriangles += piece.TriangleCount;
@@ -406,7 +399,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 _callsSinceFlush = 0;
             }
         }
-        if (bound) DrawnMeshes++;
+        if (drawn) DrawnMeshes++;
     }
 
     // Only a material with a texture reads the vertices' texture coordinates: others go up without them.
