@@ -18,11 +18,7 @@ internal sealed unsafe class GroundShader : IDisposable
     /// <summary>Compiles the variant with <paramref name="defines"/> (names of the shader's switches, space-separated) set.</summary>
     public GroundShader(string defines)
     {
-        string header = "#version 330";
-        foreach (var name in defines.Split(' ', StringSplitOptions.RemoveEmptyEntries)) header += "\n#define " + name;
-        _shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.GroundVertex.Replace("#version 330", header, StringComparison.Ordinal),
-            ShaderSources.GroundFragment.Replace("#version 330", header, StringComparison.Ordinal));
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.WithDefines(ShaderSources.GroundVertex, defines), ShaderSources.WithDefines(ShaderSources.GroundFragment, defines));
         _locToSun = Raylib.GetShaderLocation(_shader, "toSun");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");

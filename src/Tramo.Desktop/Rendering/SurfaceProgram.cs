@@ -12,9 +12,10 @@ internal sealed unsafe class SurfaceProgram : IDisposable
     private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locLit, _locFogged;
     private float _currentLit = -1f, _currentFogged = -1f;
 
-    public SurfaceProgram(string vertex, string fragment)
+    /// <summary>Compiles the program with <paramref name="defines"/> (names of the shader's switches, space-separated) set.</summary>
+    public SurfaceProgram(string vertex, string fragment, string defines = "")
     {
-        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.WithDefines(vertex, defines), ShaderSources.WithDefines(fragment, defines));
         _locToSun = Raylib.GetShaderLocation(Shader, "toSun");
         _locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(Shader, "ambientColor");

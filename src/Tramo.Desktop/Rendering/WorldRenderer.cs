@@ -21,11 +21,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly ViewState _view = new();
     private readonly MeshDrawer _drawer = new();
 
-    // Untextured materials (all of the world's) take the plain program; textured ones the other.
-    private readonly SurfaceProgram _plain;
-    private readonly SurfaceProgram _textured;
+    // Untextured materials (all of the world's) take the plain program; textured ones the other. Each
+    // has a variant for meshes that lie in the world as they are (the identity as model matrix, most
+    // of the world), whose vertices go through no model matrix: index 1 of each pair.
+    private readonly SurfaceProgram[] _plain;
+    private readonly SurfaceProgram[] _textured;
 
-    // Layered ground near the camera, by (full-size read ? 2 : 0) + (detail ? 1 : 0); far off it takes the plain program.
+    // Layered ground near the camera, by (in the world as it is ? 4 : 0) + (full-size read ? 2 : 0) +
+    // (detail ? 1 : 0); far off it takes the plain program.
     private readonly GroundShader[] _groundNear;
 
     private readonly Shader _sky;
@@ -52,10 +55,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _gpu = gpu;
         _effects = effects;
 
-        _plain = new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
-        _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+        _plain = [new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment), new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment, "WORLD")];
+        _textured = [new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment), new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment, "WORLD")];
 
-        _groundNear = [new GroundShader(""), new GroundShader("DETAIL"), new GroundShader("FULLSIZE"), new GroundShader("FULLSIZE DETAIL")];
+        _groundNear = new GroundShader[8];
+        for (int i = 0; i < _groundNear.Length; i++)
+            _groundNear[i] = new GroundShader(((i & 4) != 0 ? "WORLD " : "") + ((i & 2) != 0 ? "FULLSIZE " : "") + ((i & 1) != 0 ? "DETAIL" : ""));
 
         _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.PlainFragment);
         _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
@@ -261,8 +266,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var sun = RaylibConvert.ToVector3(env.SunColor);
         var ambient = RaylibConvert.ToVector3(env.Ambient);
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
-        _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
-        _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+        for (int i = 0; i < 2; i++)
+        {
+            _plain[i].SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+            _textured[i].SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+        }
         for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, GroundReach.DetailRange);
         _callsSinceFlush = 0;
     }
@@ -351,7 +359,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
         bool drawn = false;
-        var program = material.Texture is null ? _plain : _textured;
+        int inWorld = world.IsIdentity ? 1 : 0;
+        var program = (material.Texture is null ? _plain : _textured)[inWorld];
         for (int i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
@@ -369,7 +378,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 {
                     bool fullSize = material.FullSizeFade > 0f;
                     bool near = reads == GroundReads.LayersAndDetail;
-                    var ground = _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)];
+                    var ground = _groundNear[inWorld * 4 + (fullSize ? 2 : 0) + (near ? 1 : 0)];
                     // The detail's grain is about a pixel where it shows: its nearest texel is enough.
                     var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false, nearestTexel: true) : default;
                     ground.Bind(_drawer, _gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize, doubled: fullSize), detail, material);
@@ -378,8 +387,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 else
                 {
                     // Past where its grain has faded the ground is plain: its colour, light and fog per vertex.
-                    _plain.SetSwitches(_drawer, 1f, 1f);
-                    drawWith = _plain.Program;
+                    _plain[inWorld].SetSwitches(_drawer, 1f, 1f);
+                    drawWith = _plain[inWorld].Program;
                 }
             }
             else
@@ -414,7 +423,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.UnloadTexture(_clouds);
         Raylib.UnloadShader(_sky);
         for (int i = _groundNear.Length - 1; i >= 0; i--) _groundNear[i].Dispose();
-        _textured.Dispose();
-        _plain.Dispose();
+        for (int i = 1; i >= 0; i--)
+        {
+            _textured[i].Dispose();
+            _plain[i].Dispose();
+        }
     }
 }
