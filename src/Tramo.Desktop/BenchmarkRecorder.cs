@@ -25,6 +25,8 @@ internal sealed class BenchmarkRecorder
     private long _drawAllocatedAtWarmup;
     private long _allocated;
     private long _drawAllocated;
+    // CPU seconds after the warm-up: the main thread's, and the whole process's (the raster threads of a software renderer included).
+    private double _mainCpuAtWarmup, _processCpuAtWarmup, _mainCpu, _processCpu;
 
     public BenchmarkRecorder(int frames)
     {
@@ -42,6 +44,8 @@ internal sealed class BenchmarkRecorder
         if (frame != Warmup + 1) return;
         _allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
         _drawAllocatedAtWarmup = drawAllocated;
+        _mainCpuAtWarmup = ThreadCpuClock.Seconds();
+        _processCpuAtWarmup = Environment.CpuUsage.TotalTime.TotalSeconds;
     }
 
     /// <summary>Records one frame: its wall time, the part of it spent drawing, and the mesh draw calls and triangles it made.</summary>
@@ -63,6 +67,8 @@ internal sealed class BenchmarkRecorder
         if (_frames <= Warmup) return;
         _allocated = GC.GetAllocatedBytesForCurrentThread() - _allocatedAtWarmup;
         _drawAllocated = drawAllocated - _drawAllocatedAtWarmup;
+        _mainCpu = ThreadCpuClock.Seconds() - _mainCpuAtWarmup;
+        _processCpu = Environment.CpuUsage.TotalTime.TotalSeconds - _processCpuAtWarmup;
     }
 
     /// <summary>The figures as lines of text, or a line saying there were too few frames.</summary>
@@ -97,6 +103,9 @@ internal sealed class BenchmarkRecorder
         sb.AppendLine();
         sb.AppendFormat(inv, "fps: allocated on the main thread after warm-up: {0} bytes in all, {1} of them while drawing",
             _allocated, _drawAllocated);
+        sb.AppendLine();
+        sb.AppendFormat(inv, "fps: CPU per frame after warm-up: main thread {0:F2} ms, whole process {1:F2} ms",
+            _mainCpu / n * 1000, _processCpu / n * 1000);
         return sb.ToString();
     }
 

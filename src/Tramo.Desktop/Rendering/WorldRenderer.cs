@@ -31,12 +31,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // (detail ? 1 : 0); far off it takes the plain program.
     private readonly GroundShader[] _groundNear;
 
-    private readonly Shader _sky;
-    private readonly int _locSkyForward, _locSkyRight, _locSkyUp, _locSkyTop, _locSkyHorizon, _locSkyFog, _locSkyToSun, _locSkySun, _locSkyCloudCover, _locSkyCloudOffset, _locSkyCloudCell;
-    private readonly Texture2D _clouds;
-    private readonly int _cloudTexels;
-    // Cells of about 27 pixels at 1280×720: the clouds are worked out per vertex.
-    private const int SkyColumns = 48, SkyRows = 27;
+    private readonly SkyRenderer _sky = new();
 
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<ParticleEmitter> _emitters = new();
@@ -46,6 +41,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int _scannedActiveVersion = -1;
     private int _scannedPersistentVersion = -1;
 
+    private Placement[] _placements = [];
     private MeshRenderer[] _transparent = new MeshRenderer[64];
     private float[] _transparentKeys = new float[64];
     private int _callsSinceFlush;
@@ -61,23 +57,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _groundNear = new GroundShader[8];
         for (int i = 0; i < _groundNear.Length; i++)
             _groundNear[i] = new GroundShader(((i & 4) != 0 ? "WORLD " : "") + ((i & 2) != 0 ? "FULLSIZE " : "") + ((i & 1) != 0 ? "DETAIL" : ""));
-
-        _sky = Raylib.LoadShaderFromMemory(ShaderSources.SkyVertex, ShaderSources.PlainFragment);
-        _locSkyForward = Raylib.GetShaderLocation(_sky, "viewForward");
-        _locSkyRight = Raylib.GetShaderLocation(_sky, "viewRight");
-        _locSkyUp = Raylib.GetShaderLocation(_sky, "viewUp");
-        _locSkyTop = Raylib.GetShaderLocation(_sky, "skyTop");
-        _locSkyHorizon = Raylib.GetShaderLocation(_sky, "skyHorizon");
-        _locSkyFog = Raylib.GetShaderLocation(_sky, "fogColor");
-        _locSkyToSun = Raylib.GetShaderLocation(_sky, "toSun");
-        _locSkySun = Raylib.GetShaderLocation(_sky, "sunColor");
-        _locSkyCloudCover = Raylib.GetShaderLocation(_sky, "cloudCover");
-        _locSkyCloudOffset = Raylib.GetShaderLocation(_sky, "cloudOffset");
-        _locSkyCloudCell = Raylib.GetShaderLocation(_sky, "cloudCell");
-        // Read per vertex from the mip level of the grid's cells (see the sky's shader).
-        var clouds = ProceduralTextures.Clouds();
-        _cloudTexels = clouds.Width;
-        _clouds = GpuResources.UploadOwned(clouds, repeat: true);
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -151,7 +130,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
         int transparent = DrawMeshes();
         _drawer.End();
-        if (env.DrawSky) DrawSky(env, (float)engine.Time.Time);
+        if (env.DrawSky) _sky.Draw(env, _view, (float)engine.Time.Time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         _effects.DrawShadows(_shadows, _view);
@@ -195,6 +174,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         persistent.FindComponents(_emitters);
         persistent.FindComponents(_trails);
         persistent.FindComponents(_shadows);
+        if (_placements.Length < _meshes.Count) _placements = new Placement[_meshes.Count];
+        Array.Clear(_placements);
         // Every mesh of the scenes goes up now, when the scene changes, not in the middle of the
         // drive when a piece of the stage first comes into view.
         for (int i = 0; i < _meshes.Count; i++)
@@ -206,58 +187,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
                     if (levels[l].Mesh is { } far) _gpu.GetMesh(far, uvs);
         }
         _gpu.EndUploads();
-    }
-
-    private void DrawSky(SceneEnvironment env, float time)
-    {
-        float tanY = _view.TanHalfFovY, tanX = tanY * _view.Aspect;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Raylib.BeginShaderMode(_sky);
-        SetVec3(_sky, _locSkyForward, _view.Forward);
-        SetVec3(_sky, _locSkyRight, _view.Right * tanX);
-        SetVec3(_sky, _locSkyUp, _view.Up * tanY);
-        SetVec3(_sky, _locSkyTop, RaylibConvert.ToVector3(env.SkyTop));
-        SetVec3(_sky, _locSkyHorizon, RaylibConvert.ToVector3(env.SkyHorizon));
-        SetVec3(_sky, _locSkyFog, RaylibConvert.ToVector3(env.FogColor));
-        SetVec3(_sky, _locSkyToSun, -Vector3.Normalize(env.SunDirection));
-        SetVec3(_sky, _locSkySun, RaylibConvert.ToVector3(env.SunColor));
-        // Cover as the texture's threshold, the shade of a cloud's underside, and whether to draw any.
-        float cover = Math.Clamp(env.CloudCover, 0f, 1f);
-        SetVec3(_sky, _locSkyCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
-        var drift = env.CloudDrift * time;
-        Raylib.SetShaderValue(_sky, _locSkyCloudOffset, new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y)), ShaderUniformDataType.Vec2);
-        SetVec3(_sky, _locSkyCloudCell, new Vector3(2f / SkyColumns, 2f / SkyRows, _cloudTexels));
-        Rlgl.SetTexture(_clouds.Id);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        // A grid fine enough that the per-vertex gradient and clouds do not show its facets. A cell
-        // looking wholly below the horizon's haze would only draw the fog's colour the screen was
-        // cleared with: it is left out, and its vertices cost nothing. The height of a view direction
-        // is linear over the cell, so its highest is at a corner; normalised, it is at most its
-        // length's largest (the corner of the screen) times lower.
-        float fy = _view.Forward.Y, ry = _view.Right.Y * tanX, uy = _view.Up.Y * tanY;
-        float below = -0.02f * MathF.Sqrt(1f + tanX * tanX + tanY * tanY);
-        for (int j = 0; j < SkyRows; j++)
-        {
-            float y0 = -1f + 2f * j / SkyRows, y1 = -1f + 2f * (j + 1) / SkyRows;
-            float rowTop = fy + MathF.Max(y0 * uy, y1 * uy);
-            for (int i = 0; i < SkyColumns; i++)
-            {
-                float x0 = -1f + 2f * i / SkyColumns, x1 = -1f + 2f * (i + 1) / SkyColumns;
-                if (rowTop + MathF.Max(x0 * ry, x1 * ry) < below) continue;
-                Rlgl.Vertex2f(x0, y0);
-                Rlgl.Vertex2f(x1, y0);
-                Rlgl.Vertex2f(x1, y1);
-                Rlgl.Vertex2f(x0, y1);
-            }
-        }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-        Raylib.EndShaderMode();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
     }
 
     private void SetFrameUniforms(SceneEnvironment env)
@@ -289,8 +218,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 for (int l = 0; l < touched.Length; l++)
                     if (touched[l].Mesh is { } level) _gpu.Touch(level);
             if (!r.IsActiveAndEnabled) continue;
-            var world = r.Transform.LocalToWorld;
-            ViewState.WorldBounds(mesh.Bounds, world, out var min, out var max);
+            ref readonly var place = ref PlaceOf(i, r, mesh);
+            var world = place.World;
+            var min = place.Min;
+            var max = place.Max;
             var material = r.Material ?? EngineMaterial.Default;
             float limit = _view.FarClip;
             if (material.Fogged && _view.FogEnabled) limit = MathF.Min(limit, _view.FogEnd);
@@ -325,6 +256,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawMesh(mesh, material, world, limit);
         }
         return transparent;
+    }
+
+    // Where a mesh stands in the world this frame: worked out once for a static one (the stage's
+    // hundreds of meshes), every frame for the rest.
+    private ref readonly Placement PlaceOf(int index, MeshRenderer r, MeshData mesh)
+    {
+        ref var place = ref _placements[index];
+        if (place.Known) return ref place;
+        place.World = r.Transform.LocalToWorld;
+        ViewState.WorldBounds(mesh.Bounds, place.World, out place.Min, out place.Max);
+        place.Known = r.Static;
+        return ref place;
+    }
+
+    private struct Placement
+    {
+        public Matrix4x4 World;
+        public Vector3 Min, Max;
+        public bool Known;
     }
 
     private void DrawTransparent(int count)
@@ -414,14 +364,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Only a material with a texture reads the vertices' texture coordinates: others go up without them.
     private static bool ReadsTexture(EngineMaterial? material) => material?.Texture is not null;
 
-    private static void SetVec3(Shader shader, int location, Vector3 value) =>
-        Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Vec3);
-
     /// <summary>Unloads the shaders.</summary>
     public void Dispose()
     {
-        Raylib.UnloadTexture(_clouds);
-        Raylib.UnloadShader(_sky);
+        _sky.Dispose();
         for (int i = _groundNear.Length - 1; i >= 0; i--) _groundNear[i].Dispose();
         for (int i = 1; i >= 0; i--)
         {

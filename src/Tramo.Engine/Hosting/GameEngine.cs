@@ -165,7 +165,7 @@ public sealed class GameEngine
         for (int i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || (c.Hooks & Hook(phase)) == 0 || !c.IsActiveAndEnabled) continue;
             switch (phase)
             {
                 case Phase.FixedUpdate: c.InvokeFixedUpdate(); break;
@@ -174,6 +174,13 @@ public sealed class GameEngine
             }
         }
     }
+
+    private static FrameHooks Hook(Phase phase) => phase switch
+    {
+        Phase.FixedUpdate => FrameHooks.FixedUpdate,
+        Phase.Update => FrameHooks.Update,
+        _ => FrameHooks.LateUpdate,
+    };
 
     private void StartPending()
     {
@@ -248,6 +255,7 @@ public sealed class GameEngine
     {
         if (component.IsDestroyed) return;
         component.IsDestroyed = true;
+        component.Entity.Scene?.NoteDestroyed();
         if (component.Awoken) component.InvokeOnDestroy();
         component.Entity.RemoveComponent(component);
         Routines.StopAll(component);
@@ -257,6 +265,7 @@ public sealed class GameEngine
     {
         if (entity.IsDestroyed) return;
         entity.IsDestroyed = true;
+        entity.Scene?.NoteDestroyed();
         var comps = entity.Components;
         for (int i = 0; i < comps.Count; i++)
         {

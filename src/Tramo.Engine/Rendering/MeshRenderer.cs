@@ -17,6 +17,12 @@ public sealed class MeshRenderer : Component
     public float CullDistance { get; set; }
 
     /// <summary>
+    /// True when the entity and its parents stay where they are once the scene is built (the stage's
+    /// ground and scenery): the renderer works out its place in the world once instead of every frame.
+    /// </summary>
+    public bool Static { get; set; }
+
+    /// <summary>
     /// Cheaper versions of <see cref="Mesh"/> in the same frame, nearest first: past a level's distance
     /// from the eye to the mesh's box, that level's mesh is drawn in its place (a null mesh draws
     /// nothing). Null: always <see cref="Mesh"/>.

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Timing;
 
@@ -30,6 +32,26 @@ public abstract class Component
     public bool IsDestroyed { get; internal set; }
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+
+    // Which of the frame's hooks this kind of component overrides: the engine skips the others, so a
+    // scene's hundreds of meshes and colliders cost it no walk up their entities' parents each phase.
+    private static readonly ConcurrentDictionary<Type, FrameHooks> HooksByType = new();
+    internal FrameHooks Hooks { get; }
+
+    /// <summary>Finds, once per kind of component, which of the frame's hooks it overrides.</summary>
+    protected Component() => Hooks = HooksByType.GetOrAdd(GetType(), FindHooks);
+
+    private static FrameHooks FindHooks(Type type)
+    {
+        var hooks = FrameHooks.None;
+        if (Overrides(type, nameof(FixedUpdate))) hooks |= FrameHooks.FixedUpdate;
+        if (Overrides(type, nameof(Update))) hooks |= FrameHooks.Update;
+        if (Overrides(type, nameof(LateUpdate))) hooks |= FrameHooks.LateUpdate;
+        return hooks;
+    }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     /// <summary>Whether the component is enabled, not destroyed and its entity active with all its parents.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && Entity.ActiveInHierarchy;

@@ -171,8 +171,15 @@ public sealed class Scene
     }
 
     /// <summary>Drops destroyed entities and components from the lists (end of frame).</summary>
+    // Set when one of the scene's entities or components is destroyed: the lists are only walked then.
+    private bool _destroyedSinceCompact;
+
+    internal void NoteDestroyed() => _destroyedSinceCompact = true;
+
     internal void Compact()
     {
+        if (!_destroyedSinceCompact) return;
+        _destroyedSinceCompact = false;
         bool changed = false;
         for (int i = _components.Count - 1; i >= 0; i--)
             if (_components[i].IsDestroyed) { _components.RemoveAt(i); changed = true; }

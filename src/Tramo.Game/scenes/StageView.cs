@@ -113,6 +113,7 @@ public static class StageView
                 FarLevels = [new MeshLevel(SceneryFarDistance, batch.Far), new MeshLevel(SceneryDistantDistance, batch.Distant)],
                 Material = Material.Default,
                 CullDistance = cull,
+                Static = true,
             });
         }
         // Grass and flowers: small, many, and only near the camera.
@@ -137,7 +138,7 @@ public static class StageView
         for (int i = 0; i < meshes.Count; i++)
         {
             var e = scene.CreateEntity(name, root);
-            e.AddComponent(new MeshRenderer { Mesh = meshes[i], Material = material, CullDistance = cullDistance });
+            e.AddComponent(new MeshRenderer { Mesh = meshes[i], Material = material, CullDistance = cullDistance, Static = true });
         }
     }
 

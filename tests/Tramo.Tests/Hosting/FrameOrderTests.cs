@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Engine.Scenes;
 using Tramo.Tests.Scenes;
 
 namespace Tramo.Tests.Hosting;
@@ -31,6 +32,69 @@ public class FrameOrderTests
         journal.Clear();
         host.RunFrame(); // the routine yielded null in Start: it resumes after Update, and its end-of-frame part after Render
         Assert.Equal(new[] { "p.FixedUpdate", "p.Update", "p.Routine", "p.LateUpdate", "Render", "p.EndOfFrame" }, journal);
+    }
+
+    private abstract class Ticking : Component
+    {
+        public List<string> Journal = null!;
+        protected override void Update() => Journal.Add($"{GetType().Name}.Update");
+    }
+
+    // Overrides nothing itself: its base's Update runs.
+    private sealed class Inherited : Ticking;
+
+    private sealed class LateOnly : Component
+    {
+        public List<string> Journal = null!;
+        protected override void LateUpdate() => Journal.Add("LateOnly.LateUpdate");
+    }
+
+    [Fact]
+    public void A_component_gets_the_hooks_it_or_a_base_of_its_own_overrides()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        host.Engine.Scenes.Register("S", scene =>
+        {
+            scene.CreateEntity("a").AddComponent(new Inherited { Journal = journal });
+            scene.CreateEntity("b").AddComponent(new LateOnly { Journal = journal });
+        });
+        host.Start("S");
+        host.RunFrames(2);
+        Assert.Equal(new[] { "Inherited.Update", "LateOnly.LateUpdate", "Inherited.Update", "LateOnly.LateUpdate" }, journal);
+    }
+
+    [Fact]
+    public void What_is_destroyed_leaves_the_scene_lists_at_the_end_of_the_frame_and_nothing_else_does()
+    {
+        var journal = new List<string>();
+        var host = new HeadlessHost();
+        Entity? doomed = null;
+        LateOnly? removed = null;
+        host.Engine.Scenes.Register("S", scene =>
+        {
+            doomed = scene.CreateEntity("doomed");
+            doomed.AddComponent(new LateOnly { Journal = journal });
+            var keeper = scene.CreateEntity("keeper");
+            removed = new LateOnly { Journal = journal };
+            keeper.AddComponent(removed);
+            keeper.AddComponent(new Inherited { Journal = journal });
+        });
+        host.Start("S");
+        host.RunFrame();
+        var scene = host.Engine.Scenes.Active!;
+        int version = scene.Version;
+        host.RunFrames(2);
+        Assert.Equal(version, scene.Version);
+        Assert.Equal(3, scene.Components.Count);
+
+        host.Engine.Destroy(doomed!);
+        host.Engine.Destroy(removed!);
+        host.RunFrame();
+        Assert.NotEqual(version, scene.Version);
+        var left = Assert.Single(scene.Components);
+        Assert.IsType<Inherited>(left);
+        Assert.Single(scene.Entities, e => e.Name == "keeper");
     }
 
     [Fact]
