@@ -34,9 +34,6 @@ internal sealed class DrawBindings
     /// <summary>Whether the mesh path left a texture bound on <paramref name="unit"/> (to unbind when it ends).</summary>
     public bool HasTexture(int unit) => _textures[unit] is not 0 and not Unknown;
 
-    /// <summary>Whether the mesh path left a program in use.</summary>
-    public bool HasProgram => _program is not 0 and not Unknown;
-
     /// <summary>Counts nothing as bound any more.</summary>
     public void Forget()
     {

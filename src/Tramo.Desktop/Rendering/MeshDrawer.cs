@@ -20,9 +20,6 @@ internal sealed unsafe class MeshDrawer
     private int _viewNumber;
     private bool _begun;
 
-    /// <summary>Program changes in the last frame's draws (for tuning).</summary>
-    public int ProgramChanges { get; private set; }
-
     /// <summary>Starts a run of draws seen through <paramref name="view"/> and <paramref name="projection"/> (Raylib's layout).</summary>
     public void Begin(in Matrix4x4 view, in Matrix4x4 projection)
     {
@@ -34,15 +31,11 @@ internal sealed unsafe class MeshDrawer
         _begun = true;
     }
 
-    /// <summary>Counts the program changes of a new frame from 0.</summary>
-    public void StartFrame() => ProgramChanges = 0;
-
     /// <summary>Puts <paramref name="program"/> in use, if it is not; its uniforms may be set after this.</summary>
     public void Use(DrawProgram program)
     {
         if (!_bound.UseProgram(program.Id)) return;
         Rlgl.EnableShader(program.Id);
-        ProgramChanges++;
     }
 
     /// <summary>Binds <paramref name="texture"/> on <paramref name="unit"/>, if it is not.</summary>

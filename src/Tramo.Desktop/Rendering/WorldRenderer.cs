@@ -126,7 +126,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Opaque meshes and the sky replace what is behind them: with blending off the rasteriser
         // writes each pixel without reading the one under it first.
         Rlgl.DisableColorBlend();
-        _drawer.StartFrame();
         _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
         int transparent = DrawMeshes();
         _drawer.End();

@@ -27,11 +27,9 @@ public class DrawBindingsTests
         var b = new DrawBindings();
         b.UseProgram(7);
         b.BindTexture(1, 3);
-        Assert.True(b.HasProgram);
         Assert.True(b.HasTexture(1));
         Assert.False(b.HasTexture(0));
         b.Forget();
-        Assert.False(b.HasProgram);
         Assert.False(b.HasTexture(1));
         Assert.True(b.UseProgram(7));
         Assert.True(b.BindTexture(1, 3));
