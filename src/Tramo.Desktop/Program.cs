@@ -106,11 +106,12 @@ public static class Program
             return UsageError;
         }
 
-        // The first scene's content and the UI's fonts are made on worker threads while the window
-        // opens; the host, made first, takes the meshes the preparation hands over.
+        // The first scene's content and the UI's fonts are made, and the UI atlas's code compiled, on
+        // worker threads while the window opens; the host, made first, takes the meshes the preparation hands over.
         using var host = new DesktopHost(engine, options, signals);
         engine.Scenes.Prepare(scene);
         Rendering.FontSet.StartRasterising();
+        _ = Rendering.UIAtlas.StartWarmUp();
         try
         {
             return host.Run(scene);

@@ -6,17 +6,20 @@ namespace Tramo.Desktop.Rendering;
 /// <summary>
 /// The UI's two faces, regular and bold, from the system's DejaVu fonts rasterised once at a large
 /// size (Latin-1 and a few typographic marks, enough for Spanish and English) and drawn smaller
-/// through mipmaps. Where the files are missing, Raylib's built-in font stands in.
+/// through mipmaps. Their glyph sheets stay on the CPU for the UI atlas to copy in; a sheet goes up as
+/// a texture of its own only when a face is drawn with no atlas holding it. Where the files are
+/// missing, Raylib's built-in font stands in.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     private const string Folder = "/usr/share/fonts/truetype/dejavu/";
     private const int RasterSize = 64;
 
-    private Font _regular;
-    private Font _bold;
-    private readonly bool _regularLoaded;
-    private readonly bool _boldLoaded;
+    // Each face is the other's stand-in when one file is missing; both null when neither loaded.
+    private readonly FontRaster? _regularFace;
+    private readonly FontRaster? _boldFace;
+    private Texture2D _regularSheet;
+    private Texture2D _boldSheet;
 
     // The worker's hand-over: running, done (the faces are in s_rasters), or given up by the main
     // thread, which never waits for it and rasterises the faces itself when they are late.
@@ -47,11 +50,9 @@ internal sealed unsafe class FontSet : IDisposable
     public FontSet()
     {
         var (regular, bold) = TakeRasters();
-        _regularLoaded = TryLoad(regular, out _regular);
-        _boldLoaded = TryLoad(bold, out _bold);
-        if (!_regularLoaded && !_boldLoaded) Log.Info($"No TrueType font found in {Folder}; the UI uses the built-in font");
-        if (!_regularLoaded) _regular = _boldLoaded ? _bold : Raylib.GetFontDefault();
-        if (!_boldLoaded) _bold = _regular;
+        if (regular is null && bold is null) Log.Info($"No TrueType font found in {Folder}; the UI uses the built-in font");
+        _regularFace = regular ?? bold;
+        _boldFace = bold ?? regular;
     }
 
     private static (FontRaster? Regular, FontRaster? Bold) TakeRasters()
@@ -69,22 +70,21 @@ internal sealed unsafe class FontSet : IDisposable
                 FontRaster.Rasterise(Folder + "DejaVuSans-Bold.ttf", RasterSize, codepoints));
     }
 
-    public Font Regular => _regular;
-    public Font Bold => _bold;
+    /// <summary>The face for <paramref name="bold"/> text, for an atlas to copy in; null when the built-in font stands in.</summary>
+    public FontRaster? Face(bool bold) => bold ? _boldFace : _regularFace;
 
     /// <summary>Gap between letters as a share of the size: TrueType advances already space them; the built-in font needs a little.</summary>
-    public float Spacing => _regularLoaded || _boldLoaded ? 0f : 0.1f;
+    public float Spacing => _regularFace is not null ? 0f : 0.1f;
 
-    public Font Get(bool bold) => bold ? _bold : _regular;
-
-    private static bool TryLoad(FontRaster? raster, out Font font)
+    /// <summary>The face drawn from a texture of its own (uploaded on first use), or the built-in font.</summary>
+    public Font Get(bool bold)
     {
-        font = default;
-        if (raster is null) return false;
-        font = raster.Upload();
-        if (font.Texture.Id != 0 && font.GlyphCount > 0) return true;
-        Raylib.UnloadFont(font);
-        return false;
+        var face = Face(bold);
+        if (face is null) return Raylib.GetFontDefault();
+        // One sheet per face: a missing bold draws with the regular's.
+        ref var sheet = ref bold && !ReferenceEquals(_boldFace, _regularFace) ? ref _boldSheet : ref _regularSheet;
+        if (sheet.Id == 0) sheet = face.UploadSheet();
+        return face.Face(sheet);
     }
 
     private static int[] Codepoints()
@@ -98,7 +98,9 @@ internal sealed unsafe class FontSet : IDisposable
 
     public void Dispose()
     {
-        if (_boldLoaded) Raylib.UnloadFont(_bold);
-        if (_regularLoaded) Raylib.UnloadFont(_regular);
+        if (_boldSheet.Id != 0) Raylib.UnloadTexture(_boldSheet);
+        if (_regularSheet.Id != 0) Raylib.UnloadTexture(_regularSheet);
+        _boldFace?.Free();
+        _regularFace?.Free();
     }
 }

@@ -166,6 +166,17 @@ internal sealed unsafe class GpuResources : IDisposable
         return g.Texture;
     }
 
+    /// <summary>Unloads the texture of <paramref name="image"/> now, if it has one of its own (a picture moving into an atlas).</summary>
+    public void Release(ImageData image)
+    {
+        if (image.RendererHandle is not GpuTexture g) return;
+        Raylib.UnloadTexture(g.Texture);
+        image.RendererHandle = null;
+        g.Source = null;
+        _textures.Remove(g);
+        _freeTextures.Push(g);
+    }
+
     /// <summary>Unloads every mesh and texture not used since frame <paramref name="since"/>.</summary>
     public void Sweep(long since)
     {
@@ -297,21 +308,33 @@ internal sealed unsafe class GpuResources : IDisposable
     public static Texture2D UploadChain(MipChain chain, int width, int height, TextureFilter filter = TextureFilter.Trilinear) =>
         UploadLevels(chain.Pixels, width, height, chain.Levels, filter);
 
+    /// <summary>
+    /// Uploads a mipmap chain laid out as <see cref="MipChain"/> lays it, from memory the caller owns,
+    /// trilinear and clamped at the edges. Main thread only.
+    /// </summary>
+    public static Texture2D UploadChain(Color32* levels, int width, int height, int count)
+    {
+        var texture = UploadLevels(levels, width, height, count, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return texture;
+    }
+
     private static Texture2D UploadLevels(ReadOnlySpan<Color32> levels, int width, int height, int count, TextureFilter filter)
     {
-        Texture2D texture;
-        fixed (Color32* pixels = levels)
+        fixed (Color32* pixels = levels) return UploadLevels(pixels, width, height, count, filter);
+    }
+
+    private static Texture2D UploadLevels(Color32* pixels, int width, int height, int count, TextureFilter filter)
+    {
+        var img = new Image
         {
-            var img = new Image
-            {
-                Data = pixels,
-                Width = width,
-                Height = height,
-                Mipmaps = count,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(img);
-        }
+            Data = pixels,
+            Width = width,
+            Height = height,
+            Mipmaps = count,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        var texture = Raylib.LoadTextureFromImage(img);
         // With one level there is nothing to blend between: bilinear is what trilinear falls back to,
         // without Raylib's warning.
         if (count == 1 && filter == TextureFilter.Trilinear) filter = TextureFilter.Bilinear;

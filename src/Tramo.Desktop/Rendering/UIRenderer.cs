@@ -12,6 +12,8 @@ namespace Tramo.Desktop.Rendering;
 /// fitted or nine-sliced, filled from the left, coloured × button tint) and texts (aligned, with an
 /// outline), each turned about its pivot; a pressed button and its contents shrink slightly. The
 /// focus ring goes around the focused button, and the toast above everything, at the bottom of the screen.
+/// The scene's pictures, the faces and plain shapes draw from one atlas, so the whole UI is a draw call
+/// or a few.
 /// </summary>
 internal sealed unsafe class UIRenderer : IDisposable
 {
@@ -20,9 +22,11 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     private readonly GpuResources _gpu;
     private readonly FontSet _fonts = new();
+    private readonly UIAtlas _atlas;
     private readonly Dictionary<UIText, TextBuffer> _texts = new(ReferenceEqualityComparer.Instance);
     private readonly List<UIText> _stale = new();
     private readonly List<UIImage> _images = new();
+    private readonly List<ImageData> _pictures = new();
     private readonly TextBuffer _toast = new();
 
     // Made once: a sprite's texture is fetched every frame without a new delegate.
@@ -31,6 +35,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     public UIRenderer(GpuResources gpu)
     {
         _gpu = gpu;
+        _atlas = new UIAtlas(gpu);
         _upload = image => _gpu.GetTexture(image, repeat: false);
     }
 
@@ -40,12 +45,16 @@ internal sealed unsafe class UIRenderer : IDisposable
     /// <summary>Text buffers rebuilt since the start; stays put while no text changes.</summary>
     public long TextRebuilds { get; private set; }
 
+    /// <summary>The atlas the scene's pictures and the faces draw from.</summary>
+    public UIAtlas Atlas => _atlas;
+
     public void Draw(GameEngine engine)
     {
         var order = engine.UI.DrawOrder;
         // A vibration jolts the game's HUD; the overlays kept across scenes (adverts) stay still.
         var jolt = engine.Screen.Shake?.HudOffset ?? Vector2.Zero;
         var persistent = engine.Scenes.Persistent;
+        _atlas.BeginShapes();
         for (int i = 0; i < order.Count; i++)
         {
             var rt = order[i];
@@ -60,6 +69,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         }
         DrawFocusRing(engine);
         DrawToast(engine);
+        _atlas.EndShapes();
     }
 
     // The keyboard and gamepad focus: a bright ring with a dark edge just outside the button, breathing
@@ -85,18 +95,23 @@ internal sealed unsafe class UIRenderer : IDisposable
     }
 
     /// <summary>
-    /// Uploads the sprite of every image of <paramref name="scene"/>, shown or hidden, and the pictures
-    /// it names to show later, so that none goes up when it first appears.
+    /// Packs the sprite of every image of <paramref name="scene"/>, shown or hidden, and the pictures
+    /// it names to show later into the atlas, and uploads those too large for it, so that none goes up
+    /// when it first appears.
     /// </summary>
     public void Upload(Scene scene)
     {
         _images.Clear();
         scene.FindComponents(_images);
         for (int i = 0; i < _images.Count; i++)
-            if (_images[i].Sprite is { } sprite) Texture(sprite.Image);
+            if (_images[i].Sprite is { } sprite) _pictures.Add(sprite.Image);
         _images.Clear();
         var later = scene.Preloads;
-        for (int i = 0; i < later.Count; i++) Texture(later[i]);
+        for (int i = 0; i < later.Count; i++) _pictures.Add(later[i]);
+        _atlas.Build(_pictures, _fonts);
+        for (int i = 0; i < _pictures.Count; i++)
+            if (_pictures[i].RendererHandle is not AtlasSlot) Texture(_pictures[i]);
+        _pictures.Clear();
     }
 
     /// <summary>Drops the buffers of texts that are gone (after a scene change).</summary>
@@ -157,6 +172,24 @@ internal sealed unsafe class UIRenderer : IDisposable
     // let go since, the image brings its pixels back for the upload (from disk, for the HUD's).
     private Texture2D Texture(ImageData image) => image.Upload(_upload);
 
+    // The texture a picture draws from and where the picture's top left is in it: its place in the
+    // atlas, or its own texture (pictures appearing later, from the scene kept across scenes, or too large).
+    private Texture2D Source(ImageData image, out float x, out float y)
+    {
+        if (image.RendererHandle is AtlasSlot slot)
+        {
+            x = slot.X;
+            y = slot.Y;
+            return slot.Page.Texture;
+        }
+        x = 0f;
+        y = 0f;
+        return Texture(image);
+    }
+
+    // The face texts draw with: the atlas's, or one with a sheet of its own where no atlas holds it.
+    private Font FontFor(bool bold) => _atlas.HasFonts ? _atlas.Font(bold) : _fonts.Get(bold);
+
     private void DrawImage(UIImage image, in Placement place)
     {
         var color = image.Color.Tint(image.StateTint);
@@ -172,8 +205,8 @@ internal sealed unsafe class UIRenderer : IDisposable
             return;
         }
 
-        var texture = Texture(sprite.Image);
-        var src = new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height);
+        var texture = Source(sprite.Image, out float ox, out float oy);
+        var src = new Rectangle(ox + sprite.X, oy + sprite.Y, sprite.Width, sprite.Height);
         switch (image.Mode)
         {
             case ImageMode.PreserveAspect:
@@ -187,7 +220,7 @@ internal sealed unsafe class UIRenderer : IDisposable
                     break;
                 }
             case ImageMode.Sliced:
-                DrawSliced(texture, sprite, image.SliceBorder, clipRight, place, tint);
+                DrawSliced(texture, sprite, ox, oy, image.SliceBorder, clipRight, place, tint);
                 break;
             default:
                 Piece(texture, src, 0f, 0f, place.Width, place.Height, clipRight, place, tint);
@@ -195,7 +228,8 @@ internal sealed unsafe class UIRenderer : IDisposable
         }
     }
 
-    private static void DrawSliced(Texture2D texture, Sprite sprite, int border, float clipRight, in Placement place, Color tint)
+    // The sprite's top left in the texture is at (ox + sprite.X, oy + sprite.Y).
+    private static void DrawSliced(Texture2D texture, Sprite sprite, float ox, float oy, int border, float clipRight, in Placement place, Color tint)
     {
         // The border in sprite pixels, at most half the sprite; on screen it scales with the canvas
         // and shrinks when the rectangle is too small to hold two of them.
@@ -204,8 +238,9 @@ internal sealed unsafe class UIRenderer : IDisposable
         if (2f * dx > place.Width) dx = place.Width * 0.5f;
         if (2f * dy > place.Height) dy = place.Height * 0.5f;
 
-        Span<float> sx = stackalloc float[] { sprite.X, sprite.X + bx, sprite.X + sprite.Width - bx, sprite.X + sprite.Width };
-        Span<float> sy = stackalloc float[] { sprite.Y, sprite.Y + by, sprite.Y + sprite.Height - by, sprite.Y + sprite.Height };
+        float left = ox + sprite.X, top = oy + sprite.Y;
+        Span<float> sx = stackalloc float[] { left, left + bx, left + sprite.Width - bx, left + sprite.Width };
+        Span<float> sy = stackalloc float[] { top, top + by, top + sprite.Height - by, top + sprite.Height };
         Span<float> px = stackalloc float[] { 0f, dx, place.Width - dx, place.Width };
         Span<float> py = stackalloc float[] { 0f, dy, place.Height - dy, place.Height };
         for (int row = 0; row < 3; row++)
@@ -243,7 +278,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         if (color.A == 0) return;
         var buffer = BufferFor(text);
         if (buffer.LineCount == 0) return;
-        var font = _fonts.Get(text.Bold);
+        var font = FontFor(text.Bold);
         float size = text.FontSize * place.Scale;
         if (size < 1f) return;
         float spacing = size * _fonts.Spacing;
@@ -299,7 +334,7 @@ internal sealed unsafe class UIRenderer : IDisposable
         }
         if (buffer.Version != text.Version || buffer.Bold != text.Bold)
         {
-            buffer.Build(text.Chars, _fonts.Get(text.Bold), _fonts.Spacing);
+            buffer.Build(text.Chars, FontFor(text.Bold), _fonts.Spacing);
             buffer.Version = text.Version;
             buffer.Bold = text.Bold;
             TextRebuilds++;
@@ -313,7 +348,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     {
         var ui = engine.UI;
         if (ui.ToastRemaining <= 0f || string.IsNullOrEmpty(ui.ToastText)) return;
-        var font = _fonts.Regular;
+        var font = FontFor(false);
         if (!ReferenceEquals(_toast.Source, ui.ToastText))
         {
             _toast.Build(ui.ToastText, font, _fonts.Spacing);
@@ -342,5 +377,9 @@ internal sealed unsafe class UIRenderer : IDisposable
         }
     }
 
-    public void Dispose() => _fonts.Dispose();
+    public void Dispose()
+    {
+        _atlas.Dispose();
+        _fonts.Dispose();
+    }
 }

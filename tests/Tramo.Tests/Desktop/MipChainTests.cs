@@ -34,4 +34,28 @@ public class MipChainTests
         Assert.Equal(pixels, chain.Pixels[..6]);
         Assert.Equal(new Color32(89, 89, 64, 191), chain.Pixels[6]);
     }
+
+    [Fact]
+    public void Every_channel_of_every_texel_is_the_rounded_mean_of_the_four_under_it()
+    {
+        var random = new Random(11);
+        var pixels = new Color32[10 * 6];
+        for (int i = 0; i < pixels.Length; i++)
+            pixels[i] = new Color32((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256));
+        pixels[0] = pixels[1] = pixels[10] = pixels[11] = new Color32(255, 255, 255, 255);
+        var chain = new MipChain();
+
+        chain.Build(pixels, 10, 6);
+
+        for (int y = 0; y < 3; y++)
+            for (int x = 0; x < 5; x++)
+            {
+                Color32 a = pixels[2 * y * 10 + 2 * x], b = pixels[2 * y * 10 + 2 * x + 1], c = pixels[(2 * y + 1) * 10 + 2 * x], e = pixels[(2 * y + 1) * 10 + 2 * x + 1];
+                var mean = new Color32(
+                    (byte)((a.R + b.R + c.R + e.R + 2) >> 2), (byte)((a.G + b.G + c.G + e.G + 2) >> 2),
+                    (byte)((a.B + b.B + c.B + e.B + 2) >> 2), (byte)((a.A + b.A + c.A + e.A + 2) >> 2));
+                Assert.Equal(mean, chain.Pixels[60 + y * 5 + x]);
+            }
+        Assert.Equal(new Color32(255, 255, 255, 255), chain.Pixels[60]);
+    }
 }
