@@ -96,7 +96,7 @@ internal sealed unsafe class FontRaster
     {
         var white = new Color32[Width * Height];
         AtlasCells.CopyCoverage(_coverage, Width, Height, white, Width, 0, 0);
-        return GpuResources.UploadWithMipmaps(white, Width, Height);
+        return GpuResources.UploadWithMipmaps(white, Width, Height, UIRenderer.Filter);
     }
 
     /// <summary>Frees the glyphs and their places; no font made from the face may be drawn after.</summary>

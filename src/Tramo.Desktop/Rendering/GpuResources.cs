@@ -310,11 +310,11 @@ internal sealed unsafe class GpuResources : IDisposable
 
     /// <summary>
     /// Uploads a mipmap chain laid out as <see cref="MipChain"/> lays it, from memory the caller owns,
-    /// trilinear and clamped at the edges. Main thread only.
+    /// clamped at the edges. Main thread only.
     /// </summary>
-    public static Texture2D UploadChain(Color32* levels, int width, int height, int count)
+    public static Texture2D UploadChain(Color32* levels, int width, int height, int count, TextureFilter filter)
     {
-        var texture = UploadLevels(levels, width, height, count, TextureFilter.Trilinear);
+        var texture = UploadLevels(levels, width, height, count, filter);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }

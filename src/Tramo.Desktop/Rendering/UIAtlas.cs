@@ -155,7 +155,7 @@ internal sealed unsafe class UIAtlas : IDisposable
                     _texels = null;
                 }
                 texels.Finish();
-                page.Texture = GpuResources.UploadChain(texels.Pointer, width, height, texels.Levels);
+                page.Texture = GpuResources.UploadChain(texels.Pointer, width, height, texels.Levels, UIRenderer.Filter);
             }
             _pages.Add(page);
             if (ReferenceEquals(_regularPage, page)) _regular.Texture = page.Texture;

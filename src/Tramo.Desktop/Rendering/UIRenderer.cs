@@ -17,6 +17,13 @@ namespace Tramo.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class UIRenderer : IDisposable
 {
+    /// <summary>
+    /// How the UI's pictures are read: bilinear from the one mip level nearest the pixel's size. Blending
+    /// two levels (trilinear) reads twice the texels, which the software rasteriser pays for every pixel of
+    /// the HUD and of each letter drawn smaller than it was rasterised, for a picture no eye tells apart.
+    /// </summary>
+    public const TextureFilter Filter = TextureFilter.Bilinear;
+
     private const float ToastFontSize = 26f;
     private const float ToastFade = 0.25f;
 
@@ -36,7 +43,8 @@ internal sealed unsafe class UIRenderer : IDisposable
     {
         _gpu = gpu;
         _atlas = new UIAtlas(gpu);
-        _upload = image => _gpu.GetTexture(image, repeat: false);
+        // Read as the atlas is (see Filter).
+        _upload = image => _gpu.GetTexture(image, repeat: false, nearestMip: true);
     }
 
     /// <summary>Cached text buffers; for checks that texts are not rebuilt every frame.</summary>

@@ -21,7 +21,7 @@ public static class StageView
     public const float SceneryCell = 80f;
 
     /// <summary>Distance from the eye to a square of scenery beyond which its far version is drawn, metres.</summary>
-    public const float SceneryFarDistance = 100f;
+    public const float SceneryFarDistance = 80f;
 
     /// <summary>Distance from the eye to a square of scenery beyond which its distant version is drawn, metres.</summary>
     public const float SceneryDistantDistance = 240f;

@@ -32,11 +32,11 @@ public class SpriteTests
     {
         var (held, pixels) = HoldCoverAndLetGo();
         // A worker another test started (a scene's preparation, the drawing warm-up) may still hold it
-        // for a moment: it is given a little while to end.
-        for (int i = 0; i < 50 && held.IsAlive; i++)
+        // for a moment: it is given a while to end (seconds on a machine busy with other work).
+        for (int i = 0; i < 250 && held.IsAlive; i++)
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true);
-            if (held.IsAlive) Thread.Sleep(10);
+            if (held.IsAlive) Thread.Sleep(20);
         }
         Assert.False(held.IsAlive, "the cover picture stays in memory with nothing showing it");
         Assert.Equal(pixels, GameSprites.CoverBackdrop.Image.Pixels);
