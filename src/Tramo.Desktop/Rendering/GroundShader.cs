@@ -2,14 +2,12 @@ using System.Numerics;
 using Raylib_cs;
 using Tramo.Engine.Rendering;
 using EngineMaterial = Tramo.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Tramo.Desktop.Rendering;
 
 /// <summary>
-/// One variant of the layered ground shader with its own material (map 0 the layers, map 1 the
-/// detail) and cached uniform locations; uniforms are set once a frame, the texture pair and the
-/// detail scale only when they change.
+/// One variant of the layered ground shader (unit 0 the layers, unit 1 the detail) with cached
+/// uniform locations; uniforms are set once a frame, the detail scale and fade only when they change.
 /// </summary>
 internal sealed unsafe class GroundShader : IDisposable
 {
@@ -20,11 +18,7 @@ internal sealed unsafe class GroundShader : IDisposable
     /// <summary>Compiles the variant with <paramref name="defines"/> (names of the shader's switches, space-separated) set.</summary>
     public GroundShader(string defines)
     {
-        string header = "#version 330";
-        foreach (var name in defines.Split(' ', StringSplitOptions.RemoveEmptyEntries)) header += "\n#define " + name;
-        _shader = Raylib.LoadShaderFromMemory(
-            ShaderSources.GroundVertex.Replace("#version 330", header, StringComparison.Ordinal),
-            ShaderSources.GroundFragment.Replace("#version 330", header, StringComparison.Ordinal));
+        _shader = Raylib.LoadShaderFromMemory(ShaderSources.WithDefines(ShaderSources.GroundVertex, defines), ShaderSources.WithDefines(ShaderSources.GroundFragment, defines));
         _locToSun = Raylib.GetShaderLocation(_shader, "toSun");
         _locSunColor = Raylib.GetShaderLocation(_shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(_shader, "ambientColor");
@@ -34,12 +28,11 @@ internal sealed unsafe class GroundShader : IDisposable
         _locDetailRange = Raylib.GetShaderLocation(_shader, "detailRange");
         _locDetailScale = Raylib.GetShaderLocation(_shader, "detailScale");
         _locFullSizeFade = Raylib.GetShaderLocation(_shader, "fullSizeFade");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = _shader;
+        Program = new DrawProgram(_shader);
     }
 
-    /// <summary>The material to draw with; its maps hold the textures of the last <see cref="Bind"/>.</summary>
-    public RlMaterial Material;
+    /// <summary>The program, its matrices' and tint's locations and what they hold.</summary>
+    public DrawProgram Program { get; }
 
     /// <summary>Sun, ambient, fog and camera of this frame.</summary>
     public void SetFrame(SceneEnvironment env, ViewState view, Vector2 fogRange, float detailRange)
@@ -54,31 +47,32 @@ internal sealed unsafe class GroundShader : IDisposable
         _detailScale = _fullSizeFade = -1f;
     }
 
-    /// <summary>Sets the textures, tint, detail scale and fade of <paramref name="material"/> for the next draws.</summary>
-    public void Bind(Texture2D layers, Texture2D detail, EngineMaterial material)
+    /// <summary>
+    /// Puts the program in use through <paramref name="drawer"/> and binds the textures (the detail
+    /// only where it has one), detail scale and fade of <paramref name="material"/> for the next draws.
+    /// </summary>
+    public void Bind(MeshDrawer drawer, Texture2D layers, Texture2D detail, EngineMaterial material)
     {
+        drawer.Use(Program);
         if (material.DetailScale != _detailScale)
         {
-            Raylib.SetShaderValue(_shader, _locDetailScale, material.DetailScale, ShaderUniformDataType.Float);
+            float scale = material.DetailScale;
+            Rlgl.SetUniform(_locDetailScale, &scale, (int)ShaderUniformDataType.Float, 1);
             _detailScale = material.DetailScale;
         }
         if (material.FullSizeFade != _fullSizeFade)
         {
-            Raylib.SetShaderValue(_shader, _locFullSizeFade, MathF.Max(1f, material.FullSizeFade), ShaderUniformDataType.Float);
+            float fade = MathF.Max(1f, material.FullSizeFade);
+            Rlgl.SetUniform(_locFullSizeFade, &fade, (int)ShaderUniformDataType.Float, 1);
             _fullSizeFade = material.FullSizeFade;
         }
-        Material.Maps[0].Color = RaylibConvert.ToRaylib(material.Tint);
-        Material.Maps[0].Texture = layers;
-        Material.Maps[1].Texture = detail;
+        drawer.BindTexture(0, layers.Id);
+        if (detail.Id != 0) drawer.BindTexture(1, detail.Id);
     }
 
     private void SetVec3(int location, Vector3 value) =>
         Raylib.SetShaderValue(_shader, location, value, ShaderUniformDataType.Vec3);
 
-    /// <summary>Frees the material's map array (its textures belong to others) and the shader.</summary>
-    public void Dispose()
-    {
-        Raylib.MemFree(Material.Maps);
-        Raylib.UnloadShader(_shader);
-    }
+    /// <summary>Unloads the shader (its textures belong to others).</summary>
+    public void Dispose() => Raylib.UnloadShader(_shader);
 }

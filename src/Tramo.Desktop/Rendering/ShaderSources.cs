@@ -18,6 +18,29 @@ internal static class ShaderSources
         }
         """;
 
+    // The vertex's place and normal in the world. With WORLD defined (the variant for meshes whose
+    // model matrix is the identity, most of the world) they are the mesh's own, with no matrix to apply.
+    private const string ToWorld = """
+        #ifdef WORLD
+            vec3 world = vertexPosition;
+            vec3 n = normalize(vertexNormal);
+        #else
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+        #endif
+        """;
+
+    /// <summary>
+    /// <paramref name="source"/> with each of <paramref name="defines"/> (names of the shader's
+    /// switches, space-separated) defined after its version line.
+    /// </summary>
+    public static string WithDefines(string source, string defines)
+    {
+        string header = "#version 330";
+        foreach (var name in defines.Split(' ', StringSplitOptions.RemoveEmptyEntries)) header += "\n#define " + name;
+        return source.Replace("#version 330", header, StringComparison.Ordinal);
+    }
+
     /// <summary>
     /// Lit, fogged surfaces: vertex colour × tint × texture, a sun with wrap and a sky/ground
     /// ambient. Light and fog are worked out per vertex: the software rasteriser pays for every
@@ -48,8 +71,7 @@ internal static class ShaderSources
         {{LightAndFog}}
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            {{ToWorld}}
             fragLight = mix(vec3(1.0), sunLight(n), lit);
             fragFog = fogAmount(length(world - cameraPosition)) * fogged;
             fragTexCoord = vertexTexCoord;
@@ -84,8 +106,7 @@ internal static class ShaderSources
         {{LightAndFog}}
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            {{ToWorld}}
             vec4 base = vertexColor * colDiffuse;
             float fog = fogAmount(length(world - cameraPosition)) * fogged;
             fragColor = vec4(mix(base.rgb * mix(vec3(1.0), sunLight(n), lit), fogColor, fog), base.a);
@@ -162,8 +183,7 @@ internal static class ShaderSources
         {{LightAndFog}}
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            {{ToWorld}}
             fragLitLayer = vec4(vertexColor.rgb * colDiffuse.rgb * sunLight(n), vertexColor.a);
             float distance = length(world - cameraPosition);
             fragUvFogNear = vec4(vertexTexCoord,

@@ -1,22 +1,21 @@
 using System.Numerics;
 using Raylib_cs;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Tramo.Desktop.Rendering;
 
 /// <summary>
-/// One of the surface shaders with the Raylib material that carries it, its uniform locations and
-/// the lit/fogged switches last set on it, so a frame sets a uniform only when it changes.
+/// One of the surface shaders as the mesh path draws with it, its uniform locations and the
+/// lit/fogged switches last set on it, so a frame sets a uniform only when it changes.
 /// </summary>
 internal sealed unsafe class SurfaceProgram : IDisposable
 {
     private readonly int _locToSun, _locSunColor, _locAmbient, _locFogColor, _locCamera, _locFogRange, _locLit, _locFogged;
     private float _currentLit = -1f, _currentFogged = -1f;
-    private RlMaterial _material;
 
-    public SurfaceProgram(string vertex, string fragment)
+    /// <summary>Compiles the program with <paramref name="defines"/> (names of the shader's switches, space-separated) set.</summary>
+    public SurfaceProgram(string vertex, string fragment, string defines = "")
     {
-        Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        Shader = Raylib.LoadShaderFromMemory(ShaderSources.WithDefines(vertex, defines), ShaderSources.WithDefines(fragment, defines));
         _locToSun = Raylib.GetShaderLocation(Shader, "toSun");
         _locSunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         _locAmbient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -25,14 +24,13 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _locFogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         _locLit = Raylib.GetShaderLocation(Shader, "lit");
         _locFogged = Raylib.GetShaderLocation(Shader, "fogged");
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = Shader;
+        Program = new DrawProgram(Shader);
     }
 
     public Shader Shader { get; }
 
-    /// <summary>The material to draw with: its first map holds the tint and the texture.</summary>
-    public ref RlMaterial Material => ref _material;
+    /// <summary>The program, its matrices' and tint's locations and what they hold.</summary>
+    public DrawProgram Program { get; }
 
     /// <summary>Sets the light, fog and camera of the frame.</summary>
     public void SetFrame(Vector3 toSun, Vector3 sunColor, Vector3 ambient, Vector3 fogColor, Vector3 camera, Vector2 fogRange)
@@ -46,19 +44,17 @@ internal sealed unsafe class SurfaceProgram : IDisposable
         _currentLit = _currentFogged = -1f;
     }
 
-    /// <summary>Switches sunlight and fog on or off for the next draws.</summary>
-    public void SetSwitches(float lit, float fogged)
+    /// <summary>Switches sunlight and fog on or off for the next draws, putting the program in use through <paramref name="drawer"/> if one must change.</summary>
+    public void SetSwitches(MeshDrawer drawer, float lit, float fogged)
     {
-        if (lit != _currentLit) { Raylib.SetShaderValue(Shader, _locLit, lit, ShaderUniformDataType.Float); _currentLit = lit; }
-        if (fogged != _currentFogged) { Raylib.SetShaderValue(Shader, _locFogged, fogged, ShaderUniformDataType.Float); _currentFogged = fogged; }
+        if (lit == _currentLit && fogged == _currentFogged) return;
+        drawer.Use(Program);
+        if (lit != _currentLit) { Rlgl.SetUniform(_locLit, &lit, (int)ShaderUniformDataType.Float, 1); _currentLit = lit; }
+        if (fogged != _currentFogged) { Rlgl.SetUniform(_locFogged, &fogged, (int)ShaderUniformDataType.Float, 1); _currentFogged = fogged; }
     }
 
     private void SetVec3(int location, Vector3 value) => Raylib.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
 
-    /// <summary>Frees the material's map array, then the shader (the material shares it: it must not be unloaded twice).</summary>
-    public void Dispose()
-    {
-        Raylib.MemFree(_material.Maps);
-        Raylib.UnloadShader(Shader);
-    }
+    /// <summary>Unloads the shader.</summary>
+    public void Dispose() => Raylib.UnloadShader(Shader);
 }

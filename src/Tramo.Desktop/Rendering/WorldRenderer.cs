@@ -5,7 +5,6 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using EngineCamera = Tramo.Engine.Rendering.Camera;
 using EngineMaterial = Tramo.Engine.Rendering.Material;
-using RlMaterial = Raylib_cs.Material;
 
 namespace Tramo.Desktop.Rendering;
 
@@ -20,12 +19,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuResources _gpu;
     private readonly EffectsRenderer _effects;
     private readonly ViewState _view = new();
+    private readonly MeshDrawer _drawer = new();
 
-    // Untextured materials (all of the world's) take the plain program; textured ones the other.
-    private readonly SurfaceProgram _plain;
-    private readonly SurfaceProgram _textured;
+    // Untextured materials (all of the world's) take the plain program; textured ones the other. Each
+    // has a variant for meshes that lie in the world as they are (the identity as model matrix, most
+    // of the world), whose vertices go through no model matrix: index 1 of each pair.
+    private readonly SurfaceProgram[] _plain;
+    private readonly SurfaceProgram[] _textured;
 
-    // Layered ground near the camera, by (full-size read ? 2 : 0) + (detail ? 1 : 0); far off it takes the plain program.
+    // Layered ground near the camera, by (in the world as it is ? 4 : 0) + (full-size read ? 2 : 0) +
+    // (detail ? 1 : 0); far off it takes the plain program.
     private readonly GroundShader[] _groundNear;
 
     private readonly SkyRenderer _sky = new();
@@ -48,10 +51,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _gpu = gpu;
         _effects = effects;
 
-        _plain = new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment);
-        _textured = new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment);
+        _plain = [new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment), new SurfaceProgram(ShaderSources.PlainVertex, ShaderSources.PlainFragment, "WORLD")];
+        _textured = [new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment), new SurfaceProgram(ShaderSources.SurfaceVertex, ShaderSources.SurfaceFragment, "WORLD")];
 
-        _groundNear = [new GroundShader(""), new GroundShader("DETAIL"), new GroundShader("FULLSIZE"), new GroundShader("FULLSIZE DETAIL")];
+        _groundNear = new GroundShader[8];
+        for (int i = 0; i < _groundNear.Length; i++)
+            _groundNear[i] = new GroundShader(((i & 4) != 0 ? "WORLD " : "") + ((i & 2) != 0 ? "FULLSIZE " : "") + ((i & 1) != 0 ? "DETAIL" : ""));
     }
 
     /// <summary>Meshes drawn in the last frame, after culling.</summary>
@@ -121,7 +126,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Opaque meshes and the sky replace what is behind them: with blending off the rasteriser
         // writes each pixel without reading the one under it first.
         Rlgl.DisableColorBlend();
+        _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
         int transparent = DrawMeshes();
+        _drawer.End();
         if (env.DrawSky) _sky.Draw(env, _view, (float)engine.Time.Time);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
@@ -187,8 +194,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var sun = RaylibConvert.ToVector3(env.SunColor);
         var ambient = RaylibConvert.ToVector3(env.Ambient);
         var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
-        _plain.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
-        _textured.SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+        for (int i = 0; i < 2; i++)
+        {
+            _plain[i].SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+            _textured[i].SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
+        }
         for (int i = 0; i < _groundNear.Length; i++) _groundNear[i].SetFrame(env, _view, range, GroundReach.DetailRange);
         _callsSinceFlush = 0;
     }
@@ -272,12 +282,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Sort(_transparentKeys, _transparent, 0, count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
         for (int i = 0; i < count; i++)
         {
             var r = _transparent[i];
             DrawMesh(r.Mesh!, r.Material ?? EngineMaterial.Default, r.Transform.LocalToWorld);
             _transparent[i] = null!;
         }
+        _drawer.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
@@ -295,9 +307,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var pieces = _gpu.GetMesh(mesh, ReadsTexture(material));
         float lit = material.Unlit ? 0f : 1f;
         float fogged = material.Fogged ? 1f : 0f;
-        bool bound = false;
-        var rlWorld = default(Matrix4x4);
-        var program = material.Texture is null ? _plain : _textured;
+        bool drawn = false;
+        int inWorld = world.IsIdentity ? 1 : 0;
+        var program = (material.Texture is null ? _plain : _textured)[inWorld];
         for (int i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
@@ -306,7 +318,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
                 if (!_view.IsVisible(min, max, limit)) continue;
             }
-            RlMaterial drawWith;
+            DrawProgram drawWith;
             if (material.Layered && material.Texture is { } layers)
             {
                 ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
@@ -315,38 +327,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 {
                     bool fullSize = material.FullSizeFade > 0f;
                     bool near = reads == GroundReads.LayersAndDetail;
-                    var ground = _groundNear[(fullSize ? 2 : 0) + (near ? 1 : 0)];
+                    var ground = _groundNear[inWorld * 4 + (fullSize ? 2 : 0) + (near ? 1 : 0)];
                     // The detail's grain is about a pixel where it shows: its nearest texel is enough.
                     var detail = near ? _gpu.GetTexture(material.DetailTexture!, repeat: true, nearestMip: true, mipmaps: false, nearestTexel: true) : default;
-                    ground.Bind(_gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize, doubled: fullSize), detail, material);
-                    drawWith = ground.Material;
+                    ground.Bind(_drawer, _gpu.GetTexture(layers, repeat: true, nearestMip: true, mipmaps: !fullSize, doubled: fullSize), detail, material);
+                    drawWith = ground.Program;
                 }
                 else
                 {
                     // Past where its grain has faded the ground is plain: its colour, light and fog per vertex.
-                    _plain.SetSwitches(1f, 1f);
-                    ref var maps = ref _plain.Material.Maps[0];
-                    maps.Color = RaylibConvert.ToRaylib(material.Tint);
-                    maps.Texture = default;
-                    drawWith = _plain.Material;
+                    _plain[inWorld].SetSwitches(_drawer, 1f, 1f);
+                    drawWith = _plain[inWorld].Program;
                 }
-                if (!bound) rlWorld = RaylibConvert.ToRaylib(world);
-                bound = true;
             }
             else
             {
-                if (!bound)
-                {
-                    program.SetSwitches(lit, fogged);
-                    ref var maps = ref program.Material.Maps[0];
-                    maps.Color = RaylibConvert.ToRaylib(material.Tint);
-                    maps.Texture = material.Texture is { } tex ? _gpu.GetTexture(tex, repeat: true) : default;
-                    rlWorld = RaylibConvert.ToRaylib(world);
-                    bound = true;
-                }
-                drawWith = program.Material;
+                program.SetSwitches(_drawer, lit, fogged);
+                if (material.Texture is { } tex) _drawer.BindTexture(0, _gpu.GetTexture(tex, repeat: true).Id);
+                drawWith = program.Program;
             }
-            Raylib.DrawMesh(piece.Mesh, drawWith, rlWorld);
+            _drawer.Draw(piece, drawWith, world, material.Tint);
+            drawn = true;
             DrawnPieces++;
             DrawnVertices += piece.VertexCount;
             DrawnTriangles += piece.TriangleCount;
@@ -356,7 +357,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 _callsSinceFlush = 0;
             }
         }
-        if (bound) DrawnMeshes++;
+        if (drawn) DrawnMeshes++;
     }
 
     // Only a material with a texture reads the vertices' texture coordinates: others go up without them.
@@ -367,7 +368,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _sky.Dispose();
         for (int i = _groundNear.Length - 1; i >= 0; i--) _groundNear[i].Dispose();
-        _textured.Dispose();
-        _plain.Dispose();
+        for (int i = 1; i >= 0; i--)
+        {
+            _textured[i].Dispose();
+            _plain[i].Dispose();
+        }
     }
 }
