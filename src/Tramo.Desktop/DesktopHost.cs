@@ -171,6 +171,7 @@ internal sealed class DesktopHost : IDisposable
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RasterThreads.Apply();
             // No multisampling: the software rasteriser of a machine without a GPU pays for every sample.
             // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
             Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
