@@ -8,10 +8,10 @@ namespace Tramo.Desktop.Rendering;
 internal static class ParticleCrowding
 {
     /// <summary>Share of the view's height a particle covers when it starts to fade.</summary>
-    public const float FadeFrom = 0.5f;
+    public const float FadeFrom = 0.3f;
 
     /// <summary>Share of the view's height a particle covers when it has faded out.</summary>
-    public const float GoneAt = 0.8f;
+    public const float GoneAt = 0.55f;
 
     /// <summary>
     /// The opacity, 0 to 1, left to a particle <paramref name="size"/> metres across,
