@@ -25,10 +25,15 @@ public sealed class CircuitRecordsView : Component
     /// <summary>The best-time line under each circuit's card, circuit 1 first.</summary>
     public UIText[] CardTimes = Array.Empty<UIText>();
 
+    // "NO TIME YET" is wider than any time: it takes a smaller size, so that it stays inside the panel.
+    private const float NoRecordScale = 0.7f;
+
     private int _shown = -1;
+    private float _timeSize;
 
     protected override void Start()
     {
+        _timeSize = BestTime.FontSize;
         ShowSwitch();
         Refresh();
         for (int i = 0; i < CardTimes.Length; i++)
@@ -53,6 +58,7 @@ public sealed class CircuitRecordsView : Component
     {
         _shown = Selection.CircuitoActual;
         var record = RecordKeeping.Current?.Book.Get(_shown);
+        BestTime.FontSize = record is null ? _timeSize * NoRecordScale : _timeSize;
         if (record is null)
         {
             BestTime.Text = NoRecord;
