@@ -183,7 +183,7 @@ public static class FrontEndScenes
             float w = parts[i].Length > 2 ? 20 + parts[i].Length * 13 : 46;
             var cap = Ui.Image(card, name + "Key" + i, FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(w, 46), new Vector2(x, y - 23));
             cap.Mode = ImageMode.Sliced;
-            cap.SliceBorder = 20;
+            cap.SliceBorder = 10;
             cap.RaycastTarget = false;
             Ui.Text(cap.Entity, name + "KeyLabel" + i, parts[i], Ui.Center, new Vector2(w, 46), new Vector2(0, -3), 20, TextAlignment.Center);
             x += w + 6;

@@ -16,7 +16,7 @@ public static class FrontEndSprites
     public const int IconSize = IconSprites.Size;
 
     /// <summary>Size of a key cap sprite.</summary>
-    public const int KeyWidth = 96, KeyHeight = 96;
+    public const int KeyWidth = 48, KeyHeight = 48;
 
     private static readonly Lazy<Sprite> soundOff = Make(() => Off(IconSprites.Sound("icon_sound_src"), "icon_sound_off"));
     private static readonly Lazy<Sprite> vibrationOff = Make(() => Off(IconSprites.Vibration("icon_vibration_src"), "icon_vibration_off"));
@@ -70,16 +70,19 @@ public static class FrontEndSprites
         return img;
     }
 
+    // Painted at about the size a key is shown (46 px at 1280×720), so that its nine-slice middle pieces
+    // are drawn at their own size: squeezed, their mip levels smeared the cap's edge out past its corners.
     private static ImageData PaintKeyCap(string name)
     {
+        const float u = KeyWidth / 96f;
         var (img, p) = Canvas(KeyWidth, KeyHeight, name);
-        var body = Shape.RoundedRect(6, 6, KeyWidth - 12, KeyHeight - 14, 14);
-        p.DropShadow(body, new Vector2(0, 5), 3, new Color32(0, 0, 0, 140));
-        p.Fill(body.Outset(2), new Color32(10, 12, 18));
-        p.Fill(body, Vertical(6, KeyHeight - 8, new Color32(92, 100, 118), new Color32(46, 52, 66)));
-        var top = Shape.RoundedRect(14, 10, KeyWidth - 28, KeyHeight - 30, 10);
-        p.Fill(top, Vertical(10, KeyHeight - 20, new Color32(120, 128, 148), new Color32(70, 76, 94)));
-        Gloss(p, top, 10, 10 + (KeyHeight - 30) * 0.5f, 0.25f);
+        var body = Shape.RoundedRect(6 * u, 6 * u, KeyWidth - 12 * u, KeyHeight - 14 * u, 14 * u);
+        p.DropShadow(body, new Vector2(0, 5 * u), 3 * u, new Color32(0, 0, 0, 140));
+        p.Fill(body.Outset(2 * u), new Color32(10, 12, 18));
+        p.Fill(body, Vertical(6 * u, KeyHeight - 8 * u, new Color32(92, 100, 118), new Color32(46, 52, 66)));
+        var top = Shape.RoundedRect(14 * u, 10 * u, KeyWidth - 28 * u, KeyHeight - 30 * u, 10 * u);
+        p.Fill(top, Vertical(10 * u, KeyHeight - 20 * u, new Color32(120, 128, 148), new Color32(70, 76, 94)));
+        Gloss(p, top, 10 * u, 10 * u + (KeyHeight - 30 * u) * 0.5f, 0.25f);
         return img;
     }
 
