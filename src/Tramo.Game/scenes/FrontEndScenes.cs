@@ -215,7 +215,8 @@ public static class FrontEndScenes
 
     private static UIImage Switch(Entity canvas, string name, string label, string detail, float x, Action onClick, out UIText? state)
     {
-        var card = Card(canvas, "Card" + name, new Vector2(340, 400), new Vector2(x, 10), label);
+        // A little above the middle, clear of the DONE button under the right-hand card.
+        var card = Card(canvas, "Card" + name, new Vector2(340, 400), new Vector2(x, -14), label);
         var button = Ui.Group(card, "Btn" + name, Ui.Top, new Vector2(190, 190), new Vector2(0, 92));
         button.AddComponent(new UIImage { Sprite = GameSprites.Button, Mode = ImageMode.Sliced, SliceBorder = GameSprites.ButtonSliceBorder });
         button.AddComponent<UIButton>().AddListener(onClick);
