@@ -20,6 +20,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly EffectsRenderer _effects;
     private readonly ViewState _view = new();
     private readonly MeshDrawer _drawer = new();
+    private Matrix4x4 _rlView, _rlProjection;
 
     // Untextured materials (all of the world's) take the plain program; textured ones the other. Each
     // has a variant for meshes that lie in the world as they are (the identity as model matrix, most
@@ -118,15 +119,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var savedProjection = Rlgl.GetMatrixProjection();
         var savedModelview = Rlgl.GetMatrixModelview();
 
-        Rlgl.SetMatrixProjection(RaylibConvert.ToRaylib(_view.Projection));
-        Rlgl.SetMatrixModelView(RaylibConvert.ToRaylib(_view.View));
+        // In Raylib's layout, once a frame: the batch's matrices and both runs of mesh draws take them.
+        _rlView = RaylibConvert.ToRaylib(_view.View);
+        _rlProjection = RaylibConvert.ToRaylib(_view.Projection);
+        Rlgl.SetMatrixProjection(_rlProjection);
+        Rlgl.SetMatrixModelView(_rlView);
         Rlgl.EnableDepthTest();
         SetFrameUniforms(env);
 
         // Opaque meshes and the sky replace what is behind them: with blending off the rasteriser
         // writes each pixel without reading the one under it first.
         Rlgl.DisableColorBlend();
-        _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
+        _drawer.Begin(_rlView, _rlProjection);
         int transparent = DrawMeshes();
         _drawer.End();
         if (env.DrawSky) _sky.Draw(env, _view, (float)engine.Time.Time);
@@ -282,7 +286,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Array.Sort(_transparentKeys, _transparent, 0, count);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        _drawer.Begin(RaylibConvert.ToRaylib(_view.View), RaylibConvert.ToRaylib(_view.Projection));
+        _drawer.Begin(_rlView, _rlProjection);
         for (int i = 0; i < count; i++)
         {
             var r = _transparent[i];
@@ -313,16 +317,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (int i = 0; i < pieces.Length; i++)
         {
             ref readonly var piece = ref pieces[i];
-            if (limit > 0f && pieces.Length > 1)
-            {
-                ViewState.WorldBounds(piece.Bounds, world, out var min, out var max);
-                if (!_view.IsVisible(min, max, limit)) continue;
-            }
+            bool culled = limit > 0f && pieces.Length > 1;
+            bool layered = material.Layered && material.Texture is not null;
+            // The piece's box, worked out once for both its culling and its ground's reach.
+            Vector3 min = default, max = default;
+            if (culled || layered) ViewState.WorldBounds(piece.Bounds, world, out min, out max);
+            if (culled && !_view.IsVisible(min, max, limit)) continue;
             DrawProgram drawWith;
-            if (material.Layered && material.Texture is { } layers)
+            if (layered && material.Texture is { } layers)
             {
-                ViewState.WorldBounds(piece.Bounds, world, out var pmin, out var pmax);
-                var reads = GroundReach.At(MathF.Sqrt(_view.DistanceSquaredTo(pmin, pmax)), material);
+                var reads = GroundReach.At(MathF.Sqrt(_view.DistanceSquaredTo(min, max)), material);
                 if (reads != GroundReads.Plain)
                 {
                     bool fullSize = material.FullSizeFade > 0f;

@@ -162,10 +162,11 @@ public sealed class GameEngine
         var comps = scene.Components;
         // Components added during the phase wait for their Start; the count is fixed here.
         int count = comps.Count;
+        var hook = Hook(phase);
         for (int i = 0; i < count && i < comps.Count; i++)
         {
             var c = comps[i];
-            if (!c.Started || (c.Hooks & Hook(phase)) == 0 || !c.IsActiveAndEnabled) continue;
+            if (!c.Started || (c.Hooks & hook) == 0 || !c.IsActiveAndEnabled) continue;
             switch (phase)
             {
                 case Phase.FixedUpdate: c.InvokeFixedUpdate(); break;
