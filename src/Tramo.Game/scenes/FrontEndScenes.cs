@@ -8,6 +8,7 @@ using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 using static Tramo.Game.Scenes.ScreenKit;
 
 namespace Tramo.Game.Scenes;
@@ -270,7 +271,7 @@ public static class FrontEndScenes
         var music = scene.CreateEntity("MusicManager");
         music.Tag = MusicManager.Tag;
         music.AddComponent<MusicManager>();
-        music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic, Loop = true, PlayOnAwake = true, Volume = 0.7f });
+        music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic, Loop = true, PlayOnAwake = true, Volume = 0.7f, Group = AudioGroups.Music });
     }
 
     private static Entity Card(Entity canvas, string name, Vector2 size, Vector2 offset, string title)

@@ -29,6 +29,7 @@ public static class GameSetup
         // The house interstitial's RACE NOW opens the car selection of a free race.
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine.Store);
+        _ = session.Options;
         if (RecordKeeping.Current is null) RecordKeeping.Install(DataFolder.Default());
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;

@@ -13,6 +13,7 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Scenes;
 
@@ -61,6 +62,8 @@ public static class RaceScene
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
+        var options = GameSession.IsStarted ? GameSession.Current.Options : new PlayerOptions();
+        rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
 
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
 
@@ -118,6 +121,7 @@ public static class RaceScene
 
         var race = scene.CreateEntity("GameController");
         var juego = race.AddComponent<JuegoController>();
+        juego.bindings = options.Bindings;
         var hudController = race.AddComponent<UIController>();
 
         var hud = RaceHud.Build(scene, new RaceHudActions
@@ -133,7 +137,7 @@ public static class RaceScene
             NextCamera = hudController.NextCamera,
         });
         hudController.timeBar = hud.Clock;
-        race.AddComponent(new RaceShortcuts { Hud = hudController });
+        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
 
         var readout = race.AddComponent<SpeedReadout>();
         readout.Body = rig.Body;
@@ -261,7 +265,7 @@ public static class RaceScene
         foreach (var trigger in stage.CoDriverTriggers)
         {
             var e = TriggerEntity(scene, notes, "Nota " + trigger.Note.Words, trigger.Box);
-            var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note) });
+            var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note), Group = AudioGroups.CoDriver });
             var signal = e.AddComponent<SignalImage>();
             signal.ima_signal = hud.CoDriverSign;
             signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
