@@ -210,6 +210,7 @@ public static class FrontEndScenes
         c.sp_copilot_on = GameSprites.IconCoDriver;
         c.sp_copilot_off = FrontEndSprites.CoDriverOff;
 
+        BigButton(canvas, "BtnOptions", "OPTIONS", FrontEndSprites.Controls, Ui.BottomLeft, new Vector2(300, 86), new Vector2(30, -80), c.pulsaOpciones, 36);
         BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.pulsaDone, 36).MainAction = true;
         Finish(scene, canvas);
     }

@@ -39,6 +39,7 @@ public static class GameSetup
         TournamentScenes.Register(engine.Scenes);
         SelectionScenes.Register(engine.Scenes);
         FrontEndScenes.Register(engine.Scenes);
+        OptionsScene.Register(engine.Scenes);
         if (adSettings.Preview is { } preview) RequestOnFirstScene(engine, preview);
     }
 

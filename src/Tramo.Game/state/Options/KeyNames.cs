@@ -43,4 +43,17 @@ public static class KeyNames
         Key.GamepadDpadRight or Key.GamepadRight => "PAD →",
         _ => key.ToString().ToUpperInvariant(),
     };
+
+    /// <summary>The name the controls page gives an action.</summary>
+    public static string Of(DriveAction action) => action switch
+    {
+        DriveAction.Accelerate => "ACCELERATE",
+        DriveAction.Brake => "BRAKE / REVERSE",
+        DriveAction.SteerLeft => "STEER LEFT",
+        DriveAction.SteerRight => "STEER RIGHT",
+        DriveAction.Handbrake => "HANDBRAKE",
+        DriveAction.Camera => "CAMERA",
+        DriveAction.Pause => "PAUSE",
+        _ => "RESTART",
+    };
 }
