@@ -44,16 +44,18 @@ public static class OptionsScene
             ("CONTROLS", ControlsPage),
             ("DRIVING", (p, _) => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
             ("SOUND", (p, _) => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
+            ("GRAPHICS", (p, _) => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
+            ("DISPLAY", (p, _) => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, DisplayMode(scene), WindowSize(scene))),
         };
         c.Pages = new Entity[pages.Length];
         c.Tabs = new UIButton[pages.Length];
-        const float tabWidth = 200, tabGap = 12;
+        const float tabWidth = 172, tabGap = 10;
         float left = -(pages.Length * tabWidth + (pages.Length - 1) * tabGap) / 2 + tabWidth / 2;
         for (int i = 0; i < pages.Length; i++)
         {
             int index = i;
             var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(tabWidth, 52),
-                new Vector2(left + i * (tabWidth + tabGap), 104), () => c.ShowPage(index), fontSize: 24);
+                new Vector2(left + i * (tabWidth + tabGap), 104), () => c.ShowPage(index), fontSize: 22);
             tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
             c.Tabs[i] = tab;
             var page = Ui.Panel(canvas, "Page" + pages[i].Name, GameSprites.Panel, Ui.Top, PageSize, new Vector2(0, PageTop));
@@ -68,6 +70,8 @@ public static class OptionsScene
             "CLICK A KEY TO CHANGE IT  ·  ESC ALWAYS PAUSES A RACE",
             "TODAY'S FEEL IS 1.0×, 100%, 15% AND 1.8",
             "THE SETTINGS SCREEN'S SOUND SWITCH MUTES EVERYTHING",
+            "HIGH IS THE FULL LOOK  ·  LOW RUNS FASTEST",
+            "F11 OR ALT+ENTER SWITCHES FULL SCREEN ANYWHERE",
         };
 
         c.Status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);
@@ -114,41 +118,75 @@ public static class OptionsScene
 
     private static void SliderPage(Entity page, params OptionSetting[] settings)
     {
-        for (int i = 0; i < settings.Length; i++) SliderRow(page, settings[i], 24 + i * RowPitch);
+        // Rows share the page's height when there are many.
+        float pitch = MathF.Min(RowPitch, (PageSize.Y - 24) / settings.Length);
+        for (int i = 0; i < settings.Length; i++) SliderRow(page, settings[i], 12 + i * pitch, MathF.Min(RowHeight, pitch - 6));
+    }
+
+    // Full screen or a window: the engine's own switch (F11), which stores the choice itself.
+    private static OptionSetting DisplayMode(Scene scene)
+    {
+        var engine = scene.Engine;
+        var mode = OptionSetting.Choice("", "DISPLAY", engine.Screen.FullScreen ? 1 : 0, "WINDOW", "FULL SCREEN");
+        mode.Changed += () =>
+        {
+            if ((mode.Value == 1) != engine.Screen.FullScreen) engine.Window.Toggle();
+        };
+        return mode;
+    }
+
+    // The window's size, from the sizes that fit the monitor; the engine stores it as it does a resized window.
+    private static OptionSetting WindowSize(Scene scene)
+    {
+        var engine = scene.Engine;
+        var sizes = WindowSizes.Fitting(engine.Screen.MonitorWidth, engine.Screen.MonitorHeight);
+        var names = new string[sizes.Count];
+        for (int i = 0; i < sizes.Count; i++) names[i] = sizes[i].Width + " × " + sizes[i].Height;
+        var (w, h) = engine.Window.StoredWindowSize;
+        var size = OptionSetting.Choice("", "WINDOW SIZE", WindowSizes.Nearest(sizes, w, h), names);
+        size.Changed += () =>
+        {
+            var (width, height) = sizes[size.Value];
+            engine.Window.RememberWindowSize(width, height);
+            engine.Screen.SetResolution(width, height, false);
+        };
+        return size;
     }
 
     // A row: its label, then ◀ bar value ▶ for a slider, ◀ name ▶ for a choice. The row itself is the
     // focusable button (its centre falls on the bar or the name, which let the pointer through); the
     // arrows on it are buttons of their own for the mouse.
-    private static void SliderRow(Entity page, OptionSetting setting, float y)
+    private static void SliderRow(Entity page, OptionSetting setting, float y, float height)
     {
-        var row = Ui.Group(page, "Row" + setting.Key, Ui.TopLeft, new Vector2(1080, RowHeight), new Vector2(20, y));
+        string name = setting.Key.Length > 0 ? setting.Key : setting.Label;
+        var row = Ui.Group(page, "Row" + name, Ui.TopLeft, new Vector2(1080, height), new Vector2(20, y));
         row.AddComponent(new UIImage { Color = RowColor, Mode = ImageMode.Stretch });
         var view = (OptionSlider)row.AddComponent(new OptionSlider { Setting = setting });
         var button = row.AddComponent<UIButton>();
         button.OnStep = view.Nudge;
         if (setting.Choices is not null) button.AddListener(() => view.Nudge(1));
-        Ui.Text(row, "Label" + setting.Key, setting.Label, Ui.Left, new Vector2(400, 44), new Vector2(20, 0), 24, TextAlignment.Left);
+        float font = MathF.Min(24, height - 14);
+        Ui.Text(row, "Label" + name, setting.Label, Ui.Left, new Vector2(400, height - 8), new Vector2(20, 0), font, TextAlignment.Left);
 
-        Arrow(row, "Less" + setting.Key, "◀", new Vector2(420, 0), () => view.Nudge(-1));
+        Arrow(row, "Less" + name, "◀", new Vector2(420, 0), height - 8, () => view.Nudge(-1));
         if (setting.Choices is null)
         {
-            var track = Ui.Image(row, "Track" + setting.Key, null, Ui.Left, new Vector2(300, 16), new Vector2(500, 0), TrackColor);
+            var track = Ui.Image(row, "Track" + name, null, Ui.Left, new Vector2(300, 16), new Vector2(500, 0), TrackColor);
             track.Mode = ImageMode.Stretch;
             track.RaycastTarget = false;
-            view.Fill = Ui.Image(track.Entity, "Fill" + setting.Key, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
+            view.Fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
             view.Fill.Mode = ImageMode.Stretch;
             view.Fill.RaycastTarget = false;
-            view.Value = Ui.Text(row, "Value" + setting.Key, "", Ui.Left, new Vector2(110, 44), new Vector2(810, 0), 24, TextAlignment.Center);
+            view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(810, 0), font, TextAlignment.Center);
         }
-        else view.Value = Ui.Text(row, "Value" + setting.Key, "", Ui.Left, new Vector2(420, 44), new Vector2(500, 0), 24, TextAlignment.Center, Ui.Accent);
-        Arrow(row, "More" + setting.Key, "▶", new Vector2(930, 0), () => view.Nudge(1));
+        else view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(500, 0), font, TextAlignment.Center, Ui.Accent);
+        Arrow(row, "More" + name, "▶", new Vector2(930, 0), height - 8, () => view.Nudge(1));
     }
 
     // The mouse's way to step a row; the keys and the D-pad step it through the row's focus.
-    private static void Arrow(Entity row, string name, string glyph, Vector2 at, Action onClick)
+    private static void Arrow(Entity row, string name, string glyph, Vector2 at, float height, Action onClick)
     {
-        var b = Ui.Button(row, name, glyph, GameSprites.Button, Ui.Left, new Vector2(60, 48), at, onClick, fontSize: 24);
+        var b = Ui.Button(row, name, glyph, GameSprites.Button, Ui.Left, new Vector2(60, height), at, onClick, fontSize: 22);
         b.Entity.GetComponent<UIImage>()!.SliceBorder = 20;
         b.Focusable = false;
     }

@@ -43,6 +43,10 @@ public sealed class OptionSetting
     public static OptionSetting Choice(string key, string label, int fallback, params string[] choices) =>
         new(key, label, 0, choices.Length - 1, 1, fallback, v => choices[v], choices);
 
+    /// <summary>A choice among <paramref name="choices"/> whose shown name <paramref name="format"/> gives (it may say more than the choice).</summary>
+    public static OptionSetting Choice(string key, string label, int fallback, string[] choices, Func<int, string> format) =>
+        new(key, label, 0, choices.Length - 1, 1, fallback, format, choices);
+
     /// <summary>The stored key.</summary>
     public string Key { get; }
 
@@ -82,6 +86,9 @@ public sealed class OptionSetting
         Value = v;
         Changed?.Invoke();
     }
+
+    /// <summary>Tells the setting's views to show it again (its text may follow other settings).</summary>
+    public void Refresh() => Changed?.Invoke();
 
     /// <summary>One step up (+1) or down (−1); a choice wraps round, a slider stops at its ends.</summary>
     public void Nudge(int direction)

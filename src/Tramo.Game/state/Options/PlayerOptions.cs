@@ -30,16 +30,21 @@ public sealed class PlayerOptions
     public OptionSetting StickCurve { get; } = OptionSetting.Custom("opt.pad.curve", "STICK RESPONSE CURVE", 10, 30, 1, 18,
         v => v == 10 ? "LINEAR" : (v / 10f).ToString("0.0", CultureInfo.InvariantCulture));
 
+    // ---- graphics ----
+    public GraphicsOptions Graphics { get; } = new();
+
     /// <summary>Every option with a slider or a choice, in the order of the pages.</summary>
     public IReadOnlyList<OptionSetting> All { get; }
 
     public PlayerOptions()
     {
-        All = new[]
+        var all = new List<OptionSetting>
         {
             MasterVolume, MusicVolume, EffectsVolume, CoDriverVolume,
             SteerSpeed, CentreSpeed, LockFall, DeadZone, StickCurve,
         };
+        all.AddRange(Graphics.All());
+        All = all;
     }
 
     /// <summary>The options as <paramref name="store"/> holds them.</summary>
@@ -78,6 +83,7 @@ public sealed class PlayerOptions
         audio.SetGroupVolume(AudioGroups.CoDriver, master * CoDriverVolume.Share);
         engine.Input.StickDeadZone = DeadZone.Share;
         engine.Input.StickExponent = StickCurve.Value / 10f;
+        Graphics.Apply(engine.Graphics);
     }
 
     /// <summary>The game's own share of full lock at some speed, <paramref name="ownLock"/>, with the player's lock fall: 0% keeps full lock at every speed, 100% is the game's own fall, 150% falls half as far again (never below a tenth of full lock).</summary>
