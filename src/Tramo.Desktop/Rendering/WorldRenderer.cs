@@ -100,7 +100,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _view.Environment = env;
         var eye = ct.Position;
         // A vibration of the device shows as a jolt of the camera along its own right and up axes.
-        if (engine.Screen.Shake is { } shake)
+        if (engine.Screen.Shake is { } shake && engine.Screen.ShakeEnabled)
         {
             var o = shake.CameraOffset;
             if (o != Vector3.Zero) eye += Vector3.Transform(new Vector3(o.X, o.Y, 0f), ct.Rotation);

@@ -46,16 +46,17 @@ public static class OptionsScene
             ("SOUND", (p, _) => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
             ("GRAPHICS", (p, _) => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
             ("DISPLAY", (p, _) => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, DisplayMode(scene), WindowSize(scene))),
+            ("INTERFACE", (p, _) => SliderPage(p, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
         };
         c.Pages = new Entity[pages.Length];
         c.Tabs = new UIButton[pages.Length];
-        const float tabWidth = 172, tabGap = 10;
+        const float tabWidth = 160, tabGap = 8;
         float left = -(pages.Length * tabWidth + (pages.Length - 1) * tabGap) / 2 + tabWidth / 2;
         for (int i = 0; i < pages.Length; i++)
         {
             int index = i;
             var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(tabWidth, 52),
-                new Vector2(left + i * (tabWidth + tabGap), 104), () => c.ShowPage(index), fontSize: 22);
+                new Vector2(left + i * (tabWidth + tabGap), 104), () => c.ShowPage(index), fontSize: 20);
             tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
             c.Tabs[i] = tab;
             var page = Ui.Panel(canvas, "Page" + pages[i].Name, GameSprites.Panel, Ui.Top, PageSize, new Vector2(0, PageTop));
@@ -72,6 +73,7 @@ public static class OptionsScene
             "THE SETTINGS SCREEN'S SOUND SWITCH MUTES EVERYTHING",
             "HIGH IS THE FULL LOOK  ·  LOW RUNS FASTEST",
             "F11 OR ALT+ENTER SWITCHES FULL SCREEN ANYWHERE",
+            "BLUE / ORANGE KEEPS THE SIGN: − AHEAD, + BEHIND",
         };
 
         c.Status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);

@@ -30,6 +30,14 @@ public sealed class PlayerOptions
     public OptionSetting StickCurve { get; } = OptionSetting.Custom("opt.pad.curve", "STICK RESPONSE CURVE", 10, 30, 1, 18,
         v => v == 10 ? "LINEAR" : (v / 10f).ToString("0.0", CultureInfo.InvariantCulture));
 
+    // ---- interface ----
+    public OptionSetting SpeedUnits { get; } = OptionSetting.Choice("opt.ui.units", "SPEED IN", 0, "KM/H", "MPH");
+    public OptionSetting AheadBehind { get; } = OptionSetting.Choice("opt.ui.colours", "AHEAD / BEHIND COLOURS", 0, "GREEN / RED", "BLUE / ORANGE");
+    public OptionSetting CameraShake { get; } = OptionSetting.Choice("opt.ui.shake", "CAMERA SHAKE", 1, "OFF", "ON");
+
+    /// <summary>The colours ahead and behind show in, by <see cref="AheadBehind"/>.</summary>
+    public AheadBehindColours Colours { get; }
+
     // ---- graphics ----
     public GraphicsOptions Graphics { get; } = new();
 
@@ -42,7 +50,9 @@ public sealed class PlayerOptions
         {
             MasterVolume, MusicVolume, EffectsVolume, CoDriverVolume,
             SteerSpeed, CentreSpeed, LockFall, DeadZone, StickCurve,
+            SpeedUnits, AheadBehind, CameraShake,
         };
+        Colours = new AheadBehindColours(AheadBehind);
         all.AddRange(Graphics.All());
         All = all;
     }
@@ -84,6 +94,7 @@ public sealed class PlayerOptions
         engine.Input.StickDeadZone = DeadZone.Share;
         engine.Input.StickExponent = StickCurve.Value / 10f;
         Graphics.Apply(engine.Graphics);
+        engine.Screen.ShakeEnabled = CameraShake.Value == 1;
     }
 
     /// <summary>The game's own share of full lock at some speed, <paramref name="ownLock"/>, with the player's lock fall: 0% keeps full lock at every speed, 100% is the game's own fall, 150% falls half as far again (never below a tenth of full lock).</summary>
