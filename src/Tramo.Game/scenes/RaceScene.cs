@@ -137,7 +137,7 @@ public static class RaceScene
             NextCamera = hudController.NextCamera,
         });
         hudController.timeBar = hud.Clock;
-        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
+        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings, Restart = juego.reinicia_juego });
 
         var readout = race.AddComponent<SpeedReadout>();
         readout.Body = rig.Body;

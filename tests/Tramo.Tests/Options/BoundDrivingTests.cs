@@ -118,6 +118,22 @@ public sealed class BoundRaceKeysTests : GameTestBase
     }
 
     [Fact]
+    public void The_restart_key_starts_the_race_again_and_follows_its_binding()
+    {
+        var rig = RaceRig.Start();
+        rig.RunToGreen();
+        var scenes = rig.Host.Engine.Scenes;
+        Tramo.Game.Platform.GameSession.Current.Options.Bindings.Bind(DriveAction.Restart, BindingDevice.Keyboard, 0, Key.J);
+        int loads = scenes.LoadCount;
+        rig.Host.TapKey(Key.R);
+        rig.Host.RunFrames(3);
+        Assert.Equal(loads, scenes.LoadCount);
+        rig.Host.TapKey(Key.J);
+        Assert.True(rig.Host.RunUntil(() => scenes.LoadCount > loads, 200));
+        Assert.Equal(Tramo.Game.Content.Catalog.CircuitCatalog.Get(1).SceneName, scenes.ActiveName);
+    }
+
+    [Fact]
     public void A_rebound_camera_key_switches_the_camera_and_the_old_one_does_not()
     {
         var rig = RaceRig.Start();
