@@ -188,8 +188,8 @@ public static class OptionsScene
     // The mouse's way to step a row; the keys and the D-pad step it through the row's focus.
     private static void Arrow(Entity row, string name, string glyph, Vector2 at, float height, Action onClick)
     {
-        var b = Ui.Button(row, name, glyph, GameSprites.Button, Ui.Left, new Vector2(60, height), at, onClick, fontSize: 22);
-        b.Entity.GetComponent<UIImage>()!.SliceBorder = 20;
+        // A plain accent block: the rounded button picture smears at this size.
+        var b = Ui.Button(row, name, glyph, null, Ui.Left, new Vector2(60, height), at, onClick, fontSize: 22);
         b.Focusable = false;
     }
 }
