@@ -123,6 +123,21 @@ public sealed class OptionsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void The_controls_screen_shows_the_bindings_in_force()
+    {
+        Assert.True(_host.Click("BindKeyAccelerate0"));
+        Tap(Key.I);
+        Assert.True(_host.Click("BindPadCamera0"));
+        Tap(Key.GamepadLeftShoulder);
+        _host.Engine.Scenes.LoadInBackground(SceneNames.Controles);
+        _host.RunFrames(3);
+
+        Assert.Equal("I", _host.Find("RowAccelerateKeyLabel0")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("↑", _host.Find("RowAccelerateKeyLabel1")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("LB", _host.Find("RowPadCameraKeyLabel0")!.GetComponent<UIText>()!.Text);
+    }
+
+    [Fact]
     public void The_settings_screen_opens_the_options_and_they_come_back_to_it()
     {
         _host.Engine.Scenes.LoadInBackground(SceneNames.Settings);
