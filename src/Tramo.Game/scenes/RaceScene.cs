@@ -118,6 +118,7 @@ public static class RaceScene
 
         var race = scene.CreateEntity("GameController");
         var juego = race.AddComponent<JuegoController>();
+        juego.circuito = circuit;
         var hudController = race.AddComponent<UIController>();
 
         var hud = RaceHud.Build(scene, new RaceHudActions
