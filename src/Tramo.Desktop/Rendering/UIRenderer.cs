@@ -84,7 +84,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     // a little so the eye finds it; drawn over the whole UI, as the focus is always in the top layer.
     private static void DrawFocusRing(GameEngine engine)
     {
-        if (engine.UI.Focus.Focused is not { IsActiveAndEnabled: true } button) return;
+        if (!engine.UI.Focus.RingShown || engine.UI.Focus.Focused is not { } button) return;
         var rt = button.Entity.GetComponent<RectTransform>();
         if (rt?.Canvas is not { IsActiveAndEnabled: true } canvas) return;
         var (scale, centre) = PressedScale(rt);

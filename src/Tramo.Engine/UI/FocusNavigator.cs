@@ -54,6 +54,21 @@ public sealed class FocusNavigator
     /// <summary>The button that holds the focus, or null when the layer has none.</summary>
     public UIButton? Focused { get; private set; }
 
+    /// <summary>
+    /// Whether the focus ring is to be drawn: the focused button is shown and nothing covers it now.
+    /// The focus is worked out at the frame's start, and a press in the frame may hide or cover its
+    /// button (a loading cover, a panel closing) before the frame is drawn.
+    /// </summary>
+    public bool RingShown
+    {
+        get
+        {
+            if (Focused is not { IsActiveAndEnabled: true, Interactable: true } button) return false;
+            if (button.Entity.GetComponent<RectTransform>() is not { IsActiveAndEnabled: true } rt) return false;
+            return _ui.HitTest(rt.Rect.Center * (rt.Canvas?.ScaleFactor ?? 1f)) == button;
+        }
+    }
+
     /// <summary>The buttons that can take the focus now, in reading order (the order of Tab).</summary>
     public IReadOnlyList<UIButton> Candidates => _candidates;
 
@@ -85,10 +100,15 @@ public sealed class FocusNavigator
             _baseRemembered = null;
             _chosenByPlayer = false;
             Apply(null);
+            _input.HandOver();
         }
         var layer = FindLayer(out int start);
         Collect(start);
-        if (layer != _layer) SwitchLayer(layer);
+        if (layer != _layer)
+        {
+            SwitchLayer(layer);
+            _input.HandOver();
+        }
         if (Focused is not null && !_candidates.Contains(Focused))
         {
             Apply(null);
@@ -137,9 +157,9 @@ public sealed class FocusNavigator
             Move(new Vector2(dx, dy));
             return;
         }
-        // Alt+Enter switches full screen; it presses nothing.
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.Enter) && !alt || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA))
+        // A combination (Alt+Enter switches full screen, Ctrl+…) presses nothing.
+        bool combination = input.ModifierHeld;
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && !combination || input.GetKeyDown(Key.GamepadA))
         {
             Focused?.Click();
             return;

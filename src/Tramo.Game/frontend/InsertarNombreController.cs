@@ -9,8 +9,8 @@ namespace Tramo.Game.FrontEnd;
 
 /// <summary>
 /// The name entry of a tournament: three capital letters, each cycled A to Z with its up and down
-/// buttons, or typed: a typed letter goes into the current position and moves it on, Backspace moves
-/// it back. Done (Enter, as the focus returns to it after each letter) stores the name and opens car
+/// buttons, or typed: a typed letter goes into the current position and moves it on, Backspace erases
+/// the letter before the cursor and moves back onto it, as in any text field. Done (Enter, as the focus returns to it after each letter) stores the name and opens car
 /// selection; Back and the back key store nothing.
 /// </summary>
 public sealed class InsertarNombreController : Component
@@ -24,6 +24,9 @@ public sealed class InsertarNombreController : Component
     private string letra1 = "", letra2 = "", letra3 = "";
     private string nombre_guardado = "";
     private int posicion = 1;
+
+    // A letter typed into the last box leaves the cursor past it: the next Backspace erases that letter.
+    private bool _pastEnd;
 
     /// <summary>The position a typed letter goes into, 1 to 3.</summary>
     public int Posicion => posicion;
@@ -48,7 +51,15 @@ public sealed class InsertarNombreController : Component
         if (input.GetKeyUp(Key.Escape)) OnBack();
         var typed = input.TypedChars;
         for (int i = 0; i < typed.Length; i++) Type(typed[i]);
-        if (input.GetKeyDown(Key.Backspace)) SetPosicion(posicion - 1);
+        if (input.GetKeyDown(Key.Backspace)) Erase();
+    }
+
+    private void Erase()
+    {
+        if (_pastEnd) SetPosicion(posicion);
+        else if (posicion > 1) SetPosicion(posicion - 1);
+        else return;
+        SetLetra(posicion, Blank);
     }
 
     // A letter typed in either case goes into the current position, which then moves on; others are ignored.
@@ -57,12 +68,15 @@ public sealed class InsertarNombreController : Component
         char upper = c is >= 'a' and <= 'z' ? (char)(c - 'a' + 'A') : c;
         if (upper is < 'A' or > 'Z') return;
         SetLetra(posicion, upper);
+        bool last = posicion == 3;
         SetPosicion(posicion + 1);
+        _pastEnd = last;
         Engine.UI.Focus.ReturnToMainAction();
     }
 
     private void SetPosicion(int pos)
     {
+        _pastEnd = false;
         posicion = Math.Clamp(pos, 1, 3);
         Mark(marca1, 1);
         Mark(marca2, 2);
@@ -83,7 +97,7 @@ public sealed class InsertarNombreController : Component
         if (pos < 1 || pos > 3) return;
         SetPosicion(pos);
         char c = Letra(pos)[0];
-        char n = c <= 'Y' ? (char)(c + 1) : c == 'Z' ? 'A' : c;
+        char n = c == Blank ? 'A' : c <= 'Y' ? (char)(c + 1) : c == 'Z' ? 'A' : c;
         SetLetra(pos, n);
     }
 
@@ -92,13 +106,14 @@ public sealed class InsertarNombreController : Component
         if (pos < 1 || pos > 3) return;
         SetPosicion(pos);
         char c = Letra(pos)[0];
-        char n = c >= 'B' ? (char)(c - 1) : c == 'A' ? 'Z' : c;
+        char n = c == Blank ? 'Z' : c >= 'B' ? (char)(c - 1) : c == 'A' ? 'Z' : c;
         SetLetra(pos, n);
     }
 
     public void OnDonep()
     {
-        Engine.Store.SetString(StoredKeys.PlayerName, letra1 + letra2 + letra3);
+        // The stored name is always three capitals: an erased box not typed again counts as its first letter.
+        Engine.Store.SetString(StoredKeys.PlayerName, Stored(letra1) + Stored(letra2) + Stored(letra3));
         Engine.Scenes.LoadInBackground(SceneNames.SeleccionarCoche);
     }
 
@@ -124,12 +139,17 @@ public sealed class InsertarNombreController : Component
         txt_letra3.Text = letra3;
     }
 
+    /// <summary>An erased box: shown as a gap until a letter goes into it.</summary>
+    public const char Blank = '_';
+
+    private static string Stored(string letter) => letter[0] == Blank ? Letters[0] : letter;
+
     private string Letra(int pos) => pos switch { 1 => letra1, 2 => letra2, _ => letra3 };
 
     private void SetLetra(int pos, char c)
     {
         // The capitals come from a table made once, so cycling the letters allocates nothing.
-        string s = c >= 'A' && c <= 'Z' ? Letters[c - 'A'] : c.ToString();
+        string s = c >= 'A' && c <= 'Z' ? Letters[c - 'A'] : c == Blank ? BlankText : c.ToString();
         switch (pos)
         {
             case 1: letra1 = s; txt_letra1.Text = s; break;
@@ -139,6 +159,7 @@ public sealed class InsertarNombreController : Component
     }
 
     private static readonly string[] Letters = BuildLetters();
+    private static readonly string BlankText = Blank.ToString();
 
     private static string[] BuildLetters()
     {

@@ -40,7 +40,7 @@ public sealed class FocusOrderTests : GameTestBase
     [InlineData("SeleccionarCoche+locked car", "CocheLock", "BtnBack BtnIzq BtnDer CocheLock")]
     [InlineData("SeleccionarCoche+buy dialog", "BtnYes", "BtnYes BtnNo")]
     [InlineData("SeleccionarCoche+not enough money", "BtnVerVideo", "BtnVerVideo BtnSuficienteBack")]
-    [InlineData("SeleccionarCoche+loading", "BtnBackLoading", "BtnBackLoading")]
+    [InlineData("SeleccionarCoche+loading", "none", "")]
     [InlineData("SeleccionarCircuito", "BtnDone", "BtnBack BtnIzq BtnDer BtnGhost Card1 Card2 Card3 BtnDone")]
     [InlineData("Game", "none", "")]
     [InlineData("Game+pause", "ResumeButton", "ResumeButton RestartButton PauseExitButton")]
