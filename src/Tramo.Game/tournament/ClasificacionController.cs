@@ -29,6 +29,9 @@ public sealed class ClasificacionController : Component
     public Sprite c1 = null!, c2 = null!, c3 = null!, c4 = null!, c5 = null!, c6 = null!;
     public Entity loading = null!;
 
+    /// <summary>Per place: the stage time alone and where it ranked on the stage, beside the totals the places go by. Set in the scene.</summary>
+    public UIText[]? StageTimes, StageRanks;
+
     private bool _leaving;
 
     private static readonly string[] PlaceTexts = { "1", "2", "3", "4" };
@@ -92,7 +95,11 @@ public sealed class ClasificacionController : Component
         Standings.otorga_premio(i);
         puntos.Text = Globale.puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         premio.Text = Globale.premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (StageTimes is not null) StageTimes[i].Text = formato_tiempo(Standings.StageTimeAt(i));
+        if (StageRanks is not null) StageRanks[i].Text = RankTexts[Standings.StageRankAt(i) - 1];
     }
+
+    private static readonly string[] RankTexts = { "1st", "2nd", "3rd", "4th" };
 
     // The pictures by car number, from the fields the scene sets.
     private Sprite[]? _pictures;

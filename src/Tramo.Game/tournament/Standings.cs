@@ -37,6 +37,11 @@ public static class Standings
         return 0;
     }
 
+    // The stage just added, by row, and the row placed at each place: what the standings screen shows
+    // beside the totals.
+    private static readonly float[] StageTimes = new float[4];
+    private static readonly int[] PlacedRows = { 0, 1, 2, 3 };
+
     /// <summary>
     /// Adds the stage times to the totals: the player's race clock to the player's row, the reference
     /// finish time to the first other row, the reference plus a drawn margin to the second and third.
@@ -44,17 +49,41 @@ public static class Standings
     public static void establece_tiempos_sin_orden(int playerRow)
     {
         float r = Globale.tiempo_tramo[5];
+        StageTimes[playerRow] = Globale.tiempoCarrera;
         Globale.tiempos[playerRow] += Globale.tiempoCarrera;
         int opponent = 0;
         for (int row = 0; row < 4; row++)
         {
             if (row == playerRow) continue;
+            float margin = opponent switch
+            {
+                1 => GameRandom.Range(SecondMarginMin, MarginMax),
+                2 => GameRandom.Range(ThirdMarginMin, MarginMax),
+                _ => 0f,
+            };
+            // The total as ever (the reference, then the margin), the stage on its own for the screen.
             float total = Globale.tiempos[row] + r;
-            if (opponent == 1) total += GameRandom.Range(SecondMarginMin, MarginMax);
-            else if (opponent == 2) total += GameRandom.Range(ThirdMarginMin, MarginMax);
+            if (opponent > 0) total += margin;
             Globale.tiempos[row] = total;
+            StageTimes[row] = r + margin;
             opponent++;
         }
+    }
+
+    /// <summary>The stage time of the competitor at place <paramref name="index"/> (0 the leader) of the last standings.</summary>
+    public static float StageTimeAt(int index) => StageTimes[PlacedRows[index]];
+
+    /// <summary>
+    /// Where the competitor at place <paramref name="index"/> finished the stage alone, 1 to 4: by stage
+    /// time, equal times to the lower row.
+    /// </summary>
+    public static int StageRankAt(int index)
+    {
+        int row = PlacedRows[index];
+        int rank = 1;
+        for (int other = 0; other < 4; other++)
+            if (StageTimes[other] < StageTimes[row] || StageTimes[other] == StageTimes[row] && other < row) rank++;
+        return rank;
     }
 
     /// <summary>
@@ -114,6 +143,7 @@ public static class Standings
 
     private static void Place(int row, int index)
     {
+        PlacedRows[index] = row;
         Globale.coches_orden[index] = Globale.coches[row];
         Globale.nombres_orden[index] = Globale.nombres[row];
         Globale.tiempos_orden[index] = Globale.tiempos[row];
