@@ -102,7 +102,8 @@ public static class FrontEndScenes
         var c = canvas.AddComponent<MenuPrincipalController>();
 
         Ui.Image(canvas, "Logo", Logo(), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
-        Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 36), new Vector2(0, 198), 28, TextAlignment.Center, Muted);
+        // Clear of the focus ring round the cards below it.
+        Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 34), new Vector2(0, 174), 28, TextAlignment.Center, Muted);
 
         ModeCard(canvas, "Tournament", "TOURNAMENT", "3 stages  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament).MainAction = true;
         ModeCard(canvas, "FreeRace", "FREE RACE", "1 stage  ·  earn 250 $", GameSprites.IconArrowRight, new Vector2(230, -10), c.pulsoFreeRace);
@@ -147,7 +148,8 @@ public static class FrontEndScenes
         KeyRow(drive, "RowSteerArrows", y, "← →", "STEER"); y += 56;
         KeyRow(drive, "RowCamera", y, "C", "CAMERA"); y += 56;
         KeyRow(drive, "RowPause", y, "ESC", "PAUSE / RESUME"); y += 56;
-        Ui.Text(drive, "MouseHint", "Mouse: drag the wheel, hold the pedals", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
+        KeyRow(drive, "RowRestart", y, "R", "RESTART");
+        Ui.Text(drive, "MouseHint", "Mouse: drag the wheel, hold the pedals", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         var menus = Card(canvas, "MenuCard", new Vector2(400, 500), new Vector2(0, 20), "MENUS");
         y = 84;
@@ -158,7 +160,7 @@ public static class FrontEndScenes
         KeyRow(menus, "RowName", y, "A-Z", "TYPE YOUR NAME"); y += 56;
         KeyRow(menus, "RowShot", y, "F9", "SCREENSHOT"); y += 56;
         KeyRow(menus, "RowFull", y, "F11", "FULL SCREEN");
-        Ui.Text(menus, "MenuHint", "Space presses too; Alt+Enter is full screen", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
+        Ui.Text(menus, "MenuHint", "Space presses too; Alt+Enter is full screen", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         var pad = Card(canvas, "PadCard", new Vector2(400, 500), new Vector2(414, 20), "GAMEPAD");
         y = 84;
@@ -169,7 +171,7 @@ public static class FrontEndScenes
         KeyRow(pad, "RowPadPause", y, "START", "PAUSE"); y += 56;
         KeyRow(pad, "RowPadPress", y, "A", "PRESS (MENUS)"); y += 56;
         KeyRow(pad, "RowPadBack", y, "B", "BACK");
-        Ui.Text(pad, "PadHint", "The D-pad moves and steers as the stick", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
+        Ui.Text(pad, "PadHint", "The D-pad moves and steers as the stick", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         Finish(scene, canvas);
     }
