@@ -33,6 +33,10 @@ public sealed class FocusNavigator
     // Buttons whose centres lie this close vertically (canvas units) share a row in reading order.
     private const float RowTolerance = 24f;
 
+    // The back keys and the active scene's own keys (LeaveToScreen), for its panels without a Cancel.
+    private readonly List<Key> _keptForScreen = new(KeptWithBack);
+    private Key[] _keptForScreenArray = KeptWithBack;
+
     private readonly UISystem _ui;
     private readonly InputState _input;
     private readonly List<UIButton> _candidates = new();
@@ -84,6 +88,18 @@ public sealed class FocusNavigator
         return true;
     }
 
+    /// <summary>
+    /// Lets <paramref name="key"/> through to the active scene while one of its own panels without a
+    /// Cancel button is up, as the back keys are (the race's restart key on its game-over and finish
+    /// panels). Holds until the scene changes.
+    /// </summary>
+    public void LeaveToScreen(Key key)
+    {
+        if (_keptForScreen.Contains(key)) return;
+        _keptForScreen.Add(key);
+        _keptForScreenArray = _keptForScreen.ToArray();
+    }
+
     /// <summary>Lets the focus go back to the layer's main action, as after a browse.</summary>
     public void ReturnToMainAction()
     {
@@ -101,6 +117,12 @@ public sealed class FocusNavigator
             _chosenByPlayer = false;
             Apply(null);
             _input.HandOver();
+            if (_keptForScreen.Count != KeptWithBack.Length)
+            {
+                _keptForScreen.Clear();
+                _keptForScreen.AddRange(KeptWithBack);
+                _keptForScreenArray = KeptWithBack;
+            }
         }
         var layer = FindLayer(out int start);
         Collect(start);
@@ -126,7 +148,7 @@ public sealed class FocusNavigator
         _lastHover = hovered;
 
         if (_candidates.Count > 0) HandleKeys();
-        if (IsModal) _input.SwallowKeys(BackGoesToScreen(activeScene) ? KeptWithBack : Kept);
+        if (IsModal) _input.SwallowKeys(BackGoesToScreen(activeScene) ? _keptForScreenArray : Kept);
     }
 
     private void HandleKeys()

@@ -1,5 +1,6 @@
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Race;
 
@@ -11,10 +12,15 @@ public sealed class RaceShortcuts : Component
 {
     public UIController Hud = null!;
 
+    // The game-over and finish panels leave the restart key to the race, as they do the back key.
+    protected override void Start() => Engine.UI.Focus.LeaveToScreen(RaceKeys.Restart);
+
     protected override void Update()
     {
         var input = Engine.Input;
         if (input.GetKeyUp(Key.C) || input.GetKeyUp(Key.GamepadY)) Hud.NextCamera();
-        if (input.GetKeyUp(RaceKeys.Restart) && !input.ModifierHeld && !Engine.Scenes.HasPendingLoad) Hud.Retry();
+        // A finished tournament stage offers no RETRY, so neither does the key.
+        bool retryOffered = !(Globale.juego_completado && Globale.es_torneo);
+        if (input.GetKeyUp(RaceKeys.Restart) && !input.ModifierHeld && retryOffered && !Engine.Scenes.HasPendingLoad) Hud.Retry();
     }
 }

@@ -111,19 +111,26 @@ public sealed class RecoverTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_restart_key_does_what_retry_does_and_not_with_a_modifier(bool withCtrl)
+    [InlineData("racing", false, true)]
+    [InlineData("racing with Ctrl", false, false)]
+    [InlineData("off the road", false, true)]
+    [InlineData("finished", false, true)]
+    [InlineData("finished", true, false)]   // a finished tournament stage offers no RETRY
+    [InlineData("off the road", true, true)]
+    public void The_restart_key_does_what_retry_does_where_retry_is_offered(string when, bool tournament, bool restarts)
     {
-        using var rig = Start(recover: false);
+        using var rig = RaceRig.Start(tournament: tournament, dataFolder: _data.Folder);
         int builds = 0;
         rig.Host.Engine.Scenes.SceneLoaded += _ => builds++;
         rig.RunToGreen();
-        if (withCtrl) rig.Host.HoldKey(Key.LeftControl);
+        if (when == "off the road") rig.Enter(rig.Named("Salida"));
+        if (when == "finished") rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(3);
+        if (when == "racing with Ctrl") rig.Host.HoldKey(Key.LeftControl);
         rig.Host.TapKey(RaceKeys.Restart);
         rig.Host.RunFrames(3);
         // A race entry loads the scene twice (the chase camera's reload), as RETRY's does.
-        Assert.Equal(withCtrl ? 0 : 2, builds);
-        if (!withCtrl) Assert.False(Globale.carrera_iniciada);
+        Assert.Equal(restarts ? 2 : 0, builds);
+        if (restarts) Assert.Equal(1f, rig.TimeScale);
     }
 }
