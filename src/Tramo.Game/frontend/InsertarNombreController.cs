@@ -31,7 +31,7 @@ public sealed class InsertarNombreController : Component
     /// <summary>The position a typed letter goes into, 1 to 3.</summary>
     public int Posicion => posicion;
 
-    /// <summary>The three letters on show, joined.</summary>
+    /// <summary>The letters on show, joined (an erased box adds none).</summary>
     public string Nombre => letra1 + letra2 + letra3;
 
     protected override void Start()
@@ -59,7 +59,7 @@ public sealed class InsertarNombreController : Component
         if (_pastEnd) SetPosicion(posicion);
         else if (posicion > 1) SetPosicion(posicion - 1);
         else return;
-        SetLetra(posicion, Blank);
+        ClearLetra(posicion);
     }
 
     // A letter typed in either case goes into the current position, which then moves on; others are ignored.
@@ -96,8 +96,9 @@ public sealed class InsertarNombreController : Component
     {
         if (pos < 1 || pos > 3) return;
         SetPosicion(pos);
-        char c = Letra(pos)[0];
-        char n = c == Blank ? 'A' : c <= 'Y' ? (char)(c + 1) : c == 'Z' ? 'A' : c;
+        string letter = Letra(pos);
+        char c = letter.Length == 0 ? '@' : letter[0];   // an erased box steps up to A
+        char n = c <= 'Y' ? (char)(c + 1) : c == 'Z' ? 'A' : c;
         SetLetra(pos, n);
     }
 
@@ -105,8 +106,9 @@ public sealed class InsertarNombreController : Component
     {
         if (pos < 1 || pos > 3) return;
         SetPosicion(pos);
-        char c = Letra(pos)[0];
-        char n = c == Blank ? 'Z' : c >= 'B' ? (char)(c - 1) : c == 'A' ? 'Z' : c;
+        string letter = Letra(pos);
+        char c = letter.Length == 0 ? 'A' : letter[0];   // an erased box steps down to Z
+        char n = c >= 'B' ? (char)(c - 1) : c == 'A' ? 'Z' : c;
         SetLetra(pos, n);
     }
 
@@ -139,17 +141,28 @@ public sealed class InsertarNombreController : Component
         txt_letra3.Text = letra3;
     }
 
-    /// <summary>An erased box: shown as a gap until a letter goes into it.</summary>
-    public const char Blank = '_';
+    /// <summary>What an erased box shows until a letter goes into it.</summary>
+    public const string BlankText = "_";
 
-    private static string Stored(string letter) => letter[0] == Blank ? Letters[0] : letter;
+    // An erased box holds no letter; stored, it counts as the first one.
+    private static string Stored(string letter) => letter.Length == 0 ? Letters[0] : letter;
+
+    private void ClearLetra(int pos)
+    {
+        switch (pos)
+        {
+            case 1: letra1 = ""; txt_letra1.Text = BlankText; break;
+            case 2: letra2 = ""; txt_letra2.Text = BlankText; break;
+            default: letra3 = ""; txt_letra3.Text = BlankText; break;
+        }
+    }
 
     private string Letra(int pos) => pos switch { 1 => letra1, 2 => letra2, _ => letra3 };
 
     private void SetLetra(int pos, char c)
     {
         // The capitals come from a table made once, so cycling the letters allocates nothing.
-        string s = c >= 'A' && c <= 'Z' ? Letters[c - 'A'] : c == Blank ? BlankText : c.ToString();
+        string s = c >= 'A' && c <= 'Z' ? Letters[c - 'A'] : c.ToString();
         switch (pos)
         {
             case 1: letra1 = s; txt_letra1.Text = s; break;
@@ -159,7 +172,6 @@ public sealed class InsertarNombreController : Component
     }
 
     private static readonly string[] Letters = BuildLetters();
-    private static readonly string BlankText = Blank.ToString();
 
     private static string[] BuildLetters()
     {

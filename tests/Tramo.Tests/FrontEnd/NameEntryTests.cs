@@ -72,6 +72,22 @@ public sealed class NameEntryTests
         Assert.Equal(stored, rig.Host.Engine.Store.GetString(StoredKeys.PlayerName));
     }
 
+    [Theory]
+    [InlineData(true, "RAA")]
+    [InlineData(false, "RZA")]
+    public void Up_or_down_on_an_erased_box_starts_it_at_A_or_Z(bool up, string expected)
+    {
+        using var rig = new FrontEndRig(SceneNames.InsertarNombre, "AAA");
+        rig.Host.Type("ro");
+        rig.Host.RunFrame();
+        rig.Host.TapKey(Tramo.Engine.Input.Key.Backspace);
+        rig.Host.RunFrame();
+        var c = rig.Controller<InsertarNombreController>();
+        if (up) c.OnUpLetra(2); else c.OnDownLetra(2);
+        Assert.Equal(expected, rig.Text("txt_letra1") + rig.Text("txt_letra2") + rig.Text("txt_letra3"));
+        Assert.Equal(expected, c.Nombre);
+    }
+
     [Fact]
     public void Leaving_with_back_stores_nothing()
     {
