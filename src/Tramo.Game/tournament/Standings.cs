@@ -37,19 +37,17 @@ public static class Standings
         return 0;
     }
 
-    // The stage just added, by row, and the row placed at each place: what the standings screen shows
-    // beside the totals.
-    private static readonly float[] StageTimes = new float[4];
-    private static readonly int[] PlacedRows = { 0, 1, 2, 3 };
-
     /// <summary>
     /// Adds the stage times to the totals: the player's race clock to the player's row, the reference
     /// finish time to the first other row, the reference plus a drawn margin to the second and third.
     /// </summary>
-    public static void establece_tiempos_sin_orden(int playerRow)
+    public static void establece_tiempos_sin_orden(int playerRow) => establece_tiempos_sin_orden(playerRow, stackalloc float[4]);
+
+    /// <summary>As <see cref="establece_tiempos_sin_orden(int)"/>, and writes each row's stage time alone into <paramref name="stageTimes"/> (four).</summary>
+    public static void establece_tiempos_sin_orden(int playerRow, Span<float> stageTimes)
     {
         float r = Globale.tiempo_tramo[5];
-        StageTimes[playerRow] = Globale.tiempoCarrera;
+        stageTimes[playerRow] = Globale.tiempoCarrera;
         Globale.tiempos[playerRow] += Globale.tiempoCarrera;
         int opponent = 0;
         for (int row = 0; row < 4; row++)
@@ -65,24 +63,17 @@ public static class Standings
             float total = Globale.tiempos[row] + r;
             if (opponent > 0) total += margin;
             Globale.tiempos[row] = total;
-            StageTimes[row] = r + margin;
+            stageTimes[row] = r + margin;
             opponent++;
         }
     }
 
-    /// <summary>The stage time of the competitor at place <paramref name="index"/> (0 the leader) of the last standings.</summary>
-    public static float StageTimeAt(int index) => StageTimes[PlacedRows[index]];
-
-    /// <summary>
-    /// Where the competitor at place <paramref name="index"/> finished the stage alone, 1 to 4: by stage
-    /// time, equal times to the lower row.
-    /// </summary>
-    public static int StageRankAt(int index)
+    /// <summary>Where row <paramref name="row"/> finished the stage alone, 1 to 4, by <paramref name="stageTimes"/>: equal times to the lower row.</summary>
+    public static int StageRank(ReadOnlySpan<float> stageTimes, int row)
     {
-        int row = PlacedRows[index];
         int rank = 1;
         for (int other = 0; other < 4; other++)
-            if (StageTimes[other] < StageTimes[row] || StageTimes[other] == StageTimes[row] && other < row) rank++;
+            if (stageTimes[other] < stageTimes[row] || stageTimes[other] == stageTimes[row] && other < row) rank++;
         return rank;
     }
 
@@ -90,17 +81,21 @@ public static class Standings
     /// Places the rows by total time into the ordered copies. Exactly equal totals for first or second
     /// place go to the lower row; for third and fourth the table's other row takes third.
     /// </summary>
-    public static void ordena_arrays()
+    public static void ordena_arrays() => ordena_arrays(stackalloc int[4]);
+
+    /// <summary>As <see cref="ordena_arrays()"/>, and writes the row placed at each place into <paramref name="placedRows"/> (four).</summary>
+    public static void ordena_arrays(Span<int> placedRows)
     {
         int first = Smallest(-1);
         int second = Smallest(first);
         int a = ThirdTested[first, second];
         int b = 6 - first - second - a;
         bool aAhead = Globale.tiempos[a] < Globale.tiempos[b];
-        Place(first, 0);
-        Place(second, 1);
-        Place(aAhead ? a : b, 2);
-        Place(aAhead ? b : a, 3);
+        placedRows[0] = first;
+        placedRows[1] = second;
+        placedRows[2] = aAhead ? a : b;
+        placedRows[3] = aAhead ? b : a;
+        for (int p = 0; p < 4; p++) Place(placedRows[p], p);
     }
 
     /// <summary>Adds each place's points and prize to the ordered copies.</summary>
@@ -143,7 +138,6 @@ public static class Standings
 
     private static void Place(int row, int index)
     {
-        PlacedRows[index] = row;
         Globale.coches_orden[index] = Globale.coches[row];
         Globale.nombres_orden[index] = Globale.nombres[row];
         Globale.tiempos_orden[index] = Globale.tiempos[row];
