@@ -6,5 +6,5 @@ namespace Tramo.Game.Race;
 public static class RaceKeys
 {
     /// <summary>Starts the race again, as the RETRY button does (R).</summary>
-    public static Key Restart { get; set; } = Key.R;
+    public static Key Restart => Key.R;
 }
