@@ -125,6 +125,7 @@ public static class Program
         {
             // However the run ended (the window closed, a signal, an error), what the game holds is saved before the window goes.
             store.SaveIfChanged();
+            Tramo.Game.Records.RecordKeeping.Current?.SaveIfChanged();
         }
     }
 }

@@ -27,7 +27,9 @@ public sealed class RecordKeeper : Component
         if (_handled || !Recorder.Finished) return;
         _handled = true;
         if (RecordKeeping.Current is not { } keeping) return;
-        var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow);
+        var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow, Recorder.GhostComplete);
+        // A record or ghost an earlier save could not write (a full disk) is tried again now.
+        keeping.SaveIfChanged();
         Result = result;
         if (!result.IsNewRecord) return;
         var gain = GainText(result);
@@ -36,18 +38,31 @@ public sealed class RecordKeeper : Component
 
     /// <summary>
     /// Keeps the finished run <paramref name="track"/> as its circuit's record, and its ghost, when it
-    /// beats the record; a run that left the road, missed a split or is slower keeps what was there.
+    /// beats the record; a run that left the road, missed a split, is slower or has a time no run can
+    /// have keeps what was there. The ghost is written first and the record names its checksum, so a
+    /// crash between the two leaves a pair that the next start sees does not match: it keeps the
+    /// record and sets the ghost aside. A run longer than a ghost holds (<paramref name="ghostComplete"/>
+    /// false) may set the record, with no ghost.
     /// </summary>
-    public static RecordResult Submit(RecordBook book, GhostStore ghosts, GhostTrack track, ReadOnlySpan<float> splits, bool spoiled, DateTime date)
+    public static RecordResult Submit(RecordBook book, GhostStore ghosts, GhostTrack track, ReadOnlySpan<float> splits, bool spoiled, DateTime date, bool ghostComplete = true)
     {
         float time = track.FinishTime;
         if (spoiled || splits.Length != BestRun.SplitCount || track.ClockStart < 0) return RecordResult.None(time);
-        var record = new BestRun(track.Circuit, time, splits, track.Car, date);
-        if (!record.IsPlausible() || !book.IsBetter(track.Circuit, time)) return RecordResult.None(time);
+        var run = new BestRun(track.Circuit, time, splits, track.Car, date);
+        if (run.Problem() is { } problem)
+        {
+            Log.Info($"The run on circuit {track.Circuit} in {RaceTime.Text(time)} sets no record: {problem}");
+            return RecordResult.None(time);
+        }
+        // Another copy of the game may have saved a better record since.
+        book.Refresh();
+        if (!book.IsBetter(track.Circuit, time)) return RecordResult.None(time);
         float? previous = book.Get(track.Circuit)?.FinishTime;
-        book.Set(record);
-        ghosts.Save(track);
-        Log.Info($"New record on circuit {track.Circuit}: {RaceTime.Text(time)} in car {track.Car}");
+        uint? ghost = null;
+        if (ghostComplete) ghost = ghosts.Save(track);
+        else ghosts.Remove(track.Circuit);
+        book.Set(new BestRun(track.Circuit, time, splits, track.Car, date, ghost));
+        Log.Info($"New record on circuit {track.Circuit}: {RaceTime.Text(time)} in car {track.Car}{(ghostComplete ? "" : ", with no ghost")}");
         return new RecordResult(true, time, previous);
     }
 

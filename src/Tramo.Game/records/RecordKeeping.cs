@@ -17,6 +17,7 @@ public sealed class RecordKeeping
     {
         Book = RecordBook.Open(Path.Combine(folder, "records.json"));
         Ghosts = new GhostStore(Path.Combine(folder, "ghosts"));
+        Ghosts.Reconcile(Book);
     }
 
     /// <summary>The records.</summary>
@@ -35,6 +36,17 @@ public sealed class RecordKeeping
         var keeping = new RecordKeeping(folder);
         GameSession.Current.SetShared(keeping);
         return keeping;
+    }
+
+    /// <summary>
+    /// Writes the ghosts, then the records, that earlier saves could not write (a full or read-only
+    /// disk); each failure is one log line and the values stay held for the next try. The ghost first,
+    /// as at a record: the record names it.
+    /// </summary>
+    public void SaveIfChanged()
+    {
+        Ghosts.SaveIfChanged();
+        Book.SaveIfChanged();
     }
 
     /// <summary>Whether the ghost is shown in free races; on until the player turns it off.</summary>
