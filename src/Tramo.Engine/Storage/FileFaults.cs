@@ -3,9 +3,10 @@ namespace Tramo.Engine.Storage;
 /// <summary>
 /// Failures made to order at the steps of a write, so tests can fill the disk or kill the process at
 /// any step of any file the game writes. Scoped to the calling flow (an async local), so tests running
-/// side by side never see each other's faults; with none injected a check costs one read.
+/// side by side never see each other's faults; with none injected a check costs one read. Every write
+/// of the game's own files (settings, lock, log, records, ghosts, screenshots, cache entries) checks it.
 /// </summary>
-internal static class FileFaults
+public static class FileFaults
 {
     private static readonly AsyncLocal<Func<string, FileStep, Exception?>?> Current = new();
 

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Game.Content;
 
@@ -47,7 +48,7 @@ public static class ContentCache
     }
 
     /// <summary>True when a picture is kept under <paramref name="key"/>, so <see cref="Image"/> would read rather than paint it.</summary>
-    public static bool HasImage(string key) => PathOf(key, "img") is { } path && File.Exists(path);
+    public static bool HasImage(string key) => PathOf(key, "img") is { } path && SafeFile.IsRegular(path);
 
     /// <summary>The samples kept under <paramref name="key"/>, or <paramref name="make"/>'s, which are then kept.</summary>
     public static float[] Samples(string key, Func<float[]> make)
@@ -71,7 +72,7 @@ public static class ContentCache
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!IsEntry(path)) return null;
             using var r = new BinaryReader(File.OpenRead(path));
             int width = 0, height = 0;
             if (r.BaseStream.Length < 12 || r.ReadUInt32() != ImageMagic) return Unreadable(path);
@@ -94,7 +95,7 @@ public static class ContentCache
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!IsEntry(path)) return null;
             using var r = new BinaryReader(File.OpenRead(path));
             if (r.BaseStream.Length < 8 || r.ReadUInt32() != SamplesMagic) return Unreadable<float[]>(path);
             int count = r.ReadInt32();
@@ -111,6 +112,14 @@ public static class ContentCache
             Log.Warning($"Content cache: could not read '{path}' ({e.Message}); making it again");
             return null;
         }
+    }
+
+    // Only a regular file is opened: a FIFO would hold the start up for ever, a device never end.
+    private static bool IsEntry(string path)
+    {
+        if (SafeFile.IsRegular(path)) return true;
+        if (!SafeFile.IsRegularOrMissing(path)) Log.Warning($"Content cache: '{path}' is not a regular file (a directory, FIFO or device); it is not read, and the entry is made afresh");
+        return false;
     }
 
     private static ImageData? Unreadable(string path) => Unreadable<ImageData>(path);
@@ -132,7 +141,12 @@ public static class ContentCache
                 Directory.CreateDirectory(folder);
                 PruneOtherBuilds(folder);
             }
-            using (var w = new BinaryWriter(File.Create(temp))) write(w);
+            if (!SafeFile.IsRegularOrMissing(path)) return;
+            using (var w = new BinaryWriter(File.Create(temp)))
+            {
+                FileFaults.Check(path, FileStep.Write);
+                write(w);
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,3 +1,7 @@
+using System.Text;
+using Tramo.Engine.Hosting;
+using Tramo.Engine.Storage;
+
 namespace Tramo.Game.Platform;
 
 /// <summary>
@@ -6,6 +10,8 @@ namespace Tramo.Game.Platform;
 /// </summary>
 public static class PicturesFolder
 {
+    private const int MaxUserDirsBytes = 64 * 1024;
+
     /// <summary>The screenshot folder for this user, from the environment and the home folder given.</summary>
     public static string Screenshots(Func<string, string?> environment, string home)
     {
@@ -30,19 +36,19 @@ public static class PicturesFolder
     // The line XDG_PICTURES_DIR="$HOME/Pictures" of the user-dirs file; a missing or unreadable file gives null.
     private static string? ReadUserDirs(string path, string home)
     {
-        try
+        // Only a regular file of a sensible size: a FIFO there would hold the screenshot up for ever.
+        var read = SafeFile.Read(path, MaxUserDirsBytes);
+        if (read.Outcome == FileReadOutcome.Missing) return null;
+        if (read.Outcome != FileReadOutcome.Read)
         {
-            if (!File.Exists(path)) return null;
-            foreach (var raw in File.ReadLines(path))
-            {
-                var line = raw.Trim();
-                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                return Expand(line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"'), home);
-            }
+            Log.Warning($"The user folders file '{path}' cannot be read ({read.Problem}); screenshots go to ~/Pictures");
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        foreach (var raw in Encoding.UTF8.GetString(read.Bytes).Split('\n'))
         {
-            Engine.Hosting.Log.Warning($"The user folders file '{path}' cannot be read ({ex.Message}); screenshots go to ~/Pictures");
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            return Expand(line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"'), home);
         }
         return null;
     }
