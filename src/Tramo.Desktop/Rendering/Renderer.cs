@@ -1,8 +1,8 @@
 using Raylib_cs;
 using Tramo.Engine.Hosting;
-using Tramo.Engine.Storage;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Desktop.Rendering;
 
