@@ -43,7 +43,7 @@ public sealed class BestRun
     {
         if (!CircuitCatalog.Contains(Circuit)) return $"circuit {Circuit} does not exist";
         if (!CarCatalog.Contains(Car)) return $"car {Car} does not exist";
-        if (!float.IsFinite(FinishTime)) return $"the time {Shown(FinishTime)} is not a number of seconds";
+        if (!float.IsFinite(FinishTime) || FinishTime <= 0f) return $"the time {Shown(FinishTime)} is not a positive number of seconds";
         float fastest = RunLimits.FastestTime(Circuit);
         if (FinishTime < fastest) return $"the time {Shown(FinishTime)} s is faster than the {Shown(fastest)} s the stage takes at the car's top speed";
         if (FinishTime > RunLimits.SlowestTime) return $"the time {Shown(FinishTime)} s is slower than an hour";
@@ -57,5 +57,5 @@ public sealed class BestRun
         return null;
     }
 
-    private static string Shown(float value) => value.ToString("0.###", CultureInfo.InvariantCulture);
+    private static string Shown(float value) => value.ToString(MathF.Abs(value) < 1e7f ? "0.###" : "0.##E+0", CultureInfo.InvariantCulture);
 }
