@@ -224,11 +224,12 @@ public sealed class RecordBook
         if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int circuit) || circuit < 1 || circuit > MaxCircuits)
             throw new JsonException("not a circuit number");
         if (node is not JsonObject entry) throw new JsonException("not an object");
-        float time = (float)(entry["time"]?.GetValue<double>() ?? throw new JsonException("no time"));
+        float time = (float)Number(entry["time"], "the time");
         if (entry["splits"] is not JsonArray list || list.Count != BestRun.SplitCount) throw new JsonException($"it needs {BestRun.SplitCount} splits");
         Span<float> splits = stackalloc float[BestRun.SplitCount];
-        for (int i = 0; i < splits.Length; i++) splits[i] = (float)(list[i]?.GetValue<double>() ?? throw new JsonException("an empty split"));
-        int car = entry["car"]?.GetValue<int>() ?? throw new JsonException("no car");
+        for (int i = 0; i < splits.Length; i++) splits[i] = (float)Number(list[i], $"split {i + 1}");
+        if (entry["car"] is not JsonValue carValue || carValue.GetValueKind() != JsonValueKind.Number || !carValue.TryGetValue(out int car))
+            throw new JsonException($"the car is {Described(entry["car"])}, not a car's number");
         var dateText = entry["date"]?.GetValue<string>() ?? throw new JsonException("no date");
         if (!DateTime.TryParseExact(dateText, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal, out var date))
             throw new JsonException($"the date '{Shown(dateText)}' is not a date");
@@ -241,6 +242,17 @@ public sealed class RecordBook
         }
         return new BestRun(circuit, time, splits, car, date, ghost);
     }
+
+    // Numbers only: a time written as text ("NaN", "200") is no time.
+    private static double Number(JsonNode? node, string what) =>
+        node is JsonValue value && value.GetValueKind() == JsonValueKind.Number ? value.GetValue<double>() : throw new JsonException($"{what} is {Described(node)}, not a number");
+
+    private static string Described(JsonNode? node) => node switch
+    {
+        null => "missing",
+        JsonValue v when v.GetValueKind() == JsonValueKind.String => $"the text \"{Shown(v.GetValue<string>())}\"",
+        _ => Shown(node.ToJsonString()),
+    };
 
     private static string Shown(string text) => text.Length > 24 ? text[..24] + "…" : text;
 }
