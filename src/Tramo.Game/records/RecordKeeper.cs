@@ -27,9 +27,9 @@ public sealed class RecordKeeper : Component
         if (_handled || !Recorder.Finished) return;
         _handled = true;
         if (RecordKeeping.Current is not { } keeping) return;
-        var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow, Recorder.GhostComplete);
-        // A record or ghost an earlier save could not write (a full disk) is tried again now.
+        // A record or ghost an earlier save could not write (a full disk) is tried again first.
         keeping.SaveIfChanged();
+        var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow, Recorder.GhostComplete);
         Result = result;
         if (!result.IsNewRecord) return;
         var gain = GainText(result);
