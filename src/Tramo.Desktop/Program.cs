@@ -69,6 +69,7 @@ public static class Program
             return 1;
         }
 
+        ShaderCacheGuard.Apply();
         using var signals = new ExitSignals();
         string settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
         // Each copy rewrites the whole file from what it read: a second copy would undo the first's winnings.

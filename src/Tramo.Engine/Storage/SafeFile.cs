@@ -60,27 +60,13 @@ public static class SafeFile
     /// </summary>
     public static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string? problem)
     {
-        problem = null;
         var full = Path.GetFullPath(path);
-        if (FileProbe.Probe(full, out _) is FileKind.Directory or FileKind.Special)
-        {
-            problem = "a directory, FIFO or device stands at that path";
-            return false;
-        }
         var temp = TemporaryPathFor(full, Environment.ProcessId);
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            FileFaults.Check(full, FileStep.Create);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1))
-            {
-                FileFaults.Check(full, FileStep.Write);
-                stream.Write(bytes);
-                FileFaults.Check(full, FileStep.Flush);
-                stream.Flush(flushToDisk: true);
-            }
-            FileFaults.Check(full, FileStep.Rename);
-            File.Move(temp, full, overwrite: true);
+            Prepare(full, temp, bytes);
+            Commit(full, temp);
+            problem = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -89,6 +75,59 @@ public static class SafeFile
             TryDelete(temp);
             return false;
         }
+    }
+
+    /// <summary>
+    /// Replaces several files that belong together (a record and its ghost): each is written whole and
+    /// flushed to the disk under its temporary name first, and only then are they renamed into place, in
+    /// order, one right after the other. A failure before the renames leaves every old file as it was; a
+    /// kill can part them only between two renames. False, with <paramref name="problem"/> set and no
+    /// temporary file left, when they could not all be written.
+    /// </summary>
+    public static bool TryWriteAll(IReadOnlyList<(string Path, byte[] Bytes)> files, out string? problem)
+    {
+        var fulls = new string[files.Count];
+        var temps = new string[files.Count];
+        int renamed = 0;
+        try
+        {
+            for (int i = 0; i < files.Count; i++)
+            {
+                fulls[i] = Path.GetFullPath(files[i].Path);
+                temps[i] = TemporaryPathFor(fulls[i], Environment.ProcessId);
+                Prepare(fulls[i], temps[i], files[i].Bytes);
+            }
+            for (; renamed < files.Count; renamed++) Commit(fulls[renamed], temps[renamed]);
+            problem = null;
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = ex.Message;
+            for (int i = renamed; i < temps.Length; i++)
+                if (temps[i] is not null) TryDelete(temps[i]);
+            return false;
+        }
+    }
+
+    // The new contents, whole and on the disk under the temporary name.
+    private static void Prepare(string full, string temp, ReadOnlySpan<byte> bytes)
+    {
+        if (FileProbe.Probe(full, out _) is FileKind.Directory or FileKind.Special)
+            throw new IOException($"a directory, FIFO or device stands at '{full}'");
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        FileFaults.Check(full, FileStep.Create);
+        using var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1);
+        FileFaults.Check(full, FileStep.Write);
+        stream.Write(bytes);
+        FileFaults.Check(full, FileStep.Flush);
+        stream.Flush(flushToDisk: true);
+    }
+
+    private static void Commit(string full, string temp)
+    {
+        FileFaults.Check(full, FileStep.Rename);
+        File.Move(temp, full, overwrite: true);
     }
 
     /// <summary>The temporary file a write of <paramref name="path"/> by process <paramref name="processId"/> goes through: ".name.pid.tmp" beside it.</summary>

@@ -63,18 +63,14 @@ public sealed class GhostStore
         }
     }
 
-    /// <summary>
-    /// Replaces the ghost of the track's circuit, atomically, and returns the checksum its file carries
-    /// (for the record to name). A ghost that could not be written is held and written at the next save.
-    /// </summary>
-    public uint Save(GhostTrack track)
-    {
-        var bytes = GhostFile.Encode(track);
-        uint checksum = GhostFile.Stamp(bytes).Checksum;
-        _unsaved[track.Circuit] = bytes;
-        Write(track.Circuit);
-        return checksum;
-    }
+    /// <summary>Holds <paramref name="file"/> (an encoded ghost) as the ghost of <paramref name="circuit"/>, shown from now on and on disk once written (<see cref="MarkSaved"/>).</summary>
+    public void Hold(int circuit, byte[] file) => _unsaved[circuit] = file;
+
+    /// <summary>The ghost file of <paramref name="circuit"/> held and not yet written; null when there is none.</summary>
+    public byte[]? Held(int circuit) => _unsaved.GetValueOrDefault(circuit);
+
+    /// <summary>Notes that the held ghost of <paramref name="circuit"/> is on disk.</summary>
+    public void MarkSaved(int circuit) => _unsaved.Remove(circuit);
 
     /// <summary>Writes the ghosts whose earlier writes failed; false while some still cannot be written.</summary>
     public bool SaveIfChanged()

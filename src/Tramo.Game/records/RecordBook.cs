@@ -59,7 +59,7 @@ public sealed class RecordBook
         var (found, dropped) = book.ReadFile();
         for (int c = 1; c <= MaxCircuits; c++) book._records[c] = found[c];
         // Write the sound entries back at once, so that the dropped ones are not found and reported again.
-        if (dropped) book.HasUnsavedChanges = !book.Write(found);
+        if (dropped && book.Path is not null) book.HasUnsavedChanges = !book.Write(Serialize(found));
         return book;
     }
 
@@ -75,16 +75,22 @@ public sealed class RecordBook
         if (Path is null || !_writable) return;
         var (found, dropped) = ReadFile();
         Merge(found);
-        if (dropped) Write(_records);
+        if (dropped) HasUnsavedChanges |= !Write(Serialize(_records));
     }
 
     /// <summary>Keeps <paramref name="record"/> as its circuit's record and saves the book.</summary>
     public void Set(BestRun record)
     {
+        Hold(record);
+        Save();
+    }
+
+    /// <summary>Keeps <paramref name="record"/> as its circuit's record, in memory until the book is saved (<see cref="PrepareSave"/>).</summary>
+    public void Hold(BestRun record)
+    {
         if (record.Circuit < 1 || record.Circuit > MaxCircuits) throw new ArgumentOutOfRangeException(nameof(record), "no such circuit");
         _records[record.Circuit] = record;
         HasUnsavedChanges = true;
-        Save();
     }
 
     /// <summary>Tries again a save that failed; hosts call it when the program quits.</summary>
@@ -93,17 +99,30 @@ public sealed class RecordBook
         if (HasUnsavedChanges) Save();
     }
 
+    /// <summary>
+    /// The file's new contents: the file read again and the better of each circuit's records kept, so
+    /// that what another copy saved meanwhile stays. Null when there is nothing to write (a book in
+    /// memory, or a path that is no regular file). Write them, then call <see cref="MarkSaved"/>.
+    /// </summary>
+    public byte[]? PrepareSave()
+    {
+        if (Path is null || !_writable) return null;
+        var (found, _) = ReadFile();
+        Merge(found);
+        return _writable ? Serialize(_records) : null;
+    }
+
+    /// <summary>Notes that the contents from <see cref="PrepareSave"/> are on disk.</summary>
+    public void MarkSaved() => HasUnsavedChanges = false;
+
     private void Save()
     {
-        if (Path is null || !_writable)
+        if (PrepareSave() is not { } bytes)
         {
             HasUnsavedChanges = false;
             return;
         }
-        // What another copy saved meanwhile stays, where it is better.
-        var (found, _) = ReadFile();
-        Merge(found);
-        HasUnsavedChanges = !Write(_records);
+        HasUnsavedChanges = !Write(bytes);
     }
 
     private void Merge(BestRun?[] found)
@@ -112,9 +131,15 @@ public sealed class RecordBook
             if (found[c] is { } theirs && IsBetter(c, theirs.FinishTime)) _records[c] = theirs;
     }
 
-    private bool Write(BestRun?[] records)
+    private bool Write(byte[] bytes)
     {
-        if (Path is null) return true;
+        if (SafeFile.TryWrite(Path!, bytes, out var problem)) return true;
+        Log.Warning($"The records could not be saved to '{Path}' ({problem}); they are kept for this run and saved at the next chance");
+        return false;
+    }
+
+    private static byte[] Serialize(BestRun?[] records)
+    {
         var circuits = new JsonObject();
         for (int c = 1; c <= MaxCircuits; c++)
         {
@@ -132,10 +157,7 @@ public sealed class RecordBook
             circuits[c.ToString(CultureInfo.InvariantCulture)] = entry;
         }
         var root = new JsonObject { ["version"] = FormatVersion, ["circuits"] = circuits };
-        var json = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        if (SafeFile.TryWrite(Path, Encoding.UTF8.GetBytes(json), out var problem)) return true;
-        Log.Warning($"The records could not be saved to '{Path}' ({problem}); they are kept for this run and saved at the next chance");
-        return false;
+        return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
     // The sound entries of the file, by circuit; dropped is true when entries were dropped and the

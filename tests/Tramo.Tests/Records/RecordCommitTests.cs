@@ -30,7 +30,7 @@ public sealed class RecordCommitTests : IDisposable
 
     private string[] TemporaryFiles() => Directory.GetFiles(_data.Folder, "*.tmp", SearchOption.AllDirectories);
 
-    // The steps of a new record's writes, in order: the ghost's, then the records file's.
+    // The steps of a new record's writes, in order: the ghost and the records written and flushed, then both renamed.
     private const int WriteSteps = 8;
 
     [Theory]
@@ -57,11 +57,15 @@ public sealed class RecordCommitTests : IDisposable
             if (stepsDone < WriteSteps) Assert.Throws<Killed>(() => Submit(_data.OpenBook(), _data.Ghosts, 200f));
             else Assert.True(Submit(_data.OpenBook(), _data.Ghosts, 200f).IsNewRecord);
         }
-        FileStep[] order = [FileStep.Create, FileStep.Write, FileStep.Flush, FileStep.Rename];
-        (string, FileStep)[] expected = [.. order.Select(s => ("circuit-1.ghost", s)), .. order.Select(s => ("records.json", s))];
+        (string, FileStep)[] expected =
+        [
+            ("circuit-1.ghost", FileStep.Create), ("circuit-1.ghost", FileStep.Write), ("circuit-1.ghost", FileStep.Flush),
+            ("records.json", FileStep.Create), ("records.json", FileStep.Write), ("records.json", FileStep.Flush),
+            ("circuit-1.ghost", FileStep.Rename), ("records.json", FileStep.Rename),
+        ];
         Assert.Equal(expected[..stepsDone], steps);
         // Killed between a temporary file's making and its rename, it is left behind.
-        Assert.Equal(stepsDone is (> 0 and < 4) or (> 4 and < WriteSteps) ? 1 : 0, TemporaryFiles().Length);
+        Assert.Equal(stepsDone switch { 0 or WriteSteps => 0, < 4 or 7 => 1, _ => 2 }, TemporaryFiles().Length);
 
         // The next start.
         var lines = new List<LogEntry>();
@@ -76,9 +80,8 @@ public sealed class RecordCommitTests : IDisposable
         }
         var record = book.Get(1)!;
         Assert.Empty(TemporaryFiles());
-        // Before the ghost's rename: the old pair. After it, before the records': the old record, its ghost gone.
-        // After both: the new pair.
-        var (time, hasGhost) = stepsDone < 4 ? (230f, true) : stepsDone < WriteSteps ? (230f, false) : (200f, true);
+        // Before the renames: the old pair. Between them: the old record, its ghost gone. After both: the new pair.
+        var (time, hasGhost) = stepsDone < 7 ? (230f, true) : stepsDone < WriteSteps ? (230f, false) : (200f, true);
         Assert.Equal(time, record.FinishTime);
         Assert.Equal(hasGhost, ghost is not null);
         if (ghost is not null) Assert.Equal(record.FinishTime, ghost.FinishTime);

@@ -94,8 +94,9 @@ public sealed class FullDiskTests : IDisposable
         }
 
         Assert.True(result.IsNewRecord);
+        // One line for the pair at the finish, then one for each file at the retry.
         var warnings = Warnings(lines);
-        Assert.Equal(4, warnings.Count);
+        Assert.Equal(3, warnings.Count);
         Assert.Equal(2, warnings.Count(w => w.Message.Contains(_data.GhostPath(1))));
         Assert.Equal(2, warnings.Count(w => w.Message.Contains(_data.RecordsPath)));
         Assert.Equal(recordsBefore, File.ReadAllBytes(_data.RecordsPath));
