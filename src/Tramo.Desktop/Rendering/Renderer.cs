@@ -107,9 +107,6 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     }
 
     // Before the buffers swap, the picture is still in the back buffer.
-    /// <summary>Screen captures asked for that could not be written.</summary>
-    public int FailedCaptures { get; private set; }
-
     private void Capture(ScreenState screen)
     {
         var requests = screen.CaptureRequests;
@@ -121,7 +118,6 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
             screen.ReportCapture(path, problem);
             if (problem is null) continue;
             Log.Warning($"Screen capture to '{path}' could not be written ({problem})");
-            FailedCaptures++;
         }
         screen.ClearCaptureRequests();
     }
