@@ -72,11 +72,24 @@ public sealed class GhostStore
     /// <summary>Notes that the held ghost of <paramref name="circuit"/> is on disk.</summary>
     public void MarkSaved(int circuit) => _unsaved.Remove(circuit);
 
-    /// <summary>Writes the ghosts whose earlier writes failed; false while some still cannot be written.</summary>
-    public bool SaveIfChanged()
+    /// <summary>
+    /// Writes the ghosts whose earlier writes failed; false while some still cannot be written. A held
+    /// ghost that is no longer the run of its circuit's record in <paramref name="book"/> (another copy
+    /// of the game has saved a better one since) is dropped, not written over the better run's ghost.
+    /// </summary>
+    public bool SaveIfChanged(RecordBook? book = null)
     {
         if (_unsaved.Count == 0) return true;
-        foreach (int circuit in _unsaved.Keys.ToArray()) Write(circuit);
+        foreach (int circuit in _unsaved.Keys.ToArray())
+        {
+            if (book is not null && (book.Get(circuit) is not { } record || !GhostFile.Stamp(_unsaved[circuit]).Belongs(record)))
+            {
+                _unsaved.Remove(circuit);
+                Log.Info($"The ghost of circuit {circuit} not yet saved is no longer the run of its record; it is dropped");
+                continue;
+            }
+            Write(circuit);
+        }
         return _unsaved.Count == 0;
     }
 

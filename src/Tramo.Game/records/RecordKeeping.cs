@@ -32,20 +32,29 @@ public sealed class RecordKeeping
     /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/> for the current session.</summary>
     public static RecordKeeping Install(string folder)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        var keeping = new RecordKeeping(folder);
+        var keeping = Open(folder);
         GameSession.Current.SetShared(keeping);
         return keeping;
     }
 
+    /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/>, outside any session (tests, tools).</summary>
+    internal static RecordKeeping Open(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        return new RecordKeeping(folder);
+    }
+
     /// <summary>
     /// Writes the ghosts, then the records, that earlier saves could not write (a full or read-only
-    /// disk); each failure is one log line and the values stay held for the next try. The ghost first,
-    /// as at a record: the record names it.
+    /// disk); each failure is one log line and the values stay held for the next try. The records
+    /// another copy of the game saved meanwhile are read first, so a held ghost of a run they beat is
+    /// dropped rather than written over theirs; then the ghosts, then the records that name them.
     /// </summary>
     public void SaveIfChanged()
     {
-        Ghosts.SaveIfChanged();
+        if (!Ghosts.HasUnsavedChanges && !Book.HasUnsavedChanges) return;
+        Book.Refresh();
+        Ghosts.SaveIfChanged(Book);
         Book.SaveIfChanged();
     }
 

@@ -139,6 +139,26 @@ public sealed class RecordCommitTests : IDisposable
     }
 
     [Fact]
+    public void A_held_ghost_that_another_copy_has_beaten_meanwhile_is_dropped_at_the_retry_not_written_over_the_better_one()
+    {
+        var a = RecordKeeping.Open(_data.Folder);
+        using (FileFaults.Inject((_, _) => new IOException("No space left on device", 28)))
+            Assert.True(Submit(a.Book, a.Ghosts, 210f).IsNewRecord);
+        Assert.True(a.Ghosts.HasUnsavedChanges && a.Book.HasUnsavedChanges);
+
+        // Room again; another copy saves a better run first, then the first copy's save comes round.
+        var b = RecordKeeping.Open(_data.Folder);
+        Assert.True(Submit(b.Book, b.Ghosts, 200f).IsNewRecord);
+        var ghostOfB = File.ReadAllBytes(_data.GhostPath(1));
+        a.SaveIfChanged();
+
+        Assert.False(a.Ghosts.HasUnsavedChanges || a.Book.HasUnsavedChanges);
+        Assert.Equal(ghostOfB, File.ReadAllBytes(_data.GhostPath(1)));
+        Assert.Equal(200f, _data.OpenBook().Get(1)!.FinishTime);
+        Assert.Equal(200f, a.Book.Get(1)!.FinishTime);
+    }
+
+    [Fact]
     public void A_record_whose_run_outgrew_the_ghost_is_kept_without_one_and_the_old_ghost_goes()
     {
         Submit(_data.OpenBook(), _data.Ghosts, 230f);
