@@ -20,6 +20,7 @@ public static class ContentCache
     private static readonly Lazy<string?> DefaultFolder = new(FindDefaultFolder);
     private static string? _folder;
     private static bool _folderSet;
+    private static int _failing;
 
     /// <summary>
     /// The folder for this build's entries: $XDG_CACHE_HOME/tramo/&lt;build&gt;, else
@@ -148,10 +149,13 @@ public static class ContentCache
                 write(w);
             }
             File.Move(temp, path, overwrite: true);
+            Volatile.Write(ref _failing, 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Content cache: could not keep '{path}' ({e.Message})");
+            // A full disk fails every entry of a start: said once, until an entry is kept again.
+            if (Interlocked.Exchange(ref _failing, 1) == 0)
+                Log.Warning($"Content cache: could not keep '{path}' ({e.Message}); entries that cannot be kept after it are not named");
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
     }

@@ -205,16 +205,28 @@ public sealed class FullDiskTests : IDisposable
         ContentCache.Folder = folder;
         try
         {
+            // An entry kept first, as at a sound start.
+            ContentCache.Image("full-disk-probe-first", () => new ImageData(2, 2));
             var lines = new List<LogEntry>();
-            ImageData image;
+            var images = new List<ImageData>();
             using (Log.Listen(lines.Add))
             using (Failing(FileStep.Write, full))
-                image = ContentCache.Image("full-disk-probe", () => new ImageData(4, 4));
+                for (int i = 0; i < 3; i++) images.Add(ContentCache.Image($"full-disk-probe-{i}", () => new ImageData(4, 4)));
 
-            Assert.Equal((4, 4), (image.Width, image.Height));
+            Assert.All(images, image => Assert.Equal((4, 4), (image.Width, image.Height)));
+            // A full disk fails every entry: one line for them all.
             Assert.Contains("could not keep", Assert.Single(Warnings(lines)).Message);
-            Assert.Empty(Directory.GetFiles(folder));
-            Assert.False(ContentCache.HasImage("full-disk-probe"));
+            Assert.Single(Directory.GetFiles(folder));
+            Assert.False(ContentCache.HasImage("full-disk-probe-0"));
+
+            // Room again: the next entry is kept, and a later failure is said again.
+            ContentCache.Image("full-disk-probe-kept", () => new ImageData(2, 2));
+            Assert.True(ContentCache.HasImage("full-disk-probe-kept"));
+            lines.Clear();
+            using (Log.Listen(lines.Add))
+            using (Failing(FileStep.Write, full))
+                ContentCache.Image("full-disk-probe-again", () => new ImageData(4, 4));
+            Assert.Single(Warnings(lines));
         }
         finally
         {
