@@ -166,6 +166,9 @@ public static class SafeFile
         return removed;
     }
 
+    /// <summary>True when the process <paramref name="processId"/> that named a temporary file is another one and no longer runs: its file is left from a kill.</summary>
+    public static bool IsGone(int processId) => processId > 0 && processId != Environment.ProcessId && !ProcessProbe.IsAlive(processId);
+
     /// <summary>"path.corrupt-yyyyMMdd-HHmmss", numbered when that name is taken: where an unreadable file is kept for a look.</summary>
     public static string CorruptPathFor(string path)
     {

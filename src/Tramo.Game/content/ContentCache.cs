@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
@@ -21,6 +23,7 @@ public static class ContentCache
     private static string? _folder;
     private static bool _folderSet;
     private static int _failing;
+    private static readonly ConcurrentDictionary<string, bool> Swept = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The folder for this build's entries: $XDG_CACHE_HOME/tramo/&lt;build&gt;, else
@@ -66,8 +69,12 @@ public static class ContentCache
         return samples;
     }
 
-    private static string? PathOf(string key, string extension) =>
-        Folder is { } folder ? Path.Combine(folder, $"{key}.{extension}") : null;
+    private static string? PathOf(string key, string extension)
+    {
+        if (Folder is not { } folder) return null;
+        if (Swept.TryAdd(folder, true)) RemoveStaleTemporaries(folder);
+        return Path.Combine(folder, $"{key}.{extension}");
+    }
 
     private static ImageData? TryReadImage(string path, string name)
     {
@@ -157,6 +164,26 @@ public static class ContentCache
             if (Interlocked.Exchange(ref _failing, 1) == 0)
                 Log.Warning($"Content cache: could not keep '{path}' ({e.Message}); entries that cannot be kept after it are not named");
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    // "key.img.<pid>.<thread>.tmp" of a process that no longer runs is what a write killed before its
+    // rename left; this process's own may be another thread's write in progress.
+    private static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
+            {
+                var parts = Path.GetFileName(file).Split('.');
+                if (parts.Length < 5 || !int.TryParse(parts[^3], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || !SafeFile.IsGone(pid)) continue;
+                if (SafeFile.IsRegular(file)) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Content cache: temporary files of interrupted writes in '{folder}' could not all be removed ({e.Message})");
         }
     }
 

@@ -96,4 +96,27 @@ public sealed class StartupFilesTests : IDisposable
             ContentCache.Folder = saved;
         }
     }
+
+    [Fact]
+    public void Temporary_cache_files_of_a_killed_process_are_removed_when_the_folder_is_first_used()
+    {
+        var saved = ContentCache.Folder;
+        ContentCache.Folder = _dir;
+        string dead = Path.Combine(_dir, "title.img.4194999.7.tmp");
+        string mine = Path.Combine(_dir, $"title.img.{Environment.ProcessId}.7.tmp");
+        string living = Path.Combine(_dir, "title.img.1.7.tmp");
+        foreach (var file in new[] { dead, mine, living }) File.WriteAllText(file, "half an entry");
+        try
+        {
+            Assert.False(ContentCache.HasImage("title"));
+        }
+        finally
+        {
+            ContentCache.Folder = saved;
+        }
+        Assert.False(File.Exists(dead));
+        // Another thread of this process, or a process still running, may be writing its own.
+        Assert.True(File.Exists(mine));
+        Assert.True(File.Exists(living));
+    }
 }
