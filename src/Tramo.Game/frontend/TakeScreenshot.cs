@@ -2,7 +2,7 @@ using System.Globalization;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
-using Tramo.Game.Platform;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Game.FrontEnd;
 
@@ -14,7 +14,7 @@ namespace Tramo.Game.FrontEnd;
 public sealed class TakeScreenshot : Component
 {
     /// <summary>Where the screenshots of a run go; tests point it elsewhere.</summary>
-    internal static Func<string> DefaultFolder = PicturesFolder.Screenshots;
+    internal static Func<string> DefaultFolder = () => UserFolders.Current.Screenshots;
 
     public int screenshotCount;
 
