@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tramo.Desktop.Audio;
 using Tramo.Desktop.Input;
+using Tramo.Desktop.Platform;
 using Tramo.Desktop.Rendering;
 using Tramo.Engine.Hosting;
 using Tramo.Game.Platform;
@@ -166,8 +167,14 @@ internal sealed class DesktopHost : IDisposable
         var (width, height) = _options.Windowed || _options.SizeGiven ? (_options.Width, _options.Height) : window.StoredWindowSize;
         bool fullScreen = !_options.Windowed && window.StoredFullScreen;
         // A display without a server, or a Wayland-only session: InitWindow would crash natively.
-        nint probe = OperatingSystem.IsLinux() ? X11Display.Open() : 0;
-        if (OperatingSystem.IsLinux() && probe == 0) throw WindowUnavailableException.FromEnvironment();
+        // A display without GLX, or a GL driver that does not load, crashes it too.
+        nint probe = NativeRequirements.UsesX11 ? X11Display.Open() : 0;
+        if (NativeRequirements.UsesX11 && probe == 0) throw WindowUnavailableException.FromEnvironment();
+        if (probe != 0 && GlxProbe.Check(probe, Environment.GetEnvironmentVariable("DISPLAY") ?? "") is { } noGl)
+        {
+            X11Display.Close(probe);
+            throw new WindowUnavailableException(noGl);
+        }
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -183,7 +190,7 @@ internal sealed class DesktopHost : IDisposable
         }
         if (!Raylib.IsWindowReady()) throw WindowUnavailableException.FromEnvironment();
         _windowOpen = true;
-        if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(SaveOnLostDisplay);
+        if (NativeRequirements.UsesX11) X11Display.OnConnectionLost(SaveOnLostDisplay);
         FitMonitor();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,6 +1,9 @@
+using System.Runtime.InteropServices;
 using Tramo.Desktop.Demo;
+using Tramo.Desktop.Platform;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
+using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 
 namespace Tramo.Desktop;
@@ -60,13 +63,28 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        // Without a display the native window code crashes past any catch: say so and stop first.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (options.Version)
         {
-            Console.Error.WriteLine("tramo: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
-                                    "Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...");
-            return 1;
+            Console.WriteLine($"Tramo {GameVersion.Text}");
+            return 0;
+        }
+        if (options.IconsFolder is { } icons) return WriteIcons(icons);
+        // Without a display, or without X11's and GL's libraries, the native window code crashes past
+        // any catch: say so and stop first. Windows has neither variable and always has its window system.
+        if (NativeRequirements.UsesX11)
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                Console.Error.WriteLine("tramo: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
+                                        "Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...");
+                return 1;
+            }
+            if (NativeRequirements.MissingForWindow(NativeRequirements.Loads) is { } missing)
+            {
+                Console.Error.WriteLine(missing);
+                return 1;
+            }
         }
 
         using var signals = new ExitSignals();
@@ -82,6 +100,8 @@ public static class Program
         // A log to send with a bug report, beside the console's; the one running copy writes it.
         using var logFile = new LogFile(LogFile.DefaultPath());
         Log.WriteTo(logFile);
+        Log.Info($"Tramo {GameVersion.Text} starts on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})");
+        if (NativeRequirements.UsesX11 && NativeRequirements.MissingForSound(NativeRequirements.Loads) is { } silent) Log.Warning(silent);
         try
         {
             return RunGame(options, registerScenes, defaultScene, settingsPath, signals);
@@ -92,11 +112,26 @@ public static class Program
         }
     }
 
+    // --write-icons: the icons for the release packages, painted without a window.
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in IconWriter.Write(folder)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"tramo: the icons could not be written to '{folder}' ({e.Message})");
+            return 1;
+        }
+    }
+
     private static int RunGame(DesktopOptions options, Action<GameEngine, GameOptions> registerScenes, string defaultScene,
         string settingsPath, ExitSignals signals)
     {
         var store = SettingsStore.Open(settingsPath);
-        Log.Info($"Tramo starts; settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
+        Log.Info($"Settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
         var engine = new GameEngine(store);
         registerScenes(engine, options.Game);
         string scene = options.Scene ?? defaultScene;
