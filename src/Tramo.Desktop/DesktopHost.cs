@@ -131,8 +131,14 @@ internal sealed class DesktopHost : IDisposable
     }
 
     // VmHWM of /proc/self/status: the most memory the process has held, in kB; 0 where it cannot be read.
+    // Windows keeps the same figure as the process's peak working set.
     private static double PeakResidentMiB()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.PeakWorkingSet64 / 1048576.0;
+        }
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))

@@ -6,8 +6,9 @@ namespace Tramo.Desktop.Platform;
 /// <summary>
 /// Finds the UI's two faces, regular and bold, as desktop programs find fonts. On Linux fontconfig
 /// answers (fc-match, for DejaVu Sans or whatever the system gives in its place), then the folders
-/// where distributions put DejaVu; on Windows the system's fonts folder (Segoe UI, else Arial, else
-/// Tahoma). Only TrueType files are taken: the rasteriser reads no other outlines.
+/// where distributions put DejaVu; on Windows the system's fonts folder, then the user's own (DejaVu
+/// Sans where the player installed it, else Segoe UI, Arial, Tahoma). Only TrueType files are taken:
+/// the rasteriser reads no other outlines.
 /// </summary>
 internal sealed class FontFinder
 {
@@ -19,18 +20,18 @@ internal sealed class FontFinder
         ["/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/dejavu-sans-fonts", "/usr/share/fonts/dejavu", "/usr/share/fonts/TTF"];
 
     private static readonly (string Regular, string Bold)[] WindowsFaces =
-        [("segoeui.ttf", "segoeuib.ttf"), ("arial.ttf", "arialbd.ttf"), ("tahoma.ttf", "tahomabd.ttf")];
+        [("DejaVuSans.ttf", "DejaVuSans-Bold.ttf"), ("segoeui.ttf", "segoeuib.ttf"), ("arial.ttf", "arialbd.ttf"), ("tahoma.ttf", "tahomabd.ttf")];
 
     private readonly bool _windows;
     private readonly Func<string, bool> _exists;
     private readonly Func<string, string?> _fontconfig;
-    private readonly string _windowsFonts;
+    private readonly IReadOnlyList<string> _windowsFonts;
 
     /// <param name="windows">Whether to look where Windows keeps fonts rather than ask fontconfig.</param>
     /// <param name="exists">Whether a file exists.</param>
     /// <param name="fontconfig">The file fontconfig matches for a pattern, or null when it cannot answer.</param>
-    /// <param name="windowsFonts">The Windows fonts folder.</param>
-    public FontFinder(bool windows, Func<string, bool> exists, Func<string, string?> fontconfig, string windowsFonts)
+    /// <param name="windowsFonts">The Windows fonts folders, the system's first.</param>
+    public FontFinder(bool windows, Func<string, bool> exists, Func<string, string?> fontconfig, IReadOnlyList<string> windowsFonts)
     {
         _windows = windows;
         _exists = exists;
@@ -39,7 +40,9 @@ internal sealed class FontFinder
     }
 
     /// <summary>The finder for this system.</summary>
-    public static FontFinder Current => new(OperatingSystem.IsWindows(), File.Exists, FcMatch, Environment.GetFolderPath(Environment.SpecialFolder.Fonts));
+    public static FontFinder Current => new(OperatingSystem.IsWindows(), File.Exists, FcMatch,
+        [Environment.GetFolderPath(Environment.SpecialFolder.Fonts),
+         Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Microsoft", "Windows", "Fonts")]);
 
     /// <summary>The two faces' files (either may be null when not found) and a line for the log saying where they came from.</summary>
     public (string? Regular, string? Bold, string Report) Find()
@@ -47,13 +50,15 @@ internal sealed class FontFinder
         if (_windows)
         {
             foreach (var (regular, bold) in WindowsFaces)
-            {
-                string r = Path.Combine(_windowsFonts, regular), b = Path.Combine(_windowsFonts, bold);
-                if (!_exists(r)) continue;
-                string? bold2 = _exists(b) ? b : null;
-                return (r, bold2, $"UI fonts from the Windows fonts folder: '{r}', '{bold2 ?? "no bold"}'");
-            }
-            return (null, null, $"No UI font ({string.Join(", ", WindowsFaces.Select(f => f.Regular))}) in the Windows fonts folder '{_windowsFonts}'; the UI uses the built-in font");
+                foreach (var folder in _windowsFonts)
+                {
+                    string r = Path.Combine(folder, regular), b = Path.Combine(folder, bold);
+                    if (!_exists(r)) continue;
+                    string? foundBold = _exists(b) ? b : null;
+                    return (r, foundBold, $"UI fonts from the Windows fonts folder: '{r}', '{foundBold ?? "no bold"}'");
+                }
+            return (null, null, $"No UI font ({string.Join(", ", WindowsFaces.Select(f => f.Regular))}) in the Windows fonts folders " +
+                                $"{string.Join(", ", _windowsFonts)}; the UI uses the built-in font");
         }
 
         string? matchedRegular = Usable(_fontconfig(Family)), matchedBold = Usable(_fontconfig(Family + ":bold"));

@@ -5,7 +5,7 @@ namespace Tramo.Tests.Desktop;
 public sealed class FontFinderTests
 {
     private static FontFinder Linux(string? fcRegular, string? fcBold, params string[] files) =>
-        new(windows: false, files.Contains, pattern => pattern.EndsWith(":bold", StringComparison.Ordinal) ? fcBold : fcRegular, "");
+        new(windows: false, files.Contains, pattern => pattern.EndsWith(":bold", StringComparison.Ordinal) ? fcBold : fcRegular, []);
 
     [Fact]
     public void Fontconfig_s_answer_is_taken_first()
@@ -43,11 +43,12 @@ public sealed class FontFinderTests
     [InlineData(new[] { @"C:\Windows\Fonts\segoeui.ttf", @"C:\Windows\Fonts\segoeuib.ttf", @"C:\Windows\Fonts\arial.ttf" }, "segoeui.ttf", "segoeuib.ttf")]
     [InlineData(new[] { @"C:\Windows\Fonts\arial.ttf", @"C:\Windows\Fonts\arialbd.ttf" }, "arial.ttf", "arialbd.ttf")]
     [InlineData(new[] { @"C:\Windows\Fonts\tahoma.ttf" }, "tahoma.ttf", null)]
+    [InlineData(new[] { @"C:\Windows\Fonts\arial.ttf", @"C:\Users\me\Fonts\DejaVuSans.ttf", @"C:\Users\me\Fonts\DejaVuSans-Bold.ttf" }, "DejaVuSans.ttf", "DejaVuSans-Bold.ttf")]
     [InlineData(new string[0], null, null)]
     public void Windows_takes_its_fonts_folder_and_never_asks_fontconfig(string[] files, string? regular, string? bold)
     {
         var finder = new FontFinder(windows: true, path => files.Contains(path.Replace('/', '\\')),
-            _ => throw new InvalidOperationException("fontconfig asked on Windows"), @"C:\Windows\Fonts");
+            _ => throw new InvalidOperationException("fontconfig asked on Windows"), [@"C:\Windows\Fonts", @"C:\Users\me\Fonts"]);
         var found = finder.Find();
         Assert.Equal(regular, found.Regular is null ? null : Path.GetFileName(found.Regular.Replace('\\', '/')));
         Assert.Equal(bold, found.Bold is null ? null : Path.GetFileName(found.Bold.Replace('\\', '/')));
