@@ -83,9 +83,13 @@ internal sealed class FontFinder
     /// name with its arguments as a list (no shell), killed after two seconds; an answer of more than one line is not taken.
     /// Returns the matched file, or null when fontconfig is missing, fails or is late.
     /// </summary>
-    public static string? FcMatch(string pattern)
+    public static string? FcMatch(string pattern) => FcMatch("fc-match", pattern) ?? FcMatch("/usr/bin/fc-match", pattern);
+
+    // The program by name from PATH, then where distributions install it: a launcher may start the
+    // game with no PATH at all.
+    private static string? FcMatch(string program, string pattern)
     {
-        var start = new ProcessStartInfo("fc-match")
+        var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
