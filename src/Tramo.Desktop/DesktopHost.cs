@@ -106,12 +106,12 @@ internal sealed class DesktopHost : IDisposable
         if (_options.ScreenshotPath is not { } shot) return 0;
         if (_renderer!.FailedCaptures > 0)
         {
-            Console.Error.WriteLine($"tramo: the screenshot '{shot}' could not be written");
+            WindowsConsole.Fail($"tramo: the screenshot '{shot}' could not be written");
             return 1;
         }
         if (_options.ShotEvery is null && !File.Exists(Path.GetFullPath(shot)))
         {
-            Console.Error.WriteLine($"tramo: the run ended before the screenshot '{shot}' was taken");
+            WindowsConsole.Fail($"tramo: the run ended before the screenshot '{shot}' was taken");
             return 1;
         }
         return 0;

@@ -22,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // Errors on other threads end the process by themselves; the log at least tells why.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled error: {e.ExceptionObject}");
         try
@@ -31,6 +32,7 @@ public static class Program
         catch (Exception e)
         {
             Log.Error($"The game stopped on an error: {e}");
+            WindowsConsole.Alert($"Tramo stopped on an error ({e.Message}). The log tells more: {LogFile.DefaultPath()}");
             return ErrorExitCode;
         }
     }
@@ -55,7 +57,7 @@ public static class Program
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"tramo: {error} (--help lists the options)");
+            WindowsConsole.Fail($"tramo: {error} (--help lists the options)");
             return UsageError;
         }
         if (options.Help)
@@ -76,13 +78,13 @@ public static class Program
             if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
                 string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             {
-                Console.Error.WriteLine("tramo: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
+                WindowsConsole.Fail("tramo: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
                                         "Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...");
                 return 1;
             }
             if (NativeRequirements.MissingForWindow(NativeRequirements.Loads) is { } missing)
             {
-                Console.Error.WriteLine(missing);
+                WindowsConsole.Fail(missing);
                 return 1;
             }
         }
@@ -93,7 +95,7 @@ public static class Program
         using var settingsLock = SettingsLock.TryAcquire(settingsPath);
         if (settingsLock is null)
         {
-            Console.Error.WriteLine($"Tramo is already running (settings file {Path.GetFullPath(settingsPath)})");
+            WindowsConsole.Fail($"Tramo is already running (settings file {Path.GetFullPath(settingsPath)})");
             return 1;
         }
 
@@ -122,7 +124,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"tramo: the icons could not be written to '{folder}' ({e.Message})");
+            WindowsConsole.Fail($"tramo: the icons could not be written to '{folder}' ({e.Message})");
             return 1;
         }
     }
@@ -137,7 +139,7 @@ public static class Program
         string scene = options.Scene ?? defaultScene;
         if (!engine.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"tramo: there is no scene named '{scene}'");
+            WindowsConsole.Fail($"tramo: there is no scene named '{scene}'");
             return UsageError;
         }
 
@@ -153,7 +155,7 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine(e.Message);
+            WindowsConsole.Fail(e.Message);
             return 1;
         }
         finally

@@ -61,9 +61,10 @@ public sealed class TakeScreenshot : Component
     private string FileName(int count) =>
         Path.Combine(folder!, "screenshot" + count.ToString(CultureInfo.InvariantCulture) + ".png");
 
-    // The home folder as "~", so the toast fits on one line.
+    // The home folder as "~", so the toast fits on one line; Windows has no such shorthand.
     private static string Shorten(string path)
     {
+        if (OperatingSystem.IsWindows()) return path;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }
