@@ -181,6 +181,7 @@ internal sealed class DesktopHost : IDisposable
             X11Display.Close(probe);
             throw new WindowUnavailableException(noGl);
         }
+        if (OperatingSystem.IsWindows() && WglProbe.Check() is { } noWgl) throw new WindowUnavailableException(noWgl);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

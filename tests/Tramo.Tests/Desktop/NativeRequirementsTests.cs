@@ -39,4 +39,15 @@ public sealed class NativeRequirementsTests
         Assert.True(NativeRequirements.Loads("libc.so.6"));
         Assert.False(NativeRequirements.Loads("libtramo-no-such-library.so.9"));
     }
+
+    [Theory]
+    [InlineData("4.6.0 NVIDIA 551.86", true)]
+    [InlineData("4.5 (Compatibility Profile) Mesa 22.3.6", true)]
+    [InlineData("3.3.0 - Build 20.19.15.5107", true)]
+    [InlineData("3.2.0", false)]
+    [InlineData("1.1.0", false)]
+    [InlineData("", false)]
+    [InlineData("OpenGL ES 3.2", false)]
+    public void Windows_needs_a_driver_offering_OpenGL_3_3(string version, bool enough) =>
+        Assert.Equal(enough, WglProbe.Offers33(version));
 }
