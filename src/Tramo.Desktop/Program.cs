@@ -79,7 +79,7 @@ public static class Program
                 string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             {
                 WindowsConsole.Fail("tramo: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
-                                        "Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...");
+                                    "Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...");
                 return 1;
             }
             if (NativeRequirements.MissingForWindow(NativeRequirements.Loads) is { } missing)
