@@ -199,6 +199,7 @@ internal sealed class DesktopHost : IDisposable
         _windowOpen = true;
         if (NativeRequirements.UsesX11) X11Display.OnConnectionLost(SaveOnLostDisplay);
         FitMonitor();
+        WindowIcon.Apply();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);
