@@ -9,7 +9,8 @@ namespace Tramo.Engine.Storage;
 /// </summary>
 public sealed class UserFolders
 {
-    private const string WindowsName = "Tramo";
+    // Windows folders and the pictures folder are named as the game is; XDG folders in lower case.
+    private const string ProperName = "Tramo";
     private const string XdgName = "tramo";
 
     private readonly bool _windows;
@@ -48,13 +49,13 @@ public sealed class UserFolders
     /// The screenshots' folder, "Tramo" in the user's pictures folder: the Pictures known folder on
     /// Windows; elsewhere XDG_PICTURES_DIR in the environment or in user-dirs.dirs, else ~/Pictures.
     /// </summary>
-    public string Screenshots => Path.Combine(_windows ? Known(Environment.SpecialFolder.MyPictures, "Pictures") : XdgPictures(), WindowsName);
+    public string Screenshots => Path.Combine(_windows ? Known(Environment.SpecialFolder.MyPictures, "Pictures") : XdgPictures(), ProperName);
 
     private string Home => _special(Environment.SpecialFolder.UserProfile);
 
-    private string Roaming => Path.Combine(Known(Environment.SpecialFolder.ApplicationData, Path.Combine("AppData", "Roaming")), WindowsName);
+    private string Roaming => Path.Combine(Known(Environment.SpecialFolder.ApplicationData, Path.Combine("AppData", "Roaming")), ProperName);
 
-    private string Local => Path.Combine(Known(Environment.SpecialFolder.LocalApplicationData, Path.Combine("AppData", "Local")), WindowsName);
+    private string Local => Path.Combine(Known(Environment.SpecialFolder.LocalApplicationData, Path.Combine("AppData", "Local")), ProperName);
 
     // A known folder the system does not name (a service account without a profile) is taken under the home folder.
     private string Known(Environment.SpecialFolder folder, string underHome)
