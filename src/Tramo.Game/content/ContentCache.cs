@@ -22,8 +22,9 @@ public static class ContentCache
     private static bool _folderSet;
 
     /// <summary>
-    /// The folder for this build's entries: $XDG_CACHE_HOME/tramo/&lt;build&gt;, else
-    /// ~/.cache/tramo/&lt;build&gt;. Set it to use another, or to null to paint every time.
+    /// The folder for this build's entries: &lt;build&gt; in the user's cache folder (UserFolders.Cache:
+    /// $XDG_CACHE_HOME/tramo, else ~/.cache/tramo; %LOCALAPPDATA%\Tramo\cache on Windows). Set it to use
+    /// another, or to null to paint every time.
     /// </summary>
     public static string? Folder
     {

@@ -4,6 +4,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Scenery;
@@ -13,6 +14,7 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.Records;
 
 namespace Tramo.Game.Scenes;
 
@@ -54,6 +56,7 @@ public static class RaceScene
         CodeWarmUp.Prepare(typeof(CheckFinish));
         CodeWarmUp.Prepare(typeof(SignalImage));
         CodeWarmUp.Prepare(typeof(salidaTrigger));
+        CodeWarmUp.Prepare(typeof(RoadRecovery));
         CodeWarmUp.Prepare(typeof(JuegoController));
         CodeWarmUp.Prepare(typeof(UIController));
     }
@@ -123,6 +126,7 @@ public static class RaceScene
 
         var race = scene.CreateEntity("GameController");
         var juego = race.AddComponent<JuegoController>();
+        juego.circuito = circuit;
         var hudController = race.AddComponent<UIController>();
 
         var hud = RaceHud.Build(scene, new RaceHudActions
@@ -186,11 +190,28 @@ public static class RaceScene
 
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras);
+        AddRecovery(scene, stage, rig, hud);
 
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
         else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
             rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
+    }
+
+    /// <summary>The RECOVER switch's recovery, the "+5 s" beside the clock, and the off-road strips told of it.</summary>
+    private static void AddRecovery(Scene scene, StageLayout stage, CarRig rig, RaceHudParts hud)
+    {
+        var penalty = Ui.Text(hud.Canvas, "Penalty", RoadRecovery.PenaltyText, Ui.TopLeft, new Vector2(150, 74), new Vector2(330, 18), 46,
+            TextAlignment.Left, new Color32(255, 120, 60));
+        penalty.Outline = true;
+        var recovery = scene.CreateEntity("Recovery").AddComponent<RoadRecovery>();
+        recovery.Road = stage.Road;
+        recovery.Body = rig.Body;
+        recovery.Penalty = penalty;
+        if (scene.FindComponent<RunRecorder>() is { } recorder) recovery.Recovered = recorder.Spoil;
+        var strips = new List<salidaTrigger>();
+        scene.FindComponents(strips);
+        foreach (var strip in strips) strip.recovery = recovery;
     }
 
     /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>
