@@ -47,7 +47,7 @@ public sealed class SettingsLock : IDisposable
         {
             Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
             FileFaults.Check(lockPath, FileStep.Create);
-            // FileShare.None takes an exclusive flock(2): refused while another process holds it.
+            // FileShare.None takes an exclusive lock (flock(2) on Linux, a sharing mode on Windows): refused while another process holds it.
             // No buffer: the note is written at once, and nothing is left for a close to flush onto a full disk.
             file = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
         }

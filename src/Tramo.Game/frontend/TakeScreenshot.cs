@@ -2,7 +2,7 @@ using System.Globalization;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
-using Tramo.Game.Platform;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Game.FrontEnd;
 
@@ -15,7 +15,7 @@ namespace Tramo.Game.FrontEnd;
 public sealed class TakeScreenshot : Component
 {
     /// <summary>Where the screenshots of a run go; tests point it elsewhere.</summary>
-    internal static Func<string> DefaultFolder = PicturesFolder.Screenshots;
+    internal static Func<string> DefaultFolder = () => UserFolders.Current.Screenshots;
 
     public int screenshotCount;
 
@@ -76,9 +76,10 @@ public sealed class TakeScreenshot : Component
     private string FileName(int count) =>
         Path.Combine(folder!, "screenshot" + count.ToString(CultureInfo.InvariantCulture) + ".png");
 
-    // The home folder as "~", so the toast fits on one line.
+    // The home folder as "~", so the toast fits on one line; Windows has no such shorthand.
     private static string Shorten(string path)
     {
+        if (OperatingSystem.IsWindows()) return path;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }

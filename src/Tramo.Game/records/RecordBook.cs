@@ -145,7 +145,7 @@ public sealed class RecordBook
         {
             if (records[c] is not { } r) continue;
             var splits = new JsonArray();
-            for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((double)r.Splits[i]);
+            for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((JsonNode)JsonValue.Create((double)r.Splits[i]));
             var entry = new JsonObject
             {
                 ["time"] = (double)r.FinishTime,
