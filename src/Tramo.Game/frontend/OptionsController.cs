@@ -28,6 +28,9 @@ public sealed class OptionsController : Component
     public UIButton[] Tabs = Array.Empty<UIButton>();
     public UIText Status = null!;
 
+    /// <summary>The DISPLAY row (full screen or window), kept in step with F11 and Alt+Enter.</summary>
+    public OptionSetting? Display;
+
     /// <summary>Each page's line under it until something happens there.</summary>
     public string[] Hints = Array.Empty<string>();
 
@@ -51,6 +54,7 @@ public sealed class OptionsController : Component
     protected override void Update()
     {
         var input = Engine.Input;
+        if (Display is { } display && (display.Value == 1) != Engine.Screen.FullScreen) display.Set(Engine.Screen.FullScreen ? 1 : 0);
         if (_capture is not null)
         {
             // The click (or Enter) that began the capture is not the key to bind.

@@ -45,7 +45,7 @@ public static class OptionsScene
             ("DRIVING", (p, _) => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
             ("SOUND", (p, _) => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
             ("GRAPHICS", (p, _) => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
-            ("DISPLAY", (p, _) => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, DisplayMode(scene), WindowSize(scene))),
+            ("DISPLAY", (p, _) => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, c.Display = DisplayMode(scene), WindowSize(scene))),
             ("INTERFACE", (p, _) => SliderPage(p, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
         };
         c.Pages = new Entity[pages.Length];

@@ -138,6 +138,22 @@ public sealed class OptionsScreenTests : GameTestBase
     }
 
     [Fact]
+    public void The_display_row_switches_full_screen_and_follows_F11()
+    {
+        var screen = _host.Engine.Screen;
+        Assert.True(_host.Click("TabDISPLAY"));
+        bool before = screen.FullScreen;
+        Assert.True(_host.Click("MoreDISPLAY"));
+        Assert.Equal(!before, screen.FullScreen);
+        Assert.Equal(screen.FullScreen ? 1 : 0, _host.Engine.Store.GetInt("fullScreen", -1));
+
+        Tap(Key.F11);
+        _host.RunFrame();
+        Assert.Equal(before, screen.FullScreen);
+        Assert.Equal(before ? "FULL SCREEN" : "WINDOW", _host.Find("ValueDISPLAY")!.GetComponent<UIText>()!.Text);
+    }
+
+    [Fact]
     public void The_settings_screen_opens_the_options_and_they_come_back_to_it()
     {
         _host.Engine.Scenes.LoadInBackground(SceneNames.Settings);
