@@ -170,19 +170,27 @@ public static class OptionsScene
         float font = MathF.Min(24, height - 14);
         Ui.Text(row, "Label" + name, setting.Label, Ui.Left, new Vector2(400, height - 8), new Vector2(20, 0), font, TextAlignment.Left);
 
-        Arrow(row, "Less" + name, "◀", new Vector2(420, 0), height - 8, () => view.Nudge(-1));
+        Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view.Nudge(-1));
         if (setting.Choices is null)
         {
-            var track = Ui.Image(row, "Track" + name, null, Ui.Left, new Vector2(300, 16), new Vector2(500, 0), TrackColor);
+            // The bar takes presses and drags; it starts past the row's centre, where the row's own
+            // background keeps the row focusable.
+            var hit = Ui.Group(row, "Track" + name, Ui.Left, new Vector2(300, height - 8), new Vector2(560, 0));
+            hit.AddComponent(new UIImage { Color = Color32.Clear, Mode = ImageMode.Stretch });
+            var events = (UIEventTrigger)hit.AddComponent(new UIEventTrigger());
+            events.PointerDown.Add(view.PointAt);
+            events.Drag.Add(view.PointAt);
+            view.Track = hit.GetComponent<RectTransform>();
+            var track = Ui.Image(hit, "Bar" + name, null, Ui.Left, new Vector2(300, 16), default, TrackColor);
             track.Mode = ImageMode.Stretch;
             track.RaycastTarget = false;
             view.Fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
             view.Fill.Mode = ImageMode.Stretch;
             view.Fill.RaycastTarget = false;
-            view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(810, 0), font, TextAlignment.Center);
+            view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(870, 0), font, TextAlignment.Center);
         }
-        else view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(500, 0), font, TextAlignment.Center, Ui.Accent);
-        Arrow(row, "More" + name, "▶", new Vector2(930, 0), height - 8, () => view.Nudge(1));
+        else view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(560, 0), font, TextAlignment.Center, Ui.Accent);
+        Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view.Nudge(1));
     }
 
     // The mouse's way to step a row; the keys and the D-pad step it through the row's focus.

@@ -120,6 +120,21 @@ public sealed class OptionsScreenTests : GameTestBase
         Assert.True(_host.Click("Moreopt.vol.music"));
         Assert.Equal(95, Options.MusicVolume.Value);
         Assert.Equal(95, _host.Engine.Store.GetInt("opt.vol.music"));
+
+        // A press three quarters along the bar, then a drag to its left end.
+        var bar = _host.Find("Trackopt.vol.music")!.GetComponent<RectTransform>()!;
+        float scale = bar.Canvas!.ScaleFactor;
+        var r = bar.Rect;
+        var at = new System.Numerics.Vector2((r.X + r.Width * 0.75f) * scale, r.Center.Y * scale);
+        _host.PointerDown(at);
+        _host.RunFrame();
+        Assert.Equal(75, Options.MusicVolume.Value);
+        _host.PointerMove(new System.Numerics.Vector2((r.X - 40) * scale, r.Center.Y * scale));
+        _host.RunFrame();
+        _host.PointerUp(new System.Numerics.Vector2((r.X - 40) * scale, r.Center.Y * scale));
+        _host.RunFrame();
+        Assert.Equal(0, Options.MusicVolume.Value);
+        Assert.Same(row, _host.Engine.UI.Focus.Focused);
     }
 
     [Fact]
