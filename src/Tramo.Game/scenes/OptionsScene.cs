@@ -73,7 +73,7 @@ public static class OptionsScene
             "THE SETTINGS SCREEN'S SOUND SWITCH MUTES EVERYTHING",
             "HIGH IS THE FULL LOOK  ·  LOW RUNS FASTEST",
             "F11 OR ALT+ENTER SWITCHES FULL SCREEN ANYWHERE",
-            "BLUE / ORANGE KEEPS THE SIGN: − AHEAD, + BEHIND",
+            "BLUE / ORANGE KEEPS THE SIGN: - AHEAD, + BEHIND",
         };
 
         c.Status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);
