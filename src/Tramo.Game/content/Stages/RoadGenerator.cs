@@ -88,7 +88,7 @@ internal sealed class RoadGenerator
                 placed = TryAppend(Choose(nearEnd, attempt));
             if (placed) continue;
             if (++backtracks > MaxBacktracks)
-                throw new InvalidOperationException($"circuit {_c.Circuit}: the road could not be laid without crossing itself");
+                throw new InvalidOperationException($"{_c.Theme.DisplayName}: the road could not be laid without crossing itself");
             // Take back one to three pieces (never the start straight) and draw again from there.
             int drop = Math.Min(_pieces.Count - 1, 1 + backtracks % 3);
             for (int i = 0; i < drop; i++) PopPiece();

@@ -47,9 +47,13 @@ internal sealed record StagePalette(
     Color32[] Fields,
     Color32 Horizon);
 
-/// <summary>Everything that makes one circuit's stage what it is. One instance per circuit, fixed in code.</summary>
-internal sealed class StageCharacter
+/// <summary>
+/// Everything that makes one stage what it is: a designed circuit's, fixed in code, or a generated stage's,
+/// made from its look's character by <see cref="StageGenerator"/>.
+/// </summary>
+internal sealed record StageCharacter
 {
+    /// <summary>The circuit's number; 0 for a generated stage.</summary>
     public required int Circuit { get; init; }
     public required ulong Seed { get; init; }
     public required float TargetLength { get; init; }
@@ -101,8 +105,11 @@ internal sealed class StageCharacter
     // Driver and clock.
     public required SpeedModel BaseSpeed { get; init; }
 
-    /// <summary>Race-clock times at the five splits and the finish, seconds: the middles of the race's reference ranges.</summary>
-    public required float[] TargetTimes { get; init; }
+    /// <summary>
+    /// Race-clock times at the five splits and the finish, seconds: the middles of the race's reference ranges.
+    /// Null for a generated stage: its splits are spread by distance and its driver keeps the base pace.
+    /// </summary>
+    public required float[]? TargetTimes { get; init; }
 
     // Roadside.
     public required SceneryLayer[] Scenery { get; init; }
@@ -120,6 +127,12 @@ internal sealed class StageCharacter
     /// <summary>Share of the road with a wooden fence beside it, on one side or the other.</summary>
     public float FenceShare { get; init; }
     public int SpectatorMaxSeverity { get; init; } = 3;
+
+    /// <summary>Whether a few log cabins stand in clearings beside the road.</summary>
+    public bool Cabins { get; init; }
+
+    /// <summary>Whether the road's first stretch is held level, so the car stands still on the line with no brake.</summary>
+    public bool FlatStart { get; init; }
 
     public float RunOff => StageCatalog.RunOff;
 
