@@ -114,7 +114,7 @@ public static class GameSounds
     /// <summary>The menu music, 37.5 s, a seamless loop.</summary>
     public static AudioClip MenuMusic => _menuMusic.Value;
 
-    /// <summary>The co-driver's twelve calls, indexed by <see cref="PaceNote.Index"/>; built together on first use.</summary>
+    /// <summary>Every call of the co-driver, indexed by <see cref="PaceNote.Index"/>; built together on first use.</summary>
     public static IReadOnlyList<AudioClip> CoDriverCalls => _coDriverCalls.Value;
 
     /// <summary>The co-driver saying <paramref name="note"/>'s words, e.g. "left three", over the intercom.</summary>

@@ -72,7 +72,8 @@ public static class StageBuilder
         var gates = c.TargetTimes is { } times
             ? TriggerPlacer.Gates(road, times, StageCatalog.LaunchLead)
             : TriggerPlacer.GatesSpread(road, StageCatalog.StartDistance, finish, StageCatalog.LaunchLead);
-        var corners = Corner.Find(road);
+        // A generated stage's calls say more of each bend's shape; the designed stages keep the calls they were made with.
+        var corners = spec is null ? Corner.Find(road) : Corner.FindShaped(road);
         var coDriver = TriggerPlacer.CoDriver(road, corners, gates[^1].Distance);
         var strips = TriggerPlacer.Strips(road, grid);
 

@@ -87,6 +87,9 @@ internal sealed record StageCharacter
     public float LegOffContour { get; init; } = 16f;
     public float MaxGrade { get; init; } = 0.08f;
 
+    /// <summary>Chance that a bend of 40° or more is laid as one that tightens; 0 lays none.</summary>
+    public float TighteningChance { get; init; }
+
     // Ground.
     public required float HillAmplitude { get; init; }
     public required float HillScale { get; init; }

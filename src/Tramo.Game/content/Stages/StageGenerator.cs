@@ -33,6 +33,7 @@ internal static class StageGenerator
             LegLengthMin = c.LegLengthMin * (1f - 0.2f * twist),
             LegLengthMax = c.LegLengthMax * (1f - 0.2f * twist),
             FlatStart = true,
+            TighteningChance = 0.12f + 0.06f * twist,
         };
     }
 
