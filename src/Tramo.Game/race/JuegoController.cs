@@ -46,6 +46,12 @@ public sealed class JuegoController : Component
     public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
     public ParticleEmitter humo = null!;
 
+    /// <summary>
+    /// The reference ranges of a generated stage (splits 1 to 5, then the finish), set by the scene; null on a
+    /// designed circuit, whose ranges come from its catalogue record.
+    /// </summary>
+    public (float Low, float High)[]? referencias;
+
     private int moneyActual;
     private bool es_primera_pasada = true;
     private bool _windowFocused = true;
@@ -122,7 +128,18 @@ public sealed class JuegoController : Component
 
     private void inicia_tiempo_tramos()
     {
-        for (int i = 1; i <= 6; i++) Globale.tiempo_tramo[i - 1] = genera_tiempo(i);
+        for (int i = 1; i <= 6; i++)
+        {
+            if (referencias is { } ranges)
+            {
+                var (low, high) = ranges[i - 1];
+                Globale.tiempo_tramo[i - 1] = GameRandom.Range(low, high);
+            }
+            else
+            {
+                Globale.tiempo_tramo[i - 1] = genera_tiempo(i);
+            }
+        }
     }
 
     /// <summary>A reference time for index 1..6 drawn from the range of the current circuit, both bounds included.</summary>

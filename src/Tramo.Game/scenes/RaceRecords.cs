@@ -19,6 +19,8 @@ public static class RaceRecords
 
     public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras)
     {
+        // The record book and the ghosts hold the designed circuits' runs only.
+        if (stage.Spec is not null) return;
         var entity = scene.CreateEntity("Records");
         var recorder = entity.AddComponent<RunRecorder>();
         recorder.Circuit = stage.Circuit;

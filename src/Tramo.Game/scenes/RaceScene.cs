@@ -13,6 +13,7 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
 
@@ -29,33 +30,44 @@ public static class RaceScene
         foreach (var record in CircuitCatalog.All)
         {
             int c = record.Number;
-            loader.Register(record.SceneName, scene => Build(scene, c), () => Prepare(c, loader.Uploads));
+            loader.Register(record.SceneName, scene => Build(scene, StageCatalog.Get(c)), () => Prepare(StageCatalog.Get(c), loader.Uploads));
         }
+        loader.Register(SceneNames.GameTramo, scene => Build(scene, ChosenStage()), () => Prepare(ChosenStage(), loader.Uploads));
+    }
+
+    /// <summary>
+    /// The generated stage <see cref="Globale.tramo_codigo"/> names; a missing or unreadable code gets a log
+    /// line and the first circuit's stage, so the race still runs.
+    /// </summary>
+    public static StageLayout ChosenStage()
+    {
+        if (StageCode.TryParse(Globale.tramo_codigo, out var spec, out string error)) return StageCatalog.Get(spec);
+        Log.Warning($"generated stage: {error}; racing circuit 1 instead");
+        return StageCatalog.Get(1);
     }
 
     /// <summary>
     /// Builds the heavy content of a circuit ahead of its load; safe on a worker thread. The stage's
     /// merged meshes go to <paramref name="uploads"/> as they are made.
     /// </summary>
-    public static void Prepare(int circuit, MeshHandOver? uploads = null)
+    public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
-        StageView.Prepare(circuit, uploads);
+        StageView.Prepare(stage, uploads);
         _ = CarContent.Bodies;
-        _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
+        _ = CarContent.SoundsFor(stage.Surface);
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
         // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
         foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
-        foreach (var sprite in HudArt.For(StageCatalog.Get(circuit))) HudPicture.Stow(sprite);
+        foreach (var sprite in HudArt.For(stage)) HudPicture.Stow(sprite);
         // The first contact of the car's body would otherwise compile the contact code mid-drive, and
         // the first split, pace note or leaving of the road their triggers' code.
         CollisionWarmUp.Run();
         CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(JuegoController), typeof(UIController));
     }
 
-    public static void Build(Scene scene, int circuit)
+    public static void Build(Scene scene, StageLayout stage)
     {
-        var stage = StageCatalog.Get(circuit);
         StageView.Build(scene, stage);
 
         // The player's car, on the start line, with every body (the race controller shows one).
@@ -83,7 +95,7 @@ public static class RaceScene
 
         var trackside = scene.CreateEntity("TracksideCamera");
         trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = farClip });
-        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage) });
+        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage), Spots = stage.Spec is null ? null : stage.CameraSpots });
         trackside.SetActive(false);
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
@@ -176,6 +188,7 @@ public static class RaceScene
         juego.tiempoFinish = hud.FinishTime;
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;
         juego.humo = humo;
+        if (stage.Spec is not null) juego.referencias = StageReferences.For(stage);
 
         BuildTriggers(scene, stage, hud, applause, booing);
 

@@ -52,9 +52,8 @@ public static class StageView
     /// handed to <paramref name="uploads"/> as they are made, so they go up (and let their arrays go)
     /// while the rest is still being made.
     /// </summary>
-    public static void Prepare(int circuit, MeshHandOver? uploads = null)
+    public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
-        var stage = StageCatalog.Get(circuit);
         _ = Batches(stage, uploads);
         _ = SightOf(stage);
         _ = GroundCover(stage, uploads);

@@ -14,6 +14,9 @@ public static class Globale
     // Choices and mode.
     public static int coche_act = 1;
     public static int pista_act = 1;
+
+    /// <summary>The stage code of the generated stage chosen for the race scene "GameTramo"; null until one is chosen.</summary>
+    public static string? tramo_codigo;
     public static bool es_torneo;
     public static int etapa;
 
@@ -53,6 +56,7 @@ public static class Globale
         sonido = vibracion = copiloto = true;
         coche_act = 1;
         pista_act = 1;
+        tramo_codigo = null;
         es_torneo = false;
         etapa = 0;
         carrera_iniciada = juego_pausado = juego_completado = false;
