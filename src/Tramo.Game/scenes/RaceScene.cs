@@ -75,6 +75,7 @@ public static class RaceScene
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
 
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
+        GripOn(rig, SurfaceGrip.Of(stage.Surface));
 
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
@@ -199,6 +200,21 @@ public static class RaceScene
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
         else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
             rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
+    }
+
+    /// <summary>Scales every tyre's grip by the surface's <paramref name="grip"/>; the cars' own tuning stands for a grip of 1.</summary>
+    private static void GripOn(CarRig rig, float grip)
+    {
+        if (grip == 1f) return;
+        foreach (var wheel in rig.Wheels)
+        {
+            var forward = wheel.ForwardFriction;
+            forward.Stiffness *= grip;
+            wheel.ForwardFriction = forward;
+            var sideways = wheel.SidewaysFriction;
+            sideways.Stiffness *= grip;
+            wheel.SidewaysFriction = sideways;
+        }
     }
 
     /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>

@@ -6,4 +6,6 @@ public enum StageLook
     Forest = 0,
     Mountain = 1,
     Plains = 2,
+    Snow = 3,
+    Desert = 4,
 }

@@ -14,6 +14,8 @@ internal static class StageLooks
         new(StageLook.Forest, "FOR", "FOREST GRAVEL", RoadSurface.Gravel, StageCharacters.Forest),
         new(StageLook.Mountain, "MTN", "MOUNTAIN TARMAC", RoadSurface.Tarmac, StageCharacters.Mountain),
         new(StageLook.Plains, "PLN", "OPEN DIRT", RoadSurface.Dirt, StageCharacters.Plains),
+        new(StageLook.Snow, "SNW", "SNOWBOUND FOREST", RoadSurface.Snow, NewLooks.Snow),
+        new(StageLook.Desert, "DSR", "DESERT DIRT", RoadSurface.Dirt, NewLooks.Desert),
     ];
 
     /// <summary>Every look, in the order of <see cref="StageLook"/>.</summary>
