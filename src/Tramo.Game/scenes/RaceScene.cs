@@ -53,6 +53,8 @@ public static class RaceScene
     public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
         StageView.Prepare(stage, uploads);
+        // A generated stage's reference times: the autopilot drives it once, here on the worker, the first time it is raced.
+        if (stage.Spec is not null) _ = StageTiming.ReferencesOf(stage);
         _ = CarContent.Bodies;
         _ = CarContent.SoundsFor(stage.Surface);
         _ = GameSounds.CoDriverCalls;
@@ -189,7 +191,7 @@ public static class RaceScene
         juego.tiempoFinish = hud.FinishTime;
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;
         juego.humo = humo;
-        if (stage.Spec is not null) juego.referencias = StageReferences.For(stage);
+        if (stage.Spec is not null) juego.referencias = StageTiming.ReferencesOf(stage);
 
         BuildTriggers(scene, stage, hud, applause, booing);
 
@@ -203,7 +205,7 @@ public static class RaceScene
     }
 
     /// <summary>Scales every tyre's grip by the surface's <paramref name="grip"/>; the cars' own tuning stands for a grip of 1.</summary>
-    private static void GripOn(CarRig rig, float grip)
+    public static void GripOn(CarRig rig, float grip)
     {
         if (grip == 1f) return;
         foreach (var wheel in rig.Wheels)
