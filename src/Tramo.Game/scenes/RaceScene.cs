@@ -4,6 +4,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Scenery;
@@ -13,6 +14,7 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.Records;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
@@ -191,7 +193,14 @@ public static class RaceScene
         juego.tiempoFinish = hud.FinishTime;
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;
         juego.humo = humo;
-        if (stage.Spec is not null) juego.referencias = StageTiming.ReferencesOf(stage);
+        if (stage.Spec is not null)
+        {
+            juego.referencias = StageTiming.ReferencesOf(stage);
+            race.AddComponent(new RecentStageKeeper { Code = stage.Key });
+            // The code on the pause and finish panels, to share the stage.
+            foreach (var panel in new[] { hud.PausePanel, hud.FinishPanel })
+                Ui.Text(panel, panel.Name + "StageCode", "STAGE " + stage.Key, Ui.Top, new Vector2(640, 34), new Vector2(0, 40), 26, TextAlignment.Center, Ui.Accent);
+        }
 
         BuildTriggers(scene, stage, hud, applause, booing);
 
@@ -201,7 +210,14 @@ public static class RaceScene
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
         else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
-            rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
+            rig.Root.AddComponent(new KeyboardDriver
+            {
+                Road = stage.Road,
+                Body = rig.Body,
+                Keys = rig.Root.GetComponent<KeyboardDriving>()!,
+                // On a slippery surface a driver counts on no more braking than the road's own driver does.
+                Braking = MathF.Min(6f, stage.Road.Speed.Model.Deceleration),
+            });
     }
 
     /// <summary>Scales every tyre's grip by the surface's <paramref name="grip"/>; the cars' own tuning stands for a grip of 1.</summary>

@@ -214,6 +214,7 @@ public static class SelectionScenes
         Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34).MainAction = true;
         canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
         CircuitRecordsPanel.Build(canvas, c);
+        GeneratedStagesScreen.Build(canvas, c);
         c.loading = LoadingCover(canvas, c.OnBack);
     }
 

@@ -32,6 +32,9 @@ public sealed class SeleccionarCircuitoController : Component
     private int circuitoActual;
     private bool esta_cargado;
 
+    // The race to load after the wait: a generated stage's, or the circuit's.
+    private bool tramo_generado;
+
     /// <summary>Number of the circuit on show.</summary>
     public int CircuitoActual => circuitoActual;
 
@@ -56,7 +59,8 @@ public sealed class SeleccionarCircuitoController : Component
         {
             esta_cargado = false;
             GlobalVars.IS_SHOWING_PUB = true;
-            if (CircuitCatalog.Contains(Globale.pista_act))
+            if (tramo_generado) Engine.Scenes.LoadInBackground(SceneNames.GameTramo);
+            else if (CircuitCatalog.Contains(Globale.pista_act))
                 Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.pista_act).SceneName);
         }
     }
@@ -84,9 +88,22 @@ public sealed class SeleccionarCircuitoController : Component
     public void OnDone()
     {
         MusicManager.Destroy(Engine);
+        tramo_generado = false;
         Globale.pista_act = circuitoActual;
         // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
         if (CircuitCatalog.Contains(circuitoActual)) Engine.Scenes.Prepare(CircuitCatalog.Get(circuitoActual).SceneName);
+        loading.SetActive(true);
+        WaitCarrera(LoadingWait);
+    }
+
+    /// <summary>Races the generated stage <paramref name="code"/> after the same wait as a circuit's, its stage built meanwhile.</summary>
+    public void OnStage(string code)
+    {
+        if (loading.ActiveSelf) return;
+        MusicManager.Destroy(Engine);
+        tramo_generado = true;
+        Globale.tramo_codigo = code;
+        Engine.Scenes.Prepare(SceneNames.GameTramo);
         loading.SetActive(true);
         WaitCarrera(LoadingWait);
     }

@@ -1,8 +1,10 @@
 using System.Diagnostics;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Race;
+using Tramo.Game.Records;
 using Tramo.Game.State;
 using Tramo.Tests.Content;
 using Xunit.Abstractions;
@@ -68,6 +70,10 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         var race = run.Host.Engine.FindComponent<JuegoController>()!;
         Assert.NotNull(race.referencias);
         for (int i = 0; i < 6; i++) output.WriteLine($"  {(i < 5 ? $"split {i + 1}" : "finish ")}  {times[i],7:F2} s   reference {race.referencias[i].Low}-{race.referencias[i].High} s");
+        // The stage goes first among the recent ones with its time, and its code shows on the finish and pause panels.
+        Assert.Equal(new RecentStage(code, times[5]), RecentStages.Read(run.Host.Engine.Store)[0]);
+        Assert.Equal("STAGE " + code, run.Host.Find("PanelFinishStageCode")!.GetComponent<UIText>()!.Text);
+        Assert.Equal("STAGE " + code, run.Host.Find("PanelPausaStageCode")!.GetComponent<UIText>()!.Text);
     }
 
     /// <summary>Drives the race to its finish, checking every frame; the race clock at the five splits and the finish.</summary>
