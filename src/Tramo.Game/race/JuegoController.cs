@@ -27,7 +27,8 @@ public sealed class JuegoController : Component
     public const int FreeRacePrize = 250;
 
     // Set in the race scene.
-    public Entity coche1 = null!, coche2 = null!, coche3 = null!, coche4 = null!, coche5 = null!, coche6 = null!;
+    /// <summary>The car bodies by car number: element n − 1 is the design's cocheN, one per car of the catalogue.</summary>
+    public Entity[] coche = [];
     public Rigidbody cochecete = null!;
     public UIImage semaforete = null!;
     public Sprite sem_off = null!, sem_rojo = null!, sem_naranja = null!, sem_verde = null!, sem_vacio = null!;
@@ -116,10 +117,8 @@ public sealed class JuegoController : Component
         cochecete.Mass = CarCatalog.Get(car).Mass;
     }
 
-    // The bodies by car number, from the fields the scene sets.
-    private Entity Body(int car) => (_bodies ??= [coche1, coche2, coche3, coche4, coche5, coche6])[car - 1];
-
-    private Entity[]? _bodies;
+    // The body of a car number, from the array the scene sets.
+    private Entity Body(int car) => coche[car - 1];
 
     private void desactiva_todos_cuerpos()
     {

@@ -158,12 +158,7 @@ public static class RaceScene
         readout.Speed = hud.Speed;
         readout.Gear = hud.Gear;
 
-        juego.coche1 = rig.Bodies[0];
-        juego.coche2 = rig.Bodies[1];
-        juego.coche3 = rig.Bodies[2];
-        juego.coche4 = rig.Bodies[3];
-        juego.coche5 = rig.Bodies[4];
-        juego.coche6 = rig.Bodies[5];
+        juego.coche = rig.Bodies;
         juego.cochecete = rig.Body;
         juego.semaforete = hud.Lights;
         juego.sem_off = GameSprites.LightsOff;

@@ -21,7 +21,8 @@ public sealed class SeleccionarCircuitoController : Component
 
     // Set in the scene.
     public UIImage ImgCircuito = null!;
-    public Sprite circuito1 = null!, circuito2 = null!, circuito3 = null!;
+    /// <summary>The circuit pictures by circuit number: element n − 1 is the design's circuitoN, one per circuit of the catalogue.</summary>
+    public Sprite[] circuito = [];
     public UIText dinerito = null!;
     public Entity loading = null!;
 
@@ -126,8 +127,6 @@ public sealed class SeleccionarCircuitoController : Component
         vista?.Show(circuitoActual);
     }
 
-    // The pictures by circuit number, from the fields the scene sets.
-    private Sprite Picture(int circuit) => (_pictures ??= [circuito1, circuito2, circuito3])[circuit - 1];
-
-    private Sprite[]? _pictures;
+    // The picture of a circuit number, from the array the scene sets.
+    private Sprite Picture(int circuit) => circuito[circuit - 1];
 }

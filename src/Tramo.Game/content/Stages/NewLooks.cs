@@ -11,7 +11,7 @@ internal static class NewLooks
     public static StageCharacter Snow(StageBasis basis) => new()
     {
         Circuit = basis.Circuit,
-        Seed = 0x5EED_B05C_0E04UL,
+        Seed = basis.Seed,
         TargetLength = basis.Length,
         Surface = basis.Surface,
         Theme = new StageTheme
@@ -82,7 +82,7 @@ internal static class NewLooks
     public static StageCharacter Desert(StageBasis basis) => new()
     {
         Circuit = basis.Circuit,
-        Seed = 0x5EED_B05C_0E05UL,
+        Seed = basis.Seed,
         TargetLength = basis.Length,
         Surface = basis.Surface,
         Theme = new StageTheme

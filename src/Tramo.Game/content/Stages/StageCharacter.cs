@@ -151,7 +151,6 @@ internal sealed record StageCharacter
     /// <summary>The character of circuit <paramref name="circuit"/>, made by its catalogue record.</summary>
     public static StageCharacter For(int circuit)
     {
-        var record = CircuitCatalog.Get(circuit);
-        return record.Character(record);
+        return StageCharacters.For(CircuitCatalog.Get(circuit));
     }
 }

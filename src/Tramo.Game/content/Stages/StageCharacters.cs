@@ -9,18 +9,15 @@ namespace Tramo.Game.Content.Stages;
 /// </summary>
 internal static class StageCharacters
 {
-    /// <summary>The character of a designed circuit, from its catalogue record.</summary>
-    private static StageBasis Basis(CircuitRecord circuit) =>
-        new(circuit.Number, circuit.DisplayName, circuit.Length, circuit.Surface, ReferenceMiddles(circuit));
-
-    public static StageCharacter Forest(CircuitRecord circuit) => Forest(Basis(circuit));
-
-    public static StageCharacter Mountain(CircuitRecord circuit) => Mountain(Basis(circuit));
-
-    public static StageCharacter Plains(CircuitRecord circuit) => Plains(Basis(circuit));
+    /// <summary>The character of a designed circuit, from its catalogue record and the look it names.</summary>
+    public static StageCharacter For(CircuitRecord circuit)
+    {
+        var look = StageLooks.ByLetters(circuit.Look) ?? throw new ArgumentException($"circuit {circuit.Number}: no stage look is called {circuit.Look}", nameof(circuit));
+        return look.Make(new StageBasis(circuit.Number, circuit.DisplayName, circuit.Length, look.Surface, ReferenceMiddles(circuit), circuit.Seed));
+    }
 
     /// <summary>The middle of each reference range of <paramref name="circuit"/>: splits 1 to 5, then the finish.</summary>
-    private static float[] ReferenceMiddles(CircuitRecord circuit)
+    public static float[] ReferenceMiddles(CircuitRecord circuit)
     {
         var middles = new float[circuit.References.Length];
         for (int i = 0; i < middles.Length; i++)
@@ -34,7 +31,7 @@ internal static class StageCharacters
     public static StageCharacter Forest(StageBasis circuit) => new()
     {
         Circuit = circuit.Circuit,
-        Seed = 0x5EED_B05C_0E01UL,
+        Seed = circuit.Seed,
         TargetLength = circuit.Length,
         Surface = circuit.Surface,
         Theme = new StageTheme
@@ -102,7 +99,7 @@ internal static class StageCharacters
     public static StageCharacter Mountain(StageBasis circuit) => new()
     {
         Circuit = circuit.Circuit,
-        Seed = 0x5EED_B05C_0E02UL,
+        Seed = circuit.Seed,
         TargetLength = circuit.Length,
         Surface = circuit.Surface,
         Theme = new StageTheme
@@ -174,7 +171,7 @@ internal static class StageCharacters
     public static StageCharacter Plains(StageBasis circuit) => new()
     {
         Circuit = circuit.Circuit,
-        Seed = 0x5EED_B05C_0E03UL,
+        Seed = circuit.Seed,
         TargetLength = circuit.Length,
         Surface = circuit.Surface,
         Theme = new StageTheme

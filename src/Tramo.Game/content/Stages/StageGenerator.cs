@@ -15,7 +15,7 @@ internal static class StageGenerator
     {
         if (!spec.IsValid) throw new ArgumentOutOfRangeException(nameof(spec), spec, "not a stage the generator makes");
         var look = StageLooks.Get(spec.Look);
-        var c = look.Make(new StageBasis(0, spec.Code, spec.Length, look.Surface, null));
+        var c = look.Make(new StageBasis(0, spec.Code, spec.Length, look.Surface, null, 0));
         var rng = new StageRandom(((ulong)spec.Seed << 8) ^ ((ulong)spec.Look << 4) ^ (ulong)spec.Twistiness, 77 + (ulong)attempt);
         ulong seed = ((ulong)rng.NextUInt() << 32) | rng.NextUInt();
         float twist = (spec.Twistiness - 2) / (float)(StageSpec.MaxTwistiness - 1) * 2f; // −1 gentle … +1 tight
