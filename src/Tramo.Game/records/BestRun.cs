@@ -1,3 +1,5 @@
+using Tramo.Game.Content.Catalog;
+
 namespace Tramo.Game.Records;
 
 /// <summary>
@@ -30,7 +32,7 @@ public sealed class BestRun
     /// </summary>
     public bool IsPlausible()
     {
-        if (!float.IsFinite(FinishTime) || FinishTime <= 0f || Car < 1 || Car > 6) return false;
+        if (!float.IsFinite(FinishTime) || FinishTime <= 0f || !CarCatalog.Contains(Car)) return false;
         float previous = 0f;
         for (int i = 0; i < SplitCount; i++)
         {
