@@ -26,7 +26,6 @@ internal sealed class RoadGenerator
     public const float NearClearance = 28f;
 
     private const float HashCell = 64f;
-    private const int MaxBacktracks = 4000;
     private const float DegToRad = MathF.PI / 180f;
 
     private readonly StageCharacter _c;
@@ -93,7 +92,7 @@ internal sealed class RoadGenerator
             for (int attempt = 0; attempt < 16 && !placed; attempt++)
                 placed = TryAppend(Choose(nearEnd, attempt));
             if (placed) continue;
-            if (++backtracks > MaxBacktracks)
+            if (++backtracks > _c.MaxBacktracks)
                 throw new InvalidOperationException($"{_c.Theme.DisplayName}: the road could not be laid without crossing itself");
             // Take back one to three pieces (never the start straight) and draw again from there.
             int drop = Math.Min(_pieces.Count - 1, 1 + backtracks % 3);

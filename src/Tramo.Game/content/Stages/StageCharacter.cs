@@ -87,6 +87,9 @@ internal sealed record StageCharacter
     public float LegOffContour { get; init; } = 16f;
     public float MaxGrade { get; init; } = 0.08f;
 
+    /// <summary>How many times the road generator takes pieces back before it gives the layout up.</summary>
+    public int MaxBacktracks { get; init; } = 4000;
+
     /// <summary>Chance that a bend of 40° or more is laid as one that tightens; 0 lays none.</summary>
     public float TighteningChance { get; init; }
 

@@ -33,6 +33,8 @@ internal static class StageGenerator
             LegLengthMin = c.LegLengthMin * (1f - 0.2f * twist),
             LegLengthMax = c.LegLengthMax * (1f - 0.2f * twist),
             FlatStart = true,
+            // A layout that tangles is given up soon: the next seed is cheaper than untangling it.
+            MaxBacktracks = 250,
             TighteningChance = 0.12f + 0.06f * twist,
         };
     }
