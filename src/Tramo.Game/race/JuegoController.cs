@@ -53,6 +53,12 @@ public sealed class JuegoController : Component
     /// </summary>
     public (float Low, float High)[]? referencias;
 
+    /// <summary>
+    /// The circuit of this race scene, set by its builder. The references are drawn from its ranges, so
+    /// a tournament's later stages are measured against their own road, not the last circuit picked.
+    /// </summary>
+    public int circuito = 1;
+
     private int moneyActual;
     private bool es_primera_pasada = true;
     private bool _windowFocused = true;
@@ -141,10 +147,10 @@ public sealed class JuegoController : Component
         }
     }
 
-    /// <summary>A reference time for index 1..6 drawn from the range of the current circuit, both bounds included.</summary>
-    public static float genera_tiempo(int tramo)
+    /// <summary>A reference time for index 1..6 drawn from the range of this scene's circuit, both bounds included.</summary>
+    public float genera_tiempo(int tramo)
     {
-        var (low, high) = ReferenceRange(tramo, Math.Clamp(Globale.pista_act, 1, CircuitCatalog.Count));
+        var (low, high) = ReferenceRange(tramo, Math.Clamp(circuito, 1, CircuitCatalog.Count));
         return GameRandom.Range(low, high);
     }
 

@@ -67,7 +67,7 @@ public static class RaceScene
         // The first contact of the car's body would otherwise compile the contact code mid-drive, and
         // the first split, pace note or leaving of the road their triggers' code.
         CollisionWarmUp.Run();
-        CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(JuegoController), typeof(UIController));
+        CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(RoadRecovery), typeof(JuegoController), typeof(UIController));
     }
 
     public static void Build(Scene scene, StageLayout stage)
@@ -135,6 +135,8 @@ public static class RaceScene
 
         var race = scene.CreateEntity("GameController");
         var juego = race.AddComponent<JuegoController>();
+        // A generated stage's references are its own (below); the circuit number is a designed stage's.
+        juego.circuito = Math.Max(1, stage.Circuit);
         var hudController = race.AddComponent<UIController>();
 
         var hud = RaceHud.Build(scene, new RaceHudActions
@@ -201,6 +203,7 @@ public static class RaceScene
 
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras);
+        AddRecovery(scene, stage, rig, hud);
 
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
@@ -228,6 +231,22 @@ public static class RaceScene
             sideways.Stiffness *= grip;
             wheel.SidewaysFriction = sideways;
         }
+    }
+
+    /// <summary>The RECOVER switch's recovery, the "+5 s" beside the clock, and the off-road strips told of it.</summary>
+    private static void AddRecovery(Scene scene, StageLayout stage, CarRig rig, RaceHudParts hud)
+    {
+        var penalty = Ui.Text(hud.Canvas, "Penalty", RoadRecovery.PenaltyText, Ui.TopLeft, new Vector2(150, 74), new Vector2(330, 18), 46,
+            TextAlignment.Left, new Color32(255, 120, 60));
+        penalty.Outline = true;
+        var recovery = scene.CreateEntity("Recovery").AddComponent<RoadRecovery>();
+        recovery.Road = stage.Road;
+        recovery.Body = rig.Body;
+        recovery.Penalty = penalty;
+        if (scene.FindComponent<RunRecorder>() is { } recorder) recovery.Recovered = recorder.Spoil;
+        var strips = new List<salidaTrigger>();
+        scene.FindComponents(strips);
+        foreach (var strip in strips) strip.recovery = recovery;
     }
 
     /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>

@@ -30,7 +30,14 @@ public sealed class ClasificacionController : Component
     public Sprite[] c = [];
     public Entity loading = null!;
 
+    /// <summary>Per place: the stage time alone and where it ranked on the stage, beside the totals the places go by. Set in the scene.</summary>
+    public UIText[]? StageTimes, StageRanks;
+
     private bool _leaving;
+
+    // The stage just added, by row, and the row at each place: what the rows show beside the totals.
+    private readonly float[] _stageTimes = new float[4];
+    private readonly int[] _placedRows = { 0, 1, 2, 3 };
 
     private static readonly string[] PlaceTexts = { "1", "2", "3", "4" };
 
@@ -48,10 +55,10 @@ public sealed class ClasificacionController : Component
     public void establece_tiempos_sin_orden()
     {
         string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
-        Standings.establece_tiempos_sin_orden(Standings.PlayerRow(name));
+        Standings.establece_tiempos_sin_orden(Standings.PlayerRow(name), _stageTimes);
     }
 
-    public void ordena_arrays() => Standings.ordena_arrays();
+    public void ordena_arrays() => Standings.ordena_arrays(_placedRows);
 
     public void reestablece_arrays() => Standings.reestablece_arrays();
 
@@ -93,7 +100,12 @@ public sealed class ClasificacionController : Component
         Standings.otorga_premio(i);
         puntos.Text = Globale.puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         premio.Text = Globale.premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int row = _placedRows[i];
+        if (StageTimes is not null) StageTimes[i].Text = formato_tiempo(_stageTimes[row]);
+        if (StageRanks is not null) StageRanks[i].Text = RankTexts[Standings.StageRank(_stageTimes, row) - 1];
     }
+
+    private static readonly string[] RankTexts = { "1st", "2nd", "3rd", "4th" };
 
     // A car number outside the catalogue leaves the picture as the scene set it.
     private void establece_ima_coche(UIImage im, int num)

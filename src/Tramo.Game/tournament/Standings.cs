@@ -41,37 +41,61 @@ public static class Standings
     /// Adds the stage times to the totals: the player's race clock to the player's row, the reference
     /// finish time to the first other row, the reference plus a drawn margin to the second and third.
     /// </summary>
-    public static void establece_tiempos_sin_orden(int playerRow)
+    public static void establece_tiempos_sin_orden(int playerRow) => establece_tiempos_sin_orden(playerRow, stackalloc float[4]);
+
+    /// <summary>As <see cref="establece_tiempos_sin_orden(int)"/>, and writes each row's stage time alone into <paramref name="stageTimes"/> (four).</summary>
+    public static void establece_tiempos_sin_orden(int playerRow, Span<float> stageTimes)
     {
         float r = Globale.tiempo_tramo[5];
+        stageTimes[playerRow] = Globale.tiempoCarrera;
         Globale.tiempos[playerRow] += Globale.tiempoCarrera;
         int opponent = 0;
         for (int row = 0; row < 4; row++)
         {
             if (row == playerRow) continue;
+            float margin = opponent switch
+            {
+                1 => GameRandom.Range(SecondMarginMin, MarginMax),
+                2 => GameRandom.Range(ThirdMarginMin, MarginMax),
+                _ => 0f,
+            };
+            // The total as ever (the reference, then the margin), the stage on its own for the screen.
             float total = Globale.tiempos[row] + r;
-            if (opponent == 1) total += GameRandom.Range(SecondMarginMin, MarginMax);
-            else if (opponent == 2) total += GameRandom.Range(ThirdMarginMin, MarginMax);
+            if (opponent > 0) total += margin;
             Globale.tiempos[row] = total;
+            stageTimes[row] = r + margin;
             opponent++;
         }
+    }
+
+    /// <summary>Where row <paramref name="row"/> finished the stage alone, 1 to 4, by <paramref name="stageTimes"/>: equal times to the lower row.</summary>
+    public static int StageRank(ReadOnlySpan<float> stageTimes, int row)
+    {
+        int rank = 1;
+        for (int other = 0; other < 4; other++)
+            if (stageTimes[other] < stageTimes[row] || stageTimes[other] == stageTimes[row] && other < row) rank++;
+        return rank;
     }
 
     /// <summary>
     /// Places the rows by total time into the ordered copies. Exactly equal totals for first or second
     /// place go to the lower row; for third and fourth the table's other row takes third.
     /// </summary>
-    public static void ordena_arrays()
+    public static void ordena_arrays() => ordena_arrays(stackalloc int[4]);
+
+    /// <summary>As <see cref="ordena_arrays()"/>, and writes the row placed at each place into <paramref name="placedRows"/> (four).</summary>
+    public static void ordena_arrays(Span<int> placedRows)
     {
         int first = Smallest(-1);
         int second = Smallest(first);
         int a = ThirdTested[first, second];
         int b = 6 - first - second - a;
         bool aAhead = Globale.tiempos[a] < Globale.tiempos[b];
-        Place(first, 0);
-        Place(second, 1);
-        Place(aAhead ? a : b, 2);
-        Place(aAhead ? b : a, 3);
+        placedRows[0] = first;
+        placedRows[1] = second;
+        placedRows[2] = aAhead ? a : b;
+        placedRows[3] = aAhead ? b : a;
+        for (int p = 0; p < 4; p++) Place(placedRows[p], p);
     }
 
     /// <summary>Adds each place's points and prize to the ordered copies.</summary>

@@ -27,6 +27,7 @@ internal sealed class CountingDevice : IDeviceServices
 /// A race scene on the headless host with scripted ads and counting device services. By default the
 /// reload marker is set so that the load kept is the first one; <c>reloadMarker: null</c> leaves the
 /// store empty, as after installation. The scripted SDK shows no advert unless a test makes it.
+/// <c>pickedCircuit</c> is the circuit last chosen on circuit selection, when it is not the one raced (a tournament's later stages).
 /// </summary>
 internal sealed class RaceRig : GameTestBase
 {
@@ -37,11 +38,11 @@ internal sealed class RaceRig : GameTestBase
     private RaceRig(HeadlessHost host) => Host = host;
 
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
-        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, string? stage = null)
+        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, int? pickedCircuit = null, string? stage = null)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
-        Globale.pista_act = circuit;
+        Globale.pista_act = pickedCircuit ?? circuit;
         Globale.coche_act = car;
         Globale.es_torneo = tournament;
         var session = GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
