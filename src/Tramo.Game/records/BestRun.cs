@@ -21,6 +21,9 @@ public sealed class BestRun
     }
 
     public int Circuit { get; }
+
+    /// <summary>The code of the generated stage the run was driven on; null for a designed circuit's.</summary>
+    public string? Stage { get; init; }
     public float FinishTime { get; }
     public IReadOnlyList<float> Splits { get; }
     public int Car { get; }

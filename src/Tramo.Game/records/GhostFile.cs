@@ -8,7 +8,10 @@ namespace Tramo.Game.Records;
 
 /// <summary>
 /// The ghost file: a small header ("TRGH", format version, circuit, car, fixed step, the sample where
-/// the clock started, sample count, finish time, the length of the road it was driven on), the samples deflated, and a CRC-32 of all that.
+/// the clock started, sample count, finish time, the length of the road it was driven on), from version 2
+/// the stage's name (a byte of length and the stage code in ASCII; none for a designed circuit, whose
+/// number is in the header), the samples deflated, and a CRC-32 of all that. Version 1 files, which have
+/// no name, are read as a designed circuit's.
 /// Samples are stored column by column and quantized: positions in millimetres as steps from the
 /// previous sample (kept against the decoded value, so errors never add up), rotations as four
 /// 16-bit components, the steer in hundredths of a degree, spins in 256ths of a turn, suspension
@@ -17,7 +20,13 @@ namespace Tramo.Game.Records;
 /// </summary>
 public static class GhostFile
 {
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
+
+    /// <summary>The version before stage names: still read.</summary>
+    public const ushort UnnamedVersion = 1;
+
+    /// <summary>Longest stage name a file holds.</summary>
+    public const int MaxStageName = 32;
 
     /// <summary>Most samples a file may hold: over an hour at 50 steps a second.</summary>
     public const int MaxSamples = 200_000;
@@ -38,7 +47,10 @@ public static class GhostFile
         using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) deflate.Write(raw);
         int payload = (int)packed.Length;
 
-        var file = new byte[HeaderSize + payload + 4];
+        string name = track.Stage ?? "";
+        if (name.Length > MaxStageName || !System.Text.Ascii.IsValid(name)) throw new ArgumentException("a stage name is at most " + MaxStageName + " ASCII characters", nameof(track));
+        int start = HeaderSize + 1 + name.Length;
+        var file = new byte[start + payload + 4];
         var h = file.AsSpan();
         Magic.CopyTo(h);
         BinaryPrimitives.WriteUInt16LittleEndian(h[4..], FormatVersion);
@@ -50,8 +62,10 @@ public static class GhostFile
         BinaryPrimitives.WriteSingleLittleEndian(h[20..], track.FinishTime);
         BinaryPrimitives.WriteSingleLittleEndian(h[24..], track.RoadLength);
         BinaryPrimitives.WriteInt32LittleEndian(h[28..], payload);
-        packed.GetBuffer().AsSpan(0, payload).CopyTo(h[HeaderSize..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[(HeaderSize + payload)..], Crc32.Of(h[..(HeaderSize + payload)]));
+        h[HeaderSize] = (byte)name.Length;
+        System.Text.Encoding.ASCII.GetBytes(name, h[(HeaderSize + 1)..]);
+        packed.GetBuffer().AsSpan(0, payload).CopyTo(h[start..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[(start + payload)..], Crc32.Of(h[..(start + payload)]));
         return file;
     }
 
@@ -63,16 +77,26 @@ public static class GhostFile
     /// Throws <see cref="InvalidDataException"/> for a file that is short, damaged, of another format or
     /// version, of another circuit, or driven on another layout of the stage.
     /// </summary>
-    public static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, float roadLength)
+    public static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, float roadLength) => Decode(file, circuit, null, roadLength);
+
+    /// <summary>Reads a ghost of the generated stage <paramref name="stage"/> (its code), as <see cref="Decode(ReadOnlySpan{byte}, int, float)"/> reads a circuit's.</summary>
+    public static GhostTrack Decode(ReadOnlySpan<byte> file, string stage, float roadLength) => Decode(file, 0, stage, roadLength);
+
+    private static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, string? stage, float roadLength)
     {
         if (file.Length < HeaderSize + 4) throw new InvalidDataException("the file is too short for a ghost");
         if (!file[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a ghost file");
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
-        if (version != FormatVersion) throw new InvalidDataException($"ghost format {version}, not {FormatVersion}");
+        if (version != FormatVersion && version != UnnamedVersion) throw new InvalidDataException($"ghost format {version}, not {FormatVersion}");
+        int nameLength = version == UnnamedVersion ? -1 : file.Length > HeaderSize ? file[HeaderSize] : 0;
+        if (nameLength > MaxStageName) throw new InvalidDataException("the stage name is too long");
+        int start = HeaderSize + 1 + nameLength;
         int payload = BinaryPrimitives.ReadInt32LittleEndian(file[28..]);
-        if (payload < 0 || payload != file.Length - HeaderSize - 4) throw new InvalidDataException("the file is cut short or has bytes past its end");
-        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(file[(HeaderSize + payload)..]);
-        if (crc != Crc32.Of(file[..(HeaderSize + payload)])) throw new InvalidDataException("the checksum does not match: the file is damaged");
+        if (payload < 0 || payload != file.Length - start - 4) throw new InvalidDataException("the file is cut short or has bytes past its end");
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(file[(start + payload)..]);
+        if (crc != Crc32.Of(file[..(start + payload)])) throw new InvalidDataException("the checksum does not match: the file is damaged");
+        string fileStage = nameLength > 0 ? System.Text.Encoding.ASCII.GetString(file.Slice(HeaderSize + 1, nameLength)) : "";
+        if (fileStage != (stage ?? "")) throw new InvalidDataException(fileStage.Length > 0 ? $"the ghost of stage {fileStage}, not of this one" : "the ghost of a circuit, not of this stage");
 
         int fileCircuit = file[6], car = file[7];
         float step = BinaryPrimitives.ReadSingleLittleEndian(file[8..]);
@@ -89,7 +113,7 @@ public static class GhostFile
         if (!float.IsFinite(finish) || finish <= 0f) throw new InvalidDataException("the finish time is out of range");
 
         var raw = new byte[PayloadSize(count)];
-        using (var source = new MemoryStream(file.Slice(HeaderSize, payload).ToArray(), writable: false))
+        using (var source = new MemoryStream(file.Slice(start, payload).ToArray(), writable: false))
         using (var inflate = new DeflateStream(source, CompressionMode.Decompress))
         {
             int read = 0;
@@ -107,7 +131,7 @@ public static class GhostFile
             catch (IOException ex) { throw new InvalidDataException("the samples cannot be unpacked: " + ex.Message, ex); }
         }
 
-        var track = new GhostTrack(fileCircuit, car, step, count) { ClockStart = clockStart, FinishTime = finish, RoadLength = road };
+        var track = new GhostTrack(fileCircuit, car, step, count) { ClockStart = clockStart, FinishTime = finish, RoadLength = road, Stage = stage };
         ReadSamples(raw, count, track);
         return track;
     }

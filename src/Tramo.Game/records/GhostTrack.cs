@@ -37,6 +37,9 @@ public sealed class GhostTrack
     public int Circuit { get; }
     public int Car { get; }
 
+    /// <summary>The code of the generated stage the run was driven on; null for a designed circuit's (then <see cref="Circuit"/> names it).</summary>
+    public string? Stage { get; init; }
+
     /// <summary>Seconds of scaled time between two samples.</summary>
     public float FixedStep { get; }
 

@@ -3,11 +3,13 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tramo.Engine.Hosting;
+using Tramo.Game.Content.Stages;
 
 namespace Tramo.Game.Records;
 
 /// <summary>
-/// The player's best run on each circuit, kept in records.json: read once when opened, written
+/// The player's best run on each circuit and on each generated stage raced (under "circuits" by number and
+/// "stages" by stage code), kept in records.json: read once when opened, written
 /// atomically after every new record. A file that cannot be read (not JSON, another layout, values
 /// no run can have) is moved aside with one log line and the records start empty. Main thread only.
 /// </summary>
@@ -20,6 +22,7 @@ public sealed class RecordBook
     public const int MaxCircuits = 16;
 
     private readonly BestRun?[] _records = new BestRun?[MaxCircuits + 1];
+    private readonly SortedDictionary<string, BestRun> _stages = new(StringComparer.Ordinal);
 
     private RecordBook(string? path) => Path = path;
 
@@ -41,6 +44,7 @@ public sealed class RecordBook
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or DecoderFallbackException or FormatException or InvalidOperationException)
         {
             Array.Clear(book._records);
+            book._stages.Clear();
             var aside = AtomicFile.MoveAside(path);
             Log.Warning($"Records file '{path}' could not be read ({ex.Message}); {(aside is null ? "left in place" : $"kept as '{aside}'")}, starting with no records");
         }
@@ -50,15 +54,42 @@ public sealed class RecordBook
     /// <summary>The record of <paramref name="circuit"/>, or null when it has none.</summary>
     public BestRun? Get(int circuit) => circuit >= 1 && circuit <= MaxCircuits ? _records[circuit] : null;
 
+    /// <summary>The record of the generated stage <paramref name="stage"/> (its code), or null when it has none.</summary>
+    public BestRun? Get(string stage) => _stages.GetValueOrDefault(stage);
+
     /// <summary>True when a finish in <paramref name="finishTime"/> seconds beats the circuit's record (or it has none).</summary>
     public bool IsBetter(int circuit, float finishTime) => Get(circuit) is not { } r || finishTime < r.FinishTime;
 
     /// <summary>Keeps <paramref name="record"/> as its circuit's record and saves the book.</summary>
     public void Set(BestRun record)
     {
-        if (record.Circuit < 1 || record.Circuit > MaxCircuits) throw new ArgumentOutOfRangeException(nameof(record), "no such circuit");
-        _records[record.Circuit] = record;
+        if (record.Stage is { } stage)
+        {
+            if (!IsStageCode(stage)) throw new ArgumentException($"'{stage}' is not a stage code", nameof(record));
+            _stages[stage] = record;
+        }
+        else
+        {
+            if (record.Circuit < 1 || record.Circuit > MaxCircuits) throw new ArgumentOutOfRangeException(nameof(record), "no such circuit");
+            _records[record.Circuit] = record;
+        }
         Save();
+    }
+
+    // A code as the stage code writes it, so a key read back names the same stage.
+    private static bool IsStageCode(string text) => StageCode.TryParse(text, out var spec, out _) && spec.Code == text;
+
+    private static JsonObject Entry(BestRun r)
+    {
+        var splits = new JsonArray();
+        for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((double)r.Splits[i]);
+        return new JsonObject
+        {
+            ["time"] = (double)r.FinishTime,
+            ["splits"] = splits,
+            ["car"] = r.Car,
+            ["date"] = r.Date.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
+        };
     }
 
     private void Save()
@@ -68,17 +99,16 @@ public sealed class RecordBook
         for (int c = 1; c <= MaxCircuits; c++)
         {
             if (_records[c] is not { } r) continue;
-            var splits = new JsonArray();
-            for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((double)r.Splits[i]);
-            circuits[c.ToString(CultureInfo.InvariantCulture)] = new JsonObject
-            {
-                ["time"] = (double)r.FinishTime,
-                ["splits"] = splits,
-                ["car"] = r.Car,
-                ["date"] = r.Date.ToUniversalTime().ToString("yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture),
-            };
+            circuits[c.ToString(CultureInfo.InvariantCulture)] = Entry(r);
         }
         var root = new JsonObject { ["version"] = FormatVersion, ["circuits"] = circuits };
+        // Only when there are some, so a book of the designed circuits alone is the file it always was.
+        if (_stages.Count > 0)
+        {
+            var stages = new JsonObject();
+            foreach (var (code, r) in _stages) stages[code] = Entry(r);
+            root["stages"] = stages;
+        }
         var json = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
         AtomicFile.Write(Path, Encoding.UTF8.GetBytes(json), "records");
     }
@@ -89,21 +119,34 @@ public sealed class RecordBook
         int version = root["version"]?.GetValue<int>() ?? throw new JsonException("no version");
         if (version != FormatVersion) throw new JsonException($"version {version}, not {FormatVersion}");
         if (root["circuits"] is not JsonObject circuits) throw new JsonException("no circuits");
-        Span<float> splits = stackalloc float[BestRun.SplitCount];
         foreach (var (key, node) in circuits)
         {
             if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int circuit) || circuit < 1 || circuit > MaxCircuits)
                 throw new JsonException($"'{key}' is not a circuit");
-            if (node is not JsonObject entry) throw new JsonException($"circuit {key} is not an object");
-            float time = (float)(entry["time"]?.GetValue<double>() ?? throw new JsonException($"circuit {key} has no time"));
-            if (entry["splits"] is not JsonArray list || list.Count != BestRun.SplitCount) throw new JsonException($"circuit {key} needs {BestRun.SplitCount} splits");
-            for (int i = 0; i < splits.Length; i++) splits[i] = (float)(list[i]?.GetValue<double>() ?? throw new JsonException($"circuit {key} has an empty split"));
-            int car = entry["car"]?.GetValue<int>() ?? throw new JsonException($"circuit {key} has no car");
-            var dateText = entry["date"]?.GetValue<string>() ?? throw new JsonException($"circuit {key} has no date");
-            var date = DateTime.ParseExact(dateText, "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
-            var record = new BestRun(circuit, time, splits, car, date);
-            if (!record.IsPlausible()) throw new JsonException($"circuit {key} holds values no run can have");
-            _records[circuit] = record;
+            _records[circuit] = ReadEntry(key, node, circuit, null);
         }
+        if (root["stages"] is not { } stagesNode) return;
+        if (stagesNode is not JsonObject stages) throw new JsonException("stages is not an object");
+        foreach (var (key, node) in stages)
+        {
+            if (!IsStageCode(key)) throw new JsonException($"'{key}' is not a stage code");
+            _stages[key] = ReadEntry(key, node, 0, key);
+        }
+    }
+
+    private static BestRun ReadEntry(string key, JsonNode? node, int circuit, string? stage)
+    {
+        string what = stage is null ? "circuit " + key : "stage " + key;
+        Span<float> splits = stackalloc float[BestRun.SplitCount];
+        if (node is not JsonObject entry) throw new JsonException($"{what} is not an object");
+        float time = (float)(entry["time"]?.GetValue<double>() ?? throw new JsonException($"{what} has no time"));
+        if (entry["splits"] is not JsonArray list || list.Count != BestRun.SplitCount) throw new JsonException($"{what} needs {BestRun.SplitCount} splits");
+        for (int i = 0; i < splits.Length; i++) splits[i] = (float)(list[i]?.GetValue<double>() ?? throw new JsonException($"{what} has an empty split"));
+        int car = entry["car"]?.GetValue<int>() ?? throw new JsonException($"{what} has no car");
+        var dateText = entry["date"]?.GetValue<string>() ?? throw new JsonException($"{what} has no date");
+        var date = DateTime.ParseExact(dateText, "yyyy-MM-ddTHH:mm:ssZ", CultureInfo.InvariantCulture, DateTimeStyles.AdjustToUniversal | DateTimeStyles.AssumeUniversal);
+        var record = new BestRun(circuit, time, splits, car, date) { Stage = stage };
+        if (!record.IsPlausible()) throw new JsonException($"{what} holds values no run can have");
+        return record;
     }
 }

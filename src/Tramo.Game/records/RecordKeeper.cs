@@ -42,12 +42,13 @@ public sealed class RecordKeeper : Component
     {
         float time = track.FinishTime;
         if (spoiled || splits.Length != BestRun.SplitCount || track.ClockStart < 0) return RecordResult.None(time);
-        var record = new BestRun(track.Circuit, time, splits, track.Car, date);
-        if (!record.IsPlausible() || !book.IsBetter(track.Circuit, time)) return RecordResult.None(time);
-        float? previous = book.Get(track.Circuit)?.FinishTime;
+        var record = new BestRun(track.Circuit, time, splits, track.Car, date) { Stage = track.Stage };
+        var best = track.Stage is { } stage ? book.Get(stage) : book.Get(track.Circuit);
+        if (!record.IsPlausible() || (best is not null && time >= best.FinishTime)) return RecordResult.None(time);
+        float? previous = best?.FinishTime;
         book.Set(record);
         ghosts.Save(track);
-        Log.Info($"New record on circuit {track.Circuit}: {RaceTime.Text(time)} in car {track.Car}");
+        Log.Info($"New record on {(track.Stage is { } code ? "stage " + code : "circuit " + track.Circuit)}: {RaceTime.Text(time)} in car {track.Car}");
         return new RecordResult(true, time, previous);
     }
 

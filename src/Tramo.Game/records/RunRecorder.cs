@@ -19,6 +19,9 @@ public sealed class RunRecorder : Component
 
     public int Circuit;
 
+    /// <summary>The code of the generated stage being driven; null on a designed circuit.</summary>
+    public string? Stage;
+
     /// <summary>Length of the stage's road, kept with the run.</summary>
     public float RoadLength;
     public Entity Car = null!;
@@ -49,7 +52,7 @@ public sealed class RunRecorder : Component
     public void Spoil() => Spoiled = true;
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength, Stage = Stage };
 
     protected override void FixedUpdate()
     {
