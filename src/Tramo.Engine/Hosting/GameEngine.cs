@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Input;
@@ -341,6 +342,10 @@ public sealed class GameEngine
 
     private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
 
+    // Component's annotation keeps the fields of Component and of every class derived from it in a
+    // trimmed build, which covers each base class this walk reaches (it stops at Component); the
+    // trimmer carries only public fields through Type.BaseType, so it cannot see that on its own.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type walked derives from Component, whose annotation keeps its fields")]
     private static void RemapFields(Component c, Dictionary<object, object> map)
     {
         var type = c.GetType();

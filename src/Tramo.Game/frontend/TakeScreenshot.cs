@@ -2,19 +2,20 @@ using System.Globalization;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
-using Tramo.Game.Platform;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Game.FrontEnd;
 
 /// <summary>
 /// F9 captures the screen into "screenshot&lt;n&gt;.png" in the user's pictures folder under Tramo/,
 /// counting up from this component's last number and skipping names that already exist, so nothing
-/// is overwritten; a toast then names the file (one frame later, so it is not in the picture).
+/// is overwritten. Once the renderer has written the picture (one frame later, so the toast is not in
+/// it) a toast names the file, or says that it could not be written (a full or read-only disk).
 /// </summary>
 public sealed class TakeScreenshot : Component
 {
     /// <summary>Where the screenshots of a run go; tests point it elsewhere.</summary>
-    internal static Func<string> DefaultFolder = PicturesFolder.Screenshots;
+    internal static Func<string> DefaultFolder = () => UserFolders.Current.Screenshots;
 
     public int screenshotCount;
 
@@ -22,6 +23,7 @@ public sealed class TakeScreenshot : Component
     public string? folder;
 
     private string? _toast;
+    private string? _awaited;
 
     /// <summary>The file the last capture went to; empty before the first.</summary>
     public string LastFile { get; private set; } = "";
@@ -32,6 +34,20 @@ public sealed class TakeScreenshot : Component
         {
             Engine.UI.ShowToast(_toast, 3f);
             _toast = null;
+        }
+        if (_awaited is not null && Engine.Screen.TryTakeCaptureResult(_awaited, out var problem))
+        {
+            if (problem is null)
+            {
+                Log.Info($"Screenshot saved to '{_awaited}'");
+                Engine.UI.ShowToast("Screenshot saved: " + Shorten(_awaited), 3f);
+            }
+            else
+            {
+                // The renderer has logged why.
+                Engine.UI.ShowToast("Screenshot failed: " + Shorten(_awaited) + " could not be written", 3f);
+            }
+            _awaited = null;
         }
         if (!Engine.Input.GetKeyDown(Key.F9)) return;
         folder ??= DefaultFolder();
@@ -54,16 +70,16 @@ public sealed class TakeScreenshot : Component
         }
         LastFile = name;
         Engine.Screen.Capture(name);
-        Log.Info($"Screenshot saved to '{name}'");
-        _toast = "Screenshot saved: " + Shorten(name);
+        _awaited = name;
     }
 
     private string FileName(int count) =>
         Path.Combine(folder!, "screenshot" + count.ToString(CultureInfo.InvariantCulture) + ".png");
 
-    // The home folder as "~", so the toast fits on one line.
+    // The home folder as "~", so the toast fits on one line; Windows has no such shorthand.
     private static string Shorten(string path)
     {
+        if (OperatingSystem.IsWindows()) return path;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }

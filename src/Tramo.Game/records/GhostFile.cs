@@ -2,16 +2,11 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
 
-using Tramo.Game.Content.Catalog;
-
 namespace Tramo.Game.Records;
 
 /// <summary>
 /// The ghost file: a small header ("TRGH", format version, circuit, car, fixed step, the sample where
-/// the clock started, sample count, finish time, the length of the road it was driven on), from version 2
-/// the stage's name (a byte of length and the stage code in ASCII; none for a designed circuit, whose
-/// number is in the header), the samples deflated, and a CRC-32 of all that. Version 1 files, which have
-/// no name, are read as a designed circuit's.
+/// the clock started, sample count, finish time, the length of the road it was driven on), the samples deflated, and a CRC-32 of all that.
 /// Samples are stored column by column and quantized: positions in millimetres as steps from the
 /// previous sample (kept against the decoded value, so errors never add up), rotations as four
 /// 16-bit components, the steer in hundredths of a degree, spins in 256ths of a turn, suspension
@@ -20,16 +15,13 @@ namespace Tramo.Game.Records;
 /// </summary>
 public static class GhostFile
 {
-    public const ushort FormatVersion = 2;
-
-    /// <summary>The version before stage names: still read.</summary>
-    public const ushort UnnamedVersion = 1;
-
-    /// <summary>Longest stage name a file holds.</summary>
-    public const int MaxStageName = 32;
+    public const ushort FormatVersion = 1;
 
     /// <summary>Most samples a file may hold: over an hour at 50 steps a second.</summary>
     public const int MaxSamples = 200_000;
+
+    /// <summary>The largest ghost file that is read (6 MiB): the samples of <see cref="MaxSamples"/> steps take 5 MB unpacked, and packing never adds more than a few bytes in a thousand.</summary>
+    public const int MaxFileBytes = 6 << 20;
 
     private static ReadOnlySpan<byte> Magic => "TRGH"u8;
     private const int HeaderSize = 32;
@@ -47,10 +39,7 @@ public static class GhostFile
         using (var deflate = new DeflateStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) deflate.Write(raw);
         int payload = (int)packed.Length;
 
-        string name = track.Stage ?? "";
-        if (name.Length > MaxStageName || !System.Text.Ascii.IsValid(name)) throw new ArgumentException("a stage name is at most " + MaxStageName + " ASCII characters", nameof(track));
-        int start = HeaderSize + 1 + name.Length;
-        var file = new byte[start + payload + 4];
+        var file = new byte[HeaderSize + payload + 4];
         var h = file.AsSpan();
         Magic.CopyTo(h);
         BinaryPrimitives.WriteUInt16LittleEndian(h[4..], FormatVersion);
@@ -62,10 +51,8 @@ public static class GhostFile
         BinaryPrimitives.WriteSingleLittleEndian(h[20..], track.FinishTime);
         BinaryPrimitives.WriteSingleLittleEndian(h[24..], track.RoadLength);
         BinaryPrimitives.WriteInt32LittleEndian(h[28..], payload);
-        h[HeaderSize] = (byte)name.Length;
-        System.Text.Encoding.ASCII.GetBytes(name, h[(HeaderSize + 1)..]);
-        packed.GetBuffer().AsSpan(0, payload).CopyTo(h[start..]);
-        BinaryPrimitives.WriteUInt32LittleEndian(h[(start + payload)..], Crc32.Of(h[..(start + payload)]));
+        packed.GetBuffer().AsSpan(0, payload).CopyTo(h[HeaderSize..]);
+        BinaryPrimitives.WriteUInt32LittleEndian(h[(HeaderSize + payload)..], Crc32.Of(h[..(HeaderSize + payload)]));
         return file;
     }
 
@@ -77,26 +64,10 @@ public static class GhostFile
     /// Throws <see cref="InvalidDataException"/> for a file that is short, damaged, of another format or
     /// version, of another circuit, or driven on another layout of the stage.
     /// </summary>
-    public static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, float roadLength) => Decode(file, circuit, null, roadLength);
-
-    /// <summary>Reads a ghost of the generated stage <paramref name="stage"/> (its code), as <see cref="Decode(ReadOnlySpan{byte}, int, float)"/> reads a circuit's.</summary>
-    public static GhostTrack Decode(ReadOnlySpan<byte> file, string stage, float roadLength) => Decode(file, 0, stage, roadLength);
-
-    private static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, string? stage, float roadLength)
+    public static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, float roadLength)
     {
-        if (file.Length < HeaderSize + 4) throw new InvalidDataException("the file is too short for a ghost");
-        if (!file[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a ghost file");
-        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
-        if (version != FormatVersion && version != UnnamedVersion) throw new InvalidDataException($"ghost format {version}, not {FormatVersion}");
-        int nameLength = version == UnnamedVersion ? -1 : file.Length > HeaderSize ? file[HeaderSize] : 0;
-        if (nameLength > MaxStageName) throw new InvalidDataException("the stage name is too long");
-        int start = HeaderSize + 1 + nameLength;
+        Stamp(file);
         int payload = BinaryPrimitives.ReadInt32LittleEndian(file[28..]);
-        if (payload < 0 || payload != file.Length - start - 4) throw new InvalidDataException("the file is cut short or has bytes past its end");
-        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(file[(start + payload)..]);
-        if (crc != Crc32.Of(file[..(start + payload)])) throw new InvalidDataException("the checksum does not match: the file is damaged");
-        string fileStage = nameLength > 0 ? System.Text.Encoding.ASCII.GetString(file.Slice(HeaderSize + 1, nameLength)) : "";
-        if (fileStage != (stage ?? "")) throw new InvalidDataException(fileStage.Length > 0 ? $"the ghost of stage {fileStage}, not of this one" : "the ghost of a circuit, not of this stage");
 
         int fileCircuit = file[6], car = file[7];
         float step = BinaryPrimitives.ReadSingleLittleEndian(file[8..]);
@@ -106,14 +77,14 @@ public static class GhostFile
         float road = BinaryPrimitives.ReadSingleLittleEndian(file[24..]);
         if (fileCircuit != circuit) throw new InvalidDataException($"the ghost of circuit {fileCircuit}, not of circuit {circuit}");
         if (!(MathF.Abs(road - roadLength) <= RoadLengthTolerance)) throw new InvalidDataException($"driven on a road of {road:F1} m, not on this stage's {roadLength:F1} m");
-        if (!CarCatalog.Contains(car)) throw new InvalidDataException($"car {car} does not exist");
+        if (car < 1 || car > 6) throw new InvalidDataException($"car {car} does not exist");
         if (!(step > 0f && step <= 0.1f)) throw new InvalidDataException("the fixed step is out of range");
         if (count < 1 || count > MaxSamples) throw new InvalidDataException("the sample count is out of range");
         if (clockStart < 0 || clockStart >= count) throw new InvalidDataException("the clock start is out of range");
         if (!float.IsFinite(finish) || finish <= 0f) throw new InvalidDataException("the finish time is out of range");
 
         var raw = new byte[PayloadSize(count)];
-        using (var source = new MemoryStream(file.Slice(start, payload).ToArray(), writable: false))
+        using (var source = new MemoryStream(file.Slice(HeaderSize, payload).ToArray(), writable: false))
         using (var inflate = new DeflateStream(source, CompressionMode.Decompress))
         {
             int read = 0;
@@ -131,9 +102,26 @@ public static class GhostFile
             catch (IOException ex) { throw new InvalidDataException("the samples cannot be unpacked: " + ex.Message, ex); }
         }
 
-        var track = new GhostTrack(fileCircuit, car, step, count) { ClockStart = clockStart, FinishTime = finish, RoadLength = road, Stage = stage };
+        var track = new GhostTrack(fileCircuit, car, step, count) { ClockStart = clockStart, FinishTime = finish, RoadLength = road };
         ReadSamples(raw, count, track);
         return track;
+    }
+
+    /// <summary>
+    /// The circuit, car, finish and checksum of a ghost file, once its format, its length and its checksum
+    /// are checked. Throws <see cref="InvalidDataException"/> for a file that is short, damaged or of another format or version.
+    /// </summary>
+    public static GhostStamp Stamp(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < HeaderSize + 4) throw new InvalidDataException("the file is too short for a ghost");
+        if (!file[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a ghost file");
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
+        if (version != FormatVersion) throw new InvalidDataException($"ghost format {version}, not {FormatVersion}");
+        int payload = BinaryPrimitives.ReadInt32LittleEndian(file[28..]);
+        if (payload < 0 || payload != file.Length - HeaderSize - 4) throw new InvalidDataException("the file is cut short or has bytes past its end");
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(file[(HeaderSize + payload)..]);
+        if (crc != Crc32.Of(file[..(HeaderSize + payload)])) throw new InvalidDataException("the checksum does not match: the file is damaged");
+        return new GhostStamp(file[6], file[7], BinaryPrimitives.ReadSingleLittleEndian(file[20..]), crc);
     }
 
     private static int PayloadSize(int n) => 3 * (4 + 2 * (n - 1)) + 4 * 2 * n + 2 * n + 4 * n + 4 * n + n;

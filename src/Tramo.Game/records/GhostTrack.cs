@@ -37,9 +37,6 @@ public sealed class GhostTrack
     public int Circuit { get; }
     public int Car { get; }
 
-    /// <summary>The code of the generated stage the run was driven on; null for a designed circuit's (then <see cref="Circuit"/> names it).</summary>
-    public string? Stage { get; init; }
-
     /// <summary>Seconds of scaled time between two samples.</summary>
     public float FixedStep { get; }
 
@@ -80,7 +77,8 @@ public sealed class GhostTrack
 
     private void Grow()
     {
-        int n = _gears.Length * 2;
+        // Never much past what a file holds: the recorder stops there.
+        int n = Math.Max(_gears.Length + 1, Math.Min(_gears.Length * 2, GhostFile.MaxSamples));
         Array.Resize(ref _positions, n);
         Array.Resize(ref _rotations, n);
         Array.Resize(ref _steers, n);

@@ -1,3 +1,4 @@
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Catalog;
@@ -18,9 +19,6 @@ public sealed class RunRecorder : Component
     public const int InitialCapacity = 21_000;
 
     public int Circuit;
-
-    /// <summary>The code of the generated stage being driven; null on a designed circuit.</summary>
-    public string? Stage;
 
     /// <summary>Length of the stage's road, kept with the run.</summary>
     public float RoadLength;
@@ -45,6 +43,9 @@ public sealed class RunRecorder : Component
     /// <summary>True from the step after the finish line was crossed.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>False once the run has outgrown what a ghost file holds: from then on it is timed but no longer recorded.</summary>
+    public bool GhostComplete { get; private set; } = true;
+
     /// <summary>True once the car has left the road in this run.</summary>
     public bool Spoiled { get; private set; }
 
@@ -52,7 +53,7 @@ public sealed class RunRecorder : Component
     public void Spoil() => Spoiled = true;
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength, Stage = Stage };
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
 
     protected override void FixedUpdate()
     {
@@ -69,7 +70,12 @@ public sealed class RunRecorder : Component
             _spins[i] = Wheels[i].SpinAngle;
             _suspension[i] = Wheels[i].SuspensionOffset;
         }
-        _track.Add(t.Position, t.Rotation, Wheels[0].SteerAngle, _spins, _suspension, Controller.GearNum);
+        if (_track.Count < GhostFile.MaxSamples) _track.Add(t.Position, t.Rotation, Wheels[0].SteerAngle, _spins, _suspension, Controller.GearNum);
+        else if (GhostComplete)
+        {
+            GhostComplete = false;
+            Log.Info($"This run is longer than a ghost holds ({GhostFile.MaxSamples} steps): it is timed and judged to its finish, and leaves no ghost");
+        }
 
         if (Globale.juego_completado)
         {

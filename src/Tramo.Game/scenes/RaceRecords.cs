@@ -19,11 +19,11 @@ public static class RaceRecords
 
     public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras)
     {
+        // The record book and the ghosts keep the designed circuits' runs; a generated stage's best time is kept with the recent stages.
+        if (stage.Spec is not null) return;
         var entity = scene.CreateEntity("Records");
         var recorder = entity.AddComponent<RunRecorder>();
         recorder.Circuit = stage.Circuit;
-        string? code = stage.Spec is null ? null : stage.Key;
-        recorder.Stage = code;
         recorder.RoadLength = stage.Road.Length;
         recorder.Car = car.Root;
         recorder.Controller = car.Controller;
@@ -34,7 +34,7 @@ public static class RaceRecords
         keeper.Banners = extras.RecordBanners;
 
         if (RecordKeeping.Current is not { } keeping || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
-        if ((code is null ? keeping.Ghosts.Load(stage.Circuit, stage.Road.Length) : keeping.Ghosts.Load(code, stage.Road.Length)) is not { } track) return;
+        if (keeping.Ghosts.LoadFor(stage.Circuit, keeping.Book.Get(stage.Circuit), stage.Road.Length) is not { } track) return;
         var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;

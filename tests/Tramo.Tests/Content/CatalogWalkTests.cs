@@ -56,7 +56,8 @@ public sealed class CatalogWalkTests : IDisposable
             Assert.Equal(CarCatalog.Count, juego.coche.Length);
             for (int i = 1; i <= CarCatalog.Count; i++) Assert.Equal(i == car, juego.coche[i - 1].ActiveSelf);
             Assert.Equal(CarCatalog.Get(car).Mass, juego.cochecete.Mass);
-            race.FinishAt(30f);
+            // The autopilot drives to the finish: a record must be a run the stage allows.
+            Assert.True(race.Rig.Host.RunUntil(() => race.Keeper.Result is not null, 20_000), "the autopilot's run was never judged");
             var best = RecordKeeping.Current!.Book.Get(circuit);
             Assert.NotNull(best);
             Assert.Equal(car, best.Car);
