@@ -4,6 +4,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -17,6 +18,9 @@ public sealed class CheckFinish : Component
     public UIImage ima_check6 = null!;
     public Sprite sprite_verde = null!, sprite_rojo = null!;
     public UIText diferencio = null!;
+
+    /// <summary>The colours of ahead and behind (the player's scheme); the builder gives the session's.</summary>
+    public AheadBehindColours colores = new();
     public UIText tiempi = null!, tiempi_torneo = null!;
     public AudioSource aplausos = null!;
 
@@ -41,7 +45,7 @@ public sealed class CheckFinish : Component
 
     public string obtiene_diferencia() => SplitDifference.Text(Globale.tiempo_tramo[5], out micolor);
 
-    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor);
+    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor, colores);
 
     public void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);
 }

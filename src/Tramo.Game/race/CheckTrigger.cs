@@ -3,6 +3,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -17,6 +18,9 @@ public sealed class CheckTrigger : Component
     public Sprite sprite_verde = null!, sprite_rojo = null!;
     public UIText diferencio = null!;
 
+    /// <summary>The colours of ahead and behind (the player's scheme); the builder gives the session's.</summary>
+    public AheadBehindColours colores = new();
+
     private string micolor = "";
 
     protected override void OnTriggerEnter(Entity other)
@@ -28,7 +32,7 @@ public sealed class CheckTrigger : Component
             SetSplitFlag(n);
             Globale.tiempo_paso[n - 1] = Globale.tiempoCarrera;
             objText.Text = SplitLabels[n - 1];
-            SplitDifference.Show(diferencio, Globale.tiempo_tramo[n - 1]);
+            SplitDifference.Show(diferencio, Globale.tiempo_tramo[n - 1], colores);
             Globale.dif_mostrado = true;
             Marker(n).Sprite = Globale.tiempoCarrera <= Globale.tiempo_tramo[n - 1] ? sprite_verde : sprite_rojo;
         }
@@ -73,5 +77,5 @@ public sealed class CheckTrigger : Component
     /// <summary>The difference text for split 1..5; sets the colour decision.</summary>
     public string obtiene_diferencia(int tramo) => SplitDifference.Text(Globale.tiempo_tramo[tramo - 1], out micolor);
 
-    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor);
+    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor, colores);
 }

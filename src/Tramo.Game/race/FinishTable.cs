@@ -1,7 +1,7 @@
-using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -23,6 +23,9 @@ public sealed class FinishTable : Component
 
     /// <summary>The prize line, or none on a tournament's panel.</summary>
     public UIText? Prize;
+
+    /// <summary>The colours of ahead and behind (the player's scheme).</summary>
+    public AheadBehindColours Colours = new();
 
     private bool _filled;
 
@@ -50,7 +53,7 @@ public sealed class FinishTable : Component
             Times[i].Text = RaceTime.Text(t);
             bool ahead = t <= reference;
             Differences[i].Text = (ahead ? "- " : "+ ") + RaceTime.Text(MathF.Abs(t - reference));
-            Differences[i].Color = ahead ? Color32.Green : Color32.Red;
+            Differences[i].Color = ahead ? Colours.Ahead : Colours.Behind;
         }
         if (Prize is not null) Prize.Text = "PRIZE  +" + JuegoController.FreeRacePrize + " $";
     }

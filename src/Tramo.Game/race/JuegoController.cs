@@ -10,6 +10,7 @@ using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -46,6 +47,9 @@ public sealed class JuegoController : Component
     public UIText tiempoCarrera = null!;
     public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
     public ParticleEmitter humo = null!;
+
+    /// <summary>The player's driving bindings (the pause key among them); the builder gives the session's.</summary>
+    public DriveBindings bindings = new();
 
     /// <summary>
     /// The reference ranges of a generated stage (splits 1 to 5, then the finish), set by the scene; null on a
@@ -97,11 +101,11 @@ public sealed class JuegoController : Component
             Globale.signal_mostrada = false;
             WaitSignal(1.5f);
         }
-        // The gamepad's Start is the pause key as well; while the pause panel shows, it owns the keys
+        // The pause binding (P and the gamepad's Start by default) pauses as the back key does; while the pause panel shows, it owns the keys
         // and its Resume answers them. Off the road the run is over: resuming would set the car
         // driving on behind the panel, so only its RETRY and EXIT buttons act.
         var input = Engine.Input;
-        if ((input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart)) && panel_gameover is not { ActiveSelf: true })
+        if ((input.GetKeyUp(Key.Escape) || bindings.Released(input, DriveAction.Pause)) && panel_gameover is not { ActiveSelf: true })
         {
             if (Globale.juego_pausado) restaura_juego();
             else pausa_juego();

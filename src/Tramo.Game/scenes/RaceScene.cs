@@ -16,6 +16,7 @@ using Tramo.Game.Platform;
 using Tramo.Game.Race;
 using Tramo.Game.Records;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Scenes;
 
@@ -83,6 +84,8 @@ public static class RaceScene
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
+        var options = Options();
+        rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
 
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
         GripOn(rig, SurfaceGrip.Of(stage.Surface));
@@ -141,6 +144,7 @@ public static class RaceScene
 
         var race = scene.CreateEntity("GameController");
         var juego = race.AddComponent<JuegoController>();
+        juego.bindings = options.Bindings;
         // A generated stage's references are its own (below); the circuit number is a designed stage's.
         juego.circuito = Math.Max(1, stage.Circuit);
         var hudController = race.AddComponent<UIController>();
@@ -158,13 +162,18 @@ public static class RaceScene
             NextCamera = hudController.NextCamera,
         });
         hudController.timeBar = hud.Clock;
-        race.AddComponent(new RaceShortcuts { Hud = hudController });
+        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
 
         var readout = race.AddComponent<SpeedReadout>();
         readout.Body = rig.Body;
         readout.Car = rig.Controller;
         readout.Speed = hud.Speed;
         readout.Gear = hud.Gear;
+        readout.Unit = hud.SpeedUnit;
+        readout.Units = options.SpeedUnits;
+        var tables = new List<FinishTable>();
+        scene.FindComponents(tables);
+        foreach (var table in tables) table.Colours = options.Colours;
 
         juego.coche = rig.Bodies;
         juego.cochecete = rig.Body;
@@ -288,6 +297,8 @@ public static class RaceScene
     {
         var root = scene.CreateEntity("Triggers");
         var m = hud.SplitMarkers;
+        var colours = Options().Colours;
+        bool safe = colours.SafeScheme;
         for (int i = 0; i < stage.Checkpoints.Count; i++)
         {
             SplitGate(scene, stage, i + 1);
@@ -299,18 +310,20 @@ public static class RaceScene
             check.ima_check3 = m[2];
             check.ima_check4 = m[3];
             check.ima_check5 = m[4];
-            check.sprite_verde = GameSprites.SplitGreen;
-            check.sprite_rojo = GameSprites.SplitRed;
+            check.sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen;
+            check.sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed;
             check.diferencio = hud.Difference;
+            check.colores = colours;
         }
 
         var finishEntity = TriggerEntity(scene, root, "Finish", stage.Finish.Box);
         var finish = finishEntity.AddComponent<CheckFinish>();
         finish.objText = hud.SplitLabel;
         finish.ima_check6 = m[5];
-        finish.sprite_verde = GameSprites.SplitGreen;
-        finish.sprite_rojo = GameSprites.SplitRed;
+        finish.sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen;
+        finish.sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed;
         finish.diferencio = hud.Difference;
+        finish.colores = colours;
         finish.tiempi = hud.FinishTime;
         finish.tiempi_torneo = hud.TournamentFinishTime;
         finish.aplausos = applause;
@@ -328,7 +341,7 @@ public static class RaceScene
         foreach (var trigger in stage.CoDriverTriggers)
         {
             var e = TriggerEntity(scene, notes, "Nota " + trigger.Note.Words, trigger.Box);
-            var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note) });
+            var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note), Group = AudioGroups.CoDriver });
             var signal = e.AddComponent<SignalImage>();
             signal.ima_signal = hud.CoDriverSign;
             signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
@@ -361,6 +374,9 @@ public static class RaceScene
         e.AddComponent(new BoxCollider { Size = box.HalfExtents * 2f, IsTrigger = true });
         return e;
     }
+
+    // The player's options; a race built without a session (a tool) drives on the defaults.
+    private static PlayerOptions Options() => GameSession.IsStarted ? GameSession.Current.Options : new PlayerOptions();
 
     private static AudioSource Sound(Entity parent, string name, AudioClip clip)
     {
