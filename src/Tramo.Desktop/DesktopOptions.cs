@@ -1,7 +1,9 @@
 using System.Globalization;
 using Tramo.Game.Content.Catalog;
+using Tramo.Game.Content.Stages;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
+using Tramo.Game.State;
 
 namespace Tramo.Desktop;
 
@@ -36,6 +38,8 @@ internal sealed class DesktopOptions
         "                      keyboard: as a person at a keyboard, on/off keys, a reaction time, only\n" +
         "                      the road in sight)\n" +
         "  --car N             race in car N (default 1)\n" +
+        "  --stage CODE        race the generated stage CODE (such as FOR-8.4-T2-4K9QX3M); starts in its race\n" +
+        "                      unless --scene says otherwise\n" +
         "  --offline           behave as if there were no network (no ads load)\n" +
         "  --ad-fill RATE      share of ad requests that fill, 0 to 1 (default 1)\n" +
         "  --ad-delay SECONDS  time an ad takes to load (default 0.6)\n" +
@@ -97,6 +101,8 @@ internal sealed class DesktopOptions
         try
         {
             for (int i = 0; i < args.Count; i++) o.Take(new Cursor(args, i), ref i);
+            // A stage to race starts in its race unless another scene is asked for.
+            if (o.Game.Stage is not null) o.Scene ??= SceneNames.GameTramo;
         }
         catch (ArgumentException e)
         {
@@ -133,6 +139,11 @@ internal sealed class DesktopOptions
             case "--shot-every": ShotEvery = Positive(c, ref i); break;
             case "--frame-log": FrameLogPath = c.Value(ref i); break;
             case "--scene": Scene = c.Value(ref i); break;
+            case "--stage":
+                string code = c.Value(ref i);
+                if (!StageCode.TryParse(code, out var spec, out string why)) throw new ArgumentException($"--stage: {why}");
+                Game.Stage = spec.Code;
+                break;
             case "--settings": SettingsPath = c.Value(ref i); break;
             case "--screenshot": ScreenshotPath = c.Value(ref i); break;
             case "--frames": Frames = Positive(c, ref i); break;

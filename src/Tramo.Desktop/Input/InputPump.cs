@@ -76,6 +76,11 @@ internal sealed class InputPump : IDisposable
         // Characters as the keyboard layout types them, for text entry.
         for (int ch = Raylib.GetCharPressed(); ch != 0; ch = Raylib.GetCharPressed())
             if (ch is > 0 and < 0x10000) input.TypeChar((char)ch);
+        // A paste (Ctrl+V, Shift+Insert) types the clipboard's text, so text entry takes it as typed.
+        bool ctrl = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        bool shift = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        if ((ctrl && Raylib.IsKeyPressed(KeyboardKey.V)) || (shift && Raylib.IsKeyPressed(KeyboardKey.Insert)))
+            foreach (char ch in Raylib.GetClipboardText_() ?? "") input.TypeChar(ch);
 
         for (int i = 0; i < KeyTable.Length; i++)
         {

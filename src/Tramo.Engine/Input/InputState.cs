@@ -173,9 +173,10 @@ public sealed class InputState
 
     /// <summary>
     /// Hides this frame's keys and typed characters from everything that reads them after this call,
-    /// except the keys in <paramref name="keep"/> (a modal layer owns the input). Held keys read as up.
+    /// except the keys in <paramref name="keep"/> (a modal layer owns the input), and the typed characters too
+    /// when <paramref name="keepTyped"/>. Held keys read as up.
     /// </summary>
-    internal void SwallowKeys(ReadOnlySpan<Key> keep)
+    internal void SwallowKeys(ReadOnlySpan<Key> keep, bool keepTyped = false)
     {
         for (int i = 0; i < KeyCount; i++)
         {
@@ -184,7 +185,7 @@ public sealed class InputState
             _up[i] = false;
             _held[i] = false;
         }
-        _typedCount = 0;
+        if (!keepTyped) _typedCount = 0;
     }
 
     /// <summary>

@@ -30,6 +30,9 @@ public sealed class FocusNavigator
     private static readonly Key[] Kept = { Key.F9 };
     private static readonly Key[] KeptWithBack = { Key.F9, Key.Escape, Key.GamepadB, Key.GamepadStart };
 
+    // A layer that shows a text field lets its typing through too.
+    private static readonly Key[] KeptTyping = { Key.F9, Key.Backspace };
+
     // Buttons whose centres lie this close vertically (canvas units) share a row in reading order.
     private const float RowTolerance = 24f;
 
@@ -154,7 +157,9 @@ public sealed class FocusNavigator
         _lastHover = hovered;
 
         if (_candidates.Count > 0 && !KeysSuspended) HandleKeys();
-        if (IsModal) _input.SwallowKeys(BackGoesToScreen(activeScene) ? _keptForScreenArray : Kept);
+        if (!IsModal) return;
+        if (_ui.TextField is { IsActiveAndEnabled: true }) _input.SwallowKeys(KeptTyping, keepTyped: true);
+        else _input.SwallowKeys(BackGoesToScreen(activeScene) ? _keptForScreenArray : Kept);
     }
 
     private void HandleKeys()

@@ -37,6 +37,9 @@ public sealed class UISystem
     /// <summary>The active scene's browse handler (Left/Right on a picker screen), or null.</summary>
     public UIBrowse? Browse { get; private set; }
 
+    /// <summary>The text field shown last, if any: a modal layer lets typed characters through to it while it is shown.</summary>
+    public UITextField? TextField { get; internal set; }
+
     /// <summary>The message at the bottom of the screen, empty when none.</summary>
     public string ToastText { get; private set; } = "";
 

@@ -4,6 +4,8 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
+using Tramo.Game.Content.Catalog;
+
 namespace Tramo.Game.Platform;
 
 /// <summary>
@@ -68,7 +70,7 @@ internal static class HouseAdViews
 
         Label(panel, "HouseAdTitle", "TRAMO RALLY", 54, HouseAdArt.Yellow, bold: true, TextAlignment.Center,
             r => r.Place(TopCentre, new Vector2(800, 60), new Vector2(0, 336)));
-        Label(panel, "HouseAdTagline", "6 cars, 3 stages and a tournament against the clock", 24, HouseAdArt.Ink, bold: false, TextAlignment.Center,
+        Label(panel, "HouseAdTagline", CatalogTexts.Cars + ", " + CatalogTexts.Stages + " and a tournament against the clock", 24, HouseAdArt.Ink, bold: false, TextAlignment.Center,
             r => r.Place(TopCentre, new Vector2(800, 30), new Vector2(0, 404)));
         // The call to action closes the ad and does what it says; without one it is not drawn.
         UIButton? ctaButton = null;
@@ -130,7 +132,7 @@ internal static class HouseAdViews
         Tag(picture, "HouseAdBadge", "REWARDED AD", 16, r => r.Place(TopLeft, new Vector2(168, 28), new Vector2(14, 14)));
         Label(picture, "HouseAdVideoTitle", "TRAMO RALLY", 46, HouseAdArt.Yellow, bold: true, TextAlignment.Center,
             r => r.Place(TopCentre, new Vector2(900, 52), new Vector2(0, 40)));
-        Label(picture, "HouseAdVideoLine", "Unlock all 6 cars. Master 3 stages.", 24, HouseAdArt.Ink, bold: false, TextAlignment.Center,
+        Label(picture, "HouseAdVideoLine", "Unlock all " + CatalogTexts.Cars + ". Master " + CatalogTexts.Stages + ".", 24, HouseAdArt.Ink, bold: false, TextAlignment.Center,
             r => r.Place(TopCentre, new Vector2(900, 30), new Vector2(0, 100)));
 
         var track = Node(panel, "HouseAdProgress", r => r.Place(TopCentre, new Vector2(1000, 10), new Vector2(0, 502)));

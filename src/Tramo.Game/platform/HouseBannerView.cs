@@ -1,6 +1,8 @@
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
+using Tramo.Game.Content.Catalog;
+
 namespace Tramo.Game.Platform;
 
 /// <summary>Turns the house banner over every few seconds: another line of the pitch, another car.</summary>
@@ -12,8 +14,8 @@ internal sealed class HouseBannerView : Component
     /// <summary>The lines the banner shows in turn.</summary>
     public static readonly string[] Lines =
     {
-        "6 cars, 3 stages - race now",
-        "Beat the clock on 3 stages",
+        CatalogTexts.Cars + ", " + CatalogTexts.Stages + " - race now",
+        "Beat the clock on " + CatalogTexts.Stages,
         "Win the tournament, buy cars",
     };
 

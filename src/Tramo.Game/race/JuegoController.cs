@@ -28,7 +28,8 @@ public sealed class JuegoController : Component
     public const int FreeRacePrize = 250;
 
     // Set in the race scene.
-    public Entity coche1 = null!, coche2 = null!, coche3 = null!, coche4 = null!, coche5 = null!, coche6 = null!;
+    /// <summary>The car bodies by car number: element n − 1 is the design's cocheN, one per car of the catalogue.</summary>
+    public Entity[] coche = [];
     public Rigidbody cochecete = null!;
     public UIImage semaforete = null!;
     public Sprite sem_off = null!, sem_rojo = null!, sem_naranja = null!, sem_verde = null!, sem_vacio = null!;
@@ -49,6 +50,12 @@ public sealed class JuegoController : Component
 
     /// <summary>The player's driving bindings (the pause key among them); the builder gives the session's.</summary>
     public DriveBindings bindings = new();
+
+    /// <summary>
+    /// The reference ranges of a generated stage (splits 1 to 5, then the finish), set by the scene; null on a
+    /// designed circuit, whose ranges come from its catalogue record.
+    /// </summary>
+    public (float Low, float High)[]? referencias;
 
     /// <summary>
     /// The circuit of this race scene, set by its builder. The references are drawn from its ranges, so
@@ -120,10 +127,8 @@ public sealed class JuegoController : Component
         cochecete.Mass = CarCatalog.Get(car).Mass;
     }
 
-    // The bodies by car number, from the fields the scene sets.
-    private Entity Body(int car) => (_bodies ??= [coche1, coche2, coche3, coche4, coche5, coche6])[car - 1];
-
-    private Entity[]? _bodies;
+    // The body of a car number, from the array the scene sets.
+    private Entity Body(int car) => coche[car - 1];
 
     private void desactiva_todos_cuerpos()
     {
@@ -132,7 +137,18 @@ public sealed class JuegoController : Component
 
     private void inicia_tiempo_tramos()
     {
-        for (int i = 1; i <= 6; i++) Globale.tiempo_tramo[i - 1] = genera_tiempo(i);
+        for (int i = 1; i <= 6; i++)
+        {
+            if (referencias is { } ranges)
+            {
+                var (low, high) = ranges[i - 1];
+                Globale.tiempo_tramo[i - 1] = GameRandom.Range(low, high);
+            }
+            else
+            {
+                Globale.tiempo_tramo[i - 1] = genera_tiempo(i);
+            }
+        }
     }
 
     /// <summary>A reference time for index 1..6 drawn from the range of this scene's circuit, both bounds included.</summary>

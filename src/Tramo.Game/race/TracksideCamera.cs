@@ -19,6 +19,12 @@ public sealed class TracksideCamera : Component
     /// <summary>What can hide the car: the stage's scenery and, through the physics world, its ground. None: only the road decides.</summary>
     public SightLine? Sight;
 
+    /// <summary>
+    /// Spots the stage was made with, each seeing its stretch of road; null to find spots as the car goes.
+    /// The camera takes the first one ahead that sees the car, and looks for its own only when none does.
+    /// </summary>
+    public IReadOnlyList<CameraSpot>? Spots;
+
     /// <summary>The car's body, which the sight line looks through.</summary>
     public Rigidbody? TargetBody;
 
@@ -60,6 +66,19 @@ public sealed class TracksideCamera : Component
 
     private bool ChooseSpot(float carDistance, Vector3 aim)
     {
+        if (Spots is { } spots)
+        {
+            for (int i = 0; i < spots.Count; i++)
+            {
+                var spot = spots[i];
+                if (spot.Distance < carDistance + 10f) continue;
+                if (spot.From > carDistance + SpotAhead) break;
+                if (!Sees(spot.Position, aim)) continue;
+                _spotDistance = spot.Distance;
+                Transform.Position = spot.Position;
+                return true;
+            }
+        }
         for (int h = 0; h < Heights.Length; h++)
             for (int a = 0; a < AheadShares.Length; a++)
             {

@@ -1,6 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Driving;
 using Tramo.Game.State;
 
@@ -52,7 +53,7 @@ public sealed class RunRecorder : Component
     public void Spoil() => Spoiled = true;
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, 6), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
 
     protected override void FixedUpdate()
     {

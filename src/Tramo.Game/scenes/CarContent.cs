@@ -22,6 +22,7 @@ internal static class CarContent
         new(() => SoundsOn(RoadSurface.Gravel)),
         new(() => SoundsOn(RoadSurface.Tarmac)),
         new(() => SoundsOn(RoadSurface.Dirt)),
+        new(() => SoundsOn(RoadSurface.Snow)),
     };
 
     public static MeshData[] Bodies => LazyBodies.Value;
@@ -32,7 +33,7 @@ internal static class CarContent
     /// <summary>The car's sounds on <paramref name="surface"/>: its rolling noise, and the slide and spray that go with it.</summary>
     public static CarSounds SoundsFor(RoadSurface surface) => LazySounds[(int)surface].Value;
 
-    // Tarmac squeals and throws up no stones; gravel and dirt scrub and spray.
+    // Tarmac squeals and throws up no stones; gravel and dirt scrub and spray; snow creaks and scrubs.
     private static CarSounds SoundsOn(RoadSurface surface) => new(
         GameSounds.EngineLowAccel, GameSounds.EngineLowDecel, GameSounds.EngineHighAccel, GameSounds.EngineHighDecel,
         surface == RoadSurface.Tarmac ? GameSounds.TyreSqueal : GameSounds.Skid)
@@ -43,8 +44,10 @@ internal static class CarContent
         {
             RoadSurface.Tarmac => GameSounds.RollingTarmac,
             RoadSurface.Dirt => GameSounds.RollingDirt,
+            RoadSurface.Snow => GameSounds.RollingSnow,
             _ => GameSounds.RollingGravel,
         },
-        Spray = surface == RoadSurface.Tarmac ? null : GameSounds.GravelSpray,
+        // Snow throws up powder, which the dust shows, and no stones.
+        Spray = surface is RoadSurface.Tarmac or RoadSurface.Snow ? null : GameSounds.GravelSpray,
     };
 }

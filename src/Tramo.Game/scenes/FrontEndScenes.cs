@@ -3,6 +3,7 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Sounds;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
@@ -108,7 +109,7 @@ public static class FrontEndScenes
         // Clear of the focus ring round the cards below it.
         Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 34), new Vector2(0, 174), 28, TextAlignment.Center, Muted);
 
-        ModeCard(canvas, "Tournament", "TOURNAMENT", "3 stages  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament).MainAction = true;
+        ModeCard(canvas, "Tournament", "TOURNAMENT", CatalogTexts.Stages + "  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament).MainAction = true;
         ModeCard(canvas, "FreeRace", "FREE RACE", "1 stage  ·  earn 250 $", GameSprites.IconArrowRight, new Vector2(230, -10), c.pulsoFreeRace);
 
         BigButton(canvas, "BtnSettings", "SETTINGS", GameSprites.IconSound, Ui.Center, new Vector2(330, 84), new Vector2(-180, 196), c.pulsoSettings, 32);

@@ -25,4 +25,7 @@ public sealed class GameOptions
 
     /// <summary>The car to race in when given, else the one the game remembers.</summary>
     public int? Car { get; set; }
+
+    /// <summary>The stage code of a generated stage to race (the race scene "GameTramo" drives it), or null.</summary>
+    public string? Stage { get; set; }
 }

@@ -27,6 +27,7 @@ public static class GameSetup
         if (options.Autopilot == GameOptions.KeyboardAutopilot) session.KeyboardDriver = true;
         else if (options.Autopilot is not null) session.Autopilot = true;
         if (options.Car is { } car) Globale.coche_act = car;
+        if (options.Stage is { } stage) Globale.tramo_codigo = stage;
         // The house interstitial's RACE NOW opens the car selection of a free race.
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine.Store);

@@ -15,6 +15,7 @@ using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
 using Tramo.Game.Records;
+using Tramo.Game.State;
 using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Scenes;
@@ -32,24 +33,38 @@ public static class RaceScene
         foreach (var record in CircuitCatalog.All)
         {
             int c = record.Number;
-            loader.Register(record.SceneName, scene => Build(scene, c), () => Prepare(c, loader.Uploads));
+            loader.Register(record.SceneName, scene => Build(scene, StageCatalog.Get(c)), () => Prepare(StageCatalog.Get(c), loader.Uploads));
         }
+        loader.Register(SceneNames.GameTramo, scene => Build(scene, ChosenStage()), () => Prepare(ChosenStage(), loader.Uploads));
+    }
+
+    /// <summary>
+    /// The generated stage <see cref="Globale.tramo_codigo"/> names; a missing or unreadable code gets a log
+    /// line and the first circuit's stage, so the race still runs.
+    /// </summary>
+    public static StageLayout ChosenStage()
+    {
+        if (StageCode.TryParse(Globale.tramo_codigo, out var spec, out string error)) return StageCatalog.Get(spec);
+        Log.Warning($"generated stage: {error}; racing circuit 1 instead");
+        return StageCatalog.Get(1);
     }
 
     /// <summary>
     /// Builds the heavy content of a circuit ahead of its load; safe on a worker thread. The stage's
     /// merged meshes go to <paramref name="uploads"/> as they are made.
     /// </summary>
-    public static void Prepare(int circuit, MeshHandOver? uploads = null)
+    public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
-        StageView.Prepare(circuit, uploads);
+        StageView.Prepare(stage, uploads);
+        // A generated stage's reference times: the autopilot drives it once, here on the worker, the first time it is raced.
+        if (stage.Spec is not null) _ = StageTiming.ReferencesOf(stage);
         _ = CarContent.Bodies;
-        _ = CarContent.SoundsFor(StageCharacter.For(circuit).Surface);
+        _ = CarContent.SoundsFor(stage.Surface);
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
         // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
         foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
-        foreach (var sprite in HudArt.For(StageCatalog.Get(circuit))) HudPicture.Stow(sprite);
+        foreach (var sprite in HudArt.For(stage)) HudPicture.Stow(sprite);
         // The first contact of the car's body would otherwise compile the contact code mid-drive, and
         // the first split, pace note or leaving of the road their triggers' code.
         CollisionWarmUp.Run();
@@ -62,9 +77,8 @@ public static class RaceScene
         CodeWarmUp.Prepare(typeof(UIController));
     }
 
-    public static void Build(Scene scene, int circuit)
+    public static void Build(Scene scene, StageLayout stage)
     {
-        var stage = StageCatalog.Get(circuit);
         StageView.Build(scene, stage);
 
         // The player's car, on the start line, with every body (the race controller shows one).
@@ -74,6 +88,7 @@ public static class RaceScene
         rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
 
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
+        GripOn(rig, SurfaceGrip.Of(stage.Surface));
 
         // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
@@ -94,7 +109,7 @@ public static class RaceScene
 
         var trackside = scene.CreateEntity("TracksideCamera");
         trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = farClip });
-        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage) });
+        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage), Spots = stage.Spec is null ? null : stage.CameraSpots });
         trackside.SetActive(false);
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
@@ -130,7 +145,8 @@ public static class RaceScene
         var race = scene.CreateEntity("GameController");
         var juego = race.AddComponent<JuegoController>();
         juego.bindings = options.Bindings;
-        juego.circuito = circuit;
+        // A generated stage's references are its own (below); the circuit number is a designed stage's.
+        juego.circuito = Math.Max(1, stage.Circuit);
         var hudController = race.AddComponent<UIController>();
 
         var hud = RaceHud.Build(scene, new RaceHudActions
@@ -159,12 +175,7 @@ public static class RaceScene
         scene.FindComponents(tables);
         foreach (var table in tables) table.Colours = options.Colours;
 
-        juego.coche1 = rig.Bodies[0];
-        juego.coche2 = rig.Bodies[1];
-        juego.coche3 = rig.Bodies[2];
-        juego.coche4 = rig.Bodies[3];
-        juego.coche5 = rig.Bodies[4];
-        juego.coche6 = rig.Bodies[5];
+        juego.coche = rig.Bodies;
         juego.cochecete = rig.Body;
         juego.semaforete = hud.Lights;
         juego.sem_off = GameSprites.LightsOff;
@@ -194,6 +205,14 @@ public static class RaceScene
         juego.tiempoFinish = hud.FinishTime;
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;
         juego.humo = humo;
+        if (stage.Spec is not null)
+        {
+            juego.referencias = StageTiming.ReferencesOf(stage);
+            race.AddComponent(new RecentStageKeeper { Code = stage.Key });
+            // The code on the pause and finish panels, to share the stage.
+            foreach (var panel in new[] { hud.PausePanel, hud.FinishPanel })
+                Ui.Text(panel, panel.Name + "StageCode", "STAGE " + stage.Key, Ui.Top, new Vector2(640, 34), new Vector2(0, 40), 26, TextAlignment.Center, Ui.Accent);
+        }
 
         BuildTriggers(scene, stage, hud, applause, booing);
 
@@ -204,7 +223,29 @@ public static class RaceScene
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
         else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
-            rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
+            rig.Root.AddComponent(new KeyboardDriver
+            {
+                Road = stage.Road,
+                Body = rig.Body,
+                Keys = rig.Root.GetComponent<KeyboardDriving>()!,
+                // On a slippery surface a driver counts on no more braking than the road's own driver does.
+                Braking = MathF.Min(6f, stage.Road.Speed.Model.Deceleration),
+            });
+    }
+
+    /// <summary>Scales every tyre's grip by the surface's <paramref name="grip"/>; the cars' own tuning stands for a grip of 1.</summary>
+    public static void GripOn(CarRig rig, float grip)
+    {
+        if (grip == 1f) return;
+        foreach (var wheel in rig.Wheels)
+        {
+            var forward = wheel.ForwardFriction;
+            forward.Stiffness *= grip;
+            wheel.ForwardFriction = forward;
+            var sideways = wheel.SidewaysFriction;
+            sideways.Stiffness *= grip;
+            wheel.SidewaysFriction = sideways;
+        }
     }
 
     /// <summary>The RECOVER switch's recovery, the "+5 s" beside the clock, and the off-road strips told of it.</summary>

@@ -122,12 +122,7 @@ public static class SelectionScenes
         c.cocheImage = Ui.Image(plate.Entity, "CocheImage", SelectionSprites.Car(1), Ui.Left, new Vector2(104, 104), new Vector2(14, 0));
         view.nombre = Ui.Text(plate.Entity, "CarName", "", Ui.Left, new Vector2(320, 50), new Vector2(128, -18), 36, TextAlignment.Left);
         view.numero = Ui.Text(plate.Entity, "CarNumber", "", Ui.Left, new Vector2(320, 34), new Vector2(128, 26), 24, TextAlignment.Left, Muted);
-        c.coche1 = SelectionSprites.Car(1);
-        c.coche2 = SelectionSprites.Car(2);
-        c.coche3 = SelectionSprites.Car(3);
-        c.coche4 = SelectionSprites.Car(4);
-        c.coche5 = SelectionSprites.Car(5);
-        c.coche6 = SelectionSprites.Car(6);
+        c.coche = [.. CarCatalog.All.Select(car => SelectionSprites.Car(car.Number))];
 
         CarFiguresPanel(canvas, view);
 
@@ -205,9 +200,7 @@ public static class SelectionScenes
         c.ImgCircuito.Mode = ImageMode.Stretch;
         view.nombre = Ui.Text(canvas, "CircuitName", "", Ui.Top, new Vector2(700, 44), new Vector2(0, 438), 38, TextAlignment.Center, Ui.Accent);
         view.detalle = Ui.Text(canvas, "CircuitDetail", "", Ui.Top, new Vector2(700, 30), new Vector2(0, 480), 24, TextAlignment.Center, Muted, bold: false);
-        c.circuito1 = SelectionSprites.Circuit(1);
-        c.circuito2 = SelectionSprites.Circuit(2);
-        c.circuito3 = SelectionSprites.Circuit(3);
+        c.circuito = [.. CircuitCatalog.All.Select(circuit => SelectionSprites.Circuit(circuit.Number))];
 
         Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(-360, 214), c.OnIzq, GameSprites.IconArrowLeft);
         Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(360, 214), c.OnDer, GameSprites.IconArrowRight);
@@ -243,6 +236,7 @@ public static class SelectionScenes
         Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34).MainAction = true;
         canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
         CircuitRecordsPanel.Build(canvas, c);
+        GeneratedStagesScreen.Build(canvas, c);
         c.loading = LoadingCover(canvas, c.OnBack);
     }
 

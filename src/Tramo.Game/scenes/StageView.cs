@@ -5,7 +5,6 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Scenery;
 using Tramo.Game.Content.Stages;
-using Tramo.Game.Race;
 
 namespace Tramo.Game.Scenes;
 
@@ -45,19 +44,16 @@ public static class StageView
     /// </summary>
     public const float GroundCoverDistance = 30f;
 
-    private static readonly ConcurrentDictionary<int, Lazy<SceneryBatch[]>> SceneryBatches = new();
-    private static readonly ConcurrentDictionary<int, Lazy<MeshData[]>> GroundCoverBatches = new();
-
-    private static readonly ConcurrentDictionary<int, Lazy<SightLine>> Sights = new();
+    private static readonly ConcurrentDictionary<string, Lazy<SceneryBatch[]>> SceneryBatches = new();
+    private static readonly ConcurrentDictionary<string, Lazy<MeshData[]>> GroundCoverBatches = new();
 
     /// <summary>
     /// Makes the stage's heavy content ahead of a load; safe on a worker thread. The merged meshes are
     /// handed to <paramref name="uploads"/> as they are made, so they go up (and let their arrays go)
     /// while the rest is still being made.
     /// </summary>
-    public static void Prepare(int circuit, MeshHandOver? uploads = null)
+    public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
-        var stage = StageCatalog.Get(circuit);
         _ = Batches(stage, uploads);
         _ = SightOf(stage);
         _ = GroundCover(stage, uploads);
@@ -66,9 +62,8 @@ public static class StageView
         _ = GroundTextures.Road(stage.Surface);
     }
 
-    /// <summary>What hides the car on this stage from a trackside camera, built once per circuit.</summary>
-    public static SightLine SightOf(StageLayout stage) =>
-        Sights.GetOrAdd(stage.Circuit, _ => new Lazy<SightLine>(() => new SightLine(stage.Scenery))).Value;
+    /// <summary>What hides the car on this stage from a trackside camera, built with the stage.</summary>
+    public static SightLine SightOf(StageLayout stage) => stage.Sight;
 
     public static void Build(Scene scene, StageLayout stage)
     {
@@ -158,13 +153,13 @@ public static class StageView
         Fresh(GroundCoverBatches, stage, s => BuildGroundCover(s, uploads), meshes => Array.Exists(meshes, SceneryBatch.Gone));
 
     // The cached content of the stage, made again when part of it was released and has gone from the renderer.
-    private static T[] Fresh<T>(ConcurrentDictionary<int, Lazy<T[]>> cache, StageLayout stage, Func<StageLayout, T[]> build, Predicate<T[]> gone)
+    private static T[] Fresh<T>(ConcurrentDictionary<string, Lazy<T[]>> cache, StageLayout stage, Func<StageLayout, T[]> build, Predicate<T[]> gone)
     {
-        var made = cache.GetOrAdd(stage.Circuit, _ => new Lazy<T[]>(() => build(stage)));
+        var made = cache.GetOrAdd(stage.Key, _ => new Lazy<T[]>(() => build(stage)));
         if (made.IsValueCreated && gone(made.Value))
         {
             var fresh = new Lazy<T[]>(() => build(stage));
-            made = cache.TryUpdate(stage.Circuit, fresh, made) ? fresh : cache[stage.Circuit];
+            made = cache.TryUpdate(stage.Key, fresh, made) ? fresh : cache[stage.Key];
         }
         return made.Value;
     }

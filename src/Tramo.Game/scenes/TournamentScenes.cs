@@ -80,8 +80,7 @@ public static class TournamentScenes
         (c.time1, c.time2, c.time3, c.time4) = (time[0], time[1], time[2], time[3]);
         (c.puntos1, c.puntos2, c.puntos3, c.puntos4) = (points[0], points[1], points[2], points[3]);
         (c.premio1, c.premio2, c.premio3, c.premio4) = (prize[0], prize[1], prize[2], prize[3]);
-        (c.c1, c.c2, c.c3, c.c4, c.c5, c.c6) = (TournamentSprites.Car(1), TournamentSprites.Car(2), TournamentSprites.Car(3),
-            TournamentSprites.Car(4), TournamentSprites.Car(5), TournamentSprites.Car(6));
+        c.c = [.. CarCatalog.All.Select(car => TournamentSprites.Car(car.Number))];
 
         Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), c.OnNext, fontSize: 44).MainAction = true;
 

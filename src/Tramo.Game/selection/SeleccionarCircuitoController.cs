@@ -21,7 +21,8 @@ public sealed class SeleccionarCircuitoController : Component
 
     // Set in the scene.
     public UIImage ImgCircuito = null!;
-    public Sprite circuito1 = null!, circuito2 = null!, circuito3 = null!;
+    /// <summary>The circuit pictures by circuit number: element n − 1 is the design's circuitoN, one per circuit of the catalogue.</summary>
+    public Sprite[] circuito = [];
     public UIText dinerito = null!;
     public Entity loading = null!;
 
@@ -31,6 +32,9 @@ public sealed class SeleccionarCircuitoController : Component
     private int moneyActual;
     private int circuitoActual;
     private bool esta_cargado;
+
+    // The race to load after the wait: a generated stage's, or the circuit's.
+    private bool tramo_generado;
 
     /// <summary>Number of the circuit on show.</summary>
     public int CircuitoActual => circuitoActual;
@@ -56,7 +60,8 @@ public sealed class SeleccionarCircuitoController : Component
         {
             esta_cargado = false;
             GlobalVars.IS_SHOWING_PUB = true;
-            if (CircuitCatalog.Contains(Globale.pista_act))
+            if (tramo_generado) Engine.Scenes.LoadInBackground(SceneNames.GameTramo);
+            else if (CircuitCatalog.Contains(Globale.pista_act))
                 Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.pista_act).SceneName);
         }
     }
@@ -84,9 +89,22 @@ public sealed class SeleccionarCircuitoController : Component
     public void OnDone()
     {
         MusicManager.Destroy(Engine);
+        tramo_generado = false;
         Globale.pista_act = circuitoActual;
         // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
         if (CircuitCatalog.Contains(circuitoActual)) Engine.Scenes.Prepare(CircuitCatalog.Get(circuitoActual).SceneName);
+        loading.SetActive(true);
+        WaitCarrera(LoadingWait);
+    }
+
+    /// <summary>Races the generated stage <paramref name="code"/> after the same wait as a circuit's, its stage built meanwhile.</summary>
+    public void OnStage(string code)
+    {
+        if (loading.ActiveSelf) return;
+        MusicManager.Destroy(Engine);
+        tramo_generado = true;
+        Globale.tramo_codigo = code;
+        Engine.Scenes.Prepare(SceneNames.GameTramo);
         loading.SetActive(true);
         WaitCarrera(LoadingWait);
     }
@@ -109,8 +127,6 @@ public sealed class SeleccionarCircuitoController : Component
         vista?.Show(circuitoActual);
     }
 
-    // The pictures by circuit number, from the fields the scene sets.
-    private Sprite Picture(int circuit) => (_pictures ??= [circuito1, circuito2, circuito3])[circuit - 1];
-
-    private Sprite[]? _pictures;
+    // The picture of a circuit number, from the array the scene sets.
+    private Sprite Picture(int circuit) => circuito[circuit - 1];
 }

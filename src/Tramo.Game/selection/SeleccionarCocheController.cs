@@ -33,7 +33,8 @@ public sealed class SeleccionarCocheController : Component
     public Entity cocheLock = null!;
     public Entity btnDone = null!;
     public Entity btnVerVideo = null!;
-    public Sprite coche1 = null!, coche2 = null!, coche3 = null!, coche4 = null!, coche5 = null!, coche6 = null!;
+    /// <summary>The car pictures by car number: element n − 1 is the design's cocheN, one per car of the catalogue.</summary>
+    public Sprite[] coche = [];
     public UIText dinerito = null!;
     public UIText pregunta_precio = null!;
     public Entity emergente_buy = null!;
@@ -279,8 +280,6 @@ public sealed class SeleccionarCocheController : Component
         if (CarCatalog.Contains(car)) bloqueado[car - 1] = locked;
     }
 
-    // The badges by car number, from the fields the scene sets.
-    private Sprite Picture(int car) => (_pictures ??= [coche1, coche2, coche3, coche4, coche5, coche6])[car - 1];
-
-    private Sprite[]? _pictures;
+    // The badge of a car number, from the array the scene sets.
+    private Sprite Picture(int car) => coche[car - 1];
 }

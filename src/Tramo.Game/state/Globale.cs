@@ -1,3 +1,5 @@
+using Tramo.Game.Content.Catalog;
+
 namespace Tramo.Game.State;
 
 /// <summary>
@@ -14,6 +16,9 @@ public static class Globale
     // Choices and mode.
     public static int coche_act = 1;
     public static int pista_act = 1;
+
+    /// <summary>The stage code of the generated stage chosen for the race scene "GameTramo"; null until one is chosen.</summary>
+    public static string? tramo_codigo;
     public static bool es_torneo;
     public static int etapa;
 
@@ -45,7 +50,15 @@ public static class Globale
     public static readonly float[] tiempos_orden = new float[4];
     public static readonly int[] puntos_orden = new int[4];
     public static readonly int[] premios_orden = new int[4];
-    public static readonly int[] coch_originales = { 1, 2, 3, 4, 5, 6 };
+    /// <summary>The pool of opponents' cars: every car of the catalogue once.</summary>
+    public static readonly int[] coch_originales = CarPool();
+
+    private static int[] CarPool()
+    {
+        var pool = new int[CarCatalog.Count];
+        for (int i = 0; i < pool.Length; i++) pool[i] = i + 1;
+        return pool;
+    }
 
     /// <summary>Puts every field back to its value at process start. For tests, which run many games in one process.</summary>
     internal static void ResetForTests()
@@ -53,6 +66,7 @@ public static class Globale
         sonido = vibracion = copiloto = true;
         coche_act = 1;
         pista_act = 1;
+        tramo_codigo = null;
         es_torneo = false;
         etapa = 0;
         carrera_iniciada = juego_pausado = juego_completado = false;

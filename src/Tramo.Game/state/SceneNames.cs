@@ -20,4 +20,7 @@ public static class SceneNames
     public const string Game2 = "Game2";
     public const string Game3 = "Game3";
 
+    /// <summary>The race on a generated stage, the one <see cref="Globale.tramo_codigo"/> names.</summary>
+    public const string GameTramo = "GameTramo";
+
 }

@@ -41,6 +41,9 @@ public static class StoredKeys
     /// <summary>Reload marker of the chase camera (int, 3 or 7, fallback 0).</summary>
     public const string Loaded = "Loaded";
 
+    /// <summary>The generated stages played lately with their best times (text, fallback empty): see <c>RecentStages</c>.</summary>
+    public const string RecentStages = "tramos_recientes";
+
     /// <summary>
     /// The lock key of car 2 or later ("c2Lock" … "c6Lock"): 1 locked, anything else unlocked. Car 1 has none.
     /// The car catalogue gives each car for sale its key from here.

@@ -26,7 +26,8 @@ public sealed class ClasificacionController : Component
     public UIText time1 = null!, time2 = null!, time3 = null!, time4 = null!;
     public UIText puntos1 = null!, puntos2 = null!, puntos3 = null!, puntos4 = null!;
     public UIText premio1 = null!, premio2 = null!, premio3 = null!, premio4 = null!;
-    public Sprite c1 = null!, c2 = null!, c3 = null!, c4 = null!, c5 = null!, c6 = null!;
+    /// <summary>The car pictures by car number: element n − 1 is the design's cN, one per car of the catalogue.</summary>
+    public Sprite[] c = [];
     public Entity loading = null!;
 
     /// <summary>Per place: the stage time alone and where it ranked on the stage, beside the totals the places go by. Set in the scene.</summary>
@@ -106,13 +107,10 @@ public sealed class ClasificacionController : Component
 
     private static readonly string[] RankTexts = { "1st", "2nd", "3rd", "4th" };
 
-    // The pictures by car number, from the fields the scene sets.
-    private Sprite[]? _pictures;
-
     // A car number outside the catalogue leaves the picture as the scene set it.
     private void establece_ima_coche(UIImage im, int num)
     {
-        if (CarCatalog.Contains(num)) im.Sprite = (_pictures ??= [c1, c2, c3, c4, c5, c6])[num - 1];
+        if (CarCatalog.Contains(num)) im.Sprite = c[num - 1];
     }
 
     private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);

@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
 
@@ -29,7 +30,7 @@ public static class LineUp
     {
         nombre_guardado ??= StoredKeys.NameFallback;
         int car = Globale.coche_act;
-        if (car < 1 || car > 6) Log.Warning($"Line-up with car {car}, which does not exist; opponents are drawn from the whole pool");
+        if (!CarCatalog.Contains(car)) Log.Warning($"Line-up with car {car}, which does not exist; opponents are drawn from the whole pool");
         Globale.coches[0] = car;
         Globale.nombres[0] = nombre_guardado;
         Globale.tiempos[0] = 0f;

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Sprites;
+using Tramo.Game.Content.Stages;
 using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.Content;
@@ -54,7 +55,7 @@ public class SpriteTests
     [Fact]
     public void A_race_s_hud_pictures_wait_on_disk_until_first_drawn_and_go_up_as_painted()
     {
-        RaceScene.Prepare(3);
+        RaceScene.Prepare(StageCatalog.Get(3));
         int waiting = 0;
         foreach (var sprite in GameSprites.Race())
         {

@@ -70,6 +70,20 @@ public class WindowTests
     }
 
     [Theory]
+    [InlineData("--stage for-7.0-t2-4k9qx3m", "FOR-7.0-T2-4K9QX3M", "GameTramo", null)]
+    [InlineData("--stage FOR-7.0-T2-4K9QX3M --scene Inicio", "FOR-7.0-T2-4K9QX3M", "Inicio", null)]
+    [InlineData("--stage FOR-7.0-T2-8K9QX3M", null, null, "--stage: this code is from stage generator version 2; this game makes version 1 stages")]
+    [InlineData("--stage FOR-99-T2", null, null, "--stage: \"FOR-99-T2\" is not a stage code (like FOR-8.4-T2-4K9QX3M)")]
+    public void A_stage_code_on_the_command_line_starts_a_race_on_it_or_says_in_one_line_why_not(string line, string? code, string? scene, string? error)
+    {
+        var options = DesktopOptions.Parse(line.Split(' '), out var message);
+        Assert.Equal(error, message);
+        if (error is not null) return;
+        Assert.Equal(code, options!.Game.Stage);
+        Assert.Equal(scene, options.Scene);
+    }
+
+    [Theory]
     [InlineData("--autopilot", "road", null)]
     [InlineData("--autopilot=road --car=3", "road", 3)]
     [InlineData("--autopilot=keyboard", "keyboard", null)]

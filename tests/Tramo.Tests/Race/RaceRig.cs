@@ -38,7 +38,7 @@ internal sealed class RaceRig : GameTestBase
     private RaceRig(HeadlessHost host) => Host = host;
 
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
-        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, int? pickedCircuit = null)
+        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, int? pickedCircuit = null, string? stage = null)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
@@ -53,7 +53,9 @@ internal sealed class RaceRig : GameTestBase
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);
-        host.Start(CircuitCatalog.Get(circuit).SceneName);
+        // A stage code races that generated stage instead of the circuit.
+        Globale.tramo_codigo = stage;
+        host.Start(stage is null ? CircuitCatalog.Get(circuit).SceneName : SceneNames.GameTramo);
         return rig;
     }
 

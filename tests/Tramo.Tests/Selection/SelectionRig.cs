@@ -39,7 +39,7 @@ internal sealed class SelectionRig : GameTestBase
         GamePlatform.Install(Host.Engine, Ads, Device, new AdSettings());
         var scenes = Host.Engine.Scenes;
         SelectionScenes.Register(scenes);
-        foreach (var name in new[] { SceneNames.MenuPrincipal, SceneNames.Game, SceneNames.Game2, SceneNames.Game3 })
+        foreach (var name in new[] { SceneNames.MenuPrincipal, SceneNames.Game, SceneNames.Game2, SceneNames.Game3, SceneNames.GameTramo })
             scenes.Register(name, _ => { });
         Music = new Entity("MenuMusic") { Tag = Tramo.Game.FrontEnd.MusicManager.Tag };
         scenes.Persistent.Add(Music);

@@ -145,6 +145,8 @@ public static class VoiceLexicon
         ["four"] = Parse("F:110 AO:150 R:120"),
         ["five"] = Parse("F:100 AYa:110 AYb:110 V:70"),
         ["six"] = Parse("S:115 IH:110 K_cl:45 K_bu:12 S:125"),
+        ["long"] = Parse("L:70 AO:190 N:130"),
+        ["tightens"] = Parse("T_cl:20 T_bu:8:0.8 T_asp:40 AYa:90 AYb:70 T_cl:40 T_bu:6:0.5 AH:60 N:90 S:130"),
         ["one"] = Parse("W:70 AH:140 N:110"),
         ["yeah"] = Parse("Y:60 EH:160 AH:200"),
         ["hey"] = Parse("HH:60 EYa:150 EYb:150"),

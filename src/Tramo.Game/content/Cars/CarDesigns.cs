@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tramo.Engine.Rendering;
 
+using Tramo.Game.Content.Catalog;
+
 namespace Tramo.Game.Content.Cars;
 
 /// <summary>The rally cars' bodies, each drawn from its own outline, details and the livery its record gives.</summary>
@@ -10,6 +12,18 @@ internal static class CarDesigns
     private static readonly Vector3 Back = Vector3.UnitZ;
 
     /// <summary>Car 1: a square-cut eighties hatchback in white with red bands, a four-lamp light bar and box flares.</summary>
+    /// <summary>The body design a car record names by its key ("hatch80s", "coupe", …).</summary>
+    public static Func<Livery, MeshData> For(string key) => key switch
+    {
+        "hatch80s" => Hatch80s,
+        "coupe" => Coupe,
+        "modern-hatch" => ModernHatch,
+        "city-car" => CityCar,
+        "buggy" => Buggy,
+        "prototype" => Prototype,
+        _ => throw new ArgumentException($"no car body is called '{key}'", nameof(key)),
+    };
+
     internal static MeshData Hatch80s(Livery l)
     {
         var shape = new CarShape

@@ -22,7 +22,7 @@ public static class CarMeshes
     public const float WheelWidth = WheelMesh.Width;
 
     private static readonly Lazy<MeshData>[] Bodies = Enumerable.Range(1, Count)
-        .Select(car => new Lazy<MeshData>(() => CarCatalog.Get(car).Design(CarCatalog.Get(car).Livery), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+        .Select(car => new Lazy<MeshData>(() => CarDesigns.For(CarCatalog.Get(car).Body)(CarCatalog.Get(car).Livery), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
 
     private static readonly Lazy<MeshData> NeutralWheel = new(() => WheelMesh.Build(new(196, 198, 204), new(70, 72, 78), "wheel"));
 

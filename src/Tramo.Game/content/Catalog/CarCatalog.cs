@@ -1,12 +1,11 @@
 using Tramo.Engine.Rendering;
-using Tramo.Game.Content.Cars;
-using Tramo.Game.State;
 
 namespace Tramo.Game.Content.Catalog;
 
 /// <summary>
 /// The cars, one record each, in number order. Every screen and system that needs a fact about a car takes
-/// it from here; adding a car is adding a record and its content.
+/// it from here; adding a car is adding a record and its content (its body's design under the record's key).
+/// A leaf: it reads no other part of the game, so every part may read it.
 /// </summary>
 public static class CarCatalog
 {
@@ -21,7 +20,7 @@ public static class CarCatalog
             Figures = new(6.4f, 150f, 181f),
             Livery = new(new(242, 242, 236), new(242, 242, 236), new(206, 24, 32), new(242, 242, 236), new Color32(206, 24, 32)),
             RimColor = new(236, 236, 232),
-            Design = CarDesigns.Hatch80s,
+            Body = "hatch80s",
             SideProfile = (40, 1.00f, 0),
         },
         new()
@@ -31,10 +30,10 @@ public static class CarCatalog
             Mass = 1000f,
             Price = 1000,
             Figures = new(6.4f, 150f, 181f),
-            LockKey = StoredKeys.CarLock(2),
+            LockKey = "c2Lock",
             Livery = new(new(24, 66, 178), new(252, 200, 16), new(245, 245, 245), new(24, 66, 178), new Color32(252, 200, 16)),
             RimColor = new(214, 176, 40),
-            Design = CarDesigns.Coupe,
+            Body = "coupe",
             SideProfile = (46, 0.86f, 6),
         },
         new()
@@ -44,10 +43,10 @@ public static class CarCatalog
             Mass = 800f,
             Price = 1500,
             Figures = new(5.1f, 150f, 180f),
-            LockKey = StoredKeys.CarLock(3),
+            LockKey = "c3Lock",
             Livery = new(new(16, 140, 70), new(238, 242, 236), new(168, 232, 36), new(238, 242, 236), null),
             RimColor = new(236, 240, 236),
-            Design = CarDesigns.ModernHatch,
+            Body = "modern-hatch",
             SideProfile = (38, 1.04f, 2),
         },
         new()
@@ -57,10 +56,10 @@ public static class CarCatalog
             Mass = 500f,
             Price = 2000,
             Figures = new(3.3f, 150f, 176f),
-            LockKey = StoredKeys.CarLock(4),
+            LockKey = "c4Lock",
             Livery = new(new(250, 124, 18), new(58, 58, 64), new(250, 250, 246), new(250, 250, 246), null),
             RimColor = new(180, 182, 188),
-            Design = CarDesigns.CityCar,
+            Body = "city-car",
             SideProfile = (34, 0.96f, 0),
         },
         new()
@@ -70,10 +69,10 @@ public static class CarCatalog
             Mass = 400f,
             Price = 2500,
             Figures = new(3.0f, 150f, 163f),
-            LockKey = StoredKeys.CarLock(5),
+            LockKey = "c5Lock",
             Livery = new(new(30, 30, 33), new(150, 228, 24), new(30, 30, 33), new(30, 30, 33), new Color32(150, 228, 24)) { Trim = new(18, 18, 20) },
             RimColor = new(150, 228, 24),
-            Design = CarDesigns.Buggy,
+            Body = "buggy",
             SideProfile = (52, 0.70f, 10),
         },
         new()
@@ -83,10 +82,10 @@ public static class CarCatalog
             Mass = 300f,
             Price = 3000,
             Figures = new(3.2f, 150f, 126f),
-            LockKey = StoredKeys.CarLock(6),
+            LockKey = "c6Lock",
             Livery = new(new(214, 26, 28), new(188, 192, 200), new(250, 250, 250), new(214, 26, 28), new Color32(188, 192, 200)) { Trim = new(26, 26, 30) },
             RimColor = new(200, 204, 210),
-            Design = CarDesigns.Prototype,
+            Body = "prototype",
             SideProfile = (56, 0.66f, 12),
         },
     ];

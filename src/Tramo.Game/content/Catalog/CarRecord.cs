@@ -1,6 +1,5 @@
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Storage;
-using Tramo.Game.Content.Cars;
 
 namespace Tramo.Game.Content.Catalog;
 
@@ -22,7 +21,7 @@ public sealed record CarRecord
     /// <summary>What the car costs to unlock; 0 for a car that is never for sale.</summary>
     public required int Price { get; init; }
 
-    /// <summary>The stored key of the car's lock (1 locked, anything else unlocked); null for a car that is never locked.</summary>
+    /// <summary>The stored key of the car's lock ("c2Lock": 1 locked, anything else unlocked); null for a car that is never locked.</summary>
     public string? LockKey { get; init; }
 
     /// <summary>What the car does, as car selection shows it: measured by driving the car's own model flat out (a test keeps them true).</summary>
@@ -42,8 +41,8 @@ public sealed record CarRecord
     /// <summary>The colour of the wheel rims.</summary>
     internal Color32 RimColor { get; init; }
 
-    /// <summary>Builds the body mesh (without wheels) in the car's livery.</summary>
-    internal Func<Livery, MeshData> Design { get; init; } = default!;
+    /// <summary>The key of the car's body design, which the car content makes in the livery ("hatch80s").</summary>
+    public string Body { get; init; } = "";
 
     /// <summary>Roof height, cabin length and nose drop of the side view the tournament screens show.</summary>
     internal (float Roof, float Cabin, float Nose) SideProfile { get; init; }

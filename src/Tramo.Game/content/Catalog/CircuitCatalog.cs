@@ -1,12 +1,9 @@
-using Tramo.Game.Content.Sprites;
-using Tramo.Game.Content.Stages;
-using Tramo.Game.State;
-
 namespace Tramo.Game.Content.Catalog;
 
 /// <summary>
 /// The circuits, one record each, in number order. Every screen and system that needs a fact about a
-/// circuit takes it from here; adding a circuit is adding a record and its content.
+/// circuit takes it from here; adding a circuit is adding a record and its art (the content makes its stage and
+/// picture from the look the record names). A leaf: it reads no other part of the game, so every part may read it.
 /// </summary>
 public static class CircuitCatalog
 {
@@ -15,38 +12,35 @@ public static class CircuitCatalog
         new()
         {
             Number = 1,
-            SceneName = SceneNames.Game,
+            SceneName = "Game",
             DisplayName = "Bosque",
             Kind = "FOREST GRAVEL",
-            Surface = RoadSurface.Gravel,
             Length = 6650f,
             References = [(50, 55), (80, 90), (120, 135), (145, 170), (190, 200), (210, 250)],
-            Character = StageCharacters.Forest,
-            PaintPicture = SelectionSprites.PaintForest,
+            Look = "FOR",
+            Seed = 0x5EED_B05C_0E01UL,
         },
         new()
         {
             Number = 2,
-            SceneName = SceneNames.Game2,
+            SceneName = "Game2",
             DisplayName = "Montaña",
             Kind = "MOUNTAIN TARMAC",
-            Surface = RoadSurface.Tarmac,
             Length = 5400f,
             References = [(43, 45), (82, 84), (118, 120), (154, 156), (185, 187), (217, 219)],
-            Character = StageCharacters.Mountain,
-            PaintPicture = SelectionSprites.PaintMountain,
+            Look = "MTN",
+            Seed = 0x5EED_B05C_0E02UL,
         },
         new()
         {
             Number = 3,
-            SceneName = SceneNames.Game3,
+            SceneName = "Game3",
             DisplayName = "Llanura",
             Kind = "OPEN DIRT",
-            Surface = RoadSurface.Dirt,
             Length = 7350f,
             References = [(29, 31), (82, 84), (118, 120), (154, 156), (185, 187), (217, 219)],
-            Character = StageCharacters.Plains,
-            PaintPicture = SelectionSprites.PaintPlains,
+            Look = "PLN",
+            Seed = 0x5EED_B05C_0E03UL,
         },
     ];
 

@@ -1,6 +1,3 @@
-using Tramo.Engine.Rendering.Painting;
-using Tramo.Game.Content.Stages;
-
 namespace Tramo.Game.Content.Catalog;
 
 /// <summary>
@@ -21,9 +18,6 @@ public sealed record CircuitRecord
     /// <summary>The kind of stage, as the circuit cards show it ("FOREST GRAVEL").</summary>
     public required string Kind { get; init; }
 
-    /// <summary>What the road is made of.</summary>
-    public required RoadSurface Surface { get; init; }
-
     /// <summary>Length of the road from the start to the finish line's run-off, metres: the stage's tuning knob.</summary>
     public required float Length { get; init; }
 
@@ -32,9 +26,12 @@ public sealed record CircuitRecord
     /// </summary>
     public required (float Low, float High)[] References { get; init; }
 
-    /// <summary>Makes the stage's character (terrain, road, scenery, palette) from this record.</summary>
-    internal Func<CircuitRecord, StageCharacter> Character { get; init; } = default!;
+    /// <summary>
+    /// The look of the circuit's stage, by the letters a stage code names looks with ("FOR"): the content makes
+    /// its land, road, surface, scenery and picture from it.
+    /// </summary>
+    public required string Look { get; init; }
 
-    /// <summary>Paints the landscape of the circuit's selection picture in the stage's theme.</summary>
-    internal Action<ImagePainter, StageTheme> PaintPicture { get; init; } = default!;
+    /// <summary>The seed the circuit's stage is laid out from.</summary>
+    public required ulong Seed { get; init; }
 }

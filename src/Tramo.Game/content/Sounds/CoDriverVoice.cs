@@ -15,7 +15,7 @@ internal static class CoDriverVoice
     /// <summary>The voice is synthesized at this rate: its speech band ends well below 11 kHz.</summary>
     private const int VoiceRate = 22050;
 
-    /// <summary>All twelve calls, indexed by <see cref="PaceNote.Index"/>. Each word is spoken and coloured once and reused.</summary>
+    /// <summary>Every call, indexed by <see cref="PaceNote.Index"/>. Each word is spoken and coloured once and reused.</summary>
     public static float[][] AllCalls(int sr)
     {
         var words = new Dictionary<string, float[]>();
@@ -32,7 +32,10 @@ internal static class CoDriverVoice
         {
             var parts = PaceNote.FromIndex(i).Words.Split(' ');
             var pad = new float[Signal.Samples(0.03f, sr)];
-            var call = Signal.Concat(pad, Word(parts[0], false), new float[Signal.Samples(Gap, sr)], Word(parts[1], true), pad);
+            var gap = new float[Signal.Samples(Gap, sr)];
+            var call = parts.Length == 2
+                ? Signal.Concat(pad, Word(parts[0], false), gap, Word(parts[1], true), pad)
+                : Signal.Concat(pad, Word(parts[0], false), gap, Word(parts[1], false), gap, Word(parts[2], true), pad);
             calls[i] = Finish(call, hiss, sr);
         }
         return calls;

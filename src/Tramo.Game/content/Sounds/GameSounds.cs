@@ -38,6 +38,7 @@ public static class GameSounds
     private static readonly Lazy<AudioClip> _rollingGravel = Clip("rolling_gravel", SurfaceSounds.RollingGravel);
     private static readonly Lazy<AudioClip> _rollingTarmac = Clip("rolling_tarmac", SurfaceSounds.RollingTarmac);
     private static readonly Lazy<AudioClip> _rollingDirt = Clip("rolling_dirt", SurfaceSounds.RollingDirt);
+    private static readonly Lazy<AudioClip> _rollingSnow = Clip("rolling_snow", SurfaceSounds.RollingSnow);
     private static readonly Lazy<AudioClip> _gravelSpray = Clip("gravel_spray", SurfaceSounds.GravelSpray);
     private static readonly Lazy<AudioClip> _lightRedAmber = Clip("light_red_amber", EffectSounds.LightRedAmber);
     private static readonly Lazy<AudioClip> _lightGreen = Clip("light_green", EffectSounds.LightGreen);
@@ -90,6 +91,9 @@ public static class GameSounds
     /// <summary>Tyres rolling on dirt: a soft, low thrum with clods. Seamless loop.</summary>
     public static AudioClip RollingDirt => _rollingDirt.Value;
 
+    /// <summary>Packed snow under the tyres: a seamless loop.</summary>
+    public static AudioClip RollingSnow => _rollingSnow.Value;
+
     /// <summary>Stones thrown up against the car's arches and floor. Seamless loop.</summary>
     public static AudioClip GravelSpray => _gravelSpray.Value;
 
@@ -114,7 +118,7 @@ public static class GameSounds
     /// <summary>The menu music, 37.5 s, a seamless loop.</summary>
     public static AudioClip MenuMusic => _menuMusic.Value;
 
-    /// <summary>The co-driver's twelve calls, indexed by <see cref="PaceNote.Index"/>; built together on first use.</summary>
+    /// <summary>Every call of the co-driver, indexed by <see cref="PaceNote.Index"/>; built together on first use.</summary>
     public static IReadOnlyList<AudioClip> CoDriverCalls => _coDriverCalls.Value;
 
     /// <summary>The co-driver saying <paramref name="note"/>'s words, e.g. "left three", over the intercom.</summary>

@@ -55,6 +55,20 @@ internal static class SurfaceSounds
         return Signal.NormalizeRms(mix, 0.2f, 0.95f);
     }
 
+    /// <summary>Packed snow: a muffled, squeaky crunch of crystals compressed under the tread, over a soft hush.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static float[] RollingSnow(int sr)
+    {
+        int n = Signal.Samples(2f, sr);
+        var rng = new SynthRandom(641);
+        var hush = Band(n, NoiseColor.Pink, 642, sr, 120, 900);
+        Wander(hush, rng, 5, 0.3f, sr);
+        var squeak = Grains(n, rng, perSecond: 700, minLength: 40, maxLength: 160, sr);
+        Looping.FilterCircular(squeak, sr / 4, Biquad.BandPass(1150, 2.2f, sr), Biquad.HighPass(500, sr));
+        var mix = Signal.Mix((hush, 1f), (squeak, 0.9f));
+        return Signal.NormalizeRms(mix, 0.2f, 0.95f);
+    }
+
     /// <summary>Stones thrown up by the tyres rattling on the wheel arches and the floor: bright, sharp ticks and pings.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] GravelSpray(int sr)

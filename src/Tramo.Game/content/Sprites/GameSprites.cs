@@ -96,7 +96,7 @@ public static class GameSprites
         return paceNotes[note.Index].Value;
     }
 
-    /// <summary>The twelve pace-note signs, indexed by <see cref="Content.PaceNote.Index"/>.</summary>
+    /// <summary>Every pace-note sign, indexed by <see cref="Content.PaceNote.Index"/>.</summary>
     public static IReadOnlyList<Sprite> PaceNotes => paceNoteList.Value;
 
     /// <summary>Fully transparent (one pixel): no sign shown.</summary>

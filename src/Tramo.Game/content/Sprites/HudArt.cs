@@ -19,7 +19,7 @@ public static class HudArt
     /// <summary>Where the dial's scale starts and ends, in degrees clockwise from straight up.</summary>
     public const float DialSweepStart = -135f, DialSweepEnd = 135f;
 
-    private static readonly ConcurrentDictionary<int, Lazy<Sprite>> Maps = new();
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Maps = new();
     private static readonly Lazy<Sprite> LazyDot = new(() => HudPicture.Make("map_dot", Dot));
     private static readonly Lazy<Sprite> LazyDial = new(() => HudPicture.Make("rev_dial", Dial));
     private static readonly Lazy<Sprite> LazyNeedle = new(() => HudPicture.Make("rev_needle", Needle));
@@ -30,7 +30,7 @@ public static class HudArt
 
     /// <summary>The map picture of a stage: its whole road, the start, the five splits and the finish.</summary>
     public static Sprite Map(StageLayout stage) =>
-        Maps.GetOrAdd(stage.Circuit, _ => new Lazy<Sprite>(() => HudPicture.Make("stage_map_" + stage.Circuit, name => PaintMap(stage, name)))).Value;
+        Maps.GetOrAdd(stage.Key, _ => new Lazy<Sprite>(() => HudPicture.Make("stage_map_" + stage.Key, name => PaintMap(stage, name)))).Value;
 
     /// <summary>The pictures of <paramref name="stage"/>'s map and of the rev gauge.</summary>
     public static IEnumerable<Sprite> For(StageLayout stage)

@@ -90,7 +90,9 @@ internal static class RaceSprites
         bool left = note.Direction == PaceDirection.Left;
         bool hairpin = note.Severity == PaceNote.MinSeverity;
         // Drawn as a right-hander; a left-hander is its mirror image, but the digit is never mirrored.
-        var region = hairpin ? (X0: 46f, Y0: 40f, X1: 210f, Y1: 214f) : (X0: 104f, Y0: 38f, X1: 214f, Y1: 216f);
+        // A long or tightening bend says so on a band across the sign's foot, and its arrow takes the room above it.
+        float foot = note.Modifier == PaceModifier.None ? 0f : 40f;
+        var region = hairpin ? (X0: 46f, Y0: 40f, X1: 210f, Y1: 214f - foot) : (X0: 104f, Y0: 38f, X1: 214f, Y1: 216f - foot);
         var arrow = Arrow(note.Severity, region);
         if (left) arrow = arrow.MirroredX(SignSize / 2f);
         p.DropShadow(arrow, new Vector2(0, 4), 3, new Color32(0, 0, 0, 110), 6);
@@ -103,6 +105,13 @@ internal static class RaceSprites
             p.DropShadow(digit, new Vector2(0, 4), 3, new Color32(0, 0, 0, 110), 6);
             p.Fill(digit.Outset(6), Ink);
             p.Fill(digit, Vertical(50, 134, Color32.White, new Color32(228, 232, 238)));
+        }
+        if (note.Modifier != PaceModifier.None)
+        {
+            var band = Shape.RoundedRect(34, 184, SignSize - 68, 40, 12);
+            p.Fill(band, new Color32(14, 14, 18, 230));
+            var word = CenteredText(note.Modifier == PaceModifier.Long ? "LONG" : "TIGHTENS", SignSize / 2f, 204, note.Modifier == PaceModifier.Long ? 30 : 24);
+            p.Fill(word, Color32.White);
         }
         return img;
     }

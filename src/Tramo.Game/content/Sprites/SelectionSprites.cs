@@ -55,11 +55,20 @@ public static class SelectionSprites
         return img;
     }
 
+    /// <summary>The painter of a circuit's picture by the look its record names.</summary>
+    private static Action<ImagePainter, StageTheme> Painter(string look) => look switch
+    {
+        "FOR" => PaintForest,
+        "MTN" => PaintMountain,
+        "PLN" => PaintPlains,
+        _ => throw new ArgumentException($"no circuit picture for the look '{look}'", nameof(look)),
+    };
+
     private static ImageData CircuitPicture(int circuit, string name)
     {
         var (img, p) = Canvas(PictureWidth, PictureHeight, name);
         var record = CircuitCatalog.Get(circuit);
-        record.PaintPicture(p, StageCharacter.For(circuit).Theme);
+        Painter(record.Look)(p, StageCharacter.For(circuit).Theme);
         // A soft vignette and a frame line, so every picture sits on the card the same way.
         p.FillRect(0, 0, PictureWidth, PictureHeight, Vertical(PictureHeight * 0.6f, PictureHeight, Alpha(Color32.Black, 0f), Alpha(Color32.Black, 0.35f)));
         p.Fill(Shape.RoundedRectOutline(1, 1, PictureWidth - 2, PictureHeight - 2, 4, 2), Alpha(Color32.White, 0.35f));

@@ -4,8 +4,17 @@ namespace Tramo.Game.Content.Stages;
 /// A corner read from the road's curvature: direction (+1 right, −1 left), where it begins, ends and is
 /// tightest (metres along the road), its tightest radius (metres) and its total turn (degrees).
 /// </summary>
-internal readonly record struct Corner(int Direction, float Entry, float Exit, float Apex, float MinRadius, float Angle)
+internal readonly record struct Corner(int Direction, float Entry, float Exit, float Apex, float MinRadius, float Angle, PaceModifier Shape = PaceModifier.None)
 {
+    /// <summary>Turn above which a bend of severity 2 or wider is called long, degrees.</summary>
+    public const float LongTurn = 110f;
+
+    /// <summary>Length above which a bend is called long, metres.</summary>
+    public const float LongLength = 160f;
+
+    /// <summary>Share of its tightest curvature below which a bend's first half must stay for it to be called tightening.</summary>
+    public const float TighteningShare = 0.6f;
+
     /// <summary>Tightest bend that counts as a corner; gentler ones are driven flat and get no note.</summary>
     public const float MaxRadius = 300f;
 
@@ -20,7 +29,34 @@ internal readonly record struct Corner(int Direction, float Entry, float Exit, f
         _ => 6,
     };
 
-    public PaceNote Note => new(Direction > 0 ? PaceDirection.Right : PaceDirection.Left, Severity);
+    public PaceNote Note => new(Direction > 0 ? PaceDirection.Right : PaceDirection.Left, Severity, Shape);
+
+    /// <summary>
+    /// The corners of <paramref name="road"/> as <see cref="Find"/> reads them, each also saying what its shape
+    /// adds to its call: it tightens when its tightest point lies in its second half and its first half stays
+    /// well below that curvature, and it is long when it turns far or goes on far for its severity.
+    /// </summary>
+    public static List<Corner> FindShaped(RoadPath road)
+    {
+        var corners = Find(road);
+        for (int i = 0; i < corners.Count; i++) corners[i] = corners[i] with { Shape = ShapeOf(road, corners[i]) };
+        return corners;
+    }
+
+    private static PaceModifier ShapeOf(RoadPath road, Corner c)
+    {
+        float length = c.Exit - c.Entry;
+        float peak = 1f / c.MinRadius;
+        if (c.Apex > c.Entry + 0.5f * length)
+        {
+            float firstHalf = 0f;
+            for (float d = c.Entry; d <= c.Entry + 0.5f * length; d += RoadGenerator.Step)
+                firstHalf = MathF.Max(firstHalf, MathF.Abs(road.CurvatureAt(d)));
+            if (firstHalf < TighteningShare * peak) return PaceModifier.Tightens;
+        }
+        if ((c.Severity >= 2 && c.Angle >= LongTurn) || length >= LongLength) return PaceModifier.Long;
+        return PaceModifier.None;
+    }
 
     /// <summary>
     /// Finds the corners of <paramref name="road"/>: runs of one curvature sign that get tighter than

@@ -33,6 +33,7 @@ public static class GroundTextures
         new(() => BuildRoad(RoadSurface.Gravel), LazyThreadSafetyMode.ExecutionAndPublication),
         new(() => BuildRoad(RoadSurface.Tarmac), LazyThreadSafetyMode.ExecutionAndPublication),
         new(() => BuildRoad(RoadSurface.Dirt), LazyThreadSafetyMode.ExecutionAndPublication),
+        new(() => BuildRoad(RoadSurface.Snow), LazyThreadSafetyMode.ExecutionAndPublication),
     ];
 
     /// <summary>Grass, dirt, gravel and rock in one texture, tiling every <see cref="TerrainTile"/> metres.</summary>
@@ -106,6 +107,7 @@ public static class GroundTextures
                 {
                     RoadSurface.Tarmac => Tarmac(n, x, y, u, v),
                     RoadSurface.Gravel => LooseRoad(n, x, y, u, v, stones: 0.55f),
+                    RoadSurface.Snow => LooseRoad(n, x, y, u, v, stones: 0.03f),
                     _ => LooseRoad(n, x, y, u, v, stones: 0.12f),
                 };
                 float shoulder = 0.5f + 0.12f * n.Fractal(u, v, 8, 3, 11) + Pebbles(n, x, y, 5, surface == RoadSurface.Tarmac ? 0.3f : 0.5f, 0.3f);

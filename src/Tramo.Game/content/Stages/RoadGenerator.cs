@@ -26,7 +26,6 @@ internal sealed class RoadGenerator
     public const float NearClearance = 28f;
 
     private const float HashCell = 64f;
-    private const int MaxBacktracks = 4000;
     private const float DegToRad = MathF.PI / 180f;
 
     private readonly StageCharacter _c;
@@ -55,15 +54,21 @@ internal sealed class RoadGenerator
     /// <summary>Where the generator stands between pieces; restored when a piece is taken back.</summary>
     private readonly record struct State(int LegDirection, float LegUsed, float LegLength, bool LastWasCorner);
 
-    /// <summary>A piece of road: up to three spans with linear curvature, and whether it is a corner or a hairpin.</summary>
-    private readonly record struct Piece(Span3 Spans, bool IsCorner, bool IsHairpin)
+    /// <summary>A piece of road: spans with linear curvature, and whether it is a corner or a hairpin.</summary>
+    private readonly record struct Piece(CurvatureSpan[] Spans, bool IsCorner, bool IsHairpin)
     {
-        public float Length => Spans.A.Length + Spans.B.Length + Spans.C.Length;
+        public float Length
+        {
+            get
+            {
+                float total = 0f;
+                foreach (var span in Spans) total += span.Length;
+                return total;
+            }
+        }
     }
 
     private readonly record struct CurvatureSpan(float Length, float From, float To);
-
-    private readonly record struct Span3(CurvatureSpan A, CurvatureSpan B, CurvatureSpan C);
 
     /// <summary>Lays out the centreline of <paramref name="character"/>: plan positions (x, z) and signed curvature, every <see cref="Step"/> m.</summary>
     public static (Vector2[] Plan, float[] Curvature) Generate(StageCharacter character)
@@ -87,8 +92,8 @@ internal sealed class RoadGenerator
             for (int attempt = 0; attempt < 16 && !placed; attempt++)
                 placed = TryAppend(Choose(nearEnd, attempt));
             if (placed) continue;
-            if (++backtracks > MaxBacktracks)
-                throw new InvalidOperationException($"circuit {_c.Circuit}: the road could not be laid without crossing itself");
+            if (++backtracks > _c.MaxBacktracks)
+                throw new InvalidOperationException($"{_c.Theme.DisplayName}: the road could not be laid without crossing itself");
             // Take back one to three pieces (never the start straight) and draw again from there.
             int drop = Math.Min(_pieces.Count - 1, 1 + backtracks % 3);
             for (int i = 0; i < drop; i++) PopPiece();
@@ -139,7 +144,30 @@ internal sealed class RoadGenerator
             angle = dir == toward ? MathF.Min(angle, MathF.Abs(diff) + 20f) : MathF.Min(angle, 22f);
             angle = MathF.Max(angle, cls.MinAngle);
         }
+        // Drawn only where the character asks for them, so that a character without them keeps its sequence of draws.
+        if (_c.TighteningChance > 0f && angle >= 40f && _rng.Chance(_c.TighteningChance)) return Tightening(dir, radius, angle);
         return Corner(dir, radius, angle, transitionShare: 0.3f, minTransition: 8f, maxTransition: 60f, hairpin: false);
+    }
+
+    /// <summary>
+    /// A bend that tightens: the first 45 % of its turn at twice its final radius,
+    /// then a short ramp into the final radius for the rest.
+    /// </summary>
+    private static Piece Tightening(int dir, float radius, float angleDeg)
+    {
+        const float TighteningFirstShare = 0.45f, Ramp = 12f;
+        float theta = angleDeg * DegToRad;
+        float k1 = 1f / (2f * radius), k2 = 1f / radius;
+        float inLength = RoundToStep(Math.Clamp(0.3f * theta * radius, 8f, 40f));
+        float outLength = RoundToStep(Math.Clamp(0.3f * theta * radius * 0.5f, 8f, 30f));
+        float first = RoundToStep(MathF.Max(0f, TighteningFirstShare * theta / k1 - 0.5f * inLength));
+        float second = RoundToStep(MathF.Max(0f, ((1f - TighteningFirstShare) * theta - 0.5f * (k1 + k2) * Ramp - 0.5f * k2 * outLength) / k2));
+        return new Piece(
+        [
+            new CurvatureSpan(inLength, 0f, dir * k1), new CurvatureSpan(first, dir * k1, dir * k1),
+            new CurvatureSpan(Ramp, dir * k1, dir * k2), new CurvatureSpan(second, dir * k2, dir * k2),
+            new CurvatureSpan(outLength, dir * k2, 0f),
+        ], IsCorner: true, IsHairpin: false);
     }
 
     private Piece Hairpin(float heading, int attempt)
@@ -175,7 +203,7 @@ internal sealed class RoadGenerator
     }
 
     private static Piece Straight(float length) =>
-        new(new Span3(new CurvatureSpan(length, 0f, 0f), default, default), IsCorner: false, IsHairpin: false);
+        new([new CurvatureSpan(length, 0f, 0f)], IsCorner: false, IsHairpin: false);
 
     private static Piece Corner(int dir, float radius, float angleDeg, float transitionShare, float minTransition, float maxTransition, bool hairpin)
     {
@@ -187,7 +215,7 @@ internal sealed class RoadGenerator
         // A clothoid of length L ramping to curvature k turns kL/2; two of them plus the arc turn k(arc + L).
         float body = MathF.Max(0f, RoundToStep(arc - transition));
         return new Piece(
-            new Span3(new CurvatureSpan(transition, 0f, k), new CurvatureSpan(body, k, k), new CurvatureSpan(transition, k, 0f)),
+            [new CurvatureSpan(transition, 0f, k), new CurvatureSpan(body, k, k), new CurvatureSpan(transition, k, 0f)],
             IsCorner: true, IsHairpin: hairpin);
     }
 
@@ -195,8 +223,9 @@ internal sealed class RoadGenerator
     {
         int start = _x.Count;
         var before = _state;
-        if (!AppendSpan(piece.Spans.A) || !AppendSpan(piece.Spans.B) || !AppendSpan(piece.Spans.C))
+        foreach (var span in piece.Spans)
         {
+            if (AppendSpan(span)) continue;
             Truncate(start);
             return false;
         }

@@ -6,4 +6,5 @@ public enum RoadSurface
     Gravel = 0,
     Tarmac = 1,
     Dirt = 2,
+    Snow = 3,
 }

@@ -12,10 +12,41 @@ public static class StageBuilder
     /// <summary>Ground kept in the physics soup on each side of the road, metres.</summary>
     public const float PhysicsCorridor = 50f;
 
-    /// <summary>Builds the stage of <paramref name="circuit"/> (a number of the circuit catalogue) afresh. Prefer <see cref="StageCatalog.Get"/>, which caches.</summary>
-    public static StageLayout Build(int circuit)
+    /// <summary>Road held level past the start line on a stage that asks for a flat start, metres.</summary>
+    public const float FlatAfterStart = 50f;
+
+    /// <summary>Builds the stage of <paramref name="circuit"/> (a number of the circuit catalogue) afresh. Prefer <see cref="StageCatalog.Get(int)"/>, which caches.</summary>
+    public static StageLayout Build(int circuit) => Build(StageCharacter.For(circuit), null);
+
+    /// <summary>Builds the generated stage of <paramref name="spec"/> afresh. Prefer <see cref="StageCatalog.Get(StageSpec)"/>, which caches.</summary>
+    public static StageLayout Build(StageSpec spec)
     {
-        var c = StageCharacter.For(circuit);
+        // A layout that cannot be laid, or that fails a check, is laid again from the next seed the spec gives.
+        StageLayout? last = null;
+        for (int attempt = 0; attempt < StageGenerator.Attempts; attempt++)
+        {
+            StageLayout stage;
+            try
+            {
+                stage = Build(StageGenerator.Character(spec, attempt), spec);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Info($"stage {spec.Code}, layout {attempt + 1}: {e.Message}");
+                continue;
+            }
+            var faults = StageChecks.Faults(stage);
+            if (faults.Count == 0) return stage;
+            Log.Info($"stage {spec.Code}, layout {attempt + 1}: {faults[0]}");
+            last = stage;
+        }
+        if (last is null) throw new InvalidOperationException($"stage {spec.Code}: no layout could be laid");
+        Log.Warning($"stage {spec.Code}: every layout failed a check; the last is used");
+        return last;
+    }
+
+    private static StageLayout Build(StageCharacter c, StageSpec? spec)
+    {
         var natural = new NaturalTerrain(c);
         var (plan, curvature) = RoadGenerator.Generate(c);
         var heights = Profile(c, natural, plan);
@@ -31,14 +62,18 @@ public static class StageBuilder
         }
         var baseRoad = new RoadPath(points, curvature, halfWidths, c.BaseSpeed, StageCatalog.StartDistance);
 
-        // One cornering factor makes the driver reach the finish (a run-off before the road's end) at the finish target time.
+        // One cornering factor makes the driver reach the finish (a run-off before the road's end) at the finish target time;
+        // a generated stage has no target, and its driver keeps the base pace.
         float finish = baseRoad.Length - c.RunOff;
-        float pace = SolvePace(baseRoad, c, finish);
-        var road = baseRoad.WithSpeedModel(c.BaseSpeed.WithCornering(pace));
+        float pace = c.TargetTimes is { } targets ? SolvePace(baseRoad, c, targets, finish) : 1f;
+        var road = c.TargetTimes is null ? baseRoad : baseRoad.WithSpeedModel(c.BaseSpeed.WithCornering(pace));
 
         var grid = new TerrainGrid(c, natural, road);
-        var gates = TriggerPlacer.Gates(road, c.TargetTimes, StageCatalog.LaunchLead);
-        var corners = Corner.Find(road);
+        var gates = c.TargetTimes is { } times
+            ? TriggerPlacer.Gates(road, times, StageCatalog.LaunchLead)
+            : TriggerPlacer.GatesSpread(road, StageCatalog.StartDistance, finish, StageCatalog.LaunchLead);
+        // A generated stage's calls say more of each bend's shape; the designed stages keep the calls they were made with.
+        var corners = spec is null ? Corner.Find(road) : Corner.FindShaped(road);
         var coDriver = TriggerPlacer.CoDriver(road, corners, gates[^1].Distance);
         var strips = TriggerPlacer.Strips(road, grid);
 
@@ -55,10 +90,12 @@ public static class StageBuilder
         var ground = new GroundMesh(groundVertices.ToArray(), groundIndices.ToArray());
 
         var scenery = SceneryPlacer.Place(c, road, grid, natural, gates, corners);
+        var sight = new SightLine(scenery);
 
         float s0 = StageCatalog.StartDistance;
+        var cameras = spec is null ? [] : CameraSpotPlacer.Place(road, grid, sight, s0, gates[^1].Distance);
         var start = new StagePose(road.PointAt(s0) + Vector3.UnitY * RoadMesher.Crown, road.HeadingAt(s0), s0);
-        return new StageLayout(c, road, grid, pace, start, gates, strips, coDriver, scenery, terrain, roadMeshes, far, horizon, ground);
+        return new StageLayout(c, spec, road, grid, pace, start, gates, strips, coDriver, scenery, sight, cameras, terrain, roadMeshes, far, horizon, ground);
     }
 
     /// <summary>
@@ -67,10 +104,10 @@ public static class StageBuilder
     /// factor grows, so halving the bracket finds it; a road too long or too short for any sensible factor
     /// gets the nearest bound and a log line.
     /// </summary>
-    private static float SolvePace(RoadPath road, StageCharacter c, float finish)
+    private static float SolvePace(RoadPath road, StageCharacter c, float[] targets, float finish)
     {
         const float Low = 0.4f, High = 1.6f;
-        float target = c.TargetTimes[^1] + StageCatalog.LaunchLead;
+        float target = targets[^1] + StageCatalog.LaunchLead;
         var distances = road.Distances.ToArray();
         var curvatures = road.Curvatures.ToArray();
         float TimeAt(float f) => new SpeedProfile(distances, curvatures, c.BaseSpeed.WithCornering(f), road.Speed.StartDistance).PredictedTimeAt(finish);
@@ -78,7 +115,7 @@ public static class StageBuilder
         if (TimeAt(High) > target || TimeAt(Low) < target)
         {
             float bound = TimeAt(High) > target ? High : Low;
-            Log.Warning($"circuit {c.Circuit}: a road of {road.Length:F0} m cannot be driven in {c.TargetTimes[^1]:F0} s within the cornering range; using {bound}");
+            Log.Warning($"circuit {c.Circuit}: a road of {road.Length:F0} m cannot be driven in {targets[^1]:F0} s within the cornering range; using {bound}");
             return bound;
         }
         float lo = Low, hi = High;
@@ -116,6 +153,13 @@ public static class StageBuilder
             hi[i] = MathF.Max(hi[i], hi[i + 1] - step);
         }
         for (int i = 0; i < n; i++) h[i] = 0.5f * (lo[i] + hi[i]);
+        if (c.FlatStart)
+        {
+            // The start line and the stretch after it lie level, and the road leaves the level at no more than its steepest grade.
+            int flat = Math.Min(n - 1, (int)((StageCatalog.StartDistance + FlatAfterStart) / RoadGenerator.Step));
+            for (int i = 0; i < flat; i++) h[i] = h[flat];
+            for (int i = flat + 1; i < n; i++) h[i] = Math.Clamp(h[i], h[i - 1] - step, h[i - 1] + step);
+        }
         for (int pass = 0; pass < 2; pass++) h = BoxFilter(h, 5);
         return h;
     }

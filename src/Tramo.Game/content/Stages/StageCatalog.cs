@@ -3,7 +3,7 @@ using Tramo.Game.Content.Catalog;
 namespace Tramo.Game.Content.Stages;
 
 /// <summary>
-/// The stages of the circuit catalogue, built on first use and cached. <see cref="Get"/> is thread-safe: a loader may build a
+/// The stages of the circuit catalogue, built on first use and cached. <see cref="Get(int)"/> is thread-safe: a loader may build a
 /// stage on a worker thread while another thread asks for it; each stage is built once.
 /// </summary>
 public static class StageCatalog
@@ -31,6 +31,35 @@ public static class StageCatalog
             stages[i] = new(() => StageBuilder.Build(circuit), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         return stages;
+    }
+
+    /// <summary>Generated stages built lately, newest last: a race loads its stage twice, and the player may race one again.</summary>
+    private static readonly List<(string Code, Lazy<StageLayout> Stage)> Generated = new();
+
+    /// <summary>How many generated stages are kept built.</summary>
+    public const int GeneratedKept = 3;
+
+    /// <summary>The generated stage of <paramref name="spec"/>, built on first call and kept while it is among the latest few asked for.</summary>
+    public static StageLayout Get(StageSpec spec)
+    {
+        string code = spec.Code;
+        Lazy<StageLayout> stage;
+        lock (Generated)
+        {
+            int i = Generated.FindIndex(g => g.Code == code);
+            if (i >= 0)
+            {
+                stage = Generated[i].Stage;
+                Generated.RemoveAt(i);
+            }
+            else
+            {
+                stage = new Lazy<StageLayout>(() => StageBuilder.Build(spec), LazyThreadSafetyMode.ExecutionAndPublication);
+            }
+            Generated.Add((code, stage));
+            if (Generated.Count > GeneratedKept) Generated.RemoveAt(0);
+        }
+        return stage.Value;
     }
 
     /// <summary>The stage of circuit <paramref name="circuit"/> (1 to <see cref="CircuitCatalog.Count"/>), built on first call.</summary>

@@ -47,9 +47,13 @@ internal sealed record StagePalette(
     Color32[] Fields,
     Color32 Horizon);
 
-/// <summary>Everything that makes one circuit's stage what it is. One instance per circuit, fixed in code.</summary>
-internal sealed class StageCharacter
+/// <summary>
+/// Everything that makes one stage what it is: a designed circuit's, fixed in code, or a generated stage's,
+/// made from its look's character by <see cref="StageGenerator"/>.
+/// </summary>
+internal sealed record StageCharacter
 {
+    /// <summary>The circuit's number; 0 for a generated stage.</summary>
     public required int Circuit { get; init; }
     public required ulong Seed { get; init; }
     public required float TargetLength { get; init; }
@@ -83,6 +87,12 @@ internal sealed class StageCharacter
     public float LegOffContour { get; init; } = 16f;
     public float MaxGrade { get; init; } = 0.08f;
 
+    /// <summary>How many times the road generator takes pieces back before it gives the layout up.</summary>
+    public int MaxBacktracks { get; init; } = 4000;
+
+    /// <summary>Chance that a bend of 40° or more is laid as one that tightens; 0 lays none.</summary>
+    public float TighteningChance { get; init; }
+
     // Ground.
     public required float HillAmplitude { get; init; }
     public required float HillScale { get; init; }
@@ -101,8 +111,11 @@ internal sealed class StageCharacter
     // Driver and clock.
     public required SpeedModel BaseSpeed { get; init; }
 
-    /// <summary>Race-clock times at the five splits and the finish, seconds: the middles of the race's reference ranges.</summary>
-    public required float[] TargetTimes { get; init; }
+    /// <summary>
+    /// Race-clock times at the five splits and the finish, seconds: the middles of the race's reference ranges.
+    /// Null for a generated stage: its splits are spread by distance and its driver keeps the base pace.
+    /// </summary>
+    public required float[]? TargetTimes { get; init; }
 
     // Roadside.
     public required SceneryLayer[] Scenery { get; init; }
@@ -121,6 +134,12 @@ internal sealed class StageCharacter
     public float FenceShare { get; init; }
     public int SpectatorMaxSeverity { get; init; } = 3;
 
+    /// <summary>Whether a few log cabins stand in clearings beside the road.</summary>
+    public bool Cabins { get; init; }
+
+    /// <summary>Whether the road's first stretch is held level, so the car stands still on the line with no brake.</summary>
+    public bool FlatStart { get; init; }
+
     public float RunOff => StageCatalog.RunOff;
 
     /// <summary>
@@ -135,7 +154,6 @@ internal sealed class StageCharacter
     /// <summary>The character of circuit <paramref name="circuit"/>, made by its catalogue record.</summary>
     public static StageCharacter For(int circuit)
     {
-        var record = CircuitCatalog.Get(circuit);
-        return record.Character(record);
+        return StageCharacters.For(CircuitCatalog.Get(circuit));
     }
 }

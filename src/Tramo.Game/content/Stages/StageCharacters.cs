@@ -9,8 +9,15 @@ namespace Tramo.Game.Content.Stages;
 /// </summary>
 internal static class StageCharacters
 {
+    /// <summary>The character of a designed circuit, from its catalogue record and the look it names.</summary>
+    public static StageCharacter For(CircuitRecord circuit)
+    {
+        var look = StageLooks.ByLetters(circuit.Look) ?? throw new ArgumentException($"circuit {circuit.Number}: no stage look is called {circuit.Look}", nameof(circuit));
+        return look.Make(new StageBasis(circuit.Number, circuit.DisplayName, circuit.Length, look.Surface, ReferenceMiddles(circuit), circuit.Seed));
+    }
+
     /// <summary>The middle of each reference range of <paramref name="circuit"/>: splits 1 to 5, then the finish.</summary>
-    private static float[] ReferenceMiddles(CircuitRecord circuit)
+    public static float[] ReferenceMiddles(CircuitRecord circuit)
     {
         var middles = new float[circuit.References.Length];
         for (int i = 0; i < middles.Length; i++)
@@ -21,10 +28,10 @@ internal static class StageCharacters
         return middles;
     }
 
-    public static StageCharacter Forest(CircuitRecord circuit) => new()
+    public static StageCharacter Forest(StageBasis circuit) => new()
     {
-        Circuit = circuit.Number,
-        Seed = 0x5EED_B05C_0E01UL,
+        Circuit = circuit.Circuit,
+        Seed = circuit.Seed,
         TargetLength = circuit.Length,
         Surface = circuit.Surface,
         Theme = new StageTheme
@@ -75,7 +82,7 @@ internal static class StageCharacters
         FillBlend = 20f,
         HorizonHeight = 70f,
         BaseSpeed = new SpeedModel { LateralAcceleration = 7f, Deceleration = 6.5f, Acceleration = StageCharacter.CarAcceleration, MaxSpeed = StageCharacter.CarTopSpeed },
-        TargetTimes = ReferenceMiddles(circuit),
+        TargetTimes = circuit.TargetTimes,
         Scenery =
         [
             new(7f, 0.5f, 22f, 0.06f,
@@ -86,12 +93,13 @@ internal static class StageCharacters
         GroundCover = [new(SceneryKind.GrassTuft, 0.86f), new(SceneryKind.FlowersBlue, 0.08f), new(SceneryKind.Flowers, 0.06f)],
         SpectatorGroups = 6,
         SpectatorMaxSeverity = 3,
+        Cabins = true,
     };
 
-    public static StageCharacter Mountain(CircuitRecord circuit) => new()
+    public static StageCharacter Mountain(StageBasis circuit) => new()
     {
-        Circuit = circuit.Number,
-        Seed = 0x5EED_B05C_0E02UL,
+        Circuit = circuit.Circuit,
+        Seed = circuit.Seed,
         TargetLength = circuit.Length,
         Surface = circuit.Surface,
         Theme = new StageTheme
@@ -145,7 +153,7 @@ internal static class StageCharacters
         HorizonHeight = 320f,
         SnowLine = 0.72f,
         BaseSpeed = new SpeedModel { LateralAcceleration = 9f, Deceleration = 7.5f, Acceleration = StageCharacter.CarAcceleration, MaxSpeed = StageCharacter.CarTopSpeed },
-        TargetTimes = ReferenceMiddles(circuit),
+        TargetTimes = circuit.TargetTimes,
         Scenery =
         [
             new(8f, 0.18f, 22f, 0.04f, [new(SceneryKind.Rock, 1f)], 0.6f, 2.0f, UphillBias: 0.8f),
@@ -160,10 +168,10 @@ internal static class StageCharacters
         SpectatorMaxSeverity = 1,
     };
 
-    public static StageCharacter Plains(CircuitRecord circuit) => new()
+    public static StageCharacter Plains(StageBasis circuit) => new()
     {
-        Circuit = circuit.Number,
-        Seed = 0x5EED_B05C_0E03UL,
+        Circuit = circuit.Circuit,
+        Seed = circuit.Seed,
         TargetLength = circuit.Length,
         Surface = circuit.Surface,
         Theme = new StageTheme
@@ -216,7 +224,7 @@ internal static class StageCharacters
         FillBlend = 22f,
         HorizonHeight = 40f,
         BaseSpeed = new SpeedModel { LateralAcceleration = 7.5f, Deceleration = 7f, Acceleration = StageCharacter.CarAcceleration, MaxSpeed = StageCharacter.CarTopSpeed },
-        TargetTimes = ReferenceMiddles(circuit),
+        TargetTimes = circuit.TargetTimes,
         Scenery =
         [
             new(40f, 0.22f, 60f, 0.08f,

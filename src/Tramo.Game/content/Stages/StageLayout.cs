@@ -16,6 +16,7 @@ public sealed class StageLayout
 
     internal StageLayout(
         StageCharacter character,
+        StageSpec? spec,
         RoadPath road,
         TerrainGrid grid,
         float paceFactor,
@@ -24,6 +25,8 @@ public sealed class StageLayout
         List<OffTrackStrip> strips,
         List<CoDriverTrigger> coDriver,
         List<ScenerySpot> scenery,
+        SightLine sight,
+        List<CameraSpot> cameraSpots,
         List<MeshData> terrain,
         List<MeshData> roadMeshes,
         List<MeshData> far,
@@ -33,6 +36,8 @@ public sealed class StageLayout
         _grid = grid;
         _shoulder = character.Shoulder;
         Circuit = character.Circuit;
+        Spec = spec;
+        Key = spec is { } generated ? generated.Code : character.Circuit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Theme = character.Theme;
         Surface = character.Surface;
         Road = road;
@@ -43,6 +48,9 @@ public sealed class StageLayout
         OffTrackStrips = strips.AsReadOnly();
         CoDriverTriggers = coDriver.AsReadOnly();
         Scenery = scenery.AsReadOnly();
+        Sight = sight;
+        CameraSpots = cameraSpots.AsReadOnly();
+        Verge = character.Shoulder + character.VergeWidth;
         TerrainChunks = terrain.AsReadOnly();
         RoadChunks = roadMeshes.AsReadOnly();
         FarTerrain = far.AsReadOnly();
@@ -50,8 +58,17 @@ public sealed class StageLayout
         PhysicsGround = ground;
     }
 
-    /// <summary>Circuit number, as the circuit catalogue numbers it.</summary>
+    /// <summary>Circuit number, as the circuit catalogue numbers it; 0 for a generated stage.</summary>
     public int Circuit { get; }
+
+    /// <summary>What a generated stage was made from; null for a designed circuit's stage.</summary>
+    public StageSpec? Spec { get; }
+
+    /// <summary>
+    /// The stage's name among all stages, for caches of what is made from it: the circuit's number for a
+    /// designed stage, the stage code for a generated one.
+    /// </summary>
+    public string Key { get; }
 
     /// <summary>Sky, fog and light, and the stage's display name.</summary>
     public StageTheme Theme { get; }
@@ -85,6 +102,18 @@ public sealed class StageLayout
 
     /// <summary>Where roadside objects stand; their meshes are made elsewhere.</summary>
     public ReadOnlyCollection<ScenerySpot> Scenery { get; }
+
+    /// <summary>What of the scenery can hide the car from a camera.</summary>
+    public SightLine Sight { get; }
+
+    /// <summary>Where a generated stage's trackside cameras stand, in road order; none on a designed stage, whose camera finds its own.</summary>
+    public ReadOnlyCollection<CameraSpot> CameraSpots { get; }
+
+    /// <summary>Width of the shoulder and verge beside the road surface on each side, metres.</summary>
+    public float Verge { get; }
+
+    /// <summary>Whether <paramref name="spot"/> sees the whole stretch of road it watches, past the ground and the trees.</summary>
+    public bool SeesRoad(CameraSpot spot) => CameraSpotPlacer.Sees(Road, _grid, Sight, spot);
 
     /// <summary>Ground of the corridor along the road, in square tiles with bounds for culling.</summary>
     public ReadOnlyCollection<MeshData> TerrainChunks { get; }

@@ -46,6 +46,22 @@ internal static class TriggerPlacer
         return gates;
     }
 
+    /// <summary>
+    /// The five checkpoints evenly spread by distance between <paramref name="start"/> and the finish at
+    /// <paramref name="finish"/>, each with the race-clock time at which the road's driver reaches it.
+    /// </summary>
+    public static StageGate[] GatesSpread(RoadPath road, float start, float finish, float launchLead)
+    {
+        const int Count = 6;
+        var gates = new StageGate[Count];
+        for (int i = 0; i < Count; i++)
+        {
+            float d = start + (finish - start) * (i + 1) / Count;
+            gates[i] = new StageGate(Gate(road, d), d, road.PredictedTimeAt(d) - launchLead);
+        }
+        return gates;
+    }
+
     /// <summary>Strips along both edges from just behind the start to just before the end, and one across each end.</summary>
     public static List<OffTrackStrip> Strips(RoadPath road, TerrainGrid grid)
     {

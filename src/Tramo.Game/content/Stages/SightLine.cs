@@ -1,9 +1,7 @@
 using System.Numerics;
 using Tramo.Engine.Physics;
-using Tramo.Game.Content;
-using Tramo.Game.Content.Stages;
 
-namespace Tramo.Game.Race;
+namespace Tramo.Game.Content.Stages;
 
 /// <summary>
 /// Whether one point of a stage can be seen from another: a ray cast against the ground (the physics

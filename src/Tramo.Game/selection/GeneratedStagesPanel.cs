@@ -1,0 +1,97 @@
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Stages;
+using Tramo.Game.Records;
+using Tramo.Game.State;
+
+namespace Tramo.Game.Selection;
+
+/// <summary>
+/// The generated stages of circuit selection: a STAGE CODE dialog to type or paste a code into, the
+/// STAGE OF THE DAY (the same for everyone on a UTC date), a NEW STAGE drawn at random, and the last
+/// stages played with their best times, to pick again. Each starts its race through circuit selection's wait.
+/// </summary>
+public sealed class GeneratedStagesPanel : Component
+{
+    // Set in the scene.
+    public SeleccionarCircuitoController circuitos = null!;
+    public Entity dialogo_codigo = null!;
+    public UITextField codigo = null!;
+    public UIText error = null!;
+    public Entity dialogo_recientes = null!;
+    public UIButton[] filas = [];
+    public UIText[] textos_filas = [];
+    public UIText sin_recientes = null!;
+
+    /// <summary>The line under the buttons naming today's stage.</summary>
+    public UIText? hoy;
+
+    private readonly List<RecentStage> _recientes = new();
+
+    /// <summary>Letters, digits and the code's punctuation, in upper case; everything else is left out.</summary>
+    public static char? CodeChar(char c)
+    {
+        char u = char.ToUpperInvariant(c);
+        return u is (>= 'A' and <= 'Z') or (>= '0' and <= '9') or '-' or '.' ? u : null;
+    }
+
+    protected override void Start()
+    {
+        if (hoy is not null) hoy.Text = "TODAY: " + StageDraws.Today().Code;
+    }
+
+    public void OnCode()
+    {
+        codigo.Value = "";
+        error.Text = "";
+        dialogo_codigo.SetActive(true);
+    }
+
+    /// <summary>Races the code typed, or says in one line what is wrong with it.</summary>
+    public void OnGo()
+    {
+        if (!StageCode.TryParse(codigo.Value, out var spec, out string why))
+        {
+            error.Text = why;
+            return;
+        }
+        dialogo_codigo.SetActive(false);
+        circuitos.OnStage(spec.Code);
+    }
+
+    public void OnCancelCode() => dialogo_codigo.SetActive(false);
+
+    public void OnDay() => circuitos.OnStage(StageDraws.Today().Code);
+
+    public void OnNew() => circuitos.OnStage(StageDraws.Random().Code);
+
+    public void OnRecent()
+    {
+        _recientes.Clear();
+        _recientes.AddRange(RecentStages.Read(Engine.Store));
+        for (int i = 0; i < filas.Length; i++)
+        {
+            bool shown = i < _recientes.Count;
+            filas[i].Entity.SetActive(shown);
+            if (!shown) continue;
+            var r = _recientes[i];
+            textos_filas[i].Text = r.Code + "   " + (r.Best is { } best ? RaceTime.Text(best) : "--:--:---");
+        }
+        sin_recientes.Entity.SetActive(_recientes.Count == 0);
+        dialogo_recientes.SetActive(true);
+    }
+
+    /// <summary>Races the stage of row <paramref name="row"/> of the recent list.</summary>
+    public void OnRow(int row)
+    {
+        if (row < 0 || row >= _recientes.Count) return;
+        dialogo_recientes.SetActive(false);
+        circuitos.OnStage(_recientes[row].Code);
+    }
+
+    public void OnCancelRecent() => dialogo_recientes.SetActive(false);
+
+    /// <summary>The colour of the line that says what is wrong with a typed code.</summary>
+    public static readonly Color32 ErrorColor = new(255, 120, 100);
+}

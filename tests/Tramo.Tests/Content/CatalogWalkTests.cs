@@ -1,0 +1,93 @@
+using Tramo.Game.Content.Catalog;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.Records;
+using Tramo.Game.State;
+using Tramo.Game.Tournament;
+using Tramo.Tests.Records;
+using Tramo.Tests.Selection;
+using Tramo.Tests.Tournament;
+
+namespace Tramo.Tests.Content;
+
+/// <summary>
+/// Every car and every circuit of the catalogues, through every list that shows or keeps them: car and
+/// circuit selection, the race (its body and mass), the standings, the record book and the ghost. A car or
+/// circuit added to the catalogue is walked here with no change to the test.
+/// </summary>
+public sealed class CatalogWalkTests : IDisposable
+{
+    private readonly DataFolderFixture _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    /// <summary>Every car once, each on a circuit, so that every circuit is driven too.</summary>
+    public static TheoryData<int, int> CarsOnCircuits
+    {
+        get
+        {
+            var data = new TheoryData<int, int>();
+            int n = Math.Max(CarCatalog.Count, CircuitCatalog.Count);
+            for (int i = 0; i < n; i++) data.Add(i % CarCatalog.Count + 1, i % CircuitCatalog.Count + 1);
+            return data;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CarsOnCircuits))]
+    public void A_catalogue_car_on_a_catalogue_circuit_goes_through_selection_race_standings_records_and_ghost(int car, int circuit)
+    {
+        // Selection: the car's picture, and the circuit's.
+        using (var selection = SelectionRig.Car(money: 0, shownCar: car))
+        {
+            Assert.Equal(CarCatalog.Count, selection.CarScreen.coche.Length);
+            Assert.Same(SelectionSprites.Car(car), selection.CarScreen.coche[car - 1]);
+        }
+        using (var selection = SelectionRig.Circuit(circuit))
+        {
+            Assert.Equal(CircuitCatalog.Count, selection.CircuitScreen.circuito.Length);
+            Assert.Same(SelectionSprites.Circuit(circuit), selection.CircuitScreen.ImgCircuito.Sprite);
+        }
+
+        // The race: the car's body alone is shown, with its mass; the finish makes the circuit's record and ghost.
+        using (var race = RecordedRace.Start(_data.Folder, circuit, frameDelta: 0.1f, autopilot: true, car: car))
+        {
+            race.Rig.Host.RunFrames(3);
+            var juego = race.Rig.Race;
+            Assert.Equal(CarCatalog.Count, juego.coche.Length);
+            for (int i = 1; i <= CarCatalog.Count; i++) Assert.Equal(i == car, juego.coche[i - 1].ActiveSelf);
+            Assert.Equal(CarCatalog.Get(car).Mass, juego.cochecete.Mass);
+            // The autopilot drives to the finish: a record must be a run the stage allows.
+            Assert.True(race.Rig.Host.RunUntil(() => race.Keeper.Result is not null, 20_000), "the autopilot's run was never judged");
+            var best = RecordKeeping.Current!.Book.Get(circuit);
+            Assert.NotNull(best);
+            Assert.Equal(car, best.Car);
+        }
+        Assert.True(File.Exists(_data.GhostPath(circuit)), $"no ghost of circuit {circuit}");
+        using (var again = RecordedRace.Start(_data.Folder, circuit, car: 1))
+        {
+            again.Rig.Host.RunFrames(3);
+            Assert.NotNull(again.Ghost);
+            Assert.Equal(car, again.Ghost.Track.Car);
+        }
+
+        // The standings: the car's picture in the player's row.
+        using var tournament = TournamentRig.Create();
+        Globale.coche_act = car;
+        LineUp.datos_iniciales_tabla("ACE");
+        var standings = tournament.FinishStage(100f, 120f);
+        Assert.Equal(CarCatalog.Count, standings.c.Length);
+        var rows = new[] { standings.ima1, standings.ima2, standings.ima3, standings.ima4 };
+        int row = Array.IndexOf(Globale.nombres_orden, "ACE");
+        Assert.Same(TournamentSprites.Car(car), rows[row].Sprite);
+        Assert.Equal(CarCatalog.Count, Globale.coch_originales.Length);
+        Assert.Equal(Enumerable.Range(1, CarCatalog.Count), Globale.coch_originales.Order());
+    }
+
+    [Fact]
+    public void No_text_counts_cars_or_stages_but_from_the_catalogues()
+    {
+        Assert.Equal(CarCatalog.Count + " cars", CatalogTexts.Cars);
+        Assert.Equal(CircuitCatalog.Count + " stages", CatalogTexts.Stages);
+        Assert.Contains(CatalogTexts.Cars + ", " + CatalogTexts.Stages, Tramo.Game.Platform.HouseBannerView.Lines[0]);
+    }
+}
