@@ -49,6 +49,9 @@ public sealed class CarAudio : Component
     /// <summary>Where the exhaust sounds, in the car's frame: the tailpipe at the rear right.</summary>
     public Vector3 exhaustPosition = new(0.5f, 0.3f, 2.05f);
 
+    /// <summary>The race the car drives in, whose halt silences the engine; none on the driving test ground.</summary>
+    public RaceState? Race;
+
     private AudioSource? m_LowAccel;
     private AudioSource? m_LowDecel;
     private AudioSource? m_HighAccel;
@@ -111,7 +114,7 @@ public sealed class CarAudio : Component
             var high = m_HighAccel!;
             high.Pitch = pitch * pitchMultiplier * highPitchMultiplier;
             high.DopplerLevel = doppler;
-            high.Volume = Globale.sonido && !Globale.juego_pausado ? 1f : 0f;
+            high.Volume = Globale.sonido && Race is not { juego_pausado: true } ? 1f : 0f;
             SetLayers(pitch * pitchMultiplier, MathF.Abs(m_CarController.AccelInput), m_CarController.Revs, high.Volume, doppler);
             return;
         }

@@ -20,26 +20,30 @@ public sealed class CheckFinish : Component
     public UIText tiempi = null!, tiempi_torneo = null!;
     public AudioSource aplausos = null!;
 
+    /// <summary>The race's state, whose finish this line raises.</summary>
+    public RaceState Race = null!;
+
     private string micolor = "";
 
     protected override void OnTriggerEnter(Entity other)
     {
         if (!other.CompareTag("Player")) return;
-        Globale.juego_completado = true;
-        Globale.tiempo_paso[5] = Globale.tiempoCarrera;
+        var race = Race;
+        race.juego_completado = true;
+        race.tiempo_paso[5] = race.tiempoCarrera;
         objText.Text = "FINISH!";
         diferencio.Text = obtiene_diferencia();
         establece_formato_color();
-        Globale.dif_mostrado = true;
-        ima_check6.Sprite = Globale.tiempoCarrera <= Globale.tiempo_tramo[5] ? sprite_verde : sprite_rojo;
-        var timeText = "TIME: " + RaceTime.Text(Globale.tiempoCarrera);
+        race.dif_mostrado = true;
+        ima_check6.Sprite = race.tiempoCarrera <= race.tiempo_tramo[5] ? sprite_verde : sprite_rojo;
+        var timeText = "TIME: " + RaceTime.Text(race.tiempoCarrera);
         if (Globale.es_torneo) tiempi_torneo.Text = timeText;
         else tiempi.Text = timeText;
         VibrationRule.Request();
         reproduce_sonido(aplausos);
     }
 
-    public string obtiene_diferencia() => SplitDifference.Text(Globale.tiempo_tramo[5], out micolor);
+    public string obtiene_diferencia() => SplitDifference.Text(Race.tiempoCarrera, Race.tiempo_tramo[5], out micolor);
 
     public void establece_formato_color() => SplitDifference.Format(diferencio, micolor);
 

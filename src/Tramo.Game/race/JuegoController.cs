@@ -46,6 +46,9 @@ public sealed class JuegoController : Component
     public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
     public ParticleEmitter humo = null!;
 
+    /// <summary>The state of this race: reset at the scene's start, read by the HUD, triggers, records and ghost.</summary>
+    public RaceState State { get; } = new();
+
     private int moneyActual;
     private bool es_primera_pasada = true;
     private bool _windowFocused = true;
@@ -60,11 +63,12 @@ public sealed class JuegoController : Component
         _windowFocused = Engine.Screen.Focused;
         Time.TimeScale = 1f;
         inicia_cuerpo();
-        Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
-        Array.Clear(Globale.tiempo_paso);
-        Globale.tiempoCarrera = 0f;
-        Globale.juego_pausado = false;
-        Globale.juego_completado = false;
+        var race = State;
+        race.tramo1 = race.tramo2 = race.tramo3 = race.tramo4 = race.tramo5 = false;
+        Array.Clear(race.tiempo_paso);
+        race.tiempoCarrera = 0f;
+        race.juego_pausado = false;
+        race.juego_completado = false;
         inicia_tiempo_tramos();
         diferencio.Text = "";
         inicia_semaforo();
@@ -74,14 +78,14 @@ public sealed class JuegoController : Component
     protected override void Update()
     {
         RunWaits();
-        if (Globale.dif_mostrado)
+        if (State.dif_mostrado)
         {
-            Globale.dif_mostrado = false;
+            State.dif_mostrado = false;
             Wait(3f);
         }
-        if (Globale.signal_mostrada)
+        if (State.signal_mostrada)
         {
-            Globale.signal_mostrada = false;
+            State.signal_mostrada = false;
             WaitSignal(1.5f);
         }
         // The gamepad's Start is the pause key as well; while the pause panel shows, it owns the keys
@@ -90,16 +94,16 @@ public sealed class JuegoController : Component
         var input = Engine.Input;
         if ((input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart)) && panel_gameover is not { ActiveSelf: true })
         {
-            if (Globale.juego_pausado) restaura_juego();
+            if (State.juego_pausado) restaura_juego();
             else pausa_juego();
         }
         // A window that loses the keyboard pauses a running race, as a player who looks away would.
         bool focused = Engine.Screen.Focused;
-        if (_windowFocused && !focused && !Globale.juego_pausado && !Globale.juego_completado && Time.TimeScale > 0f) pausa_juego();
+        if (_windowFocused && !focused && !State.juego_pausado && !State.juego_completado && Time.TimeScale > 0f) pausa_juego();
         _windowFocused = focused;
         // Once a scene change is asked for (continue, exit, retry set the time scale to 1 first), the
         // finish is not applied again, or its 0.5 would follow the player into the next scene.
-        if (Globale.juego_completado && !Engine.Scenes.HasPendingLoad) finaliza_juego();
+        if (State.juego_completado && !Engine.Scenes.HasPendingLoad) finaliza_juego();
     }
 
     private void inicia_cuerpo()
@@ -122,7 +126,7 @@ public sealed class JuegoController : Component
 
     private void inicia_tiempo_tramos()
     {
-        for (int i = 1; i <= 6; i++) Globale.tiempo_tramo[i - 1] = genera_tiempo(i);
+        for (int i = 1; i <= 6; i++) State.tiempo_tramo[i - 1] = genera_tiempo(i);
     }
 
     /// <summary>A reference time for index 1..6 drawn from the range of the current circuit, both bounds included.</summary>
@@ -134,7 +138,7 @@ public sealed class JuegoController : Component
 
     private void inicia_semaforo()
     {
-        Globale.carrera_iniciada = false;
+        State.carrera_iniciada = false;
         tapa_pedales.SetActive(true);
         StartRoutine(cambia_semaforo());
     }
@@ -157,31 +161,34 @@ public sealed class JuegoController : Component
         tapa_pedales.SetActive(false);
         yield return LightStep;
         semaforete.Sprite = sem_vacio;
-        Globale.carrera_iniciada = true;
+        State.carrera_iniciada = true;
     }
 
     public void pausa_juego()
     {
-        Globale.juego_pausado = true;
+        State.juego_pausado = true;
         Time.TimeScale = 0f;
         panel_pausa.SetActive(true);
     }
 
     public void restaura_juego()
     {
-        Globale.juego_pausado = false;
+        State.juego_pausado = false;
         Time.TimeScale = 1f;
         panel_pausa.SetActive(false);
     }
 
     public void finaliza_juego()
     {
-        Globale.juego_pausado = true;
+        State.juego_pausado = true;
         Time.TimeScale = 0.5f;
         tiempoFinish.Text = tiempoCarrera.Text;
         tiempoFinishTorneo.Text = tiempoCarrera.Text;
         if (Globale.es_torneo)
         {
+            // The standings, the next scene, add this stage's time and reference to the tournament's table.
+            Globale.StageTime = State.tiempoCarrera;
+            Globale.StageReference = State.tiempo_tramo[5];
             panel_finish_torneo.SetActive(true);
             return;
         }

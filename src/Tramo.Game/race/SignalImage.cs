@@ -13,11 +13,14 @@ public sealed class SignalImage : Component
     public Sprite sprite_snl = null!;
     public AudioSource senial_sound = null!;
 
+    /// <summary>The race whose controller blanks the sign again.</summary>
+    public RaceState Race = null!;
+
     protected override void OnTriggerEnter(Entity other)
     {
         if (!other.CompareTag("Player")) return;
         if (!Globale.copiloto) return;
-        Globale.signal_mostrada = true;
+        Race.signal_mostrada = true;
         ima_signal.Sprite = sprite_snl;
         reproduce_sonido(senial_sound);
     }

@@ -10,12 +10,16 @@ public sealed class UIController : Component
 {
     public UIText timeBar = null!;
 
+    /// <summary>The race whose clock this HUD advances.</summary>
+    public RaceState Race = null!;
+
     protected override void FixedUpdate()
     {
-        if (!Globale.carrera_iniciada || Globale.juego_completado) return;
-        Globale.tiempoCarrera += Time.DeltaTime;
+        var race = Race;
+        if (!race.carrera_iniciada || race.juego_completado) return;
+        race.tiempoCarrera += Time.DeltaTime;
         Span<char> text = stackalloc char[24];
-        timeBar.SetText(text[..RaceTime.Format(Globale.tiempoCarrera, text)]);
+        timeBar.SetText(text[..RaceTime.Format(race.tiempoCarrera, text)]);
     }
 
     public void Retry()

@@ -11,11 +11,14 @@ public sealed class salidaTrigger : Component
     public Entity gameover = null!;
     public AudioSource abucheo = null!;
 
+    /// <summary>The race this strip halts.</summary>
+    public RaceState Race = null!;
+
     protected override void OnTriggerEnter(Entity other)
     {
         if (!other.CompareTag("Player")) return;
-        if (Globale.juego_completado) return;
-        Globale.juego_pausado = true;
+        if (Race.juego_completado) return;
+        Race.juego_pausado = true;
         Time.TimeScale = 0f;
         gameover.SetActive(true);
         VibrationRule.Request();

@@ -21,6 +21,9 @@ public sealed class GapReadout : Component
     public Entity Car = null!;
     public UIText Text = null!;
 
+    /// <summary>The race whose clock the gap is measured at.</summary>
+    public RaceState Race = null!;
+
     private int _hint;
     private int _shownMillis = int.MinValue;
 
@@ -31,10 +34,10 @@ public sealed class GapReadout : Component
 
     protected override void LateUpdate()
     {
-        if (!Globale.carrera_iniciada || Globale.juego_completado) return;
+        if (!Race.carrera_iniciada || Race.juego_completado) return;
         var p = Road.Project(Car.Transform.Position, _hint);
         _hint = p.Index;
-        Value = Gap.Measure(p.Distance, Globale.tiempoCarrera);
+        Value = Gap.Measure(p.Distance, Race.tiempoCarrera);
         int millis = (int)MathF.Round(Math.Clamp(Value, -9999f, 9999f) * 1000f);
         if (millis == _shownMillis) return;
         _shownMillis = millis;

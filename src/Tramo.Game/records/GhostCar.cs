@@ -26,6 +26,9 @@ public sealed class GhostCar : Component
     public Entity Root = null!;
     public Entity[] WheelEntities = Array.Empty<Entity>();
 
+    /// <summary>The race whose clock the ghost keeps pace with.</summary>
+    public RaceState Race = null!;
+
     // Steps before the clock started, and since: counted rather than read off the clock, whose
     // float sum drifts from steps × step by more than half a step over a long stage.
     private int _stepsBeforeClock;
@@ -35,7 +38,7 @@ public sealed class GhostCar : Component
     public int ShownSample { get; private set; } = -1;
 
     /// <summary>Builds a ghost of <paramref name="track"/> in <paramref name="scene"/>, its car's body and four wheels in the see-through look.</summary>
-    public static GhostCar Build(Scene scene, GhostTrack track, MeshData body, MeshData wheel)
+    public static GhostCar Build(Scene scene, GhostTrack track, MeshData body, MeshData wheel, RaceState race)
     {
         var root = scene.CreateEntity("Ghost");
         var bodyEntity = scene.CreateEntity("GhostBody", root);
@@ -48,6 +51,7 @@ public sealed class GhostCar : Component
         }
         var ghost = root.AddComponent<GhostCar>();
         ghost.Track = track;
+        ghost.Race = race;
         ghost.Root = root;
         ghost.WheelEntities = wheels;
         ghost.Show(0);
@@ -56,7 +60,7 @@ public sealed class GhostCar : Component
 
     protected override void FixedUpdate()
     {
-        if (Globale.carrera_iniciada) _clockSteps++;
+        if (Race.carrera_iniciada) _clockSteps++;
         else _stepsBeforeClock++;
     }
 

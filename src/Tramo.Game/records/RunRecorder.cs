@@ -25,6 +25,9 @@ public sealed class RunRecorder : Component
     public WheelCollider[] Wheels = null!;
     public Entity GameOver = null!;
 
+    /// <summary>The race whose splits and finish the run follows.</summary>
+    public RaceState Race = null!;
+
     private readonly float[] _splits = new float[5];
     private readonly float[] _spins = new float[GhostTrack.WheelCount];
     private readonly float[] _suspension = new float[GhostTrack.WheelCount];
@@ -53,7 +56,7 @@ public sealed class RunRecorder : Component
         if (GameOver.ActiveSelf) Spoiled = true;
 
         // Splits the last step's triggers counted were passed at the clock of that step.
-        int passed = PassedSplits();
+        int passed = Race.SplitsPassed;
         while (_splitsSeen < passed) _splits[_splitsSeen++] = _clock;
 
         var t = Car.Transform;
@@ -64,17 +67,14 @@ public sealed class RunRecorder : Component
         }
         _track.Add(t.Position, t.Rotation, Wheels[0].SteerAngle, _spins, _suspension, Controller.GearNum);
 
-        if (Globale.juego_completado)
+        if (Race.juego_completado)
         {
             Finished = true;
-            _track.FinishTime = Globale.tiempoCarrera;
+            _track.FinishTime = Race.tiempoCarrera;
             return;
         }
-        if (!Globale.carrera_iniciada) return;
+        if (!Race.carrera_iniciada) return;
         if (_track.ClockStart < 0) _track.ClockStart = _track.Count - 1;
         _clock += Time.DeltaTime;
     }
-
-    private static int PassedSplits() =>
-        (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
 }

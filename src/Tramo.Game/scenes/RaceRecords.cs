@@ -17,7 +17,7 @@ public static class RaceRecords
     /// <summary>Label over the live gap while a ghost drives.</summary>
     public const string GhostLabel = "GHOST";
 
-    public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras)
+    public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras, RaceState race)
     {
         var entity = scene.CreateEntity("Records");
         var recorder = entity.AddComponent<RunRecorder>();
@@ -27,13 +27,14 @@ public static class RaceRecords
         recorder.Controller = car.Controller;
         recorder.Wheels = car.Wheels;
         recorder.GameOver = hud.GameOverPanel;
+        recorder.Race = race;
         var keeper = entity.AddComponent<RecordKeeper>();
         keeper.Recorder = recorder;
         keeper.Banners = extras.RecordBanners;
 
         if (RecordKeeping.Current is not { } keeping || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
         if (keeping.Ghosts.Load(stage.Circuit, stage.Road.Length) is not { } track) return;
-        var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel);
+        var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel, race);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;
         extras.GhostLabel.Color = RaceHudExtras.GhostMarkerColor;
@@ -42,5 +43,6 @@ public static class RaceRecords
         readout.Road = stage.Road;
         readout.Car = car.Root;
         readout.Text = extras.GhostGap;
+        readout.Race = race;
     }
 }

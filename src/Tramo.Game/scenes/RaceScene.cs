@@ -13,6 +13,7 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
 
@@ -118,9 +119,12 @@ public static class RaceScene
 
         var race = scene.CreateEntity("GameController");
         var juego = race.AddComponent<JuegoController>();
+        var state = juego.State;
         var hudController = race.AddComponent<UIController>();
+        hudController.Race = state;
+        rig.Audio.Race = state;
 
-        var hud = RaceHud.Build(scene, new RaceHudActions
+        var hud = RaceHud.Build(scene, state, new RaceHudActions
         {
             Pause = juego.pausa_juego,
             Resume = juego.restaura_juego,
@@ -177,10 +181,10 @@ public static class RaceScene
         juego.tiempoFinishTorneo = hud.TournamentFinishTime;
         juego.humo = humo;
 
-        BuildTriggers(scene, stage, hud, applause, booing);
+        BuildTriggers(scene, stage, hud, state, applause, booing);
 
         var extras = RaceHudExtras.Build(hud, stage, rig);
-        RaceRecords.Build(scene, stage, rig, hud, extras);
+        RaceRecords.Build(scene, stage, rig, hud, extras, state);
 
         if (GameSession.IsStarted && GameSession.Current.Autopilot)
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
@@ -217,7 +221,7 @@ public static class RaceScene
         dust.RearWheels = [rig.Wheels[2], rig.Wheels[3]];
     }
 
-    private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)
+    private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, RaceState race, AudioSource applause, AudioSource booing)
     {
         var root = scene.CreateEntity("Triggers");
         var m = hud.SplitMarkers;
@@ -235,6 +239,7 @@ public static class RaceScene
             check.sprite_verde = GameSprites.SplitGreen;
             check.sprite_rojo = GameSprites.SplitRed;
             check.diferencio = hud.Difference;
+            check.Race = race;
         }
 
         var finishEntity = TriggerEntity(scene, root, "Finish", stage.Finish.Box);
@@ -247,6 +252,7 @@ public static class RaceScene
         finish.tiempi = hud.FinishTime;
         finish.tiempi_torneo = hud.TournamentFinishTime;
         finish.aplausos = applause;
+        finish.Race = race;
 
         var strips = scene.CreateEntity("OffTrack", root);
         foreach (var strip in stage.OffTrackStrips)
@@ -255,6 +261,7 @@ public static class RaceScene
             var off = e.AddComponent<salidaTrigger>();
             off.gameover = hud.GameOverPanel;
             off.abucheo = booing;
+            off.Race = race;
         }
 
         var notes = scene.CreateEntity("CoDriver", root);
@@ -267,6 +274,7 @@ public static class RaceScene
             signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
             scene.Preload(signal.sprite_snl);
             signal.senial_sound = (AudioSource)source;
+            signal.Race = race;
         }
     }
 

@@ -1,8 +1,9 @@
 namespace Tramo.Game.State;
 
 /// <summary>
-/// The state every scene shares for the life of the process: settings flags, the player's choices,
-/// the race being driven and the tournament's competitor table. Plain static data on the main thread.
+/// The state every scene shares for the life of the process: settings flags, the player's choices, the
+/// mode, the tournament's stage and competitor table, and the result of the stage just driven. Plain
+/// static data on the main thread; the race being driven keeps its own state (<see cref="RaceState"/>).
 /// </summary>
 public static class Globale
 {
@@ -17,22 +18,13 @@ public static class Globale
     public static bool es_torneo;
     public static int etapa;
 
-    // The race being driven.
-    public static bool carrera_iniciada;
-    public static float tiempoCarrera;
-    public static bool juego_pausado;
-    public static bool juego_completado;
-    public static bool tramo1;
-    public static bool tramo2;
-    public static bool tramo3;
-    public static bool tramo4;
-    public static bool tramo5;
-    public static readonly float[] tiempo_tramo = new float[6];
+    // The stage just driven, handed from the race to the standings: the race writes both when its
+    // tournament finish panel shows. The race's own state lives in the race (RaceState).
+    /// <summary>The player's race clock at the finish of the last tournament stage.</summary>
+    public static float StageTime;
 
-    /// <summary>The race clock when the player passed splits 1 to 5 (elements 0 to 4) and the finish (element 5); 0 until passed.</summary>
-    public static readonly float[] tiempo_paso = new float[6];
-    public static bool dif_mostrado;
-    public static bool signal_mostrada;
+    /// <summary>The reference finish time of the last tournament stage, the base of the opponents' stage times.</summary>
+    public static float StageReference;
 
     // Competitor table: element i of the five columns is one competitor.
     public static readonly int[] coches = new int[4];
@@ -55,12 +47,7 @@ public static class Globale
         pista_act = 1;
         es_torneo = false;
         etapa = 0;
-        carrera_iniciada = juego_pausado = juego_completado = false;
-        tiempoCarrera = 0;
-        tramo1 = tramo2 = tramo3 = tramo4 = tramo5 = false;
-        Array.Clear(tiempo_tramo);
-        Array.Clear(tiempo_paso);
-        dif_mostrado = signal_mostrada = false;
+        StageTime = StageReference = 0;
         for (int i = 0; i < 4; i++)
         {
             coches[i] = coches_orden[i] = 0;

@@ -38,13 +38,13 @@ public static class Standings
     }
 
     /// <summary>
-    /// Adds the stage times to the totals: the player's race clock to the player's row, the reference
+    /// Adds the stage times to the totals: the player's stage time to the player's row, the reference
     /// finish time to the first other row, the reference plus a drawn margin to the second and third.
     /// </summary>
     public static void establece_tiempos_sin_orden(int playerRow)
     {
-        float r = Globale.tiempo_tramo[5];
-        Globale.tiempos[playerRow] += Globale.tiempoCarrera;
+        float r = Globale.StageReference;
+        Globale.tiempos[playerRow] += Globale.StageTime;
         int opponent = 0;
         for (int row = 0; row < 4; row++)
         {

@@ -53,7 +53,7 @@ public class CarAudioTests
     {
         var rig = Rig(a => a.engineSoundStyle = EngineAudioOptions.Simple);
         Globale.sonido = sound;
-        Globale.juego_pausado = halted;
+        rig.Car.Audio.Race = new RaceState { juego_pausado = halted };
         try
         {
             Frame(rig, 0.5f, 1f);

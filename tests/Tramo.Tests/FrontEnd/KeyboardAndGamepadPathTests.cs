@@ -93,7 +93,7 @@ public sealed class KeyboardAndGamepadPathTests
 
         // Escape pauses; the pause panel's EXIT is two down from RESUME.
         rig.Press(Key.Escape);
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.Race!.juego_pausado);
         Assert.Equal("ResumeButton", rig.Focused);
         rig.Press(Key.Down);
         rig.Press(Key.Down);
@@ -158,14 +158,14 @@ public sealed class KeyboardAndGamepadPathTests
 
         // Start pauses and Start resumes.
         rig.Press(Key.GamepadStart);
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.Race!.juego_pausado);
         Assert.Equal("ResumeButton", rig.Focused);
         rig.Press(Key.GamepadStart);
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.Race!.juego_pausado);
 
         // The autopilot drives to the finish, in frames of five fixed steps.
         rig.Host.FrameDelta = 0.1f;
-        Assert.True(rig.Host.RunUntil(() => Globale.juego_completado, 3000), "the car never finished");
+        Assert.True(rig.Host.RunUntil(() => rig.Race!.juego_completado, 3000), "the car never finished");
         rig.Host.FrameDelta = 0.02f;
         rig.WaitUntil(() => rig.Host.Find("PanelFinish") is { ActiveInHierarchy: true }, "no finish panel");
         rig.Host.RunFrames(2);

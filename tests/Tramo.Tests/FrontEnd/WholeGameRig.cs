@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Platform;
+using Tramo.Game.Race;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
@@ -69,15 +70,18 @@ internal sealed class WholeGameRig : GameTestBase
     /// </summary>
     public void RunToGreen(Key closeKey)
     {
-        Assert.True(Host.RunUntil(() => Globale.carrera_iniciada || Ads.IsShowingFullScreen, 2000), "the race never started");
+        Assert.True(Host.RunUntil(() => Race is { carrera_iniciada: true } || Ads.IsShowingFullScreen, 2000), "the race never started");
         if (Ads.IsShowingFullScreen)
         {
             WaitForAdClose();
             Press(closeKey);
             Assert.False(Ads.IsShowingFullScreen);
         }
-        Assert.True(Host.RunUntil(() => Globale.carrera_iniciada, 2000), "the lights never went out");
+        Assert.True(Host.RunUntil(() => Race is { carrera_iniciada: true }, 2000), "the lights never went out");
     }
+
+    /// <summary>The state of the race now loaded, or null outside a race.</summary>
+    public RaceState? Race => Host.Engine.FindComponent<JuegoController>()?.State;
 
     /// <summary>Runs frames until the SDK's events have all arrived.</summary>
     public void Settle() => AdTestKit.Drain(Host, Ads);

@@ -40,19 +40,19 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         var road = run.Stage.Road;
         int maxFrames = (int)(300f / FrameDelta);
 
-        for (int frame = 0; frame < maxFrames && !Globale.juego_completado; frame++)
+        for (int frame = 0; frame < maxFrames && !run.Race.juego_completado; frame++)
         {
             run.Host.RunFrame();
-            Assert.False(run.GameOver.ActiveSelf, $"circuit {circuit}: off the road at {run.Pilot.Distance:F0} m, {Globale.tiempoCarrera:F1} s");
-            int passed = Passed();
+            Assert.False(run.GameOver.ActiveSelf, $"circuit {circuit}: off the road at {run.Pilot.Distance:F0} m, {run.Race.tiempoCarrera:F1} s");
+            int passed = run.Race.SplitsPassed;
             Assert.InRange(passed, crossed, crossed + 1);
             if (passed > crossed)
             {
-                times[crossed++] = Globale.tiempoCarrera;
+                times[crossed++] = run.Race.tiempoCarrera;
                 // The split counted is the checkpoint the road reaches next: each hides itself once crossed.
                 for (int i = 0; i < 5; i++) Assert.Equal(i >= crossed, run.Checkpoints[i].ActiveSelf);
             }
-            if (!Globale.carrera_iniciada) continue;
+            if (!run.Race.carrera_iniciada) continue;
             float d = run.Pilot.Distance;
             float edge = MathF.Abs(run.Pilot.Lateral) - road.HalfWidthAt(d);
             Assert.True(edge < 0f, $"circuit {circuit}: the car's centre is {edge:F2} m past the road's edge at {d:F0} m");
@@ -62,9 +62,9 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
             Assert.True(overSpeed < OverSpeed, $"circuit {circuit}: {overSpeed:F1} m/s too fast for the bend at {d:F0} m");
             worstOverSpeed = MathF.Max(worstOverSpeed, overSpeed);
         }
-        Assert.True(Globale.juego_completado, $"circuit {circuit}: no finish after {Globale.tiempoCarrera:F0} s, car at {run.Pilot.Distance:F0} m");
+        Assert.True(run.Race.juego_completado, $"circuit {circuit}: no finish after {run.Race.tiempoCarrera:F0} s, car at {run.Pilot.Distance:F0} m");
         Assert.Equal(5, crossed);
-        times[5] = Globale.tiempoCarrera;
+        times[5] = run.Race.tiempoCarrera;
 
         output.WriteLine($"circuit {circuit}: {clock.Elapsed.TotalSeconds:F1} s real; closest to the road's edge {-worstEdge:F2} m inside it; at most {worstOverSpeed:F2} m/s over a bend's speed");
         for (int i = 0; i < 6; i++)
@@ -81,9 +81,6 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         }
     }
 
-    private static int Passed() =>
-        (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
-
     /// <summary>A free race of car 1 on one circuit with the autopilot on, past the chase camera's reload.</summary>
     private sealed class RaceRun
     {
@@ -92,6 +89,7 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         public required Autopilot Pilot { get; init; }
         public required Entity GameOver { get; init; }
         public required Entity[] Checkpoints { get; init; }
+        public required RaceState Race { get; init; }
 
         public static RaceRun Start(int circuit, float frameDelta)
         {
@@ -104,6 +102,7 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
                 Pilot = rig.Host.Scene.FindComponent<Autopilot>() ?? throw new InvalidOperationException("the race has no autopilot"),
                 GameOver = rig.Named("GameOver"),
                 Checkpoints = [.. rig.Checkpoints()],
+                Race = rig.State,
             };
         }
     }

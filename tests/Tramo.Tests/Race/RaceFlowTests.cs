@@ -23,14 +23,14 @@ public sealed class RaceFlowTests
         Assert.False(cover.ActiveSelf);
         Assert.Same(GameSprites.LightsGreen, rig.Race.semaforete.Sprite);
         rig.Host.RunSeconds(0.8f);
-        Assert.False(Globale.carrera_iniciada);
-        Assert.Equal(0f, Globale.tiempoCarrera);
+        Assert.False(rig.State.carrera_iniciada);
+        Assert.Equal(0f, rig.State.tiempoCarrera);
 
         rig.RunToGreen();
         Assert.InRange(rig.Host.Frames * rig.Host.FrameDelta, 4.95f, 5.1f);
         Assert.Same(GameSprites.LightsEmpty, rig.Race.semaforete.Sprite);
         rig.Host.RunFrame();
-        Assert.Equal(rig.Host.Engine.Time.FixedDeltaTime, Globale.tiempoCarrera, 5);
+        Assert.Equal(rig.Host.Engine.Time.FixedDeltaTime, rig.State.tiempoCarrera, 5);
         Assert.Equal("00:00:020", rig.Race.tiempoCarrera.Text);
     }
 
@@ -42,16 +42,16 @@ public sealed class RaceFlowTests
         var lights = rig.Race.semaforete.Sprite;
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
         Assert.Equal(0f, rig.TimeScale);
         Assert.True(rig.Race.panel_pausa.ActiveSelf);
         rig.Host.RunSeconds(5f);
         Assert.Same(lights, rig.Race.semaforete.Sprite);
-        Assert.False(Globale.carrera_iniciada);
+        Assert.False(rig.State.carrera_iniciada);
 
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
         Assert.Equal(1f, rig.TimeScale);
         Assert.False(rig.Race.panel_pausa.ActiveSelf);
         rig.RunToGreen();
@@ -59,12 +59,12 @@ public sealed class RaceFlowTests
         rig.Host.RunSeconds(1f);
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
-        float clock = Globale.tiempoCarrera;
+        float clock = rig.State.tiempoCarrera;
         rig.Host.RunSeconds(2f);
-        Assert.Equal(clock, Globale.tiempoCarrera);
+        Assert.Equal(clock, rig.State.tiempoCarrera);
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunSeconds(1f);
-        Assert.True(Globale.tiempoCarrera > clock + 0.9f);
+        Assert.True(rig.State.tiempoCarrera > clock + 0.9f);
     }
 
     [Fact]
@@ -75,14 +75,14 @@ public sealed class RaceFlowTests
         rig.Host.RunSeconds(1f);
         var gameOver = rig.Named("GameOver");
         rig.Enter(rig.Named("Salida"));
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
         Assert.Equal(0f, rig.TimeScale);
         Assert.True(gameOver.ActiveSelf);
         Assert.Equal(1, rig.Device.Vibrations);
-        float clock = Globale.tiempoCarrera;
+        float clock = rig.State.tiempoCarrera;
         var carAt = rig.Car.Transform.Position;
         rig.Host.RunSeconds(1f);
-        Assert.Equal(clock, Globale.tiempoCarrera);
+        Assert.Equal(clock, rig.State.tiempoCarrera);
 
         // The back key, twice: the world stays halted, the panel stays, no pause panel comes over it.
         for (int i = 0; i < 2; i++)
@@ -90,10 +90,10 @@ public sealed class RaceFlowTests
             rig.Host.TapKey(Key.Escape);
             rig.Host.RunSeconds(1f);
             Assert.Equal(0f, rig.TimeScale);
-            Assert.True(Globale.juego_pausado);
+            Assert.True(rig.State.juego_pausado);
             Assert.True(gameOver.ActiveSelf);
             Assert.False(rig.Race.panel_pausa.ActiveSelf);
-            Assert.Equal(clock, Globale.tiempoCarrera);
+            Assert.Equal(clock, rig.State.tiempoCarrera);
             Assert.Equal(carAt, rig.Car.Transform.Position);
         }
 
@@ -105,7 +105,7 @@ public sealed class RaceFlowTests
         rig.Host.RunFrames(3);
         Assert.Equal(1f, rig.TimeScale);
         Assert.False(rig.Named("GameOver").ActiveSelf);
-        Assert.Equal(0f, Globale.tiempoCarrera);
+        Assert.Equal(0f, rig.State.tiempoCarrera);
     }
 
     [Fact]
@@ -118,17 +118,17 @@ public sealed class RaceFlowTests
 
         screen.Focused = false;
         rig.Host.RunFrame();
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
         Assert.True(pause.ActiveSelf);
         Assert.Equal(0f, rig.TimeScale);
 
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrames(5);   // still away: no second pause
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
         Assert.False(pause.ActiveSelf);
         screen.Focused = true;
         rig.Host.RunFrames(2);
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
 
         // Off the road the race is halted already: losing the keyboard shows no pause over it.
         rig.Enter(rig.Named("Salida"));
@@ -146,13 +146,13 @@ public sealed class RaceFlowTests
         var rig = RaceRig.Start();
         rig.RunToGreen();
         rig.Host.RunSeconds(2f);
-        Globale.tiempoCarrera = 40f;
-        Globale.tiempo_tramo[0] = 40f + ahead;
+        rig.State.tiempoCarrera = 40f;
+        rig.State.tiempo_tramo[0] = 40f + ahead;
         rig.Enter(rig.Named("Checkpoint1"));
         Assert.Equal(text, rig.Difference.Text);
         Assert.Equal(green ? new Color32(0, 255, 0) : new Color32(255, 0, 0), rig.Difference.Color);
         Assert.Same(green ? GameSprites.SplitGreen : GameSprites.SplitRed, MarkerSprite(rig, 1));
-        Assert.True(Globale.tramo1);
+        Assert.True(rig.State.tramo1);
         Assert.False(rig.Named("Checkpoint1").ActiveSelf);
 
         rig.Host.RunSeconds(3.1f);
@@ -167,7 +167,7 @@ public sealed class RaceFlowTests
         rig.RunToGreen();
         var checkpoints = rig.Checkpoints().Reverse().ToArray();
         foreach (var cp in checkpoints) rig.Enter(cp);
-        Assert.True(Globale.tramo1 && Globale.tramo2 && Globale.tramo3 && Globale.tramo4 && Globale.tramo5);
+        Assert.True(rig.State.tramo1 && rig.State.tramo2 && rig.State.tramo3 && rig.State.tramo4 && rig.State.tramo5);
         Assert.Equal("5", rig.Named("SplitLabel").GetComponent<UIText>()!.Text);
         Assert.Equal(5, rig.Device.Vibrations);
 
@@ -197,20 +197,20 @@ public sealed class RaceFlowTests
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunSeconds(1f);
         Assert.Equal(0.5f, rig.TimeScale);
-        Assert.True(Globale.juego_completado && Globale.juego_pausado);
+        Assert.True(rig.State.juego_completado && rig.State.juego_pausado);
         Assert.Equal(1250, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
         Assert.True(rig.Race.panel_finish.ActiveSelf);
         // The panel shows the clock as it stood at the finish; the clock no longer runs.
         Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinish.Text);
-        Assert.Equal(RaceTime.Text(Globale.tiempoCarrera), rig.Race.tiempoFinish.Text);
-        float clock = Globale.tiempoCarrera;
+        Assert.Equal(RaceTime.Text(rig.State.tiempoCarrera), rig.Race.tiempoFinish.Text);
+        float clock = rig.State.tiempoCarrera;
         rig.Host.RunSeconds(1f);
-        Assert.Equal(clock, Globale.tiempoCarrera);
+        Assert.Equal(clock, rig.State.tiempoCarrera);
 
         // A restart is a new load: it pays again.
         rig.Host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
         rig.Race.reinicia_juego();
-        Assert.True(rig.Host.RunUntil(() => !Globale.juego_completado, 200));
+        Assert.True(rig.Host.RunUntil(() => !rig.State.juego_completado, 200));
         rig.RunToGreen();
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
@@ -253,12 +253,30 @@ public sealed class RaceFlowTests
     {
         var rig = RaceRig.Start(tournament: true);
         rig.RunToGreen();
+        rig.Host.RunSeconds(1f);
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
         Assert.Equal(0, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
         Assert.True(rig.Race.panel_finish_torneo.ActiveSelf);
         Assert.False(rig.Race.panel_finish.ActiveSelf);
         Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinishTorneo.Text);
+        // The stage's time and its reference finish time are handed to the standings.
+        Assert.True(rig.State.tiempoCarrera > 0f);
+        Assert.Equal((rig.State.tiempoCarrera, rig.State.tiempo_tramo[5]), (Globale.StageTime, Globale.StageReference));
+    }
+
+    [Fact]
+    public void A_free_race_leaves_the_last_tournament_stage_result_as_it_was()
+    {
+        var rig = RaceRig.Start();
+        Globale.StageTime = 210f;
+        Globale.StageReference = 215f;
+        rig.RunToGreen();
+        rig.Host.RunSeconds(1f);
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(3);
+        Assert.True(rig.Race.panel_finish.ActiveSelf);
+        Assert.Equal((210f, 215f), (Globale.StageTime, Globale.StageReference));
     }
 
     [Fact]
@@ -369,7 +387,7 @@ public sealed class RaceFlowTests
         rig.Host.RunSeconds(20f);
         long allocated = AllocationCount.Of(() => rig.Host.RunFrames(100));
         Assert.Equal(0, allocated);
-        Assert.False(Globale.tramo1);
+        Assert.False(rig.State.tramo1);
         Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);
     }
 
@@ -384,13 +402,13 @@ public sealed class RaceFlowTests
         using var rig = RaceRig.Start(autopilot: true);
         Globale.copiloto = true;
         rig.RunToGreen();
-        Assert.True(rig.Host.RunUntil(() => Globale.tramo1, 6000), "the car never reached the first split");
+        Assert.True(rig.Host.RunUntil(() => rig.State.tramo1, 6000), "the car never reached the first split");
         rig.Host.RunSeconds(4f);
         var sign = rig.Race.signale;
         int signs = 0;
         long allocated = AllocationCount.Of(() =>
         {
-            for (int i = 0; i < 6000 && !Globale.tramo2; i++)
+            for (int i = 0; i < 6000 && !rig.State.tramo2; i++)
             {
                 var before = sign.Sprite;
                 rig.Host.RunFrame();
@@ -398,7 +416,7 @@ public sealed class RaceFlowTests
             }
             rig.Host.RunSeconds(4f);
         });
-        Assert.True(Globale.tramo2, "the car never reached the second split");
+        Assert.True(rig.State.tramo2, "the car never reached the second split");
         Assert.True(signs > 0, "no pace note was shown");
         Assert.Equal(0, allocated);
     }

@@ -57,6 +57,9 @@ internal sealed class RaceRig : GameTestBase
     }
 
     public JuegoController Race => Host.Engine.FindComponent<JuegoController>() ?? throw new InvalidOperationException("no race controller");
+    /// <summary>The state of the race now loaded.</summary>
+    public RaceState State => Race.State;
+
     public Entity Car => Host.Scene.FindWithTag("Player") ?? throw new InvalidOperationException("no player car");
     public float TimeScale => Host.Engine.Time.TimeScale;
 
@@ -65,7 +68,7 @@ internal sealed class RaceRig : GameTestBase
     public UIText Difference => Race.diferencio;
 
     /// <summary>Runs frames until the lights have gone out and the clock runs.</summary>
-    public void RunToGreen() => Assert.True(Host.RunUntil(() => Globale.carrera_iniciada, 1000), "the start lights never ended");
+    public void RunToGreen() => Assert.True(Host.RunUntil(() => State.carrera_iniciada, 1000), "the start lights never ended");
 
     /// <summary>The car enters the trigger volume of <paramref name="entity"/>, as the physics would report it.</summary>
     public void Enter(Entity entity)

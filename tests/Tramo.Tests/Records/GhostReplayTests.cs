@@ -3,7 +3,6 @@ using Tramo.Engine.UI;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Records;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Records;
 
@@ -68,7 +67,7 @@ public sealed class GhostReplayTests : IDisposable
             var pose = driven[ghost.ShownSample];
             worstShown = MathF.Max(worstShown, Worst(ghost.Root.Transform.Position, ghost.Root.Transform.Rotation, pose.Position, pose.Rotation));
             shown++;
-            if (!Globale.carrera_iniciada) continue;
+            if (!second.Rig.State.carrera_iniciada) continue;
             Assert.Equal("0.000", gapText.Text);
             Assert.Equal(GapReadout.Ahead, gapText.Color);
             gapsRead++;
@@ -92,7 +91,7 @@ public sealed class GhostReplayTests : IDisposable
         // (no skid mark starts, no co-driver call).
         using var second = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true, car: 3);
         var host = second.Rig.Host;
-        host.RunUntil(() => Globale.tiempoCarrera > 21f);
+        host.RunUntil(() => second.Rig.State.tiempoCarrera > 21f);
         Assert.NotNull(second.Ghost);
         Assert.True(second.Ghost!.Root.ActiveSelf);
         Assert.True(second.Rig.Named("StageMap").ActiveInHierarchy);

@@ -54,7 +54,7 @@ public sealed class RecordRulesTests : GameTestBase
         string? midRun = null;
         Run(8f, out var faster, out var gain, before: race =>
         {
-            race.Rig.Host.RunUntil(() => Globale.tiempoCarrera >= 6f);
+            race.Rig.Host.RunUntil(() => race.Rig.State.tiempoCarrera >= 6f);
             midRun = Convert.ToBase64String(File.ReadAllBytes(_data.GhostPath(1)));
         });
         Assert.Equal(Convert.ToBase64String(ghost), midRun);

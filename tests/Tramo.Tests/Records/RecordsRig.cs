@@ -72,7 +72,7 @@ internal sealed class RecordedRace : IDisposable
     /// <summary>Runs to the clock reading <paramref name="seconds"/>, passes the five splits and then the finish.</summary>
     public void FinishAt(float seconds)
     {
-        Assert.True(Rig.Host.RunUntil(() => Globale.tiempoCarrera >= seconds, 100_000), "the clock never got there");
+        Assert.True(Rig.Host.RunUntil(() => Rig.State.tiempoCarrera >= seconds, 100_000), "the clock never got there");
         foreach (var checkpoint in Rig.Checkpoints())
         {
             Rig.Enter(checkpoint);

@@ -33,8 +33,8 @@ public sealed class StandingsTests : GameTestBase
         for (int run = 0; run < 200; run++)
         {
             Table(0, 0, 0, 0);
-            Globale.tiempoCarrera = 231.25f;
-            Globale.tiempo_tramo[5] = 220f;
+            Globale.StageTime = 231.25f;
+            Globale.StageReference = 220f;
             Standings.establece_tiempos_sin_orden(0);
             Assert.Equal(231.25f, Globale.tiempos[0]);
             Assert.Equal(220f, Globale.tiempos[1]);
@@ -47,8 +47,8 @@ public sealed class StandingsTests : GameTestBase
     public void A_player_in_row_one_gets_the_clock_there_and_the_bare_reference_goes_to_row_zero()
     {
         Table(400f, 410f, 420f, 430f);
-        Globale.tiempoCarrera = 205f;
-        Globale.tiempo_tramo[5] = 218f;
+        Globale.StageTime = 205f;
+        Globale.StageReference = 218f;
         GameRandom.Seed(3);
         float m2 = GameRandom.Range(0.69f, 9.62f), m3 = GameRandom.Range(1.69f, 9.62f);
         GameRandom.Seed(3);
@@ -145,8 +145,8 @@ public sealed class StandingsTests : GameTestBase
         {
             string[] before = (string[])Globale.nombres.Clone();
             Array.Copy(Globale.tiempos, previous, 4);
-            Globale.tiempoCarrera = playerTime;
-            Globale.tiempo_tramo[5] = 220f;
+            Globale.StageTime = playerTime;
+            Globale.StageReference = 220f;
             Standings.establece_tiempos_sin_orden(Standings.PlayerRow("ACE"));
             // Each displayed total is the earlier total plus this stage's time.
             for (int r = 0; r < 4; r++)
@@ -171,8 +171,8 @@ public sealed class StandingsTests : GameTestBase
         for (int run = 0; run < 200; run++)
         {
             Table(0, 0, 0, 0);
-            Globale.tiempoCarrera = 500f;
-            Globale.tiempo_tramo[5] = 217.5f;
+            Globale.StageTime = 500f;
+            Globale.StageReference = 217.5f;
             Standings.establece_tiempos_sin_orden(0);
             Standings.ordena_arrays();
             Assert.Equal(1, OrderedRows()[0]);

@@ -41,8 +41,8 @@ internal sealed class TournamentRig : GameTestBase
     /// <summary>A stage just driven: the player's clock and the reference finish time, then the standings up and started.</summary>
     public ClasificacionController FinishStage(float playerTime, float reference)
     {
-        Globale.tiempoCarrera = playerTime;
-        Globale.tiempo_tramo[5] = reference;
+        Globale.StageTime = playerTime;
+        Globale.StageReference = reference;
         Host.Start(SceneNames.Clasificacion);
         Host.RunFrame();
         return Controller<ClasificacionController>();
