@@ -98,7 +98,7 @@ public static class Program
         var store = SettingsStore.Open(settingsPath);
         Log.Info($"Tramo starts; settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
         var engine = new GameEngine(store);
-        if (options.Seed is { } seed) GameRandom.Seed(seed);
+        if (options.Seed is { } seed) engine.Random.Seed(seed);
         registerScenes(engine, options.Game);
         string scene = options.Scene ?? defaultScene;
         if (!engine.Scenes.IsRegistered(scene))

@@ -17,6 +17,7 @@ public sealed class GameEngine
 {
     private readonly List<(Entity Entity, double At)> _delayedDestroys = new();
     private readonly List<Component> _startQueue = new();
+    private readonly Dictionary<Type, object> _shared = new();
 
     /// <summary>An engine over <paramref name="store"/>, with an empty scene loader; a host registers scenes and starts one.</summary>
     public GameEngine(SettingsStore store)
@@ -54,6 +55,33 @@ public sealed class GameEngine
 
     /// <summary>Draws the frame; the desktop host sets it, the headless host leaves it empty.</summary>
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> hung on this engine, made by <paramref name="make"/> on the first call:
+    /// how a program keeps what lives as long as its engine (the game its session and shared state)
+    /// without a process-wide static. Main thread only.
+    /// </summary>
+    public T Shared<T>(Func<T> make) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (_shared.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = make();
+        _shared[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The <typeparamref name="T"/> hung on this engine, or null when none was made or set.</summary>
+    public T? FindShared<T>() where T : class => _shared.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    /// <summary>Hangs <paramref name="value"/> on this engine as its <typeparamref name="T"/>, or with null takes it off.</summary>
+    public void SetShared<T>(T? value) where T : class
+    {
+        if (value is null) _shared.Remove(typeof(T));
+        else _shared[typeof(T)] = value;
+    }
+
+    /// <summary>The game's random generator; a host may seed it to repeat a run.</summary>
+    public GameRandom Random { get; } = new();
 
     /// <summary>Work handed to the main thread from other threads, run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();

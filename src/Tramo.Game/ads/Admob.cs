@@ -17,6 +17,8 @@ public sealed class Admob
 {
     private readonly IAdSdk _sdk;
     private readonly MainThreadQueue _mainThread;
+    private readonly AdSettings _settings;
+    private readonly GlobalVars _vars;
 
     private IInterstitialAd? mInterstitialAd;
     private bool mInterstitialSettled;
@@ -38,32 +40,34 @@ public sealed class Admob
     private EventHandler<AdError>? mOnAdVideoRewardFailedToLoad;
     private EventHandler<AdError>? mOnAdVideoRewardFailedToShow;
 
-    private Admob(IAdSdk sdk, MainThreadQueue mainThread)
+    private Admob(IAdSdk sdk, MainThreadQueue mainThread, AdSettings settings, GlobalVars vars)
     {
         _sdk = sdk;
         _mainThread = mainThread;
+        _settings = settings;
+        _vars = vars;
     }
 
     /// <summary>The application identifier given to the SDK when it starts.</summary>
-    public static string APP_ID => GamePlatform.AdSettings.AppId;
+    public string APP_ID => _settings.AppId;
 
     /// <summary>The banner's ad unit.</summary>
-    public static string BANNER_ID => GamePlatform.AdSettings.BannerId;
+    public string BANNER_ID => _settings.BannerId;
 
     /// <summary>The interstitial's ad unit.</summary>
-    public static string INTERSTITIAL_ID => GamePlatform.AdSettings.InterstitialId;
+    public string INTERSTITIAL_ID => _settings.InterstitialId;
 
     /// <summary>The rewarded video's ad unit.</summary>
-    public static string REWARDED_ID => GamePlatform.AdSettings.RewardedId;
+    public string REWARDED_ID => _settings.RewardedId;
 
-    /// <summary>The one wrapper; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
-    public static Admob GetInstance()
+    /// <summary>The one wrapper of <paramref name="engine"/>'s session; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
+    public static Admob GetInstance(GameEngine engine)
     {
-        var session = GameSession.Current;
+        var session = GameSession.Of(engine);
         return session.FindShared<Admob>() ?? session.Shared(() =>
         {
-            var admob = new Admob(session.Ads, session.Engine.MainThread);
-            admob._sdk.Start(APP_ID);
+            var admob = new Admob(session.Ads, engine.MainThread, session.AdSettings, GlobalVars.Of(engine));
+            admob._sdk.Start(admob.APP_ID);
             Log.Warning("Instancia Admob");
             return admob;
         });
@@ -77,8 +81,8 @@ public sealed class Admob
     public void AplicaReglaInicioCarrera()
     {
         HideBanner();
-        if (!GlobalVars.IS_SHOWING_PUB) ShowInterstitial();
-        GlobalVars.IS_SHOWING_PUB = !GlobalVars.IS_SHOWING_PUB;
+        if (!_vars.IS_SHOWING_PUB) ShowInterstitial();
+        _vars.IS_SHOWING_PUB = !_vars.IS_SHOWING_PUB;
     }
 
     /// <summary>Replaces any banner by a freshly loaded 320 × 50 banner at the bottom of the screen.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tramo.Engine.Audio;
-using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Game.State;
 
@@ -114,7 +113,7 @@ public sealed class CarAudio : Component
             var high = m_HighAccel!;
             high.Pitch = pitch * pitchMultiplier * highPitchMultiplier;
             high.DopplerLevel = doppler;
-            high.Volume = Globale.sonido && Race is not { juego_pausado: true } ? 1f : 0f;
+            high.Volume = Globale.Of(Engine).sonido && Race is not { juego_pausado: true } ? 1f : 0f;
             SetLayers(pitch * pitchMultiplier, MathF.Abs(m_CarController.AccelInput), m_CarController.Revs, high.Volume, doppler);
             return;
         }
@@ -170,7 +169,7 @@ public sealed class CarAudio : Component
         place.Transform.LocalPosition = localPosition;
         var source = new AudioSource { Clip = clip, Volume = 0f, Loop = true, Spatial = true, MinDistance = 5f, MaxDistance = maxRolloffDistance, DopplerLevel = 0f };
         place.AddComponent(source);
-        source.PlayPosition = GameRandom.Range(0f, clip.Length);
+        source.PlayPosition = Engine.Random.Range(0f, clip.Length);
         source.Play();
         return source;
     }
@@ -182,7 +181,7 @@ public sealed class CarAudio : Component
         source.Volume = 0f;
         source.Loop = true;
         source.Spatial = true;
-        source.PlayPosition = GameRandom.Range(0f, clip.Length);
+        source.PlayPosition = Engine.Random.Range(0f, clip.Length);
         source.Play();
         source.MinDistance = 5f;
         source.MaxDistance = maxRolloffDistance;

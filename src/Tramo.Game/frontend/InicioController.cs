@@ -34,7 +34,7 @@ public sealed class InicioController : Component
     protected override void Start()
     {
         mostrando = false;
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }
@@ -55,7 +55,7 @@ public sealed class InicioController : Component
     public void OnYes()
     {
         OnNo();
-        Admob.GetInstance().HideBanner();
+        Admob.GetInstance(Engine).HideBanner();
         Quitting = true;
         Engine.Quit();
     }

@@ -33,11 +33,11 @@ public sealed class InsertarNombreController : Component
 
     protected override void Start()
     {
-        Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+        Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
         iniciarNombre();
         mostrarNombreGuardado();
         SetPosicion(1);
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }

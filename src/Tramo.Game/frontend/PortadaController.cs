@@ -15,7 +15,7 @@ public sealed class PortadaController : Component
     // A cover screen carries the banner, as the title does; the race start takes it away.
     protected override void Start()
     {
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }

@@ -29,7 +29,7 @@ public sealed class SettingsController : Component
         ShowSonido();
         ShowVibracion();
         ShowCopiloto();
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }
@@ -41,30 +41,30 @@ public sealed class SettingsController : Component
 
     public void pulsaSonido()
     {
-        Globale.sonido = !Globale.sonido;
+        Globale.Of(Engine).sonido = !Globale.Of(Engine).sonido;
         ShowSonido();
-        Store(StoredKeys.Sound, Globale.sonido);
+        Store(StoredKeys.Sound, Globale.Of(Engine).sonido);
         SetVolume();
     }
 
     public void pulsaVibracion()
     {
-        Globale.vibracion = !Globale.vibracion;
+        Globale.Of(Engine).vibracion = !Globale.Of(Engine).vibracion;
         ShowVibracion();
-        Store(StoredKeys.Vibration, Globale.vibracion);
-        if (Globale.vibracion) VibrationRule.Request();
+        Store(StoredKeys.Vibration, Globale.Of(Engine).vibracion);
+        if (Globale.Of(Engine).vibracion) VibrationRule.Request(Engine);
     }
 
     public void pulsaCopiloto()
     {
-        Globale.copiloto = !Globale.copiloto;
+        Globale.Of(Engine).copiloto = !Globale.Of(Engine).copiloto;
         ShowCopiloto();
-        Store(StoredKeys.CoDriver, Globale.copiloto);
+        Store(StoredKeys.CoDriver, Globale.Of(Engine).copiloto);
     }
 
     public void pulsaDone() => Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
 
-    private void SetVolume() => Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+    private void SetVolume() => Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
 
     private void Store(string key, bool on)
     {
@@ -72,9 +72,9 @@ public sealed class SettingsController : Component
         Engine.Store.Save();
     }
 
-    private void ShowSonido() => Show(ImgSonido, txtSonido, Globale.sonido, sp_sonido_on, sp_sonido_off);
-    private void ShowVibracion() => Show(ImgVibracion, txtVibracion, Globale.vibracion, sp_vibra_on, sp_vibra_off);
-    private void ShowCopiloto() => Show(ImgCopiloto, txtCopiloto, Globale.copiloto, sp_copilot_on, sp_copilot_off);
+    private void ShowSonido() => Show(ImgSonido, txtSonido, Globale.Of(Engine).sonido, sp_sonido_on, sp_sonido_off);
+    private void ShowVibracion() => Show(ImgVibracion, txtVibracion, Globale.Of(Engine).vibracion, sp_vibra_on, sp_vibra_off);
+    private void ShowCopiloto() => Show(ImgCopiloto, txtCopiloto, Globale.Of(Engine).copiloto, sp_copilot_on, sp_copilot_off);
 
     private static void Show(UIImage image, UIText? caption, bool on, Sprite spriteOn, Sprite spriteOff)
     {

@@ -37,9 +37,9 @@ public sealed class CheckFinish : Component
         race.dif_mostrado = true;
         ima_check6.Sprite = race.tiempoCarrera <= race.tiempo_tramo[5] ? sprite_verde : sprite_rojo;
         var timeText = "TIME: " + RaceTime.Text(race.tiempoCarrera);
-        if (Globale.es_torneo) tiempi_torneo.Text = timeText;
+        if (Globale.Of(Engine).es_torneo) tiempi_torneo.Text = timeText;
         else tiempi.Text = timeText;
-        VibrationRule.Request();
+        VibrationRule.Request(Engine);
         reproduce_sonido(aplausos);
     }
 

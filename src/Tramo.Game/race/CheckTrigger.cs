@@ -36,7 +36,7 @@ public sealed class CheckTrigger : Component
             race.dif_mostrado = true;
             Marker(n).Sprite = race.tiempoCarrera <= race.tiempo_tramo[n - 1] ? sprite_verde : sprite_rojo;
         }
-        VibrationRule.Request();
+        VibrationRule.Request(Engine);
         Entity.SetActive(false);
     }
 

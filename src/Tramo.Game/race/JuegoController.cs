@@ -1,6 +1,5 @@
 using System.Collections;
 using Tramo.Engine.Audio;
-using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
@@ -72,7 +71,7 @@ public sealed class JuegoController : Component
         inicia_tiempo_tramos();
         diferencio.Text = "";
         inicia_semaforo();
-        Admob.GetInstance().AplicaReglaInicioCarrera();
+        Admob.GetInstance(Engine).AplicaReglaInicioCarrera();
     }
 
     protected override void Update()
@@ -109,7 +108,7 @@ public sealed class JuegoController : Component
     private void inicia_cuerpo()
     {
         desactiva_todos_cuerpos();
-        int car = Math.Clamp(Globale.coche_act, 1, CarCatalog.Count);
+        int car = Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count);
         Body(car).SetActive(true);
         cochecete.Mass = CarCatalog.Get(car).Mass;
     }
@@ -130,10 +129,10 @@ public sealed class JuegoController : Component
     }
 
     /// <summary>A reference time for index 1..6 drawn from the range of the current circuit, both bounds included.</summary>
-    public static float genera_tiempo(int tramo)
+    public float genera_tiempo(int tramo)
     {
-        var (low, high) = ReferenceRange(tramo, Math.Clamp(Globale.pista_act, 1, CircuitCatalog.Count));
-        return GameRandom.Range(low, high);
+        var (low, high) = ReferenceRange(tramo, Math.Clamp(Globale.Of(Engine).pista_act, 1, CircuitCatalog.Count));
+        return Engine.Random.Range(low, high);
     }
 
     private void inicia_semaforo()
@@ -184,11 +183,11 @@ public sealed class JuegoController : Component
         Time.TimeScale = 0.5f;
         tiempoFinish.Text = tiempoCarrera.Text;
         tiempoFinishTorneo.Text = tiempoCarrera.Text;
-        if (Globale.es_torneo)
+        if (Globale.Of(Engine).es_torneo)
         {
             // The standings, the next scene, add this stage's time and reference to the tournament's table.
-            Globale.StageTime = State.tiempoCarrera;
-            Globale.StageReference = State.tiempo_tramo[5];
+            Globale.Of(Engine).StageTime = State.tiempoCarrera;
+            Globale.Of(Engine).StageReference = State.tiempo_tramo[5];
             panel_finish_torneo.SetActive(true);
             return;
         }

@@ -19,7 +19,7 @@ public sealed class SignalImage : Component
     protected override void OnTriggerEnter(Entity other)
     {
         if (!other.CompareTag("Player")) return;
-        if (!Globale.copiloto) return;
+        if (!Globale.Of(Engine).copiloto) return;
         Race.signal_mostrada = true;
         ima_signal.Sprite = sprite_snl;
         reproduce_sonido(senial_sound);

@@ -21,7 +21,7 @@ public sealed class salidaTrigger : Component
         Race.juego_pausado = true;
         Time.TimeScale = 0f;
         gameover.SetActive(true);
-        VibrationRule.Request();
+        VibrationRule.Request(Engine);
         reproduce_sonido(abucheo);
     }
 

@@ -26,7 +26,7 @@ public sealed class RecordKeeper : Component
     {
         if (_handled || !Recorder.Finished) return;
         _handled = true;
-        if (RecordKeeping.Current is not { } keeping) return;
+        if (RecordKeeping.Of(Engine) is not { } keeping) return;
         var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow);
         Result = result;
         if (!result.IsNewRecord) return;

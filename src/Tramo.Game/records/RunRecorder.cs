@@ -48,7 +48,7 @@ public sealed class RunRecorder : Component
     public bool Spoiled { get; private set; }
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, 6), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.Of(Engine).coche_act, 1, 6), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
 
     protected override void FixedUpdate()
     {

@@ -24,23 +24,27 @@ public static class FrontEndScenes
 
     // The title logo. Its painting takes seconds on first use, so the title and the main menu prepare it
     // ahead of a background load; tests that never draw give the session a cheaper one.
-    private static Sprite Logo() => GameSession.IsStarted && GameSession.Current.Logo is { } logo ? logo() : GameSprites.TitleLogo;
+    private static Sprite Logo(GameSession? session) => session?.Logo is { } logo ? logo() : GameSprites.TitleLogo;
+
+    private static Sprite Logo(Scene scene) => Logo(GameSession.Find(scene.Engine));
 
     public static void Register(SceneLoader loader)
     {
-        loader.Register(SceneNames.Inicio, BuildInicio, PrepareArt);
-        loader.Register(SceneNames.MenuPrincipal, BuildMenuPrincipal, PrepareArt);
+        // The preparation runs on a worker thread: it is handed the session, not the engine's table of them.
+        var session = GameSession.Find(loader.Engine);
+        loader.Register(SceneNames.Inicio, BuildInicio, () => PrepareArt(session));
+        loader.Register(SceneNames.MenuPrincipal, BuildMenuPrincipal, () => PrepareArt(session));
         loader.Register(SceneNames.Controles, BuildControles);
         loader.Register(SceneNames.Settings, BuildSettings);
         loader.Register(SceneNames.InsertarNombre, BuildInsertarNombre);
     }
 
     /// <summary>Paints the logo, the cover picture and the music ahead of a load; safe on a worker thread.</summary>
-    public static void PrepareArt()
+    public static void PrepareArt(GameSession? session)
     {
         // Side by side on worker threads: the logo alone is the longest.
         Parallel.Invoke(
-            () => _ = Logo(),
+            () => _ = Logo(session),
             () => _ = GameSprites.CoverBackdrop,
             () => _ = GameSounds.MenuMusic,
             () => _ = GameSprites.FlagChequered,
@@ -56,7 +60,7 @@ public static class FrontEndScenes
         var canvas = CoverCanvas(scene, "InicioCanvas", 255);
         var c = canvas.AddComponent<InicioController>();
 
-        Ui.Image(canvas, "Logo", Logo(), Ui.Center, new Vector2(820, 256), new Vector2(0, -120));
+        Ui.Image(canvas, "Logo", Logo(scene), Ui.Center, new Vector2(820, 256), new Vector2(0, -120));
         Ui.Text(canvas, "Tagline", "RALLY  ·  AGAINST THE CLOCK", Ui.Center, new Vector2(800, 40), new Vector2(0, 24), 30, TextAlignment.Center, Muted);
         Ui.Image(canvas, "FlagLeft", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(-300, 130));
         Ui.Image(canvas, "FlagRight", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(300, 130));
@@ -101,7 +105,7 @@ public static class FrontEndScenes
         var canvas = CoverCanvas(scene, "MenuPrincipalCanvas", 150);
         var c = canvas.AddComponent<MenuPrincipalController>();
 
-        Ui.Image(canvas, "Logo", Logo(), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
+        Ui.Image(canvas, "Logo", Logo(scene), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
         Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 36), new Vector2(0, 198), 28, TextAlignment.Center, Muted);
 
         ModeCard(canvas, "Tournament", "TOURNAMENT", "3 stages  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament).MainAction = true;

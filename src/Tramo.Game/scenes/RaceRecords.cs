@@ -32,7 +32,7 @@ public static class RaceRecords
         keeper.Recorder = recorder;
         keeper.Banners = extras.RecordBanners;
 
-        if (RecordKeeping.Current is not { } keeping || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
+        if (RecordKeeping.Of(scene.Engine) is not { } keeping || Globale.Of(scene.Engine).es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
         if (keeping.Ghosts.Load(stage.Circuit, stage.Road.Length) is not { } track) return;
         var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel, race);
         extras.Map.Ghost = ghost.Root;

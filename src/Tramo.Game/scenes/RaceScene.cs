@@ -186,9 +186,9 @@ public static class RaceScene
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras, state);
 
-        if (GameSession.IsStarted && GameSession.Current.Autopilot)
+        if (GameSession.Find(scene.Engine) is { Autopilot: true })
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
-        else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
+        else if (GameSession.Find(scene.Engine) is { KeyboardDriver: true })
             rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
     }
 

@@ -31,7 +31,7 @@ public static class TournamentScenes
     public static void BuildClasificacion(Scene scene)
     {
         var canvas = ShadedCoverCanvas(scene, "ClasificacionCanvas");
-        BannerHeader(canvas, "STANDINGS", CircuitCatalog.Contains(Globale.etapa) ? StageText(Globale.etapa) : "TOURNAMENT");
+        BannerHeader(canvas, "STANDINGS", CircuitCatalog.Contains(Globale.Of(scene.Engine).etapa) ? StageText(Globale.Of(scene.Engine).etapa) : "TOURNAMENT");
 
         var table = Ui.Group(canvas, "Tabla", Ui.Top, new Vector2(TableWidth, 4 * (RowHeight + RowGap) + 40), new Vector2(0, 150));
         HeaderCell(table, "POS", ColPos);
@@ -132,6 +132,7 @@ public static class TournamentScenes
     // The four competitors as the last standings left them: row 0 first.
     private static void FinalStandings(Entity canvas)
     {
+        var g = Globale.Of(canvas.Scene!.Engine);
         var box = Ui.Panel(canvas, "Podio", GameSprites.Panel, Ui.Right, new Vector2(380, 380), new Vector2(-30, 10));
         var e = box.Entity;
         Ui.Text(e, "PodioTitulo", "FINAL STANDINGS", Ui.Top, new Vector2(360, 44), new Vector2(0, 18), 30, TextAlignment.Center, Ui.Accent);
@@ -140,10 +141,10 @@ public static class TournamentScenes
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
             float y = 84 + i * 70;
             Ui.Text(e, "PodioPuesto" + n, n, Ui.TopLeft, new Vector2(40, 56), new Vector2(20, y), 42, TextAlignment.Center, PlaceColor(i));
-            if (CarCatalog.Contains(Globale.coches[i]))
-                Ui.Image(e, "PodioCoche" + n, TournamentSprites.Car(Globale.coches[i]), Ui.TopLeft, new Vector2(96, 48), new Vector2(66, y + 4));
-            Ui.Text(e, "PodioNombre" + n, Globale.nombres[i], Ui.TopLeft, new Vector2(100, 56), new Vector2(170, y), 36, TextAlignment.Left);
-            Ui.Text(e, "PodioPuntos" + n, Globale.puntos[i].ToString(CultureInfo.InvariantCulture) + " PTS", Ui.TopLeft, new Vector2(100, 56),
+            if (CarCatalog.Contains(g.coches[i]))
+                Ui.Image(e, "PodioCoche" + n, TournamentSprites.Car(g.coches[i]), Ui.TopLeft, new Vector2(96, 48), new Vector2(66, y + 4));
+            Ui.Text(e, "PodioNombre" + n, g.nombres[i], Ui.TopLeft, new Vector2(100, 56), new Vector2(170, y), 36, TextAlignment.Left);
+            Ui.Text(e, "PodioPuntos" + n, g.puntos[i].ToString(CultureInfo.InvariantCulture) + " PTS", Ui.TopLeft, new Vector2(100, 56),
                 new Vector2(262, y), 28, TextAlignment.Right, DimText);
         }
     }

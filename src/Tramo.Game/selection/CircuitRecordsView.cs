@@ -37,7 +37,7 @@ public sealed class CircuitRecordsView : Component
         ShowSwitch();
         Refresh();
         for (int i = 0; i < CardTimes.Length; i++)
-            CardTimes[i].Text = RecordKeeping.Current?.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
+            CardTimes[i].Text = RecordKeeping.Of(Engine)?.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
     }
 
     protected override void Update()
@@ -57,7 +57,7 @@ public sealed class CircuitRecordsView : Component
     private void Refresh()
     {
         _shown = Selection.CircuitoActual;
-        var record = RecordKeeping.Current?.Book.Get(_shown);
+        var record = RecordKeeping.Of(Engine)?.Book.Get(_shown);
         BestTime.FontSize = record is null ? _timeSize * NoRecordScale : _timeSize;
         if (record is null)
         {

@@ -37,12 +37,12 @@ public sealed class SeleccionarCircuitoController : Component
 
     protected override void Start()
     {
-        Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+        Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
         moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0);
         dinerito.Text = moneyActual.ToString();
-        circuitoActual = Globale.pista_act;
+        circuitoActual = Globale.Of(Engine).pista_act;
         inicia_circuito();
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
         ads.ShowInterstitial();
@@ -55,9 +55,9 @@ public sealed class SeleccionarCircuitoController : Component
         if (esta_cargado)
         {
             esta_cargado = false;
-            GlobalVars.IS_SHOWING_PUB = true;
-            if (CircuitCatalog.Contains(Globale.pista_act))
-                Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.pista_act).SceneName);
+            GlobalVars.Of(Engine).IS_SHOWING_PUB = true;
+            if (CircuitCatalog.Contains(Globale.Of(Engine).pista_act))
+                Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.Of(Engine).pista_act).SceneName);
         }
     }
 
@@ -84,7 +84,7 @@ public sealed class SeleccionarCircuitoController : Component
     public void OnDone()
     {
         MusicManager.Destroy(Engine);
-        Globale.pista_act = circuitoActual;
+        Globale.Of(Engine).pista_act = circuitoActual;
         // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
         if (CircuitCatalog.Contains(circuitoActual)) Engine.Scenes.Prepare(CircuitCatalog.Get(circuitoActual).SceneName);
         loading.SetActive(true);

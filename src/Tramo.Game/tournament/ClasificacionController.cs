@@ -38,7 +38,7 @@ public sealed class ClasificacionController : Component
         establece_tiempos_sin_orden();
         ordena_arrays();
         establece_datos();
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }
@@ -47,12 +47,13 @@ public sealed class ClasificacionController : Component
     public void establece_tiempos_sin_orden()
     {
         string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
-        Standings.establece_tiempos_sin_orden(Standings.PlayerRow(name));
+        var g = Globale.Of(Engine);
+        Standings.establece_tiempos_sin_orden(g, Engine.Random, Standings.PlayerRow(g, name));
     }
 
-    public void ordena_arrays() => Standings.ordena_arrays();
+    public void ordena_arrays() => Standings.ordena_arrays(Globale.Of(Engine));
 
-    public void reestablece_arrays() => Standings.reestablece_arrays();
+    public void reestablece_arrays() => Standings.reestablece_arrays(Globale.Of(Engine));
 
     /// <summary>The Next button: copies the standings back, then leads to the tournament end or the next stage.</summary>
     public void OnNext()
@@ -61,9 +62,9 @@ public sealed class ClasificacionController : Component
         if (_leaving) return;
         _leaving = true;
         reestablece_arrays();
-        if (Globale.etapa >= CircuitCatalog.Count)
+        if (Globale.Of(Engine).etapa >= CircuitCatalog.Count)
         {
-            Globale.etapa = 0;
+            Globale.Of(Engine).etapa = 0;
             Engine.Scenes.Load(SceneNames.FinTorneo);
             return;
         }
@@ -86,12 +87,12 @@ public sealed class ClasificacionController : Component
     private void establece_fila(int i, UIText pos, UIImage ima, UIText nom, UIText time, UIText puntos, UIText premio)
     {
         pos.Text = PlaceTexts[i];
-        establece_ima_coche(ima, Globale.coches_orden[i]);
-        nom.Text = Globale.nombres_orden[i];
-        time.Text = formato_tiempo(Globale.tiempos_orden[i]);
-        Standings.otorga_premio(i);
-        puntos.Text = Globale.puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        premio.Text = Globale.premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        establece_ima_coche(ima, Globale.Of(Engine).coches_orden[i]);
+        nom.Text = Globale.Of(Engine).nombres_orden[i];
+        time.Text = formato_tiempo(Globale.Of(Engine).tiempos_orden[i]);
+        Standings.otorga_premio(Globale.Of(Engine), i);
+        puntos.Text = Globale.Of(Engine).puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        premio.Text = Globale.Of(Engine).premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     // The pictures by car number, from the fields the scene sets.
@@ -108,10 +109,10 @@ public sealed class ClasificacionController : Component
     private IEnumerator _wait(float time)
     {
         // The next stage is built while the standings show, so the race follows the wait at once.
-        if (CircuitCatalog.Contains(Globale.etapa + 1)) Engine.Scenes.Prepare(CircuitCatalog.Get(Globale.etapa + 1).SceneName);
+        if (CircuitCatalog.Contains(Globale.Of(Engine).etapa + 1)) Engine.Scenes.Prepare(CircuitCatalog.Get(Globale.Of(Engine).etapa + 1).SceneName);
         yield return new WaitForSeconds(time);
-        Globale.etapa++;
+        Globale.Of(Engine).etapa++;
         // Stage n of the tournament is circuit n.
-        if (CircuitCatalog.Contains(Globale.etapa)) Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.etapa).SceneName);
+        if (CircuitCatalog.Contains(Globale.Of(Engine).etapa)) Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.Of(Engine).etapa).SceneName);
     }
 }

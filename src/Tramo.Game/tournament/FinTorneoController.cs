@@ -54,13 +54,13 @@ public sealed class FinTorneoController : Component
         reproduce_sonido(musiquita);
         nombre_guardado = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         pos_usuario = obtiene_pos_usuario();
-        moneyActual = Money.Add(Engine.Store.GetInt(StoredKeys.Money, 0), Globale.premios[pos_usuario - 1]);
+        moneyActual = Money.Add(Engine.Store.GetInt(StoredKeys.Money, 0), Globale.Of(Engine).premios[pos_usuario - 1]);
         Engine.Store.SetInt(StoredKeys.Money, moneyActual);
         // Saved at once, as every payment is: nothing else would save it before the program ends.
         Engine.Store.Save();
         establece_datos();
         Wait1(BlinkSeconds);
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
         ads.ShowInterstitial();
@@ -85,7 +85,7 @@ public sealed class FinTorneoController : Component
     {
         int pos = 0;
         for (int i = 0; i < 4; i++)
-            if (string.Equals(Globale.nombres[i], nombre_guardado, StringComparison.Ordinal)) pos = i + 1;
+            if (string.Equals(Globale.Of(Engine).nombres[i], nombre_guardado, StringComparison.Ordinal)) pos = i + 1;
         if (pos == 0)
         {
             Log.Warning($"No competitor is named '{nombre_guardado}'; the result of first place is shown");
@@ -104,13 +104,13 @@ public sealed class FinTorneoController : Component
     private void establece_datos()
     {
         int r = pos_usuario - 1;
-        mis_puntos.Text = Globale.puntos[r].ToString(CultureInfo.InvariantCulture);
-        mi_nombre.Text = Globale.nombres[r];
-        mi_tiempo.Text = formato_tiempo(Globale.tiempos[r]);
+        mis_puntos.Text = Globale.Of(Engine).puntos[r].ToString(CultureInfo.InvariantCulture);
+        mi_nombre.Text = Globale.Of(Engine).nombres[r];
+        mi_tiempo.Text = formato_tiempo(Globale.Of(Engine).tiempos[r]);
         _placeText = "POSITION " + pos_usuario.ToString(CultureInfo.InvariantCulture);
         mi_posicion.Text = _placeText;
         mi_posicion.Color = PlaceColors[r];
-        mi_premio.Text = Globale.premios[r].ToString(CultureInfo.InvariantCulture);
+        mi_premio.Text = Globale.Of(Engine).premios[r].ToString(CultureInfo.InvariantCulture);
     }
 
     private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);

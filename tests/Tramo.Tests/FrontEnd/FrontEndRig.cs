@@ -17,6 +17,8 @@ namespace Tramo.Tests.FrontEnd;
 internal sealed class FrontEndRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
+
+    public override GameEngine Engine => Host.Engine;
     public ScriptedAdSdk Ads { get; } = new();
     public CountingDevice Device { get; } = new();
 

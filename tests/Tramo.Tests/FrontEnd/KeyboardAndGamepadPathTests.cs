@@ -88,7 +88,7 @@ public sealed class KeyboardAndGamepadPathTests
         // DONE starts the tournament's first stage in car 2.
         rig.Press(Key.Enter);
         rig.WaitFor(SceneNames.Game);
-        Assert.Equal(2, Globale.coche_act);
+        Assert.Equal(2, rig.G.coche_act);
         rig.RunToGreen(Key.Enter);
 
         // Escape pauses; the pause panel's EXIT is two down from RESUME.
@@ -188,7 +188,7 @@ public sealed class KeyboardAndGamepadPathTests
     public void The_interstitials_race_now_closes_it_and_opens_the_car_selection_of_a_free_race()
     {
         using var rig = new WholeGameRig();
-        Globale.es_torneo = true;
+        rig.G.es_torneo = true;
         rig.Press(Key.Enter);
         rig.WaitFor(SceneNames.MenuPrincipal);
         rig.WaitForAdClose();
@@ -198,6 +198,6 @@ public sealed class KeyboardAndGamepadPathTests
         rig.Press(Key.Enter);
         Assert.False(rig.Ads.IsShowingFullScreen);
         rig.WaitFor(SceneNames.SeleccionarCoche);
-        Assert.False(Globale.es_torneo);
+        Assert.False(rig.G.es_torneo);
     }
 }

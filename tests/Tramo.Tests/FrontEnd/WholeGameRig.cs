@@ -17,6 +17,8 @@ namespace Tramo.Tests.FrontEnd;
 internal sealed class WholeGameRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
+
+    public override GameEngine Engine => Host.Engine;
     public HouseAdSdk Ads { get; }
 
     public WholeGameRig(int money = 0, bool autopilot = false)

@@ -236,7 +236,7 @@ public sealed class RaceFlowTests
     {
         using var rig = RaceRig.Start(tournament: way == "continue");
         TournamentScenes.Register(rig.Host.Engine.Scenes);
-        Tramo.Game.Tournament.LineUp.datos_iniciales_tabla();
+        Tramo.Game.Tournament.LineUp.datos_iniciales_tabla(rig.Engine);
         rig.RunToGreen();
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
@@ -262,21 +262,21 @@ public sealed class RaceFlowTests
         Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinishTorneo.Text);
         // The stage's time and its reference finish time are handed to the standings.
         Assert.True(rig.State.tiempoCarrera > 0f);
-        Assert.Equal((rig.State.tiempoCarrera, rig.State.tiempo_tramo[5]), (Globale.StageTime, Globale.StageReference));
+        Assert.Equal((rig.State.tiempoCarrera, rig.State.tiempo_tramo[5]), (rig.G.StageTime, rig.G.StageReference));
     }
 
     [Fact]
     public void A_free_race_leaves_the_last_tournament_stage_result_as_it_was()
     {
         var rig = RaceRig.Start();
-        Globale.StageTime = 210f;
-        Globale.StageReference = 215f;
+        rig.G.StageTime = 210f;
+        rig.G.StageReference = 215f;
         rig.RunToGreen();
         rig.Host.RunSeconds(1f);
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
         Assert.True(rig.Race.panel_finish.ActiveSelf);
-        Assert.Equal((210f, 215f), (Globale.StageTime, Globale.StageReference));
+        Assert.Equal((210f, 215f), (rig.G.StageTime, rig.G.StageReference));
     }
 
     [Fact]
@@ -306,7 +306,7 @@ public sealed class RaceFlowTests
     public void A_co_driver_trigger_shows_its_sign_and_plays_its_call_only_with_the_co_driver_on(bool coDriver)
     {
         var rig = RaceRig.Start();
-        Globale.copiloto = coDriver;
+        rig.G.copiloto = coDriver;
         rig.RunToGreen();
         var notes = rig.Named("CoDriver").Transform.Children.Select(t => t.Entity).Take(2).ToArray();
         var sign = rig.Race.signale;
@@ -341,8 +341,8 @@ public sealed class RaceFlowTests
     public void The_sound_and_vibration_switches_gate_the_booing_and_the_buzz(bool sound, bool vibration)
     {
         var rig = RaceRig.Start();
-        Globale.sonido = sound;
-        Globale.vibracion = vibration;
+        rig.G.sonido = sound;
+        rig.G.vibracion = vibration;
         rig.RunToGreen();
         var strip = rig.Named("Salida");
         rig.Enter(strip);
@@ -375,7 +375,7 @@ public sealed class RaceFlowTests
     public void A_race_frame_between_race_events_allocates_nothing(bool keyboardDriverAndTracksideCamera)
     {
         using var rig = RaceRig.Start(autopilot: !keyboardDriverAndTracksideCamera, keyboardDriver: keyboardDriverAndTracksideCamera);
-        Globale.copiloto = false;
+        rig.G.copiloto = false;
         if (keyboardDriverAndTracksideCamera)
         {
             // Chase, bonnet, trackside.
@@ -400,7 +400,7 @@ public sealed class RaceFlowTests
     public void Race_frames_through_pace_notes_and_a_split_allocate_nothing()
     {
         using var rig = RaceRig.Start(autopilot: true);
-        Globale.copiloto = true;
+        rig.G.copiloto = true;
         rig.RunToGreen();
         Assert.True(rig.Host.RunUntil(() => rig.State.tramo1, 6000), "the car never reached the first split");
         rig.Host.RunSeconds(4f);

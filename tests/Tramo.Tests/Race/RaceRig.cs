@@ -36,19 +36,21 @@ internal sealed class RaceRig : GameTestBase
 
     private RaceRig(HeadlessHost host) => Host = host;
 
+    public override GameEngine Engine => Host.Engine;
+
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
         SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
-        Globale.pista_act = circuit;
-        Globale.coche_act = car;
-        Globale.es_torneo = tournament;
+        rig.G.pista_act = circuit;
+        rig.G.coche_act = car;
+        rig.G.es_torneo = tournament;
         var session = GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
         session.Autopilot = autopilot;
         session.KeyboardDriver = keyboardDriver;
         // Records and ghosts only where a test gives them a folder.
-        if (dataFolder is not null) RecordKeeping.Install(dataFolder);
+        if (dataFolder is not null) RecordKeeping.Install(host.Engine, dataFolder);
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);

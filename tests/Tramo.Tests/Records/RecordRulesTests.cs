@@ -157,7 +157,7 @@ public sealed class RecordRulesTests : GameTestBase
         {
             var host = new HeadlessHost();
             GamePlatform.Install(host.Engine, new ScriptedAdSdk(), new CountingDevice(), new AdSettings());
-            RecordKeeping.Install(_data.Folder);
+            RecordKeeping.Install(host.Engine, _data.Folder);
             GameSetup.Register(host.Engine);
             host.Start(SceneNames.Inicio);
             host.RunFrames(10);

@@ -8,16 +8,16 @@ namespace Tramo.Tests.Tournament;
 public sealed class FinTorneoScreenTests
 {
     // Final standings with the player at row place − 1.
-    private static void FinalStandings(string player, int place)
+    private static void FinalStandings(TournamentRig rig, string player, int place)
     {
         string[] others = { "KIM", "LEO", "MAX" };
         for (int r = 0, o = 0; r < 4; r++)
         {
-            Globale.nombres[r] = r == place - 1 ? player : others[o++];
-            Globale.coches[r] = r + 1;
-            Globale.tiempos[r] = 650f + 7.25f * r;
-            Globale.puntos[r] = 36 - 9 * r;
-            Globale.premios[r] = 1500 - 300 * r;
+            rig.G.nombres[r] = r == place - 1 ? player : others[o++];
+            rig.G.coches[r] = r + 1;
+            rig.G.tiempos[r] = 650f + 7.25f * r;
+            rig.G.puntos[r] = 36 - 9 * r;
+            rig.G.premios[r] = 1500 - 300 * r;
         }
     }
 
@@ -36,7 +36,7 @@ public sealed class FinTorneoScreenTests
     public void The_players_place_shows_its_picture_colour_and_result_and_the_prize_is_banked(int place, byte red, byte green, byte blue)
     {
         using var rig = TournamentRig.Create(money: 1000);
-        FinalStandings("ACE", place);
+        FinalStandings(rig, "ACE", place);
         var c = Open(rig);
 
         Assert.Equal(place, c.PlayerPlace);
@@ -61,8 +61,8 @@ public sealed class FinTorneoScreenTests
     public void With_no_stored_name_the_player_is_the_row_named_YOU_and_no_stored_money_counts_as_zero()
     {
         using var rig = TournamentRig.Create(playerName: null);
-        FinalStandings("YOU", 3);
-        Globale.premios[2] = 900;
+        FinalStandings(rig, "YOU", 3);
+        rig.G.premios[2] = 900;
         var c = Open(rig);
         Assert.Equal(3, c.PlayerPlace);
         Assert.Equal(900, rig.Money);
@@ -72,8 +72,8 @@ public sealed class FinTorneoScreenTests
     public void The_final_place_follows_total_time_even_against_more_points()
     {
         using var rig = TournamentRig.Create();
-        FinalStandings("ACE", 2);
-        Globale.puntos[1] = 40;
+        FinalStandings(rig, "ACE", 2);
+        rig.G.puntos[1] = 40;
         var c = Open(rig);
         Assert.Equal(2, c.PlayerPlace);
         Assert.Equal("40", c.mis_puntos.Text);
@@ -83,7 +83,7 @@ public sealed class FinTorneoScreenTests
     public void The_place_text_blinks_every_fifth_of_a_second_without_allocating()
     {
         using var rig = TournamentRig.Create();
-        FinalStandings("ACE", 1);
+        FinalStandings(rig, "ACE", 1);
         var c = Open(rig);
         var colour = c.mi_posicion.Color;
         rig.Host.RunSeconds(0.16f);
@@ -101,7 +101,7 @@ public sealed class FinTorneoScreenTests
     public void Exit_goes_back_to_the_main_menu()
     {
         using var rig = TournamentRig.Create();
-        FinalStandings("ACE", 1);
+        FinalStandings(rig, "ACE", 1);
         Open(rig);
         Assert.True(rig.Host.Click("ExitButton"));
         Assert.True(rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MenuPrincipal, 10));
@@ -111,9 +111,9 @@ public sealed class FinTorneoScreenTests
     public void A_whole_tournament_won_every_stage_banks_1500_and_shows_36_points()
     {
         using var rig = TournamentRig.Create(money: 250);
-        Globale.coche_act = 4;
-        LineUp.datos_iniciales_tabla();
-        Globale.etapa = 1;
+        rig.G.coche_act = 4;
+        LineUp.datos_iniciales_tabla(rig.Engine);
+        rig.G.etapa = 1;
         for (int stage = 1; stage <= 3; stage++)
         {
             var c = rig.FinishStage(210f, 218f);

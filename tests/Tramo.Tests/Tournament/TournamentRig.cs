@@ -17,6 +17,8 @@ namespace Tramo.Tests.Tournament;
 internal sealed class TournamentRig : GameTestBase
 {
     public HeadlessHost Host { get; }
+
+    public override GameEngine Engine => Host.Engine;
     public ScriptedAdSdk Ads { get; } = new();
 
     private TournamentRig(HeadlessHost host) => Host = host;
@@ -41,8 +43,8 @@ internal sealed class TournamentRig : GameTestBase
     /// <summary>A stage just driven: the player's clock and the reference finish time, then the standings up and started.</summary>
     public ClasificacionController FinishStage(float playerTime, float reference)
     {
-        Globale.StageTime = playerTime;
-        Globale.StageReference = reference;
+        G.StageTime = playerTime;
+        G.StageReference = reference;
         Host.Start(SceneNames.Clasificacion);
         Host.RunFrame();
         return Controller<ClasificacionController>();
