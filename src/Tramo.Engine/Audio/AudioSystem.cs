@@ -11,6 +11,7 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     private float _listenerVolume = 1f;
+    private int _lastId;
 
     /// <summary>The global listener volume, 0 to 1 (the game sets 1 for sound on, 0 for off).</summary>
     public float ListenerVolume { get => _listenerVolume; set => _listenerVolume = Math.Clamp(value, 0f, 1f); }
@@ -32,6 +33,7 @@ public sealed class AudioSystem
 
     internal void Register(AudioSource source)
     {
+        if (source.Id == 0) source.Id = ++_lastId;
         if (!_sources.Contains(source)) _sources.Add(source);
     }
 

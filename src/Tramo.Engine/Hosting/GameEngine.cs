@@ -80,6 +80,18 @@ public sealed class GameEngine
         else _shared[typeof(T)] = value;
     }
 
+    /// <summary>The first seed of the particle emitters' sequence.</summary>
+    internal const uint FirstParticleSeed = unchecked((0x9E3779B9u * 1664525u + 1013904223u) | 1u);
+
+    private uint _particleSeed = 0x9E3779B9u;
+
+    /// <summary>The next seed of this engine's particle emitters: each gets its own noise, the same run after run.</summary>
+    internal uint NextParticleSeed()
+    {
+        _particleSeed = _particleSeed * 1664525u + 1013904223u;
+        return _particleSeed | 1u;
+    }
+
     /// <summary>The game's random generator; a host may seed it to repeat a run.</summary>
     public GameRandom Random { get; } = new();
 

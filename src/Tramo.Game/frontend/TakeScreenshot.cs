@@ -13,9 +13,6 @@ namespace Tramo.Game.FrontEnd;
 /// </summary>
 public sealed class TakeScreenshot : Component
 {
-    /// <summary>Where the screenshots of a run go; tests point it elsewhere.</summary>
-    internal static Func<string> DefaultFolder = PicturesFolder.Screenshots;
-
     public int screenshotCount;
 
     /// <summary>The folder this component writes into; the user's pictures folder unless set.</summary>
@@ -34,7 +31,7 @@ public sealed class TakeScreenshot : Component
             _toast = null;
         }
         if (!Engine.Input.GetKeyDown(Key.F9)) return;
-        folder ??= DefaultFolder();
+        folder ??= PicturesFolder.Screenshots();
         try
         {
             Directory.CreateDirectory(folder);
