@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Input;
@@ -379,21 +380,23 @@ public sealed class GameEngine
         return e;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
+    // A type's reference fields, found once per type for every engine of the process: the table is
+    // filled from whichever engine's thread clones that type first.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
+
+    private static FieldInfo[] FindReferenceFields(Type type)
+    {
+        var list = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (typeof(Entity).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Scenes.Transform))
+                    list.Add(f);
+        return list.ToArray();
+    }
 
     private static void RemapFields(Component c, Dictionary<object, object> map)
     {
-        var type = c.GetType();
-        if (!ReferenceFields.TryGetValue(type, out var fields))
-        {
-            var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (typeof(Entity).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Scenes.Transform))
-                        list.Add(f);
-            fields = list.ToArray();
-            ReferenceFields[type] = fields;
-        }
+        var fields = ReferenceFields.GetOrAdd(c.GetType(), FindReferenceFields);
         foreach (var f in fields)
             if (f.GetValue(c) is { } v && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
     }

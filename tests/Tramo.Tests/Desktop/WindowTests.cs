@@ -4,6 +4,7 @@ using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public class WindowTests
 {
     [Theory]

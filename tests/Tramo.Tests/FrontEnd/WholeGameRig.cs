@@ -73,6 +73,8 @@ internal sealed class WholeGameRig : GameTestBase
     public void RunToGreen(Key closeKey)
     {
         Assert.True(Host.RunUntil(() => Race is { carrera_iniciada: true } || Ads.IsShowingFullScreen, 2000), "the race never started");
+        // The interstitial the start asked for loads in real time: on a busy machine it comes after the lights.
+        Settle();
         if (Ads.IsShowingFullScreen)
         {
             WaitForAdClose();
