@@ -1,11 +1,8 @@
 using System.Collections;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Input;
-using Tramo.Engine.Physics;
-using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
-using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.State;
@@ -25,28 +22,11 @@ public sealed class JuegoController : Component
 
     public const int FreeRacePrize = 250;
 
-    // Set in the race scene.
-    public Entity coche1 = null!, coche2 = null!, coche3 = null!, coche4 = null!, coche5 = null!, coche6 = null!;
-    public Rigidbody cochecete = null!;
-    public UIImage semaforete = null!;
-    public Sprite sem_off = null!, sem_rojo = null!, sem_naranja = null!, sem_verde = null!, sem_vacio = null!;
-    public AudioSource fx_sem1 = null!, fx_sem2 = null!;
-    public Entity tapa_pedales = null!;
-    public UIText diferencio = null!;
-    public UIImage signale = null!;
-    public Sprite sprite_vacio = null!;
-    public Entity panel_pausa = null!;
-    public Entity panel_finish = null!;
-    public Entity panel_finish_torneo = null!;
-
-    /// <summary>The game-over panel of leaving the road: while it shows, the run is over and the back key does nothing.</summary>
-    public Entity? panel_gameover;
-    public UIText tiempoCarrera = null!;
-    public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
-    public ParticleEmitter humo = null!;
+    /// <summary>The race's state and the scene objects the controller drives, handed over by the race's builder.</summary>
+    public required JuegoParts Parts { get; init; }
 
     /// <summary>The state of this race: reset at the scene's start, read by the HUD, triggers, records and ghost.</summary>
-    public RaceState State { get; } = new();
+    public RaceState State => Parts.State;
 
     private int moneyActual;
     private bool es_primera_pasada = true;
@@ -69,7 +49,7 @@ public sealed class JuegoController : Component
         race.juego_pausado = false;
         race.juego_completado = false;
         inicia_tiempo_tramos();
-        diferencio.Text = "";
+        Parts.diferencio.Text = "";
         inicia_semaforo();
         Admob.GetInstance(Engine).AplicaReglaInicioCarrera();
     }
@@ -91,7 +71,7 @@ public sealed class JuegoController : Component
         // and its Resume answers them. Off the road the run is over: resuming would set the car
         // driving on behind the panel, so only its RETRY and EXIT buttons act.
         var input = Engine.Input;
-        if ((input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart)) && panel_gameover is not { ActiveSelf: true })
+        if ((input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart)) && Parts.panel_gameover is not { ActiveSelf: true })
         {
             if (State.juego_pausado) restaura_juego();
             else pausa_juego();
@@ -110,11 +90,11 @@ public sealed class JuegoController : Component
         desactiva_todos_cuerpos();
         int car = Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count);
         Body(car).SetActive(true);
-        cochecete.Mass = CarCatalog.Get(car).Mass;
+        Parts.cochecete.Mass = CarCatalog.Get(car).Mass;
     }
 
     // The bodies by car number, from the fields the scene sets.
-    private Entity Body(int car) => (_bodies ??= [coche1, coche2, coche3, coche4, coche5, coche6])[car - 1];
+    private Entity Body(int car) => (_bodies ??= [Parts.coche1, Parts.coche2, Parts.coche3, Parts.coche4, Parts.coche5, Parts.coche6])[car - 1];
 
     private Entity[]? _bodies;
 
@@ -138,7 +118,7 @@ public sealed class JuegoController : Component
     private void inicia_semaforo()
     {
         State.carrera_iniciada = false;
-        tapa_pedales.SetActive(true);
+        Parts.tapa_pedales.SetActive(true);
         StartRoutine(cambia_semaforo());
     }
 
@@ -147,19 +127,19 @@ public sealed class JuegoController : Component
     private IEnumerator cambia_semaforo()
     {
         yield return LightStep;
-        semaforete.Sprite = sem_off;
+        Parts.semaforete.Sprite = Parts.sem_off;
         yield return LightStep;
-        reproduce_sonido(fx_sem1);
-        semaforete.Sprite = sem_rojo;
+        reproduce_sonido(Parts.fx_sem1);
+        Parts.semaforete.Sprite = Parts.sem_rojo;
         yield return LightStep;
-        reproduce_sonido(fx_sem1);
-        semaforete.Sprite = sem_naranja;
+        reproduce_sonido(Parts.fx_sem1);
+        Parts.semaforete.Sprite = Parts.sem_naranja;
         yield return LightStep;
-        reproduce_sonido(fx_sem2);
-        semaforete.Sprite = sem_verde;
-        tapa_pedales.SetActive(false);
+        reproduce_sonido(Parts.fx_sem2);
+        Parts.semaforete.Sprite = Parts.sem_verde;
+        Parts.tapa_pedales.SetActive(false);
         yield return LightStep;
-        semaforete.Sprite = sem_vacio;
+        Parts.semaforete.Sprite = Parts.sem_vacio;
         State.carrera_iniciada = true;
     }
 
@@ -167,28 +147,28 @@ public sealed class JuegoController : Component
     {
         State.juego_pausado = true;
         Time.TimeScale = 0f;
-        panel_pausa.SetActive(true);
+        Parts.panel_pausa.SetActive(true);
     }
 
     public void restaura_juego()
     {
         State.juego_pausado = false;
         Time.TimeScale = 1f;
-        panel_pausa.SetActive(false);
+        Parts.panel_pausa.SetActive(false);
     }
 
     public void finaliza_juego()
     {
         State.juego_pausado = true;
         Time.TimeScale = 0.5f;
-        tiempoFinish.Text = tiempoCarrera.Text;
-        tiempoFinishTorneo.Text = tiempoCarrera.Text;
+        Parts.tiempoFinish.Text = Parts.tiempoCarrera.Text;
+        Parts.tiempoFinishTorneo.Text = Parts.tiempoCarrera.Text;
         if (Globale.Of(Engine).es_torneo)
         {
             // The standings, the next scene, add this stage's time and reference to the tournament's table.
             Globale.Of(Engine).StageTime = State.tiempoCarrera;
             Globale.Of(Engine).StageReference = State.tiempo_tramo[5];
-            panel_finish_torneo.SetActive(true);
+            Parts.panel_finish_torneo.SetActive(true);
             return;
         }
         if (es_primera_pasada)
@@ -199,7 +179,7 @@ public sealed class JuegoController : Component
             // Saved at once: a desktop has no pause of the app that would save it, and a kill or a lost display would lose the prize.
             Engine.Store.Save();
         }
-        panel_finish.SetActive(true);
+        Parts.panel_finish.SetActive(true);
     }
 
     public void reinicia_juego()
@@ -220,9 +200,9 @@ public sealed class JuegoController : Component
         Engine.Scenes.LoadInBackground(SceneNames.Clasificacion);
     }
 
-    public void muesta_humo() => humo.Play();
+    public void muesta_humo() => Parts.humo.Play();
 
-    public void oculta_humo() => humo.Stop();
+    public void oculta_humo() => Parts.humo.Stop();
 
     /// <summary>Clears the split difference <paramref name="seconds"/> of scaled time from now.</summary>
     public void Wait(float seconds) => _differenceClears.Add(Time.Time + seconds);
@@ -233,8 +213,8 @@ public sealed class JuegoController : Component
     // Each wait clears once when its time comes, as a routine per wait would, with nothing allocated.
     private void RunWaits()
     {
-        if (_differenceClears.TakeDue(Time.Time) > 0) diferencio.Text = " ";
-        if (_signClears.TakeDue(Time.Time) > 0) signale.Sprite = sprite_vacio;
+        if (_differenceClears.TakeDue(Time.Time) > 0) Parts.diferencio.Text = " ";
+        if (_signClears.TakeDue(Time.Time) > 0) Parts.signale.Sprite = Parts.sprite_vacio;
     }
 
     private static void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);

@@ -87,7 +87,7 @@ public sealed class KeyboardDriver : Component
         Distance = p.Distance;
         Lateral = p.Lateral;
         // The lights: a person waits for green, when the pedal cover lifts.
-        if (_race is { tapa_pedales: { } cover } && cover.ActiveSelf) return DriveKeys.None;
+        if (_race is { Parts.tapa_pedales: { } cover } && cover.ActiveSelf) return DriveKeys.None;
 
         // A practised driver allows for the reaction time: the keys decided now act where the car will
         // be by then, turned as far as it is turning now, with the wheel where the keys already pressed take it.

@@ -6,7 +6,7 @@ namespace Tramo.Game.Race;
 /// <summary>The keyboard's and gamepad's way to the HUD's camera button: C or Y switches to the next camera.</summary>
 public sealed class RaceShortcuts : Component
 {
-    public UIController Hud = null!;
+    public required UIController Hud { get; init; }
 
     protected override void Update()
     {

@@ -8,10 +8,10 @@ namespace Tramo.Game.Race;
 /// <summary>Shows the car's speed in km/h and its gear on the HUD; the texts change only when the values do.</summary>
 public sealed class SpeedReadout : Component
 {
-    public Rigidbody Body = null!;
-    public CarController Car = null!;
-    public UIText Speed = null!;
-    public UIText Gear = null!;
+    public required Rigidbody Body { get; init; }
+    public required CarController Car { get; init; }
+    public required UIText Speed { get; init; }
+    public required UIText Gear { get; init; }
 
     private int _shownSpeed = -1;
     private int _shownGear = -1;

@@ -8,10 +8,11 @@ namespace Tramo.Game.Race;
 /// <summary>The race HUD: advances and shows the race clock every fixed step, and carries the HUD buttons.</summary>
 public sealed class UIController : Component
 {
-    public UIText timeBar = null!;
+    /// <summary>The race clock's text.</summary>
+    public required UIText timeBar { get; init; }
 
     /// <summary>The race whose clock this HUD advances.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     protected override void FixedUpdate()
     {

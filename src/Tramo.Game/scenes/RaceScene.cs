@@ -62,10 +62,92 @@ public static class RaceScene
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
-
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
+        BuildCameras(scene, stage, rig);
+        var sounds = RaceSounds.Build(scene);
+        var humo = StartSmoke(scene, stage);
 
-        // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
+        var state = new RaceState();
+        rig.Audio.Race = state;
+        var race = scene.CreateEntity("GameController");
+        JuegoController? juego = null;
+        UIController? hudController = null;
+        var hud = RaceHud.Build(scene, state, new RaceHudActions
+        {
+            Pause = () => juego!.pausa_juego(),
+            Resume = () => juego!.restaura_juego(),
+            Restart = () => juego!.reinicia_juego(),
+            Retry = () => hudController!.Retry(),
+            RetryFinished = () => hudController!.Retry_finalizado(),
+            Exit = () => hudController!.Exit(),
+            ExitFinished = () => hudController!.Exit_finalizado(),
+            ContinueTournament = () => juego!.continua_torneo(),
+            NextCamera = () => hudController!.NextCamera(),
+        });
+        juego = (JuegoController)race.AddComponent(new JuegoController { Parts = ControllerParts(state, rig, hud, sounds, humo) });
+        hudController = (UIController)race.AddComponent(new UIController { timeBar = hud.Clock, Race = state });
+        race.AddComponent(new RaceShortcuts { Hud = hudController });
+        race.AddComponent(new SpeedReadout { Body = rig.Body, Car = rig.Controller, Speed = hud.Speed, Gear = hud.Gear });
+        PreloadSwappedPictures(scene);
+        race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
+
+        BuildTriggers(scene, stage, hud, state, sounds);
+        var extras = RaceHudExtras.Build(hud, stage, rig);
+        RaceRecords.Build(scene, stage, rig, hud, extras, state);
+
+        if (GameSession.Find(scene.Engine) is { Autopilot: true })
+            rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
+        else if (GameSession.Find(scene.Engine) is { KeyboardDriver: true })
+            rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
+    }
+
+    private static JuegoParts ControllerParts(RaceState state, CarRig rig, RaceHudParts hud, RaceSounds sounds, ParticleEmitter humo) => new()
+    {
+        State = state,
+        coche1 = rig.Bodies[0],
+        coche2 = rig.Bodies[1],
+        coche3 = rig.Bodies[2],
+        coche4 = rig.Bodies[3],
+        coche5 = rig.Bodies[4],
+        coche6 = rig.Bodies[5],
+        cochecete = rig.Body,
+        semaforete = hud.Lights,
+        sem_off = GameSprites.LightsOff,
+        sem_rojo = GameSprites.LightsRed,
+        sem_naranja = GameSprites.LightsAmber,
+        sem_verde = GameSprites.LightsGreen,
+        sem_vacio = GameSprites.LightsEmpty,
+        fx_sem1 = sounds.LightRedAmber,
+        fx_sem2 = sounds.LightGreen,
+        tapa_pedales = hud.PedalCover,
+        diferencio = hud.Difference,
+        signale = hud.CoDriverSign,
+        sprite_vacio = GameSprites.SignBlank,
+        panel_pausa = hud.PausePanel,
+        panel_finish = hud.FinishPanel,
+        panel_finish_torneo = hud.TournamentFinishPanel,
+        panel_gameover = hud.GameOverPanel,
+        tiempoCarrera = hud.Clock,
+        tiempoFinish = hud.FinishTime,
+        tiempoFinishTorneo = hud.TournamentFinishTime,
+        humo = humo,
+    };
+
+    // The pictures the race swaps in by code go up with the scene, not when first shown mid-race.
+    private static void PreloadSwappedPictures(Scene scene)
+    {
+        scene.Preload(GameSprites.LightsRed);
+        scene.Preload(GameSprites.LightsAmber);
+        scene.Preload(GameSprites.LightsGreen);
+        scene.Preload(GameSprites.LightsEmpty);
+        scene.Preload(GameSprites.SplitGreen);
+        scene.Preload(GameSprites.SplitRed);
+    }
+
+    // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
+    private static void BuildCameras(Scene scene, StageLayout stage, CarRig rig)
+    {
+        var start = stage.Start;
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
         main.Transform.Position = start.Position - Transform.HeadingDirection(start.Heading) * 8f + new Vector3(0, 3f, 0);
         main.Transform.LookAt(start.Position, Vector3.UnitY);
@@ -89,23 +171,20 @@ public static class RaceScene
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
         switcher.cameras = new[] { main, bonnet, trackside };
+    }
 
-        // Race sounds.
-        var sounds = scene.CreateEntity("RaceSounds");
-        var fxSem1 = Sound(sounds, "fx_sem1", GameSounds.LightRedAmber);
-        var fxSem2 = Sound(sounds, "fx_sem2", GameSounds.LightGreen);
-        var applause = Sound(sounds, "aplausos", GameSounds.Applause);
-        var booing = Sound(sounds, "abucheo", GameSounds.Booing);
-
-        // The start-line smoke of the race controller's smoke buttons: a flare off the road's right,
-        // between the banners beyond the start arch, where the chase camera at the start line sees the
-        // whole plume well inside the picture (nearer, it sat on the picture's edge as a pink glow) and
-        // the arch's tower does not stand in it.
+    // The start-line smoke of the race controller's smoke buttons: a flare off the road's right,
+    // between the banners beyond the start arch, where the chase camera at the start line sees the
+    // whole plume well inside the picture (nearer, it sat on the picture's edge as a pink glow) and
+    // the arch's tower does not stand in it.
+    private static ParticleEmitter StartSmoke(Scene scene, StageLayout stage)
+    {
+        var start = stage.Start;
         var smokeEntity = scene.CreateEntity("Humo");
         var right = Transform.HeadingDirection(start.Heading + 90f);
         smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 19f
             + right * (stage.Road.HalfWidthAt(0f) + 7f);
-        var humo = (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
+        return (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
         {
             EmissionRate = 14f,
             Lifetime = 3.5f,
@@ -116,80 +195,6 @@ public static class RaceScene
             EndColor = new Color32(232, 230, 226, 0),
             Gravity = new Vector3(0, 0.5f, 0),
         });
-
-        var race = scene.CreateEntity("GameController");
-        var juego = race.AddComponent<JuegoController>();
-        var state = juego.State;
-        var hudController = race.AddComponent<UIController>();
-        hudController.Race = state;
-        rig.Audio.Race = state;
-
-        var hud = RaceHud.Build(scene, state, new RaceHudActions
-        {
-            Pause = juego.pausa_juego,
-            Resume = juego.restaura_juego,
-            Restart = juego.reinicia_juego,
-            Retry = hudController.Retry,
-            RetryFinished = hudController.Retry_finalizado,
-            Exit = hudController.Exit,
-            ExitFinished = hudController.Exit_finalizado,
-            ContinueTournament = juego.continua_torneo,
-            NextCamera = hudController.NextCamera,
-        });
-        hudController.timeBar = hud.Clock;
-        race.AddComponent(new RaceShortcuts { Hud = hudController });
-
-        var readout = race.AddComponent<SpeedReadout>();
-        readout.Body = rig.Body;
-        readout.Car = rig.Controller;
-        readout.Speed = hud.Speed;
-        readout.Gear = hud.Gear;
-
-        juego.coche1 = rig.Bodies[0];
-        juego.coche2 = rig.Bodies[1];
-        juego.coche3 = rig.Bodies[2];
-        juego.coche4 = rig.Bodies[3];
-        juego.coche5 = rig.Bodies[4];
-        juego.coche6 = rig.Bodies[5];
-        juego.cochecete = rig.Body;
-        juego.semaforete = hud.Lights;
-        juego.sem_off = GameSprites.LightsOff;
-        juego.sem_rojo = GameSprites.LightsRed;
-        juego.sem_naranja = GameSprites.LightsAmber;
-        juego.sem_verde = GameSprites.LightsGreen;
-        juego.sem_vacio = GameSprites.LightsEmpty;
-        // The pictures the race swaps in by code go up with the scene, not when first shown mid-race.
-        scene.Preload(GameSprites.LightsRed);
-        scene.Preload(GameSprites.LightsAmber);
-        scene.Preload(GameSprites.LightsGreen);
-        scene.Preload(GameSprites.LightsEmpty);
-        scene.Preload(GameSprites.SplitGreen);
-        scene.Preload(GameSprites.SplitRed);
-        juego.fx_sem1 = fxSem1;
-        juego.fx_sem2 = fxSem2;
-        juego.tapa_pedales = hud.PedalCover;
-        race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
-        juego.diferencio = hud.Difference;
-        juego.signale = hud.CoDriverSign;
-        juego.sprite_vacio = GameSprites.SignBlank;
-        juego.panel_pausa = hud.PausePanel;
-        juego.panel_finish = hud.FinishPanel;
-        juego.panel_finish_torneo = hud.TournamentFinishPanel;
-        juego.panel_gameover = hud.GameOverPanel;
-        juego.tiempoCarrera = hud.Clock;
-        juego.tiempoFinish = hud.FinishTime;
-        juego.tiempoFinishTorneo = hud.TournamentFinishTime;
-        juego.humo = humo;
-
-        BuildTriggers(scene, stage, hud, state, applause, booing);
-
-        var extras = RaceHudExtras.Build(hud, stage, rig);
-        RaceRecords.Build(scene, stage, rig, hud, extras, state);
-
-        if (GameSession.Find(scene.Engine) is { Autopilot: true })
-            rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
-        else if (GameSession.Find(scene.Engine) is { KeyboardDriver: true })
-            rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
     }
 
     /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>
@@ -221,7 +226,7 @@ public static class RaceScene
         dust.RearWheels = [rig.Wheels[2], rig.Wheels[3]];
     }
 
-    private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, RaceState race, AudioSource applause, AudioSource booing)
+    private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, RaceState race, RaceSounds sounds)
     {
         var root = scene.CreateEntity("Triggers");
         var m = hud.SplitMarkers;
@@ -251,7 +256,7 @@ public static class RaceScene
         finish.diferencio = hud.Difference;
         finish.tiempi = hud.FinishTime;
         finish.tiempi_torneo = hud.TournamentFinishTime;
-        finish.aplausos = applause;
+        finish.aplausos = sounds.Applause;
         finish.Race = race;
 
         var strips = scene.CreateEntity("OffTrack", root);
@@ -260,7 +265,7 @@ public static class RaceScene
             var e = TriggerEntity(scene, strips, "Salida", strip.Box);
             var off = e.AddComponent<salidaTrigger>();
             off.gameover = hud.GameOverPanel;
-            off.abucheo = booing;
+            off.abucheo = sounds.Booing;
             off.Race = race;
         }
 
@@ -301,13 +306,5 @@ public static class RaceScene
         e.Transform.Rotation = Transform.HeadingRotation(box.Heading);
         e.AddComponent(new BoxCollider { Size = box.HalfExtents * 2f, IsTrigger = true });
         return e;
-    }
-
-    private static AudioSource Sound(Entity parent, string name, AudioClip clip)
-    {
-        var e = parent.Scene!.CreateEntity(name, parent);
-        var source = new AudioSource { Clip = clip };
-        e.AddComponent(source);
-        return source;
     }
 }

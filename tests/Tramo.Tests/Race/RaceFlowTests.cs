@@ -15,23 +15,23 @@ public sealed class RaceFlowTests
     public void Pedal_cover_goes_at_four_seconds_and_the_clock_starts_at_five()
     {
         var rig = RaceRig.Start();
-        var cover = rig.Race.tapa_pedales;
+        var cover = rig.Race.Parts.tapa_pedales;
         rig.Host.RunSeconds(3.9f);
         Assert.True(cover.ActiveSelf);
-        Assert.Same(GameSprites.LightsAmber, rig.Race.semaforete.Sprite);
+        Assert.Same(GameSprites.LightsAmber, rig.Race.Parts.semaforete.Sprite);
         rig.Host.RunSeconds(0.2f);
         Assert.False(cover.ActiveSelf);
-        Assert.Same(GameSprites.LightsGreen, rig.Race.semaforete.Sprite);
+        Assert.Same(GameSprites.LightsGreen, rig.Race.Parts.semaforete.Sprite);
         rig.Host.RunSeconds(0.8f);
         Assert.False(rig.State.carrera_iniciada);
         Assert.Equal(0f, rig.State.tiempoCarrera);
 
         rig.RunToGreen();
         Assert.InRange(rig.Host.Frames * rig.Host.FrameDelta, 4.95f, 5.1f);
-        Assert.Same(GameSprites.LightsEmpty, rig.Race.semaforete.Sprite);
+        Assert.Same(GameSprites.LightsEmpty, rig.Race.Parts.semaforete.Sprite);
         rig.Host.RunFrame();
         Assert.Equal(rig.Host.Engine.Time.FixedDeltaTime, rig.State.tiempoCarrera, 5);
-        Assert.Equal("00:00:020", rig.Race.tiempoCarrera.Text);
+        Assert.Equal("00:00:020", rig.Race.Parts.tiempoCarrera.Text);
     }
 
     [Fact]
@@ -39,21 +39,21 @@ public sealed class RaceFlowTests
     {
         var rig = RaceRig.Start();
         rig.Host.RunSeconds(2.5f);
-        var lights = rig.Race.semaforete.Sprite;
+        var lights = rig.Race.Parts.semaforete.Sprite;
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
         Assert.True(rig.State.juego_pausado);
         Assert.Equal(0f, rig.TimeScale);
-        Assert.True(rig.Race.panel_pausa.ActiveSelf);
+        Assert.True(rig.Race.Parts.panel_pausa.ActiveSelf);
         rig.Host.RunSeconds(5f);
-        Assert.Same(lights, rig.Race.semaforete.Sprite);
+        Assert.Same(lights, rig.Race.Parts.semaforete.Sprite);
         Assert.False(rig.State.carrera_iniciada);
 
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
         Assert.False(rig.State.juego_pausado);
         Assert.Equal(1f, rig.TimeScale);
-        Assert.False(rig.Race.panel_pausa.ActiveSelf);
+        Assert.False(rig.Race.Parts.panel_pausa.ActiveSelf);
         rig.RunToGreen();
 
         rig.Host.RunSeconds(1f);
@@ -92,14 +92,14 @@ public sealed class RaceFlowTests
             Assert.Equal(0f, rig.TimeScale);
             Assert.True(rig.State.juego_pausado);
             Assert.True(gameOver.ActiveSelf);
-            Assert.False(rig.Race.panel_pausa.ActiveSelf);
+            Assert.False(rig.Race.Parts.panel_pausa.ActiveSelf);
             Assert.Equal(clock, rig.State.tiempoCarrera);
             Assert.Equal(carAt, rig.Car.Transform.Position);
         }
 
         // The HUD's pause button lies under the panel: it cannot pause and resume the run either.
         Assert.False(rig.Host.Click("PauseButton"));
-        Assert.False(rig.Race.panel_pausa.ActiveSelf);
+        Assert.False(rig.Race.Parts.panel_pausa.ActiveSelf);
 
         Assert.True(rig.Host.Click("RetryButton"));
         rig.Host.RunFrames(3);
@@ -199,10 +199,10 @@ public sealed class RaceFlowTests
         Assert.Equal(0.5f, rig.TimeScale);
         Assert.True(rig.State.juego_completado && rig.State.juego_pausado);
         Assert.Equal(1250, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
-        Assert.True(rig.Race.panel_finish.ActiveSelf);
+        Assert.True(rig.Race.Parts.panel_finish.ActiveSelf);
         // The panel shows the clock as it stood at the finish; the clock no longer runs.
-        Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinish.Text);
-        Assert.Equal(RaceTime.Text(rig.State.tiempoCarrera), rig.Race.tiempoFinish.Text);
+        Assert.Equal(rig.Race.Parts.tiempoCarrera.Text, rig.Race.Parts.tiempoFinish.Text);
+        Assert.Equal(RaceTime.Text(rig.State.tiempoCarrera), rig.Race.Parts.tiempoFinish.Text);
         float clock = rig.State.tiempoCarrera;
         rig.Host.RunSeconds(1f);
         Assert.Equal(clock, rig.State.tiempoCarrera);
@@ -257,9 +257,9 @@ public sealed class RaceFlowTests
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
         Assert.Equal(0, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
-        Assert.True(rig.Race.panel_finish_torneo.ActiveSelf);
-        Assert.False(rig.Race.panel_finish.ActiveSelf);
-        Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinishTorneo.Text);
+        Assert.True(rig.Race.Parts.panel_finish_torneo.ActiveSelf);
+        Assert.False(rig.Race.Parts.panel_finish.ActiveSelf);
+        Assert.Equal(rig.Race.Parts.tiempoCarrera.Text, rig.Race.Parts.tiempoFinishTorneo.Text);
         // The stage's time and its reference finish time are handed to the standings.
         Assert.True(rig.State.tiempoCarrera > 0f);
         Assert.Equal((rig.State.tiempoCarrera, rig.State.tiempo_tramo[5]), (rig.G.StageTime, rig.G.StageReference));
@@ -275,7 +275,7 @@ public sealed class RaceFlowTests
         rig.Host.RunSeconds(1f);
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
-        Assert.True(rig.Race.panel_finish.ActiveSelf);
+        Assert.True(rig.Race.Parts.panel_finish.ActiveSelf);
         Assert.Equal((210f, 215f), (rig.G.StageTime, rig.G.StageReference));
     }
 
@@ -309,7 +309,7 @@ public sealed class RaceFlowTests
         rig.G.copiloto = coDriver;
         rig.RunToGreen();
         var notes = rig.Named("CoDriver").Transform.Children.Select(t => t.Entity).Take(2).ToArray();
-        var sign = rig.Race.signale;
+        var sign = rig.Race.Parts.signale;
         rig.Enter(notes[0]);
         rig.Host.RunSeconds(1f);
         rig.Enter(notes[1]);
@@ -358,11 +358,11 @@ public sealed class RaceFlowTests
         axes.SetDeviceValue("Vertical", 1f);
         rig.Host.RunSeconds(3.5f);
         Assert.Equal(0f, axes.GetAxis("Vertical"));
-        Assert.True(rig.Race.cochecete.Velocity.Length() < 0.3f);
+        Assert.True(rig.Race.Parts.cochecete.Velocity.Length() < 0.3f);
         rig.Host.RunSeconds(1f);
         Assert.Equal(1f, axes.GetAxis("Vertical"));
         rig.Host.RunSeconds(1f);
-        Assert.True(rig.Race.cochecete.Velocity.Length() > 2f);
+        Assert.True(rig.Race.Parts.cochecete.Velocity.Length() > 2f);
     }
 
     /// <summary>
@@ -388,7 +388,7 @@ public sealed class RaceFlowTests
         long allocated = AllocationCount.Of(() => rig.Host.RunFrames(100));
         Assert.Equal(0, allocated);
         Assert.False(rig.State.tramo1);
-        Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);
+        Assert.True(rig.Race.Parts.cochecete.Velocity.Length() > 10f);
     }
 
     /// <summary>
@@ -404,7 +404,7 @@ public sealed class RaceFlowTests
         rig.RunToGreen();
         Assert.True(rig.Host.RunUntil(() => rig.State.tramo1, 6000), "the car never reached the first split");
         rig.Host.RunSeconds(4f);
-        var sign = rig.Race.signale;
+        var sign = rig.Race.Parts.signale;
         int signs = 0;
         long allocated = AllocationCount.Of(() =>
         {
@@ -412,7 +412,7 @@ public sealed class RaceFlowTests
             {
                 var before = sign.Sprite;
                 rig.Host.RunFrame();
-                if (sign.Sprite != before && sign.Sprite != rig.Race.sprite_vacio) signs++;
+                if (sign.Sprite != before && sign.Sprite != rig.Race.Parts.sprite_vacio) signs++;
             }
             rig.Host.RunSeconds(4f);
         });

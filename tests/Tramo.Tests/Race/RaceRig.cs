@@ -67,7 +67,7 @@ internal sealed class RaceRig : GameTestBase
 
     public Entity Named(string name) => Host.Find(name) ?? throw new InvalidOperationException($"no entity '{name}'");
 
-    public UIText Difference => Race.diferencio;
+    public UIText Difference => Race.Parts.diferencio;
 
     /// <summary>Runs frames until the lights have gone out and the clock runs.</summary>
     public void RunToGreen() => Assert.True(Host.RunUntil(() => State.carrera_iniciada, 1000), "the start lights never ended");

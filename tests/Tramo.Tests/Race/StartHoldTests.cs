@@ -25,7 +25,7 @@ public sealed class StartHoldTests
         var settled = rig.Car.Transform.Position;
         rig.Host.HoldKey(Key.Up);
         float fastest = 0f;
-        while (rig.Race.tapa_pedales.ActiveSelf)
+        while (rig.Race.Parts.tapa_pedales.ActiveSelf)
         {
             rig.Host.RunFrame();
             fastest = MathF.Max(fastest, body.Velocity.Length() * 3.6f);
