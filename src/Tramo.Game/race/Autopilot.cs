@@ -15,8 +15,8 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class Autopilot : Component
 {
-    public RoadPath Road = null!;
-    public Rigidbody Body = null!;
+    public required RoadPath Road { get; init; }
+    public required Rigidbody Body { get; init; }
 
     /// <summary>Steering look-ahead in metres at standstill, and extra metres per m/s of speed.</summary>
     public float LookAhead = 7f;

@@ -13,15 +13,17 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class CheckFinish : Component
 {
-    public UIText objText = null!;
-    public UIImage ima_check6 = null!;
-    public Sprite sprite_verde = null!, sprite_rojo = null!;
-    public UIText diferencio = null!;
-    public UIText tiempi = null!, tiempi_torneo = null!;
-    public AudioSource aplausos = null!;
+    public required UIText objText { get; init; }
+    public required UIImage ima_check6 { get; init; }
+    public required Sprite sprite_verde { get; init; }
+    public required Sprite sprite_rojo { get; init; }
+    public required UIText diferencio { get; init; }
+    public required UIText tiempi { get; init; }
+    public required UIText tiempi_torneo { get; init; }
+    public required AudioSource aplausos { get; init; }
 
     /// <summary>The race's state, whose finish this line raises.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     private string micolor = "";
 

@@ -12,13 +12,18 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class CheckTrigger : Component
 {
-    public UIText objText = null!;
-    public UIImage ima_check1 = null!, ima_check2 = null!, ima_check3 = null!, ima_check4 = null!, ima_check5 = null!;
-    public Sprite sprite_verde = null!, sprite_rojo = null!;
-    public UIText diferencio = null!;
+    public required UIText objText { get; init; }
+    public required UIImage ima_check1 { get; init; }
+    public required UIImage ima_check2 { get; init; }
+    public required UIImage ima_check3 { get; init; }
+    public required UIImage ima_check4 { get; init; }
+    public required UIImage ima_check5 { get; init; }
+    public required Sprite sprite_verde { get; init; }
+    public required Sprite sprite_rojo { get; init; }
+    public required UIText diferencio { get; init; }
 
     /// <summary>The race's state, whose splits this checkpoint counts and marks.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     private string micolor = "";
 

@@ -19,13 +19,15 @@ public sealed class FinishTable : Component
     public const string NotPassed = "--:--:---";
 
     /// <summary>Per row (splits 1 to 5, the finish): the player's time, the reference and the difference.</summary>
-    public UIText[] Times = null!, References = null!, Differences = null!;
+    public required UIText[] Times { get; init; }
+    public required UIText[] References { get; init; }
+    public required UIText[] Differences { get; init; }
 
     /// <summary>The prize line, or none on a tournament's panel.</summary>
     public UIText? Prize;
 
     /// <summary>The race whose splits the table shows.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     private bool _filled;
 

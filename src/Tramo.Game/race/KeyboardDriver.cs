@@ -18,9 +18,9 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class KeyboardDriver : Component
 {
-    public RoadPath Road = null!;
-    public Rigidbody Body = null!;
-    public KeyboardDriving Keys = null!;
+    public required RoadPath Road { get; init; }
+    public required Rigidbody Body { get; init; }
+    public required KeyboardDriving Keys { get; init; }
 
     /// <summary>Seconds between seeing and acting.</summary>
     public float ReactionSeconds = 0.2f;

@@ -8,11 +8,11 @@ namespace Tramo.Game.Race;
 /// <summary>Ground off the road: entering it halts the run with the game-over panel, unless the race is finished.</summary>
 public sealed class salidaTrigger : Component
 {
-    public Entity gameover = null!;
-    public AudioSource abucheo = null!;
+    public required Entity gameover { get; init; }
+    public required AudioSource abucheo { get; init; }
 
     /// <summary>The race this strip halts.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     protected override void OnTriggerEnter(Entity other)
     {

@@ -16,13 +16,13 @@ public sealed class GapReadout : Component
     public static readonly Color32 Ahead = new(60, 235, 90);
     public static readonly Color32 Behind = new(255, 70, 60);
 
-    public GhostGap Gap = null!;
-    public RoadPath Road = null!;
-    public Entity Car = null!;
-    public UIText Text = null!;
+    public required GhostGap Gap { get; init; }
+    public required RoadPath Road { get; init; }
+    public required Entity Car { get; init; }
+    public required UIText Text { get; init; }
 
     /// <summary>The race whose clock the gap is measured at.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     private int _hint;
     private int _shownMillis = int.MinValue;

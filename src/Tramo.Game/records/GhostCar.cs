@@ -20,14 +20,14 @@ public sealed class GhostCar : Component
     /// <summary>Beyond this many metres the ghost is a few pixels: it is not drawn.</summary>
     public const float DrawDistance = 220f;
 
-    public GhostTrack Track = null!;
+    public required GhostTrack Track { get; init; }
 
     /// <summary>The entity that carries the ghost's body; its children are the body mesh and the wheels.</summary>
-    public Entity Root = null!;
+    public required Entity Root { get; init; }
     public Entity[] WheelEntities = Array.Empty<Entity>();
 
     /// <summary>The race whose clock the ghost keeps pace with.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     // Steps before the clock started, and since: counted rather than read off the clock, whose
     // float sum drifts from steps × step by more than half a step over a long stage.
@@ -49,11 +49,13 @@ public sealed class GhostCar : Component
             wheels[i] = scene.CreateEntity("GhostWheel" + (i + 1), root);
             wheels[i].AddComponent(new MeshRenderer { Mesh = wheel, Material = Look, CullDistance = DrawDistance });
         }
-        var ghost = root.AddComponent<GhostCar>();
-        ghost.Track = track;
-        ghost.Race = race;
-        ghost.Root = root;
-        ghost.WheelEntities = wheels;
+        var ghost = root.AddComponent(new GhostCar
+        {
+            Track = track,
+            Race = race,
+            Root = root,
+            WheelEntities = wheels,
+        });
         ghost.Show(0);
         return ghost;
     }

@@ -12,7 +12,7 @@ namespace Tramo.Game.Records;
 /// </summary>
 public sealed class RecordKeeper : Component
 {
-    public RunRecorder Recorder = null!;
+    public required RunRecorder Recorder { get; init; }
 
     /// <summary>The "NEW RECORD" ribbons of the free-race and the tournament finish panels, hidden until a record.</summary>
     public RecordBanner[] Banners = Array.Empty<RecordBanner>();

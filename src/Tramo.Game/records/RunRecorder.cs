@@ -20,13 +20,13 @@ public sealed class RunRecorder : Component
 
     /// <summary>Length of the stage's road, kept with the run.</summary>
     public float RoadLength;
-    public Entity Car = null!;
-    public CarController Controller = null!;
-    public WheelCollider[] Wheels = null!;
-    public Entity GameOver = null!;
+    public required Entity Car { get; init; }
+    public required CarController Controller { get; init; }
+    public required WheelCollider[] Wheels { get; init; }
+    public required Entity GameOver { get; init; }
 
     /// <summary>The race whose splits and finish the run follows.</summary>
-    public RaceState Race = null!;
+    public required RaceState Race { get; init; }
 
     private readonly float[] _splits = new float[5];
     private readonly float[] _spins = new float[GhostTrack.WheelCount];

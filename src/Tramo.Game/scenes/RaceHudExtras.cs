@@ -51,21 +51,25 @@ public static class RaceHudExtras
         var ghostDot = Marker(map.Entity, "GhostMarker", GhostMarkerColor, 14f);
         var carDot = Marker(map.Entity, "CarMarker", CarMarkerColor, 16f);
         ghostDot.Entity.SetActive(false);
-        var view = panel.Entity.AddComponent<StageMapView>();
-        view.Layout = new StageMapLayout(stage.Road);
-        view.Scale = MapSide / StageMapLayout.PictureSize;
-        view.Car = car.Root;
-        view.CarMarker = carDot;
-        view.GhostMarker = ghostDot;
+        var view = panel.Entity.AddComponent(new StageMapView
+        {
+            Layout = new StageMapLayout(stage.Road),
+            Scale = MapSide / StageMapLayout.PictureSize,
+            Car = car.Root,
+            CarMarker = carDot,
+            GhostMarker = ghostDot,
+        });
 
         // The rev gauge, left of the speed and gear.
         var dial = Ui.Image(canvas, "RevGauge", HudArt.RevDial, Ui.Bottom, new Vector2(124, 124), new Vector2(-214, -12));
         dial.RaycastTarget = false;
         var needle = Ui.Image(dial.Entity, "RevNeedle", HudArt.RevNeedle, Ui.Center, new Vector2(124, 124));
         needle.RaycastTarget = false;
-        var gauge = dial.Entity.AddComponent<RevGauge>();
-        gauge.Car = car.Controller;
-        gauge.Needle = needle.Entity.GetComponent<RectTransform>()!;
+        var gauge = dial.Entity.AddComponent(new RevGauge
+        {
+            Car = car.Controller,
+            Needle = needle.Entity.GetComponent<RectTransform>()!,
+        });
 
         var banners = new[] { RecordLine(hud.FinishPanel), RecordLine(hud.TournamentFinishPanel) };
         return new RaceHudExtraParts { Map = view, GhostLabel = label, GhostGap = gap, Revs = gauge, RecordBanners = banners };

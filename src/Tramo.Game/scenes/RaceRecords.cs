@@ -20,17 +20,21 @@ public static class RaceRecords
     public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras, RaceState race)
     {
         var entity = scene.CreateEntity("Records");
-        var recorder = entity.AddComponent<RunRecorder>();
-        recorder.Circuit = stage.Circuit;
-        recorder.RoadLength = stage.Road.Length;
-        recorder.Car = car.Root;
-        recorder.Controller = car.Controller;
-        recorder.Wheels = car.Wheels;
-        recorder.GameOver = hud.GameOverPanel;
-        recorder.Race = race;
-        var keeper = entity.AddComponent<RecordKeeper>();
-        keeper.Recorder = recorder;
-        keeper.Banners = extras.RecordBanners;
+        var recorder = entity.AddComponent(new RunRecorder
+        {
+            Circuit = stage.Circuit,
+            RoadLength = stage.Road.Length,
+            Car = car.Root,
+            Controller = car.Controller,
+            Wheels = car.Wheels,
+            GameOver = hud.GameOverPanel,
+            Race = race,
+        });
+        var keeper = entity.AddComponent(new RecordKeeper
+        {
+            Recorder = recorder,
+            Banners = extras.RecordBanners,
+        });
 
         if (RecordKeeping.Of(scene.Engine) is not { } keeping || Globale.Of(scene.Engine).es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
         if (keeping.Ghosts.Load(stage.Circuit, stage.Road.Length) is not { } track) return;
@@ -38,11 +42,13 @@ public static class RaceRecords
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;
         extras.GhostLabel.Color = RaceHudExtras.GhostMarkerColor;
-        var readout = entity.AddComponent<GapReadout>();
-        readout.Gap = new GhostGap(track, stage.Road);
-        readout.Road = stage.Road;
-        readout.Car = car.Root;
-        readout.Text = extras.GhostGap;
-        readout.Race = race;
+        var readout = entity.AddComponent(new GapReadout
+        {
+            Gap = new GhostGap(track, stage.Road),
+            Road = stage.Road,
+            Car = car.Root,
+            Text = extras.GhostGap,
+            Race = race,
+        });
     }
 }

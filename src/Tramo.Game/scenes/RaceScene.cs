@@ -234,39 +234,45 @@ public static class RaceScene
         {
             SplitGate(scene, stage, i + 1);
             var e = TriggerEntity(scene, root, "Checkpoint" + (i + 1), stage.Checkpoints[i].Box);
-            var check = e.AddComponent<CheckTrigger>();
-            check.objText = hud.SplitLabel;
-            check.ima_check1 = m[0];
-            check.ima_check2 = m[1];
-            check.ima_check3 = m[2];
-            check.ima_check4 = m[3];
-            check.ima_check5 = m[4];
-            check.sprite_verde = GameSprites.SplitGreen;
-            check.sprite_rojo = GameSprites.SplitRed;
-            check.diferencio = hud.Difference;
-            check.Race = race;
+            var check = e.AddComponent(new CheckTrigger
+            {
+                objText = hud.SplitLabel,
+                ima_check1 = m[0],
+                ima_check2 = m[1],
+                ima_check3 = m[2],
+                ima_check4 = m[3],
+                ima_check5 = m[4],
+                sprite_verde = GameSprites.SplitGreen,
+                sprite_rojo = GameSprites.SplitRed,
+                diferencio = hud.Difference,
+                Race = race,
+            });
         }
 
         var finishEntity = TriggerEntity(scene, root, "Finish", stage.Finish.Box);
-        var finish = finishEntity.AddComponent<CheckFinish>();
-        finish.objText = hud.SplitLabel;
-        finish.ima_check6 = m[5];
-        finish.sprite_verde = GameSprites.SplitGreen;
-        finish.sprite_rojo = GameSprites.SplitRed;
-        finish.diferencio = hud.Difference;
-        finish.tiempi = hud.FinishTime;
-        finish.tiempi_torneo = hud.TournamentFinishTime;
-        finish.aplausos = sounds.Applause;
-        finish.Race = race;
+        var finish = finishEntity.AddComponent(new CheckFinish
+        {
+            objText = hud.SplitLabel,
+            ima_check6 = m[5],
+            sprite_verde = GameSprites.SplitGreen,
+            sprite_rojo = GameSprites.SplitRed,
+            diferencio = hud.Difference,
+            tiempi = hud.FinishTime,
+            tiempi_torneo = hud.TournamentFinishTime,
+            aplausos = sounds.Applause,
+            Race = race,
+        });
 
         var strips = scene.CreateEntity("OffTrack", root);
         foreach (var strip in stage.OffTrackStrips)
         {
             var e = TriggerEntity(scene, strips, "Salida", strip.Box);
-            var off = e.AddComponent<salidaTrigger>();
-            off.gameover = hud.GameOverPanel;
-            off.abucheo = sounds.Booing;
-            off.Race = race;
+            var off = e.AddComponent(new salidaTrigger
+            {
+                gameover = hud.GameOverPanel,
+                abucheo = sounds.Booing,
+                Race = race,
+            });
         }
 
         var notes = scene.CreateEntity("CoDriver", root);
@@ -274,12 +280,14 @@ public static class RaceScene
         {
             var e = TriggerEntity(scene, notes, "Nota " + trigger.Note.Words, trigger.Box);
             var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note) });
-            var signal = e.AddComponent<SignalImage>();
-            signal.ima_signal = hud.CoDriverSign;
-            signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
+            var signal = e.AddComponent(new SignalImage
+            {
+                ima_signal = hud.CoDriverSign,
+                sprite_snl = GameSprites.PaceNote(trigger.Note),
+                senial_sound = source,
+                Race = race,
+            });
             scene.Preload(signal.sprite_snl);
-            signal.senial_sound = (AudioSource)source;
-            signal.Race = race;
         }
     }
 
