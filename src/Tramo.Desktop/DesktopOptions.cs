@@ -1,6 +1,6 @@
 using System.Globalization;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
-using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 
 namespace Tramo.Desktop;

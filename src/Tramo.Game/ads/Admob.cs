@@ -1,5 +1,4 @@
 using Tramo.Engine.Hosting;
-using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Ads;
@@ -7,7 +6,7 @@ namespace Tramo.Game.Ads;
 /// <summary>
 /// The one advertising wrapper of the process: a banner at the bottom of the screen, a full-screen
 /// interstitial and a rewarded video whose outcome goes back to the caller. Made by the first
-/// <see cref="GetInstance"/> and kept by the <see cref="GameSession"/> for the rest of the process, across every scene load.
+/// <see cref="GetInstance"/> and kept on its engine for the rest of the run, across every scene load.
 /// Screens call it on the main thread; every SDK event is handed to the main thread before the
 /// wrapper acts on it, so the main thread alone owns its state. An SDK may raise an event twice, out
 /// of order or from many threads at once: the wrapper acts on the first event that fits where the
@@ -60,13 +59,13 @@ public sealed class Admob
     /// <summary>The rewarded video's ad unit.</summary>
     public string REWARDED_ID => _settings.RewardedId;
 
-    /// <summary>The one wrapper of <paramref name="engine"/>'s session; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
+    /// <summary>The one wrapper of <paramref name="engine"/>; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
     public static Admob GetInstance(GameEngine engine)
     {
-        var session = GameSession.Of(engine);
-        return session.FindShared<Admob>() ?? session.Shared(() =>
+        return engine.FindShared<Admob>() ?? engine.Shared(() =>
         {
-            var admob = new Admob(session.Ads, engine.MainThread, session.AdSettings, GlobalVars.Of(engine));
+            var ads = AdServices.Of(engine);
+            var admob = new Admob(ads.Sdk, engine.MainThread, ads.Settings, GlobalVars.Of(engine));
             admob._sdk.Start(admob.APP_ID);
             Log.Warning("Instancia Admob");
             return admob;

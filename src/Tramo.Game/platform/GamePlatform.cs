@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Game.Ads;
 
 namespace Tramo.Game.Platform;
 

@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
+using Tramo.Game.Ads;
 
 namespace Tramo.Game.Platform;
 
@@ -12,13 +13,14 @@ namespace Tramo.Game.Platform;
 public sealed class GameSession
 {
 
-    private GameSession(GameEngine engine, IAdSdk ads, IDeviceServices device, AdSettings adSettings)
+    private GameSession(GameEngine engine, AdServices ads, IDeviceServices device)
     {
         Engine = engine;
-        Ads = ads;
+        _ads = ads;
         Device = device;
-        AdSettings = adSettings;
     }
+
+    private readonly AdServices _ads;
 
     /// <summary>The session of <paramref name="engine"/>; throws when the game's setup has not started one on it.</summary>
     public static GameSession Of(GameEngine engine) => Find(engine) ?? throw new InvalidOperationException(
@@ -31,13 +33,13 @@ public sealed class GameSession
     public GameEngine Engine { get; }
 
     /// <summary>The advertising SDK.</summary>
-    public IAdSdk Ads { get; }
+    public IAdSdk Ads => _ads.Sdk;
 
     /// <summary>Vibration, toast and connectivity.</summary>
     public IDeviceServices Device { get; }
 
     /// <summary>The advertising identifiers and ad behaviour.</summary>
-    public AdSettings AdSettings { get; }
+    public AdSettings AdSettings => _ads.Settings;
 
     /// <summary>The desktop's shake and rumble, when the device services are the desktop ones; the renderer reads it.</summary>
     public DeviceFeedback? Feedback => (Device as DesktopDeviceServices)?.Feedback;
@@ -57,7 +59,9 @@ public sealed class GameSession
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(ads);
         ArgumentNullException.ThrowIfNull(device);
-        var session = new GameSession(engine, ads, device, adSettings ?? new AdSettings());
+        var advertising = new AdServices(ads, adSettings ?? new AdSettings());
+        var session = new GameSession(engine, advertising, device);
+        engine.SetShared(advertising);
         engine.SetShared(session);
         return session;
     }

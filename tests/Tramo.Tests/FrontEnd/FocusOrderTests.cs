@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;

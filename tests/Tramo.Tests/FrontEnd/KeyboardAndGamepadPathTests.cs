@@ -1,6 +1,6 @@
 using Tramo.Engine.Input;
+using Tramo.Game.Ads;
 using Tramo.Game.FrontEnd;
-using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Tests.FrontEnd;

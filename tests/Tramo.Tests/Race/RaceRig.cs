@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
 using Tramo.Engine.UI;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;

@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
+using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.Records;
 using Tramo.Game.Scenes;

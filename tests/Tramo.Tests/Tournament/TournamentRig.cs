@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
+using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;

@@ -1,7 +1,7 @@
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>Counts down the interstitial's short wait, then swaps the waiting badge for the close button. Real time.</summary>
 internal sealed class HouseInterstitialView : Component

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// Runs the rewarded video: the car drives across the stage kicking up dust while the countdown and the

@@ -1,7 +1,7 @@
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>Turns the house banner over every few seconds: another line of the pitch, another car.</summary>
 internal sealed class HouseBannerView : Component

@@ -4,7 +4,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// Builds the house ads' overlays: canvases in the engine's persistent scene, so that an ad stays on
