@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Numerics;
+using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Game.Records;
 
@@ -80,7 +81,7 @@ public static class GhostFile
         float road = BinaryPrimitives.ReadSingleLittleEndian(file[24..]);
         if (fileCircuit != circuit) throw new InvalidDataException($"the ghost of circuit {fileCircuit}, not of circuit {circuit}");
         if (!(MathF.Abs(road - roadLength) <= RoadLengthTolerance)) throw new InvalidDataException($"driven on a road of {road:F1} m, not on this stage's {roadLength:F1} m");
-        if (car < 1 || car > 6) throw new InvalidDataException($"car {car} does not exist");
+        if (!CarCatalog.Contains(car)) throw new InvalidDataException($"car {car} does not exist");
         if (!(step > 0f && step <= 0.1f)) throw new InvalidDataException("the fixed step is out of range");
         if (count < 1 || count > MaxSamples) throw new InvalidDataException("the sample count is out of range");
         if (clockStart < 0 || clockStart >= count) throw new InvalidDataException("the clock start is out of range");

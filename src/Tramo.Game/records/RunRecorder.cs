@@ -1,5 +1,6 @@
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.Driving;
 using Tramo.Game.State;
 
@@ -48,7 +49,7 @@ public sealed class RunRecorder : Component
     public bool Spoiled { get; private set; }
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.Of(Engine).coche_act, 1, 6), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
 
     protected override void FixedUpdate()
     {

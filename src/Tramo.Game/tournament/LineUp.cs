@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Game.Content.Catalog;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Tournament;
@@ -25,7 +26,7 @@ public static class LineUp
         var random = engine.Random;
         nombre_guardado ??= StoredKeys.NameFallback;
         int car = g.coche_act;
-        if (car < 1 || car > 6) Log.Warning($"Line-up with car {car}, which does not exist; opponents are drawn from the whole pool");
+        if (!CarCatalog.Contains(car)) Log.Warning($"Line-up with car {car}, which does not exist; opponents are drawn from the whole pool");
         g.coches[0] = car;
         g.nombres[0] = nombre_guardado;
         g.tiempos[0] = 0f;
