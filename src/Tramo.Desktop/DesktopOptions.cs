@@ -41,6 +41,8 @@ internal sealed class DesktopOptions
         "  --ad-fill RATE      share of ad requests that fill, 0 to 1 (default 1)\n" +
         "  --ad-delay SECONDS  time an ad takes to load (default 0.6)\n" +
         "  --ad-video SECONDS  length of the rewarded video (default 5)\n" +
+        "  --ad-cap SECONDS    play between two interstitials, never less than 60 s apart (default 180;\n" +
+        "                      0: no cap)\n" +
         "  --ad-preview KIND   show an advert over the first scene (banner, interstitial, rewarded)\n" +
         "  --help, -h          print this text";
 
@@ -136,6 +138,7 @@ internal sealed class DesktopOptions
             case "--ad-fill": ads.FillRate = Number(c, ref i, 0f, 1f); break;
             case "--ad-delay": ads.LoadDelaySeconds = Number(c, ref i, 0f, 3600f); break;
             case "--ad-video": ads.VideoSeconds = Number(c, ref i, 0.1f, 3600f); break;
+            case "--ad-cap": ads.InterstitialCapSeconds = Number(c, ref i, 0f, 86400f); break;
             case "--ad-preview":
                 string preview = c.Value(ref i);
                 ads.Preview = AdSettings.PreviewKinds.Contains(preview)

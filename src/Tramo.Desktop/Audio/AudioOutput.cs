@@ -44,8 +44,7 @@ internal sealed unsafe class AudioOutput : IDisposable
     public AudioOutput(AudioSystem system)
     {
         _system = system;
-        Raylib.InitAudioDevice();
-        if (!Raylib.IsAudioDeviceReady())
+        if (!QuietDeviceProbe.Open())
         {
             Log.Info("No audio device could be opened; the game runs silent");
             return;

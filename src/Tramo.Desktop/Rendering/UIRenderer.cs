@@ -84,7 +84,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     // a little so the eye finds it; drawn over the whole UI, as the focus is always in the top layer.
     private static void DrawFocusRing(GameEngine engine)
     {
-        if (engine.UI.Focus.Focused is not { IsActiveAndEnabled: true } button) return;
+        if (!engine.UI.Focus.RingShown || engine.UI.Focus.Focused is not { } button) return;
         var rt = button.Entity.GetComponent<RectTransform>();
         if (rt?.Canvas is not { IsActiveAndEnabled: true } canvas) return;
         var (scale, centre) = PressedScale(rt);
@@ -352,6 +352,9 @@ internal sealed unsafe class UIRenderer : IDisposable
 
     // ---- toast ----
 
+    // Canvas units from the bottom edge to the toast's: the hint lines end 70 above it.
+    private const float ToastLift = 104f;
+
     private void DrawToast(GameEngine engine)
     {
         var ui = engine.UI;
@@ -370,7 +373,8 @@ internal sealed unsafe class UIRenderer : IDisposable
         float textWidth = _toast.MaxWidthAt(size);
         float padX = 28f * scale, padY = 14f * scale;
         float boxW = textWidth + 2f * padX, boxH = size * _toast.LineCount + 2f * padY;
-        var box = new Rectangle((width - boxW) * 0.5f, height - boxH - 64f * scale, boxW, boxH);
+        // Above the screens' key hints along the bottom (and the banner's strip under them).
+        var box = new Rectangle((width - boxW) * 0.5f, height - boxH - ToastLift * scale, boxW, boxH);
         float alpha = Math.Clamp(ui.ToastRemaining / ToastFade, 0f, 1f);
         Raylib.DrawRectangleRounded(box, 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));
         var white = new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha));

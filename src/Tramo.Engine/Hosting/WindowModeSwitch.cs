@@ -79,7 +79,6 @@ public sealed class WindowModeSwitch
 
     internal void HandleKeys(InputState input)
     {
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.F11) || alt && input.GetKeyDown(Key.Enter)) Toggle();
+        if (input.GetKeyDown(Key.F11) || input.AltHeld && input.GetKeyDown(Key.Enter)) Toggle();
     }
 }

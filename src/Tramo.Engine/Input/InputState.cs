@@ -18,6 +18,10 @@ public sealed class InputState
     private readonly bool[] _pendingUp = new bool[KeyCount];
     private readonly bool[] _pendingHeld = new bool[KeyCount];
 
+    // Keys still held from an earlier screen, or pressed together with a modifier: their release
+    // belongs to what they pressed, so the release is hidden when it comes.
+    private readonly bool[] _spent = new bool[KeyCount];
+
     private readonly char[] _typed = new char[64];
     private readonly char[] _pendingTyped = new char[64];
     private int _typedCount;
@@ -57,6 +61,17 @@ public sealed class InputState
     /// positions). Empty while a modal layer of the UI owns the input.
     /// </summary>
     public ReadOnlySpan<char> TypedChars => new(_typed, 0, _typedCount);
+
+    /// <summary>
+    /// Whether Alt, Ctrl or AltGr is held, or went down or up, this frame: a key pressed with one of
+    /// them is a combination (Alt+Enter), never a plain press of a button.
+    /// </summary>
+    public bool ModifierHeld => Touched(Key.LeftAlt) || Touched(Key.RightAlt) || Touched(Key.LeftControl) || Touched(Key.RightControl);
+
+    /// <summary>Whether an Alt key is held, or went down or up, this frame (a quick Alt+Enter can fall within one frame).</summary>
+    public bool AltHeld => Touched(Key.LeftAlt) || Touched(Key.RightAlt);
+
+    private bool Touched(Key key) => _held[(int)key] || _down[(int)key] || _up[(int)key];
 
     /// <summary>Whether <paramref name="key"/> is held this frame.</summary>
     public bool GetKey(Key key) => _held[(int)key];
@@ -153,6 +168,31 @@ public sealed class InputState
         _typedCount = 0;
     }
 
+    /// <summary>
+    /// A new screen or layer owns the input from now on (a scene became active, a panel, dialog or
+    /// advert opened or closed): every key held since before this frame is spent, so its release,
+    /// and the text its repeats type, never act on what is now shown. Held keys still read as held.
+    /// </summary>
+    internal void HandOver()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            if (_down[i] || !_held[i] && !_up[i]) continue;
+            _spent[i] = true;
+            _up[i] = false;
+        }
+        if (SpentKeyHeld()) _typedCount = 0;
+    }
+
+    private bool SpentKeyHeld()
+    {
+        for (int i = 0; i < KeyCount; i++)
+            if (_spent[i] && _held[i] && !IsModifier((Key)i)) return true;
+        return false;
+    }
+
+    private static bool IsModifier(Key key) => key is Key.LeftShift or Key.RightShift or Key.LeftControl or Key.RightControl or Key.LeftAlt or Key.RightAlt;
+
     internal void BeginFrame()
     {
         for (int i = 0; i < KeyCount; i++)
@@ -162,6 +202,25 @@ public sealed class InputState
             _held[i] = _pendingHeld[i];
             _pendingDown[i] = false;
             _pendingUp[i] = false;
+            if (!_spent[i]) continue;
+            // A new press starts afresh; the release of a spent one is hidden.
+            if (_down[i]) _spent[i] = false;
+            else if (_up[i])
+            {
+                _up[i] = false;
+                _spent[i] = false;
+            }
+        }
+        // A key that goes down with a modifier belongs to the combination: its release is spent too,
+        // whether it comes in this frame (a quick tap) or later.
+        if (ModifierHeld)
+        {
+            for (int i = 0; i < KeyCount; i++)
+            {
+                if (!_down[i] || IsModifier((Key)i)) continue;
+                _spent[i] = !_up[i];
+                _up[i] = false;
+            }
         }
         // The gamepad's B is the back key: whatever reads Escape reads B too.
         int esc = (int)Key.Escape, b = (int)Key.GamepadB;
@@ -169,7 +228,8 @@ public sealed class InputState
         _up[esc] |= _up[b];
         _held[esc] |= _held[b];
         Array.Copy(_pendingTyped, _typed, _pendingTypedCount);
-        _typedCount = _pendingTypedCount;
+        // Text typed while a key of an earlier screen is still held is that key's repeats.
+        _typedCount = SpentKeyHeld() ? 0 : _pendingTypedCount;
         _pendingTypedCount = 0;
         LastDevice = _pendingDevice;
         PointerDelta = _pendingPointer - _lastPointer;

@@ -33,6 +33,10 @@ public sealed class FocusNavigator
     // Buttons whose centres lie this close vertically (canvas units) share a row in reading order.
     private const float RowTolerance = 24f;
 
+    // The back keys and the active scene's own keys (LeaveToScreen), for its panels without a Cancel.
+    private readonly List<Key> _keptForScreen = new(KeptWithBack);
+    private Key[] _keptForScreenArray = KeptWithBack;
+
     private readonly UISystem _ui;
     private readonly InputState _input;
     private readonly List<UIButton> _candidates = new();
@@ -54,6 +58,21 @@ public sealed class FocusNavigator
     /// <summary>The button that holds the focus, or null when the layer has none.</summary>
     public UIButton? Focused { get; private set; }
 
+    /// <summary>
+    /// Whether the focus ring is to be drawn: the focused button is shown and nothing covers it now.
+    /// The focus is worked out at the frame's start, and a press in the frame may hide or cover its
+    /// button (a loading cover, a panel closing) before the frame is drawn.
+    /// </summary>
+    public bool RingShown
+    {
+        get
+        {
+            if (Focused is not { IsActiveAndEnabled: true, Interactable: true } button) return false;
+            if (button.Entity.GetComponent<RectTransform>() is not { IsActiveAndEnabled: true } rt) return false;
+            return _ui.HitTest(rt.Rect.Center * (rt.Canvas?.ScaleFactor ?? 1f)) == button;
+        }
+    }
+
     /// <summary>The buttons that can take the focus now, in reading order (the order of Tab).</summary>
     public IReadOnlyList<UIButton> Candidates => _candidates;
 
@@ -67,6 +86,18 @@ public sealed class FocusNavigator
         Apply(button);
         _chosenByPlayer = true;
         return true;
+    }
+
+    /// <summary>
+    /// Lets <paramref name="key"/> through to the active scene while one of its own panels without a
+    /// Cancel button is up, as the back keys are (the race's restart key on its game-over and finish
+    /// panels). Holds until the scene changes.
+    /// </summary>
+    public void LeaveToScreen(Key key)
+    {
+        if (_keptForScreen.Contains(key)) return;
+        _keptForScreen.Add(key);
+        _keptForScreenArray = _keptForScreen.ToArray();
     }
 
     /// <summary>Lets the focus go back to the layer's main action, as after a browse.</summary>
@@ -85,10 +116,21 @@ public sealed class FocusNavigator
             _baseRemembered = null;
             _chosenByPlayer = false;
             Apply(null);
+            _input.HandOver();
+            if (_keptForScreen.Count != KeptWithBack.Length)
+            {
+                _keptForScreen.Clear();
+                _keptForScreen.AddRange(KeptWithBack);
+                _keptForScreenArray = KeptWithBack;
+            }
         }
         var layer = FindLayer(out int start);
         Collect(start);
-        if (layer != _layer) SwitchLayer(layer);
+        if (layer != _layer)
+        {
+            SwitchLayer(layer);
+            _input.HandOver();
+        }
         if (Focused is not null && !_candidates.Contains(Focused))
         {
             Apply(null);
@@ -106,7 +148,7 @@ public sealed class FocusNavigator
         _lastHover = hovered;
 
         if (_candidates.Count > 0) HandleKeys();
-        if (IsModal) _input.SwallowKeys(BackGoesToScreen(activeScene) ? KeptWithBack : Kept);
+        if (IsModal) _input.SwallowKeys(BackGoesToScreen(activeScene) ? _keptForScreenArray : Kept);
     }
 
     private void HandleKeys()
@@ -137,9 +179,9 @@ public sealed class FocusNavigator
             Move(new Vector2(dx, dy));
             return;
         }
-        // Alt+Enter switches full screen; it presses nothing.
-        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
-        if (input.GetKeyDown(Key.Enter) && !alt || input.GetKeyDown(Key.Space) || input.GetKeyDown(Key.GamepadA))
+        // A combination (Alt+Enter switches full screen, Ctrl+…) presses nothing.
+        bool combination = input.ModifierHeld;
+        if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space)) && !combination || input.GetKeyDown(Key.GamepadA))
         {
             Focused?.Click();
             return;

@@ -11,6 +11,7 @@ public sealed class AdSettings
     private float _fillRate = 1f;
     private float _videoSeconds = 5f;
     private float _interstitialCloseDelaySeconds = 1f;
+    private float _interstitialCapSeconds = 180f;
 
     /// <summary>The application identifier given to the SDK when it starts.</summary>
     public string AppId { get; set; } = "tramo-desktop-app";
@@ -56,6 +57,16 @@ public sealed class AdSettings
     {
         get => _interstitialCloseDelaySeconds;
         set => _interstitialCloseDelaySeconds = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the close delay must be 0 or more seconds");
+    }
+
+    /// <summary>
+    /// The network's frequency cap: seconds of play after an interstitial before the next one fills
+    /// (default 180; never two within 60 s either); 0 turns the cap off. A capped load is a no-fill.
+    /// </summary>
+    public float InterstitialCapSeconds
+    {
+        get => _interstitialCapSeconds;
+        set => _interstitialCapSeconds = value >= 0 && float.IsFinite(value) ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "the frequency cap must be 0 or more seconds");
     }
 
     /// <summary>The kind of reward a watched video grants.</summary>

@@ -55,6 +55,7 @@ public sealed class HouseAdSdk : IAdSdk
         _isOnline = isOnline;
         _fill = new Random(settings.FillSeed);
         Events = new SdkEventChannel(time ?? TimeProvider.System);
+        Cap = new InterstitialCap(time ?? TimeProvider.System, () => Settings.InterstitialCapSeconds);
     }
 
     /// <summary>The application identifier given to <see cref="Start"/>, or null before it.</summary>
@@ -66,6 +67,7 @@ public sealed class HouseAdSdk : IAdSdk
     internal GameEngine Engine { get; }
     internal AdSettings Settings { get; }
     internal SdkEventChannel Events { get; }
+    internal InterstitialCap Cap { get; }
 
     /// <summary>
     /// What the interstitial's call to action (RACE NOW) does after the ad closes, on the main thread;
@@ -80,6 +82,7 @@ public sealed class HouseAdSdk : IAdSdk
         set
         {
             _fullScreen = value;
+            Cap.Covered(value is not null);
             // The game under a full-screen advert is covered, as a phone app in the background: its time stops.
             Engine.Time.Suspended = value is not null;
         }

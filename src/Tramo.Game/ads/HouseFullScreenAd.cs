@@ -39,7 +39,7 @@ internal abstract class HouseFullScreenAd
         }
         Sdk.Events.RaiseAfter(Sdk.LoadDelay, () =>
         {
-            var error = Sdk.DecideLoad(AdUnitId);
+            var error = Sdk.DecideLoad(AdUnitId) ?? Refusal();
             lock (_gate) _state = error is null ? State.Loaded : State.Failed;
             if (error is null) RaiseLoaded();
             else RaiseFailedToLoad(error);
@@ -63,6 +63,9 @@ internal abstract class HouseFullScreenAd
             }
         }
     }
+
+    /// <summary>Why this kind of ad has none to give now though the network could fill it (a frequency cap), or null. SDK thread.</summary>
+    protected virtual AdError? Refusal() => null;
 
     protected abstract void RaiseLoaded();
 

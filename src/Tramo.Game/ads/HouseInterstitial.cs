@@ -18,6 +18,7 @@ internal sealed class HouseInterstitial : HouseFullScreenAd, IInterstitialAd
         {
             // One full-screen ad at a time: a second one arriving meanwhile is dropped.
             if (Sdk.IsShowingFullScreen) return;
+            Sdk.Cap.Shown();
             Sdk.FullScreen = HouseAdViews.Interstitial(Sdk, Close);
         });
     }
@@ -27,6 +28,9 @@ internal sealed class HouseInterstitial : HouseFullScreenAd, IInterstitialAd
         if (Sdk.FullScreen is { } view) Sdk.Engine.Destroy(view);
         Sdk.FullScreen = null;
     }
+
+    protected override AdError? Refusal() =>
+        Sdk.Cap.Allows() ? null : new AdError("No fill: the frequency cap allows no interstitial yet");
 
     protected override void RaiseLoaded() => OnAdLoaded?.Invoke(this, EventArgs.Empty);
 

@@ -9,8 +9,8 @@ namespace Tramo.Game.FrontEnd;
 
 /// <summary>
 /// The name entry of a tournament: three capital letters, each cycled A to Z with its up and down
-/// buttons, or typed: a typed letter goes into the current position and moves it on, Backspace moves
-/// it back. Done (Enter, as the focus returns to it after each letter) stores the name and opens car
+/// buttons, or typed: a typed letter goes into the current position and moves it on, Backspace erases
+/// the letter before the cursor and moves back onto it, as in any text field. Done (Enter, as the focus returns to it after each letter) stores the name and opens car
 /// selection; Back and the back key store nothing.
 /// </summary>
 public sealed class InsertarNombreController : Component
@@ -25,10 +25,13 @@ public sealed class InsertarNombreController : Component
     private string nombre_guardado = "";
     private int posicion = 1;
 
+    // A letter typed into the last box leaves the cursor past it: the next Backspace erases that letter.
+    private bool _pastEnd;
+
     /// <summary>The position a typed letter goes into, 1 to 3.</summary>
     public int Posicion => posicion;
 
-    /// <summary>The three letters on show, joined.</summary>
+    /// <summary>The letters on show, joined (an erased box adds none).</summary>
     public string Nombre => letra1 + letra2 + letra3;
 
     protected override void Start()
@@ -48,7 +51,15 @@ public sealed class InsertarNombreController : Component
         if (input.GetKeyUp(Key.Escape)) OnBack();
         var typed = input.TypedChars;
         for (int i = 0; i < typed.Length; i++) Type(typed[i]);
-        if (input.GetKeyDown(Key.Backspace)) SetPosicion(posicion - 1);
+        if (input.GetKeyDown(Key.Backspace)) Erase();
+    }
+
+    private void Erase()
+    {
+        if (_pastEnd) SetPosicion(posicion);
+        else if (posicion > 1) SetPosicion(posicion - 1);
+        else return;
+        ClearLetra(posicion);
     }
 
     // A letter typed in either case goes into the current position, which then moves on; others are ignored.
@@ -57,12 +68,15 @@ public sealed class InsertarNombreController : Component
         char upper = c is >= 'a' and <= 'z' ? (char)(c - 'a' + 'A') : c;
         if (upper is < 'A' or > 'Z') return;
         SetLetra(posicion, upper);
+        bool last = posicion == 3;
         SetPosicion(posicion + 1);
+        _pastEnd = last;
         Engine.UI.Focus.ReturnToMainAction();
     }
 
     private void SetPosicion(int pos)
     {
+        _pastEnd = false;
         posicion = Math.Clamp(pos, 1, 3);
         Mark(marca1, 1);
         Mark(marca2, 2);
@@ -82,7 +96,8 @@ public sealed class InsertarNombreController : Component
     {
         if (pos < 1 || pos > 3) return;
         SetPosicion(pos);
-        char c = Letra(pos)[0];
+        string letter = Letra(pos);
+        char c = letter.Length == 0 ? '@' : letter[0];   // an erased box steps up to A
         char n = c <= 'Y' ? (char)(c + 1) : c == 'Z' ? 'A' : c;
         SetLetra(pos, n);
     }
@@ -91,14 +106,16 @@ public sealed class InsertarNombreController : Component
     {
         if (pos < 1 || pos > 3) return;
         SetPosicion(pos);
-        char c = Letra(pos)[0];
+        string letter = Letra(pos);
+        char c = letter.Length == 0 ? 'A' : letter[0];   // an erased box steps down to Z
         char n = c >= 'B' ? (char)(c - 1) : c == 'A' ? 'Z' : c;
         SetLetra(pos, n);
     }
 
     public void OnDonep()
     {
-        Engine.Store.SetString(StoredKeys.PlayerName, letra1 + letra2 + letra3);
+        // The stored name is always three capitals: an erased box not typed again counts as its first letter.
+        Engine.Store.SetString(StoredKeys.PlayerName, Stored(letra1) + Stored(letra2) + Stored(letra3));
         Engine.Scenes.LoadInBackground(SceneNames.SeleccionarCoche);
     }
 
@@ -122,6 +139,22 @@ public sealed class InsertarNombreController : Component
         txt_letra1.Text = letra1;
         txt_letra2.Text = letra2;
         txt_letra3.Text = letra3;
+    }
+
+    /// <summary>What an erased box shows until a letter goes into it.</summary>
+    public const string BlankText = "_";
+
+    // An erased box holds no letter; stored, it counts as the first one.
+    private static string Stored(string letter) => letter.Length == 0 ? Letters[0] : letter;
+
+    private void ClearLetra(int pos)
+    {
+        switch (pos)
+        {
+            case 1: letra1 = ""; txt_letra1.Text = BlankText; break;
+            case 2: letra2 = ""; txt_letra2.Text = BlankText; break;
+            default: letra3 = ""; txt_letra3.Text = BlankText; break;
+        }
     }
 
     private string Letra(int pos) => pos switch { 1 => letra1, 2 => letra2, _ => letra3 };

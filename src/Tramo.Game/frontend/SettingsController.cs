@@ -10,7 +10,8 @@ namespace Tramo.Game.FrontEnd;
 
 /// <summary>
 /// The settings screen: the sound, vibration and co-driver switches show and toggle the shared flags,
-/// and each toggle stores 1 or 0 under its key and saves the store.
+/// and each toggle stores 1 or 0 under its key and saves the store. The RECOVER switch (off unless
+/// turned on) lives in the store alone: the race reads it when it starts.
 /// </summary>
 public sealed class SettingsController : Component
 {
@@ -23,12 +24,18 @@ public sealed class SettingsController : Component
     /// <summary>Optional ON/OFF captions beside the switches.</summary>
     public UIText? txtSonido, txtVibracion, txtCopiloto;
 
+    /// <summary>The RECOVER switch's picture, faces and caption; optional.</summary>
+    public UIImage? ImgRecover;
+    public Sprite? sp_recover_on, sp_recover_off;
+    public UIText? txtRecover;
+
     protected override void Start()
     {
         SetVolume();
         ShowSonido();
         ShowVibracion();
         ShowCopiloto();
+        ShowRecover();
         var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
@@ -62,6 +69,12 @@ public sealed class SettingsController : Component
         Store(StoredKeys.CoDriver, Globale.Of(Engine).copiloto);
     }
 
+    public void pulsaRecover()
+    {
+        Store(StoredKeys.Recover, !StoredKeys.IsRecoverOn(Engine.Store));
+        ShowRecover();
+    }
+
     public void pulsaDone() => Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
 
     private void SetVolume() => Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
@@ -75,6 +88,12 @@ public sealed class SettingsController : Component
     private void ShowSonido() => Show(ImgSonido, txtSonido, Globale.Of(Engine).sonido, sp_sonido_on, sp_sonido_off);
     private void ShowVibracion() => Show(ImgVibracion, txtVibracion, Globale.Of(Engine).vibracion, sp_vibra_on, sp_vibra_off);
     private void ShowCopiloto() => Show(ImgCopiloto, txtCopiloto, Globale.Of(Engine).copiloto, sp_copilot_on, sp_copilot_off);
+
+    private void ShowRecover()
+    {
+        if (ImgRecover is null || sp_recover_on is null || sp_recover_off is null) return;
+        Show(ImgRecover, txtRecover, StoredKeys.IsRecoverOn(Engine.Store), sp_recover_on, sp_recover_off);
+    }
 
     private static void Show(UIImage image, UIText? caption, bool on, Sprite spriteOn, Sprite spriteOff)
     {

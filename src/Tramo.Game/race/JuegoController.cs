@@ -108,10 +108,10 @@ public sealed class JuegoController : Component
         for (int i = 1; i <= 6; i++) State.tiempo_tramo[i - 1] = genera_tiempo(i);
     }
 
-    /// <summary>A reference time for index 1..6 drawn from the range of the current circuit, both bounds included.</summary>
+    /// <summary>A reference time for index 1..6 drawn from the range of this scene's circuit, both bounds included.</summary>
     public float genera_tiempo(int tramo)
     {
-        var (low, high) = ReferenceRange(tramo, Math.Clamp(Globale.Of(Engine).pista_act, 1, CircuitCatalog.Count));
+        var (low, high) = ReferenceRange(tramo, Math.Clamp(Parts.circuito, 1, CircuitCatalog.Count));
         return Engine.Random.Range(low, high);
     }
 

@@ -10,6 +10,12 @@ namespace Tramo.Game.Race;
 /// <summary>What the race scene's builder hands the race controller: the race's state and the scene objects the controller drives, by the design's names.</summary>
 public sealed class JuegoParts
 {
+    /// <summary>
+    /// The circuit of this race scene. The references are drawn from its ranges, so a tournament's later
+    /// stages are measured against their own road, not the last circuit picked.
+    /// </summary>
+    public required int circuito { get; init; }
+
     /// <summary>The race's state, which the controller resets at the scene's start and the HUD, triggers, records and ghost read.</summary>
     public required RaceState State { get; init; }
 

@@ -48,6 +48,9 @@ public sealed class RunRecorder : Component
     /// <summary>True once the car has left the road in this run.</summary>
     public bool Spoiled { get; private set; }
 
+    /// <summary>The car was put back on the road (the RECOVER switch): the run may finish but sets no record and leaves no ghost.</summary>
+    public void Spoil() => Spoiled = true;
+
     protected override void Start() =>
         _track = new GhostTrack(Circuit, Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
 

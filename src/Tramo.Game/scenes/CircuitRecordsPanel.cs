@@ -26,10 +26,15 @@ public static class CircuitRecordsPanel
         view.GhostSwitch = Ui.Text(button.Entity, "BtnGhost Label", "", Ui.Center, new Vector2(220, 66), default, 28, TextAlignment.Center, new Color32(25, 25, 30));
         view.GhostSwitch.Outline = false;
 
-        // Under each circuit's card, its best time, so all three show at a glance.
+        // On each circuit's card, over the foot of its picture, its best time, so all three show at a
+        // glance (under the card it fell into the banner's strip).
         var cards = new List<UIText>();
         for (int circuit = 1; canvas.Transform.FindChild("Card" + circuit) is { } card; circuit++)
-            cards.Add(Ui.Text(card.Entity, "CardRecord" + circuit, "", Ui.Bottom, new Vector2(200, 26), new Vector2(0, 30), 20, TextAlignment.Center, muted));
+        {
+            var time = Ui.Text(card.Entity, "CardRecord" + circuit, "", Ui.Top, new Vector2(192, 24), new Vector2(0, 86), 18, TextAlignment.Center, Color32.White);
+            time.Outline = true;
+            cards.Add(time);
+        }
         view.CardTimes = cards.ToArray();
         return view;
     }

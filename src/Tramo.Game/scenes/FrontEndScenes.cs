@@ -106,7 +106,8 @@ public static class FrontEndScenes
         var c = canvas.AddComponent<MenuPrincipalController>();
 
         Ui.Image(canvas, "Logo", Logo(scene), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
-        Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 36), new Vector2(0, 198), 28, TextAlignment.Center, Muted);
+        // Clear of the focus ring round the cards below it.
+        Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 34), new Vector2(0, 174), 28, TextAlignment.Center, Muted);
 
         ModeCard(canvas, "Tournament", "TOURNAMENT", "3 stages  ·  3 rivals  ·  prizes", GameSprites.FlagChequered, new Vector2(-230, -10), c.pulsoTournament).MainAction = true;
         ModeCard(canvas, "FreeRace", "FREE RACE", "1 stage  ·  earn 250 $", GameSprites.IconArrowRight, new Vector2(230, -10), c.pulsoFreeRace);
@@ -151,7 +152,8 @@ public static class FrontEndScenes
         KeyRow(drive, "RowSteerArrows", y, "← →", "STEER"); y += 56;
         KeyRow(drive, "RowCamera", y, "C", "CAMERA"); y += 56;
         KeyRow(drive, "RowPause", y, "ESC", "PAUSE / RESUME"); y += 56;
-        Ui.Text(drive, "MouseHint", "Mouse: drag the wheel, hold the pedals", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
+        KeyRow(drive, "RowRestart", y, "R", "RESTART");
+        Ui.Text(drive, "MouseHint", "Mouse: drag the wheel, hold the pedals", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         var menus = Card(canvas, "MenuCard", new Vector2(400, 500), new Vector2(0, 20), "MENUS");
         y = 84;
@@ -162,7 +164,7 @@ public static class FrontEndScenes
         KeyRow(menus, "RowName", y, "A-Z", "TYPE YOUR NAME"); y += 56;
         KeyRow(menus, "RowShot", y, "F9", "SCREENSHOT"); y += 56;
         KeyRow(menus, "RowFull", y, "F11", "FULL SCREEN");
-        Ui.Text(menus, "MenuHint", "Space presses too; Alt+Enter is full screen", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
+        Ui.Text(menus, "MenuHint", "Space presses too; Alt+Enter is full screen", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         var pad = Card(canvas, "PadCard", new Vector2(400, 500), new Vector2(414, 20), "GAMEPAD");
         y = 84;
@@ -173,7 +175,7 @@ public static class FrontEndScenes
         KeyRow(pad, "RowPadPause", y, "START", "PAUSE"); y += 56;
         KeyRow(pad, "RowPadPress", y, "A", "PRESS (MENUS)"); y += 56;
         KeyRow(pad, "RowPadBack", y, "B", "BACK");
-        Ui.Text(pad, "PadHint", "The D-pad moves and steers as the stick", Ui.Bottom, new Vector2(380, 30), new Vector2(0, -16), 20, TextAlignment.Center, Muted, bold: false);
+        Ui.Text(pad, "PadHint", "The D-pad moves and steers as the stick", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         Finish(scene, canvas);
     }
@@ -203,9 +205,12 @@ public static class FrontEndScenes
         var c = canvas.AddComponent<SettingsController>();
         MenuHeader(canvas, "SETTINGS", "CLICK A SWITCH (OR PRESS ENTER ON IT) TO TURN IT ON OR OFF", c.pulsaDone);
 
-        c.ImgSonido = Switch(canvas, "Sonido", "SOUND", "Music and effects", -400, c.pulsaSonido, out c.txtSonido);
-        c.ImgVibracion = Switch(canvas, "Vibracion", "VIBRATION", "Shake on hits", 0, c.pulsaVibracion, out c.txtVibracion);
-        c.ImgCopiloto = Switch(canvas, "Copiloto", "CO-DRIVER", "Pace-note signs", 400, c.pulsaCopiloto, out c.txtCopiloto);
+        c.ImgSonido = Switch(canvas, "Sonido", "SOUND", "Music and effects", -SwitchPitch * 1.5f, c.pulsaSonido, out c.txtSonido);
+        c.ImgVibracion = Switch(canvas, "Vibracion", "VIBRATION", "Shake on hits", -SwitchPitch * 0.5f, c.pulsaVibracion, out c.txtVibracion);
+        c.ImgCopiloto = Switch(canvas, "Copiloto", "CO-DRIVER", "Pace-note signs", SwitchPitch * 0.5f, c.pulsaCopiloto, out c.txtCopiloto);
+        c.ImgRecover = Switch(canvas, "Recover", "RECOVER", "Back on the road, +5 s", SwitchPitch * 1.5f, c.pulsaRecover, out c.txtRecover);
+        c.sp_recover_on = GameSprites.IconRecover;
+        c.sp_recover_off = FrontEndSprites.RecoverOff;
         c.sp_sonido_on = GameSprites.IconSound;
         c.sp_sonido_off = FrontEndSprites.SoundOff;
         c.sp_vibra_on = GameSprites.IconVibration;
@@ -217,17 +222,20 @@ public static class FrontEndScenes
         Finish(scene, canvas);
     }
 
+    // Four switch cards side by side, centre to centre.
+    private const float SwitchPitch = 300f;
+
     private static UIImage Switch(Entity canvas, string name, string label, string detail, float x, Action onClick, out UIText? state)
     {
         // A little above the middle, clear of the DONE button under the right-hand card.
-        var card = Card(canvas, "Card" + name, new Vector2(340, 400), new Vector2(x, -14), label);
+        var card = Card(canvas, "Card" + name, new Vector2(SwitchPitch - 20, 400), new Vector2(x, -14), label);
         var button = Ui.Group(card, "Btn" + name, Ui.Top, new Vector2(190, 190), new Vector2(0, 92));
         button.AddComponent(new UIImage { Sprite = GameSprites.Button, Mode = ImageMode.Sliced, SliceBorder = GameSprites.ButtonSliceBorder });
         button.AddComponent<UIButton>().AddListener(onClick);
         var img = Ui.Image(button, "Img" + name, GameSprites.IconSound, Ui.Center, new Vector2(128, 128), new Vector2(0, -4));
         img.RaycastTarget = false;
-        state = Ui.Text(card, "Estado" + name, "ON", Ui.Top, new Vector2(300, 50), new Vector2(0, 296), 44, TextAlignment.Center);
-        Ui.Text(card, "Detail" + name, detail, Ui.Bottom, new Vector2(320, 30), new Vector2(0, -18), 22, TextAlignment.Center, Muted, bold: false);
+        state = Ui.Text(card, "Estado" + name, "ON", Ui.Top, new Vector2(SwitchPitch - 40, 50), new Vector2(0, 296), 44, TextAlignment.Center);
+        Ui.Text(card, "Detail" + name, detail, Ui.Bottom, new Vector2(SwitchPitch - 30, 30), new Vector2(0, -18), 22, TextAlignment.Center, Muted, bold: false);
         return img;
     }
 
@@ -244,7 +252,7 @@ public static class FrontEndScenes
         c.txt_letra1 = Letter(plate.Entity, 1, -180, c, out c.marca1);
         c.txt_letra2 = Letter(plate.Entity, 2, 0, c, out c.marca2);
         c.txt_letra3 = Letter(plate.Entity, 3, 180, c, out c.marca3);
-        Ui.Text(canvas, "NameHint", "Type three letters (Backspace goes back) or click the arrows", Ui.Center, new Vector2(800, 30), new Vector2(0, 252), 22, TextAlignment.Center, Muted, bold: false);
+        Ui.Text(canvas, "NameHint", "Type three letters (Backspace erases) or click the arrows", Ui.Center, new Vector2(800, 30), new Vector2(0, 252), 22, TextAlignment.Center, Muted, bold: false);
 
         BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.OnDonep, 36).MainAction = true;
         Finish(scene, canvas);

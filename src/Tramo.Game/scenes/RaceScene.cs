@@ -4,6 +4,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Scenery;
@@ -13,6 +14,7 @@ using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
+using Tramo.Game.Records;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
@@ -51,7 +53,7 @@ public static class RaceScene
         // The first contact of the car's body would otherwise compile the contact code mid-drive, and
         // the first split, pace note or leaving of the road their triggers' code.
         CollisionWarmUp.Run();
-        CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(JuegoController), typeof(UIController));
+        CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(RoadRecovery), typeof(JuegoController), typeof(UIController));
     }
 
     public static void Build(Scene scene, int circuit)
@@ -84,7 +86,7 @@ public static class RaceScene
             ContinueTournament = () => juego!.continua_torneo(),
             NextCamera = () => hudController!.NextCamera(),
         });
-        juego = (JuegoController)race.AddComponent(new JuegoController { Parts = ControllerParts(state, rig, hud, sounds, humo) });
+        juego = (JuegoController)race.AddComponent(new JuegoController { Parts = ControllerParts(circuit, state, rig, hud, sounds, humo) });
         hudController = (UIController)race.AddComponent(new UIController { timeBar = hud.Clock, Race = state });
         race.AddComponent(new RaceShortcuts { Hud = hudController });
         race.AddComponent(new SpeedReadout { Body = rig.Body, Car = rig.Controller, Speed = hud.Speed, Gear = hud.Gear });
@@ -94,6 +96,7 @@ public static class RaceScene
         BuildTriggers(scene, stage, hud, state, sounds);
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras, state);
+        AddRecovery(scene, stage, rig, hud, state);
 
         if (GameSession.Find(scene.Engine) is { Autopilot: true })
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
@@ -101,8 +104,9 @@ public static class RaceScene
             rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
     }
 
-    private static JuegoParts ControllerParts(RaceState state, CarRig rig, RaceHudParts hud, RaceSounds sounds, ParticleEmitter humo) => new()
+    private static JuegoParts ControllerParts(int circuit, RaceState state, CarRig rig, RaceHudParts hud, RaceSounds sounds, ParticleEmitter humo) => new()
     {
+        circuito = circuit,
         State = state,
         coche1 = rig.Bodies[0],
         coche2 = rig.Bodies[1],
@@ -195,6 +199,25 @@ public static class RaceScene
             EndColor = new Color32(232, 230, 226, 0),
             Gravity = new Vector3(0, 0.5f, 0),
         });
+    }
+
+    /// <summary>The RECOVER switch's recovery, the "+5 s" beside the clock, and the off-road strips told of it.</summary>
+    private static void AddRecovery(Scene scene, StageLayout stage, CarRig rig, RaceHudParts hud, RaceState race)
+    {
+        var penalty = Ui.Text(hud.Canvas, "Penalty", RoadRecovery.PenaltyText, Ui.TopLeft, new Vector2(150, 74), new Vector2(330, 18), 46,
+            TextAlignment.Left, new Color32(255, 120, 60));
+        penalty.Outline = true;
+        var recovery = scene.CreateEntity("Recovery").AddComponent(new RoadRecovery
+        {
+            Road = stage.Road,
+            Body = rig.Body,
+            Penalty = penalty,
+            Race = race,
+            Recovered = scene.FindComponent<RunRecorder>() is { } recorder ? recorder.Spoil : null,
+        });
+        var strips = new List<salidaTrigger>();
+        scene.FindComponents(strips);
+        foreach (var strip in strips) strip.recovery = recovery;
     }
 
     /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>

@@ -121,8 +121,11 @@ internal static class ScreenKit
     {
         var dim = Ui.Fill(canvas, "Loading");
         dim.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 215), Mode = ImageMode.Stretch });
-        // No Cancel: the back key is ignored while loading; the button itself stays live.
-        Ui.Button(dim, "BtnBackLoading", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome);
+        // No Cancel: the back key is ignored while loading; the button itself stays live for the mouse.
+        // It takes no focus: a loading screen is waited on, not worked, and a ring on it invited an
+        // Enter that would give the race up.
+        Ui.Button(dim, "BtnBackLoading", "", GameSprites.Button, Ui.TopLeft, new Vector2(80, 72), new Vector2(24, 18), onBack, GameSprites.IconHome)
+            .Focusable = false;
         var ring = Ui.Image(dim, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.Center, new Vector2(110, 110), new Vector2(0, -30));
         ring.RaycastTarget = false;
         ring.Entity.AddComponent<LoadingSpinner>();

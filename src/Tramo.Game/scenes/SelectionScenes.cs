@@ -129,6 +129,8 @@ public static class SelectionScenes
         c.coche5 = SelectionSprites.Car(5);
         c.coche6 = SelectionSprites.Car(6);
 
+        CarFiguresPanel(canvas, view);
+
         var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36);
         done.MainAction = true;
         c.btnDone = done.Entity;
@@ -152,6 +154,33 @@ public static class SelectionScenes
         c.loading = LoadingCover(canvas, c.OnBack);
         c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
         canvas.AddComponent(c.sonidoCompra);
+    }
+
+    // The car's four figures, top right under the purse and clear of the arrow: a name and number
+    // over a bar each.
+    private static void CarFiguresPanel(Entity canvas, CarShowcase view)
+    {
+        const float Width = 260, Row = 50, BarWidth = 224;
+        var panel = Ui.Panel(canvas, "CarFigures", GameSprites.Panel, Ui.TopRight, new Vector2(Width, 4 * Row + 20), new Vector2(-26, 96));
+        panel.SliceBorder = GameSprites.PanelSliceBorder;
+        panel.RaycastTarget = false;
+        var values = new UIText[4];
+        var bars = new RectTransform[4];
+        for (int i = 0; i < 4; i++)
+        {
+            float y = 12 + i * Row;
+            string n = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            Ui.Text(panel.Entity, "FigureName" + n, CarShowcase.FigureNames[i], Ui.TopLeft, new Vector2(130, 26), new Vector2(18, y), 17, TextAlignment.Left, Muted);
+            values[i] = Ui.Text(panel.Entity, "FigureValue" + n, "", Ui.TopRight, new Vector2(110, 26), new Vector2(-18, y), 20, TextAlignment.Right);
+            var back = Ui.Image(panel.Entity, "FigureTrack" + n, null, Ui.TopLeft, new Vector2(BarWidth, 9), new Vector2(18, y + 29), new Color32(48, 52, 64));
+            back.RaycastTarget = false;
+            var bar = Ui.Image(panel.Entity, "FigureBar" + n, null, Ui.TopLeft, new Vector2(BarWidth, 9), new Vector2(18, y + 29), Ui.Accent);
+            bar.RaycastTarget = false;
+            bars[i] = bar.Entity.GetComponent<RectTransform>()!;
+        }
+        view.FigureValues = values;
+        view.FigureBars = bars;
+        view.FigureBarWidth = BarWidth;
     }
 
     // ---------------- circuit selection ----------------

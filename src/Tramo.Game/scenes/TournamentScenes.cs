@@ -19,8 +19,8 @@ public static class TournamentScenes
     public static readonly Color32 RowColor = new(30, 36, 48, 230);
 
     // Column centres of the standings table, from its left edge.
-    private const float ColPos = 50, ColCar = 170, ColName = 330, ColTime = 520, ColPoints = 700, ColPrize = 860;
-    private const float TableWidth = 1000, RowHeight = 84, RowGap = 10;
+    private const float ColPos = 50, ColCar = 165, ColName = 310, ColStage = 500, ColRank = 640, ColTime = 790, ColPoints = 950, ColPrize = 1070;
+    private const float TableWidth = 1180, RowHeight = 84, RowGap = 10;
 
     public static void Register(SceneLoader loader)
     {
@@ -37,7 +37,9 @@ public static class TournamentScenes
         HeaderCell(table, "POS", ColPos);
         HeaderCell(table, "CAR", ColCar);
         HeaderCell(table, "NAME", ColName);
-        HeaderCell(table, "TIME", ColTime);
+        HeaderCell(table, "STAGE", ColStage);
+        HeaderCell(table, "RANK", ColRank);
+        HeaderCell(table, "TOTAL", ColTime);
         HeaderCell(table, "POINTS", ColPoints);
         HeaderCell(table, "PRIZE", ColPrize);
 
@@ -49,6 +51,8 @@ public static class TournamentScenes
         var time = new UIText[4];
         var points = new UIText[4];
         var prize = new UIText[4];
+        c.StageTimes = new UIText[4];
+        c.StageRanks = new UIText[4];
         for (int i = 0; i < 4; i++)
         {
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -61,11 +65,14 @@ public static class TournamentScenes
             var r = row.Entity;
             pos[i] = Ui.Text(r, "pos" + n, "", Ui.Left, new Vector2(80, 70), new Vector2(ColPos - 40, 0), 52, TextAlignment.Center, PlaceColor(i));
             ima[i] = Ui.Image(r, "ima" + n, GameSprites.SignBlank, Ui.Left, new Vector2(140, 70), new Vector2(ColCar - 70, 0));
-            nom[i] = Ui.Text(r, "nom" + n, "", Ui.Left, new Vector2(160, 60), new Vector2(ColName - 80, 0), 44);
-            time[i] = Ui.Text(r, "time" + n, "", Ui.Left, new Vector2(220, 60), new Vector2(ColTime - 110, 0), 38);
-            points[i] = Ui.Text(r, "puntos" + n, "", Ui.Left, new Vector2(120, 60), new Vector2(ColPoints - 60, 0), 44, TextAlignment.Center, Ui.Accent);
-            Ui.Image(r, "Moneda" + n, GameSprites.IconCoin, Ui.Left, new Vector2(40, 40), new Vector2(ColPrize - 90, 0));
-            prize[i] = Ui.Text(r, "premio" + n, "", Ui.Left, new Vector2(140, 60), new Vector2(ColPrize - 50, 0), 40, TextAlignment.Left);
+            nom[i] = Ui.Text(r, "nom" + n, "", Ui.Left, new Vector2(140, 60), new Vector2(ColName - 70, 0), 44);
+            // The stage alone, in a lighter weight than the total the places go by.
+            c.StageTimes[i] = Ui.Text(r, "etapa" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColStage - 100, 0), 32, TextAlignment.Center, DimText);
+            c.StageRanks[i] = Ui.Text(r, "rango" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColRank - 50, 0), 34, TextAlignment.Center, DimText);
+            time[i] = Ui.Text(r, "time" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColTime - 100, 0), 38);
+            points[i] = Ui.Text(r, "puntos" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColPoints - 50, 0), 44, TextAlignment.Center, Ui.Accent);
+            Ui.Image(r, "Moneda" + n, GameSprites.IconCoin, Ui.Left, new Vector2(40, 40), new Vector2(ColPrize - 82, 0));
+            prize[i] = Ui.Text(r, "premio" + n, "", Ui.Left, new Vector2(110, 60), new Vector2(ColPrize - 34, 0), 40, TextAlignment.Left);
         }
         (c.pos1, c.pos2, c.pos3, c.pos4) = (pos[0], pos[1], pos[2], pos[3]);
         (c.ima1, c.ima2, c.ima3, c.ima4) = (ima[0], ima[1], ima[2], ima[3]);

@@ -8,7 +8,8 @@ namespace Tramo.Game.Selection;
 
 /// <summary>
 /// What the car selection shows of the car on show besides its badge: the body and wheels on the
-/// turntable, its name, its number among the six and, while it is locked, its price.
+/// turntable, its name, its number among the six, its figures as numbers and bars (mass, power, top
+/// speed, 0–100 km/h) and, while it is locked, its price.
 /// </summary>
 public sealed class CarShowcase : Component
 {
@@ -20,6 +21,39 @@ public sealed class CarShowcase : Component
     public UIText nombre = null!;
     public UIText numero = null!;
     public UIText precio = null!;
+
+    /// <summary>The four figures' numbers and bars (mass, power, top speed, 0–100 km/h), and a full bar's width; optional.</summary>
+    public UIText[] FigureValues = Array.Empty<UIText>();
+    public RectTransform[] FigureBars = Array.Empty<RectTransform>();
+    public float FigureBarWidth;
+
+    /// <summary>The figures' names, in the order of <see cref="FigureValues"/>.</summary>
+    public static readonly string[] FigureNames = { "MASS", "POWER", "TOP SPEED", "0-100 KM/H" };
+
+    // Per car, the four numbers as shown, made once.
+    private static readonly string[][] FigureTexts = CarCatalog.All.Select(c => new[]
+    {
+        Number(c.Mass, "0") + " kg",
+        Number(c.Figures.PowerKw, "0") + " kW",
+        Number(c.Figures.TopSpeedKph, "0") + " km/h",
+        Number(c.Figures.ZeroTo100Seconds, "0.0") + " s",
+    }).ToArray();
+
+    private static string Number(float value, string format) => value.ToString(format, System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>How full each of car <paramref name="car"/>'s four bars is, 0 to 1; a quicker 0–100 is a longer bar.</summary>
+    public static float BarShare(int car, int figure)
+    {
+        var c = CarCatalog.Get(car);
+        float share = figure switch
+        {
+            0 => c.Mass / CarFigures.MaxMass,
+            1 => c.Figures.PowerKw / CarFigures.MaxPowerKw,
+            2 => c.Figures.TopSpeedKph / CarFigures.MaxTopSpeedKph,
+            _ => (CarFigures.SlowestZeroTo100 - c.Figures.ZeroTo100Seconds) / (CarFigures.SlowestZeroTo100 - CarFigures.FastestZeroTo100),
+        };
+        return Math.Clamp(share, 0f, 1f);
+    }
 
     /// <summary>Car shown last, 1 to 6; 0 before the first <see cref="Show"/>.</summary>
     public int Car { get; private set; }
@@ -33,6 +67,9 @@ public sealed class CarShowcase : Component
         for (int i = 0; i < wheels.Length; i++) wheels[i].Mesh = wheel;
         nombre.Text = CarMeshes.DisplayName(car);
         numero.Text = NumberTexts[car - 1];
+        for (int i = 0; i < FigureValues.Length && i < 4; i++) FigureValues[i].Text = FigureTexts[car - 1][i];
+        for (int i = 0; i < FigureBars.Length && i < 4; i++)
+            FigureBars[i].SizeDelta = new System.Numerics.Vector2(FigureBarWidth * BarShare(car, i), FigureBars[i].SizeDelta.Y);
         precio.Text = price;
         precio.Entity.SetActive(locked);
     }

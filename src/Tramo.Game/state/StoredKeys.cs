@@ -22,6 +22,19 @@ public static class StoredKeys
     public const string Vibration = "vibracion";
     public const string CoDriver = "copiloto";
 
+    /// <summary>The RECOVER switch (int, 1 on, fallback 0): leaving the road puts the car back on it for a time penalty instead of ending the run.</summary>
+    public const string Recover = "recover";
+
+    /// <summary>Whether the RECOVER switch is on; off when absent, and off (with a log line) for a stored value other than 0 or 1.</summary>
+    public static bool IsRecoverOn(SettingsStore store)
+    {
+        if (!store.HasKey(Recover)) return false;
+        int v = store.GetInt(Recover, -1);
+        if (v is 0 or 1) return v == 1;
+        Log.Warning($"Stored setting '{Recover}' holds an unexpected value; keeping it off");
+        return false;
+    }
+
     /// <summary>Screen resolution choice (int, fallback 0): 0 or 720 → 1280×720, 506 → 900×506, 1080 → 1920×1080.</summary>
     public const string Resolution = "Resolution";
 

@@ -29,7 +29,14 @@ public sealed class ClasificacionController : Component
     public Sprite c1 = null!, c2 = null!, c3 = null!, c4 = null!, c5 = null!, c6 = null!;
     public Entity loading = null!;
 
+    /// <summary>Per place: the stage time alone and where it ranked on the stage, beside the totals the places go by. Set in the scene.</summary>
+    public UIText[]? StageTimes, StageRanks;
+
     private bool _leaving;
+
+    // The stage just added, by row, and the row at each place: what the rows show beside the totals.
+    private readonly float[] _stageTimes = new float[4];
+    private readonly int[] _placedRows = { 0, 1, 2, 3 };
 
     private static readonly string[] PlaceTexts = { "1", "2", "3", "4" };
 
@@ -48,10 +55,10 @@ public sealed class ClasificacionController : Component
     {
         string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         var g = Globale.Of(Engine);
-        Standings.establece_tiempos_sin_orden(g, Engine.Random, Standings.PlayerRow(g, name));
+        Standings.establece_tiempos_sin_orden(g, Engine.Random, Standings.PlayerRow(g, name), _stageTimes);
     }
 
-    public void ordena_arrays() => Standings.ordena_arrays(Globale.Of(Engine));
+    public void ordena_arrays() => Standings.ordena_arrays(Globale.Of(Engine), _placedRows);
 
     public void reestablece_arrays() => Standings.reestablece_arrays(Globale.Of(Engine));
 
@@ -93,7 +100,12 @@ public sealed class ClasificacionController : Component
         Standings.otorga_premio(Globale.Of(Engine), i);
         puntos.Text = Globale.Of(Engine).puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         premio.Text = Globale.Of(Engine).premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        int row = _placedRows[i];
+        if (StageTimes is not null) StageTimes[i].Text = formato_tiempo(_stageTimes[row]);
+        if (StageRanks is not null) StageRanks[i].Text = RankTexts[Standings.StageRank(_stageTimes, row) - 1];
     }
+
+    private static readonly string[] RankTexts = { "1st", "2nd", "3rd", "4th" };
 
     // The pictures by car number, from the fields the scene sets.
     private Sprite[]? _pictures;

@@ -4,7 +4,7 @@ using Tramo.Game.State;
 namespace Tramo.Game.Tournament;
 
 /// <summary>
-/// The standings after a tournament stage, on the game's competitor table (the <see cref="Globale"/> each operation is given): the stage times are added
+/// The standings after a tournament stage, on the shared competitor table: the stage times are added
 /// to the totals, the rows are placed by total time into the ordered copies, each place earns its
 /// points and prize, and the ordered rows become the table for the next stage.
 /// </summary>
@@ -38,40 +38,64 @@ public static class Standings
     }
 
     /// <summary>
-    /// Adds the stage times to the totals: the player's stage time to the player's row, the reference
+    /// Adds the stage times to the totals: the player's race clock to the player's row, the reference
     /// finish time to the first other row, the reference plus a drawn margin to the second and third.
     /// </summary>
-    public static void establece_tiempos_sin_orden(Globale g, GameRandom random, int playerRow)
+    public static void establece_tiempos_sin_orden(Globale g, GameRandom random, int playerRow) => establece_tiempos_sin_orden(g, random, playerRow, stackalloc float[4]);
+
+    /// <summary>As <see cref="establece_tiempos_sin_orden(Globale, GameRandom, int)"/>, and writes each row's stage time alone into <paramref name="stageTimes"/> (four).</summary>
+    public static void establece_tiempos_sin_orden(Globale g, GameRandom random, int playerRow, Span<float> stageTimes)
     {
         float r = g.StageReference;
+        stageTimes[playerRow] = g.StageTime;
         g.tiempos[playerRow] += g.StageTime;
         int opponent = 0;
         for (int row = 0; row < 4; row++)
         {
             if (row == playerRow) continue;
+            float margin = opponent switch
+            {
+                1 => random.Range(SecondMarginMin, MarginMax),
+                2 => random.Range(ThirdMarginMin, MarginMax),
+                _ => 0f,
+            };
+            // The total as ever (the reference, then the margin), the stage on its own for the screen.
             float total = g.tiempos[row] + r;
-            if (opponent == 1) total += random.Range(SecondMarginMin, MarginMax);
-            else if (opponent == 2) total += random.Range(ThirdMarginMin, MarginMax);
+            if (opponent > 0) total += margin;
             g.tiempos[row] = total;
+            stageTimes[row] = r + margin;
             opponent++;
         }
+    }
+
+    /// <summary>Where row <paramref name="row"/> finished the stage alone, 1 to 4, by <paramref name="stageTimes"/>: equal times to the lower row.</summary>
+    public static int StageRank(ReadOnlySpan<float> stageTimes, int row)
+    {
+        int rank = 1;
+        for (int other = 0; other < 4; other++)
+            if (stageTimes[other] < stageTimes[row] || stageTimes[other] == stageTimes[row] && other < row) rank++;
+        return rank;
     }
 
     /// <summary>
     /// Places the rows by total time into the ordered copies. Exactly equal totals for first or second
     /// place go to the lower row; for third and fourth the table's other row takes third.
     /// </summary>
-    public static void ordena_arrays(Globale g)
+    public static void ordena_arrays(Globale g) => ordena_arrays(g, stackalloc int[4]);
+
+    /// <summary>As <see cref="ordena_arrays(Globale)"/>, and writes the row placed at each place into <paramref name="placedRows"/> (four).</summary>
+    public static void ordena_arrays(Globale g, Span<int> placedRows)
     {
         int first = Smallest(g, -1);
         int second = Smallest(g, first);
         int a = ThirdTested[first, second];
         int b = 6 - first - second - a;
         bool aAhead = g.tiempos[a] < g.tiempos[b];
-        Place(g, first, 0);
-        Place(g, second, 1);
-        Place(g, aAhead ? a : b, 2);
-        Place(g, aAhead ? b : a, 3);
+        placedRows[0] = first;
+        placedRows[1] = second;
+        placedRows[2] = aAhead ? a : b;
+        placedRows[3] = aAhead ? b : a;
+        for (int p = 0; p < 4; p++) Place(g, placedRows[p], p);
     }
 
     /// <summary>Adds each place's points and prize to the ordered copies.</summary>

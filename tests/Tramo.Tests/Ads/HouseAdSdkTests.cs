@@ -122,6 +122,65 @@ public sealed class HouseAdSdkTests : GameTestBase
         Assert.Equal(gameTime + 0.5, _host.Engine.Time.Time, 3);
     }
 
+    // One interstitial asked for at a time on the SDK's clock: true when it came on screen (then closed
+    // after being up for `up` seconds of that clock), false when its load failed.
+    private bool AskInterstitial(HouseAdSdk sdk, float up = 2f)
+    {
+        const string capped = "Failed ad: No fill: the frequency cap allows no interstitial yet";
+        using var log = new LogRecorder();
+        Admob.GetInstance(Engine).ShowInterstitial();
+        _clock.Advance(sdk.LoadDelay);
+        Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.InterstitialName) is not null || log.Count(LogLevel.Warning, capped) > 0));
+        if (_host.Engine.Find(HouseAdSdk.InterstitialName) is null)
+        {
+            // A capped request is a no-fill, and ends as one: logged, nothing shown, the game running.
+            Assert.Equal(1, log.Count(LogLevel.Warning, capped));
+            Assert.False(sdk.IsShowingFullScreen);
+            Assert.False(_host.Engine.Time.Suspended);
+            return false;
+        }
+        _clock.Advance(TimeSpan.FromSeconds(up));
+        _host.RunSeconds(_settings.InterstitialCloseDelaySeconds);
+        Assert.True(_host.Click(HouseAdSdk.CloseButtonName));
+        _host.RunFrame();
+        return true;
+    }
+
+    [Theory]
+    // cap | seconds after the first one closes | the second fills
+    [InlineData(180f, 100f, false)]
+    [InlineData(180f, 177f, false)]   // 179 s on the clock, but 2 of them under the first advert
+    [InlineData(180f, 180.5f, true)]
+    [InlineData(30f, 45f, false)]     // never two within 60 s, whatever the cap
+    [InlineData(30f, 58.5f, true)]
+    [InlineData(0f, 0f, true)]        // no cap
+    public void The_frequency_cap_turns_an_early_interstitial_into_a_no_fill(float cap, float after, bool fills)
+    {
+        _settings.InterstitialCapSeconds = cap;
+        var sdk = InstallHouseAds();
+        Assert.True(AskInterstitial(sdk, up: 2f));
+        _clock.Advance(TimeSpan.FromSeconds(after));
+        Assert.Equal(fills, AskInterstitial(sdk));
+    }
+
+    [Fact]
+    public void After_a_capped_request_the_next_one_past_the_cap_fills_and_the_cap_counts_from_it()
+    {
+        _settings.InterstitialCapSeconds = 180f;
+        var sdk = InstallHouseAds();
+        Assert.True(AskInterstitial(sdk, up: 1f));
+        _clock.Advance(TimeSpan.FromSeconds(90));
+        Assert.False(AskInterstitial(sdk));
+        _clock.Advance(TimeSpan.FromSeconds(91));
+        Assert.True(AskInterstitial(sdk, up: 1f));
+        _clock.Advance(TimeSpan.FromSeconds(179));
+        Assert.False(AskInterstitial(sdk));
+        // A rewarded video is not capped.
+        Admob.GetInstance(Engine).ShowVideoRewardAd(_ => { }, () => { }, _ => { });
+        _clock.Advance(sdk.LoadDelay);
+        Assert.True(AdTestKit.PumpUntil(_host, () => sdk.IsShowingFullScreen));
+    }
+
     [Theory]
     [InlineData(1.0f, "closed early")]
     [InlineData(4.8f, "closed early")]

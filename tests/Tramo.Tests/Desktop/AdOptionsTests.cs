@@ -19,6 +19,13 @@ public sealed class AdOptionsTests
     }
 
     [Theory]
+    [InlineData("", 180f)]
+    [InlineData("--ad-cap 0", 0f)]
+    [InlineData("--ad-cap=90.5", 90.5f)]
+    public void The_frequency_cap_is_three_minutes_unless_the_command_line_says_otherwise(string line, float cap) =>
+        Assert.Equal(cap, Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)).InterstitialCapSeconds);
+
+    [Theory]
     [InlineData("--ad-preview banner", "banner")]
     [InlineData("--windowed --ad-preview=rewarded", "rewarded")]
     public void An_advert_can_be_asked_for_to_look_at(string line, string kind) =>
@@ -31,6 +38,8 @@ public sealed class AdOptionsTests
     [InlineData("--ad-delay -1")]
     [InlineData("--ad-fill --offline")]
     [InlineData("--ad-preview popup")]
+    [InlineData("--ad-cap -5")]
+    [InlineData("--ad-cap")]
     public void A_missing_or_out_of_range_value_is_refused_with_the_option_named(string line)
     {
         Assert.Null(DesktopOptions.Parse(line.Split(' '), out var error));

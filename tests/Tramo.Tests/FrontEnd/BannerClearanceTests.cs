@@ -58,7 +58,8 @@ public sealed class BannerClearanceTests : GameTestBase
             {
                 if (!ReferenceEquals(rt.Entity.Scene, host.Engine.Scenes.Active) || !rt.IsActiveAndEnabled) continue;
                 bool control = rt.Entity.GetComponent<UIButton>() is { IsActiveAndEnabled: true };
-                bool card = rt.Entity.Name == "CarPlate";
+                // The car's plate, and each stage card's best time (under its card it fell into the banner's strip).
+                bool card = rt.Entity.Name == "CarPlate" || rt.Entity.Name.StartsWith("CardRecord", StringComparison.Ordinal);
                 if ((control || card) && ScreenRect(rt).Overlaps(banner)) overlaps.Add($"{screen}/{rt.Entity.Name}");
             }
         }

@@ -36,12 +36,12 @@ public sealed class KeyboardAndGamepadPathTests
         rig.Press(Key.Enter);
         rig.WaitFor(SceneNames.InsertarNombre);
 
-        // Name entry: typed letters move on, Backspace goes back, Enter is DONE.
+        // Name entry: typed letters move on, Backspace erases the last one, Enter is DONE.
         Assert.Equal("BtnDone", rig.Focused);
-        rig.Host.Type("kiz");
+        rig.Host.Type("kox");
         rig.Host.RunFrame();
         rig.Press(Key.Backspace);
-        rig.Host.Type("o");
+        rig.Host.Type("z");
         rig.Host.RunFrame();
         Assert.Equal("KOZ", rig.Host.Engine.FindComponent<InsertarNombreController>()!.Nombre);
         Assert.Equal("BtnDone", rig.Focused);

@@ -51,6 +51,43 @@ public sealed class NameEntryTests
         Assert.Equal("KOZ", rig.Controller<InsertarNombreController>().Nombre);
     }
 
+    [Theory]
+    // typed (\b is Backspace) | letters shown | name Done stores
+    [InlineData("rox\bb", "ROB", "ROB")]
+    [InlineData("ro\b", "R_A", "RAA")]
+    [InlineData("rox\b\b\bk", "K__", "KAA")]
+    [InlineData("\bz", "ZAA", "ZAA")]
+    [InlineData("r\b\by", "YAA", "YAA")]
+    public void Backspace_erases_the_letter_before_the_cursor_and_moves_back_onto_it(string typed, string shown, string stored)
+    {
+        using var rig = new FrontEndRig(SceneNames.InsertarNombre, "AAA");
+        foreach (char c in typed)
+        {
+            if (c == '\b') rig.Host.TapKey(Tramo.Engine.Input.Key.Backspace);
+            else rig.Host.Type(c.ToString());
+            rig.Host.RunFrame();
+        }
+        Assert.Equal(shown, rig.Text("txt_letra1") + rig.Text("txt_letra2") + rig.Text("txt_letra3"));
+        rig.Press("BtnDone");
+        Assert.Equal(stored, rig.Host.Engine.Store.GetString(StoredKeys.PlayerName));
+    }
+
+    [Theory]
+    [InlineData(true, "RAA")]
+    [InlineData(false, "RZA")]
+    public void Up_or_down_on_an_erased_box_starts_it_at_A_or_Z(bool up, string expected)
+    {
+        using var rig = new FrontEndRig(SceneNames.InsertarNombre, "AAA");
+        rig.Host.Type("ro");
+        rig.Host.RunFrame();
+        rig.Host.TapKey(Tramo.Engine.Input.Key.Backspace);
+        rig.Host.RunFrame();
+        var c = rig.Controller<InsertarNombreController>();
+        if (up) c.OnUpLetra(2); else c.OnDownLetra(2);
+        Assert.Equal(expected, rig.Text("txt_letra1") + rig.Text("txt_letra2") + rig.Text("txt_letra3"));
+        Assert.Equal(expected, c.Nombre);
+    }
+
     [Fact]
     public void Leaving_with_back_stores_nothing()
     {

@@ -59,6 +59,32 @@ public sealed class SettingsScreenTests
         Assert.Equal(0f, rig.Host.Engine.Audio.ListenerVolume);
     }
 
+    [Theory]
+    [InlineData(null, false)]
+    [InlineData(1, true)]
+    [InlineData(0, false)]
+    [InlineData(7, false)]   // an unexpected value is logged and read as off
+    public void The_recover_switch_is_off_unless_turned_on_and_each_tap_stores_and_saves_it(int? stored, bool on)
+    {
+        using var log = new Tramo.Tests.Ads.LogRecorder();
+        using var rig = new FrontEndRig(SceneNames.Inicio);
+        var store = rig.Host.Engine.Store;
+        if (stored is { } v) store.SetInt(StoredKeys.Recover, v);
+        rig.Load(SceneNames.Settings);
+        var img = rig.Component<UIImage>("ImgRecover");
+        Assert.Same(on ? GameSprites.IconRecover : FrontEndSprites.RecoverOff, img.Sprite);
+        Assert.Equal(on ? "ON" : "OFF", rig.Text("EstadoRecover"));
+        Assert.Equal(stored == 7 ? 1 : 0, log.Count(Tramo.Engine.Hosting.LogLevel.Warning, "Stored setting 'recover' holds an unexpected value; keeping it off"));
+
+        foreach (bool expected in new[] { !on, on })
+        {
+            Assert.True(rig.Host.Click("BtnRecover"));
+            Assert.Same(expected ? GameSprites.IconRecover : FrontEndSprites.RecoverOff, img.Sprite);
+            Assert.Equal(expected ? 1 : 0, store.GetInt(StoredKeys.Recover, -1));
+            Assert.False(store.HasUnsavedChanges);
+        }
+    }
+
     [Fact]
     public void Only_turning_vibration_on_vibrates()
     {

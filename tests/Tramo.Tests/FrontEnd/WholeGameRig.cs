@@ -13,7 +13,8 @@ namespace Tramo.Tests.FrontEnd;
 /// <summary>
 /// The whole game on the headless host, from the title, with the house adverts as a player meets
 /// them (quick to load, a short video, every request filled, always online). A test works it with
-/// keys or gamepad buttons alone and follows the focus.
+/// keys or gamepad buttons alone and follows the focus. The network's frequency cap is off unless a
+/// test gives one (<c>adCap</c>), so every request the game makes is seen.
 /// </summary>
 internal sealed class WholeGameRig : GameTestBase
 {
@@ -22,9 +23,9 @@ internal sealed class WholeGameRig : GameTestBase
     public override GameEngine Engine => Host.Engine;
     public HouseAdSdk Ads { get; }
 
-    public WholeGameRig(int money = 0, bool autopilot = false)
+    public WholeGameRig(int money = 0, bool autopilot = false, float adCap = 0f)
     {
-        var settings = new AdSettings { LoadDelaySeconds = 0.01f, VideoSeconds = 2f, InterstitialCloseDelaySeconds = 0.5f };
+        var settings = new AdSettings { LoadDelaySeconds = 0.01f, VideoSeconds = 2f, InterstitialCloseDelaySeconds = 0.5f, InterstitialCapSeconds = adCap };
         Ads = new HouseAdSdk(Host.Engine, settings, () => true);
         var session = GamePlatform.Install(Host.Engine, Ads, new DesktopDeviceServices(Host.Engine, settings, () => true), settings);
         // The logo takes seconds to paint, and nothing is drawn here.

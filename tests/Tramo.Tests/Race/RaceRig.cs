@@ -28,6 +28,7 @@ internal sealed class CountingDevice : IDeviceServices
 /// A race scene on the headless host with scripted ads and counting device services. By default the
 /// reload marker is set so that the load kept is the first one; <c>reloadMarker: null</c> leaves the
 /// store empty, as after installation. The scripted SDK shows no advert unless a test makes it.
+/// <c>pickedCircuit</c> is the circuit last chosen on circuit selection, when it is not the one raced (a tournament's later stages).
 /// </summary>
 internal sealed class RaceRig : GameTestBase
 {
@@ -40,11 +41,11 @@ internal sealed class RaceRig : GameTestBase
     public override GameEngine Engine => Host.Engine;
 
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
-        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null)
+        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, int? pickedCircuit = null)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
-        rig.G.pista_act = circuit;
+        rig.G.pista_act = pickedCircuit ?? circuit;
         rig.G.coche_act = car;
         rig.G.es_torneo = tournament;
         var session = GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());

@@ -12,6 +12,22 @@ public sealed class CarSelectionTests
     // Stands for the last car of the catalogue in the tables.
     private const int Last = 0;
 
+    [Fact]
+    public void The_figures_of_the_car_on_show_follow_the_browsing_as_numbers_and_bars()
+    {
+        using var rig = SelectionRig.Car(shownCar: 1);
+        var view = rig.Host.Engine.FindComponent<Tramo.Game.Selection.CarShowcase>()!;
+        Assert.Equal(new[] { "1000 kg", "181 kW", "150 km/h", "6.4 s" }, view.FigureValues.Select(t => t.Text));
+        float massBar1 = view.FigureBars[0].SizeDelta.X, sprintBar1 = view.FigureBars[3].SizeDelta.X;
+        rig.Click("BtnIzq");
+        rig.Host.RunFrame();
+        Assert.Equal(new[] { "300 kg", "126 kW", "150 km/h", "3.2 s" }, view.FigureValues.Select(t => t.Text));
+        // Car 6 is lighter and quicker to 100: a shorter mass bar, a longer 0–100 bar, inside the track.
+        Assert.True(view.FigureBars[0].SizeDelta.X < massBar1);
+        Assert.True(view.FigureBars[3].SizeDelta.X > sprintBar1);
+        Assert.All(view.FigureBars, b => Assert.InRange(b.SizeDelta.X, 0f, view.FigureBarWidth));
+    }
+
     [Theory]
     [InlineData(1, "BtnIzq", Last)]
     [InlineData(Last, "BtnDer", 1)]

@@ -35,6 +35,26 @@ public sealed class ClasificacionScreenTests
     }
 
     [Fact]
+    public void Beside_the_placing_by_total_each_row_shows_its_stage_time_and_where_it_ranked_on_the_stage()
+    {
+        using var rig = TournamentRig.Create();
+        LineUp.datos_iniciales_tabla(rig.Engine, "ACE");
+        rig.G.etapa = 2;
+        // The player comes into the stage 30 s behind and wins it, yet stays last on total.
+        rig.G.tiempos[0] = 30f;
+        var c = rig.FinishStage(200f, 220f);
+
+        Assert.Equal("ACE", c.nom4.Text);
+        Assert.Equal(RaceTime.Text(200f), c.StageTimes![3].Text);
+        Assert.Equal("1st", c.StageRanks![3].Text);
+        Assert.Equal(RaceTime.Text(230f), c.time4.Text);
+        // The opponents came in level, so their places follow their stage times.
+        Assert.Equal(RaceTime.Text(220f), c.StageTimes[0].Text);
+        Assert.Equal(new[] { "2nd", "3rd", "4th" }, c.StageRanks.Take(3).Select(t => t.Text));
+        for (int p = 1; p < 3; p++) Assert.Equal(RaceTime.Text(rig.G.tiempos_orden[p]), c.StageTimes[p].Text);
+    }
+
+    [Fact]
     public void A_row_with_an_impossible_car_keeps_the_picture_the_scene_gave_it()
     {
         using var rig = TournamentRig.Create();

@@ -156,6 +156,35 @@ public sealed class FocusNavigatorTests
         Assert.Equal("Yes", Focused(rig));      // the main action, now that it can be pressed
     }
 
+    [Theory]
+    [InlineData("covers it")]
+    [InlineData("hides it")]
+    public void A_press_that_covers_or_hides_its_own_button_takes_the_ring_off_it_in_the_same_frame(string what)
+    {
+        UIButton? go = null;
+        Entity? cover = null;
+        var rig = new UIRig((_, scene) =>
+        {
+            var canvas = UIRig.Canvas(scene);
+            go = Button(scene, canvas, "Go", 100, 100, new List<string>());
+            go.MainAction = true;
+            cover = UIRig.Element(scene, canvas, "Cover", 0, 0, 1280, 720);
+            cover.AddComponent(new UIImage());
+            cover.SetActive(false);
+        });
+        go!.AddListener(() =>
+        {
+            if (what == "covers it") cover!.SetActive(true);
+            else go.Entity.SetActive(false);
+        });
+        Assert.True(rig.Engine.UI.Focus.RingShown);
+        Press(rig, Key.Enter);
+        Assert.False(rig.Engine.UI.Focus.RingShown);
+        rig.Host.RunFrame();
+        Assert.False(rig.Engine.UI.Focus.RingShown);
+        Assert.Equal("none", Focused(rig));
+    }
+
     [Fact]
     public void The_mouse_moves_the_focus_where_it_hovers_and_the_keys_go_on_from_there()
     {

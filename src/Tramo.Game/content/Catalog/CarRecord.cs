@@ -25,6 +25,9 @@ public sealed record CarRecord
     /// <summary>The stored key of the car's lock (1 locked, anything else unlocked); null for a car that is never locked.</summary>
     public string? LockKey { get; init; }
 
+    /// <summary>What the car does, as car selection shows it: measured by driving the car's own model flat out (a test keeps them true).</summary>
+    public required CarFigures Figures { get; init; }
+
     /// <summary>The price line of the unlock screens, such as "1000 $"; empty for a car that is never for sale.</summary>
     public string PriceText => Price > 0 ? _priceText ??= Price.ToString(System.Globalization.CultureInfo.InvariantCulture) + " $" : "";
 

@@ -21,6 +21,7 @@ public static class FrontEndSprites
     private static readonly Lazy<Sprite> soundOff = Make(() => Off(IconSprites.Sound("icon_sound_src"), "icon_sound_off"));
     private static readonly Lazy<Sprite> vibrationOff = Make(() => Off(IconSprites.Vibration("icon_vibration_src"), "icon_vibration_off"));
     private static readonly Lazy<Sprite> coDriverOff = Make(() => Off(IconSprites.CoDriver("icon_codriver_src"), "icon_codriver_off"));
+    private static readonly Lazy<Sprite> recoverOff = Make(() => Off(IconSprites.Recover("icon_recover_src"), "icon_recover_off"));
     private static readonly Lazy<Sprite> arrowUp = Make(() => Arrow(up: true, "icon_arrow_up"));
     private static readonly Lazy<Sprite> arrowDown = Make(() => Arrow(up: false, "icon_arrow_down"));
     private static readonly Lazy<Sprite> keyCap = Make(() => PaintKeyCap("key_cap"));
@@ -30,6 +31,7 @@ public static class FrontEndSprites
     public static Sprite SoundOff => soundOff.Value;
     public static Sprite VibrationOff => vibrationOff.Value;
     public static Sprite CoDriverOff => coDriverOff.Value;
+    public static Sprite RecoverOff => recoverOff.Value;
     public static Sprite ArrowUp => arrowUp.Value;
     public static Sprite ArrowDown => arrowDown.Value;
 

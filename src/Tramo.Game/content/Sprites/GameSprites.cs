@@ -58,6 +58,7 @@ public static class GameSprites
     private static readonly Lazy<Sprite> iconSound = Make(() => IconSprites.Sound("icon_sound"));
     private static readonly Lazy<Sprite> iconVibration = Make(() => IconSprites.Vibration("icon_vibration"));
     private static readonly Lazy<Sprite> iconCoDriver = Make(() => IconSprites.CoDriver("icon_codriver"));
+    private static readonly Lazy<Sprite> iconRecover = Make(() => IconSprites.Recover("icon_recover"));
     private static readonly Lazy<Sprite> iconLock = Make(() => IconSprites.Lock("icon_lock"));
     private static readonly Lazy<Sprite> iconCoin = Make(() => IconSprites.Coin("icon_coin"));
     private static readonly Lazy<Sprite> iconArrowLeft = Make(() => IconSprites.ArrowLeft("icon_arrow_left"));
@@ -153,6 +154,7 @@ public static class GameSprites
 
     /// <summary>Co-driver icon: a speech bubble with a bent arrow.</summary>
     public static Sprite IconCoDriver => iconCoDriver.Value;
+    public static Sprite IconRecover => iconRecover.Value;
 
     /// <summary>A gold padlock, for locked cars.</summary>
     public static Sprite IconLock => iconLock.Value;

@@ -97,11 +97,20 @@ public static class HudArt
         for (int i = 0; i <= 20; i++)
         {
             float a = Radians(DialSweepStart + sweep * i / 20f);
-            var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+            // The same angles as the red zone's arc (and the needle): from the lower left over the top.
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
             float inner = i % 2 == 0 ? r - 26f : r - 18f;
             p.Fill(Shape.Line(c + dir * inner, c + dir * (r - 10f), i % 2 == 0 ? 3.5f : 2f), i >= 16 ? new Color32(255, 120, 110) : new Color32(230, 232, 238));
         }
-        p.Fill(CenteredText("RPM", c.X, c.Y + r * 0.52f, 16f), new Color32(170, 175, 188));
+        // Thousands of revs at every other long tick, inside the scale: 0 to 10, red from 8.
+        for (int i = 0; i <= 20; i += 4)
+        {
+            float a = Radians(DialSweepStart + sweep * i / 20f);
+            var at = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (r - 44f);
+            string label = (i / 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            p.Fill(CenteredText(label, at.X, at.Y, 22f), i >= 16 ? new Color32(255, 120, 110) : new Color32(236, 238, 244));
+        }
+        p.Fill(CenteredText("RPM x1000", c.X, c.Y + r * 0.74f, 14f), new Color32(170, 175, 188));
         return img;
     }
 

@@ -91,6 +91,24 @@ internal static class IconSprites
         return Emblem(name, Shape.Subtract(bubble, arrow.Outset(1)));
     }
 
+    /// <summary>A road going away, and an arrow from the verge back into its middle: the car put back on the road.</summary>
+    public static ImageData Recover(string name)
+    {
+        var road = Shape.Union(
+            Shape.Polyline(new[] { new Vector2(40, 114), new Vector2(58, 16) }, 8),
+            Shape.Polyline(new[] { new Vector2(118, 114), new Vector2(84, 16) }, 8),
+            Shape.Polyline(new[] { new Vector2(71, 30), new Vector2(73, 46) }, 5),
+            Shape.Polyline(new[] { new Vector2(75, 98), new Vector2(77, 112) }, 5));
+        var path = new List<Vector2>();
+        for (int i = 0; i <= 10; i++)
+        {
+            float a = MathF.PI * (0.95f - 0.45f * i / 10);
+            path.Add(new Vector2(58, 94) + new Vector2(MathF.Cos(a), -MathF.Sin(a)) * 36);
+        }
+        var arrow = Shape.Union(Shape.Polyline(path, 10), Shape.Polygon(new[] { new Vector2(84, 58), new Vector2(58, 44), new Vector2(62, 72) }));
+        return Emblem(name, Shape.Union(road, arrow.Outset(1)));
+    }
+
     /// <summary>A gold padlock with a steel shackle and a keyhole.</summary>
     public static ImageData Lock(string name)
     {
