@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Raylib_cs;
 using Tramo.Desktop.Audio;
 using Tramo.Desktop.Input;
+using Tramo.Desktop.Platform;
 using Tramo.Desktop.Rendering;
 using Tramo.Engine.Hosting;
 using Tramo.Game.Platform;
@@ -105,12 +106,12 @@ internal sealed class DesktopHost : IDisposable
         if (_options.ScreenshotPath is not { } shot) return 0;
         if (_renderer!.FailedCaptures > 0)
         {
-            Console.Error.WriteLine($"tramo: the screenshot '{shot}' could not be written");
+            WindowsConsole.Fail($"tramo: the screenshot '{shot}' could not be written");
             return 1;
         }
         if (_options.ShotEvery is null && !File.Exists(Path.GetFullPath(shot)))
         {
-            Console.Error.WriteLine($"tramo: the run ended before the screenshot '{shot}' was taken");
+            WindowsConsole.Fail($"tramo: the run ended before the screenshot '{shot}' was taken");
             return 1;
         }
         return 0;
@@ -130,8 +131,14 @@ internal sealed class DesktopHost : IDisposable
     }
 
     // VmHWM of /proc/self/status: the most memory the process has held, in kB; 0 where it cannot be read.
+    // Windows keeps the same figure as the process's peak working set.
     private static double PeakResidentMiB()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            using var self = Process.GetCurrentProcess();
+            return self.PeakWorkingSet64 / 1048576.0;
+        }
         try
         {
             foreach (var line in File.ReadLines("/proc/self/status"))
@@ -166,8 +173,15 @@ internal sealed class DesktopHost : IDisposable
         var (width, height) = _options.Windowed || _options.SizeGiven ? (_options.Width, _options.Height) : window.StoredWindowSize;
         bool fullScreen = !_options.Windowed && window.StoredFullScreen;
         // A display without a server, or a Wayland-only session: InitWindow would crash natively.
-        nint probe = OperatingSystem.IsLinux() ? X11Display.Open() : 0;
-        if (OperatingSystem.IsLinux() && probe == 0) throw WindowUnavailableException.FromEnvironment();
+        // A display without GLX, or a GL driver that does not load, crashes it too.
+        nint probe = NativeRequirements.UsesX11 ? X11Display.Open() : 0;
+        if (NativeRequirements.UsesX11 && probe == 0) throw WindowUnavailableException.FromEnvironment();
+        if (probe != 0 && GlxProbe.Check(probe, Environment.GetEnvironmentVariable("DISPLAY") ?? "") is { } noGl)
+        {
+            X11Display.Close(probe);
+            throw new WindowUnavailableException(noGl);
+        }
+        if (OperatingSystem.IsWindows() && WglProbe.Check() is { } noWgl) throw new WindowUnavailableException(noWgl);
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -183,8 +197,9 @@ internal sealed class DesktopHost : IDisposable
         }
         if (!Raylib.IsWindowReady()) throw WindowUnavailableException.FromEnvironment();
         _windowOpen = true;
-        if (OperatingSystem.IsLinux()) X11Display.OnConnectionLost(SaveOnLostDisplay);
+        if (NativeRequirements.UsesX11) X11Display.OnConnectionLost(SaveOnLostDisplay);
         FitMonitor();
+        WindowIcon.Apply();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);

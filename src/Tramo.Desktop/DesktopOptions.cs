@@ -20,7 +20,8 @@ internal sealed class DesktopOptions
         "  --width W, --height H\n" +
         "                      size of the window in pixels (default 1280x720, at most the monitor's); a\n" +
         "                      --windowed run keeps it\n" +
-        "  --settings PATH     the settings file (default $XDG_CONFIG_HOME/tramo/settings.json)\n" +
+        "  --settings PATH     the settings file (default $XDG_CONFIG_HOME/tramo/settings.json; on Windows\n" +
+        "                      %APPDATA%\\Tramo\\settings.json)\n" +
         "  --frames N          run N frames, then exit\n" +
         "  --screenshot PATH   save frame N (default 60) as a PNG file at PATH, then exit; a screenshot that\n" +
         "                      cannot be written makes the run fail\n" +
@@ -44,6 +45,8 @@ internal sealed class DesktopOptions
         "  --ad-cap SECONDS    play between two interstitials, never less than 60 s apart (default 180;\n" +
         "                      0: no cap)\n" +
         "  --ad-preview KIND   show an advert over the first scene (banner, interstitial, rewarded)\n" +
+        "  --write-icons DIR   write the program's icons (PNG at every desktop size, and tramo.ico) into DIR\n" +
+        "  --version           print the version\n" +
         "  --help, -h          print this text";
 
     public string? Scene { get; private set; }
@@ -62,6 +65,10 @@ internal sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public bool Benchmark { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+
+    /// <summary>With --write-icons: the folder the icons go to; the program writes them and exits.</summary>
+    public string? IconsFolder { get; private set; }
 
     /// <summary>The game's options: advertising settings, autopilot and car.</summary>
     public GameOptions Game { get; } = new();
@@ -113,6 +120,8 @@ internal sealed class DesktopOptions
             case "--windowed": c.NoValue(); Windowed = true; break;
             case "--fps": c.NoValue(); Benchmark = true; break;
             case "--help" or "-h": c.NoValue(); Help = true; break;
+            case "--version": c.NoValue(); Version = true; break;
+            case "--write-icons": IconsFolder = c.Value(ref i); break;
             case "--offline": c.NoValue(); ads.Offline = true; break;
             case "--autopilot":
                 string kind = c.Inline ?? GameOptions.AutopilotKinds[0];

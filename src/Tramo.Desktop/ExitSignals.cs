@@ -7,6 +7,8 @@ namespace Tramo.Desktop;
 /// to leave instead of killing it: the handler, on a thread of the runtime's, only notes the signal;
 /// the main loop finishes its frame, the settings are saved, and the program exits with the usual
 /// code, 128 + the signal's number. A second signal ends the program at once, as it would have.
+/// On Windows .NET delivers them from the console (Ctrl+C, the console closing, logging off), which a
+/// window program started from a desktop does not have: there the window's close button ends the run.
 /// </summary>
 internal sealed class ExitSignals : IDisposable
 {
@@ -47,7 +49,7 @@ internal sealed class ExitSignals : IDisposable
         }
         catch (PlatformNotSupportedException)
         {
-            // Windows knows no SIGHUP; the others are enough there.
+            // A system that cannot deliver this signal: the others, and the window's close button, are enough.
         }
     }
 

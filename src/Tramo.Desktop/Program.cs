@@ -1,6 +1,9 @@
+using System.Runtime.InteropServices;
 using Tramo.Desktop.Demo;
+using Tramo.Desktop.Platform;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
+using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 
 namespace Tramo.Desktop;
@@ -19,6 +22,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         // Errors on other threads end the process by themselves; the log at least tells why.
         AppDomain.CurrentDomain.UnhandledException += (_, e) => Log.Error($"Unhandled error: {e.ExceptionObject}");
         try
@@ -28,6 +32,7 @@ public static class Program
         catch (Exception e)
         {
             Log.Error($"The game stopped on an error: {e}");
+            WindowsConsole.Alert($"Tramo stopped on an error ({e.Message}). The log tells more: {LogFile.DefaultPath()}");
             return ErrorExitCode;
         }
     }
@@ -52,7 +57,7 @@ public static class Program
         var options = DesktopOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine($"tramo: {error} (--help lists the options)");
+            WindowsConsole.Fail($"tramo: {error} (--help lists the options)");
             return UsageError;
         }
         if (options.Help)
@@ -60,13 +65,28 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
-        // Without a display the native window code crashes past any catch: say so and stop first.
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (options.Version)
         {
-            Console.Error.WriteLine("tramo: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
+            Console.WriteLine($"Tramo {GameVersion.Text}");
+            return 0;
+        }
+        if (options.IconsFolder is { } icons) return WriteIcons(icons);
+        // Without a display, or without X11's and GL's libraries, the native window code crashes past
+        // any catch: say so and stop first. Windows has neither variable and always has its window system.
+        if (NativeRequirements.UsesX11)
+        {
+            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+                string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            {
+                WindowsConsole.Fail("tramo: no display (neither DISPLAY nor WAYLAND_DISPLAY is set). " +
                                     "Run it on a desktop, or under a virtual screen: xvfb-run -a -s \"-screen 0 1920x1080x24\" ...");
-            return 1;
+                return 1;
+            }
+            if (NativeRequirements.MissingForWindow(NativeRequirements.Loads) is { } missing)
+            {
+                WindowsConsole.Fail(missing);
+                return 1;
+            }
         }
 
         using var signals = new ExitSignals();
@@ -75,13 +95,15 @@ public static class Program
         using var settingsLock = SettingsLock.TryAcquire(settingsPath);
         if (settingsLock is null)
         {
-            Console.Error.WriteLine($"Tramo is already running (settings file {Path.GetFullPath(settingsPath)})");
+            WindowsConsole.Fail($"Tramo is already running (settings file {Path.GetFullPath(settingsPath)})");
             return 1;
         }
 
         // A log to send with a bug report, beside the console's; the one running copy writes it.
         using var logFile = new LogFile(LogFile.DefaultPath());
         Log.WriteTo(logFile);
+        Log.Info($"Tramo {GameVersion.Text} starts on {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture})");
+        if (NativeRequirements.UsesX11 && NativeRequirements.MissingForSound(NativeRequirements.Loads) is { } silent) Log.Warning(silent);
         try
         {
             return RunGame(options, registerScenes, defaultScene, settingsPath, signals);
@@ -92,18 +114,33 @@ public static class Program
         }
     }
 
+    // --write-icons: the icons for the release packages, painted without a window.
+    private static int WriteIcons(string folder)
+    {
+        try
+        {
+            foreach (var file in IconWriter.Write(folder)) Console.WriteLine(file);
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            WindowsConsole.Fail($"tramo: the icons could not be written to '{folder}' ({e.Message})");
+            return 1;
+        }
+    }
+
     private static int RunGame(DesktopOptions options, Action<GameEngine, GameOptions> registerScenes, string defaultScene,
         string settingsPath, ExitSignals signals)
     {
         var store = SettingsStore.Open(settingsPath);
-        Log.Info($"Tramo starts; settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
+        Log.Info($"Settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
         var engine = new GameEngine(store);
         if (options.Seed is { } seed) engine.Random.Seed(seed);
         registerScenes(engine, options.Game);
         string scene = options.Scene ?? defaultScene;
         if (!engine.Scenes.IsRegistered(scene))
         {
-            Console.Error.WriteLine($"tramo: there is no scene named '{scene}'");
+            WindowsConsole.Fail($"tramo: there is no scene named '{scene}'");
             return UsageError;
         }
 
@@ -119,7 +156,7 @@ public static class Program
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine(e.Message);
+            WindowsConsole.Fail(e.Message);
             return 1;
         }
         finally

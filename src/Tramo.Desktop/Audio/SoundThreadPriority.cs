@@ -3,10 +3,11 @@ using System.Runtime.InteropServices;
 namespace Tramo.Desktop.Audio;
 
 /// <summary>
-/// Lifts the calling thread above ordinary work on Linux (a nice value of −10), so that on a busy
-/// machine the sound threads are not left waiting for longer than the device's buffer lasts. .NET's
-/// own thread priorities do nothing there. Where the system refuses (an ordinary user may only lower
-/// priority), the thread simply keeps its priority.
+/// Lifts the calling thread above ordinary work, so that on a busy machine the sound threads are not
+/// left waiting for longer than the device's buffer lasts: on Linux a nice value of −10 (.NET's own
+/// thread priorities do nothing there), on Windows the thread priority "highest", which any user may
+/// set. Where the system refuses (an ordinary Linux user may only lower priority), the thread simply
+/// keeps its priority.
 /// </summary>
 internal static partial class SoundThreadPriority
 {
@@ -16,6 +17,11 @@ internal static partial class SoundThreadPriority
     /// <summary>Raises the calling thread; true when the system agreed.</summary>
     public static bool RaiseCurrentThread()
     {
+        if (OperatingSystem.IsWindows())
+        {
+            Thread.CurrentThread.Priority = ThreadPriority.Highest;
+            return true;
+        }
         if (!OperatingSystem.IsLinux()) return false;
         try
         {

@@ -14,16 +14,16 @@ internal static class DrawingWarmUp
     // Longer than the sort's insertion-sort cut-off, so that its partitioning is compiled too.
     private const int Length = 64;
 
-    private static readonly Type[] Compiled =
-    [
-        typeof(EffectsRenderer), typeof(GpuResources), typeof(ParticleEmitter), typeof(TrailRenderer), typeof(BlobShadow),
-    ];
 
     public static Task Start() => Task.Run(Run);
 
     public static void Run()
     {
-        CodeWarmUp.Prepare(Compiled);
+        CodeWarmUp.Prepare(typeof(EffectsRenderer));
+        CodeWarmUp.Prepare(typeof(GpuResources));
+        CodeWarmUp.Prepare(typeof(ParticleEmitter));
+        CodeWarmUp.Prepare(typeof(TrailRenderer));
+        CodeWarmUp.Prepare(typeof(BlobShadow));
         var keys = new float[Length];
         var order = new int[Length];
         var meshes = new MeshRenderer[Length];

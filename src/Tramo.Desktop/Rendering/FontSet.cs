@@ -1,18 +1,18 @@
 using Raylib_cs;
+using Tramo.Desktop.Platform;
 using Tramo.Engine.Hosting;
 
 namespace Tramo.Desktop.Rendering;
 
 /// <summary>
-/// The UI's two faces, regular and bold, from the system's DejaVu fonts rasterised once at a large
+/// The UI's two faces, regular and bold, from the system's fonts (<see cref="FontFinder"/>) rasterised once at a large
 /// size (Latin-1 and a few typographic marks, enough for Spanish and English) and drawn smaller
 /// through mipmaps. Their glyph sheets stay on the CPU for the UI atlas to copy in; a sheet goes up as
-/// a texture of its own only when a face is drawn with no atlas holding it. Where the files are
-/// missing, Raylib's built-in font stands in.
+/// a texture of its own only when a face is drawn with no atlas holding it. Where no font is found,
+/// Raylib's built-in font stands in.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    private const string Folder = "/usr/share/fonts/truetype/dejavu/";
     private const int RasterSize = 64;
 
     // Each face is the other's stand-in when one file is missing; both null when neither loaded.
@@ -50,7 +50,6 @@ internal sealed unsafe class FontSet : IDisposable
     public FontSet()
     {
         var (regular, bold) = TakeRasters();
-        if (regular is null && bold is null) Log.Info($"No TrueType font found in {Folder}; the UI uses the built-in font");
         _regularFace = regular ?? bold;
         _boldFace = bold ?? regular;
     }
@@ -66,8 +65,13 @@ internal sealed unsafe class FontSet : IDisposable
     private static (FontRaster? Regular, FontRaster? Bold) Rasterise()
     {
         var codepoints = Codepoints();
-        return (FontRaster.Rasterise(Folder + "DejaVuSans.ttf", RasterSize, codepoints),
-                FontRaster.Rasterise(Folder + "DejaVuSans-Bold.ttf", RasterSize, codepoints));
+        var (regularFile, boldFile, report) = FontFinder.Current.Find();
+        Log.Info(report);
+        var faces = (Regular: regularFile is null ? null : FontRaster.Rasterise(regularFile, RasterSize, codepoints),
+                     Bold: boldFile is null ? null : FontRaster.Rasterise(boldFile, RasterSize, codepoints));
+        if ((regularFile ?? boldFile) is not null && faces.Regular is null && faces.Bold is null)
+            Log.Warning("The UI fonts found could not be read; the UI uses the built-in font");
+        return faces;
     }
 
     /// <summary>The face for <paramref name="bold"/> text, for an atlas to copy in; null when the built-in font stands in.</summary>

@@ -21,6 +21,16 @@ internal static partial class GlNative
         }
     }
 
-    [DllImport("libGL.so.1", ExactSpelling = true)]
-    private static extern void glFlush();
+    // The GL library's name differs by system; the program loads the one of the system it runs on.
+    [DllImport("libGL.so.1", EntryPoint = "glFlush", ExactSpelling = true)]
+    private static extern void glFlushLinux();
+
+    [DllImport("opengl32.dll", EntryPoint = "glFlush", ExactSpelling = true)]
+    private static extern void glFlushWindows();
+
+    private static void glFlush()
+    {
+        if (OperatingSystem.IsWindows()) glFlushWindows();
+        else glFlushLinux();
+    }
 }

@@ -46,13 +46,20 @@ internal sealed unsafe class UIAtlas : IDisposable
     private Rectangle _savedShapesSource;
 
     // The code the first atlas runs, compiled ahead: the title's first frame builds one.
-    private static readonly Type[] Compiled =
-    [
-        typeof(UIAtlas), typeof(AtlasPacker), typeof(AtlasTexels), typeof(AtlasCells), typeof(AtlasPage), typeof(AtlasSlot), typeof(GlyphPlaces), typeof(MipChain),
-    ];
+    private static void PrepareCode()
+    {
+        CodeWarmUp.Prepare(typeof(UIAtlas));
+        CodeWarmUp.Prepare(typeof(AtlasPacker));
+        CodeWarmUp.Prepare(typeof(AtlasTexels));
+        CodeWarmUp.Prepare(typeof(AtlasCells));
+        CodeWarmUp.Prepare(typeof(AtlasPage));
+        CodeWarmUp.Prepare(typeof(AtlasSlot));
+        CodeWarmUp.Prepare(typeof(GlyphPlaces));
+        CodeWarmUp.Prepare(typeof(MipChain));
+    }
 
     /// <summary>Compiles the atlas's code on a worker thread while the window opens.</summary>
-    public static Task StartWarmUp() => Task.Run(() => CodeWarmUp.Prepare(Compiled));
+    public static Task StartWarmUp() => Task.Run(PrepareCode);
 
     public UIAtlas(GpuResources gpu)
     {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -12,16 +13,21 @@ public static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    /// <summary>Compiles the methods and constructors declared by each of <paramref name="types"/> (generic ones excepted).</summary>
-    public static void Prepare(params Type[] types)
+    /// <summary>What <see cref="Prepare"/> reads of a type: a trimmed build keeps these members of every type given to it.</summary>
+    public const DynamicallyAccessedMemberTypes Members =
+        DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods |
+        DynamicallyAccessedMemberTypes.PublicConstructors | DynamicallyAccessedMemberTypes.NonPublicConstructors;
+
+    /// <summary>
+    /// Compiles the methods and constructors declared by <paramref name="type"/> (generic ones excepted).
+    /// One type a call: the trimmer follows a type given here, not one taken out of an array.
+    /// </summary>
+    public static void Prepare([DynamicallyAccessedMembers(Members)] Type type)
     {
-        foreach (var type in types)
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(Declared))
-                if (!method.IsAbstract && !method.ContainsGenericParameters) Compile(method);
-            foreach (var constructor in type.GetConstructors(Declared)) Compile(constructor);
-        }
+        if (type.ContainsGenericParameters) return;
+        foreach (var method in type.GetMethods(Declared))
+            if (!method.IsAbstract && !method.ContainsGenericParameters) Compile(method);
+        foreach (var constructor in type.GetConstructors(Declared)) Compile(constructor);
     }
 
     private static void Compile(MethodBase method)

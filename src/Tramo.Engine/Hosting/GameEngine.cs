@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tramo.Engine.Audio;
 using Tramo.Engine.Input;
@@ -384,19 +385,22 @@ public sealed class GameEngine
     // filled from whichever engine's thread clones that type first.
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
 
-    private static FieldInfo[] FindReferenceFields(Type type)
-    {
-        var list = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                if (typeof(Entity).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Scenes.Transform))
-                    list.Add(f);
-        return list.ToArray();
-    }
-
+    // Component's annotation keeps the fields of Component and of every class derived from it in a
+    // trimmed build, which covers each base class this walk reaches (it stops at Component); the
+    // trimmer carries only public fields through Type.BaseType, so it cannot see that on its own.
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every type walked derives from Component, whose annotation keeps its fields")]
     private static void RemapFields(Component c, Dictionary<object, object> map)
     {
-        var fields = ReferenceFields.GetOrAdd(c.GetType(), FindReferenceFields);
+        var type = c.GetType();
+        if (!ReferenceFields.TryGetValue(type, out var fields))
+        {
+            var list = new List<FieldInfo>();
+            for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (typeof(Entity).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Scenes.Transform))
+                        list.Add(f);
+            fields = ReferenceFields.GetOrAdd(type, list.ToArray());
+        }
         foreach (var f in fields)
             if (f.GetValue(c) is { } v && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);
     }

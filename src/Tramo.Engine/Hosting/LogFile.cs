@@ -40,15 +40,8 @@ public sealed class LogFile : IDisposable
     /// <summary>False once writing failed; nothing more is written then.</summary>
     public bool IsOpen => _writer is not null;
 
-    /// <summary>A where the game keeps its log: $XDG_STATE_HOME/tramo/tramo.log, else ~/.local/state/tramo/tramo.log.</summary>
-    public static string DefaultPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        var root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "state");
-        return System.IO.Path.Combine(root, "tramo", "tramo.log");
-    }
+    /// <summary>Where the game keeps its log: tramo.log in <see cref="Storage.UserFolders.State"/>.</summary>
+    public static string DefaultPath() => System.IO.Path.Combine(Storage.UserFolders.Current.State, "tramo.log");
 
     /// <summary>Appends one line with the local time, then sets the file aside if it passed the limit.</summary>
     public void Write(string line)

@@ -38,8 +38,13 @@ internal sealed class TriggerVolumes
     public int Count => _live;
 
     /// <summary>Compiles the code of a first overlap (the boxes' test, the pair sets, the queue of enters) ahead of it.</summary>
-    public static void WarmUp() =>
-        CodeWarmUp.Prepare(typeof(TriggerVolumes), typeof(Obb), typeof(List<Enter>), typeof(HashSet<long>));
+    public static void WarmUp()
+    {
+        CodeWarmUp.Prepare(typeof(TriggerVolumes));
+        CodeWarmUp.Prepare(typeof(Obb));
+        CodeWarmUp.Prepare(typeof(List<Enter>));
+        CodeWarmUp.Prepare(typeof(HashSet<long>));
+    }
 
     public void Add(BoxCollider collider)
     {

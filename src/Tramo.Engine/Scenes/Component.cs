@@ -1,6 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Timing;
 
@@ -13,6 +13,10 @@ namespace Tramo.Engine.Scenes;
 /// LateUpdate while the component is enabled and its entity active, OnTriggerEnter when an entity
 /// enters a trigger volume on this entity, and OnDestroy when it goes.
 /// </summary>
+// The fields of every kind of component are read by GameEngine.Instantiate, which points a clone's
+// references at the other clones: the annotation keeps them, and those of every class derived from
+// this one, in a trimmed build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields)]
 public abstract class Component
 {
     /// <summary>The entity the component is attached to.</summary>
@@ -39,19 +43,26 @@ public abstract class Component
     internal FrameHooks Hooks { get; }
 
     /// <summary>Finds, once per kind of component, which of the frame's hooks it overrides.</summary>
-    protected Component() => Hooks = HooksByType.GetOrAdd(GetType(), FindHooks);
+    protected Component()
+    {
+        var type = GetType();
+        if (!HooksByType.TryGetValue(type, out var hooks)) hooks = HooksByType.GetOrAdd(type, FindHooks());
+        Hooks = hooks;
+    }
 
-    private static FrameHooks FindHooks(Type type)
+    // A delegate made from a virtual method binds to the override this object's class runs, so its
+    // method's declaring type tells whether the class overrides the hook; no reflection over members
+    // is needed, which a trimmed build could not keep.
+    private FrameHooks FindHooks()
     {
         var hooks = FrameHooks.None;
-        if (Overrides(type, nameof(FixedUpdate))) hooks |= FrameHooks.FixedUpdate;
-        if (Overrides(type, nameof(Update))) hooks |= FrameHooks.Update;
-        if (Overrides(type, nameof(LateUpdate))) hooks |= FrameHooks.LateUpdate;
+        if (Overrides(FixedUpdate)) hooks |= FrameHooks.FixedUpdate;
+        if (Overrides(Update)) hooks |= FrameHooks.Update;
+        if (Overrides(LateUpdate)) hooks |= FrameHooks.LateUpdate;
         return hooks;
     }
 
-    private static bool Overrides(Type type, string hook) =>
-        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+    private static bool Overrides(Action hook) => hook.Method.DeclaringType != typeof(Component);
 
     /// <summary>Whether the component is enabled, not destroyed and its entity active with all its parents.</summary>
     public bool IsActiveAndEnabled => Enabled && !IsDestroyed && Entity.ActiveInHierarchy;

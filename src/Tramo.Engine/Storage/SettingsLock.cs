@@ -40,7 +40,7 @@ public sealed class SettingsLock : IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
-            // FileShare.None takes an exclusive flock(2): refused while another process holds it.
+            // FileShare.None takes an exclusive lock (flock(2) on Linux, a sharing mode on Windows): refused while another process holds it.
             file = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (IOException) when (File.Exists(lockPath))

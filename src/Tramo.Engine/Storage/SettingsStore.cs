@@ -43,15 +43,8 @@ public sealed class SettingsStore
     /// <summary>True when there are writes not yet saved.</summary>
     public bool HasUnsavedChanges { get; private set; }
 
-    /// <summary>Where the game keeps its settings: $XDG_CONFIG_HOME/tramo/settings.json, else ~/.config/tramo/settings.json.</summary>
-    public static string DefaultPath()
-    {
-        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
-        var root = !string.IsNullOrWhiteSpace(xdg) && System.IO.Path.IsPathRooted(xdg)
-            ? xdg
-            : System.IO.Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return System.IO.Path.Combine(root, "tramo", "settings.json");
-    }
+    /// <summary>Where the game keeps its settings: settings.json in <see cref="UserFolders.Config"/>.</summary>
+    public static string DefaultPath() => System.IO.Path.Combine(UserFolders.Current.Config, "settings.json");
 
     /// <summary>A store that is never written to disk (tests, tools).</summary>
     public static SettingsStore InMemory() => new(null, writable: false);

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Game.Content;
 
@@ -21,8 +22,9 @@ public static class ContentCache
     private static bool _folderSet;
 
     /// <summary>
-    /// The folder for this build's entries: $XDG_CACHE_HOME/tramo/&lt;build&gt;, else
-    /// ~/.cache/tramo/&lt;build&gt;. Set it to use another, or to null to paint every time.
+    /// The folder for this build's entries: &lt;build&gt; in the user's cache folder (UserFolders.Cache:
+    /// $XDG_CACHE_HOME/tramo, else ~/.cache/tramo; %LOCALAPPDATA%\Tramo\cache on Windows). Set it to use
+    /// another, or to null to paint every time.
     /// </summary>
     public static string? Folder
     {
@@ -163,14 +165,9 @@ public static class ContentCache
 
     private static string? FindDefaultFolder()
     {
-        string? root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (string.IsNullOrEmpty(root))
-        {
-            string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) return null;
-            root = Path.Combine(home, ".cache");
-        }
-        return Path.Combine(root, "tramo", BuildKey());
+        // No home folder to put it under (a bare service account): no cache, the content is made each start.
+        string root = UserFolders.Current.Cache;
+        return Path.IsPathRooted(root) ? Path.Combine(root, BuildKey()) : null;
     }
 
     // Both assemblies change their module version id with every build. The key only tells builds

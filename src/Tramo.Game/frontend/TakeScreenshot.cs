@@ -2,7 +2,7 @@ using System.Globalization;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
-using Tramo.Game.Platform;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Game.FrontEnd;
 
@@ -31,7 +31,7 @@ public sealed class TakeScreenshot : Component
             _toast = null;
         }
         if (!Engine.Input.GetKeyDown(Key.F9)) return;
-        folder ??= PicturesFolder.Screenshots();
+        folder ??= UserFolders.Current.Screenshots;
         try
         {
             Directory.CreateDirectory(folder);
@@ -58,9 +58,10 @@ public sealed class TakeScreenshot : Component
     private string FileName(int count) =>
         Path.Combine(folder!, "screenshot" + count.ToString(CultureInfo.InvariantCulture) + ".png");
 
-    // The home folder as "~", so the toast fits on one line.
+    // The home folder as "~", so the toast fits on one line; Windows has no such shorthand.
     private static string Shorten(string path)
     {
+        if (OperatingSystem.IsWindows()) return path;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         return home.Length > 1 && path.StartsWith(home + Path.DirectorySeparatorChar, StringComparison.Ordinal) ? "~" + path[home.Length..] : path;
     }

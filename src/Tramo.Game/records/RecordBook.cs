@@ -69,7 +69,7 @@ public sealed class RecordBook
         {
             if (_records[c] is not { } r) continue;
             var splits = new JsonArray();
-            for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((double)r.Splits[i]);
+            for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((JsonNode)JsonValue.Create((double)r.Splits[i]));
             circuits[c.ToString(CultureInfo.InvariantCulture)] = new JsonObject
             {
                 ["time"] = (double)r.FinishTime,

@@ -77,6 +77,8 @@ public static class FrontEndScenes
         loading.Entity.SetActive(false);
         c.cargando = loading.Entity;
 
+        // The version in the top-left corner, for bug reports.
+        Ui.Text(canvas, "Version", "v" + GameVersion.Text, Ui.TopLeft, new Vector2(240, 28), new Vector2(24, 20), 20, TextAlignment.Left, Muted, bold: false);
         Ui.Text(canvas, "ShotHint", "ENTER: START   ·   ESC: EXIT   ·   F9: SCREENSHOT", Ui.BottomLeft, new Vector2(700, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
 
         // Exit dialog, over everything else: Yes stays covered until its countdown ends.

@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.Records;
@@ -29,7 +30,7 @@ public static class GameSetup
         // The house interstitial's RACE NOW opens the car selection of a free race.
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine);
-        if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, DataFolder.Default());
+        if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, UserFolders.Current.Data);
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);

@@ -53,7 +53,13 @@ public static class RaceScene
         // The first contact of the car's body would otherwise compile the contact code mid-drive, and
         // the first split, pace note or leaving of the road their triggers' code.
         CollisionWarmUp.Run();
-        CodeWarmUp.Prepare(typeof(CheckTrigger), typeof(CheckFinish), typeof(SignalImage), typeof(salidaTrigger), typeof(RoadRecovery), typeof(JuegoController), typeof(UIController));
+        CodeWarmUp.Prepare(typeof(CheckTrigger));
+        CodeWarmUp.Prepare(typeof(CheckFinish));
+        CodeWarmUp.Prepare(typeof(SignalImage));
+        CodeWarmUp.Prepare(typeof(salidaTrigger));
+        CodeWarmUp.Prepare(typeof(RoadRecovery));
+        CodeWarmUp.Prepare(typeof(JuegoController));
+        CodeWarmUp.Prepare(typeof(UIController));
     }
 
     public static void Build(Scene scene, int circuit)

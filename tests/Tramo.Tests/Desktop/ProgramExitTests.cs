@@ -44,7 +44,17 @@ public sealed class ProgramExitTests : IDisposable
             if (!File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock")) return n;
     }
 
-    private async Task<(int Code, string Stderr)> RunProgram(string? display, string? wayland)
+    [Fact]
+    public async Task The_version_is_printed_without_a_display()
+    {
+        var (code, stdout) = await RunProgram(null, null, "--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Tramo {Tramo.Game.Platform.GameVersion.Text}", stdout.Trim());
+        Assert.Matches(@"^\d+\.\d+\.\d+", Tramo.Game.Platform.GameVersion.Text);
+    }
+
+    // With arguments of its own the run's output is stdout, else stderr.
+    private async Task<(int Code, string Output)> RunProgram(string? display, string? wayland, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -52,7 +62,8 @@ public sealed class ProgramExitTests : IDisposable
             RedirectStandardOutput = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Tramo.dll"), "--windowed", "--offline", "--frames", "1", "--settings", Settings })
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tramo.dll"));
+        foreach (var a in args.Length > 0 ? args : ["--windowed", "--offline", "--frames", "1", "--settings", Settings])
             start.ArgumentList.Add(a);
         start.Environment.Remove("DISPLAY");
         start.Environment.Remove("WAYLAND_DISPLAY");
@@ -72,7 +83,6 @@ public sealed class ProgramExitTests : IDisposable
             program.Kill(entireProcessTree: true);
             Assert.Fail("the program did not end");
         }
-        await stdout;
-        return (program.ExitCode, await stderr);
+        return (program.ExitCode, args.Length > 0 ? await stdout : await stderr);
     }
 }

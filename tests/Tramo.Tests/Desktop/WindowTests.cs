@@ -125,7 +125,7 @@ public class WindowTests
     public void The_usage_text_lists_every_option_the_parser_takes()
     {
         foreach (var option in new[] { "--scene", "--windowed", "--width", "--height", "--settings", "--frames", "--screenshot", "--shot-every",
-                     "--seed", "--step", "--fps", "--autopilot", "--car", "--offline", "--ad-fill", "--ad-delay", "--ad-video", "--ad-preview", "--help" })
+                     "--seed", "--step", "--fps", "--autopilot", "--car", "--offline", "--ad-fill", "--ad-delay", "--ad-video", "--ad-preview", "--write-icons", "--version", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage);
             Assert.NotEqual($"unknown option '{option}'", ParseError(option));

@@ -65,7 +65,7 @@ public sealed class SmallComponentTests
                 "XDG_CONFIG_HOME" => config.FullName,
                 _ => null,
             };
-            Assert.Equal(expected, Tramo.Game.Platform.PicturesFolder.Screenshots(Env, "/home/me"));
+            Assert.Equal(expected, new Tramo.Engine.Storage.UserFolders(windows: false, Env, _ => "/home/me").Screenshots);
         }
         finally
         {

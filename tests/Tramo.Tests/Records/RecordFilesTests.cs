@@ -167,22 +167,4 @@ public sealed class RecordFilesTests : IDisposable
         book.Set(new BestRun(2, 220f, [44f, 83f, 119f, 155f, 186f], 1, DateTime.UtcNow));
         Assert.Equal(220f, RecordBook.Open(_data.RecordsPath).Get(2)!.FinishTime);
     }
-
-    [Fact]
-    public void The_data_folder_follows_XDG_DATA_HOME_and_falls_back_to_the_home_folder()
-    {
-        var saved = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/srv/data");
-            Assert.Equal("/srv/data/tramo", DataFolder.Default());
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/path");
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            Assert.Equal(Path.Combine(home, ".local", "share", "tramo"), DataFolder.Default());
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", saved);
-        }
-    }
 }
