@@ -99,28 +99,43 @@ public static class TournamentScenes
     {
         var canvas = ShadedCoverCanvas(scene, "FinTorneoCanvas");
         BannerHeader(canvas, "TOURNAMENT OVER", "FINAL RESULT");
-        var c = canvas.AddComponent<FinTorneoController>();
+        FinTorneoController? c = null;
 
         var music = Ui.Group(canvas, "Musiquita", Ui.TopLeft, Vector2.Zero);
-        c.musiquita = (AudioSource)music.AddComponent(new AudioSource { Clip = GameSounds.Applause, Volume = 0.9f });
+        var musiquita = music.AddComponent(new AudioSource { Clip = GameSounds.Applause, Volume = 0.9f });
 
-        c.position = Ui.Image(canvas, "Position", null, Ui.Left, new Vector2(260, 260), new Vector2(40, 10));
-        (c.position1, c.position2, c.position3, c.position4) = (TournamentSprites.PlacePicture(1), TournamentSprites.PlacePicture(2),
-            TournamentSprites.PlacePicture(3), TournamentSprites.PlacePicture(4));
+        var position = Ui.Image(canvas, "Position", null, Ui.Left, new Vector2(260, 260), new Vector2(40, 10));
 
         var card = Ui.Panel(canvas, "Resultado", GameSprites.Panel, Ui.Left, new Vector2(540, 380), new Vector2(320, 10));
         var e = card.Entity;
-        c.mi_posicion = Ui.Text(e, "MiPosicion", "", Ui.Top, new Vector2(520, 90), new Vector2(0, 24), 70);
-        c.mi_nombre = Ui.Text(e, "MiNombre", "", Ui.Top, new Vector2(520, 60), new Vector2(0, 114), 50, TextAlignment.Center, Ui.TextColor);
-        ResultLine(e, "TIME", 186, out c.mi_tiempo, null);
-        ResultLine(e, "POINTS", 246, out c.mis_puntos, null);
-        ResultLine(e, "PRIZE", 306, out c.mi_premio, GameSprites.IconCoin);
-        c.mi_premio.Color = Ui.Accent;
+        var mi_posicion = Ui.Text(e, "MiPosicion", "", Ui.Top, new Vector2(520, 90), new Vector2(0, 24), 70);
+        var mi_nombre = Ui.Text(e, "MiNombre", "", Ui.Top, new Vector2(520, 60), new Vector2(0, 114), 50, TextAlignment.Center, Ui.TextColor);
+        ResultLine(e, "TIME", 186, out var mi_tiempo, null);
+        ResultLine(e, "POINTS", 246, out var mis_puntos, null);
+        ResultLine(e, "PRIZE", 306, out var mi_premio, GameSprites.IconCoin);
+        mi_premio.Color = Ui.Accent;
 
         FinalStandings(canvas);
 
         // Raised clear of the banner along the bottom edge.
-        Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -74), c.OnExit, fontSize: 40).MainAction = true;
+        Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -74), () => c!.OnExit(), fontSize: 40).MainAction = true;
+        c = canvas.AddComponent(new FinTorneoController
+        {
+            Parts = new FinTorneoParts
+            {
+                musiquita = musiquita,
+                position = position,
+                position1 = TournamentSprites.PlacePicture(1),
+                position2 = TournamentSprites.PlacePicture(2),
+                position3 = TournamentSprites.PlacePicture(3),
+                position4 = TournamentSprites.PlacePicture(4),
+                mi_posicion = mi_posicion,
+                mi_nombre = mi_nombre,
+                mi_tiempo = mi_tiempo,
+                mis_puntos = mis_puntos,
+                mi_premio = mi_premio,
+            },
+        });
     }
 
     /// <summary>"STAGE n / 3" for stage 1..3.</summary>

@@ -40,14 +40,14 @@ public sealed class FinTorneoScreenTests
         var c = Open(rig);
 
         Assert.Equal(place, c.PlayerPlace);
-        Assert.Same(TournamentSprites.PlacePicture(place), c.position.Sprite);
-        Assert.Equal("POSITION " + place, c.mi_posicion.Text);
-        Assert.Equal(new Tramo.Engine.Rendering.Color32(red, green, blue), c.mi_posicion.Color);
-        Assert.Equal("ACE", c.mi_nombre.Text);
-        Assert.Equal((36 - 9 * (place - 1)).ToString(), c.mis_puntos.Text);
-        Assert.Equal(RaceTime.Text(650f + 7.25f * (place - 1)), c.mi_tiempo.Text);
+        Assert.Same(TournamentSprites.PlacePicture(place), c.Parts.position.Sprite);
+        Assert.Equal("POSITION " + place, c.Parts.mi_posicion.Text);
+        Assert.Equal(new Tramo.Engine.Rendering.Color32(red, green, blue), c.Parts.mi_posicion.Color);
+        Assert.Equal("ACE", c.Parts.mi_nombre.Text);
+        Assert.Equal((36 - 9 * (place - 1)).ToString(), c.Parts.mis_puntos.Text);
+        Assert.Equal(RaceTime.Text(650f + 7.25f * (place - 1)), c.Parts.mi_tiempo.Text);
         int prize = 1500 - 300 * (place - 1);
-        Assert.Equal(prize.ToString(), c.mi_premio.Text);
+        Assert.Equal(prize.ToString(), c.Parts.mi_premio.Text);
         Assert.Equal(1000 + prize, rig.Money);
 
         // Paid once however long the screen stays; banner, then an interstitial.
@@ -76,7 +76,7 @@ public sealed class FinTorneoScreenTests
         rig.G.puntos[1] = 40;
         var c = Open(rig);
         Assert.Equal(2, c.PlayerPlace);
-        Assert.Equal("40", c.mis_puntos.Text);
+        Assert.Equal("40", c.Parts.mis_puntos.Text);
     }
 
     [Fact]
@@ -85,14 +85,14 @@ public sealed class FinTorneoScreenTests
         using var rig = TournamentRig.Create();
         FinalStandings(rig, "ACE", 1);
         var c = Open(rig);
-        var colour = c.mi_posicion.Color;
+        var colour = c.Parts.mi_posicion.Color;
         rig.Host.RunSeconds(0.16f);
-        Assert.Equal("POSITION 1", c.mi_posicion.Text);
+        Assert.Equal("POSITION 1", c.Parts.mi_posicion.Text);
         rig.Host.RunSeconds(0.06f);
-        Assert.Equal(" ", c.mi_posicion.Text);
+        Assert.Equal(" ", c.Parts.mi_posicion.Text);
         rig.Host.RunSeconds(0.2f);
-        Assert.Equal("POSITION 1", c.mi_posicion.Text);
-        Assert.Equal(colour, c.mi_posicion.Color);
+        Assert.Equal("POSITION 1", c.Parts.mi_posicion.Text);
+        Assert.Equal(colour, c.Parts.mi_posicion.Color);
 
         Assert.Equal(0L, AllocationCount.Of(() => rig.Host.RunFrames(200)));
     }
@@ -124,9 +124,9 @@ public sealed class FinTorneoScreenTests
         Assert.Equal(SceneNames.FinTorneo, rig.ActiveScene);
         rig.Host.RunFrame();
         var end = rig.Controller<FinTorneoController>();
-        Assert.Equal("36", end.mis_puntos.Text);
-        Assert.Equal("1500", end.mi_premio.Text);
-        Assert.Equal(RaceTime.Text(630f), end.mi_tiempo.Text);
+        Assert.Equal("36", end.Parts.mis_puntos.Text);
+        Assert.Equal("1500", end.Parts.mi_premio.Text);
+        Assert.Equal(RaceTime.Text(630f), end.Parts.mi_tiempo.Text);
         Assert.Equal(1750, rig.Money);
     }
 }
