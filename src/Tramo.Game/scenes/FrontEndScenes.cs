@@ -58,24 +58,23 @@ public static class FrontEndScenes
     public static void BuildInicio(Scene scene)
     {
         var canvas = CoverCanvas(scene, "InicioCanvas", 255);
-        var c = canvas.AddComponent<InicioController>();
+        InicioController? c = null;
 
         Ui.Image(canvas, "Logo", Logo(scene), Ui.Center, new Vector2(820, 256), new Vector2(0, -120));
         Ui.Text(canvas, "Tagline", "RALLY  ·  AGAINST THE CLOCK", Ui.Center, new Vector2(800, 40), new Vector2(0, 24), 30, TextAlignment.Center, Muted);
         Ui.Image(canvas, "FlagLeft", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(-300, 130));
         Ui.Image(canvas, "FlagRight", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(300, 130));
-        var start = BigButton(canvas, "BtnStart", "START", null, Ui.Center, new Vector2(380, 104), new Vector2(0, 130), c.pressStart, 48);
+        var start = BigButton(canvas, "BtnStart", "START", null, Ui.Center, new Vector2(380, 104), new Vector2(0, 130), () => c!.pressStart(), 48);
         start.MainAction = true;
         start.Entity.AddComponent<StartPulse>();
 
-        var exit = Ui.Button(canvas, "BtnSalir", "", GameSprites.Button, Ui.TopRight, new Vector2(108, 84), new Vector2(-24, 16), c.OnSalir, FrontEndSprites.Power);
+        var exit = Ui.Button(canvas, "BtnSalir", "", GameSprites.Button, Ui.TopRight, new Vector2(108, 84), new Vector2(-24, 16), () => c!.OnSalir(), FrontEndSprites.Power);
         exit.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
 
         var loading = Ui.Image(canvas, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.BottomRight, new Vector2(64, 64), new Vector2(-30, -84));
         loading.RaycastTarget = false;
         loading.Entity.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, -300);
         loading.Entity.SetActive(false);
-        c.cargando = loading.Entity;
 
         // The version in the top-left corner, for bug reports.
         Ui.Text(canvas, "Version", "v" + GameVersion.Text, Ui.TopLeft, new Vector2(240, 28), new Vector2(24, 20), 20, TextAlignment.Left, Muted, bold: false);
@@ -84,18 +83,26 @@ public static class FrontEndScenes
         // Exit dialog, over everything else: Yes stays covered until its countdown ends.
         var dialog = Dialog(canvas, "DialogSalida", "EXIT THE GAME?", new Vector2(600, 300), 36, Dim, out var box, hidden: false);
         Ui.Text(box, "DialogSalidaHint", "Your money and cars are kept.", Ui.Top, new Vector2(560, 36), new Vector2(0, 104), 26, TextAlignment.Center, Muted, bold: false);
-        var yes = BigButton(box, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), c.OnYes, 36);
-        var no = BigButton(box, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), c.OnNo, 36);
+        var yes = BigButton(box, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), () => c!.OnYes(), 36);
+        var no = BigButton(box, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), () => c!.OnNo(), 36);
         no.MainAction = true;
         no.Cancel = true;
-        c.txt_yes = yes.Entity.GetComponentInChildren<UIText>()!;
+        var txtYes = yes.Entity.GetComponentInChildren<UIText>()!;
         // The cover takes the pointer, so Yes cannot be pressed while it shows. It is a sibling over
         // the button, not a child: a child would hand its press on to the button.
         var hueco = Ui.Group(box, "HuecoYes", Ui.Bottom, new Vector2(224, 84), new Vector2(-125, -34));
         hueco.AddComponent(new UIImage { Color = new Color32(20, 22, 30, 170), Mode = ImageMode.Stretch });
-        c.dialog_salida = dialog;
-        c.hueco_yes = hueco;
         dialog.SetActive(false);
+        c = canvas.AddComponent(new InicioController
+        {
+            Parts = new InicioParts
+            {
+                dialog_salida = dialog,
+                txt_yes = txtYes,
+                hueco_yes = hueco,
+                cargando = loading.Entity,
+            },
+        });
 
         Finish(scene, canvas);
     }
