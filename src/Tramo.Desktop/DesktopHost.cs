@@ -62,11 +62,12 @@ internal sealed class DesktopHost : IDisposable
             bench?.BeforeFrame(frame, _renderer!.AllocatedBytes);
             ApplyScreen();
             _input!.Poll(_engine);
-            if (limit is { } n && frame == n && _options.ScreenshotPath is { } shot) _engine.Screen.Capture(Path.GetFullPath(shot));
+            if (limit is { } n && frame == n && _options.ScreenshotPath is { } shot) Shoot(Path.GetFullPath(shot));
             else if (_options.ShotEvery is { } every && frame % every == 0 && _options.ScreenshotPath is { } series)
-                _engine.Screen.Capture(NumberedPath(series, frame));
+                Shoot(NumberedPath(series, frame));
 
             _engine.RunFrame(_options.Step ?? Raylib.GetFrameTime());
+            JudgeShots();
             _audio!.Pump();
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
                 _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles, _renderer.Effects.DrawnParticles);
@@ -100,11 +101,31 @@ internal sealed class DesktopHost : IDisposable
         return ScreenshotOutcome();
     }
 
+    // The option's own captures, asked for and not yet reported; a screenshot the player took with F9 is not one of them.
+    private readonly List<string> _shots = new();
+    private int _failedShots;
+
+    private void Shoot(string path)
+    {
+        _engine.Screen.Capture(path);
+        _shots.Add(path);
+    }
+
+    private void JudgeShots()
+    {
+        for (int i = _shots.Count - 1; i >= 0; i--)
+        {
+            if (!_engine.Screen.TryTakeCaptureResult(_shots[i], out var problem)) continue;
+            if (problem is not null) _failedShots++;
+            _shots.RemoveAt(i);
+        }
+    }
+
     // A run asked for a screenshot fails when a capture could not be written or none was taken.
     private int ScreenshotOutcome()
     {
         if (_options.ScreenshotPath is not { } shot) return 0;
-        if (_renderer!.FailedCaptures > 0)
+        if (_failedShots > 0)
         {
             WindowsConsole.Fail($"tramo: the screenshot '{shot}' could not be written");
             return 1;

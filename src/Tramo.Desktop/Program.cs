@@ -89,6 +89,7 @@ public static class Program
             }
         }
 
+        ShaderCacheGuard.Apply();
         using var signals = new ExitSignals();
         string settingsPath = options.SettingsPath ?? SettingsStore.DefaultPath();
         // Each copy rewrites the whole file from what it read: a second copy would undo the first's winnings.
@@ -163,6 +164,7 @@ public static class Program
         {
             // However the run ended (the window closed, a signal, an error), what the game holds is saved before the window goes.
             store.SaveIfChanged();
+            Tramo.Game.Records.RecordKeeping.Of(engine)?.SaveIfChanged();
         }
     }
 }

@@ -2,6 +2,7 @@ using Raylib_cs;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 
 namespace Tramo.Desktop.Rendering;
 
@@ -106,9 +107,6 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     }
 
     // Before the buffers swap, the picture is still in the back buffer.
-    /// <summary>Screen captures asked for that could not be written.</summary>
-    public int FailedCaptures { get; private set; }
-
     private void Capture(ScreenState screen)
     {
         var requests = screen.CaptureRequests;
@@ -116,27 +114,42 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
         for (int i = 0; i < requests.Count; i++)
         {
             string path = requests[i];
-            try
-            {
-                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
-            {
-                Log.Warning($"Screen capture to '{path}' failed: {ex.Message}");
-                FailedCaptures++;
-                continue;
-            }
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (!ok)
-            {
-                Log.Warning($"Screen capture to '{path}' could not be written");
-                FailedCaptures++;
-            }
+            string? problem = WriteCapture(path);
+            screen.ReportCapture(path, problem);
+            if (problem is null) continue;
+            Log.Warning($"Screen capture to '{path}' could not be written ({problem})");
         }
         screen.ClearCaptureRequests();
+    }
+
+    // The picture is packed in memory and written as the game's other files are (a temporary file
+    // flushed to the disk, then renamed), so a full disk fails the capture and leaves no empty file.
+    private static unsafe string? WriteCapture(string path)
+    {
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png\0"u8) png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) return "the picture could not be packed as PNG";
+            try
+            {
+                return SafeFile.TryWrite(path, new ReadOnlySpan<byte>(png, size), out var problem) ? null : problem;
+            }
+            finally
+            {
+                Raylib.MemFree(png);
+            }
+        }
+        catch (ArgumentException ex)
+        {
+            return ex.Message;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     /// <summary>Unloads in reverse order of loading.</summary>

@@ -7,6 +7,7 @@ namespace Tramo.Engine.Hosting;
 public sealed class ScreenState
 {
     private readonly List<string> _captureRequests = new();
+    private readonly Dictionary<string, string?> _captureResults = new(StringComparer.Ordinal);
 
     /// <summary>Current drawing size in pixels, as reported by the host.</summary>
     public int Width { get; set; } = 1280;
@@ -81,4 +82,14 @@ public sealed class ScreenState
 
     /// <summary>Forgets the capture requests; the renderer calls it once it has written them.</summary>
     public void ClearCaptureRequests() => _captureRequests.Clear();
+
+    /// <summary>For renderers: how the capture to <paramref name="path"/> went; <paramref name="problem"/> is null when the file was written whole.</summary>
+    public void ReportCapture(string path, string? problem) => _captureResults[path] = problem;
+
+    /// <summary>
+    /// Takes the outcome of the capture to <paramref name="path"/> once the renderer has reported it:
+    /// true with <paramref name="problem"/> null when the file was written, or saying why it was not.
+    /// False while there is no outcome yet (or no renderer to report one).
+    /// </summary>
+    public bool TryTakeCaptureResult(string path, out string? problem) => _captureResults.Remove(path, out problem);
 }

@@ -36,20 +36,29 @@ public sealed class SettingsLock : IDisposable
         // A directory or a device is never written (see SettingsStore.Open): there is nothing to protect.
         if (FileProbe.Probe(settingsPath, out _) is FileKind.Directory or FileKind.Special) return new SettingsLock(null, null);
         string lockPath = LockPathFor(settingsPath);
+        // Reading a FIFO's note would wait for ever for a writer.
+        if (!SafeFile.IsRegularOrMissing(lockPath))
+        {
+            Log.Warning($"The lock file '{lockPath}' is not a regular file (a directory, FIFO or device); going on without a lock");
+            return new SettingsLock(null, null);
+        }
         FileStream file;
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(lockPath)!);
+            FileFaults.Check(lockPath, FileStep.Create);
             // FileShare.None takes an exclusive lock (flock(2) on Linux, a sharing mode on Windows): refused while another process holds it.
-            file = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // No buffer: the note is written at once, and nothing is left for a close to flush onto a full disk.
+            file = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
         }
-        catch (IOException) when (File.Exists(lockPath))
+        catch (IOException ex) when (IsHeldByAnother(ex) && File.Exists(lockPath))
         {
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The lock file '{lockPath}' could not be made ({ex.Message}); going on without it");
+            // A read-only or full file system, a folder without write permission: not another copy.
+            Log.Warning($"The lock file '{lockPath}' could not be taken ({ex.Message}); going on without it");
             return new SettingsLock(null, null);
         }
         try
@@ -57,6 +66,7 @@ public sealed class SettingsLock : IDisposable
             NoteTakeOver(file, lockPath);
             var mine = Encoding.ASCII.GetBytes($"{Environment.ProcessId}\n");
             file.SetLength(0);
+            FileFaults.Check(lockPath, FileStep.Write);
             file.Write(mine);
             file.Flush();
         }
@@ -67,6 +77,11 @@ public sealed class SettingsLock : IDisposable
         }
         return new SettingsLock(file, lockPath);
     }
+
+    // flock's "would block" (EAGAIN: 11 on Linux, 35 on macOS) or Windows' sharing and lock violations;
+    // any other failure (EROFS, ENOSPC, EACCES) is no sign of another copy.
+    private static bool IsHeldByAnother(IOException ex) =>
+        ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     private static void NoteTakeOver(FileStream file, string lockPath)
     {
@@ -93,7 +108,14 @@ public sealed class SettingsLock : IDisposable
         {
             // Only the note; the lock goes with the handle.
         }
-        _file.Dispose();
+        try
+        {
+            _file.Dispose();
+        }
+        catch (IOException)
+        {
+            // The handle is closed all the same, and with it the lock.
+        }
         _file = null;
     }
 }

@@ -57,103 +57,44 @@ public sealed class SettingsStore
     public static SettingsStore Open(string path)
     {
         RemoveStaleTemporaryFiles(path);
-        switch (FileProbe.Probe(path, out long size))
+        var read = SafeFile.Read(path, MaxFileBytes);
+        switch (read.Outcome)
         {
-            case FileKind.Missing:
+            case FileReadOutcome.Missing:
                 return new SettingsStore(path, writable: true);
-            case FileKind.Directory:
-                Log.Warning($"Settings path '{path}' is a directory, not a file; starting from defaults, and nothing will be saved this run");
+            case FileReadOutcome.NotRegular:
+                Log.Warning(FileProbe.Probe(path, out _) == FileKind.Directory
+                    ? $"Settings path '{path}' is a directory, not a file; starting from defaults, and nothing will be saved this run"
+                    : $"Settings path '{path}' is not a regular file (a FIFO, device or socket); it is not read, starting from defaults, and nothing will be saved this run");
                 return new SettingsStore(path, writable: false);
-            case FileKind.Special:
-                Log.Warning($"Settings path '{path}' is not a regular file (a FIFO, device or socket); it is not read, starting from defaults, and nothing will be saved this run");
-                return new SettingsStore(path, writable: false);
+            case FileReadOutcome.Unreadable:
+                return SetAside(path, "it is " + read.Problem);
         }
-        if (size > MaxFileBytes) return SetAside(path, $"it is {size} bytes, larger than the {MaxFileBytes} a settings file may be");
         try
         {
-            var bytes = ReadCapped(path);
-            if (bytes is null) return SetAside(path, $"it grew past the {MaxFileBytes} bytes a settings file may be");
-            return new SettingsStore(path, writable: true, SettingsReader.Read(bytes, MaxFileBytes));
+            return new SettingsStore(path, writable: true, SettingsReader.Read(read.Bytes, MaxFileBytes));
         }
         catch (JsonException ex)
         {
             return SetAside(path, ex.Message);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return SetAside(path, ex.Message);
-        }
-    }
-
-    // Reads at most MaxFileBytes; null when the file holds more.
-    private static byte[]? ReadCapped(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var buffer = new byte[MaxFileBytes + 1];
-        int total = 0;
-        while (total < buffer.Length)
-        {
-            int n = stream.Read(buffer, total, buffer.Length - total);
-            if (n == 0) break;
-            total += n;
-        }
-        return total > MaxFileBytes ? null : buffer[..total];
     }
 
     private static SettingsStore SetAside(string path, string why)
     {
-        var backup = MoveAside(path, out var failure);
+        var backup = SafeFile.MoveAside(path, out var failure);
         Log.Warning(backup is not null
             ? $"Settings file '{path}' could not be read ({why}); kept as '{backup}', starting from defaults"
             : $"Settings file '{path}' could not be read ({why}); no backup could be made ({failure}), starting from defaults");
         return new SettingsStore(path, writable: true);
     }
 
-    private static string? MoveAside(string path, out string? failure)
-    {
-        failure = null;
-        var backup = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-        for (int n = 1; File.Exists(backup); n++) backup = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd-HHmmss}-{n}";
-        try
-        {
-            File.Move(path, backup);
-            return backup;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            failure = ex.Message;
-            return null;
-        }
-    }
-
-    private static string TemporaryPathFor(string path, int processId) =>
-        System.IO.Path.Combine(DirectoryOf(path), $".{System.IO.Path.GetFileName(path)}.{processId}.tmp");
-
-    private static string DirectoryOf(string path) => System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!;
-
     // ".settings.json.<pid>.tmp" of a process that no longer runs (or of an earlier process that had
     // this one's id) is what a save left when it was killed between writing and renaming.
     private static void RemoveStaleTemporaryFiles(string path)
     {
-        string dir = DirectoryOf(path);
-        string prefix = $".{System.IO.Path.GetFileName(path)}.";
-        int removed = 0;
-        try
-        {
-            if (!Directory.Exists(dir)) return;
-            foreach (var file in Directory.EnumerateFiles(dir, prefix + "*.tmp"))
-            {
-                string middle = System.IO.Path.GetFileName(file)[prefix.Length..^".tmp".Length];
-                if (!int.TryParse(middle, out int pid) || pid <= 0) continue;
-                if (pid != Environment.ProcessId && ProcessProbe.IsAlive(pid)) continue;
-                File.Delete(file);
-                removed++;
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Temporary files of interrupted saves beside '{path}' could not all be removed: {ex.Message}");
-        }
+        int removed = SafeFile.RemoveStaleTemporaries(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!,
+            System.IO.Path.GetFileName(path), line => Log.Warning(line));
         if (removed > 0) Log.Info($"Removed {removed} temporary file(s) left beside '{path}' by interrupted saves");
     }
 
@@ -213,24 +154,9 @@ public sealed class SettingsStore
         HasUnsavedChanges = false;
         if (!_writable) return;
         var path = _path!;
-        var temp = TemporaryPathFor(path, Environment.ProcessId);
-        try
-        {
-            Directory.CreateDirectory(DirectoryOf(path));
-            var json = Serialize();
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(json.WrittenSpan);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            HasUnsavedChanges = true;
-            Log.Warning($"Settings could not be saved to '{path}': {ex.Message}");
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-        }
+        if (SafeFile.TryWrite(path, Serialize().WrittenSpan, out var problem)) return;
+        HasUnsavedChanges = true;
+        Log.Warning($"Settings could not be saved to '{path}': {problem}");
     }
 
     private ArrayBufferWriter<byte> Serialize()

@@ -12,6 +12,7 @@ public sealed class UserFolders
     // Windows folders and the pictures folder are named as the game is; XDG folders in lower case.
     private const string ProperName = "Tramo";
     private const string XdgName = "tramo";
+    private const int MaxUserDirsBytes = 64 * 1024;
 
     private readonly bool _windows;
     private readonly Func<string, string?> _environment;
@@ -80,19 +81,19 @@ public sealed class UserFolders
     // The line XDG_PICTURES_DIR="$HOME/Pictures" of the user-dirs file; a missing or unreadable file gives null.
     private static string? ReadUserDirs(string path, string home)
     {
-        try
+        // Only a regular file of a sensible size: a FIFO there would hold the screenshot up for ever.
+        var read = SafeFile.Read(path, MaxUserDirsBytes);
+        if (read.Outcome == FileReadOutcome.Missing) return null;
+        if (read.Outcome != FileReadOutcome.Read)
         {
-            if (!File.Exists(path)) return null;
-            foreach (var raw in File.ReadLines(path))
-            {
-                var line = raw.Trim();
-                if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-                return Expand(line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"'), home);
-            }
+            Hosting.Log.Warning($"The user folders file '{path}' cannot be read ({read.Problem}); screenshots go to ~/Pictures");
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        foreach (var raw in System.Text.Encoding.UTF8.GetString(read.Bytes).Split('\n'))
         {
-            Hosting.Log.Warning($"The user folders file '{path}' cannot be read ({ex.Message}); screenshots go to ~/Pictures");
+            var line = raw.Trim();
+            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
+            return Expand(line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"'), home);
         }
         return null;
     }

@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
@@ -20,6 +22,8 @@ public static class ContentCache
     private static readonly Lazy<string?> DefaultFolder = new(FindDefaultFolder);
     private static string? _folder;
     private static bool _folderSet;
+    private static int _failing;
+    private static readonly ConcurrentDictionary<string, bool> Swept = new(StringComparer.Ordinal);
 
     /// <summary>
     /// The folder for this build's entries: &lt;build&gt; in the user's cache folder (UserFolders.Cache:
@@ -49,7 +53,7 @@ public static class ContentCache
     }
 
     /// <summary>True when a picture is kept under <paramref name="key"/>, so <see cref="Image"/> would read rather than paint it.</summary>
-    public static bool HasImage(string key) => PathOf(key, "img") is { } path && File.Exists(path);
+    public static bool HasImage(string key) => PathOf(key, "img") is { } path && SafeFile.IsRegular(path);
 
     /// <summary>The samples kept under <paramref name="key"/>, or <paramref name="make"/>'s, which are then kept.</summary>
     public static float[] Samples(string key, Func<float[]> make)
@@ -66,14 +70,18 @@ public static class ContentCache
         return samples;
     }
 
-    private static string? PathOf(string key, string extension) =>
-        Folder is { } folder ? Path.Combine(folder, $"{key}.{extension}") : null;
+    private static string? PathOf(string key, string extension)
+    {
+        if (Folder is not { } folder) return null;
+        if (Swept.TryAdd(folder, true)) RemoveStaleTemporaries(folder);
+        return Path.Combine(folder, $"{key}.{extension}");
+    }
 
     private static ImageData? TryReadImage(string path, string name)
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!IsEntry(path)) return null;
             using var r = new BinaryReader(File.OpenRead(path));
             int width = 0, height = 0;
             if (r.BaseStream.Length < 12 || r.ReadUInt32() != ImageMagic) return Unreadable(path);
@@ -96,7 +104,7 @@ public static class ContentCache
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            if (!IsEntry(path)) return null;
             using var r = new BinaryReader(File.OpenRead(path));
             if (r.BaseStream.Length < 8 || r.ReadUInt32() != SamplesMagic) return Unreadable<float[]>(path);
             int count = r.ReadInt32();
@@ -113,6 +121,14 @@ public static class ContentCache
             Log.Warning($"Content cache: could not read '{path}' ({e.Message}); making it again");
             return null;
         }
+    }
+
+    // Only a regular file is opened: a FIFO would hold the start up for ever, a device never end.
+    private static bool IsEntry(string path)
+    {
+        if (SafeFile.IsRegular(path)) return true;
+        if (!SafeFile.IsRegularOrMissing(path)) Log.Warning($"Content cache: '{path}' is not a regular file (a directory, FIFO or device); it is not read, and the entry is made afresh");
+        return false;
     }
 
     private static ImageData? Unreadable(string path) => Unreadable<ImageData>(path);
@@ -134,13 +150,41 @@ public static class ContentCache
                 Directory.CreateDirectory(folder);
                 PruneOtherBuilds(folder);
             }
-            using (var w = new BinaryWriter(File.Create(temp))) write(w);
+            if (!SafeFile.IsRegularOrMissing(path)) return;
+            using (var w = new BinaryWriter(File.Create(temp)))
+            {
+                FileFaults.Check(path, FileStep.Write);
+                write(w);
+            }
             File.Move(temp, path, overwrite: true);
+            Volatile.Write(ref _failing, 0);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Content cache: could not keep '{path}' ({e.Message})");
+            // A full disk fails every entry of a start: said once, until an entry is kept again.
+            if (Interlocked.Exchange(ref _failing, 1) == 0)
+                Log.Warning($"Content cache: could not keep '{path}' ({e.Message}); entries that cannot be kept after it are not named");
             try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    // "key.img.<pid>.<thread>.tmp" of a process that no longer runs is what a write killed before its
+    // rename left; this process's own may be another thread's write in progress.
+    private static void RemoveStaleTemporaries(string folder)
+    {
+        try
+        {
+            if (!Directory.Exists(folder)) return;
+            foreach (var file in Directory.EnumerateFiles(folder, "*.tmp"))
+            {
+                var parts = Path.GetFileName(file).Split('.');
+                if (parts.Length < 5 || !int.TryParse(parts[^3], NumberStyles.None, CultureInfo.InvariantCulture, out int pid) || !SafeFile.IsGone(pid)) continue;
+                if (SafeFile.IsRegular(file)) File.Delete(file);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"Content cache: temporary files of interrupted writes in '{folder}' could not all be removed ({e.Message})");
         }
     }
 

@@ -9,7 +9,8 @@ namespace Tramo.Game.FrontEnd;
 /// <summary>
 /// F9 captures the screen into "screenshot&lt;n&gt;.png" in the user's pictures folder under Tramo/,
 /// counting up from this component's last number and skipping names that already exist, so nothing
-/// is overwritten; a toast then names the file (one frame later, so it is not in the picture).
+/// is overwritten. Once the renderer has written the picture (one frame later, so the toast is not in
+/// it) a toast names the file, or says that it could not be written (a full or read-only disk).
 /// </summary>
 public sealed class TakeScreenshot : Component
 {
@@ -19,6 +20,7 @@ public sealed class TakeScreenshot : Component
     public string? folder;
 
     private string? _toast;
+    private string? _awaited;
 
     /// <summary>The file the last capture went to; empty before the first.</summary>
     public string LastFile { get; private set; } = "";
@@ -29,6 +31,20 @@ public sealed class TakeScreenshot : Component
         {
             Engine.UI.ShowToast(_toast, 3f);
             _toast = null;
+        }
+        if (_awaited is not null && Engine.Screen.TryTakeCaptureResult(_awaited, out var problem))
+        {
+            if (problem is null)
+            {
+                Log.Info($"Screenshot saved to '{_awaited}'");
+                Engine.UI.ShowToast("Screenshot saved: " + Shorten(_awaited), 3f);
+            }
+            else
+            {
+                // The renderer has logged why.
+                Engine.UI.ShowToast("Screenshot failed: " + Shorten(_awaited) + " could not be written", 3f);
+            }
+            _awaited = null;
         }
         if (!Engine.Input.GetKeyDown(Key.F9)) return;
         folder ??= UserFolders.Current.Screenshots;
@@ -51,8 +67,7 @@ public sealed class TakeScreenshot : Component
         }
         LastFile = name;
         Engine.Screen.Capture(name);
-        Log.Info($"Screenshot saved to '{name}'");
-        _toast = "Screenshot saved: " + Shorten(name);
+        _awaited = name;
     }
 
     private string FileName(int count) =>

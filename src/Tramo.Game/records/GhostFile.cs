@@ -21,6 +21,9 @@ public static class GhostFile
     /// <summary>Most samples a file may hold: over an hour at 50 steps a second.</summary>
     public const int MaxSamples = 200_000;
 
+    /// <summary>The largest ghost file that is read (6 MiB): the samples of <see cref="MaxSamples"/> steps take 5 MB unpacked, and packing never adds more than a few bytes in a thousand.</summary>
+    public const int MaxFileBytes = 6 << 20;
+
     private static ReadOnlySpan<byte> Magic => "TRGH"u8;
     private const int HeaderSize = 32;
     private const float RotationScale = 32767f;
@@ -64,14 +67,8 @@ public static class GhostFile
     /// </summary>
     public static GhostTrack Decode(ReadOnlySpan<byte> file, int circuit, float roadLength)
     {
-        if (file.Length < HeaderSize + 4) throw new InvalidDataException("the file is too short for a ghost");
-        if (!file[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a ghost file");
-        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
-        if (version != FormatVersion) throw new InvalidDataException($"ghost format {version}, not {FormatVersion}");
+        Stamp(file);
         int payload = BinaryPrimitives.ReadInt32LittleEndian(file[28..]);
-        if (payload < 0 || payload != file.Length - HeaderSize - 4) throw new InvalidDataException("the file is cut short or has bytes past its end");
-        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(file[(HeaderSize + payload)..]);
-        if (crc != Crc32.Of(file[..(HeaderSize + payload)])) throw new InvalidDataException("the checksum does not match: the file is damaged");
 
         int fileCircuit = file[6], car = file[7];
         float step = BinaryPrimitives.ReadSingleLittleEndian(file[8..]);
@@ -109,6 +106,23 @@ public static class GhostFile
         var track = new GhostTrack(fileCircuit, car, step, count) { ClockStart = clockStart, FinishTime = finish, RoadLength = road };
         ReadSamples(raw, count, track);
         return track;
+    }
+
+    /// <summary>
+    /// The circuit, car, finish and checksum of a ghost file, once its format, its length and its checksum
+    /// are checked. Throws <see cref="InvalidDataException"/> for a file that is short, damaged or of another format or version.
+    /// </summary>
+    public static GhostStamp Stamp(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < HeaderSize + 4) throw new InvalidDataException("the file is too short for a ghost");
+        if (!file[..4].SequenceEqual(Magic)) throw new InvalidDataException("not a ghost file");
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
+        if (version != FormatVersion) throw new InvalidDataException($"ghost format {version}, not {FormatVersion}");
+        int payload = BinaryPrimitives.ReadInt32LittleEndian(file[28..]);
+        if (payload < 0 || payload != file.Length - HeaderSize - 4) throw new InvalidDataException("the file is cut short or has bytes past its end");
+        uint crc = BinaryPrimitives.ReadUInt32LittleEndian(file[(HeaderSize + payload)..]);
+        if (crc != Crc32.Of(file[..(HeaderSize + payload)])) throw new InvalidDataException("the checksum does not match: the file is damaged");
+        return new GhostStamp(file[6], file[7], BinaryPrimitives.ReadSingleLittleEndian(file[20..]), crc);
     }
 
     private static int PayloadSize(int n) => 3 * (4 + 2 * (n - 1)) + 4 * 2 * n + 2 * n + 4 * n + 4 * n + n;

@@ -77,7 +77,8 @@ public sealed class GhostTrack
 
     private void Grow()
     {
-        int n = _gears.Length * 2;
+        // Never much past what a file holds: the recorder stops there.
+        int n = Math.Max(_gears.Length + 1, Math.Min(_gears.Length * 2, GhostFile.MaxSamples));
         Array.Resize(ref _positions, n);
         Array.Resize(ref _rotations, n);
         Array.Resize(ref _steers, n);

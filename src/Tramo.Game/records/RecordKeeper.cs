@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Records;
@@ -27,7 +28,9 @@ public sealed class RecordKeeper : Component
         if (_handled || !Recorder.Finished) return;
         _handled = true;
         if (RecordKeeping.Of(Engine) is not { } keeping) return;
-        var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow);
+        // A record or ghost an earlier save could not write (a full disk) is tried again first.
+        keeping.SaveIfChanged();
+        var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow, Recorder.GhostComplete);
         Result = result;
         if (!result.IsNewRecord) return;
         var gain = GainText(result);
@@ -36,19 +39,50 @@ public sealed class RecordKeeper : Component
 
     /// <summary>
     /// Keeps the finished run <paramref name="track"/> as its circuit's record, and its ghost, when it
-    /// beats the record; a run that left the road, missed a split or is slower keeps what was there.
+    /// beats the record; a run that left the road, missed a split, is slower or has a time no run can
+    /// have keeps what was there. The record names its ghost's checksum, and the ghost is renamed into
+    /// place just before the record: a kill between the two renames leaves a pair that the next start
+    /// sees does not match, and it keeps the record and sets the ghost aside. A run longer than a ghost holds (<paramref name="ghostComplete"/>
+    /// false) may set the record, with no ghost.
     /// </summary>
-    public static RecordResult Submit(RecordBook book, GhostStore ghosts, GhostTrack track, ReadOnlySpan<float> splits, bool spoiled, DateTime date)
+    public static RecordResult Submit(RecordBook book, GhostStore ghosts, GhostTrack track, ReadOnlySpan<float> splits, bool spoiled, DateTime date, bool ghostComplete = true)
     {
         float time = track.FinishTime;
         if (spoiled || splits.Length != BestRun.SplitCount || track.ClockStart < 0) return RecordResult.None(time);
-        var record = new BestRun(track.Circuit, time, splits, track.Car, date);
-        if (!record.IsPlausible() || !book.IsBetter(track.Circuit, time)) return RecordResult.None(time);
+        var run = new BestRun(track.Circuit, time, splits, track.Car, date);
+        if (run.Problem() is { } problem)
+        {
+            Log.Info($"The run on circuit {track.Circuit} in {RaceTime.Text(time)} sets no record: {problem}");
+            return RecordResult.None(time);
+        }
+        // Another copy of the game may have saved a better record since.
+        book.Refresh();
+        if (!book.IsBetter(track.Circuit, time)) return RecordResult.None(time);
         float? previous = book.Get(track.Circuit)?.FinishTime;
-        book.Set(record);
-        ghosts.Save(track);
-        Log.Info($"New record on circuit {track.Circuit}: {RaceTime.Text(time)} in car {track.Car}");
+        byte[]? ghost = ghostComplete ? GhostFile.Encode(track) : null;
+        book.Hold(new BestRun(track.Circuit, time, splits, track.Car, date, ghost is null ? null : GhostFile.Stamp(ghost).Checksum));
+        if (ghost is not null) ghosts.Hold(track.Circuit, ghost);
+        else ghosts.Remove(track.Circuit);
+        Commit(book, ghosts, track.Circuit);
+        Log.Info($"New record on circuit {track.Circuit}: {RaceTime.Text(time)} in car {track.Car}{(ghostComplete ? "" : ", with no ghost")}");
         return new RecordResult(true, time, previous);
+    }
+
+    // The ghost and the records are written whole first, then renamed into place one right after the
+    // other: a kill can part them only between the two renames, and a write that fails leaves both held.
+    private static void Commit(RecordBook book, GhostStore ghosts, int circuit)
+    {
+        var files = new List<(string, byte[])>(2);
+        if (ghosts.Held(circuit) is { } ghost) files.Add((ghosts.PathOf(circuit), ghost));
+        if (book.PrepareSave() is { } records) files.Add((book.Path!, records));
+        if (files.Count == 0) return;
+        if (SafeFile.TryWriteAll(files, out var problem))
+        {
+            ghosts.MarkSaved(circuit);
+            book.MarkSaved();
+            return;
+        }
+        Log.Warning($"The new record of circuit {circuit} could not be saved to '{book.Path}' with its ghost '{ghosts.PathOf(circuit)}' ({problem}); both are kept for this run and saved at the next chance");
     }
 
     /// <summary>"−1.234 s" for a record that took 1.234 s off the old one; empty for a circuit's first.</summary>

@@ -18,6 +18,7 @@ public sealed class RecordKeeping
     {
         Book = RecordBook.Open(Path.Combine(folder, "records.json"));
         Ghosts = new GhostStore(Path.Combine(folder, "ghosts"));
+        Ghosts.Reconcile(Book);
     }
 
     /// <summary>The records.</summary>
@@ -32,10 +33,30 @@ public sealed class RecordKeeping
     /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/> for <paramref name="engine"/>'s session.</summary>
     public static RecordKeeping Install(GameEngine engine, string folder)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
-        var keeping = new RecordKeeping(folder);
+        var keeping = Open(folder);
         GameSession.Of(engine).SetShared(keeping);
         return keeping;
+    }
+
+    /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/>, outside any session (tests, tools).</summary>
+    internal static RecordKeeping Open(string folder)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(folder);
+        return new RecordKeeping(folder);
+    }
+
+    /// <summary>
+    /// Writes the ghosts, then the records, that earlier saves could not write (a full or read-only
+    /// disk); each failure is one log line and the values stay held for the next try. The records
+    /// another copy of the game saved meanwhile are read first, so a held ghost of a run they beat is
+    /// dropped rather than written over theirs; then the ghosts, then the records that name them.
+    /// </summary>
+    public void SaveIfChanged()
+    {
+        if (!Ghosts.HasUnsavedChanges && !Book.HasUnsavedChanges) return;
+        Book.Refresh();
+        Ghosts.SaveIfChanged(Book);
+        Book.SaveIfChanged();
     }
 
     /// <summary>Whether the ghost is shown in free races; on until the player turns it off.</summary>

@@ -1,3 +1,4 @@
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Catalog;
@@ -45,6 +46,9 @@ public sealed class RunRecorder : Component
     /// <summary>True from the step after the finish line was crossed.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>False once the run has outgrown what a ghost file holds: from then on it is timed but no longer recorded.</summary>
+    public bool GhostComplete { get; private set; } = true;
+
     /// <summary>True once the car has left the road in this run.</summary>
     public bool Spoiled { get; private set; }
 
@@ -69,7 +73,12 @@ public sealed class RunRecorder : Component
             _spins[i] = Wheels[i].SpinAngle;
             _suspension[i] = Wheels[i].SuspensionOffset;
         }
-        _track.Add(t.Position, t.Rotation, Wheels[0].SteerAngle, _spins, _suspension, Controller.GearNum);
+        if (_track.Count < GhostFile.MaxSamples) _track.Add(t.Position, t.Rotation, Wheels[0].SteerAngle, _spins, _suspension, Controller.GearNum);
+        else if (GhostComplete)
+        {
+            GhostComplete = false;
+            Log.Info($"This run is longer than a ghost holds ({GhostFile.MaxSamples} steps): it is timed and judged to its finish, and leaves no ghost");
+        }
 
         if (Race.juego_completado)
         {

@@ -37,7 +37,7 @@ public static class RaceRecords
         });
 
         if (RecordKeeping.Of(scene.Engine) is not { } keeping || Globale.Of(scene.Engine).es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
-        if (keeping.Ghosts.Load(stage.Circuit, stage.Road.Length) is not { } track) return;
+        if (keeping.Ghosts.LoadFor(stage.Circuit, keeping.Book.Get(stage.Circuit), stage.Road.Length) is not { } track) return;
         var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel, race);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.Storage;
 using Tramo.Engine.UI;
 using Tramo.Game.FrontEnd;
 
@@ -27,8 +28,10 @@ public sealed class SmallComponentTests
             Directory.CreateDirectory(folder);
             File.WriteAllBytes(Path.Combine(folder, "screenshot1.png"), Array.Empty<byte>());
             var host = HostWith(s => s.CreateEntity("Shooter").AddComponent(new TakeScreenshot { folder = folder }));
+            var pictures = new PictureWriter();
+            host.Engine.Renderer = pictures;
             host.RunFrames(3);
-            Assert.Empty(host.Engine.Screen.CaptureRequests);
+            Assert.Empty(pictures.Asked);
 
             host.TapKey(Key.F9);
             host.RunFrame();
@@ -38,11 +41,57 @@ public sealed class SmallComponentTests
             host.TapKey(Key.F9);
             host.RunFrame();
 
-            Assert.Equal(new[] { Path.Combine(folder, "screenshot2.png"), Path.Combine(folder, "screenshot3.png") }, host.Engine.Screen.CaptureRequests);
+            Assert.Equal(new[] { Path.Combine(folder, "screenshot2.png"), Path.Combine(folder, "screenshot3.png") }, pictures.Asked);
+            Assert.Equal(PictureWriter.Picture, File.ReadAllBytes(Path.Combine(folder, "screenshot3.png")));
         }
         finally
         {
             dir.Delete(recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(FileStep.Create)]
+    [InlineData(FileStep.Write)]
+    [InlineData(FileStep.Flush)]
+    [InlineData(FileStep.Rename)]
+    public void A_screenshot_the_disk_would_not_take_says_so_and_leaves_no_file(FileStep failing)
+    {
+        var dir = Directory.CreateTempSubdirectory("tramo-shots");
+        try
+        {
+            var host = HostWith(s => s.CreateEntity("Shooter").AddComponent(new TakeScreenshot { folder = dir.FullName }));
+            host.Engine.Renderer = new PictureWriter();
+            using (FileFaults.Inject((_, step) => step == failing ? new IOException("No space left on device") : null))
+            {
+                host.TapKey(Key.F9);
+                host.RunFrames(2);
+            }
+            string shot = Path.Combine(dir.FullName, "screenshot1.png");
+            Assert.Equal("Screenshot failed: " + shot + " could not be written", host.Engine.UI.ToastText);
+            Assert.Empty(Directory.GetFileSystemEntries(dir.FullName));
+        }
+        finally
+        {
+            dir.Delete(recursive: true);
+        }
+    }
+
+    /// <summary>Stands in for the window's renderer: writes each capture asked for as the game writes its files, and reports it.</summary>
+    private sealed class PictureWriter : IFrameRenderer
+    {
+        public static readonly byte[] Picture = "\x89PNG a picture"u8.ToArray();
+
+        public List<string> Asked { get; } = new();
+
+        public void Render(GameEngine engine)
+        {
+            foreach (var path in engine.Screen.CaptureRequests)
+            {
+                Asked.Add(path);
+                engine.Screen.ReportCapture(path, SafeFile.TryWrite(path, Picture, out var problem) ? null : problem);
+            }
+            engine.Screen.ClearCaptureRequests();
         }
     }
 

@@ -37,7 +37,7 @@ public sealed class GhostReplayTests : IDisposable
         using (var first = RecordedRace.Start(_data.Folder, autopilot: true, deterministic: true))
         {
             Assert.Null(first.Ghost);
-            first.FinishAt(14f);
+            first.FinishAt(170f);
             Assert.True(first.Keeper.Result!.Value.IsNewRecord);
             driven = first.Probe.Poses;
         }
@@ -88,7 +88,7 @@ public sealed class GhostReplayTests : IDisposable
     public void A_race_frame_with_the_ghost_and_the_map_allocates_nothing()
     {
         using (var first = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true))
-            first.FinishAt(45f);
+            first.FinishAt(170f);
 
         // Another car, so the gap moves; measured on a stretch where the race itself makes nothing
         // (no skid mark starts, no co-driver call).

@@ -38,7 +38,7 @@ public sealed class RecordRulesTests : GameTestBase
     [Fact]
     public void A_slower_run_keeps_the_record_and_its_ghost_and_a_faster_one_replaces_both_only_when_it_finishes()
     {
-        Run(10f, out var first, out var firstGain);
+        Run(200f, out var first, out var firstGain);
         Assert.True(first.IsNewRecord);
         Assert.Equal("", firstGain);
         var record = _data.OpenBook().Get(1)!;
@@ -46,16 +46,16 @@ public sealed class RecordRulesTests : GameTestBase
         Assert.Equal(record.FinishTime, GhostFile.Decode(ghost, 1, StageCatalog.Get(1).Road.Length).FinishTime);
         Assert.Equal(5, record.Splits.Count);
 
-        Run(12f, out var slower, out _);
+        Run(205f, out var slower, out _);
         Assert.False(slower.IsNewRecord);
         Assert.Equal((record.FinishTime, record.Date), (_data.OpenBook().Get(1)!.FinishTime, _data.OpenBook().Get(1)!.Date));
         Assert.Equal(ghost, File.ReadAllBytes(_data.GhostPath(1)));
         Assert.Equal(record.FinishTime, RecordBook.Open(_data.RecordsPath).Get(1)!.FinishTime);
 
         string? midRun = null;
-        Run(8f, out var faster, out var gain, before: race =>
+        Run(198f, out var faster, out var gain, before: race =>
         {
-            race.Rig.Host.RunUntil(() => race.Rig.State.tiempoCarrera >= 6f);
+            race.Rig.Host.RunUntil(() => race.Rig.State.tiempoCarrera >= 190f, 100_000);
             midRun = Convert.ToBase64String(File.ReadAllBytes(_data.GhostPath(1)));
         });
         Assert.Equal(Convert.ToBase64String(ghost), midRun);
@@ -71,7 +71,7 @@ public sealed class RecordRulesTests : GameTestBase
     [Fact]
     public void A_run_that_left_the_road_sets_no_record()
     {
-        Run(9f, out var result, out _, before: race =>
+        Run(200f, out var result, out _, before: race =>
         {
             race.Rig.RunToGreen();
             race.Rig.Host.RunFrames(10);
@@ -90,7 +90,7 @@ public sealed class RecordRulesTests : GameTestBase
     [Fact]
     public void A_tournament_stage_counts_for_the_record_but_only_free_races_show_the_ghost()
     {
-        Run(10f, out var stage, out _, tournament: true);
+        Run(200f, out var stage, out _, tournament: true);
         Assert.True(stage.IsNewRecord);
         Assert.NotNull(_data.OpenBook().Get(1));
         Assert.True(File.Exists(_data.GhostPath(1)));
