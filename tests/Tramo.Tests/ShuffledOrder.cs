@@ -22,8 +22,17 @@ public sealed class ShuffledOrder : ITestCaseOrderer, ITestCollectionOrderer
     public IEnumerable<TTestCase> OrderTestCases<TTestCase>(IEnumerable<TTestCase> testCases) where TTestCase : ITestCase =>
         Shuffle(testCases.OrderBy(t => t.UniqueID, StringComparer.Ordinal), t => t.UniqueID);
 
+    // Unshuffled, the classes marked [RunsLong] start first, so that the longest runs overlap the rest.
     public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
-        Shuffle(testCollections.OrderBy(c => c.DisplayName, StringComparer.Ordinal), c => c.DisplayName);
+        Shuffle(testCollections.OrderBy(c => RunsLong(c) ? 0 : 1).ThenBy(c => c.DisplayName, StringComparer.Ordinal), c => c.DisplayName);
+
+    // A class's own collection is named after it ("Test collection for Tramo.Tests.X").
+    private static bool RunsLong(ITestCollection collection)
+    {
+        string name = collection.DisplayName;
+        int at = name.LastIndexOf(' ');
+        return typeof(ShuffledOrder).Assembly.GetType(name[(at + 1)..]) is { } type && type.IsDefined(typeof(RunsLongAttribute), inherit: false);
+    }
 
     // Each item's place comes from the seed and its own name, so the order of one class does not hang on what else runs.
     private static IEnumerable<T> Shuffle<T>(IEnumerable<T> items, Func<T, string> name)

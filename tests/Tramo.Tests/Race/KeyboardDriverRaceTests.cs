@@ -9,6 +9,7 @@ namespace Tramo.Tests.Race;
 /// keys, a reaction time, a limited sight of the road, a little noise) from the lights to the finish:
 /// never off the road, every split, and a finish within its reference range or at most 10% above its top.
 /// </summary>
+[RunsLong]
 public sealed class KeyboardDriverRaceTests(ITestOutputHelper output) : GameTestBase
 {
     /// <summary>Frames of 0.1 s: five fixed steps each; the driver acts in the fixed steps, so the run is the same at any frame rate.</summary>

@@ -9,6 +9,7 @@ using Tramo.Game.State;
 namespace Tramo.Tests.Race;
 
 /// <summary>The race's start lights, clock, pause, leaving the road and the finish, on a real race scene.</summary>
+[RunsLong]
 public sealed class RaceFlowTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Tramo.Game.Records;
 namespace Tramo.Tests.Records;
 
 /// <summary>A run of any length is timed and judged at its finish, however long past what a ghost holds.</summary>
+[RunsLong]
 public sealed class LongRunTests : IDisposable
 {
     private readonly DataFolderFixture _data = new();
