@@ -253,23 +253,32 @@ public static class FrontEndScenes
     public static void BuildInsertarNombre(Scene scene)
     {
         var canvas = CoverCanvas(scene, "InsertarNombreCanvas", 120);
-        var c = canvas.AddComponent<InsertarNombreController>();
-        MenuHeader(canvas, "ENTER YOUR NAME", "TOURNAMENT", c.OnBack);
+        InsertarNombreController? c = null;
+        MenuHeader(canvas, "ENTER YOUR NAME", "TOURNAMENT", () => c!.OnBack());
 
         var plate = Ui.Panel(canvas, "NamePlate", GameSprites.Panel, Ui.Center, new Vector2(620, 430), new Vector2(0, 10));
         plate.SliceBorder = GameSprites.PanelSliceBorder;
-        c.txt_letra1 = Letter(plate.Entity, 1, -180, c, out c.marca1);
-        c.txt_letra2 = Letter(plate.Entity, 2, 0, c, out c.marca2);
-        c.txt_letra3 = Letter(plate.Entity, 3, 180, c, out c.marca3);
+        var letra1 = Letter(plate.Entity, 1, -180, () => c!, out var marca1);
+        var letra2 = Letter(plate.Entity, 2, 0, () => c!, out var marca2);
+        var letra3 = Letter(plate.Entity, 3, 180, () => c!, out var marca3);
         Ui.Text(canvas, "NameHint", "Type three letters (Backspace erases) or click the arrows", Ui.Center, new Vector2(800, 30), new Vector2(0, 252), 22, TextAlignment.Center, Muted, bold: false);
 
-        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.OnDonep, 36).MainAction = true;
+        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), () => c!.OnDonep(), 36).MainAction = true;
+        c = canvas.AddComponent(new InsertarNombreController
+        {
+            txt_letra1 = letra1,
+            txt_letra2 = letra2,
+            txt_letra3 = letra3,
+            marca1 = marca1,
+            marca2 = marca2,
+            marca3 = marca3,
+        });
         Finish(scene, canvas);
     }
 
-    private static UIText Letter(Entity plate, int pos, float x, InsertarNombreController c, out UIImage? mark)
+    private static UIText Letter(Entity plate, int pos, float x, Func<InsertarNombreController> c, out UIImage? mark)
     {
-        var up = Ui.Button(plate, "BtnUp" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, -148), () => c.OnUpLetra(pos), FrontEndSprites.ArrowUp);
+        var up = Ui.Button(plate, "BtnUp" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, -148), () => c().OnUpLetra(pos), FrontEndSprites.ArrowUp);
         up.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
         var slot = Ui.Image(plate, "Hueco" + pos, null, Ui.Center, new Vector2(136, 160), new Vector2(x, 0), new Color32(8, 10, 16, 220));
         slot.Mode = ImageMode.Stretch;
@@ -277,7 +286,7 @@ public static class FrontEndScenes
         mark = Ui.Image(slot.Entity, "Underline" + pos, null, Ui.Bottom, new Vector2(100, 8), new Vector2(0, -14), Ui.Accent);
         mark.Mode = ImageMode.Stretch;
         var t = Ui.Text(slot.Entity, "txt_letra" + pos, "A", Ui.Center, new Vector2(136, 150), new Vector2(0, -6), 120, TextAlignment.Center, Ui.Accent);
-        var down = Ui.Button(plate, "BtnDown" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, 148), () => c.OnDownLetra(pos), FrontEndSprites.ArrowDown);
+        var down = Ui.Button(plate, "BtnDown" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, 148), () => c().OnDownLetra(pos), FrontEndSprites.ArrowDown);
         down.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
         return t;
     }
