@@ -17,8 +17,8 @@ internal sealed class HouseBannerView : Component
         "Win the tournament, buy cars",
     };
 
-    public UIText Line = null!;
-    public UIImage Car = null!;
+    public required UIText Line { get; init; }
+    public required UIImage Car { get; init; }
 
     private double _shown;
     private int _index;
