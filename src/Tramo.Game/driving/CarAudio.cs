@@ -24,10 +24,10 @@ public sealed class CarAudio : Component
     private const float RunThreshold = 94.4f;
 
     public EngineAudioOptions engineSoundStyle = EngineAudioOptions.FourChannel;
-    public AudioClip lowAccelClip = null!;
-    public AudioClip lowDecelClip = null!;
-    public AudioClip highAccelClip = null!;
-    public AudioClip highDecelClip = null!;
+    public required AudioClip lowAccelClip { get; init; }
+    public required AudioClip lowDecelClip { get; init; }
+    public required AudioClip highAccelClip { get; init; }
+    public required AudioClip highDecelClip { get; init; }
     public float pitchMultiplier = 1f;
     public float lowPitchMin = 1f;
     public float lowPitchMax = 6f;

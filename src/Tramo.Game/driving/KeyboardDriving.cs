@@ -40,7 +40,7 @@ public sealed class KeyboardDriving : Component
     public const float SecondsToLock = 0.3f;
     public const float SecondsToCentre = 0.2f;
 
-    public Rigidbody Body = null!;
+    public required Rigidbody Body { get; init; }
 
     /// <summary>Keys held by a driver program (the keyboard driver model), on top of the real keyboard's.</summary>
     public DriveKeys ProgramKeys;

@@ -18,7 +18,7 @@ public sealed class WheelEffects : Component
     public const string DetachedParentName = "Skid Trails - Detached";
 
     /// <summary>The trail template cloned when the wheel starts to slide; set in the scene.</summary>
-    public Entity SkidTrailPrefab = null!;
+    public required Entity SkidTrailPrefab { get; init; }
 
     /// <summary>Parent of every trail left behind in the scene: one per scene, made by the first wheel that starts and found by the others.</summary>
     public Transform? skidTrailsDetachedParent;

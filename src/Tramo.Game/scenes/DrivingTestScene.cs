@@ -137,9 +137,11 @@ public static class DrivingTestScene
         var wheel = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(240, 240), new Vector2(40, -30));
         // Turned about its own centre.
         wheel.Entity.GetComponent<RectTransform>()!.Place(Ui.BottomLeft, new Vector2(240, 240), new Vector2(40 + 120, -30 - 120), Ui.Center);
-        var steering = wheel.Entity.AddComponent<SteeringWheel>();
-        steering.UI_Element = wheel;
-        steering.Name = CarUserControl.Horizontal;
+        var steering = wheel.Entity.AddComponent(new SteeringWheel
+        {
+            UI_Element = wheel,
+            Name = CarUserControl.Horizontal,
+        });
         wheel.Entity.AddComponent(new SteeringWheelPicture { Wheel = steering });
 
         var accelerator = Ui.Image(canvas, "Accelerator", GameSprites.PedalAccelerator, Ui.BottomRight, new Vector2(110, 180), new Vector2(-40, -30));

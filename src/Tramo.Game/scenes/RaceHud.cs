@@ -104,9 +104,11 @@ public static class RaceHud
         // left and 149 px from the bottom of the screen, so it stays where it is drawn at any turn.
         var wheelImage = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(250, 250), new Vector2(34, -24));
         wheelImage.Entity.GetComponent<RectTransform>()!.Place(Ui.BottomLeft, new Vector2(250, 250), new Vector2(34 + 125, -24 - 125), Ui.Center);
-        var wheel = wheelImage.Entity.AddComponent<SteeringWheel>();
-        wheel.UI_Element = wheelImage;
-        wheel.Name = CarUserControl.Horizontal;
+        var wheel = wheelImage.Entity.AddComponent(new SteeringWheel
+        {
+            UI_Element = wheelImage,
+            Name = CarUserControl.Horizontal,
+        });
         wheelImage.Entity.AddComponent(new SteeringWheelPicture { Wheel = wheel });
 
         var pedals = Ui.Group(canvas, "Pedals", Ui.BottomRight, new Vector2(270, 200), new Vector2(-24, -24));
