@@ -92,11 +92,11 @@ public static class RaceHudExtras
         var ribbon = Ui.Panel(box, panel.Name + "NewRecord", GameSprites.Button, Ui.Top, new Vector2(500, 52), new Vector2(0, RaceHud.FinishSpareLineY - 6f));
         ribbon.SliceBorder = GameSprites.ButtonSliceBorder;
         ribbon.RaycastTarget = false;
-        var banner = ribbon.Entity.AddComponent<RecordBanner>();
-        banner.Title = Ui.Text(ribbon.Entity, panel.Name + "NewRecordText", "NEW RECORD", Ui.Center, new Vector2(300, 50), default, 38, TextAlignment.Center, new Color32(25, 25, 30));
-        banner.Title.Outline = false;
-        banner.Gain = Ui.Text(ribbon.Entity, panel.Name + "RecordGain", "", Ui.Center, new Vector2(180, 50), new Vector2(150, 0), 32, TextAlignment.Center, new Color32(10, 105, 40));
-        banner.Gain.Outline = false;
+        var title = Ui.Text(ribbon.Entity, panel.Name + "NewRecordText", "NEW RECORD", Ui.Center, new Vector2(300, 50), default, 38, TextAlignment.Center, new Color32(25, 25, 30));
+        title.Outline = false;
+        var gain = Ui.Text(ribbon.Entity, panel.Name + "RecordGain", "", Ui.Center, new Vector2(180, 50), new Vector2(150, 0), 32, TextAlignment.Center, new Color32(10, 105, 40));
+        gain.Outline = false;
+        var banner = ribbon.Entity.AddComponent(new RecordBanner { Title = title, Gain = gain });
         ribbon.Entity.SetActive(false);
         return banner;
     }

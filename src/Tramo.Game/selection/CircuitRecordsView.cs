@@ -16,14 +16,14 @@ public sealed class CircuitRecordsView : Component
     public const string NoRecord = "NO TIME YET";
     public const string GhostOn = "GHOST ON", GhostOff = "GHOST OFF";
 
-    public SeleccionarCircuitoController Selection = null!;
-    public UIText BestTime = null!;
-    public UIText BestCar = null!;
-    public UIText BestDate = null!;
-    public UIText GhostSwitch = null!;
+    public required SeleccionarCircuitoController Selection { get; init; }
+    public required UIText BestTime { get; init; }
+    public required UIText BestCar { get; init; }
+    public required UIText BestDate { get; init; }
+    public required UIText GhostSwitch { get; init; }
 
     /// <summary>The best-time line under each circuit's card, circuit 1 first.</summary>
-    public UIText[] CardTimes = Array.Empty<UIText>();
+    public UIText[] CardTimes { get; init; } = Array.Empty<UIText>();
 
     // "NO TIME YET" is wider than any time: it takes a smaller size, so that it stays inside the panel.
     private const float NoRecordScale = 0.7f;
