@@ -43,7 +43,7 @@ public static class TournamentScenes
         HeaderCell(table, "POINTS", ColPoints);
         HeaderCell(table, "PRIZE", ColPrize);
 
-        var c = canvas.AddComponent<ClasificacionController>();
+        ClasificacionController? c = null;
         var marks = new Entity[4];
         var pos = new UIText[4];
         var ima = new UIImage[4];
@@ -51,8 +51,8 @@ public static class TournamentScenes
         var time = new UIText[4];
         var points = new UIText[4];
         var prize = new UIText[4];
-        c.StageTimes = new UIText[4];
-        c.StageRanks = new UIText[4];
+        var stageTimes = new UIText[4];
+        var stageRanks = new UIText[4];
         for (int i = 0; i < 4; i++)
         {
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -67,31 +67,61 @@ public static class TournamentScenes
             ima[i] = Ui.Image(r, "ima" + n, GameSprites.SignBlank, Ui.Left, new Vector2(140, 70), new Vector2(ColCar - 70, 0));
             nom[i] = Ui.Text(r, "nom" + n, "", Ui.Left, new Vector2(140, 60), new Vector2(ColName - 70, 0), 44);
             // The stage alone, in a lighter weight than the total the places go by.
-            c.StageTimes[i] = Ui.Text(r, "etapa" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColStage - 100, 0), 32, TextAlignment.Center, DimText);
-            c.StageRanks[i] = Ui.Text(r, "rango" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColRank - 50, 0), 34, TextAlignment.Center, DimText);
+            stageTimes[i] = Ui.Text(r, "etapa" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColStage - 100, 0), 32, TextAlignment.Center, DimText);
+            stageRanks[i] = Ui.Text(r, "rango" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColRank - 50, 0), 34, TextAlignment.Center, DimText);
             time[i] = Ui.Text(r, "time" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColTime - 100, 0), 38);
             points[i] = Ui.Text(r, "puntos" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColPoints - 50, 0), 44, TextAlignment.Center, Ui.Accent);
             Ui.Image(r, "Moneda" + n, GameSprites.IconCoin, Ui.Left, new Vector2(40, 40), new Vector2(ColPrize - 82, 0));
             prize[i] = Ui.Text(r, "premio" + n, "", Ui.Left, new Vector2(110, 60), new Vector2(ColPrize - 34, 0), 40, TextAlignment.Left);
         }
-        (c.pos1, c.pos2, c.pos3, c.pos4) = (pos[0], pos[1], pos[2], pos[3]);
-        (c.ima1, c.ima2, c.ima3, c.ima4) = (ima[0], ima[1], ima[2], ima[3]);
-        (c.nom1, c.nom2, c.nom3, c.nom4) = (nom[0], nom[1], nom[2], nom[3]);
-        (c.time1, c.time2, c.time3, c.time4) = (time[0], time[1], time[2], time[3]);
-        (c.puntos1, c.puntos2, c.puntos3, c.puntos4) = (points[0], points[1], points[2], points[3]);
-        (c.premio1, c.premio2, c.premio3, c.premio4) = (prize[0], prize[1], prize[2], prize[3]);
-        (c.c1, c.c2, c.c3, c.c4, c.c5, c.c6) = (TournamentSprites.Car(1), TournamentSprites.Car(2), TournamentSprites.Car(3),
-            TournamentSprites.Car(4), TournamentSprites.Car(5), TournamentSprites.Car(6));
-
-        Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), c.OnNext, fontSize: 44).MainAction = true;
+        Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), () => c!.OnNext(), fontSize: 44).MainAction = true;
 
         // The loading cover lies over the whole screen, so Next cannot be pressed again meanwhile.
         var loading = Ui.Fill(canvas, "Loading");
         loading.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 170), Mode = ImageMode.Stretch });
         Ui.Text(loading, "LoadingText", "LOADING...", Ui.Center, new Vector2(600, 90), default, 64, TextAlignment.Center, Ui.Accent);
         loading.SetActive(false);
-        c.loading = loading;
 
+        // The controller goes before the highlight, which marks the rows the controller's start has placed.
+        c = canvas.AddComponent(new ClasificacionController
+        {
+            Parts = new ClasificacionParts
+            {
+                pos1 = pos[0],
+                pos2 = pos[1],
+                pos3 = pos[2],
+                pos4 = pos[3],
+                ima1 = ima[0],
+                ima2 = ima[1],
+                ima3 = ima[2],
+                ima4 = ima[3],
+                nom1 = nom[0],
+                nom2 = nom[1],
+                nom3 = nom[2],
+                nom4 = nom[3],
+                time1 = time[0],
+                time2 = time[1],
+                time3 = time[2],
+                time4 = time[3],
+                puntos1 = points[0],
+                puntos2 = points[1],
+                puntos3 = points[2],
+                puntos4 = points[3],
+                premio1 = prize[0],
+                premio2 = prize[1],
+                premio3 = prize[2],
+                premio4 = prize[3],
+                c1 = TournamentSprites.Car(1),
+                c2 = TournamentSprites.Car(2),
+                c3 = TournamentSprites.Car(3),
+                c4 = TournamentSprites.Car(4),
+                c5 = TournamentSprites.Car(5),
+                c6 = TournamentSprites.Car(6),
+                loading = loading,
+                StageTimes = stageTimes,
+                StageRanks = stageRanks,
+            },
+        });
         canvas.AddComponent(new PlayerRowHighlight { Marks = marks });
     }
 

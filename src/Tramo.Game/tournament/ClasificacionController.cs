@@ -19,18 +19,14 @@ public sealed class ClasificacionController : Component
     /// <summary>Seconds between Next and the load of the next stage.</summary>
     public const float StageWait = 2f;
 
-    // Set in the scene.
-    public UIText pos1 = null!, pos2 = null!, pos3 = null!, pos4 = null!;
-    public UIImage ima1 = null!, ima2 = null!, ima3 = null!, ima4 = null!;
-    public UIText nom1 = null!, nom2 = null!, nom3 = null!, nom4 = null!;
-    public UIText time1 = null!, time2 = null!, time3 = null!, time4 = null!;
-    public UIText puntos1 = null!, puntos2 = null!, puntos3 = null!, puntos4 = null!;
-    public UIText premio1 = null!, premio2 = null!, premio3 = null!, premio4 = null!;
-    public Sprite c1 = null!, c2 = null!, c3 = null!, c4 = null!, c5 = null!, c6 = null!;
-    public Entity loading = null!;
+    /// <summary>The rows and the loading cover, handed over by the standings' builder.</summary>
+    public required ClasificacionParts Parts { get; init; }
 
-    /// <summary>Per place: the stage time alone and where it ranked on the stage, beside the totals the places go by. Set in the scene.</summary>
-    public UIText[]? StageTimes, StageRanks;
+    /// <summary>Per place: the stage time alone and where it ranked on the stage.</summary>
+    public UIText[]? StageTimes => Parts.StageTimes;
+
+    /// <summary>Per place: where the stage time ranked.</summary>
+    public UIText[]? StageRanks => Parts.StageRanks;
 
     private bool _leaving;
 
@@ -75,7 +71,7 @@ public sealed class ClasificacionController : Component
             Engine.Scenes.Load(SceneNames.FinTorneo);
             return;
         }
-        loading.SetActive(true);
+        Parts.loading.SetActive(true);
         WaitCarrera(StageWait);
     }
 
@@ -85,10 +81,10 @@ public sealed class ClasificacionController : Component
     // Fills the four places; each place's award is added as its row is shown, so every row shows totals.
     private void establece_datos()
     {
-        establece_fila(0, pos1, ima1, nom1, time1, puntos1, premio1);
-        establece_fila(1, pos2, ima2, nom2, time2, puntos2, premio2);
-        establece_fila(2, pos3, ima3, nom3, time3, puntos3, premio3);
-        establece_fila(3, pos4, ima4, nom4, time4, puntos4, premio4);
+        establece_fila(0, Parts.pos1, Parts.ima1, Parts.nom1, Parts.time1, Parts.puntos1, Parts.premio1);
+        establece_fila(1, Parts.pos2, Parts.ima2, Parts.nom2, Parts.time2, Parts.puntos2, Parts.premio2);
+        establece_fila(2, Parts.pos3, Parts.ima3, Parts.nom3, Parts.time3, Parts.puntos3, Parts.premio3);
+        establece_fila(3, Parts.pos4, Parts.ima4, Parts.nom4, Parts.time4, Parts.puntos4, Parts.premio4);
     }
 
     private void establece_fila(int i, UIText pos, UIImage ima, UIText nom, UIText time, UIText puntos, UIText premio)
@@ -113,7 +109,7 @@ public sealed class ClasificacionController : Component
     // A car number outside the catalogue leaves the picture as the scene set it.
     private void establece_ima_coche(UIImage im, int num)
     {
-        if (CarCatalog.Contains(num)) im.Sprite = (_pictures ??= [c1, c2, c3, c4, c5, c6])[num - 1];
+        if (CarCatalog.Contains(num)) im.Sprite = (_pictures ??= [Parts.c1, Parts.c2, Parts.c3, Parts.c4, Parts.c5, Parts.c6])[num - 1];
     }
 
     private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);

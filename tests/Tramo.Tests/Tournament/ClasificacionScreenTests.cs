@@ -17,15 +17,15 @@ public sealed class ClasificacionScreenTests
         for (int i = 0; i < 4; i++) { rig.G.puntos[i] = 3; rig.G.premios[i] = 50; }
         var c = rig.FinishStage(205.5f, 220f);
 
-        Assert.Equal(new[] { "1", "2", "3", "4" }, new[] { c.pos1, c.pos2, c.pos3, c.pos4 }.Select(t => t.Text));
-        Assert.Equal("ACE", c.nom1.Text);
-        Assert.Equal("03:25:500", c.time1.Text);
-        Assert.Same(TournamentSprites.Car(6), c.ima1.Sprite);
-        Assert.Same(TournamentSprites.Car(rig.G.coches_orden[3]), c.ima4.Sprite);
-        Assert.Equal(rig.G.nombres_orden[1], c.nom2.Text);
-        Assert.Equal(RaceTime.Text(rig.G.tiempos_orden[3]), c.time4.Text);
-        Assert.Equal(new[] { "15", "12", "9", "4" }, new[] { c.puntos1, c.puntos2, c.puntos3, c.puntos4 }.Select(t => t.Text));
-        Assert.Equal(new[] { "550", "450", "350", "250" }, new[] { c.premio1, c.premio2, c.premio3, c.premio4 }.Select(t => t.Text));
+        Assert.Equal(new[] { "1", "2", "3", "4" }, new[] { c.Parts.pos1, c.Parts.pos2, c.Parts.pos3, c.Parts.pos4 }.Select(t => t.Text));
+        Assert.Equal("ACE", c.Parts.nom1.Text);
+        Assert.Equal("03:25:500", c.Parts.time1.Text);
+        Assert.Same(TournamentSprites.Car(6), c.Parts.ima1.Sprite);
+        Assert.Same(TournamentSprites.Car(rig.G.coches_orden[3]), c.Parts.ima4.Sprite);
+        Assert.Equal(rig.G.nombres_orden[1], c.Parts.nom2.Text);
+        Assert.Equal(RaceTime.Text(rig.G.tiempos_orden[3]), c.Parts.time4.Text);
+        Assert.Equal(new[] { "15", "12", "9", "4" }, new[] { c.Parts.puntos1, c.Parts.puntos2, c.Parts.puntos3, c.Parts.puntos4 }.Select(t => t.Text));
+        Assert.Equal(new[] { "550", "450", "350", "250" }, new[] { c.Parts.premio1, c.Parts.premio2, c.Parts.premio3, c.Parts.premio4 }.Select(t => t.Text));
         Assert.Equal(new[] { 15, 12, 9, 4 }, rig.G.puntos_orden);
         // The banner is replaced by a fresh one; no interstitial here.
         Assert.Single(rig.Ads.Banners);
@@ -44,10 +44,10 @@ public sealed class ClasificacionScreenTests
         rig.G.tiempos[0] = 30f;
         var c = rig.FinishStage(200f, 220f);
 
-        Assert.Equal("ACE", c.nom4.Text);
+        Assert.Equal("ACE", c.Parts.nom4.Text);
         Assert.Equal(RaceTime.Text(200f), c.StageTimes![3].Text);
         Assert.Equal("1st", c.StageRanks![3].Text);
-        Assert.Equal(RaceTime.Text(230f), c.time4.Text);
+        Assert.Equal(RaceTime.Text(230f), c.Parts.time4.Text);
         // The opponents came in level, so their places follow their stage times.
         Assert.Equal(RaceTime.Text(220f), c.StageTimes[0].Text);
         Assert.Equal(new[] { "2nd", "3rd", "4th" }, c.StageRanks.Take(3).Select(t => t.Text));
@@ -61,8 +61,8 @@ public sealed class ClasificacionScreenTests
         LineUp.datos_iniciales_tabla(rig.Engine, "ACE");
         rig.G.coches[0] = 9;
         var c = rig.FinishStage(100f, 220f);
-        Assert.Equal("ACE", c.nom1.Text);
-        Assert.Same(Tramo.Game.Content.Sprites.GameSprites.SignBlank, c.ima1.Sprite);
+        Assert.Equal("ACE", c.Parts.nom1.Text);
+        Assert.Same(Tramo.Game.Content.Sprites.GameSprites.SignBlank, c.Parts.ima1.Sprite);
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public sealed class ClasificacionScreenTests
         var shown = rig.G.nombres_orden.ToArray();
 
         Assert.True(rig.Host.Click("NextButton"));
-        Assert.True(c.loading.ActiveSelf);
+        Assert.True(c.Parts.loading.ActiveSelf);
         Assert.Equal(shown, rig.G.nombres);
         // The loading cover keeps a second press from reaching the button.
         Assert.False(rig.Host.Click("NextButton"));
@@ -99,7 +99,7 @@ public sealed class ClasificacionScreenTests
         var c = rig.FinishStage(100f, 220f);
 
         c.OnNext();
-        Assert.False(c.loading.ActiveSelf);
+        Assert.False(c.Parts.loading.ActiveSelf);
         Assert.Equal(0, rig.G.etapa);
         rig.Host.RunFrame();
         Assert.Equal(SceneNames.FinTorneo, rig.ActiveScene);

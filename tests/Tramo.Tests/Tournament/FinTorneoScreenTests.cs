@@ -117,7 +117,7 @@ public sealed class FinTorneoScreenTests
         for (int stage = 1; stage <= 3; stage++)
         {
             var c = rig.FinishStage(210f, 218f);
-            Assert.Equal("ACE", c.nom1.Text);
+            Assert.Equal("ACE", c.Parts.nom1.Text);
             c.OnNext();
             rig.Host.RunSeconds(2.1f);
         }
