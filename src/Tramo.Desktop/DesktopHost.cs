@@ -25,6 +25,9 @@ internal sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private bool _loggedPinnedSize;
     private bool _wasBorderless;
+    private readonly Tramo.Engine.Timing.FramePacer _pacer = new();
+    // Whether the window now waits for the refresh: the flag it was opened with.
+    private bool _vsync;
     private int _lastWindowWidth, _lastWindowHeight;
 
     public DesktopHost(GameEngine engine, DesktopOptions options, ExitSignals? signals = null)
@@ -69,6 +72,8 @@ internal sealed class DesktopHost : IDisposable
             _engine.RunFrame(_options.Step ?? Raylib.GetFrameTime());
             JudgeShots();
             _audio!.Pump();
+            // The player's frame cap; a --fps run measures the frame as it comes.
+            if (!_options.Benchmark) _pacer.Wait(_engine.Graphics.FrameCap);
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
                 _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles, _renderer.Effects.DrawnParticles);
 
@@ -211,6 +216,7 @@ internal sealed class DesktopHost : IDisposable
             // A window the player can resize: the drawing, the UI and the camera's aspect follow it.
             Raylib.SetConfigFlags(_options.Benchmark ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
             Raylib.InitWindow(width, height, "Tramo");
+            _vsync = !_options.Benchmark;
         }
         finally
         {
@@ -223,7 +229,8 @@ internal sealed class DesktopHost : IDisposable
         WindowIcon.Apply();
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(_options.Benchmark ? 0 : 60);
+        // The frame cap is the host's own pacing (the player's choice), not raylib's.
+        Raylib.SetTargetFPS(0);
         // The window shows the first scene's backdrop at once, not black, while the renderer and the
         // scene's content get ready.
         Raylib.BeginDrawing();
@@ -263,6 +270,10 @@ internal sealed class DesktopHost : IDisposable
     {
         var screen = _engine.Screen;
         screen.Focused = Raylib.IsWindowFocused();
+        int monitor = Raylib.GetCurrentMonitor();
+        screen.MonitorWidth = Math.Max(1, Raylib.GetMonitorWidth(monitor));
+        screen.MonitorHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
+        ApplyVSync();
         if (screen.TakePendingFullScreen(out bool full)) SwitchMode(full);
         RememberWindowSize();
         if (screen.TakePendingResolution(out var r))
@@ -290,6 +301,16 @@ internal sealed class DesktopHost : IDisposable
         }
         screen.Width = Math.Max(1, Raylib.GetRenderWidth());
         screen.Height = Math.Max(1, Raylib.GetRenderHeight());
+    }
+
+    // The player's vertical sync, switched as it changes; never during a --fps run.
+    private void ApplyVSync()
+    {
+        bool want = _engine.Graphics.VSync && !_options.Benchmark;
+        if (want == _vsync) return;
+        if (want) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        _vsync = want;
     }
 
     // F11 or Alt+Enter: cover the monitor, or go back to a window of the stored size.

@@ -7,12 +7,12 @@ namespace Tramo.Desktop.Input;
 
 /// <summary>
 /// Feeds the window's keyboard, mouse and first gamepad into the engine's input between frames:
-/// keys as engine keys (the game turns the driving keys into its axes), the mouse as the pointer
-/// (render pixels), and the gamepad into the named axes "Horizontal" (the stick, through its dead zone
-/// and curve) and "Vertical" (triggers: accelerator positive, brake negative); the pad's D-pad holds
-/// the steering keys. The gamepad's buttons also arrive as the engine's gamepad keys (B is the back
-/// key, Start pauses), and the left stick pushed well over presses the D-pad key of its side, so it
-/// moves the menus' focus. Typed characters go to text entry.
+/// keys as engine keys (the game turns the driving keys into its axes, by the player's bindings), the
+/// mouse as the pointer (render pixels), the gamepad's stick into the named axis "Horizontal" (through
+/// the player's dead zone and curve) and its triggers as their travel. The gamepad's buttons arrive as
+/// the engine's gamepad keys (B is the back key), the triggers as keys too past half way, and the left
+/// stick pushed well over presses the menus' direction key of its side (not the D-pad-only keys, which
+/// the game may bind). Typed characters go to text entry.
 /// </summary>
 internal sealed class InputPump : IDisposable
 {
@@ -21,9 +21,6 @@ internal sealed class InputPump : IDisposable
 
     private static readonly (KeyboardKey Raylib, Key Key)[] KeyTable = BuildKeyTable();
     private static readonly Key[] RaylibToKey = BuildLookup();
-
-    // Keys the gamepad holds down for the game (the D-pad's steering), so a release is sent once.
-    private bool _padLeftHeld, _padRightHeld;
 
     // The stick counts as a D-pad press past the first value and as released below the second.
     private const float StickPress = 0.6f;
@@ -36,7 +33,17 @@ internal sealed class InputPump : IDisposable
         (GamepadButton.MiddleRight, Key.GamepadStart),
         (GamepadButton.LeftFaceUp, Key.GamepadUp), (GamepadButton.LeftFaceDown, Key.GamepadDown),
         (GamepadButton.LeftFaceLeft, Key.GamepadLeft), (GamepadButton.LeftFaceRight, Key.GamepadRight),
+        (GamepadButton.LeftFaceUp, Key.GamepadDpadUp), (GamepadButton.LeftFaceDown, Key.GamepadDpadDown),
+        (GamepadButton.LeftFaceLeft, Key.GamepadDpadLeft), (GamepadButton.LeftFaceRight, Key.GamepadDpadRight),
+        (GamepadButton.LeftTrigger1, Key.GamepadLeftShoulder), (GamepadButton.RightTrigger1, Key.GamepadRightShoulder),
+        (GamepadButton.MiddleLeft, Key.GamepadBack),
+        (GamepadButton.LeftThumb, Key.GamepadLeftThumb), (GamepadButton.RightThumb, Key.GamepadRightThumb),
     };
+
+    // A trigger counts as its key past the first travel and as released below the second.
+    private const float TriggerPress = 0.5f;
+    private const float TriggerRelease = 0.35f;
+    private bool _leftTriggerHeld, _rightTriggerHeld;
 
     // Which gamepad keys the game holds down now, so each press and release is sent once.
     private readonly bool[] _padHeld = new bool[PadButtons.Length];
@@ -94,7 +101,7 @@ internal sealed class InputPump : IDisposable
         for (int i = 0; i < PadButtons.Length; i++)
         {
             var (button, key) = PadButtons[i];
-            bool down = pad && Raylib.IsGamepadButtonDown(Pad, button) || i >= 5 && _stickHeld[i - 5];
+            bool down = pad && Raylib.IsGamepadButtonDown(Pad, button) || i is >= 5 and < 9 && _stickHeld[i - 5];
             if (down && !_padHeld[i])
             {
                 input.KeyDown(key);
@@ -131,33 +138,25 @@ internal sealed class InputPump : IDisposable
 
     private void PollAxes(InputState input)
     {
-        float h = 0f, v = 0f;
-        bool padLeft = false, padRight = false;
+        float h = 0f, lt = 0f, rt = 0f;
         if (Raylib.IsGamepadAvailable(Pad))
         {
             float stick = Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftX);
-            h = StickResponse.Apply(stick);
-            padLeft = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceLeft);
-            padRight = Raylib.IsGamepadButtonDown(Pad, GamepadButton.LeftFaceRight);
-
+            h = StickResponse.Apply(stick, input.StickDeadZone, input.StickExponent);
             // Triggers rest at −1 and read +1 fully pressed.
-            float rt = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
-            float lt = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
-            if (rt > TriggerDeadZone) v += rt;
-            if (lt > TriggerDeadZone) v -= lt;
-            // A accelerates and X brakes; B is the back key, and braking on it would pause the race at each release.
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceDown)) v += 1f;
-            if (Raylib.IsGamepadButtonDown(Pad, GamepadButton.RightFaceLeft)) v -= 1f;
-            if (h != 0f || v != 0f || padLeft || padRight) input.GamepadUsed();
+            rt = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightTrigger) + 1f) * 0.5f;
+            lt = (Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.LeftTrigger) + 1f) * 0.5f;
+            if (rt <= TriggerDeadZone) rt = 0f;
+            if (lt <= TriggerDeadZone) lt = 0f;
+            if (h != 0f || lt != 0f || rt != 0f) input.GamepadUsed();
         }
-        _padLeftHeld = Hold(input, Key.Left, padLeft, _padLeftHeld);
-        _padRightHeld = Hold(input, Key.Right, padRight, _padRightHeld);
-
+        input.SetTriggers(lt, rt);
+        _leftTriggerHeld = Hold(input, Key.GamepadLeftTrigger, lt > (_leftTriggerHeld ? TriggerRelease : TriggerPress), _leftTriggerHeld);
+        _rightTriggerHeld = Hold(input, Key.GamepadRightTrigger, rt > (_rightTriggerHeld ? TriggerRelease : TriggerPress), _rightTriggerHeld);
         input.Axes.SetDeviceValue(AxisNames.Horizontal, Math.Clamp(h, -1f, 1f));
-        input.Axes.SetDeviceValue(AxisNames.Vertical, Math.Clamp(v, -1f, 1f));
     }
 
-    /// <summary>Holds <paramref name="key"/> for a pad button: down once when it goes down, up once when it comes up.</summary>
+    /// <summary>Holds <paramref name="key"/> for a pad control: down once when it goes down, up once when it comes up.</summary>
     private static bool Hold(InputState input, Key key, bool down, bool wasDown)
     {
         if (down && !wasDown)

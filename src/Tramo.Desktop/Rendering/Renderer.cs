@@ -24,6 +24,10 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     private long _sweepAt = -1;
     private long _frame;
 
+    // The 3D view drawn smaller than the window (a render scale below 1), then scaled up under the UI.
+    private RenderTexture2D _scaled;
+    private int _scaledWidth, _scaledHeight;
+
     public Renderer()
     {
         _effects = new EffectsRenderer(_gpu);
@@ -60,7 +64,7 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        _world.Draw(engine, width, height);
+        DrawWorld(engine, width, height);
         _ui.Draw(engine);
         Rlgl.DrawRenderBatchActive();
         Capture(engine.Screen);
@@ -122,6 +126,35 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
         screen.ClearCaptureRequests();
     }
 
+    private void DrawWorld(GameEngine engine, int width, int height)
+    {
+        float scale = engine.Graphics.RenderScale;
+        if (scale >= 0.999f || Tramo.Engine.Rendering.Camera.Current(engine) is null)
+        {
+            _world.Draw(engine, width, height);
+            return;
+        }
+        int w = Math.Max(1, (int)MathF.Round(width * scale)), h = Math.Max(1, (int)MathF.Round(height * scale));
+        if (w != _scaledWidth || h != _scaledHeight)
+        {
+            if (_scaledWidth > 0) Raylib.UnloadRenderTexture(_scaled);
+            _scaled = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+            _scaledWidth = w;
+            _scaledHeight = h;
+        }
+        Raylib.BeginTextureMode(_scaled);
+        _world.Draw(engine, w, h);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndTextureMode();
+        // Render textures come back upside down: read them with a negative height. The picture replaces
+        // what is under it, so blending (a read of every pixel beneath) is off.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), System.Numerics.Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
     // The picture is packed in memory and written as the game's other files are (a temporary file
     // flushed to the disk, then renamed), so a full disk fails the capture and leaves no empty file.
     private static unsafe string? WriteCapture(string path)
@@ -155,6 +188,8 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     /// <summary>Unloads in reverse order of loading.</summary>
     public void Dispose()
     {
+        if (_scaledWidth > 0) Raylib.UnloadRenderTexture(_scaled);
+        _scaledWidth = _scaledHeight = 0;
         _ui.Dispose();
         _world.Dispose();
         _effects.Dispose();

@@ -55,7 +55,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
     private const int GlFloat = 0x1406;
 
     /// <summary>Draws the sky seen from <paramref name="view"/> at <paramref name="time"/> seconds (the clouds drift).</summary>
-    public void Draw(SceneEnvironment env, ViewState view, float time)
+    public void Draw(SceneEnvironment env, ViewState view, float time, bool clouds = true)
     {
         float tanY = view.TanHalfFovY, tanX = tanY * view.Aspect;
         int count = SkyGrid.VisibleCells(Columns, Rows, view.Forward.Y, view.Right.Y * tanX, view.Up.Y * tanY, tanX, tanY, _indices);
@@ -74,7 +74,7 @@ internal sealed unsafe class SkyRenderer : IDisposable
         SetVec3(_locToSun, -Vector3.Normalize(env.SunDirection));
         SetVec3(_locSun, RaylibConvert.ToVector3(env.SunColor));
         // Cover as the texture's threshold, the shade of a cloud's underside, and whether to draw any.
-        float cover = Math.Clamp(env.CloudCover, 0f, 1f);
+        float cover = clouds ? Math.Clamp(env.CloudCover, 0f, 1f) : 0f;
         SetVec3(_locCloudCover, new Vector3(0.72f - 0.5f * cover, 0.86f - 0.22f * cover, cover > 0f ? 1f : 0f));
         var drift = env.CloudDrift * time;
         var offset = new Vector2(drift.X - MathF.Floor(drift.X), drift.Y - MathF.Floor(drift.Y));

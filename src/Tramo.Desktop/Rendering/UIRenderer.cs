@@ -60,7 +60,7 @@ internal sealed unsafe class UIRenderer : IDisposable
     {
         var order = engine.UI.DrawOrder;
         // A vibration jolts the game's HUD; the overlays kept across scenes (adverts) stay still.
-        var jolt = engine.Screen.Shake?.HudOffset ?? Vector2.Zero;
+        var jolt = engine.Screen.ShakeEnabled ? engine.Screen.Shake?.HudOffset ?? Vector2.Zero : Vector2.Zero;
         var persistent = engine.Scenes.Persistent;
         _atlas.BeginShapes();
         for (int i = 0; i < order.Count; i++)

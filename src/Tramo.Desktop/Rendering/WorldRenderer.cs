@@ -47,6 +47,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private float[] _transparentKeys = new float[64];
     private int _callsSinceFlush;
 
+    private GraphicsQuality _quality = new();
+
     public WorldRenderer(GpuResources gpu, EffectsRenderer effects)
     {
         _gpu = gpu;
@@ -98,15 +100,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _view.Environment = env;
         var eye = ct.Position;
         // A vibration of the device shows as a jolt of the camera along its own right and up axes.
-        if (engine.Screen.Shake is { } shake)
+        if (engine.Screen.Shake is { } shake && engine.Screen.ShakeEnabled)
         {
             var o = shake.CameraOffset;
             if (o != Vector3.Zero) eye += Vector3.Transform(new Vector3(o.X, o.Y, 0f), ct.Rotation);
         }
         _view.Set(eye, ct.Rotation, camera.FieldOfView, windowAspect, MathF.Max(0.01f, camera.NearClip), MathF.Max(camera.NearClip + 0.1f, camera.FarClip));
+        // A shorter view distance brings the fog nearer: what it hides is not drawn.
+        var quality = engine.Graphics;
+        _quality = quality;
         _view.FogEnabled = env.FogEnd > env.FogStart && env.FogEnd > 0f;
-        _view.FogStart = env.FogStart;
-        _view.FogEnd = env.FogEnd;
+        _view.FogStart = env.FogStart * quality.ViewDistance;
+        _view.FogEnd = env.FogEnd * quality.ViewDistance;
         _view.FogColor = RaylibConvert.ToVector3(env.FogColor);
         var ambient = RaylibConvert.ToVector3(env.Ambient);
         var sun = RaylibConvert.ToVector3(env.SunColor);
@@ -133,13 +138,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _drawer.Begin(_rlView, _rlProjection);
         int transparent = DrawMeshes();
         _drawer.End();
-        if (env.DrawSky) _sky.Draw(env, _view, (float)engine.Time.Time);
+        if (env.DrawSky) _sky.Draw(env, _view, (float)engine.Time.Time, quality.Clouds);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
-        _effects.DrawShadows(_shadows, _view);
+        if (quality.Shadows) _effects.DrawShadows(_shadows, _view);
         _effects.DrawTrails(_trails, _view);
         DrawTransparent(transparent);
-        _effects.DrawParticles(_emitters, _view);
+        if (quality.Particles) _effects.DrawParticles(_emitters, _view);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -197,7 +202,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var toSun = -Vector3.Normalize(env.SunDirection);
         var sun = RaylibConvert.ToVector3(env.SunColor);
         var ambient = RaylibConvert.ToVector3(env.Ambient);
-        var range = _view.FogEnabled ? new Vector2(env.FogStart, env.FogEnd) : new Vector2(1e9f, 2e9f);
+        var range = _view.FogEnabled ? new Vector2(_view.FogStart, _view.FogEnd) : new Vector2(1e9f, 2e9f);
         for (int i = 0; i < 2; i++)
         {
             _plain[i].SetFrame(toSun, sun, ambient, _view.FogColor, _view.Position, range);
@@ -220,7 +225,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (r.FarLevels is { } touched)
                 for (int l = 0; l < touched.Length; l++)
                     if (touched[l].Mesh is { } level) _gpu.Touch(level);
-            if (!r.IsActiveAndEnabled) continue;
+            if (!r.IsActiveAndEnabled || r.GroundCover && !_quality.GroundCover) continue;
             ref readonly var place = ref PlaceOf(i, r, mesh);
             var world = place.World;
             var min = place.Min;
@@ -228,7 +233,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var material = r.Material ?? EngineMaterial.Default;
             float limit = _view.FarClip;
             if (material.Fogged && _view.FogEnabled) limit = MathF.Min(limit, _view.FogEnd);
-            if (r.CullDistance > 0f) limit = MathF.Min(limit, r.CullDistance);
+            // Scenery (the meshes with far versions) goes simple, and goes, nearer at a lower scenery distance.
+            float reach = r.FarLevels is not null ? _quality.SceneryDistance : 1f;
+            if (r.CullDistance > 0f) limit = MathF.Min(limit, r.CullDistance * reach);
             if (!_view.IsVisible(min, max, limit)) continue;
             // Past a level's distance a mesh with far versions draws that level instead (or nothing).
             if (r.FarLevels is { } levels && levels.Length > 0)
@@ -236,7 +243,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 float d2 = _view.DistanceSquaredTo(min, max);
                 int pick = -1;
                 for (int l = 0; l < levels.Length; l++)
-                    if (d2 > levels[l].Distance * levels[l].Distance) pick = l;
+                    if (d2 > levels[l].Distance * levels[l].Distance * reach * reach) pick = l;
                 if (pick >= 0)
                 {
                     if (levels[pick].Mesh is not { } far) continue;
@@ -326,7 +333,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             DrawProgram drawWith;
             if (layered && material.Texture is { } layers)
             {
-                var reads = GroundReach.At(MathF.Sqrt(_view.DistanceSquaredTo(min, max)), material);
+                // Coarse textures: the ground's grain reaches half as far, and its fine detail never shows.
+                bool fine = _quality.FineTextures;
+                var reads = GroundReach.At(MathF.Sqrt(_view.DistanceSquaredTo(min, max)) * (fine ? 1f : 2f), material);
+                if (!fine && reads == GroundReads.LayersAndDetail) reads = GroundReads.Layers;
                 if (reads != GroundReads.Plain)
                 {
                     bool fullSize = material.FullSizeFade > 0f;

@@ -119,7 +119,7 @@ public sealed class AudioMixer
                 r.Playing = s.IsPlaying;
                 r.Loop = s.Loop;
                 r.Step = s.Clip.SampleRate / (double)SampleRate * s.Pitch;
-                float gain = s.Volume * listenerVolume;
+                float gain = s.Volume * listenerVolume * _system.GroupVolume(s.Group);
                 float left = 1f, right1 = 1f;
                 if (s.Spatial && gain > 0f)
                 {

@@ -12,6 +12,7 @@ public sealed class AudioSource : Component
 {
     private float _volume = 1f;
     private float _pitch = 1f;
+    private int _group;
     private double _samplePosition;
 
     /// <summary>The clip played; null plays nothing.</summary>
@@ -22,6 +23,9 @@ public sealed class AudioSource : Component
 
     /// <summary>Playback rate: 1 the clip's own pitch, 2 an octave up. Kept within [0, 8].</summary>
     public float Pitch { get => _pitch; set => _pitch = Math.Clamp(value, 0f, 8f); }
+
+    /// <summary>The volume group the source plays in (0 to <see cref="AudioSystem.GroupCount"/> − 1): music, effects, voice… each with its own level.</summary>
+    public int Group { get => _group; set => _group = Math.Clamp(value, 0, AudioSystem.GroupCount - 1); }
 
     /// <summary>Whether the clip starts over at its end instead of stopping.</summary>
     public bool Loop { get; set; }

@@ -12,6 +12,16 @@ public sealed class AudioSystem
     private readonly List<AudioSource> _sources = new();
     private float _listenerVolume = 1f;
     private int _lastId;
+    private readonly float[] _groupVolumes = { 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f };
+
+    /// <summary>How many volume groups there are.</summary>
+    public const int GroupCount = 8;
+
+    /// <summary>The level of volume group <paramref name="group"/>, 0 to 1 (default 1); a source's gain is multiplied by its group's.</summary>
+    public float GroupVolume(int group) => _groupVolumes[Math.Clamp(group, 0, GroupCount - 1)];
+
+    /// <summary>Sets the level of volume group <paramref name="group"/>, clamped to 0 to 1.</summary>
+    public void SetGroupVolume(int group, float volume) => _groupVolumes[Math.Clamp(group, 0, GroupCount - 1)] = Math.Clamp(volume, 0f, 1f);
 
     /// <summary>The global listener volume, 0 to 1 (the game sets 1 for sound on, 0 for off).</summary>
     public float ListenerVolume { get => _listenerVolume; set => _listenerVolume = Math.Clamp(value, 0f, 1f); }

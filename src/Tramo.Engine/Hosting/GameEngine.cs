@@ -55,6 +55,9 @@ public sealed class GameEngine
     /// <summary>The full-screen switch (F11, Alt+Enter) and the stored window mode and size.</summary>
     public WindowModeSwitch Window { get; }
 
+    /// <summary>How much the renderer draws and how fast frames may come, as the player chose.</summary>
+    public GraphicsQuality Graphics { get; } = new();
+
     /// <summary>Draws the frame; the desktop host sets it, the headless host leaves it empty.</summary>
     public IFrameRenderer? Renderer { get; set; }
 

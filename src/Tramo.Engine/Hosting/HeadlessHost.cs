@@ -40,8 +40,20 @@ public sealed class HeadlessHost
     /// <summary>Builds <paramref name="scene"/> now; its components start in the next frame.</summary>
     public void Start(string scene) => Engine.Scenes.LoadNow(scene);
 
-    /// <summary>Runs one frame of the host's fixed delta.</summary>
-    public void RunFrame() => Engine.RunFrame(FrameDelta);
+    /// <summary>
+    /// When true, each frame is held to the engine's frame cap (<see cref="GraphicsQuality.FrameCap"/>)
+    /// in wall time, as the window's host holds it; off by default, so tests run as fast as they can.
+    /// </summary>
+    public bool Paced { get; set; }
+
+    private readonly Timing.FramePacer _pacer = new();
+
+    /// <summary>Runs one frame of the host's fixed delta (held to the frame cap when <see cref="Paced"/>).</summary>
+    public void RunFrame()
+    {
+        Engine.RunFrame(FrameDelta);
+        if (Paced) _pacer.Wait(Engine.Graphics.FrameCap);
+    }
 
     /// <summary>Runs <paramref name="count"/> frames of the host's fixed delta.</summary>
     public void RunFrames(int count)

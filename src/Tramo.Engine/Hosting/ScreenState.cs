@@ -43,6 +43,15 @@ public sealed class ScreenState
         return true;
     }
 
+    /// <summary>The monitor's size in pixels, as the host reports it (1920 × 1080 until one does): the largest window there is room for.</summary>
+    public int MonitorWidth { get; set; } = 1920;
+
+    /// <summary>The monitor's height in pixels; see <see cref="MonitorWidth"/>.</summary>
+    public int MonitorHeight { get; set; } = 1080;
+
+    /// <summary>False when the player turned camera shake off: the renderer then adds no shake to the camera nor the HUD.</summary>
+    public bool ShakeEnabled { get; set; } = true;
+
     /// <summary>A shake for the renderer to add to the camera and the HUD, or null.</summary>
     public IScreenShake? Shake { get; set; }
 

@@ -8,10 +8,10 @@ namespace Tramo.Engine.Input;
 public sealed class DigitalAxis
 {
     /// <summary>Units per second towards a held direction.</summary>
-    public float Attack { get; init; } = 4f;
+    public float Attack { get; set; } = 4f;
 
     /// <summary>Units per second back to the centre when the keys are let go.</summary>
-    public float Release { get; init; } = 6f;
+    public float Release { get; set; } = 6f;
 
     /// <summary>The axis value in [−1, 1].</summary>
     public float Value { get; private set; }

@@ -53,6 +53,18 @@ public sealed class InputState
     /// <summary>Whether the pointer was lifted this frame.</summary>
     public bool PointerReleased { get; private set; }
 
+    /// <summary>The gamepad's left trigger, 0 at rest to 1 fully pressed; set by the host.</summary>
+    public float LeftTrigger { get; private set; }
+
+    /// <summary>The gamepad's right trigger, 0 at rest to 1 fully pressed; set by the host.</summary>
+    public float RightTrigger { get; private set; }
+
+    /// <summary>Share of the gamepad stick's travel that reads 0 (the player's setting); the host shapes the stick by it.</summary>
+    public float StickDeadZone { get; set; } = StickResponse.DeadZone;
+
+    /// <summary>Power of the stick's response curve beyond the dead zone (the player's setting); 1 is linear.</summary>
+    public float StickExponent { get; set; } = StickResponse.Exponent;
+
     /// <summary>Scale from pixels of pointer motion to the "Mouse X"/"Mouse Y" axes.</summary>
     public float PointerAxisScale { get; set; } = 0.1f;
 
@@ -127,6 +139,13 @@ public sealed class InputState
     {
         if (position != _pendingPointer) _pendingDevice = InputDevice.Pointer;
         _pendingPointer = position;
+    }
+
+    /// <summary>For hosts (and tests): how far the gamepad's triggers are pressed, each 0 to 1.</summary>
+    public void SetTriggers(float left, float right)
+    {
+        LeftTrigger = Math.Clamp(left, 0f, 1f);
+        RightTrigger = Math.Clamp(right, 0f, 1f);
     }
 
     /// <summary>For hosts: the gamepad was used since the last frame (a stick out of its dead zone, a trigger or a button).</summary>

@@ -225,4 +225,37 @@ public enum Key
 
     /// <summary>The gamepad's Start button: pauses a race.</summary>
     GamepadStart,
+
+    /// <summary>The gamepad's left shoulder button (LB).</summary>
+    GamepadLeftShoulder,
+
+    /// <summary>The gamepad's right shoulder button (RB).</summary>
+    GamepadRightShoulder,
+
+    /// <summary>The gamepad's left trigger (LT) pressed past half way; its travel is <see cref="InputState.LeftTrigger"/>.</summary>
+    GamepadLeftTrigger,
+
+    /// <summary>The gamepad's right trigger (RT) pressed past half way; its travel is <see cref="InputState.RightTrigger"/>.</summary>
+    GamepadRightTrigger,
+
+    /// <summary>The gamepad's Back (Select, View) button.</summary>
+    GamepadBack,
+
+    /// <summary>The gamepad's left stick pressed in.</summary>
+    GamepadLeftThumb,
+
+    /// <summary>The gamepad's right stick pressed in.</summary>
+    GamepadRightThumb,
+
+    /// <summary>The gamepad's D-pad up alone (never the stick).</summary>
+    GamepadDpadUp,
+
+    /// <summary>The gamepad's D-pad down alone (never the stick).</summary>
+    GamepadDpadDown,
+
+    /// <summary>The gamepad's D-pad left alone (never the stick).</summary>
+    GamepadDpadLeft,
+
+    /// <summary>The gamepad's D-pad right alone (never the stick).</summary>
+    GamepadDpadRight,
 }

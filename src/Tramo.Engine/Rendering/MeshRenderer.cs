@@ -22,6 +22,9 @@ public sealed class MeshRenderer : Component
     /// </summary>
     public bool Static { get; set; }
 
+    /// <summary>Grass, flowers and the like: left out when the player turns ground cover off (<see cref="Hosting.GraphicsQuality.GroundCover"/>).</summary>
+    public bool GroundCover { get; set; }
+
     /// <summary>
     /// Cheaper versions of <see cref="Mesh"/> in the same frame, nearest first: past a level's distance
     /// from the eye to the mesh's box, that level's mesh is drawn in its place (a null mesh draws

@@ -79,6 +79,12 @@ public sealed class FocusNavigator
     /// <summary>True when the topmost layer covers the screen beneath it and owns the input.</summary>
     public bool IsModal { get; private set; }
 
+    /// <summary>
+    /// While true the navigator handles no key (a screen waiting for the player to press the key to bind
+    /// reads every key itself); the pointer still moves the focus, and a modal layer still swallows keys.
+    /// </summary>
+    public bool KeysSuspended { get; set; }
+
     /// <summary>Moves the focus to <paramref name="button"/> when it can take it; true if it did.</summary>
     public bool SetFocus(UIButton button)
     {
@@ -147,7 +153,7 @@ public sealed class FocusNavigator
         else if (pointerMoved && hovered is not null && hovered != _lastHover && _candidates.Contains(hovered)) Choose(hovered);
         _lastHover = hovered;
 
-        if (_candidates.Count > 0) HandleKeys();
+        if (_candidates.Count > 0 && !KeysSuspended) HandleKeys();
         if (IsModal) _input.SwallowKeys(BackGoesToScreen(activeScene) ? _keptForScreenArray : Kept);
     }
 
@@ -168,6 +174,11 @@ public sealed class FocusNavigator
         else if (input.GetKeyDown(Key.Right) || input.GetKeyDown(Key.GamepadRight)) dx = 1;
         else if (input.GetKeyDown(Key.Up) || input.GetKeyDown(Key.GamepadUp)) dy = -1;
         else if (input.GetKeyDown(Key.Down) || input.GetKeyDown(Key.GamepadDown)) dy = 1;
+        if (dx != 0 && Focused?.OnStep is { } step)
+        {
+            step(dx);
+            return;
+        }
         if (dx != 0 && !IsModal && _ui.Browse is { IsActiveAndEnabled: true, OnBrowse: { } browse })
         {
             browse(dx);

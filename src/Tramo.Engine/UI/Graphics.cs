@@ -181,6 +181,12 @@ public sealed class UIButton : Component
 
     /// <summary>True while it holds the keyboard and gamepad focus; the desktop draws a ring around it.</summary>
     public bool IsFocused { get; internal set; }
+
+    /// <summary>
+    /// A slider or a choice: while the button holds the focus, Left and Right (and the D-pad's) call this
+    /// with −1 or +1 instead of moving the focus. Null for a plain button.
+    /// </summary>
+    public Action<int>? OnStep { get; set; }
     /// <summary>Called, in order, when the button is clicked.</summary>
     public List<Action> OnClick { get; } = new();
 

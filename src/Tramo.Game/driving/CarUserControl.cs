@@ -28,12 +28,12 @@ public sealed class CarUserControl : Component
         var axes = Engine.Input.Axes;
         float h = axes.GetAxis(Horizontal);
         float v = axes.GetAxis(Vertical);
-        // The positive part of v accelerates, the negative part brakes; no handbrake, except to hold the car at the start.
+        // The positive part of v accelerates, the negative part brakes; the handbrake is the bound key's, and holds the car at the start.
         if (HoldBrakes)
         {
             m_Car.Move(h, 0f, 0f, 1f);
             m_Car.HoldFrontWheels();
         }
-        else m_Car.Move(h, v, v, 0f);
+        else m_Car.Move(h, v, v, m_Keys?.Handbrake ?? 0f);
     }
 }

@@ -1,6 +1,7 @@
 using Tramo.Engine.Input;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Driving;
 
@@ -19,8 +20,10 @@ public enum DriveKeys
 /// Turns the driving keys into the "Horizontal" and "Vertical" axes, as a rally driver's hands would:
 /// a held steering key turns the wheel at a finite rate up to a lock that falls with speed (full lock
 /// when slow, a small one at speed, where the same lock would only slide the tyres), and letting go
-/// centres it. Up/W accelerates, Down/S brakes, both fully. Stepped by <see cref="CarUserControl"/>
-/// each fixed step, just before it reads the axes.
+/// centres it. The keys and buttons are the player's bindings (by default Up/W and the right trigger
+/// accelerate, Down/S and the left trigger brake, the triggers by their travel), and the rates and the
+/// lock's fall are the player's steering feel. Stepped by <see cref="CarUserControl"/> each fixed
+/// step, just before it reads the axes.
 /// </summary>
 public sealed class KeyboardDriving : Component
 {
@@ -42,6 +45,9 @@ public sealed class KeyboardDriving : Component
 
     public required Rigidbody Body { get; init; }
 
+    /// <summary>The player's bindings and steering feel; the builder gives the session's, a bare car the defaults.</summary>
+    public PlayerOptions Options = new();
+
     /// <summary>Keys held by a driver program (the keyboard driver model), on top of the real keyboard's.</summary>
     public DriveKeys ProgramKeys;
 
@@ -49,6 +55,13 @@ public sealed class KeyboardDriving : Component
 
     /// <summary>The wheel the keys turn, as a share of the speed's lock: its rates towards the lock and back.</summary>
     public static DigitalAxis NewWheel() => new() { Attack = 1f / SecondsToLock, Release = 1f / SecondsToCentre };
+
+    /// <summary>The handbrake in the last step, 0 or 1.</summary>
+    public float Handbrake { get; private set; }
+
+    /// <summary>The rates the wheel turns at now (shares of the lock per second), towards the lock and back.</summary>
+    public float WheelAttack => _wheel.Attack;
+    public float WheelRelease => _wheel.Release;
 
     /// <summary>The keys held in the last step.</summary>
     public DriveKeys Held { get; private set; }
@@ -72,23 +85,28 @@ public sealed class KeyboardDriving : Component
         return t[^1].Lock;
     }
 
-    /// <summary>One fixed step: reads the keys and sets the keyboard part of both axes.</summary>
+    /// <summary>One fixed step: reads the bound keys and sets the keyboard part of both axes.</summary>
     public void Step(float dt)
     {
         var input = Engine.Input;
+        var bindings = Options.Bindings;
         var keys = ProgramKeys;
-        if (input.GetKey(Key.Up) || input.GetKey(Key.W)) keys |= DriveKeys.Accelerate;
-        if (input.GetKey(Key.Down) || input.GetKey(Key.S)) keys |= DriveKeys.Brake;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A)) keys |= DriveKeys.Left;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D)) keys |= DriveKeys.Right;
+        float accelerate = (keys & DriveKeys.Accelerate) != 0 ? 1f : bindings.Travel(input, DriveAction.Accelerate);
+        float brake = (keys & DriveKeys.Brake) != 0 ? 1f : bindings.Travel(input, DriveAction.Brake);
+        if (accelerate > 0f) keys |= DriveKeys.Accelerate;
+        if (brake > 0f) keys |= DriveKeys.Brake;
+        if (bindings.Held(input, DriveAction.SteerLeft)) keys |= DriveKeys.Left;
+        if (bindings.Held(input, DriveAction.SteerRight)) keys |= DriveKeys.Right;
         Held = keys;
+        Handbrake = bindings.Held(input, DriveAction.Handbrake) ? 1f : 0f;
 
+        _wheel.Attack = Options.SteerSpeed.Share / SecondsToLock;
+        _wheel.Release = Options.CentreSpeed.Share / SecondsToCentre;
         float target = ((keys & DriveKeys.Right) != 0 ? 1f : 0f) - ((keys & DriveKeys.Left) != 0 ? 1f : 0f);
         float share = _wheel.Step(target, dt);
         float kph = Body.Velocity.Length() * 3.6f;
-        float pedals = ((keys & DriveKeys.Accelerate) != 0 ? 1f : 0f) - ((keys & DriveKeys.Brake) != 0 ? 1f : 0f);
 
-        input.Axes.SetKeyboardValue(AxisNames.Horizontal, share * LockAt(kph));
-        input.Axes.SetKeyboardValue(AxisNames.Vertical, pedals);
+        input.Axes.SetKeyboardValue(AxisNames.Horizontal, share * Options.ScaleLock(LockAt(kph)));
+        input.Axes.SetKeyboardValue(AxisNames.Vertical, accelerate - brake);
     }
 }

@@ -77,6 +77,9 @@ public sealed class SettingsController : Component
 
     public void pulsaDone() => Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
 
+    /// <summary>OPTIONS: the keys, driving feel and volumes, on their own screen beside these switches.</summary>
+    public void pulsaOpciones() => Engine.Scenes.LoadInBackground(SceneNames.Options);
+
     private void SetVolume() => Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
 
     private void Store(string key, bool on)

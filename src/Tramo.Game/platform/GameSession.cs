@@ -1,6 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
 using Tramo.Game.Ads;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Platform;
 
@@ -49,6 +50,14 @@ public sealed class GameSession
 
     /// <summary>When set (and <see cref="Autopilot"/> is not), every race built from now on puts the keyboard driver model on the player's car.</summary>
     public bool KeyboardDriver { get; set; }
+
+    /// <summary>The player's options (bindings, volumes, steering feel), read from the store on first use and from then on applied and saved as they change.</summary>
+    public PlayerOptions Options => Shared(() =>
+    {
+        var options = PlayerOptions.Load(Engine.Store);
+        options.Attach(Engine);
+        return options;
+    });
 
     /// <summary>Paints the title logo; null for the game's own. Tests put a cheap sprite here.</summary>
     public Func<Sprite>? Logo { get; set; }

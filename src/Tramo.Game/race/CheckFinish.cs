@@ -4,6 +4,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -24,6 +25,9 @@ public sealed class CheckFinish : Component
 
     /// <summary>The race's state, whose finish this line raises.</summary>
     public required RaceState Race { get; init; }
+
+    /// <summary>The colours of ahead and behind (the player's scheme); the builder gives the session's.</summary>
+    public AheadBehindColours colores { get; init; } = new();
 
     private string micolor = "";
 
@@ -47,7 +51,7 @@ public sealed class CheckFinish : Component
 
     public string obtiene_diferencia() => SplitDifference.Text(Race.tiempoCarrera, Race.tiempo_tramo[5], out micolor);
 
-    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor);
+    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor, colores);
 
     public void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);
 }

@@ -3,6 +3,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -25,6 +26,9 @@ public sealed class CheckTrigger : Component
     /// <summary>The race's state, whose splits this checkpoint counts and marks.</summary>
     public required RaceState Race { get; init; }
 
+    /// <summary>The colours of ahead and behind (the player's scheme); the builder gives the session's.</summary>
+    public AheadBehindColours colores { get; init; } = new();
+
     private string micolor = "";
 
     protected override void OnTriggerEnter(Entity other)
@@ -37,7 +41,7 @@ public sealed class CheckTrigger : Component
             race.Pass(n);
             race.tiempo_paso[n - 1] = race.tiempoCarrera;
             objText.Text = SplitLabels[n - 1];
-            SplitDifference.Show(diferencio, race.tiempoCarrera, race.tiempo_tramo[n - 1]);
+            SplitDifference.Show(diferencio, race.tiempoCarrera, race.tiempo_tramo[n - 1], colores);
             race.dif_mostrado = true;
             Marker(n).Sprite = race.tiempoCarrera <= race.tiempo_tramo[n - 1] ? sprite_verde : sprite_rojo;
         }
@@ -67,5 +71,5 @@ public sealed class CheckTrigger : Component
     /// <summary>The difference text for split 1..5; sets the colour decision.</summary>
     public string obtiene_diferencia(int tramo) => SplitDifference.Text(Race.tiempoCarrera, Race.tiempo_tramo[tramo - 1], out micolor);
 
-    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor);
+    public void establece_formato_color() => SplitDifference.Format(diferencio, micolor, colores);
 }

@@ -1,7 +1,7 @@
-using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -29,6 +29,9 @@ public sealed class FinishTable : Component
     /// <summary>The race whose splits the table shows.</summary>
     public required RaceState Race { get; init; }
 
+    /// <summary>The colours of ahead and behind (the player's scheme).</summary>
+    public AheadBehindColours Colours = new();
+
     private bool _filled;
 
     protected override void Update()
@@ -55,7 +58,7 @@ public sealed class FinishTable : Component
             Times[i].Text = RaceTime.Text(t);
             bool ahead = t <= reference;
             Differences[i].Text = (ahead ? "- " : "+ ") + RaceTime.Text(MathF.Abs(t - reference));
-            Differences[i].Color = ahead ? Color32.Green : Color32.Red;
+            Differences[i].Color = ahead ? Colours.Ahead : Colours.Behind;
         }
         if (Prize is not null) Prize.Text = "PRIZE  +" + JuegoController.FreeRacePrize + " $";
     }

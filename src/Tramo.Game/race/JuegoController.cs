@@ -6,6 +6,7 @@ using Tramo.Engine.Timing;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -67,11 +68,11 @@ public sealed class JuegoController : Component
             State.signal_mostrada = false;
             WaitSignal(1.5f);
         }
-        // The gamepad's Start is the pause key as well; while the pause panel shows, it owns the keys
+        // The pause binding (P and the gamepad's Start by default) pauses as the back key does; while the pause panel shows, it owns the keys
         // and its Resume answers them. Off the road the run is over: resuming would set the car
         // driving on behind the panel, so only its RETRY and EXIT buttons act.
         var input = Engine.Input;
-        if ((input.GetKeyUp(Key.Escape) || input.GetKeyUp(Key.GamepadStart)) && Parts.panel_gameover is not { ActiveSelf: true })
+        if ((input.GetKeyUp(Key.Escape) || Parts.bindings.Released(input, DriveAction.Pause)) && Parts.panel_gameover is not { ActiveSelf: true })
         {
             if (State.juego_pausado) restaura_juego();
             else pausa_juego();

@@ -4,6 +4,7 @@ using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -15,6 +16,9 @@ public sealed class JuegoParts
     /// stages are measured against their own road, not the last circuit picked.
     /// </summary>
     public required int circuito { get; init; }
+
+    /// <summary>The player's driving bindings (the pause key among them); the builder gives the session's.</summary>
+    public DriveBindings bindings { get; init; } = new();
 
     /// <summary>The race's state, which the controller resets at the scene's start and the HUD, triggers, records and ghost read.</summary>
     public required RaceState State { get; init; }

@@ -122,6 +122,8 @@ public sealed class KeyboardDriver : Component
     {
         float dt = Time.FixedDeltaTime;
         _wheel.Reset(Keys.WheelShare);
+        _wheel.Attack = Keys.WheelAttack;
+        _wheel.Release = Keys.WheelRelease;
         for (int i = 1; i < _planned.Length; i++)
         {
             var k = _planned[(_next + i) % _planned.Length];

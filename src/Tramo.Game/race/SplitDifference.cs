@@ -1,6 +1,7 @@
 using Tramo.Engine.Rendering;
 using Tramo.Engine.UI;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Race;
 
@@ -22,7 +23,7 @@ public static class SplitDifference
     /// Shows the difference of the race clock to <paramref name="reference"/> in <paramref name="text"/> as <see cref="Text"/> and
     /// <see cref="Format"/> together would, without allocating: a split in the middle of a race costs no garbage.
     /// </summary>
-    public static void Show(UIText text, float clock, float reference)
+    public static void Show(UIText text, float clock, float reference, AheadBehindColours? colours = null)
     {
         float d = clock - reference;
         Span<char> chars = stackalloc char[32];
@@ -31,21 +32,25 @@ public static class SplitDifference
         chars[2] = ' ';
         int n = 3 + RaceTime.Format(MathF.Abs(d), chars[3..]);
         text.SetText(chars[..n]);
-        text.Color = d > 0 ? Color32.Red : Color32.Green;
+        text.Color = d > 0 ? BehindColor(colours) : AheadColor(colours);
     }
 
     /// <summary>Green with " - " in front when ahead or level; red with " + " when behind.</summary>
-    public static void Format(UIText text, string color)
+    public static void Format(UIText text, string color, AheadBehindColours? colours = null)
     {
         if (color == Ahead)
         {
-            text.Color = Color32.Green;
+            text.Color = AheadColor(colours);
             text.Text = " - " + text.Text;
         }
         else if (color == Behind)
         {
-            text.Color = Color32.Red;
+            text.Color = BehindColor(colours);
             text.Text = " + " + text.Text;
         }
     }
+
+    // Green and red unless the player chose the colour-blind-safe blue and orange.
+    private static Color32 AheadColor(AheadBehindColours? colours) => colours?.Ahead ?? Color32.Green;
+    private static Color32 BehindColor(AheadBehindColours? colours) => colours?.Behind ?? Color32.Red;
 }

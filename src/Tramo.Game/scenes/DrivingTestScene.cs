@@ -7,6 +7,7 @@ using Tramo.Engine.UI;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Driving;
+using Tramo.Game.Platform;
 
 namespace Tramo.Game.Scenes;
 
@@ -88,6 +89,7 @@ public static class DrivingTestScene
 
         var rig = CarFactory.Build(scene, Vector3.Zero, 0f, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel, car - 1);
         rig.Body.Mass = mass;
+        if (GameSession.Find(scene.Engine) is { } session) rig.Root.GetComponent<KeyboardDriving>()!.Options = session.Options;
 
         // Cameras: the chase camera is the main one; the bonnet and overhead ones hang on the car.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);

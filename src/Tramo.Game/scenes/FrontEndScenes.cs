@@ -8,6 +8,7 @@ using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 using static Tramo.Game.Scenes.ScreenKit;
 
 namespace Tramo.Game.Scenes;
@@ -151,59 +152,76 @@ public static class FrontEndScenes
     {
         var canvas = CoverCanvas(scene, "ControlesCanvas", 110);
         var c = canvas.AddComponent<ControlesController>();
-        MenuHeader(canvas, "CONTROLS", "KEYBOARD, MOUSE AND GAMEPAD", c.back).MainAction = true;
+        MenuHeader(canvas, "CONTROLS", "KEYBOARD, MOUSE AND GAMEPAD  ·  CHANGE THE DRIVING KEYS IN SETTINGS → OPTIONS", c.back).MainAction = true;
+        // The driving keys and buttons in force: the player's bindings.
+        var b = GameSession.Find(scene.Engine)?.Options.Bindings ?? new DriveBindings();
 
         var drive = Card(canvas, "DriveCard", new Vector2(400, 500), new Vector2(-414, 20), "DRIVING");
-        float y = 84;
-        KeyRow(drive, "RowAccelerate", y, "W ↑", "ACCELERATE"); y += 56;
-        KeyRow(drive, "RowBrake", y, "S ↓", "BRAKE / REVERSE"); y += 56;
-        KeyRow(drive, "RowSteer", y, "A D", "STEER"); y += 56;
-        KeyRow(drive, "RowSteerArrows", y, "← →", "STEER"); y += 56;
-        KeyRow(drive, "RowCamera", y, "C", "CAMERA"); y += 56;
-        KeyRow(drive, "RowPause", y, "ESC", "PAUSE / RESUME"); y += 56;
-        KeyRow(drive, "RowRestart", y, "R", "RESTART");
+        float y = 80;
+        const float pitch = 46;
+        KeyRow(drive, "RowAccelerate", y, Bound(b, DriveAction.Accelerate, BindingDevice.Keyboard), "ACCELERATE"); y += pitch;
+        KeyRow(drive, "RowBrake", y, Bound(b, DriveAction.Brake, BindingDevice.Keyboard), "BRAKE / REVERSE"); y += pitch;
+        KeyRow(drive, "RowSteerLeft", y, Bound(b, DriveAction.SteerLeft, BindingDevice.Keyboard), "STEER LEFT"); y += pitch;
+        KeyRow(drive, "RowSteerRight", y, Bound(b, DriveAction.SteerRight, BindingDevice.Keyboard), "STEER RIGHT"); y += pitch;
+        KeyRow(drive, "RowHandbrake", y, Bound(b, DriveAction.Handbrake, BindingDevice.Keyboard), "HANDBRAKE"); y += pitch;
+        KeyRow(drive, "RowCamera", y, Bound(b, DriveAction.Camera, BindingDevice.Keyboard), "CAMERA"); y += pitch;
+        KeyRow(drive, "RowPause", y, ["ESC", .. Bound(b, DriveAction.Pause, BindingDevice.Keyboard)], "PAUSE / RESUME"); y += pitch;
+        KeyRow(drive, "RowRestart", y, Bound(b, DriveAction.Restart, BindingDevice.Keyboard), "RESTART");
         Ui.Text(drive, "MouseHint", "Mouse: drag the wheel, hold the pedals", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         var menus = Card(canvas, "MenuCard", new Vector2(400, 500), new Vector2(0, 20), "MENUS");
-        y = 84;
-        KeyRow(menus, "RowMove", y, "↑↓←→", "MOVE"); y += 56;
-        KeyRow(menus, "RowTab", y, "TAB", "NEXT BUTTON"); y += 56;
-        KeyRow(menus, "RowPress", y, "ENTER", "PRESS"); y += 56;
-        KeyRow(menus, "RowBack", y, "ESC", "BACK"); y += 56;
-        KeyRow(menus, "RowName", y, "A-Z", "TYPE YOUR NAME"); y += 56;
-        KeyRow(menus, "RowShot", y, "F9", "SCREENSHOT"); y += 56;
-        KeyRow(menus, "RowFull", y, "F11", "FULL SCREEN");
+        y = 80;
+        KeyRow(menus, "RowMove", y, ["↑↓←→"], "MOVE"); y += pitch;
+        KeyRow(menus, "RowTab", y, ["TAB"], "NEXT BUTTON"); y += pitch;
+        KeyRow(menus, "RowPress", y, ["ENTER"], "PRESS"); y += pitch;
+        KeyRow(menus, "RowBack", y, ["ESC"], "BACK"); y += pitch;
+        KeyRow(menus, "RowName", y, ["A-Z"], "TYPE YOUR NAME"); y += pitch;
+        KeyRow(menus, "RowShot", y, ["F9"], "SCREENSHOT"); y += pitch;
+        KeyRow(menus, "RowFull", y, ["F11"], "FULL SCREEN");
         Ui.Text(menus, "MenuHint", "Space presses too; Alt+Enter is full screen", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         var pad = Card(canvas, "PadCard", new Vector2(400, 500), new Vector2(414, 20), "GAMEPAD");
-        y = 84;
-        KeyRow(pad, "RowPadSteer", y, "STICK", "STEER / MOVE"); y += 56;
-        KeyRow(pad, "RowPadGas", y, "RT A", "ACCELERATE"); y += 56;
-        KeyRow(pad, "RowPadBrake", y, "LT X", "BRAKE"); y += 56;
-        KeyRow(pad, "RowPadCamera", y, "Y", "CAMERA"); y += 56;
-        KeyRow(pad, "RowPadPause", y, "START", "PAUSE"); y += 56;
-        KeyRow(pad, "RowPadPress", y, "A", "PRESS (MENUS)"); y += 56;
-        KeyRow(pad, "RowPadBack", y, "B", "BACK");
-        Ui.Text(pad, "PadHint", "The D-pad moves and steers as the stick", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
+        y = 80;
+        KeyRow(pad, "RowPadStick", y, ["STICK"], "STEER"); y += pitch;
+        KeyRow(pad, "RowPadSteer", y, [.. Bound(b, DriveAction.SteerLeft, BindingDevice.Gamepad, 1), .. Bound(b, DriveAction.SteerRight, BindingDevice.Gamepad, 1)], "STEER L / R"); y += pitch;
+        KeyRow(pad, "RowPadGas", y, Bound(b, DriveAction.Accelerate, BindingDevice.Gamepad), "ACCELERATE"); y += pitch;
+        KeyRow(pad, "RowPadBrake", y, Bound(b, DriveAction.Brake, BindingDevice.Gamepad), "BRAKE"); y += pitch;
+        KeyRow(pad, "RowPadHandbrake", y, Bound(b, DriveAction.Handbrake, BindingDevice.Gamepad), "HANDBRAKE"); y += pitch;
+        KeyRow(pad, "RowPadCamera", y, Bound(b, DriveAction.Camera, BindingDevice.Gamepad), "CAMERA"); y += pitch;
+        KeyRow(pad, "RowPadPause", y, Bound(b, DriveAction.Pause, BindingDevice.Gamepad), "PAUSE"); y += pitch;
+        KeyRow(pad, "RowPadRestart", y, Bound(b, DriveAction.Restart, BindingDevice.Gamepad), "RESTART");
+        Ui.Text(pad, "PadHint", "Menus: D-pad or stick, A presses, B back", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
         Finish(scene, canvas);
     }
 
-    private static void KeyRow(Entity card, string name, float y, string keys, string action)
+    // The cap texts of an action's bound keys (at most <paramref name="most"/> of them); "—" when none is bound.
+    private static string[] Bound(DriveBindings b, DriveAction action, BindingDevice device, int most = DriveBindings.Slots)
     {
-        var parts = keys.Split(' ');
-        float x = 24;
-        for (int i = 0; i < parts.Length; i++)
+        var caps = new List<string>();
+        for (int s = 0; s < DriveBindings.Slots && caps.Count < most; s++)
         {
-            float w = parts[i].Length > 2 ? 20 + parts[i].Length * 13 : 46;
-            var cap = Ui.Image(card, name + "Key" + i, FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(w, 46), new Vector2(x, y - 23));
+            var key = b.Get(action, device, s);
+            if (key != Tramo.Engine.Input.Key.None) caps.Add(KeyNames.Of(key));
+        }
+        if (caps.Count == 0) caps.Add(KeyNames.Of(Tramo.Engine.Input.Key.None));
+        return caps.ToArray();
+    }
+
+    private static void KeyRow(Entity card, string name, float y, string[] keys, string action)
+    {
+        float x = 24;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            float w = keys[i].Length > 2 ? 16 + keys[i].Length * 12 : 42;
+            var cap = Ui.Image(card, name + "Key" + i, FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(w, 40), new Vector2(x, y - 20));
             cap.Mode = ImageMode.Sliced;
             cap.SliceBorder = 10;
             cap.RaycastTarget = false;
-            Ui.Text(cap.Entity, name + "KeyLabel" + i, parts[i], Ui.Center, new Vector2(w, 46), new Vector2(0, -3), 20, TextAlignment.Center);
-            x += w + 6;
+            Ui.Text(cap.Entity, name + "KeyLabel" + i, keys[i], Ui.Center, new Vector2(w, 40), new Vector2(0, -3), 18, TextAlignment.Center);
+            x += w + 5;
         }
-        Ui.Text(card, name + "Action", action, Ui.TopLeft, new Vector2(190, 40), new Vector2(200, y - 20), 21, TextAlignment.Left);
+        Ui.Text(card, name + "Action", action, Ui.TopLeft, new Vector2(170, 40), new Vector2(214, y - 20), 19, TextAlignment.Left);
     }
 
     // ---------------- settings ----------------
@@ -227,6 +245,7 @@ public static class FrontEndScenes
         c.sp_copilot_on = GameSprites.IconCoDriver;
         c.sp_copilot_off = FrontEndSprites.CoDriverOff;
 
+        BigButton(canvas, "BtnOptions", "OPTIONS", FrontEndSprites.Controls, Ui.BottomLeft, new Vector2(300, 86), new Vector2(30, -80), c.pulsaOpciones, 36);
         BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.pulsaDone, 36).MainAction = true;
         Finish(scene, canvas);
     }
@@ -300,7 +319,7 @@ public static class FrontEndScenes
         var music = scene.CreateEntity("MusicManager");
         music.Tag = MusicManager.Tag;
         music.AddComponent<MusicManager>();
-        music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic, Loop = true, PlayOnAwake = true, Volume = 0.7f });
+        music.AddComponent(new AudioSource { Clip = GameSounds.MenuMusic, Loop = true, PlayOnAwake = true, Volume = 0.7f, Group = AudioGroups.Music });
     }
 
     private static Entity Card(Entity canvas, string name, Vector2 size, Vector2 offset, string title)

@@ -30,6 +30,7 @@ public static class GameSetup
         // The house interstitial's RACE NOW opens the car selection of a free race.
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine);
+        _ = session.Options;
         if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, UserFolders.Current.Data);
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
@@ -39,6 +40,7 @@ public static class GameSetup
         TournamentScenes.Register(engine.Scenes);
         SelectionScenes.Register(engine.Scenes);
         FrontEndScenes.Register(engine.Scenes);
+        OptionsScene.Register(engine.Scenes);
         if (adSettings.Preview is { } preview) RequestOnFirstScene(engine, preview);
     }
 

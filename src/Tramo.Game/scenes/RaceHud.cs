@@ -21,6 +21,7 @@ public sealed class RaceHudParts
     public required UIImage CoDriverSign { get; init; }
     public required Entity PedalCover { get; init; }
     public required UIText Speed { get; init; }
+    public required UIText SpeedUnit { get; init; }
     public required UIText Gear { get; init; }
     public required Entity PausePanel { get; init; }
     public required Entity GameOverPanel { get; init; }
@@ -95,7 +96,7 @@ public static class RaceHud
         // Speed and gear.
         var speedPanel = Ui.Panel(canvas, "SpeedPanel", GameSprites.Panel, Ui.Bottom, new Vector2(280, 80), new Vector2(0, -18));
         var speed = Ui.Text(speedPanel.Entity, "Speed", "0", Ui.Left, new Vector2(120, 70), new Vector2(14, 0), 52, TextAlignment.Right);
-        Ui.Text(speedPanel.Entity, "SpeedUnit", "km/h", Ui.Left, new Vector2(60, 30), new Vector2(138, 12), 20, TextAlignment.Left, new Color32(200, 200, 200));
+        var unit = Ui.Text(speedPanel.Entity, "SpeedUnit", "km/h", Ui.Left, new Vector2(60, 30), new Vector2(138, 12), 20, TextAlignment.Left, new Color32(200, 200, 200));
         Ui.Image(speedPanel.Entity, "GearRule", null, Ui.Right, new Vector2(2, 50), new Vector2(-68, 0), new Color32(255, 255, 255, 60));
         var gear = Ui.Text(speedPanel.Entity, "Gear", "1", Ui.Right, new Vector2(50, 60), new Vector2(-12, 0), 44, TextAlignment.Center, Ui.Accent);
 
@@ -157,6 +158,7 @@ public static class RaceHud
             CoDriverSign = sign,
             PedalCover = cover.Entity,
             Speed = speed,
+            SpeedUnit = unit,
             Gear = gear,
             PausePanel = pause,
             GameOverPanel = gameOver,

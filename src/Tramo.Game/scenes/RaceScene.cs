@@ -16,6 +16,7 @@ using Tramo.Game.Platform;
 using Tramo.Game.Race;
 using Tramo.Game.Records;
 using Tramo.Game.State;
+using Tramo.Game.State.Options;
 
 namespace Tramo.Game.Scenes;
 
@@ -70,6 +71,8 @@ public static class RaceScene
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
+        var options = Options(scene);
+        rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
         BuildCameras(scene, stage, rig);
         var sounds = RaceSounds.Build(scene);
@@ -92,10 +95,13 @@ public static class RaceScene
             ContinueTournament = () => juego!.continua_torneo(),
             NextCamera = () => hudController!.NextCamera(),
         });
-        juego = (JuegoController)race.AddComponent(new JuegoController { Parts = ControllerParts(circuit, state, rig, hud, sounds, humo) });
+        juego = race.AddComponent(new JuegoController { Parts = ControllerParts(circuit, state, rig, hud, sounds, humo, options.Bindings) });
         hudController = (UIController)race.AddComponent(new UIController { timeBar = hud.Clock, Race = state });
-        race.AddComponent(new RaceShortcuts { Hud = hudController });
-        race.AddComponent(new SpeedReadout { Body = rig.Body, Car = rig.Controller, Speed = hud.Speed, Gear = hud.Gear });
+        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
+        race.AddComponent(new SpeedReadout { Body = rig.Body, Car = rig.Controller, Speed = hud.Speed, Gear = hud.Gear, Unit = hud.SpeedUnit, Units = options.SpeedUnits });
+        var tables = new List<FinishTable>();
+        scene.FindComponents(tables);
+        foreach (var table in tables) table.Colours = options.Colours;
         PreloadSwappedPictures(scene);
         race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
 
@@ -110,9 +116,10 @@ public static class RaceScene
             rig.Root.AddComponent(new KeyboardDriver { Road = stage.Road, Body = rig.Body, Keys = rig.Root.GetComponent<KeyboardDriving>()! });
     }
 
-    private static JuegoParts ControllerParts(int circuit, RaceState state, CarRig rig, RaceHudParts hud, RaceSounds sounds, ParticleEmitter humo) => new()
+    private static JuegoParts ControllerParts(int circuit, RaceState state, CarRig rig, RaceHudParts hud, RaceSounds sounds, ParticleEmitter humo, DriveBindings bindings) => new()
     {
         circuito = circuit,
+        bindings = bindings,
         State = state,
         coche1 = rig.Bodies[0],
         coche2 = rig.Bodies[1],
@@ -259,6 +266,8 @@ public static class RaceScene
     {
         var root = scene.CreateEntity("Triggers");
         var m = hud.SplitMarkers;
+        var colours = Options(scene).Colours;
+        bool safe = colours.SafeScheme;
         for (int i = 0; i < stage.Checkpoints.Count; i++)
         {
             SplitGate(scene, stage, i + 1);
@@ -271,9 +280,10 @@ public static class RaceScene
                 ima_check3 = m[2],
                 ima_check4 = m[3],
                 ima_check5 = m[4],
-                sprite_verde = GameSprites.SplitGreen,
-                sprite_rojo = GameSprites.SplitRed,
+                sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen,
+                sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed,
                 diferencio = hud.Difference,
+                colores = colours,
                 Race = race,
             });
         }
@@ -283,9 +293,10 @@ public static class RaceScene
         {
             objText = hud.SplitLabel,
             ima_check6 = m[5],
-            sprite_verde = GameSprites.SplitGreen,
-            sprite_rojo = GameSprites.SplitRed,
+            sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen,
+            sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed,
             diferencio = hud.Difference,
+            colores = colours,
             tiempi = hud.FinishTime,
             tiempi_torneo = hud.TournamentFinishTime,
             aplausos = sounds.Applause,
@@ -308,7 +319,7 @@ public static class RaceScene
         foreach (var trigger in stage.CoDriverTriggers)
         {
             var e = TriggerEntity(scene, notes, "Nota " + trigger.Note.Words, trigger.Box);
-            var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note) });
+            var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note), Group = AudioGroups.CoDriver });
             var signal = e.AddComponent(new SignalImage
             {
                 ima_signal = hud.CoDriverSign,
@@ -344,4 +355,7 @@ public static class RaceScene
         e.AddComponent(new BoxCollider { Size = box.HalfExtents * 2f, IsTrigger = true });
         return e;
     }
+
+    // The player's options; a race built without a session (a tool) drives on the defaults.
+    private static PlayerOptions Options(Scene scene) => GameSession.Find(scene.Engine)?.Options ?? new PlayerOptions();
 }

@@ -117,7 +117,7 @@ public static class StageView
             });
         }
         // Grass and flowers: small, many, and only near the camera.
-        AddMeshes(scene, root, "GroundCover", GroundCover(stage), Material.Default, GroundCoverDistance);
+        AddMeshes(scene, root, "GroundCover", GroundCover(stage), Material.Default, GroundCoverDistance, groundCover: true);
         AddMeshes(scene, root, "Terrain", stage.TerrainChunks, new Material
         {
             Layered = true,
@@ -133,12 +133,12 @@ public static class StageView
         ground.AddComponent(new MeshCollider { Vertices = stage.PhysicsGround.Vertices, Indices = stage.PhysicsGround.Indices });
     }
 
-    private static void AddMeshes(Scene scene, Entity root, string name, IReadOnlyList<MeshData> meshes, Material material, float cullDistance = 0f)
+    private static void AddMeshes(Scene scene, Entity root, string name, IReadOnlyList<MeshData> meshes, Material material, float cullDistance = 0f, bool groundCover = false)
     {
         for (int i = 0; i < meshes.Count; i++)
         {
             var e = scene.CreateEntity(name, root);
-            e.AddComponent(new MeshRenderer { Mesh = meshes[i], Material = material, CullDistance = cullDistance, Static = true });
+            e.AddComponent(new MeshRenderer { Mesh = meshes[i], Material = material, CullDistance = cullDistance, Static = true, GroundCover = groundCover });
         }
     }
 

@@ -10,6 +10,9 @@ public static class SceneNames
     public const string SeleccionarCircuito = "SeleccionarCircuito";
     public const string Settings = "Settings";
     public const string Controles = "Controles";
+
+    /// <summary>The options pages beside the settings screen (our own screen, not one of the design's).</summary>
+    public const string Options = "Options";
     public const string Clasificacion = "Clasificacion";
     public const string FinTorneo = "FinTorneo";
     public const string Portada = "Portada";

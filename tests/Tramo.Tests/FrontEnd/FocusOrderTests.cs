@@ -36,7 +36,7 @@ public sealed class FocusOrderTests : GameTestBase
     [InlineData("Inicio+exit dialog", "BtnNo", "BtnNo")]
     [InlineData("Inicio+exit dialog after its countdown", "BtnNo", "BtnYes BtnNo")]
     [InlineData("MenuPrincipal", "CardTournament", "CardTournament CardFreeRace BtnSettings BtnControls")]
-    [InlineData("Settings", "BtnDone", "BtnBack BtnSonido BtnVibracion BtnCopiloto BtnRecover BtnDone")]
+    [InlineData("Settings", "BtnDone", "BtnBack BtnSonido BtnVibracion BtnCopiloto BtnRecover BtnOptions BtnDone")]
     [InlineData("Controles", "BtnBack", "BtnBack")]
     [InlineData("InsertarNombre", "BtnDone", "BtnBack BtnUp1 BtnUp2 BtnUp3 BtnDown1 BtnDown2 BtnDown3 BtnDone")]
     [InlineData("SeleccionarCoche", "BtnDone", "BtnBack BtnIzq BtnDer BtnDone")]

@@ -127,7 +127,7 @@ public sealed class RecoverTests : IDisposable
         if (when == "finished") rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
         if (when == "racing with Ctrl") rig.Host.HoldKey(Key.LeftControl);
-        rig.Host.TapKey(RaceKeys.Restart);
+        rig.Host.TapKey(Key.R);
         rig.Host.RunFrames(3);
         // A race entry loads the scene twice (the chase camera's reload), as RETRY's does.
         Assert.Equal(restarts ? 2 : 0, builds);

@@ -1,5 +1,7 @@
 using Tramo.Engine.Rendering;
 
+using Tramo.Game.State.Options;
+
 namespace Tramo.Game.Content.Sprites;
 
 /// <summary>
@@ -41,6 +43,8 @@ public static class GameSprites
     private static readonly Lazy<Sprite> signBlank = Make(() => new ImageData(1, 1) { Name = "sprite_vacio" });
     private static readonly Lazy<Sprite> splitGreen = Hud("sprite_verde", n => RaceSprites.SplitMarker(new(40, 210, 60), n));
     private static readonly Lazy<Sprite> splitRed = Hud("sprite_rojo", n => RaceSprites.SplitMarker(new(232, 36, 30), n));
+    private static readonly Lazy<Sprite> splitBlue = Hud("split_blue", n => RaceSprites.SplitMarker(AheadBehindColours.Blue, n));
+    private static readonly Lazy<Sprite> splitOrange = Hud("split_orange", n => RaceSprites.SplitMarker(AheadBehindColours.Orange, n));
     private static readonly Lazy<Sprite> splitPending = Hud("split_pending", n => RaceSprites.SplitMarker(null, n));
     private static readonly Lazy<Sprite> steeringWheel = Hud("steering_wheel", HudSprites.SteeringWheel);
     private static readonly Lazy<Sprite> pedalAccelerator = Hud("pedal_accelerator", HudSprites.Accelerator);
@@ -103,6 +107,10 @@ public static class GameSprites
 
     /// <summary>Split marker when behind the reference.</summary>
     public static Sprite SplitRed => splitRed.Value;
+
+    /// <summary>A split marker in the colour-blind-safe scheme: blue for ahead or level, orange for behind.</summary>
+    public static Sprite SplitBlue => splitBlue.Value;
+    public static Sprite SplitOrange => splitOrange.Value;
 
     /// <summary>Split marker of a split not yet reached.</summary>
     public static Sprite SplitPending => splitPending.Value;
@@ -182,7 +190,7 @@ public static class GameSprites
     {
         yield return LightsOff; yield return LightsRed; yield return LightsAmber; yield return LightsGreen; yield return LightsEmpty;
         foreach (var s in PaceNotes) yield return s;
-        yield return SignBlank; yield return SplitGreen; yield return SplitRed; yield return SplitPending;
+        yield return SignBlank; yield return SplitGreen; yield return SplitRed; yield return SplitBlue; yield return SplitOrange; yield return SplitPending;
         yield return SteeringWheel; yield return PedalAccelerator; yield return PedalBrake; yield return PedalCover;
         yield return Panel; yield return DialogPanel; yield return Button; yield return ButtonPressed;
         yield return IconPause; yield return IconCamera; yield return IconRetry; yield return IconExit; yield return IconHome;

@@ -1,0 +1,203 @@
+using System.Numerics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.FrontEnd;
+using Tramo.Game.Platform;
+using Tramo.Game.State;
+using Tramo.Game.State.Options;
+using static Tramo.Game.Scenes.ScreenKit;
+
+namespace Tramo.Game.Scenes;
+
+/// <summary>
+/// The options screen "Options", opened from the settings screen: a row of tabs over one page at a
+/// time. Every control is a button the focus reaches; a slider's row takes Left/Right.
+/// </summary>
+public static class OptionsScene
+{
+    /// <summary>Size of a page, canvas units; pages sit under the tabs, centred.</summary>
+    public static readonly Vector2 PageSize = new(1120, 440);
+
+    private const float PageTop = 168;
+    private const float RowHeight = 56;
+    private const float RowPitch = 66;
+    private const float BindingPitch = 46;
+
+    private static readonly Color32 RowColor = new(12, 16, 24, 200);
+    private static readonly Color32 TrackColor = new(50, 54, 64);
+
+    public static void Register(SceneLoader loader) => loader.Register(SceneNames.Options, Build);
+
+    public static void Build(Scene scene)
+    {
+        var options = GameSession.Find(scene.Engine)?.Options ?? new PlayerOptions();
+        var canvas = CoverCanvas(scene, "OptionsCanvas", 110);
+        canvas.AddComponent<TakeScreenshot>();
+        var c = canvas.AddComponent<OptionsController>();
+        c.Options = options;
+        MenuHeader(canvas, "OPTIONS", "ARROWS MOVE  ·  LEFT / RIGHT CHANGE  ·  ENTER PRESSES  ·  ESC GOES BACK", c.OnBack);
+
+        var pages = new (string Name, Action<Entity, OptionsController> Fill)[]
+        {
+            ("CONTROLS", ControlsPage),
+            ("DRIVING", (p, _) => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
+            ("SOUND", (p, _) => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
+            ("GRAPHICS", (p, _) => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
+            ("DISPLAY", (p, _) => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, c.Display = DisplayMode(scene), WindowSize(scene))),
+            ("INTERFACE", (p, _) => SliderPage(p, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
+        };
+        c.Pages = new Entity[pages.Length];
+        c.Tabs = new UIButton[pages.Length];
+        const float tabWidth = 160, tabGap = 8;
+        float left = -(pages.Length * tabWidth + (pages.Length - 1) * tabGap) / 2 + tabWidth / 2;
+        for (int i = 0; i < pages.Length; i++)
+        {
+            int index = i;
+            var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(tabWidth, 52),
+                new Vector2(left + i * (tabWidth + tabGap), 104), () => c.ShowPage(index), fontSize: 20);
+            tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+            c.Tabs[i] = tab;
+            var page = Ui.Panel(canvas, "Page" + pages[i].Name, GameSprites.Panel, Ui.Top, PageSize, new Vector2(0, PageTop));
+            page.SliceBorder = GameSprites.PanelSliceBorder;
+            page.RaycastTarget = false;
+            pages[i].Fill(page.Entity, c);
+            c.Pages[i] = page.Entity;
+        }
+        c.Tabs[0].MainAction = true;
+        c.Hints = new[]
+        {
+            "CLICK A KEY TO CHANGE IT  ·  ESC ALWAYS PAUSES A RACE",
+            "TODAY'S FEEL IS 1.0×, 100%, 15% AND 1.8",
+            "THE SETTINGS SCREEN'S SOUND SWITCH MUTES EVERYTHING",
+            "HIGH IS THE FULL LOOK  ·  LOW RUNS FASTEST",
+            "F11 OR ALT+ENTER SWITCHES FULL SCREEN ANYWHERE",
+            "BLUE / ORANGE KEEPS THE SIGN: - AHEAD, + BEHIND",
+        };
+
+        c.Status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);
+        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 70), new Vector2(-30, -30), c.OnBack, fontSize: 34);
+        done.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+    }
+
+    // ---------------- controls ----------------
+
+    private static void ControlsPage(Entity page, OptionsController c)
+    {
+        var bindings = c.Options.Bindings;
+        Ui.Text(page, "HeadAction", "ACTION", Ui.TopLeft, new Vector2(300, 30), new Vector2(30, 14), 22, TextAlignment.Left, Muted);
+        Ui.Text(page, "HeadKeyboard", "KEYBOARD", Ui.TopLeft, new Vector2(350, 30), new Vector2(350, 14), 22, TextAlignment.Center, Muted);
+        Ui.Text(page, "HeadGamepad", "GAMEPAD", Ui.TopLeft, new Vector2(350, 30), new Vector2(740, 14), 22, TextAlignment.Center, Muted);
+        for (int a = 0; a < DriveBindings.ActionCount; a++)
+        {
+            var action = (DriveAction)a;
+            float y = 50 + a * BindingPitch;
+            Ui.Text(page, "Action" + action, KeyNames.Of(action), Ui.TopLeft, new Vector2(300, 40), new Vector2(30, y), 22, TextAlignment.Left);
+            for (int s = 0; s < DriveBindings.Slots; s++)
+            {
+                Slot(page, c, bindings, action, BindingDevice.Keyboard, s, new Vector2(350 + s * 180, y));
+                Slot(page, c, bindings, action, BindingDevice.Gamepad, s, new Vector2(740 + s * 180, y));
+            }
+        }
+        var reset = Ui.Button(page, "BtnResetBindings", "RESET TO DEFAULTS", GameSprites.Button, Ui.TopLeft, new Vector2(330, 60), new Vector2(0, PageSize.Y + 16), c.OnResetBindings, fontSize: 24);
+        reset.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+    }
+
+    private static void Slot(Entity page, OptionsController c, DriveBindings bindings, DriveAction action, BindingDevice device, int slot, Vector2 at)
+    {
+        string name = "Bind" + (device == BindingDevice.Keyboard ? "Key" : "Pad") + action + slot;
+        BindingSlot? cap = null;
+        var button = Ui.Button(page, name, "", FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(170, 40), at, () => c.BeginCapture(cap!));
+        var image = button.Entity.GetComponent<UIImage>()!;
+        image.SliceBorder = 10;
+        var label = Ui.Text(button.Entity, name + "Label", "", Ui.Center, new Vector2(170, 40), new Vector2(0, -2), 20, TextAlignment.Center, Ink);
+        label.Outline = false;
+        cap = (BindingSlot)button.Entity.AddComponent(new BindingSlot { Bindings = bindings, Action = action, Device = device, Slot = slot, Label = label });
+    }
+
+    // ---------------- sliders and choices ----------------
+
+    private static void SliderPage(Entity page, params OptionSetting[] settings)
+    {
+        // Rows share the page's height when there are many.
+        float pitch = MathF.Min(RowPitch, (PageSize.Y - 24) / settings.Length);
+        for (int i = 0; i < settings.Length; i++) SliderRow(page, settings[i], 12 + i * pitch, MathF.Min(RowHeight, pitch - 6));
+    }
+
+    // Full screen or a window: the engine's own switch (F11), which stores the choice itself.
+    private static OptionSetting DisplayMode(Scene scene)
+    {
+        var engine = scene.Engine;
+        var mode = OptionSetting.Choice("", "DISPLAY", engine.Screen.FullScreen ? 1 : 0, "WINDOW", "FULL SCREEN");
+        mode.Changed += () =>
+        {
+            if ((mode.Value == 1) != engine.Screen.FullScreen) engine.Window.Toggle();
+        };
+        return mode;
+    }
+
+    // The window's size, from the sizes that fit the monitor; the engine stores it as it does a resized window.
+    private static OptionSetting WindowSize(Scene scene)
+    {
+        var engine = scene.Engine;
+        var sizes = WindowSizes.Fitting(engine.Screen.MonitorWidth, engine.Screen.MonitorHeight);
+        var names = new string[sizes.Count];
+        for (int i = 0; i < sizes.Count; i++) names[i] = sizes[i].Width + " × " + sizes[i].Height;
+        var (w, h) = engine.Window.StoredWindowSize;
+        var size = OptionSetting.Choice("", "WINDOW SIZE", WindowSizes.Nearest(sizes, w, h), names);
+        size.Changed += () =>
+        {
+            var (width, height) = sizes[size.Value];
+            engine.Window.RememberWindowSize(width, height);
+            engine.Screen.SetResolution(width, height, false);
+        };
+        return size;
+    }
+
+    // A row: its label, then ◀ bar value ▶ for a slider, ◀ name ▶ for a choice. The row itself is the
+    // focusable button (its centre falls on the bar or the name, which let the pointer through); the
+    // arrows on it are buttons of their own for the mouse.
+    private static void SliderRow(Entity page, OptionSetting setting, float y, float height)
+    {
+        string name = setting.Key.Length > 0 ? setting.Key : setting.Label;
+        var row = Ui.Group(page, "Row" + name, Ui.TopLeft, new Vector2(1080, height), new Vector2(20, y));
+        row.AddComponent(new UIImage { Color = RowColor, Mode = ImageMode.Stretch });
+        var view = (OptionSlider)row.AddComponent(new OptionSlider { Setting = setting });
+        var button = row.AddComponent<UIButton>();
+        button.OnStep = view.Nudge;
+        if (setting.Choices is not null) button.AddListener(() => view.Nudge(1));
+        float font = MathF.Min(24, height - 14);
+        Ui.Text(row, "Label" + name, setting.Label, Ui.Left, new Vector2(400, height - 8), new Vector2(20, 0), font, TextAlignment.Left);
+
+        Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view.Nudge(-1));
+        if (setting.Choices is null)
+        {
+            // The bar takes presses and drags; it starts past the row's centre, where the row's own
+            // background keeps the row focusable.
+            var hit = Ui.Group(row, "Track" + name, Ui.Left, new Vector2(300, height - 8), new Vector2(560, 0));
+            hit.AddComponent(new UIImage { Color = Color32.Clear, Mode = ImageMode.Stretch });
+            var events = (UIEventTrigger)hit.AddComponent(new UIEventTrigger());
+            events.PointerDown.Add(view.PointAt);
+            events.Drag.Add(view.PointAt);
+            view.Track = hit.GetComponent<RectTransform>();
+            var track = Ui.Image(hit, "Bar" + name, null, Ui.Left, new Vector2(300, 16), default, TrackColor);
+            track.Mode = ImageMode.Stretch;
+            track.RaycastTarget = false;
+            view.Fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
+            view.Fill.Mode = ImageMode.Stretch;
+            view.Fill.RaycastTarget = false;
+            view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(870, 0), font, TextAlignment.Center);
+        }
+        else view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(560, 0), font, TextAlignment.Center, Ui.Accent);
+        Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view.Nudge(1));
+    }
+
+    // The mouse's way to step a row; the keys and the D-pad step it through the row's focus.
+    private static void Arrow(Entity row, string name, string glyph, Vector2 at, float height, Action onClick)
+    {
+        // A plain accent block: the rounded button picture smears at this size.
+        var b = Ui.Button(row, name, glyph, null, Ui.Left, new Vector2(60, height), at, onClick, fontSize: 22);
+        b.Focusable = false;
+    }
+}
