@@ -23,8 +23,8 @@ public class RaceFrameBenchmark
     public void Setup()
     {
         Log.EchoToConsole = false;
-        Globale.pista_act = Circuit;
         _host = new HeadlessHost(frameDelta: 1f / 60f);
+        Globale.Of(_host.Engine).pista_act = Circuit;
         _host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
         GameSetup.Register(_host.Engine, new GameOptions { Autopilot = GameOptions.AutopilotKinds[0] });
         _host.Start(CircuitCatalog.Get(Circuit).SceneName);

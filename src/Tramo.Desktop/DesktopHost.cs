@@ -254,7 +254,7 @@ internal sealed class DesktopHost : IDisposable
         _audio = new AudioOutput(_engine.Audio);
         _input = new InputPump();
         // A vibration also rumbles the first gamepad, where one is plugged in.
-        if (GamePlatform.Feedback is { } feedback)
+        if (GameSession.Find(_engine)?.Feedback is { } feedback)
             feedback.Rumble = ms => { if (Raylib.IsGamepadAvailable(0)) Raylib.SetGamepadVibration(0, 0.6f, 0.8f, ms / 1000f); };
     }
 

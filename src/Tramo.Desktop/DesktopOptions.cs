@@ -1,7 +1,7 @@
 using System.Globalization;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Stages;
-using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 
@@ -30,6 +30,8 @@ internal sealed class DesktopOptions
         "  --shot-every N      with --screenshot: also save every N-th frame, its number added to the file name\n" +
         "  --step SECONDS      every frame advances the game by exactly SECONDS, however long it takes\n" +
         "                      to draw (repeatable screenshots of a moment of the game)\n" +
+        "  --seed N            start the game's random generator at N (the same opponents' names and\n" +
+        "                      times every run, for repeatable screenshots)\n" +
         "  --fps               benchmark: run uncapped for N frames (default 600) and print frames per\n" +
         "                      second (median, 99th percentile) and bytes allocated per frame\n" +
         "  --frame-log PATH    with --fps: also write every frame's time, drawing time, triangles, draw\n" +
@@ -84,6 +86,9 @@ internal sealed class DesktopOptions
     /// <summary>Game seconds per frame when given, instead of the real time the frame took.</summary>
     public float? Step { get; private set; }
 
+    /// <summary>The seed of the game's random generator when given, for a run that repeats itself.</summary>
+    public int? Seed { get; private set; }
+
     /// <summary>With --fps: the CSV file that gets one line per frame.</summary>
     public string? FrameLogPath { get; private set; }
 
@@ -136,6 +141,7 @@ internal sealed class DesktopOptions
                 Game.Car = car;
                 break;
             case "--step": Step = Number(c, ref i, 0f, 0.25f, "a number of seconds above 0 and at most 0.25", exclusiveMin: true); break;
+            case "--seed": Seed = Positive(c, ref i); break;
             case "--shot-every": ShotEvery = Positive(c, ref i); break;
             case "--frame-log": FrameLogPath = c.Value(ref i); break;
             case "--scene": Scene = c.Value(ref i); break;

@@ -136,6 +136,7 @@ public static class Program
         var store = SettingsStore.Open(settingsPath);
         Log.Info($"Settings in '{store.Path}', log in '{LogFile.DefaultPath()}'");
         var engine = new GameEngine(store);
+        if (options.Seed is { } seed) engine.Random.Seed(seed);
         registerScenes(engine, options.Game);
         string scene = options.Scene ?? defaultScene;
         if (!engine.Scenes.IsRegistered(scene))
@@ -163,7 +164,7 @@ public static class Program
         {
             // However the run ended (the window closed, a signal, an error), what the game holds is saved before the window goes.
             store.SaveIfChanged();
-            Tramo.Game.Records.RecordKeeping.Current?.SaveIfChanged();
+            Tramo.Game.Records.RecordKeeping.Of(engine)?.SaveIfChanged();
         }
     }
 }

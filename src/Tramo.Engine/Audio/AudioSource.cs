@@ -10,8 +10,6 @@ namespace Tramo.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private static int s_lastId;
-
     private float _volume = 1f;
     private float _pitch = 1f;
     private int _group;
@@ -65,8 +63,8 @@ public sealed class AudioSource : Component
         }
     }
 
-    /// <summary>This source's identity for a device mixer, unique in the process.</summary>
-    internal int Id { get; } = Interlocked.Increment(ref s_lastId);
+    /// <summary>This source's identity for a device mixer, unique on its engine; 0 until the engine's audio first knows it.</summary>
+    internal int Id { get; set; }
 
     /// <summary>
     /// Counts the game's orders that a device mixer must follow exactly: starts, stops and moves of

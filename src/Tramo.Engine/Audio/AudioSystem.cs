@@ -11,6 +11,7 @@ public sealed class AudioSystem
 {
     private readonly List<AudioSource> _sources = new();
     private float _listenerVolume = 1f;
+    private int _lastId;
     private readonly float[] _groupVolumes = { 1f, 1f, 1f, 1f, 1f, 1f, 1f, 1f };
 
     /// <summary>How many volume groups there are.</summary>
@@ -42,6 +43,7 @@ public sealed class AudioSystem
 
     internal void Register(AudioSource source)
     {
+        if (source.Id == 0) source.Id = ++_lastId;
         if (!_sources.Contains(source)) _sources.Add(source);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tramo.Engine.Audio;
@@ -18,6 +19,7 @@ public sealed class GameEngine
 {
     private readonly List<(Entity Entity, double At)> _delayedDestroys = new();
     private readonly List<Component> _startQueue = new();
+    private readonly Dictionary<Type, object> _shared = new();
 
     /// <summary>An engine over <paramref name="store"/>, with an empty scene loader; a host registers scenes and starts one.</summary>
     public GameEngine(SettingsStore store)
@@ -58,6 +60,45 @@ public sealed class GameEngine
 
     /// <summary>Draws the frame; the desktop host sets it, the headless host leaves it empty.</summary>
     public IFrameRenderer? Renderer { get; set; }
+
+    /// <summary>
+    /// The one <typeparamref name="T"/> hung on this engine, made by <paramref name="make"/> on the first call:
+    /// how a program keeps what lives as long as its engine (the game its session and shared state)
+    /// without a process-wide static. Main thread only.
+    /// </summary>
+    public T Shared<T>(Func<T> make) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(make);
+        if (_shared.TryGetValue(typeof(T), out var existing)) return (T)existing;
+        var made = make();
+        _shared[typeof(T)] = made;
+        return made;
+    }
+
+    /// <summary>The <typeparamref name="T"/> hung on this engine, or null when none was made or set.</summary>
+    public T? FindShared<T>() where T : class => _shared.TryGetValue(typeof(T), out var o) ? (T)o : null;
+
+    /// <summary>Hangs <paramref name="value"/> on this engine as its <typeparamref name="T"/>, or with null takes it off.</summary>
+    public void SetShared<T>(T? value) where T : class
+    {
+        if (value is null) _shared.Remove(typeof(T));
+        else _shared[typeof(T)] = value;
+    }
+
+    /// <summary>The first seed of the particle emitters' sequence.</summary>
+    internal const uint FirstParticleSeed = unchecked((0x9E3779B9u * 1664525u + 1013904223u) | 1u);
+
+    private uint _particleSeed = 0x9E3779B9u;
+
+    /// <summary>The next seed of this engine's particle emitters: each gets its own noise, the same run after run.</summary>
+    internal uint NextParticleSeed()
+    {
+        _particleSeed = _particleSeed * 1664525u + 1013904223u;
+        return _particleSeed | 1u;
+    }
+
+    /// <summary>The game's random generator; a host may seed it to repeat a run.</summary>
+    public GameRandom Random { get; } = new();
 
     /// <summary>Work handed to the main thread from other threads, run at the start of the next frame.</summary>
     public MainThreadQueue MainThread { get; } = new();
@@ -343,7 +384,9 @@ public sealed class GameEngine
         return e;
     }
 
-    private static readonly Dictionary<Type, FieldInfo[]> ReferenceFields = new();
+    // A type's reference fields, found once per type for every engine of the process: the table is
+    // filled from whichever engine's thread clones that type first.
+    private static readonly ConcurrentDictionary<Type, FieldInfo[]> ReferenceFields = new();
 
     // Component's annotation keeps the fields of Component and of every class derived from it in a
     // trimmed build, which covers each base class this walk reaches (it stops at Component); the
@@ -359,8 +402,7 @@ public sealed class GameEngine
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (typeof(Entity).IsAssignableFrom(f.FieldType) || typeof(Component).IsAssignableFrom(f.FieldType) || f.FieldType == typeof(Scenes.Transform))
                         list.Add(f);
-            fields = list.ToArray();
-            ReferenceFields[type] = fields;
+            fields = ReferenceFields.GetOrAdd(type, list.ToArray());
         }
         foreach (var f in fields)
             if (f.GetValue(c) is { } v && map.TryGetValue(v, out var mapped)) f.SetValue(c, mapped);

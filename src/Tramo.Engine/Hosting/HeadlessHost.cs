@@ -13,13 +13,13 @@ namespace Tramo.Engine.Hosting;
 /// </summary>
 public sealed class HeadlessHost
 {
-    /// <summary>A host without window, device or sound over <paramref name="store"/> (in memory when null) that advances <paramref name="frameDelta"/> seconds a frame; <paramref name="seed"/> seeds the global random generator (null leaves it).</summary>
+    /// <summary>A host without window, device or sound over <paramref name="store"/> (in memory when null) that advances <paramref name="frameDelta"/> seconds a frame; <paramref name="seed"/> seeds the engine's random generator (null leaves it unseeded).</summary>
     public HeadlessHost(SettingsStore? store = null, float frameDelta = 0.02f, int? seed = 12345)
     {
         Engine = new GameEngine(store ?? SettingsStore.InMemory());
         Engine.Scenes.WaitForBackgroundWork = true;
         FrameDelta = frameDelta;
-        if (seed is { } s) GameRandom.Seed(s);
+        if (seed is { } s) Engine.Random.Seed(s);
     }
 
     /// <summary>The engine this host runs.</summary>

@@ -16,14 +16,17 @@ public enum LogLevel
 public readonly record struct LogEntry(LogLevel Level, string Message, string? Context);
 
 /// <summary>
-/// The process-wide log. Lines go to standard error, to the log file when one is set, and to every
-/// listener (tests subscribe).
-/// Safe to call from any thread.
+/// The log. Lines go to standard error and to the log file when one is set, both process-wide (a
+/// program has one terminal and one log file), and to the listeners of the execution flow that writes
+/// them: a listener hears the lines of the code it was added in and of the threads and tasks that code
+/// starts, so two tests running side by side each hear only their own. Safe to call from any thread.
 /// </summary>
 public static class Log
 {
     private static readonly object Gate = new();
-    private static readonly List<Action<LogEntry>> Listeners = new();
+
+    // The listeners of the current execution flow, an immutable array that flows with it.
+    private static readonly AsyncLocal<Action<LogEntry>[]?> FlowListeners = new();
     private static LogFile? _file;
 
     /// <summary>When false, lines are not echoed to standard error (listeners still get them).</summary>
@@ -48,24 +51,28 @@ public static class Log
     /// <summary>Logs an error the program cannot go on after; <paramref name="message"/> carries the stack trace where there is one.</summary>
     public static void Error(string message, string? context = null) => Write(LogLevel.Error, message, context);
 
-    /// <summary>Calls <paramref name="listener"/> for every line written, from any thread, until the returned handle is disposed.</summary>
+    /// <summary>
+    /// Calls <paramref name="listener"/> for every line written in this execution flow (and the threads and tasks it
+    /// starts from now on) until the returned handle is disposed.
+    /// </summary>
     public static IDisposable Listen(Action<LogEntry> listener)
     {
-        lock (Gate) Listeners.Add(listener);
+        ArgumentNullException.ThrowIfNull(listener);
+        var before = FlowListeners.Value;
+        FlowListeners.Value = before is null ? [listener] : [.. before, listener];
         return new Subscription(listener);
     }
 
     private static void Write(LogLevel level, string message, string? context)
     {
         var entry = new LogEntry(level, message, context);
-        Action<LogEntry>[] targets;
         lock (Gate)
         {
             if (EchoToConsole) Echo(level, message, context);
             _file?.Write(context is null ? $"[{level}] {message}" : $"[{level}] {message} ({context})");
-            targets = Listeners.ToArray();
         }
-        foreach (var t in targets) t(entry);
+        if (FlowListeners.Value is { } targets)
+            foreach (var t in targets) t(entry);
     }
 
     private static void Echo(LogLevel level, string message, string? context)
@@ -84,7 +91,8 @@ public static class Log
     {
         public void Dispose()
         {
-            lock (Gate) Listeners.Remove(listener);
+            if (FlowListeners.Value is not { } now || Array.IndexOf(now, listener) < 0) return;
+            FlowListeners.Value = now.Length == 1 ? null : Array.FindAll(now, l => !ReferenceEquals(l, listener));
         }
     }
 }

@@ -9,19 +9,17 @@ namespace Tramo.Engine.Physics;
 /// Runs the physics library's contact code once, in a throwaway world, before a race needs it:
 /// the first time a car's box touches the ground or a box of the scenery, that code would
 /// otherwise be compiled in the middle of the drive, a frame some 10 ms long. Safe on a worker
-/// thread while a stage is made; every call after the first returns at once.
+/// thread while a stage is made. It keeps no state: compiled code is the process's, so a call after
+/// the first only steps its small world again.
 /// </summary>
 public static class CollisionWarmUp
 {
     // Steps enough for contacts to be found, solved, kept and dropped again.
     private const int Steps = 40;
 
-    private static int s_started;
-
     /// <summary>Drops a box body onto a patch of ground triangles and a static box and steps until they touch and part.</summary>
     public static void Run()
     {
-        if (Interlocked.Exchange(ref s_started, 1) != 0) return;
         using var world = new World();
         world.AllowDeactivation = true;
 

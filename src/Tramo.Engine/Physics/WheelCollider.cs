@@ -251,15 +251,7 @@ public sealed class WheelCollider : Component
         if (!world.Raycast(top, -up, travel + Radius, out var ray, rb) &&
             !world.Raycast(top + Vector3.Transform(new Vector3(1e-3f, 0f, 1e-3f), wheelRotation), -up, travel + Radius, out ray, rb))
         {
-            // In the air: the brake still holds the spin, which otherwise runs on.
-            float brake = MathF.Abs(BrakeTorque) * dt / inertia;
-            _omega = MathF.Abs(_omega) <= brake ? 0f : _omega - MathF.Sign(_omega) * brake;
-            _grounded = false;
-            _compression = 0f;
-            _lastForwardSlip = 0f;
-            _lastSideUse = 0f;
-            _hit = default;
-            Advance(dt);
+            InTheAir(dt, inertia);
             return;
         }
 
@@ -267,11 +259,56 @@ public sealed class WheelCollider : Component
         var p = ray.Point;
         float x = travel + Radius - ray.Distance;
         var contactVelocity = rb.GetPointVelocity(p);
-        float closing = -Vector3.Dot(contactVelocity, n);
         int wheels = Math.Max(1, rb.WheelCount);
-        float sprungWeight = rb.Mass / wheels * world.Gravity.Length();
+        float load = SuspensionLoad(rb, world, p, n, x, travel, rest, -Vector3.Dot(contactVelocity, n), wheels, dt);
 
-        // Suspension: the sprung weight at the target, the spring around it, the damper on the closing speed.
+        var (forward, side) = TyreFrame(n, wheelRotation);
+        // The grip is solved against the velocity this step will move the body with: the world adds the
+        // slope's share of gravity after the wheels, and without it a braked car on a slope would creep.
+        var gravityStep = rb.UseGravity ? world.Gravity * dt : Vector3.Zero;
+        float vLong = Vector3.Dot(contactVelocity + gravityStep, forward);
+        float vLat = Vector3.Dot(contactVelocity + gravityStep, side);
+
+        float forwardForce = SolveForward(rb, p, forward, load, vLong, inertia, wheels, dt, out float forwardSlip);
+        float sideForce = SideForce(rb, p, side, load, vLong, vLat, forwardSlip, wheels, dt, out float sideSlip);
+
+        rb.AddImpulseAtPosition(n * (load * dt), p);
+        rb.AddImpulseAtPosition((forward * forwardForce + side * sideForce) * dt, p + n * ForceAppPointDistance);
+
+        _grounded = true;
+        _compression = Math.Clamp(x, 0f, travel);
+        _lastForwardSlip = forwardSlip;
+        _hit = new WheelHit
+        {
+            Point = p,
+            Normal = n,
+            ForwardDir = forward,
+            SidewaysDir = side,
+            Force = load,
+            ForwardSlip = forwardSlip,
+            SidewaysSlip = sideSlip,
+            Collider = ray.Collider,
+        };
+        Advance(dt);
+    }
+
+    // In the air: the brake still holds the spin, which otherwise runs on.
+    private void InTheAir(float dt, float inertia)
+    {
+        float brake = MathF.Abs(BrakeTorque) * dt / inertia;
+        _omega = MathF.Abs(_omega) <= brake ? 0f : _omega - MathF.Sign(_omega) * brake;
+        _grounded = false;
+        _compression = 0f;
+        _lastForwardSlip = 0f;
+        _lastSideUse = 0f;
+        _hit = default;
+        Advance(dt);
+    }
+
+    // Suspension: the sprung weight at the target, the spring around it, the damper on the closing speed.
+    private float SuspensionLoad(Rigidbody rb, PhysicsWorld world, Vector3 p, Vector3 n, float x, float travel, float rest, float closing, int wheels, float dt)
+    {
+        float sprungWeight = rb.Mass / wheels * world.Gravity.Length();
         float xc = MathF.Min(x, travel);
         float load = sprungWeight + Spring * (xc - rest) + Damper * closing;
         if (x > travel)
@@ -280,23 +317,24 @@ public sealed class WheelCollider : Component
             load += Spring * 10f * (x - travel);
             if (closing > 0) load += rb.EffectiveMass(p, n) / wheels * closing / dt;
         }
-        if (load < 0) load = 0;
+        return load < 0 ? 0 : load;
+    }
 
-        // The tyre's frame on the ground, steer included.
+    // The tyre's frame on the ground, steer included.
+    private (Vector3 Forward, Vector3 Side) TyreFrame(Vector3 n, Quaternion wheelRotation)
+    {
         var steered = Vector3.Transform(-Vector3.UnitZ, Quaternion.Concatenate(Transform.HeadingRotation(SteerAngle), wheelRotation));
         var forward = steered - n * Vector3.Dot(steered, n);
         float fl = forward.Length();
         forward = fl > 1e-6f ? forward / fl : Vector3.Normalize(Vector3.Cross(n, Vector3.Transform(Vector3.UnitX, wheelRotation)));
-        var side = Vector3.Cross(forward, n);
-        // The grip is solved against the velocity this step will move the body with: the world adds the
-        // slope's share of gravity after the wheels, and without it a braked car on a slope would creep.
-        var gravityStep = rb.UseGravity ? world.Gravity * dt : Vector3.Zero;
-        float vLong = Vector3.Dot(contactVelocity + gravityStep, forward);
-        float vLat = Vector3.Dot(contactVelocity + gravityStep, side);
+        return (forward, Vector3.Cross(forward, n));
+    }
 
-        // Forward: brake and tyre solved together as bounded impulses. The grip limit is the peak of
-        // the curve while the tyre grips, falls along the curve once it spins or slides, and shrinks
-        // with the sideways grip the tyre used in the last step (cornering leaves less for traction).
+    // Forward: brake and tyre solved together as bounded impulses. The grip limit is the peak of
+    // the curve while the tyre grips, falls along the curve once it spins or slides, and shrinks
+    // with the sideways grip the tyre used in the last step (cornering leaves less for traction).
+    private float SolveForward(Rigidbody rb, Vector3 p, Vector3 forward, float load, float vLong, float inertia, int wheels, float dt, out float forwardSlip)
+    {
         var fc = ForwardFriction;
         float grip = load * fc.Evaluate(MathF.Max(MathF.Abs(_lastForwardSlip), fc.ExtremumSlip));
         float brakeLimit = (MathF.Abs(BrakeTorque) + RollingResistance * load * Radius) * dt;
@@ -328,38 +366,23 @@ public sealed class WheelCollider : Component
             _omega -= d * Radius / inertia;
             v += d / carMass;
         }
-        float forwardForce = tyreImpulse / dt;
-        float forwardSlip = (_omega * Radius - v) / MathF.Max(MathF.Abs(v), SlipSpeedFloor);
+        forwardSlip = (_omega * Radius - v) / MathF.Max(MathF.Abs(v), SlipSpeedFloor);
+        return tyreImpulse / dt;
+    }
 
-        // Sideways: grip by slip angle (less while the wheel spins or is locked), never more than the
-        // push that stops the slide in this step.
+    // Sideways: grip by slip angle (less while the wheel spins or is locked), never more than the
+    // push that stops the slide in this step.
+    private float SideForce(Rigidbody rb, Vector3 p, Vector3 side, float load, float vLong, float vLat, float forwardSlip, int wheels, float dt, out float sideSlip)
+    {
         var sc = SidewaysFriction;
-        float sideSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), SlipSpeedFloor));
-        bool wheelSliding = MathF.Abs(forwardSlip) > fc.ExtremumSlip;
+        sideSlip = MathF.Atan2(vLat, MathF.Max(MathF.Abs(vLong), SlipSpeedFloor));
+        bool wheelSliding = MathF.Abs(forwardSlip) > ForwardFriction.ExtremumSlip;
         float sidePeak = load * sc.ExtremumValue * sc.Stiffness;
         float sideGrip = load * sc.Evaluate(sideSlip) * (wheelSliding ? SlidingSideGrip : 1f);
         float stopSlide = rb.EffectiveMass(p, side) / wheels * MathF.Abs(vLat) / dt;
         float sideForce = -MathF.Sign(vLat) * MathF.Min(sideGrip, stopSlide);
         _lastSideUse = sidePeak > 0 ? MathF.Min(1f, MathF.Abs(sideForce) / sidePeak) : 0f;
-
-        rb.AddImpulseAtPosition(n * (load * dt), p);
-        rb.AddImpulseAtPosition((forward * forwardForce + side * sideForce) * dt, p + n * ForceAppPointDistance);
-
-        _grounded = true;
-        _compression = Math.Clamp(x, 0f, travel);
-        _lastForwardSlip = forwardSlip;
-        _hit = new WheelHit
-        {
-            Point = p,
-            Normal = n,
-            ForwardDir = forward,
-            SidewaysDir = side,
-            Force = load,
-            ForwardSlip = forwardSlip,
-            SidewaysSlip = sideSlip,
-            Collider = ray.Collider,
-        };
-        Advance(dt);
+        return sideForce;
     }
 
     private void Advance(float dt)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 
 namespace Tramo.Engine.Rendering;
@@ -46,8 +47,6 @@ public struct Particle
 /// </summary>
 public sealed class ParticleEmitter : Component
 {
-    private static uint _seedCounter = 0x9E3779B9u;
-
     private Particle[] _pool;
     private int _count;
     private float _emitDebt;
@@ -59,8 +58,6 @@ public sealed class ParticleEmitter : Component
     {
         _maxParticles = 256;
         _pool = new Particle[_maxParticles];
-        _seedCounter = _seedCounter * 1664525u + 1013904223u;
-        _random = _seedCounter | 1u;
     }
 
     /// <summary>True between <see cref="Play"/> and <see cref="Stop"/>: the emitter emits at <see cref="EmissionRate"/>.</summary>
@@ -258,10 +255,19 @@ public sealed class ParticleEmitter : Component
 
     private float Vary(float variation) => 1f + (NextFloat() * 2f - 1f) * Math.Clamp(variation, 0f, 1f);
 
+    /// <inheritdoc/>
+    internal override void JoinedScene(Scene scene)
+    {
+        // Each emitter of an engine gets the next seed of the engine's sequence, in the order they join its scenes.
+        if (_random == 0) _random = scene.Engine.NextParticleSeed();
+    }
+
     // A private xorshift: visual noise must not draw from the game's own random sequence.
     private float NextFloat()
     {
         uint x = _random;
+        // An emitter that never joined a scene draws from the first seed of the sequence.
+        if (x == 0) x = GameEngine.FirstParticleSeed;
         x ^= x << 13;
         x ^= x >> 17;
         x ^= x << 5;
@@ -277,8 +283,7 @@ public sealed class ParticleEmitter : Component
         copy._count = 0;
         copy._emitDebt = 0f;
         copy.IsPlaying = false;
-        _seedCounter = _seedCounter * 1664525u + 1013904223u;
-        copy._random = _seedCounter | 1u;
+        copy._random = 0;
         return copy;
     }
 }

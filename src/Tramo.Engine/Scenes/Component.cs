@@ -83,6 +83,9 @@ public abstract class Component
     protected virtual void OnDestroy() { }
 
     // The engine calls the hooks through these, so that every assembly overrides them as plain protected members.
+    /// <summary>Called when the component's entity is in <paramref name="scene"/> and the component joins its lists.</summary>
+    internal virtual void JoinedScene(Scene scene) { }
+
     internal void InvokeAwake() => Awake();
     internal void InvokeStart() => Start();
     internal void InvokeFixedUpdate() => FixedUpdate();

@@ -58,6 +58,9 @@ public sealed class Entity
     /// <summary>Adds a new <typeparamref name="T"/> and returns it.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Attaches <paramref name="component"/>, made with its parts, and returns it. In a loaded scene its Awake runs at once.</summary>
+    public T AddComponent<T>(T component) where T : Component => (T)AddComponent((Component)component);
+
     /// <summary>Attaches <paramref name="component"/>. In a loaded scene its Awake runs at once.</summary>
     public Component AddComponent(Component component)
     {

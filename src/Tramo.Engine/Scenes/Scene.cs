@@ -99,6 +99,7 @@ public sealed class Scene
     {
         if (component.Entity.Scene != this) return;
         _components.Add(component);
+        component.JoinedScene(this);
         Version++;
         if (IsLoaded && !component.Awoken) Engine.AwakeComponent(component);
     }

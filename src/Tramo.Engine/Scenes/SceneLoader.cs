@@ -17,6 +17,9 @@ public sealed class SceneLoader
     // Preparations started ahead of a load, by scene name; a load takes its scene's over.
     private readonly Dictionary<string, Task> _preparing = new(StringComparer.Ordinal);
 
+    /// <summary>The engine whose scenes these are.</summary>
+    public GameEngine Engine => _engine;
+
     internal SceneLoader(GameEngine engine)
     {
         _engine = engine;

@@ -1,5 +1,4 @@
 using Tramo.Engine.Hosting;
-using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Ads;
@@ -7,7 +6,7 @@ namespace Tramo.Game.Ads;
 /// <summary>
 /// The one advertising wrapper of the process: a banner at the bottom of the screen, a full-screen
 /// interstitial and a rewarded video whose outcome goes back to the caller. Made by the first
-/// <see cref="GetInstance"/> and kept by the <see cref="GameSession"/> for the rest of the process, across every scene load.
+/// <see cref="GetInstance"/> and kept on its engine for the rest of the run, across every scene load.
 /// Screens call it on the main thread; every SDK event is handed to the main thread before the
 /// wrapper acts on it, so the main thread alone owns its state. An SDK may raise an event twice, out
 /// of order or from many threads at once: the wrapper acts on the first event that fits where the
@@ -17,6 +16,8 @@ public sealed class Admob
 {
     private readonly IAdSdk _sdk;
     private readonly MainThreadQueue _mainThread;
+    private readonly AdSettings _settings;
+    private readonly GlobalVars _vars;
 
     private IInterstitialAd? mInterstitialAd;
     private bool mInterstitialSettled;
@@ -38,32 +39,34 @@ public sealed class Admob
     private EventHandler<AdError>? mOnAdVideoRewardFailedToLoad;
     private EventHandler<AdError>? mOnAdVideoRewardFailedToShow;
 
-    private Admob(IAdSdk sdk, MainThreadQueue mainThread)
+    private Admob(IAdSdk sdk, MainThreadQueue mainThread, AdSettings settings, GlobalVars vars)
     {
         _sdk = sdk;
         _mainThread = mainThread;
+        _settings = settings;
+        _vars = vars;
     }
 
     /// <summary>The application identifier given to the SDK when it starts.</summary>
-    public static string APP_ID => GamePlatform.AdSettings.AppId;
+    public string APP_ID => _settings.AppId;
 
     /// <summary>The banner's ad unit.</summary>
-    public static string BANNER_ID => GamePlatform.AdSettings.BannerId;
+    public string BANNER_ID => _settings.BannerId;
 
     /// <summary>The interstitial's ad unit.</summary>
-    public static string INTERSTITIAL_ID => GamePlatform.AdSettings.InterstitialId;
+    public string INTERSTITIAL_ID => _settings.InterstitialId;
 
     /// <summary>The rewarded video's ad unit.</summary>
-    public static string REWARDED_ID => GamePlatform.AdSettings.RewardedId;
+    public string REWARDED_ID => _settings.RewardedId;
 
-    /// <summary>The one wrapper; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
-    public static Admob GetInstance()
+    /// <summary>The one wrapper of <paramref name="engine"/>; the first call makes it and starts the SDK with <see cref="APP_ID"/>.</summary>
+    public static Admob GetInstance(GameEngine engine)
     {
-        var session = GameSession.Current;
-        return session.FindShared<Admob>() ?? session.Shared(() =>
+        return engine.FindShared<Admob>() ?? engine.Shared(() =>
         {
-            var admob = new Admob(session.Ads, session.Engine.MainThread);
-            admob._sdk.Start(APP_ID);
+            var ads = AdServices.Of(engine);
+            var admob = new Admob(ads.Sdk, engine.MainThread, ads.Settings, GlobalVars.Of(engine));
+            admob._sdk.Start(admob.APP_ID);
             Log.Warning("Instancia Admob");
             return admob;
         });
@@ -77,8 +80,8 @@ public sealed class Admob
     public void AplicaReglaInicioCarrera()
     {
         HideBanner();
-        if (!GlobalVars.IS_SHOWING_PUB) ShowInterstitial();
-        GlobalVars.IS_SHOWING_PUB = !GlobalVars.IS_SHOWING_PUB;
+        if (!_vars.IS_SHOWING_PUB) ShowInterstitial();
+        _vars.IS_SHOWING_PUB = !_vars.IS_SHOWING_PUB;
     }
 
     /// <summary>Replaces any banner by a freshly loaded 320 × 50 banner at the bottom of the screen.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tramo.Engine.Audio;
-using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Game.State;
 
@@ -25,10 +24,10 @@ public sealed class CarAudio : Component
     private const float RunThreshold = 94.4f;
 
     public EngineAudioOptions engineSoundStyle = EngineAudioOptions.FourChannel;
-    public AudioClip lowAccelClip = null!;
-    public AudioClip lowDecelClip = null!;
-    public AudioClip highAccelClip = null!;
-    public AudioClip highDecelClip = null!;
+    public required AudioClip lowAccelClip { get; init; }
+    public required AudioClip lowDecelClip { get; init; }
+    public required AudioClip highAccelClip { get; init; }
+    public required AudioClip highDecelClip { get; init; }
     public float pitchMultiplier = 1f;
     public float lowPitchMin = 1f;
     public float lowPitchMax = 6f;
@@ -48,6 +47,9 @@ public sealed class CarAudio : Component
 
     /// <summary>Where the exhaust sounds, in the car's frame: the tailpipe at the rear right.</summary>
     public Vector3 exhaustPosition = new(0.5f, 0.3f, 2.05f);
+
+    /// <summary>The race the car drives in, whose halt silences the engine; none on the driving test ground.</summary>
+    public RaceState? Race;
 
     private AudioSource? m_LowAccel;
     private AudioSource? m_LowDecel;
@@ -111,7 +113,7 @@ public sealed class CarAudio : Component
             var high = m_HighAccel!;
             high.Pitch = pitch * pitchMultiplier * highPitchMultiplier;
             high.DopplerLevel = doppler;
-            high.Volume = Globale.sonido && !Globale.juego_pausado ? 1f : 0f;
+            high.Volume = Globale.Of(Engine).sonido && Race is not { juego_pausado: true } ? 1f : 0f;
             SetLayers(pitch * pitchMultiplier, MathF.Abs(m_CarController.AccelInput), m_CarController.Revs, high.Volume, doppler);
             return;
         }
@@ -167,7 +169,7 @@ public sealed class CarAudio : Component
         place.Transform.LocalPosition = localPosition;
         var source = new AudioSource { Clip = clip, Volume = 0f, Loop = true, Spatial = true, MinDistance = 5f, MaxDistance = maxRolloffDistance, DopplerLevel = 0f };
         place.AddComponent(source);
-        source.PlayPosition = GameRandom.Range(0f, clip.Length);
+        source.PlayPosition = Engine.Random.Range(0f, clip.Length);
         source.Play();
         return source;
     }
@@ -179,7 +181,7 @@ public sealed class CarAudio : Component
         source.Volume = 0f;
         source.Loop = true;
         source.Spatial = true;
-        source.PlayPosition = GameRandom.Range(0f, clip.Length);
+        source.PlayPosition = Engine.Random.Range(0f, clip.Length);
         source.Play();
         source.MinDistance = 5f;
         source.MaxDistance = maxRolloffDistance;

@@ -159,13 +159,15 @@ public static class CarFactory
         if (userControl) root.AddComponent(new KeyboardDriving { Body = body });
         var user = userControl ? root.AddComponent<CarUserControl>() : null;
 
-        var audio = root.AddComponent<CarAudio>();
-        audio.lowAccelClip = sounds.LowAccel;
-        audio.lowDecelClip = sounds.LowDecel;
-        audio.highAccelClip = sounds.HighAccel;
-        audio.highDecelClip = sounds.HighDecel;
-        audio.intakeClip = sounds.Intake;
-        audio.exhaustClip = sounds.Exhaust;
+        var audio = root.AddComponent(new CarAudio
+        {
+            lowAccelClip = sounds.LowAccel,
+            lowDecelClip = sounds.LowDecel,
+            highAccelClip = sounds.HighAccel,
+            highDecelClip = sounds.HighDecel,
+            intakeClip = sounds.Intake,
+            exhaustClip = sounds.Exhaust,
+        });
 
         return new CarRig
         {

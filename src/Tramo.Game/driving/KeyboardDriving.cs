@@ -43,7 +43,7 @@ public sealed class KeyboardDriving : Component
     public const float SecondsToLock = 0.3f;
     public const float SecondsToCentre = 0.2f;
 
-    public Rigidbody Body = null!;
+    public required Rigidbody Body { get; init; }
 
     /// <summary>The player's bindings and steering feel; the builder gives the session's, a bare car the defaults.</summary>
     public PlayerOptions Options = new();

@@ -15,7 +15,7 @@ public sealed class SteeringWheel : Component
     // Screen pixels from the centre within which the finger does not turn the wheel.
     private const float DeadZone = 20f;
 
-    public UIGraphic UI_Element = null!;
+    public required UIGraphic UI_Element { get; init; }
     public string Name = CarUserControl.Horizontal;
     public float maximumSteeringAngle = 200f;
     public float wheelReleasedSpeed = 200f;

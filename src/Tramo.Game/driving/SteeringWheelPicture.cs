@@ -12,7 +12,7 @@ public sealed class SteeringWheelPicture : Component
     /// <summary>Picture turn at full lock, in degrees.</summary>
     public const float FullLockDegrees = 120f;
 
-    public SteeringWheel Wheel = null!;
+    public required SteeringWheel Wheel { get; init; }
     private RectTransform _rect = null!;
 
     protected override void Start() => _rect = Wheel.UI_Element.Entity.GetComponent<RectTransform>()!;

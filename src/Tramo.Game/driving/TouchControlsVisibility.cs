@@ -9,8 +9,8 @@ namespace Tramo.Game.Driving;
 /// </summary>
 public sealed class TouchControlsVisibility : Component
 {
-    public SteeringWheel Wheel = null!;
-    public Entity Pedals = null!;
+    public required SteeringWheel Wheel { get; init; }
+    public required Entity Pedals { get; init; }
 
     protected override void Update()
     {

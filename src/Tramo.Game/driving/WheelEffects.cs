@@ -18,10 +18,10 @@ public sealed class WheelEffects : Component
     public const string DetachedParentName = "Skid Trails - Detached";
 
     /// <summary>The trail template cloned when the wheel starts to slide; set in the scene.</summary>
-    public Entity SkidTrailPrefab = null!;
+    public required Entity SkidTrailPrefab { get; init; }
 
-    /// <summary>Parent of every trail left behind in the scene, made by the first wheel that starts.</summary>
-    public static Transform? skidTrailsDetachedParent;
+    /// <summary>Parent of every trail left behind in the scene: one per scene, made by the first wheel that starts and found by the others.</summary>
+    public Transform? skidTrailsDetachedParent;
 
     /// <summary>The car's smoke emitter, shared by its four wheels; found at start.</summary>
     public ParticleEmitter? skidParticles;
@@ -53,12 +53,14 @@ public sealed class WheelEffects : Component
         m_AudioSource = Entity.GetComponent<AudioSource>()!;
         PlayingAudio = false;
 
-        if (skidTrailsDetachedParent is null || skidTrailsDetachedParent.Entity.IsDestroyed || skidTrailsDetachedParent.Entity.Scene != Entity.Scene)
+        var scene = Entity.Scene!;
+        var detached = scene.FindIncludingInactive(DetachedParentName);
+        if (detached is null)
         {
-            var detached = Entity.Scene!.CreateEntity(DetachedParentName);
+            detached = scene.CreateEntity(DetachedParentName);
             detached.AddComponent<SkidTrailPool>().Fill(SkidTrailPrefab);
-            skidTrailsDetachedParent = detached.Transform;
         }
+        skidTrailsDetachedParent = detached.Transform;
         m_Pool = skidTrailsDetachedParent.Entity.GetComponent<SkidTrailPool>()!;
     }
 

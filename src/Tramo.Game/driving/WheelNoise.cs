@@ -25,7 +25,7 @@ public sealed class WheelNoise : Component
     private const float Response = 14f;
 
     /// <summary>The rolling noise of the stage's surface; set in the scene.</summary>
-    public AudioSource Rolling = null!;
+    public required AudioSource Rolling { get; init; }
 
     /// <summary>The stones thrown up; null on a sealed road.</summary>
     public AudioSource? Spray;

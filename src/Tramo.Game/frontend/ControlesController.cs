@@ -10,7 +10,7 @@ public sealed class ControlesController : Component
 {
     protected override void Start()
     {
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }

@@ -2,7 +2,6 @@ using System.Collections;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
-using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.State;
 
@@ -18,13 +17,8 @@ public sealed class InicioController : Component
     /// <summary>Label of the Yes button while the countdown has not begun.</summary>
     public const string CountdownStart = "3...";
 
-    // Set in the scene.
-    public Entity dialog_salida = null!;
-    public UIText txt_yes = null!;
-    public Entity hueco_yes = null!;
-
-    /// <summary>Optional loading indicator shown once the main menu is on its way.</summary>
-    public Entity? cargando;
+    /// <summary>The exit dialog and the loading indicator, handed over by the title's builder.</summary>
+    public required InicioParts Parts { get; init; }
 
     private bool mostrando;
 
@@ -34,7 +28,7 @@ public sealed class InicioController : Component
     protected override void Start()
     {
         mostrando = false;
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }
@@ -43,19 +37,19 @@ public sealed class InicioController : Component
     {
         // On a desktop Escape is pressed by habit: it asks first, as the power button does. While
         // the dialog shows it owns the keys, and Escape there is its No.
-        if (Engine.Input.GetKeyUp(Key.Escape) && !mostrando && !dialog_salida.ActiveSelf) OnSalir();
+        if (Engine.Input.GetKeyUp(Key.Escape) && !mostrando && !Parts.dialog_salida.ActiveSelf) OnSalir();
     }
 
     public void pressStart()
     {
-        cargando?.SetActive(true);
+        Parts.cargando?.SetActive(true);
         Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
     }
 
     public void OnYes()
     {
         OnNo();
-        Admob.GetInstance().HideBanner();
+        Admob.GetInstance(Engine).HideBanner();
         Quitting = true;
         Engine.Quit();
     }
@@ -63,27 +57,27 @@ public sealed class InicioController : Component
     public void OnNo()
     {
         mostrando = false;
-        dialog_salida.SetActive(false);
+        Parts.dialog_salida.SetActive(false);
     }
 
     /// <summary>The exit button: shows the exit dialog with Yes covered, and starts its countdown.</summary>
     public void OnSalir()
     {
         StopAllRoutines();
-        txt_yes.Text = CountdownStart;
-        hueco_yes.SetActive(true);
+        Parts.txt_yes.Text = CountdownStart;
+        Parts.hueco_yes.SetActive(true);
         StartRoutine(lanza_cuanta_atras());
     }
 
     private IEnumerator lanza_cuanta_atras()
     {
-        dialog_salida.SetActive(true);
+        Parts.dialog_salida.SetActive(true);
         yield return new WaitForSeconds(1f);
-        txt_yes.Text = "2...";
+        Parts.txt_yes.Text = "2...";
         yield return new WaitForSeconds(1f);
-        txt_yes.Text = "1...";
+        Parts.txt_yes.Text = "1...";
         yield return new WaitForSeconds(1f);
-        txt_yes.Text = "YES";
-        hueco_yes.SetActive(false);
+        Parts.txt_yes.Text = "YES";
+        Parts.hueco_yes.SetActive(false);
     }
 }

@@ -15,11 +15,15 @@ namespace Tramo.Game.FrontEnd;
 /// </summary>
 public sealed class InsertarNombreController : Component
 {
-    // Set in the scene.
-    public UIText txt_letra1 = null!, txt_letra2 = null!, txt_letra3 = null!;
+    /// <summary>The three letters' texts.</summary>
+    public required UIText txt_letra1 { get; init; }
+    public required UIText txt_letra2 { get; init; }
+    public required UIText txt_letra3 { get; init; }
 
-    /// <summary>The marks under the three letters; the current position's is lit. Set in the scene.</summary>
-    public UIImage? marca1, marca2, marca3;
+    /// <summary>The marks under the three letters; the current position's is lit.</summary>
+    public UIImage? marca1 { get; init; }
+    public UIImage? marca2 { get; init; }
+    public UIImage? marca3 { get; init; }
 
     private string letra1 = "", letra2 = "", letra3 = "";
     private string nombre_guardado = "";
@@ -36,11 +40,11 @@ public sealed class InsertarNombreController : Component
 
     protected override void Start()
     {
-        Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+        Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
         iniciarNombre();
         mostrarNombreGuardado();
         SetPosicion(1);
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }

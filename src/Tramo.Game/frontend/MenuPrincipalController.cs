@@ -10,8 +10,8 @@ public sealed class MenuPrincipalController : Component
 {
     protected override void Start()
     {
-        Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
-        var ads = Admob.GetInstance();
+        Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
         ads.ShowInterstitial();
@@ -26,13 +26,13 @@ public sealed class MenuPrincipalController : Component
 
     public void pulsoTournament()
     {
-        Globale.es_torneo = true;
+        Globale.Of(Engine).es_torneo = true;
         Engine.Scenes.LoadInBackground(SceneNames.InsertarNombre);
     }
 
     public void pulsoFreeRace()
     {
-        Globale.es_torneo = false;
+        Globale.Of(Engine).es_torneo = false;
         Engine.Scenes.LoadInBackground(SceneNames.SeleccionarCoche);
     }
 

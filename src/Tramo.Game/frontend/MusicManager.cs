@@ -14,16 +14,12 @@ public sealed class MusicManager : Component
     /// <summary>Tag of the entity that carries the music.</summary>
     public const string Tag = "Musica";
 
-    /// <summary>The one music object, adopting a loaded one first when there is none; null when none is loaded.</summary>
-    public static MusicManager? instance
+    /// <summary>The one music object of <paramref name="engine"/>, adopting a loaded one first when there is none; null when none is loaded.</summary>
+    public static MusicManager? instance(GameEngine engine)
     {
-        get
-        {
-            if (!GameSession.IsStarted) return null;
-            var session = GameSession.Current;
-            if (IsEmpty(session) && session.Engine.FindComponent<MusicManager>() is { } found) Adopt(session, found);
-            return IsEmpty(session) ? null : session.FindShared<MusicManager>();
-        }
+        if (GameSession.Find(engine) is not { } session) return null;
+        if (IsEmpty(session) && engine.FindComponent<MusicManager>() is { } found) Adopt(session, found);
+        return IsEmpty(session) ? null : session.FindShared<MusicManager>();
     }
 
     private static bool IsEmpty(GameSession session) => session.FindShared<MusicManager>() is not { IsDestroyed: false };
@@ -31,7 +27,7 @@ public sealed class MusicManager : Component
     // Runs as the scene loads, before any scene-start code.
     protected override void Awake()
     {
-        var session = GameSession.Current;
+        var session = GameSession.Of(Engine);
         if (IsEmpty(session)) Adopt(session, this);
         else if (session.FindShared<MusicManager>() != this) Engine.Destroy(Entity);
     }

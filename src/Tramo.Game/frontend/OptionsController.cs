@@ -47,7 +47,7 @@ public sealed class OptionsController : Component
     protected override void Start()
     {
         // The page fills the screen down to its foot; the banner would sit on its last rows.
-        Admob.GetInstance().HideBanner();
+        Admob.GetInstance(Engine).HideBanner();
         ShowPage(0);
     }
 

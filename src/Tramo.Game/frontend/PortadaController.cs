@@ -9,13 +9,13 @@ namespace Tramo.Game.FrontEnd;
 /// <summary>Leads on from the cover screen (a click, Enter, Space or gamepad A), and makes its prompt blink.</summary>
 public sealed class PortadaController : Component
 {
-    public UIText prompt = null!;
+    public required UIText prompt { get; init; }
     private bool _leaving;
 
     // A cover screen carries the banner, as the title does; the race start takes it away.
     protected override void Start()
     {
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }

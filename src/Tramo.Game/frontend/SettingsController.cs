@@ -36,7 +36,7 @@ public sealed class SettingsController : Component
         ShowVibracion();
         ShowCopiloto();
         ShowRecover();
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }
@@ -48,25 +48,25 @@ public sealed class SettingsController : Component
 
     public void pulsaSonido()
     {
-        Globale.sonido = !Globale.sonido;
+        Globale.Of(Engine).sonido = !Globale.Of(Engine).sonido;
         ShowSonido();
-        Store(StoredKeys.Sound, Globale.sonido);
+        Store(StoredKeys.Sound, Globale.Of(Engine).sonido);
         SetVolume();
     }
 
     public void pulsaVibracion()
     {
-        Globale.vibracion = !Globale.vibracion;
+        Globale.Of(Engine).vibracion = !Globale.Of(Engine).vibracion;
         ShowVibracion();
-        Store(StoredKeys.Vibration, Globale.vibracion);
-        if (Globale.vibracion) VibrationRule.Request();
+        Store(StoredKeys.Vibration, Globale.Of(Engine).vibracion);
+        if (Globale.Of(Engine).vibracion) VibrationRule.Request(Engine);
     }
 
     public void pulsaCopiloto()
     {
-        Globale.copiloto = !Globale.copiloto;
+        Globale.Of(Engine).copiloto = !Globale.Of(Engine).copiloto;
         ShowCopiloto();
-        Store(StoredKeys.CoDriver, Globale.copiloto);
+        Store(StoredKeys.CoDriver, Globale.Of(Engine).copiloto);
     }
 
     public void pulsaRecover()
@@ -80,7 +80,7 @@ public sealed class SettingsController : Component
     /// <summary>OPTIONS: the keys, driving feel and volumes, on their own screen beside these switches.</summary>
     public void pulsaOpciones() => Engine.Scenes.LoadInBackground(SceneNames.Options);
 
-    private void SetVolume() => Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+    private void SetVolume() => Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
 
     private void Store(string key, bool on)
     {
@@ -88,9 +88,9 @@ public sealed class SettingsController : Component
         Engine.Store.Save();
     }
 
-    private void ShowSonido() => Show(ImgSonido, txtSonido, Globale.sonido, sp_sonido_on, sp_sonido_off);
-    private void ShowVibracion() => Show(ImgVibracion, txtVibracion, Globale.vibracion, sp_vibra_on, sp_vibra_off);
-    private void ShowCopiloto() => Show(ImgCopiloto, txtCopiloto, Globale.copiloto, sp_copilot_on, sp_copilot_off);
+    private void ShowSonido() => Show(ImgSonido, txtSonido, Globale.Of(Engine).sonido, sp_sonido_on, sp_sonido_off);
+    private void ShowVibracion() => Show(ImgVibracion, txtVibracion, Globale.Of(Engine).vibracion, sp_vibra_on, sp_vibra_off);
+    private void ShowCopiloto() => Show(ImgCopiloto, txtCopiloto, Globale.Of(Engine).copiloto, sp_copilot_on, sp_copilot_off);
 
     private void ShowRecover()
     {

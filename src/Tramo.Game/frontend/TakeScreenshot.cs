@@ -14,9 +14,6 @@ namespace Tramo.Game.FrontEnd;
 /// </summary>
 public sealed class TakeScreenshot : Component
 {
-    /// <summary>Where the screenshots of a run go; tests point it elsewhere.</summary>
-    internal static Func<string> DefaultFolder = () => UserFolders.Current.Screenshots;
-
     public int screenshotCount;
 
     /// <summary>The folder this component writes into; the user's pictures folder unless set.</summary>
@@ -50,7 +47,7 @@ public sealed class TakeScreenshot : Component
             _awaited = null;
         }
         if (!Engine.Input.GetKeyDown(Key.F9)) return;
-        folder ??= DefaultFolder();
+        folder ??= UserFolders.Current.Screenshots;
         try
         {
             Directory.CreateDirectory(folder);

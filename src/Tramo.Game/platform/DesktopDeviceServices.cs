@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.NetworkInformation;
 using Tramo.Engine.Hosting;
+using Tramo.Game.Ads;
 
 namespace Tramo.Game.Platform;
 

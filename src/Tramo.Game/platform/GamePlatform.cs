@@ -1,32 +1,15 @@
 using Tramo.Engine.Hosting;
+using Tramo.Game.Ads;
 
 namespace Tramo.Game.Platform;
 
 /// <summary>
-/// Shorthand for the platform services of the <see cref="GameSession"/>: where the game finds the advertising
-/// SDK and the device services. The host installs them once, with the engine, before the first scene starts;
-/// tests install scripted ones. Holds nothing itself. Main thread only.
+/// Installs the platform services of an engine's <see cref="GameSession"/>: the advertising SDK and the
+/// device services. The host installs them once, with the engine, before the first scene starts; tests
+/// install scripted ones. Holds nothing itself.
 /// </summary>
 public static class GamePlatform
 {
-    /// <summary>The engine whose main thread the platform's events are handed to.</summary>
-    public static GameEngine Engine => GameSession.Current.Engine;
-
-    /// <summary>The advertising SDK.</summary>
-    public static IAdSdk Ads => GameSession.Current.Ads;
-
-    /// <summary>Vibration, toast and connectivity.</summary>
-    public static IDeviceServices Device => GameSession.Current.Device;
-
-    /// <summary>The advertising identifiers and ad behaviour.</summary>
-    public static AdSettings AdSettings => GameSession.Current.AdSettings;
-
-    /// <summary>The desktop's shake and rumble, when the device services are the desktop ones; the renderer reads it.</summary>
-    public static DeviceFeedback? Feedback => GameSession.IsStarted ? GameSession.Current.Feedback : null;
-
-    /// <summary>Whether <see cref="Install"/> has run.</summary>
-    public static bool IsInstalled => GameSession.IsStarted;
-
     /// <summary>Starts the game session with the given SDK and device services for <paramref name="engine"/>.</summary>
     public static GameSession Install(GameEngine engine, IAdSdk ads, IDeviceServices device, AdSettings? adSettings = null) =>
         GameSession.Start(engine, ads, device, adSettings);

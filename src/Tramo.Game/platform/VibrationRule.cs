@@ -1,3 +1,4 @@
+using Tramo.Engine.Hosting;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Platform;
@@ -7,10 +8,10 @@ public static class VibrationRule
 {
     public const int Milliseconds = 100;
 
-    /// <summary>Requests a vibration of 100 ms, only while vibration is on.</summary>
-    public static void Request()
+    /// <summary>Requests a vibration of 100 ms of <paramref name="engine"/>'s device, only while vibration is on.</summary>
+    public static void Request(GameEngine engine)
     {
-        if (!Globale.vibracion) return;
-        GamePlatform.Device.Vibrate(Milliseconds);
+        if (!Globale.Of(engine).vibracion) return;
+        GameSession.Of(engine).Device.Vibrate(Milliseconds);
     }
 }

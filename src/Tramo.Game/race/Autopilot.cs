@@ -15,8 +15,8 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class Autopilot : Component
 {
-    public RoadPath Road = null!;
-    public Rigidbody Body = null!;
+    public required RoadPath Road { get; init; }
+    public required Rigidbody Body { get; init; }
 
     /// <summary>Steering look-ahead in metres at standstill, and extra metres per m/s of speed.</summary>
     public float LookAhead = 7f;
@@ -49,7 +49,7 @@ public sealed class Autopilot : Component
     protected override void FixedUpdate()
     {
         // In a race the driver waits for the green light, as a player does: the pedal cover lifts at green.
-        if (_race is { tapa_pedales: { } cover } && cover.ActiveSelf)
+        if (_race is { Parts.tapa_pedales: { } cover } && cover.ActiveSelf)
         {
             Engine.Input.Axes.SetOverride(AxisNames.Horizontal, 0f);
             Engine.Input.Axes.SetOverride(AxisNames.Vertical, 0f);

@@ -14,36 +14,42 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class CheckFinish : Component
 {
-    public UIText objText = null!;
-    public UIImage ima_check6 = null!;
-    public Sprite sprite_verde = null!, sprite_rojo = null!;
-    public UIText diferencio = null!;
+    public required UIText objText { get; init; }
+    public required UIImage ima_check6 { get; init; }
+    public required Sprite sprite_verde { get; init; }
+    public required Sprite sprite_rojo { get; init; }
+    public required UIText diferencio { get; init; }
+    public required UIText tiempi { get; init; }
+    public required UIText tiempi_torneo { get; init; }
+    public required AudioSource aplausos { get; init; }
+
+    /// <summary>The race's state, whose finish this line raises.</summary>
+    public required RaceState Race { get; init; }
 
     /// <summary>The colours of ahead and behind (the player's scheme); the builder gives the session's.</summary>
-    public AheadBehindColours colores = new();
-    public UIText tiempi = null!, tiempi_torneo = null!;
-    public AudioSource aplausos = null!;
+    public AheadBehindColours colores { get; init; } = new();
 
     private string micolor = "";
 
     protected override void OnTriggerEnter(Entity other)
     {
         if (!other.CompareTag("Player")) return;
-        Globale.juego_completado = true;
-        Globale.tiempo_paso[5] = Globale.tiempoCarrera;
+        var race = Race;
+        race.juego_completado = true;
+        race.tiempo_paso[5] = race.tiempoCarrera;
         objText.Text = "FINISH!";
         diferencio.Text = obtiene_diferencia();
         establece_formato_color();
-        Globale.dif_mostrado = true;
-        ima_check6.Sprite = Globale.tiempoCarrera <= Globale.tiempo_tramo[5] ? sprite_verde : sprite_rojo;
-        var timeText = "TIME: " + RaceTime.Text(Globale.tiempoCarrera);
-        if (Globale.es_torneo) tiempi_torneo.Text = timeText;
+        race.dif_mostrado = true;
+        ima_check6.Sprite = race.tiempoCarrera <= race.tiempo_tramo[5] ? sprite_verde : sprite_rojo;
+        var timeText = "TIME: " + RaceTime.Text(race.tiempoCarrera);
+        if (Globale.Of(Engine).es_torneo) tiempi_torneo.Text = timeText;
         else tiempi.Text = timeText;
-        VibrationRule.Request();
+        VibrationRule.Request(Engine);
         reproduce_sonido(aplausos);
     }
 
-    public string obtiene_diferencia() => SplitDifference.Text(Globale.tiempo_tramo[5], out micolor);
+    public string obtiene_diferencia() => SplitDifference.Text(Race.tiempoCarrera, Race.tiempo_tramo[5], out micolor);
 
     public void establece_formato_color() => SplitDifference.Format(diferencio, micolor, colores);
 

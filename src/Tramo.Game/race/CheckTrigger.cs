@@ -13,56 +13,50 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class CheckTrigger : Component
 {
-    public UIText objText = null!;
-    public UIImage ima_check1 = null!, ima_check2 = null!, ima_check3 = null!, ima_check4 = null!, ima_check5 = null!;
-    public Sprite sprite_verde = null!, sprite_rojo = null!;
-    public UIText diferencio = null!;
+    public required UIText objText { get; init; }
+    public required UIImage ima_check1 { get; init; }
+    public required UIImage ima_check2 { get; init; }
+    public required UIImage ima_check3 { get; init; }
+    public required UIImage ima_check4 { get; init; }
+    public required UIImage ima_check5 { get; init; }
+    public required Sprite sprite_verde { get; init; }
+    public required Sprite sprite_rojo { get; init; }
+    public required UIText diferencio { get; init; }
+
+    /// <summary>The race's state, whose splits this checkpoint counts and marks.</summary>
+    public required RaceState Race { get; init; }
 
     /// <summary>The colours of ahead and behind (the player's scheme); the builder gives the session's.</summary>
-    public AheadBehindColours colores = new();
+    public AheadBehindColours colores { get; init; } = new();
 
     private string micolor = "";
 
     protected override void OnTriggerEnter(Entity other)
     {
         if (!other.CompareTag("Player")) return;
+        var race = Race;
         int n = NextSplit();
         if (n > 0)
         {
-            SetSplitFlag(n);
-            Globale.tiempo_paso[n - 1] = Globale.tiempoCarrera;
+            race.Pass(n);
+            race.tiempo_paso[n - 1] = race.tiempoCarrera;
             objText.Text = SplitLabels[n - 1];
-            SplitDifference.Show(diferencio, Globale.tiempo_tramo[n - 1], colores);
-            Globale.dif_mostrado = true;
-            Marker(n).Sprite = Globale.tiempoCarrera <= Globale.tiempo_tramo[n - 1] ? sprite_verde : sprite_rojo;
+            SplitDifference.Show(diferencio, race.tiempoCarrera, race.tiempo_tramo[n - 1], colores);
+            race.dif_mostrado = true;
+            Marker(n).Sprite = race.tiempoCarrera <= race.tiempo_tramo[n - 1] ? sprite_verde : sprite_rojo;
         }
-        VibrationRule.Request();
+        VibrationRule.Request(Engine);
         Entity.SetActive(false);
     }
 
     private static readonly string[] SplitLabels = { "1", "2", "3", "4", "5" };
 
     /// <summary>The lowest split 1..5 not yet passed, or 0 when all five are.</summary>
-    private static int NextSplit()
+    private int NextSplit()
     {
-        if (!Globale.tramo1) return 1;
-        if (!Globale.tramo2) return 2;
-        if (!Globale.tramo3) return 3;
-        if (!Globale.tramo4) return 4;
-        if (!Globale.tramo5) return 5;
+        for (int n = 1; n <= 5; n++)
+            if (!Race.Passed(n)) return n;
         return 0;
-    }
-
-    private static void SetSplitFlag(int n)
-    {
-        switch (n)
-        {
-            case 1: Globale.tramo1 = true; break;
-            case 2: Globale.tramo2 = true; break;
-            case 3: Globale.tramo3 = true; break;
-            case 4: Globale.tramo4 = true; break;
-            default: Globale.tramo5 = true; break;
-        }
     }
 
     private UIImage Marker(int n) => n switch
@@ -75,7 +69,7 @@ public sealed class CheckTrigger : Component
     };
 
     /// <summary>The difference text for split 1..5; sets the colour decision.</summary>
-    public string obtiene_diferencia(int tramo) => SplitDifference.Text(Globale.tiempo_tramo[tramo - 1], out micolor);
+    public string obtiene_diferencia(int tramo) => SplitDifference.Text(Race.tiempoCarrera, Race.tiempo_tramo[tramo - 1], out micolor);
 
     public void establece_formato_color() => SplitDifference.Format(diferencio, micolor, colores);
 }

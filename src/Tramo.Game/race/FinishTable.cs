@@ -19,10 +19,15 @@ public sealed class FinishTable : Component
     public const string NotPassed = "--:--:---";
 
     /// <summary>Per row (splits 1 to 5, the finish): the player's time, the reference and the difference.</summary>
-    public UIText[] Times = null!, References = null!, Differences = null!;
+    public required UIText[] Times { get; init; }
+    public required UIText[] References { get; init; }
+    public required UIText[] Differences { get; init; }
 
     /// <summary>The prize line, or none on a tournament's panel.</summary>
     public UIText? Prize;
+
+    /// <summary>The race whose splits the table shows.</summary>
+    public required RaceState Race { get; init; }
 
     /// <summary>The colours of ahead and behind (the player's scheme).</summary>
     public AheadBehindColours Colours = new();
@@ -31,7 +36,7 @@ public sealed class FinishTable : Component
 
     protected override void Update()
     {
-        if (_filled || !Globale.juego_completado) return;
+        if (_filled || !Race.juego_completado) return;
         _filled = true;
         Fill();
     }
@@ -41,15 +46,15 @@ public sealed class FinishTable : Component
     {
         for (int i = 0; i < RowNames.Length; i++)
         {
-            float reference = Globale.tiempo_tramo[i];
+            float reference = Race.tiempo_tramo[i];
             References[i].Text = RaceTime.Text(reference);
-            if (!Passed(i))
+            if (!Race.Passed(i + 1))
             {
                 Times[i].Text = NotPassed;
                 Differences[i].Text = "";
                 continue;
             }
-            float t = Globale.tiempo_paso[i];
+            float t = Race.tiempo_paso[i];
             Times[i].Text = RaceTime.Text(t);
             bool ahead = t <= reference;
             Differences[i].Text = (ahead ? "- " : "+ ") + RaceTime.Text(MathF.Abs(t - reference));
@@ -57,14 +62,4 @@ public sealed class FinishTable : Component
         }
         if (Prize is not null) Prize.Text = "PRIZE  +" + JuegoController.FreeRacePrize + " $";
     }
-
-    private static bool Passed(int row) => row switch
-    {
-        0 => Globale.tramo1,
-        1 => Globale.tramo2,
-        2 => Globale.tramo3,
-        3 => Globale.tramo4,
-        4 => Globale.tramo5,
-        _ => Globale.juego_completado,
-    };
 }

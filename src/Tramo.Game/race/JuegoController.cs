@@ -1,12 +1,8 @@
 using System.Collections;
 using Tramo.Engine.Audio;
-using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
-using Tramo.Engine.Physics;
-using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
-using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.State;
@@ -27,41 +23,11 @@ public sealed class JuegoController : Component
 
     public const int FreeRacePrize = 250;
 
-    // Set in the race scene.
-    /// <summary>The car bodies by car number: element n − 1 is the design's cocheN, one per car of the catalogue.</summary>
-    public Entity[] coche = [];
-    public Rigidbody cochecete = null!;
-    public UIImage semaforete = null!;
-    public Sprite sem_off = null!, sem_rojo = null!, sem_naranja = null!, sem_verde = null!, sem_vacio = null!;
-    public AudioSource fx_sem1 = null!, fx_sem2 = null!;
-    public Entity tapa_pedales = null!;
-    public UIText diferencio = null!;
-    public UIImage signale = null!;
-    public Sprite sprite_vacio = null!;
-    public Entity panel_pausa = null!;
-    public Entity panel_finish = null!;
-    public Entity panel_finish_torneo = null!;
+    /// <summary>The race's state and the scene objects the controller drives, handed over by the race's builder.</summary>
+    public required JuegoParts Parts { get; init; }
 
-    /// <summary>The game-over panel of leaving the road: while it shows, the run is over and the back key does nothing.</summary>
-    public Entity? panel_gameover;
-    public UIText tiempoCarrera = null!;
-    public UIText tiempoFinish = null!, tiempoFinishTorneo = null!;
-    public ParticleEmitter humo = null!;
-
-    /// <summary>The player's driving bindings (the pause key among them); the builder gives the session's.</summary>
-    public DriveBindings bindings = new();
-
-    /// <summary>
-    /// The reference ranges of a generated stage (splits 1 to 5, then the finish), set by the scene; null on a
-    /// designed circuit, whose ranges come from its catalogue record.
-    /// </summary>
-    public (float Low, float High)[]? referencias;
-
-    /// <summary>
-    /// The circuit of this race scene, set by its builder. The references are drawn from its ranges, so
-    /// a tournament's later stages are measured against their own road, not the last circuit picked.
-    /// </summary>
-    public int circuito = 1;
+    /// <summary>The state of this race: reset at the scene's start, read by the HUD, triggers, records and ghost.</summary>
+    public RaceState State => Parts.State;
 
     private int moneyActual;
     private bool es_primera_pasada = true;
@@ -77,58 +43,59 @@ public sealed class JuegoController : Component
         _windowFocused = Engine.Screen.Focused;
         Time.TimeScale = 1f;
         inicia_cuerpo();
-        Globale.tramo1 = Globale.tramo2 = Globale.tramo3 = Globale.tramo4 = Globale.tramo5 = false;
-        Array.Clear(Globale.tiempo_paso);
-        Globale.tiempoCarrera = 0f;
-        Globale.juego_pausado = false;
-        Globale.juego_completado = false;
+        var race = State;
+        race.tramo1 = race.tramo2 = race.tramo3 = race.tramo4 = race.tramo5 = false;
+        Array.Clear(race.tiempo_paso);
+        race.tiempoCarrera = 0f;
+        race.juego_pausado = false;
+        race.juego_completado = false;
         inicia_tiempo_tramos();
-        diferencio.Text = "";
+        Parts.diferencio.Text = "";
         inicia_semaforo();
-        Admob.GetInstance().AplicaReglaInicioCarrera();
+        Admob.GetInstance(Engine).AplicaReglaInicioCarrera();
     }
 
     protected override void Update()
     {
         RunWaits();
-        if (Globale.dif_mostrado)
+        if (State.dif_mostrado)
         {
-            Globale.dif_mostrado = false;
+            State.dif_mostrado = false;
             Wait(3f);
         }
-        if (Globale.signal_mostrada)
+        if (State.signal_mostrada)
         {
-            Globale.signal_mostrada = false;
+            State.signal_mostrada = false;
             WaitSignal(1.5f);
         }
         // The pause binding (P and the gamepad's Start by default) pauses as the back key does; while the pause panel shows, it owns the keys
         // and its Resume answers them. Off the road the run is over: resuming would set the car
         // driving on behind the panel, so only its RETRY and EXIT buttons act.
         var input = Engine.Input;
-        if ((input.GetKeyUp(Key.Escape) || bindings.Released(input, DriveAction.Pause)) && panel_gameover is not { ActiveSelf: true })
+        if ((input.GetKeyUp(Key.Escape) || Parts.bindings.Released(input, DriveAction.Pause)) && Parts.panel_gameover is not { ActiveSelf: true })
         {
-            if (Globale.juego_pausado) restaura_juego();
+            if (State.juego_pausado) restaura_juego();
             else pausa_juego();
         }
         // A window that loses the keyboard pauses a running race, as a player who looks away would.
         bool focused = Engine.Screen.Focused;
-        if (_windowFocused && !focused && !Globale.juego_pausado && !Globale.juego_completado && Time.TimeScale > 0f) pausa_juego();
+        if (_windowFocused && !focused && !State.juego_pausado && !State.juego_completado && Time.TimeScale > 0f) pausa_juego();
         _windowFocused = focused;
         // Once a scene change is asked for (continue, exit, retry set the time scale to 1 first), the
         // finish is not applied again, or its 0.5 would follow the player into the next scene.
-        if (Globale.juego_completado && !Engine.Scenes.HasPendingLoad) finaliza_juego();
+        if (State.juego_completado && !Engine.Scenes.HasPendingLoad) finaliza_juego();
     }
 
     private void inicia_cuerpo()
     {
         desactiva_todos_cuerpos();
-        int car = Math.Clamp(Globale.coche_act, 1, CarCatalog.Count);
+        int car = Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count);
         Body(car).SetActive(true);
-        cochecete.Mass = CarCatalog.Get(car).Mass;
+        Parts.cochecete.Mass = CarCatalog.Get(car).Mass;
     }
 
     // The body of a car number, from the array the scene sets.
-    private Entity Body(int car) => coche[car - 1];
+    private Entity Body(int car) => Parts.coche[car - 1];
 
     private void desactiva_todos_cuerpos()
     {
@@ -139,14 +106,14 @@ public sealed class JuegoController : Component
     {
         for (int i = 1; i <= 6; i++)
         {
-            if (referencias is { } ranges)
+            if (Parts.referencias is { } ranges)
             {
                 var (low, high) = ranges[i - 1];
-                Globale.tiempo_tramo[i - 1] = GameRandom.Range(low, high);
+                State.tiempo_tramo[i - 1] = Engine.Random.Range(low, high);
             }
             else
             {
-                Globale.tiempo_tramo[i - 1] = genera_tiempo(i);
+                State.tiempo_tramo[i - 1] = genera_tiempo(i);
             }
         }
     }
@@ -154,14 +121,14 @@ public sealed class JuegoController : Component
     /// <summary>A reference time for index 1..6 drawn from the range of this scene's circuit, both bounds included.</summary>
     public float genera_tiempo(int tramo)
     {
-        var (low, high) = ReferenceRange(tramo, Math.Clamp(circuito, 1, CircuitCatalog.Count));
-        return GameRandom.Range(low, high);
+        var (low, high) = ReferenceRange(tramo, Math.Clamp(Parts.circuito, 1, CircuitCatalog.Count));
+        return Engine.Random.Range(low, high);
     }
 
     private void inicia_semaforo()
     {
-        Globale.carrera_iniciada = false;
-        tapa_pedales.SetActive(true);
+        State.carrera_iniciada = false;
+        Parts.tapa_pedales.SetActive(true);
         StartRoutine(cambia_semaforo());
     }
 
@@ -170,45 +137,48 @@ public sealed class JuegoController : Component
     private IEnumerator cambia_semaforo()
     {
         yield return LightStep;
-        semaforete.Sprite = sem_off;
+        Parts.semaforete.Sprite = Parts.sem_off;
         yield return LightStep;
-        reproduce_sonido(fx_sem1);
-        semaforete.Sprite = sem_rojo;
+        reproduce_sonido(Parts.fx_sem1);
+        Parts.semaforete.Sprite = Parts.sem_rojo;
         yield return LightStep;
-        reproduce_sonido(fx_sem1);
-        semaforete.Sprite = sem_naranja;
+        reproduce_sonido(Parts.fx_sem1);
+        Parts.semaforete.Sprite = Parts.sem_naranja;
         yield return LightStep;
-        reproduce_sonido(fx_sem2);
-        semaforete.Sprite = sem_verde;
-        tapa_pedales.SetActive(false);
+        reproduce_sonido(Parts.fx_sem2);
+        Parts.semaforete.Sprite = Parts.sem_verde;
+        Parts.tapa_pedales.SetActive(false);
         yield return LightStep;
-        semaforete.Sprite = sem_vacio;
-        Globale.carrera_iniciada = true;
+        Parts.semaforete.Sprite = Parts.sem_vacio;
+        State.carrera_iniciada = true;
     }
 
     public void pausa_juego()
     {
-        Globale.juego_pausado = true;
+        State.juego_pausado = true;
         Time.TimeScale = 0f;
-        panel_pausa.SetActive(true);
+        Parts.panel_pausa.SetActive(true);
     }
 
     public void restaura_juego()
     {
-        Globale.juego_pausado = false;
+        State.juego_pausado = false;
         Time.TimeScale = 1f;
-        panel_pausa.SetActive(false);
+        Parts.panel_pausa.SetActive(false);
     }
 
     public void finaliza_juego()
     {
-        Globale.juego_pausado = true;
+        State.juego_pausado = true;
         Time.TimeScale = 0.5f;
-        tiempoFinish.Text = tiempoCarrera.Text;
-        tiempoFinishTorneo.Text = tiempoCarrera.Text;
-        if (Globale.es_torneo)
+        Parts.tiempoFinish.Text = Parts.tiempoCarrera.Text;
+        Parts.tiempoFinishTorneo.Text = Parts.tiempoCarrera.Text;
+        if (Globale.Of(Engine).es_torneo)
         {
-            panel_finish_torneo.SetActive(true);
+            // The standings, the next scene, add this stage's time and reference to the tournament's table.
+            Globale.Of(Engine).StageTime = State.tiempoCarrera;
+            Globale.Of(Engine).StageReference = State.tiempo_tramo[5];
+            Parts.panel_finish_torneo.SetActive(true);
             return;
         }
         if (es_primera_pasada)
@@ -219,7 +189,7 @@ public sealed class JuegoController : Component
             // Saved at once: a desktop has no pause of the app that would save it, and a kill or a lost display would lose the prize.
             Engine.Store.Save();
         }
-        panel_finish.SetActive(true);
+        Parts.panel_finish.SetActive(true);
     }
 
     public void reinicia_juego()
@@ -240,9 +210,9 @@ public sealed class JuegoController : Component
         Engine.Scenes.LoadInBackground(SceneNames.Clasificacion);
     }
 
-    public void muesta_humo() => humo.Play();
+    public void muesta_humo() => Parts.humo.Play();
 
-    public void oculta_humo() => humo.Stop();
+    public void oculta_humo() => Parts.humo.Stop();
 
     /// <summary>Clears the split difference <paramref name="seconds"/> of scaled time from now.</summary>
     public void Wait(float seconds) => _differenceClears.Add(Time.Time + seconds);
@@ -253,8 +223,8 @@ public sealed class JuegoController : Component
     // Each wait clears once when its time comes, as a routine per wait would, with nothing allocated.
     private void RunWaits()
     {
-        if (_differenceClears.TakeDue(Time.Time) > 0) diferencio.Text = " ";
-        if (_signClears.TakeDue(Time.Time) > 0) signale.Sprite = sprite_vacio;
+        if (_differenceClears.TakeDue(Time.Time) > 0) Parts.diferencio.Text = " ";
+        if (_signClears.TakeDue(Time.Time) > 0) Parts.signale.Sprite = Parts.sprite_vacio;
     }
 
     private static void reproduce_sonido(AudioSource soni) => SoundRule.Play(soni);

@@ -18,9 +18,9 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class KeyboardDriver : Component
 {
-    public RoadPath Road = null!;
-    public Rigidbody Body = null!;
-    public KeyboardDriving Keys = null!;
+    public required RoadPath Road { get; init; }
+    public required Rigidbody Body { get; init; }
+    public required KeyboardDriving Keys { get; init; }
 
     /// <summary>Seconds between seeing and acting.</summary>
     public float ReactionSeconds = 0.2f;
@@ -87,7 +87,7 @@ public sealed class KeyboardDriver : Component
         Distance = p.Distance;
         Lateral = p.Lateral;
         // The lights: a person waits for green, when the pedal cover lifts.
-        if (_race is { tapa_pedales: { } cover } && cover.ActiveSelf) return DriveKeys.None;
+        if (_race is { Parts.tapa_pedales: { } cover } && cover.ActiveSelf) return DriveKeys.None;
 
         // A practised driver allows for the reaction time: the keys decided now act where the car will
         // be by then, turned as far as it is turning now, with the wheel where the keys already pressed take it.

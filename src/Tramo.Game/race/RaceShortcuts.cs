@@ -11,7 +11,7 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class RaceShortcuts : Component
 {
-    public UIController Hud = null!;
+    public required UIController Hud { get; init; }
 
     /// <summary>The player's bindings; the builder gives the session's.</summary>
     public DriveBindings Bindings = new();
@@ -31,7 +31,7 @@ public sealed class RaceShortcuts : Component
         var input = Engine.Input;
         if (Bindings.Released(input, DriveAction.Camera)) Hud.NextCamera();
         // A finished tournament stage offers no RETRY, so neither does the key.
-        bool retryOffered = !(Globale.juego_completado && Globale.es_torneo);
+        bool retryOffered = !(Hud.Race.juego_completado && Globale.Of(Engine).es_torneo);
         if (Bindings.Released(input, DriveAction.Restart) && !input.ModifierHeld && retryOffered && !Engine.Scenes.HasPendingLoad) Hud.Retry();
     }
 

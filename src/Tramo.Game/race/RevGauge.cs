@@ -8,8 +8,8 @@ namespace Tramo.Game.Race;
 /// <summary>Turns the rev gauge's needle with the engine's revs: no revs at the start of the scale, full revs at its end.</summary>
 public sealed class RevGauge : Component
 {
-    public CarController Car = null!;
-    public RectTransform Needle = null!;
+    public required CarController Car { get; init; }
+    public required RectTransform Needle { get; init; }
 
     /// <summary>The revs the needle shows, 0 to 1.</summary>
     public float Shown { get; private set; }

@@ -30,12 +30,15 @@ public sealed class RoadRecovery : Component
     // The strips along both verges can all report one exit in the same step: one recovery answers them.
     private const float SameExit = 0.25f;
 
-    public RoadPath Road = null!;
-    public Rigidbody Body = null!;
-    public UIText Penalty = null!;
+    public required RoadPath Road { get; init; }
+    public required Rigidbody Body { get; init; }
+    public required UIText Penalty { get; init; }
+
+    /// <summary>The race whose clock takes the penalty.</summary>
+    public required RaceState Race { get; init; }
 
     /// <summary>Called once per recovery (the run's recorder spoils the run); set by the scene.</summary>
-    public Action? Recovered;
+    public Action? Recovered { get; init; }
 
     private float _lastOnRoad;
     private int _hint;
@@ -85,7 +88,7 @@ public sealed class RoadRecovery : Component
         t.Rotation = Transform.HeadingRotation(Road.HeadingAt(s));
         Body.Velocity = Vector3.Zero;
         Body.AngularVelocity = Vector3.Zero;
-        Globale.tiempoCarrera += PenaltySeconds;
+        Race.tiempoCarrera += PenaltySeconds;
         Count++;
         Penalty.Text = PenaltyText;
         Penalty.Entity.SetActive(true);

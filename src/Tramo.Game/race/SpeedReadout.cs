@@ -9,10 +9,10 @@ namespace Tramo.Game.Race;
 /// <summary>Shows the car's speed in km/h (or mph, as the player chose) and its gear on the HUD; the texts change only when the values do.</summary>
 public sealed class SpeedReadout : Component
 {
-    public Rigidbody Body = null!;
-    public CarController Car = null!;
-    public UIText Speed = null!;
-    public UIText Gear = null!;
+    public required Rigidbody Body { get; init; }
+    public required CarController Car { get; init; }
+    public required UIText Speed { get; init; }
+    public required UIText Gear { get; init; }
 
     /// <summary>The unit's label and the player's choice of unit (0 km/h, 1 mph); none keeps km/h.</summary>
     public UIText? Unit;

@@ -10,9 +10,9 @@ namespace Tramo.Game.Race;
 public sealed class SplitBanner : Component
 {
     /// <summary>The checkpoints' label; kept hidden, the banner shows it.</summary>
-    public UIText Label = null!;
-    public Entity Panel = null!;
-    public UIText Text = null!;
+    public required UIText Label { get; init; }
+    public required Entity Panel { get; init; }
+    public required UIText Text { get; init; }
 
     private string? _shown;
 

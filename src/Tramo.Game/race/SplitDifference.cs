@@ -11,21 +11,21 @@ public static class SplitDifference
     public const string Ahead = "verde";
     public const string Behind = "rojo";
 
-    /// <summary>The race time text of |t − r|; the colour is "rojo" when behind, "verde" when ahead or level.</summary>
-    public static string Text(float reference, out string color)
+    /// <summary>The race time text of |t − r| for the race clock t; the colour is "rojo" when behind, "verde" when ahead or level.</summary>
+    public static string Text(float clock, float reference, out string color)
     {
-        float d = Globale.tiempoCarrera - reference;
+        float d = clock - reference;
         color = d > 0 ? Behind : Ahead;
         return RaceTime.Text(MathF.Abs(d));
     }
 
     /// <summary>
-    /// Shows the difference to <paramref name="reference"/> in <paramref name="text"/> as <see cref="Text"/> and
+    /// Shows the difference of the race clock to <paramref name="reference"/> in <paramref name="text"/> as <see cref="Text"/> and
     /// <see cref="Format"/> together would, without allocating: a split in the middle of a race costs no garbage.
     /// </summary>
-    public static void Show(UIText text, float reference, AheadBehindColours? colours = null)
+    public static void Show(UIText text, float clock, float reference, AheadBehindColours? colours = null)
     {
-        float d = Globale.tiempoCarrera - reference;
+        float d = clock - reference;
         Span<char> chars = stackalloc char[32];
         chars[0] = ' ';
         chars[1] = d > 0 ? '+' : '-';

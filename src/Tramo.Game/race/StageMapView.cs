@@ -7,17 +7,17 @@ namespace Tramo.Game.Race;
 /// <summary>Moves the car's and the ghost's markers over the stage map every frame; the ghost's shows only while a ghost drives.</summary>
 public sealed class StageMapView : Component
 {
-    public StageMapLayout Layout = null!;
+    public required StageMapLayout Layout { get; init; }
 
     /// <summary>Canvas units per picture pixel: the map's drawn size over <see cref="StageMapLayout.PictureSize"/>.</summary>
     public float Scale = 1f;
 
-    public Entity Car = null!;
-    public RectTransform CarMarker = null!;
+    public required Entity Car { get; init; }
+    public required RectTransform CarMarker { get; init; }
 
     /// <summary>The ghost's entity, when the race has one.</summary>
     public Entity? Ghost;
-    public RectTransform GhostMarker = null!;
+    public required RectTransform GhostMarker { get; init; }
 
     protected override void LateUpdate()
     {

@@ -10,7 +10,7 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class StartLineHold : Component
 {
-    public Entity cover = null!;
+    public required Entity cover { get; init; }
 
     /// <summary>The player's car, held on its brakes while the cover is shown.</summary>
     public CarUserControl? car;

@@ -13,8 +13,8 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class TracksideCamera : Component
 {
-    public RoadPath Road = null!;
-    public Entity Target = null!;
+    public required RoadPath Road { get; init; }
+    public required Entity Target { get; init; }
 
     /// <summary>What can hide the car: the stage's scenery and, through the physics world, its ground. None: only the road decides.</summary>
     public SightLine? Sight;

@@ -8,14 +8,19 @@ namespace Tramo.Game.Race;
 /// <summary>The race HUD: advances and shows the race clock every fixed step, and carries the HUD buttons.</summary>
 public sealed class UIController : Component
 {
-    public UIText timeBar = null!;
+    /// <summary>The race clock's text.</summary>
+    public required UIText timeBar { get; init; }
+
+    /// <summary>The race whose clock this HUD advances.</summary>
+    public required RaceState Race { get; init; }
 
     protected override void FixedUpdate()
     {
-        if (!Globale.carrera_iniciada || Globale.juego_completado) return;
-        Globale.tiempoCarrera += Time.DeltaTime;
+        var race = Race;
+        if (!race.carrera_iniciada || race.juego_completado) return;
+        race.tiempoCarrera += Time.DeltaTime;
         Span<char> text = stackalloc char[24];
-        timeBar.SetText(text[..RaceTime.Format(Globale.tiempoCarrera, text)]);
+        timeBar.SetText(text[..RaceTime.Format(race.tiempoCarrera, text)]);
     }
 
     public void Retry()

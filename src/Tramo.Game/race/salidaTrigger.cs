@@ -11,8 +11,11 @@ namespace Tramo.Game.Race;
 /// </summary>
 public sealed class salidaTrigger : Component
 {
-    public Entity gameover = null!;
-    public AudioSource abucheo = null!;
+    public required Entity gameover { get; init; }
+    public required AudioSource abucheo { get; init; }
+
+    /// <summary>The race this strip halts.</summary>
+    public required RaceState Race { get; init; }
 
     /// <summary>The race's recovery, when the scene has one.</summary>
     public RoadRecovery? recovery;
@@ -20,16 +23,16 @@ public sealed class salidaTrigger : Component
     protected override void OnTriggerEnter(Entity other)
     {
         if (!other.CompareTag("Player")) return;
-        if (Globale.juego_completado) return;
+        if (Race.juego_completado) return;
         if (recovery is not null && recovery.TryRecover())
         {
             reproduce_sonido(abucheo);
             return;
         }
-        Globale.juego_pausado = true;
+        Race.juego_pausado = true;
         Time.TimeScale = 0f;
         gameover.SetActive(true);
-        VibrationRule.Request();
+        VibrationRule.Request(Engine);
         reproduce_sonido(abucheo);
     }
 

@@ -16,10 +16,13 @@ public sealed class GapReadout : Component
     public static readonly Color32 Ahead = new(60, 235, 90);
     public static readonly Color32 Behind = new(255, 70, 60);
 
-    public GhostGap Gap = null!;
-    public RoadPath Road = null!;
-    public Entity Car = null!;
-    public UIText Text = null!;
+    public required GhostGap Gap { get; init; }
+    public required RoadPath Road { get; init; }
+    public required Entity Car { get; init; }
+    public required UIText Text { get; init; }
+
+    /// <summary>The race whose clock the gap is measured at.</summary>
+    public required RaceState Race { get; init; }
 
     private int _hint;
     private int _shownMillis = int.MinValue;
@@ -31,10 +34,10 @@ public sealed class GapReadout : Component
 
     protected override void LateUpdate()
     {
-        if (!Globale.carrera_iniciada || Globale.juego_completado) return;
+        if (!Race.carrera_iniciada || Race.juego_completado) return;
         var p = Road.Project(Car.Transform.Position, _hint);
         _hint = p.Index;
-        Value = Gap.Measure(p.Distance, Globale.tiempoCarrera);
+        Value = Gap.Measure(p.Distance, Race.tiempoCarrera);
         int millis = (int)MathF.Round(Math.Clamp(Value, -9999f, 9999f) * 1000f);
         if (millis == _shownMillis) return;
         _shownMillis = millis;

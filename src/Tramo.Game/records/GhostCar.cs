@@ -20,11 +20,14 @@ public sealed class GhostCar : Component
     /// <summary>Beyond this many metres the ghost is a few pixels: it is not drawn.</summary>
     public const float DrawDistance = 220f;
 
-    public GhostTrack Track = null!;
+    public required GhostTrack Track { get; init; }
 
     /// <summary>The entity that carries the ghost's body; its children are the body mesh and the wheels.</summary>
-    public Entity Root = null!;
+    public required Entity Root { get; init; }
     public Entity[] WheelEntities = Array.Empty<Entity>();
+
+    /// <summary>The race whose clock the ghost keeps pace with.</summary>
+    public required RaceState Race { get; init; }
 
     // Steps before the clock started, and since: counted rather than read off the clock, whose
     // float sum drifts from steps × step by more than half a step over a long stage.
@@ -35,7 +38,7 @@ public sealed class GhostCar : Component
     public int ShownSample { get; private set; } = -1;
 
     /// <summary>Builds a ghost of <paramref name="track"/> in <paramref name="scene"/>, its car's body and four wheels in the see-through look.</summary>
-    public static GhostCar Build(Scene scene, GhostTrack track, MeshData body, MeshData wheel)
+    public static GhostCar Build(Scene scene, GhostTrack track, MeshData body, MeshData wheel, RaceState race)
     {
         var root = scene.CreateEntity("Ghost");
         var bodyEntity = scene.CreateEntity("GhostBody", root);
@@ -46,17 +49,20 @@ public sealed class GhostCar : Component
             wheels[i] = scene.CreateEntity("GhostWheel" + (i + 1), root);
             wheels[i].AddComponent(new MeshRenderer { Mesh = wheel, Material = Look, CullDistance = DrawDistance });
         }
-        var ghost = root.AddComponent<GhostCar>();
-        ghost.Track = track;
-        ghost.Root = root;
-        ghost.WheelEntities = wheels;
+        var ghost = root.AddComponent(new GhostCar
+        {
+            Track = track,
+            Race = race,
+            Root = root,
+            WheelEntities = wheels,
+        });
         ghost.Show(0);
         return ghost;
     }
 
     protected override void FixedUpdate()
     {
-        if (Globale.carrera_iniciada) _clockSteps++;
+        if (Race.carrera_iniciada) _clockSteps++;
         else _stepsBeforeClock++;
     }
 

@@ -7,8 +7,8 @@ namespace Tramo.Game.Records;
 /// <summary>The "NEW RECORD" ribbon of a finish panel, with the time the run took off the old record beside it.</summary>
 public sealed class RecordBanner : Component
 {
-    public UIText Title = null!;
-    public UIText Gain = null!;
+    public required UIText Title { get; init; }
+    public required UIText Gain { get; init; }
 
     /// <summary>Shows the ribbon; <paramref name="gain"/> empty (a circuit's first record) centres the title alone.</summary>
     public void Show(string gain)

@@ -13,7 +13,7 @@ namespace Tramo.Game.Records;
 /// </summary>
 public sealed class RecordKeeper : Component
 {
-    public RunRecorder Recorder = null!;
+    public required RunRecorder Recorder { get; init; }
 
     /// <summary>The "NEW RECORD" ribbons of the free-race and the tournament finish panels, hidden until a record.</summary>
     public RecordBanner[] Banners = Array.Empty<RecordBanner>();
@@ -27,7 +27,7 @@ public sealed class RecordKeeper : Component
     {
         if (_handled || !Recorder.Finished) return;
         _handled = true;
-        if (RecordKeeping.Current is not { } keeping) return;
+        if (RecordKeeping.Of(Engine) is not { } keeping) return;
         // A record or ghost an earlier save could not write (a full disk) is tried again first.
         keeping.SaveIfChanged();
         var result = Submit(keeping.Book, keeping.Ghosts, Recorder.Track, Recorder.Splits, Recorder.Spoiled, DateTime.UtcNow, Recorder.GhostComplete);

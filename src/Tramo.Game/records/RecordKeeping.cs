@@ -1,3 +1,4 @@
+using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
 using Tramo.Game.Platform;
 
@@ -26,14 +27,14 @@ public sealed class RecordKeeping
     /// <summary>The ghosts.</summary>
     public GhostStore Ghosts { get; }
 
-    /// <summary>The session's record keeping, or null when there is no session or it has none.</summary>
-    public static RecordKeeping? Current => GameSession.IsStarted ? GameSession.Current.FindShared<RecordKeeping>() : null;
+    /// <summary>The record keeping of <paramref name="engine"/>'s session, or null when there is no session or it has none.</summary>
+    public static RecordKeeping? Of(GameEngine engine) => GameSession.Find(engine)?.FindShared<RecordKeeping>();
 
-    /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/> for the current session.</summary>
-    public static RecordKeeping Install(string folder)
+    /// <summary>Opens records.json and the ghosts folder in <paramref name="folder"/> for <paramref name="engine"/>'s session.</summary>
+    public static RecordKeeping Install(GameEngine engine, string folder)
     {
         var keeping = Open(folder);
-        GameSession.Current.SetShared(keeping);
+        GameSession.Of(engine).SetShared(keeping);
         return keeping;
     }
 

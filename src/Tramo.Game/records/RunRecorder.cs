@@ -22,10 +22,13 @@ public sealed class RunRecorder : Component
 
     /// <summary>Length of the stage's road, kept with the run.</summary>
     public float RoadLength;
-    public Entity Car = null!;
-    public CarController Controller = null!;
-    public WheelCollider[] Wheels = null!;
-    public Entity GameOver = null!;
+    public required Entity Car { get; init; }
+    public required CarController Controller { get; init; }
+    public required WheelCollider[] Wheels { get; init; }
+    public required Entity GameOver { get; init; }
+
+    /// <summary>The race whose splits and finish the run follows.</summary>
+    public required RaceState Race { get; init; }
 
     private readonly float[] _splits = new float[5];
     private readonly float[] _spins = new float[GhostTrack.WheelCount];
@@ -53,7 +56,7 @@ public sealed class RunRecorder : Component
     public void Spoil() => Spoiled = true;
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
+        _track = new GhostTrack(Circuit, Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
 
     protected override void FixedUpdate()
     {
@@ -61,7 +64,7 @@ public sealed class RunRecorder : Component
         if (GameOver.ActiveSelf) Spoiled = true;
 
         // Splits the last step's triggers counted were passed at the clock of that step.
-        int passed = PassedSplits();
+        int passed = Race.SplitsPassed;
         while (_splitsSeen < passed) _splits[_splitsSeen++] = _clock;
 
         var t = Car.Transform;
@@ -77,17 +80,14 @@ public sealed class RunRecorder : Component
             Log.Info($"This run is longer than a ghost holds ({GhostFile.MaxSamples} steps): it is timed and judged to its finish, and leaves no ghost");
         }
 
-        if (Globale.juego_completado)
+        if (Race.juego_completado)
         {
             Finished = true;
-            _track.FinishTime = Globale.tiempoCarrera;
+            _track.FinishTime = Race.tiempoCarrera;
             return;
         }
-        if (!Globale.carrera_iniciada) return;
+        if (!Race.carrera_iniciada) return;
         if (_track.ClockStart < 0) _track.ClockStart = _track.Count - 1;
         _clock += Time.DeltaTime;
     }
-
-    private static int PassedSplits() =>
-        (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
 }

@@ -17,14 +17,13 @@ public static class CircuitRecordsPanel
         var panel = Ui.Panel(canvas, "RecordPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(220, 176), new Vector2(22, 150));
         panel.SliceBorder = GameSprites.PanelSliceBorder;
         Ui.Text(panel.Entity, "RecordTitle", "BEST TIME", Ui.Top, new Vector2(200, 28), new Vector2(0, 14), 22, TextAlignment.Center, muted);
-        var view = canvas.AddComponent<CircuitRecordsView>();
-        view.Selection = selection;
-        view.BestTime = Ui.Text(panel.Entity, "RecordTime", "", Ui.Top, new Vector2(210, 44), new Vector2(0, 46), 36, TextAlignment.Center, Ui.Accent);
-        view.BestCar = Ui.Text(panel.Entity, "RecordCar", "", Ui.Top, new Vector2(210, 30), new Vector2(0, 96), 22);
-        view.BestDate = Ui.Text(panel.Entity, "RecordDate", "", Ui.Top, new Vector2(210, 26), new Vector2(0, 130), 18, TextAlignment.Center, muted, bold: false);
-        var button = Ui.Button(canvas, "BtnGhost", "", GameSprites.Button, Ui.TopLeft, new Vector2(220, 66), new Vector2(22, 340), view.OnGhost, fontSize: 28);
-        view.GhostSwitch = Ui.Text(button.Entity, "BtnGhost Label", "", Ui.Center, new Vector2(220, 66), default, 28, TextAlignment.Center, new Color32(25, 25, 30));
-        view.GhostSwitch.Outline = false;
+        CircuitRecordsView? view = null;
+        var bestTime = Ui.Text(panel.Entity, "RecordTime", "", Ui.Top, new Vector2(210, 44), new Vector2(0, 46), 36, TextAlignment.Center, Ui.Accent);
+        var bestCar = Ui.Text(panel.Entity, "RecordCar", "", Ui.Top, new Vector2(210, 30), new Vector2(0, 96), 22);
+        var bestDate = Ui.Text(panel.Entity, "RecordDate", "", Ui.Top, new Vector2(210, 26), new Vector2(0, 130), 18, TextAlignment.Center, muted, bold: false);
+        var button = Ui.Button(canvas, "BtnGhost", "", GameSprites.Button, Ui.TopLeft, new Vector2(220, 66), new Vector2(22, 340), () => view!.OnGhost(), fontSize: 28);
+        var ghostSwitch = Ui.Text(button.Entity, "BtnGhost Label", "", Ui.Center, new Vector2(220, 66), default, 28, TextAlignment.Center, new Color32(25, 25, 30));
+        ghostSwitch.Outline = false;
 
         // On each circuit's card, over the foot of its picture, its best time, so all three show at a
         // glance (under the card it fell into the banner's strip).
@@ -35,7 +34,15 @@ public static class CircuitRecordsPanel
             time.Outline = true;
             cards.Add(time);
         }
-        view.CardTimes = cards.ToArray();
+        view = canvas.AddComponent(new CircuitRecordsView
+        {
+            Selection = selection,
+            BestTime = bestTime,
+            BestCar = bestCar,
+            BestDate = bestDate,
+            GhostSwitch = ghostSwitch,
+            CardTimes = cards.ToArray(),
+        });
         return view;
     }
 

@@ -89,7 +89,7 @@ public static class DrivingTestScene
 
         var rig = CarFactory.Build(scene, Vector3.Zero, 0f, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel, car - 1);
         rig.Body.Mass = mass;
-        if (GameSession.IsStarted) rig.Root.GetComponent<KeyboardDriving>()!.Options = GameSession.Current.Options;
+        if (GameSession.Find(scene.Engine) is { } session) rig.Root.GetComponent<KeyboardDriving>()!.Options = session.Options;
 
         // Cameras: the chase camera is the main one; the bonnet and overhead ones hang on the car.
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
@@ -139,9 +139,11 @@ public static class DrivingTestScene
         var wheel = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(240, 240), new Vector2(40, -30));
         // Turned about its own centre.
         wheel.Entity.GetComponent<RectTransform>()!.Place(Ui.BottomLeft, new Vector2(240, 240), new Vector2(40 + 120, -30 - 120), Ui.Center);
-        var steering = wheel.Entity.AddComponent<SteeringWheel>();
-        steering.UI_Element = wheel;
-        steering.Name = CarUserControl.Horizontal;
+        var steering = wheel.Entity.AddComponent(new SteeringWheel
+        {
+            UI_Element = wheel,
+            Name = CarUserControl.Horizontal,
+        });
         wheel.Entity.AddComponent(new SteeringWheelPicture { Wheel = steering });
 
         var accelerator = Ui.Image(canvas, "Accelerator", GameSprites.PedalAccelerator, Ui.BottomRight, new Vector2(110, 180), new Vector2(-40, -30));

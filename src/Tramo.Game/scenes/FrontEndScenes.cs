@@ -26,23 +26,27 @@ public static class FrontEndScenes
 
     // The title logo. Its painting takes seconds on first use, so the title and the main menu prepare it
     // ahead of a background load; tests that never draw give the session a cheaper one.
-    private static Sprite Logo() => GameSession.IsStarted && GameSession.Current.Logo is { } logo ? logo() : GameSprites.TitleLogo;
+    private static Sprite Logo(GameSession? session) => session?.Logo is { } logo ? logo() : GameSprites.TitleLogo;
+
+    private static Sprite Logo(Scene scene) => Logo(GameSession.Find(scene.Engine));
 
     public static void Register(SceneLoader loader)
     {
-        loader.Register(SceneNames.Inicio, BuildInicio, PrepareArt);
-        loader.Register(SceneNames.MenuPrincipal, BuildMenuPrincipal, PrepareArt);
+        // The preparation runs on a worker thread: it is handed the session, not the engine's table of them.
+        var session = GameSession.Find(loader.Engine);
+        loader.Register(SceneNames.Inicio, BuildInicio, () => PrepareArt(session));
+        loader.Register(SceneNames.MenuPrincipal, BuildMenuPrincipal, () => PrepareArt(session));
         loader.Register(SceneNames.Controles, BuildControles);
         loader.Register(SceneNames.Settings, BuildSettings);
         loader.Register(SceneNames.InsertarNombre, BuildInsertarNombre);
     }
 
     /// <summary>Paints the logo, the cover picture and the music ahead of a load; safe on a worker thread.</summary>
-    public static void PrepareArt()
+    public static void PrepareArt(GameSession? session)
     {
         // Side by side on worker threads: the logo alone is the longest.
         Parallel.Invoke(
-            () => _ = Logo(),
+            () => _ = Logo(session),
             () => _ = GameSprites.CoverBackdrop,
             () => _ = GameSounds.MenuMusic,
             () => _ = GameSprites.FlagChequered,
@@ -56,24 +60,23 @@ public static class FrontEndScenes
     public static void BuildInicio(Scene scene)
     {
         var canvas = CoverCanvas(scene, "InicioCanvas", 255);
-        var c = canvas.AddComponent<InicioController>();
+        InicioController? c = null;
 
-        Ui.Image(canvas, "Logo", Logo(), Ui.Center, new Vector2(820, 256), new Vector2(0, -120));
+        Ui.Image(canvas, "Logo", Logo(scene), Ui.Center, new Vector2(820, 256), new Vector2(0, -120));
         Ui.Text(canvas, "Tagline", "RALLY  ·  AGAINST THE CLOCK", Ui.Center, new Vector2(800, 40), new Vector2(0, 24), 30, TextAlignment.Center, Muted);
         Ui.Image(canvas, "FlagLeft", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(-300, 130));
         Ui.Image(canvas, "FlagRight", GameSprites.FlagChequered, Ui.Center, new Vector2(120, 90), new Vector2(300, 130));
-        var start = BigButton(canvas, "BtnStart", "START", null, Ui.Center, new Vector2(380, 104), new Vector2(0, 130), c.pressStart, 48);
+        var start = BigButton(canvas, "BtnStart", "START", null, Ui.Center, new Vector2(380, 104), new Vector2(0, 130), () => c!.pressStart(), 48);
         start.MainAction = true;
         start.Entity.AddComponent<StartPulse>();
 
-        var exit = Ui.Button(canvas, "BtnSalir", "", GameSprites.Button, Ui.TopRight, new Vector2(108, 84), new Vector2(-24, 16), c.OnSalir, FrontEndSprites.Power);
+        var exit = Ui.Button(canvas, "BtnSalir", "", GameSprites.Button, Ui.TopRight, new Vector2(108, 84), new Vector2(-24, 16), () => c!.OnSalir(), FrontEndSprites.Power);
         exit.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
 
         var loading = Ui.Image(canvas, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.BottomRight, new Vector2(64, 64), new Vector2(-30, -84));
         loading.RaycastTarget = false;
         loading.Entity.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, -300);
         loading.Entity.SetActive(false);
-        c.cargando = loading.Entity;
 
         // The version in the top-left corner, for bug reports.
         Ui.Text(canvas, "Version", "v" + GameVersion.Text, Ui.TopLeft, new Vector2(240, 28), new Vector2(24, 20), 20, TextAlignment.Left, Muted, bold: false);
@@ -82,18 +85,26 @@ public static class FrontEndScenes
         // Exit dialog, over everything else: Yes stays covered until its countdown ends.
         var dialog = Dialog(canvas, "DialogSalida", "EXIT THE GAME?", new Vector2(600, 300), 36, Dim, out var box, hidden: false);
         Ui.Text(box, "DialogSalidaHint", "Your money and cars are kept.", Ui.Top, new Vector2(560, 36), new Vector2(0, 104), 26, TextAlignment.Center, Muted, bold: false);
-        var yes = BigButton(box, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), c.OnYes, 36);
-        var no = BigButton(box, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), c.OnNo, 36);
+        var yes = BigButton(box, "BtnYes", InicioController.CountdownStart, null, Ui.Bottom, new Vector2(220, 80), new Vector2(-125, -36), () => c!.OnYes(), 36);
+        var no = BigButton(box, "BtnNo", "NO", null, Ui.Bottom, new Vector2(220, 80), new Vector2(125, -36), () => c!.OnNo(), 36);
         no.MainAction = true;
         no.Cancel = true;
-        c.txt_yes = yes.Entity.GetComponentInChildren<UIText>()!;
+        var txtYes = yes.Entity.GetComponentInChildren<UIText>()!;
         // The cover takes the pointer, so Yes cannot be pressed while it shows. It is a sibling over
         // the button, not a child: a child would hand its press on to the button.
         var hueco = Ui.Group(box, "HuecoYes", Ui.Bottom, new Vector2(224, 84), new Vector2(-125, -34));
         hueco.AddComponent(new UIImage { Color = new Color32(20, 22, 30, 170), Mode = ImageMode.Stretch });
-        c.dialog_salida = dialog;
-        c.hueco_yes = hueco;
         dialog.SetActive(false);
+        c = canvas.AddComponent(new InicioController
+        {
+            Parts = new InicioParts
+            {
+                dialog_salida = dialog,
+                txt_yes = txtYes,
+                hueco_yes = hueco,
+                cargando = loading.Entity,
+            },
+        });
 
         Finish(scene, canvas);
     }
@@ -105,7 +116,7 @@ public static class FrontEndScenes
         var canvas = CoverCanvas(scene, "MenuPrincipalCanvas", 150);
         var c = canvas.AddComponent<MenuPrincipalController>();
 
-        Ui.Image(canvas, "Logo", Logo(), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
+        Ui.Image(canvas, "Logo", Logo(scene), Ui.Top, new Vector2(560, 175), new Vector2(0, 22));
         // Clear of the focus ring round the cards below it.
         Ui.Text(canvas, "Subtitle", "MAIN MENU", Ui.Top, new Vector2(600, 34), new Vector2(0, 174), 28, TextAlignment.Center, Muted);
 
@@ -144,7 +155,7 @@ public static class FrontEndScenes
         var c = canvas.AddComponent<ControlesController>();
         MenuHeader(canvas, "CONTROLS", "KEYBOARD, MOUSE AND GAMEPAD  ·  CHANGE THE DRIVING KEYS IN SETTINGS → OPTIONS", c.back).MainAction = true;
         // The driving keys and buttons in force: the player's bindings.
-        var b = GameSession.IsStarted ? GameSession.Current.Options.Bindings : new DriveBindings();
+        var b = GameSession.Find(scene.Engine)?.Options.Bindings ?? new DriveBindings();
 
         var drive = Card(canvas, "DriveCard", new Vector2(400, 500), new Vector2(-414, 20), "DRIVING");
         float y = 80;
@@ -262,23 +273,32 @@ public static class FrontEndScenes
     public static void BuildInsertarNombre(Scene scene)
     {
         var canvas = CoverCanvas(scene, "InsertarNombreCanvas", 120);
-        var c = canvas.AddComponent<InsertarNombreController>();
-        MenuHeader(canvas, "ENTER YOUR NAME", "TOURNAMENT", c.OnBack);
+        InsertarNombreController? c = null;
+        MenuHeader(canvas, "ENTER YOUR NAME", "TOURNAMENT", () => c!.OnBack());
 
         var plate = Ui.Panel(canvas, "NamePlate", GameSprites.Panel, Ui.Center, new Vector2(620, 430), new Vector2(0, 10));
         plate.SliceBorder = GameSprites.PanelSliceBorder;
-        c.txt_letra1 = Letter(plate.Entity, 1, -180, c, out c.marca1);
-        c.txt_letra2 = Letter(plate.Entity, 2, 0, c, out c.marca2);
-        c.txt_letra3 = Letter(plate.Entity, 3, 180, c, out c.marca3);
+        var letra1 = Letter(plate.Entity, 1, -180, () => c!, out var marca1);
+        var letra2 = Letter(plate.Entity, 2, 0, () => c!, out var marca2);
+        var letra3 = Letter(plate.Entity, 3, 180, () => c!, out var marca3);
         Ui.Text(canvas, "NameHint", "Type three letters (Backspace erases) or click the arrows", Ui.Center, new Vector2(800, 30), new Vector2(0, 252), 22, TextAlignment.Center, Muted, bold: false);
 
-        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.OnDonep, 36).MainAction = true;
+        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), () => c!.OnDonep(), 36).MainAction = true;
+        c = canvas.AddComponent(new InsertarNombreController
+        {
+            txt_letra1 = letra1,
+            txt_letra2 = letra2,
+            txt_letra3 = letra3,
+            marca1 = marca1,
+            marca2 = marca2,
+            marca3 = marca3,
+        });
         Finish(scene, canvas);
     }
 
-    private static UIText Letter(Entity plate, int pos, float x, InsertarNombreController c, out UIImage? mark)
+    private static UIText Letter(Entity plate, int pos, float x, Func<InsertarNombreController> c, out UIImage? mark)
     {
-        var up = Ui.Button(plate, "BtnUp" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, -148), () => c.OnUpLetra(pos), FrontEndSprites.ArrowUp);
+        var up = Ui.Button(plate, "BtnUp" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, -148), () => c().OnUpLetra(pos), FrontEndSprites.ArrowUp);
         up.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
         var slot = Ui.Image(plate, "Hueco" + pos, null, Ui.Center, new Vector2(136, 160), new Vector2(x, 0), new Color32(8, 10, 16, 220));
         slot.Mode = ImageMode.Stretch;
@@ -286,7 +306,7 @@ public static class FrontEndScenes
         mark = Ui.Image(slot.Entity, "Underline" + pos, null, Ui.Bottom, new Vector2(100, 8), new Vector2(0, -14), Ui.Accent);
         mark.Mode = ImageMode.Stretch;
         var t = Ui.Text(slot.Entity, "txt_letra" + pos, "A", Ui.Center, new Vector2(136, 150), new Vector2(0, -6), 120, TextAlignment.Center, Ui.Accent);
-        var down = Ui.Button(plate, "BtnDown" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, 148), () => c.OnDownLetra(pos), FrontEndSprites.ArrowDown);
+        var down = Ui.Button(plate, "BtnDown" + pos, "", GameSprites.Button, Ui.Center, new Vector2(120, 92), new Vector2(x, 148), () => c().OnDownLetra(pos), FrontEndSprites.ArrowDown);
         down.Entity.GetComponent<UIImage>()!.SliceBorder = SmallButtonBorder;
         return t;
     }

@@ -1,4 +1,4 @@
-using Tramo.Game.Platform;
+using Tramo.Game.Ads;
 
 namespace Tramo.Game.Scenes;
 

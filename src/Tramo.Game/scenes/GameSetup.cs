@@ -23,16 +23,16 @@ public static class GameSetup
     {
         options ??= new GameOptions();
         var adSettings = options.Ads;
-        var session = GameSession.IsStarted ? GameSession.Current : GamePlatform.InstallHouseServices(engine, adSettings);
+        var session = GameSession.Find(engine) ?? GamePlatform.InstallHouseServices(engine, adSettings);
         if (options.Autopilot == GameOptions.KeyboardAutopilot) session.KeyboardDriver = true;
         else if (options.Autopilot is not null) session.Autopilot = true;
-        if (options.Car is { } car) Globale.coche_act = car;
-        if (options.Stage is { } stage) Globale.tramo_codigo = stage;
+        if (options.Car is { } car) Globale.Of(engine).coche_act = car;
+        if (options.Stage is { } stage) Globale.Of(engine).tramo_codigo = stage;
         // The house interstitial's RACE NOW opens the car selection of a free race.
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
-        StoredKeys.RestoreFlags(engine.Store);
+        StoredKeys.RestoreFlags(engine);
         _ = session.Options;
-        if (RecordKeeping.Current is null) RecordKeeping.Install(UserFolders.Current.Data);
+        if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, UserFolders.Current.Data);
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
@@ -47,8 +47,8 @@ public static class GameSetup
 
     private static void RaceNow(GameEngine engine)
     {
-        Globale.es_torneo = false;
-        Globale.etapa = 0;
+        Globale.Of(engine).es_torneo = false;
+        Globale.Of(engine).etapa = 0;
         engine.Time.TimeScale = 1f;
         engine.Scenes.LoadInBackground(SceneNames.SeleccionarCoche);
     }
@@ -60,7 +60,7 @@ public static class GameSetup
         once = _ =>
         {
             engine.Scenes.SceneLoaded -= once;
-            var ads = Admob.GetInstance();
+            var ads = Admob.GetInstance(engine);
             switch (kind)
             {
                 case "banner": ads.ShowBanner(); break;

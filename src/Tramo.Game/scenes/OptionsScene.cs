@@ -32,7 +32,7 @@ public static class OptionsScene
 
     public static void Build(Scene scene)
     {
-        var options = GameSession.IsStarted ? GameSession.Current.Options : new PlayerOptions();
+        var options = GameSession.Find(scene.Engine)?.Options ?? new PlayerOptions();
         var canvas = CoverCanvas(scene, "OptionsCanvas", 110);
         canvas.AddComponent<TakeScreenshot>();
         var c = canvas.AddComponent<OptionsController>();

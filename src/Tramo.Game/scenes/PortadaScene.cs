@@ -32,8 +32,7 @@ public static class PortadaScene
         // The whole screen is the button: the logo lets the click through to it.
         Ui.Image(canvas, "Logo", GameSprites.TitleLogo, Ui.Center, new Vector2(760, 260), new Vector2(0, -90)).RaycastTarget = false;
         var prompt = Ui.Text(canvas, "Prompt", "CLICK OR PRESS ENTER", Ui.Center, new Vector2(800, 60), new Vector2(0, 150), 40, TextAlignment.Center, Ui.Accent);
-        var controller = canvas.AddComponent<PortadaController>();
-        controller.prompt = prompt;
+        var controller = canvas.AddComponent(new PortadaController { prompt = prompt });
         button.AddListener(controller.Continue);
     }
 }

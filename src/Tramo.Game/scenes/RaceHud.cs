@@ -5,6 +5,7 @@ using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Driving;
 using Tramo.Game.Race;
+using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
 
@@ -53,7 +54,7 @@ public sealed class RaceHudActions
 /// </summary>
 public static class RaceHud
 {
-    public static RaceHudParts Build(Scene scene, RaceHudActions act)
+    public static RaceHudParts Build(Scene scene, RaceState race, RaceHudActions act)
     {
         var canvas = Ui.Canvas(scene, "RaceCanvas");
         canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
@@ -104,9 +105,11 @@ public static class RaceHud
         // left and 149 px from the bottom of the screen, so it stays where it is drawn at any turn.
         var wheelImage = Ui.Image(canvas, "SteeringWheel", GameSprites.SteeringWheel, Ui.BottomLeft, new Vector2(250, 250), new Vector2(34, -24));
         wheelImage.Entity.GetComponent<RectTransform>()!.Place(Ui.BottomLeft, new Vector2(250, 250), new Vector2(34 + 125, -24 - 125), Ui.Center);
-        var wheel = wheelImage.Entity.AddComponent<SteeringWheel>();
-        wheel.UI_Element = wheelImage;
-        wheel.Name = CarUserControl.Horizontal;
+        var wheel = wheelImage.Entity.AddComponent(new SteeringWheel
+        {
+            UI_Element = wheelImage,
+            Name = CarUserControl.Horizontal,
+        });
         wheelImage.Entity.AddComponent(new SteeringWheelPicture { Wheel = wheel });
 
         var pedals = Ui.Group(canvas, "Pedals", Ui.BottomRight, new Vector2(270, 200), new Vector2(-24, -24));
@@ -134,14 +137,14 @@ public static class RaceHud
 
         var finish = Panel(canvas, "PanelFinish", "YOUR TIME", out _, out var finishBox, FinishPanelSize);
         var finishTime = Ui.Text(finishBox, "TiempoFinish", "", Ui.Top, new Vector2(560, 52), new Vector2(0, 78), 40);
-        var finishTable = FinishTableRows(finishBox, "Finish");
+        var finishTable = FinishTableRows(finishBox, "Finish", race);
         finishTable.Prize = Ui.Text(finishBox, "PrizeText", "", Ui.Top, new Vector2(560, 36), new Vector2(0, PrizeLineY), 30, TextAlignment.Center, Ui.Accent);
         PanelButton(finishBox, "RetryFinishedButton", "RETRY", 2, act.RetryFinished, half: -1).MainAction = true;
         PanelButton(finishBox, "ExitFinishedButton", "EXIT", 2, act.ExitFinished, half: 1);
 
         var tournament = Panel(canvas, "PanelFinishTorneo", "STAGE COMPLETE", out _, out var tournamentBox, FinishPanelSize);
         var tournamentTime = Ui.Text(tournamentBox, "TiempoFinishTorneo", "", Ui.Top, new Vector2(560, 52), new Vector2(0, 78), 40);
-        FinishTableRows(tournamentBox, "Torneo");
+        FinishTableRows(tournamentBox, "Torneo", race);
         PanelButton(tournamentBox, "ContinueButton", "CONTINUE", 2, act.ContinueTournament).MainAction = true;
 
         return new RaceHudParts
@@ -182,14 +185,14 @@ public static class RaceHud
     // Columns of the table: name, player's time, reference, difference (x of the left edge, width).
     private static readonly (float X, float Width)[] Columns = { (24, 130), (158, 140), (302, 140), (446, 150) };
 
-    private static FinishTable FinishTableRows(Entity box, string prefix)
+    private static FinishTable FinishTableRows(Entity box, string prefix, RaceState race)
     {
         var grey = new Color32(190, 196, 206);
         string[] headers = { "", "YOU", "REFERENCE", "DIFFERENCE" };
         for (int c = 1; c < Columns.Length; c++)
             Cell(box, prefix + "Header" + c, headers[c], c, TableTop, 20, grey);
         int rows = FinishTable.RowNames.Length;
-        var table = (FinishTable)box.AddComponent(new FinishTable { Times = new UIText[rows], References = new UIText[rows], Differences = new UIText[rows] });
+        var table = (FinishTable)box.AddComponent(new FinishTable { Times = new UIText[rows], References = new UIText[rows], Differences = new UIText[rows], Race = race });
         for (int r = 0; r < rows; r++)
         {
             float y = TableTop + RowHeight * (r + 1);

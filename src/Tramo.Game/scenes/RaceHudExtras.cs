@@ -51,21 +51,25 @@ public static class RaceHudExtras
         var ghostDot = Marker(map.Entity, "GhostMarker", GhostMarkerColor, 14f);
         var carDot = Marker(map.Entity, "CarMarker", CarMarkerColor, 16f);
         ghostDot.Entity.SetActive(false);
-        var view = panel.Entity.AddComponent<StageMapView>();
-        view.Layout = new StageMapLayout(stage.Road);
-        view.Scale = MapSide / StageMapLayout.PictureSize;
-        view.Car = car.Root;
-        view.CarMarker = carDot;
-        view.GhostMarker = ghostDot;
+        var view = panel.Entity.AddComponent(new StageMapView
+        {
+            Layout = new StageMapLayout(stage.Road),
+            Scale = MapSide / StageMapLayout.PictureSize,
+            Car = car.Root,
+            CarMarker = carDot,
+            GhostMarker = ghostDot,
+        });
 
         // The rev gauge, left of the speed and gear.
         var dial = Ui.Image(canvas, "RevGauge", HudArt.RevDial, Ui.Bottom, new Vector2(124, 124), new Vector2(-214, -12));
         dial.RaycastTarget = false;
         var needle = Ui.Image(dial.Entity, "RevNeedle", HudArt.RevNeedle, Ui.Center, new Vector2(124, 124));
         needle.RaycastTarget = false;
-        var gauge = dial.Entity.AddComponent<RevGauge>();
-        gauge.Car = car.Controller;
-        gauge.Needle = needle.Entity.GetComponent<RectTransform>()!;
+        var gauge = dial.Entity.AddComponent(new RevGauge
+        {
+            Car = car.Controller,
+            Needle = needle.Entity.GetComponent<RectTransform>()!,
+        });
 
         var banners = new[] { RecordLine(hud.FinishPanel), RecordLine(hud.TournamentFinishPanel) };
         return new RaceHudExtraParts { Map = view, GhostLabel = label, GhostGap = gap, Revs = gauge, RecordBanners = banners };
@@ -88,11 +92,11 @@ public static class RaceHudExtras
         var ribbon = Ui.Panel(box, panel.Name + "NewRecord", GameSprites.Button, Ui.Top, new Vector2(500, 52), new Vector2(0, RaceHud.FinishSpareLineY - 6f));
         ribbon.SliceBorder = GameSprites.ButtonSliceBorder;
         ribbon.RaycastTarget = false;
-        var banner = ribbon.Entity.AddComponent<RecordBanner>();
-        banner.Title = Ui.Text(ribbon.Entity, panel.Name + "NewRecordText", "NEW RECORD", Ui.Center, new Vector2(300, 50), default, 38, TextAlignment.Center, new Color32(25, 25, 30));
-        banner.Title.Outline = false;
-        banner.Gain = Ui.Text(ribbon.Entity, panel.Name + "RecordGain", "", Ui.Center, new Vector2(180, 50), new Vector2(150, 0), 32, TextAlignment.Center, new Color32(10, 105, 40));
-        banner.Gain.Outline = false;
+        var title = Ui.Text(ribbon.Entity, panel.Name + "NewRecordText", "NEW RECORD", Ui.Center, new Vector2(300, 50), default, 38, TextAlignment.Center, new Color32(25, 25, 30));
+        title.Outline = false;
+        var gain = Ui.Text(ribbon.Entity, panel.Name + "RecordGain", "", Ui.Center, new Vector2(180, 50), new Vector2(150, 0), 32, TextAlignment.Center, new Color32(10, 105, 40));
+        gain.Outline = false;
+        var banner = ribbon.Entity.AddComponent(new RecordBanner { Title = title, Gain = gain });
         ribbon.Entity.SetActive(false);
         return banner;
     }

@@ -17,32 +17,40 @@ public static class RaceRecords
     /// <summary>Label over the live gap while a ghost drives.</summary>
     public const string GhostLabel = "GHOST";
 
-    public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras)
+    public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras, RaceState race)
     {
         // The record book and the ghosts keep the designed circuits' runs; a generated stage's best time is kept with the recent stages.
         if (stage.Spec is not null) return;
         var entity = scene.CreateEntity("Records");
-        var recorder = entity.AddComponent<RunRecorder>();
-        recorder.Circuit = stage.Circuit;
-        recorder.RoadLength = stage.Road.Length;
-        recorder.Car = car.Root;
-        recorder.Controller = car.Controller;
-        recorder.Wheels = car.Wheels;
-        recorder.GameOver = hud.GameOverPanel;
-        var keeper = entity.AddComponent<RecordKeeper>();
-        keeper.Recorder = recorder;
-        keeper.Banners = extras.RecordBanners;
+        var recorder = entity.AddComponent(new RunRecorder
+        {
+            Circuit = stage.Circuit,
+            RoadLength = stage.Road.Length,
+            Car = car.Root,
+            Controller = car.Controller,
+            Wheels = car.Wheels,
+            GameOver = hud.GameOverPanel,
+            Race = race,
+        });
+        var keeper = entity.AddComponent(new RecordKeeper
+        {
+            Recorder = recorder,
+            Banners = extras.RecordBanners,
+        });
 
-        if (RecordKeeping.Current is not { } keeping || Globale.es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
+        if (RecordKeeping.Of(scene.Engine) is not { } keeping || Globale.Of(scene.Engine).es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
         if (keeping.Ghosts.LoadFor(stage.Circuit, keeping.Book.Get(stage.Circuit), stage.Road.Length) is not { } track) return;
-        var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel);
+        var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel, race);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;
         extras.GhostLabel.Color = RaceHudExtras.GhostMarkerColor;
-        var readout = entity.AddComponent<GapReadout>();
-        readout.Gap = new GhostGap(track, stage.Road);
-        readout.Road = stage.Road;
-        readout.Car = car.Root;
-        readout.Text = extras.GhostGap;
+        var readout = entity.AddComponent(new GapReadout
+        {
+            Gap = new GhostGap(track, stage.Road),
+            Road = stage.Road,
+            Car = car.Root,
+            Text = extras.GhostGap,
+            Race = race,
+        });
     }
 }

@@ -35,16 +35,16 @@ public static class RaceScene
             int c = record.Number;
             loader.Register(record.SceneName, scene => Build(scene, StageCatalog.Get(c)), () => Prepare(StageCatalog.Get(c), loader.Uploads));
         }
-        loader.Register(SceneNames.GameTramo, scene => Build(scene, ChosenStage()), () => Prepare(ChosenStage(), loader.Uploads));
+        loader.Register(SceneNames.GameTramo, scene => Build(scene, ChosenStage(loader.Engine)), () => Prepare(ChosenStage(loader.Engine), loader.Uploads));
     }
 
     /// <summary>
     /// The generated stage <see cref="Globale.tramo_codigo"/> names; a missing or unreadable code gets a log
     /// line and the first circuit's stage, so the race still runs.
     /// </summary>
-    public static StageLayout ChosenStage()
+    public static StageLayout ChosenStage(GameEngine engine)
     {
-        if (StageCode.TryParse(Globale.tramo_codigo, out var spec, out string error)) return StageCatalog.Get(spec);
+        if (StageCode.TryParse(Globale.Of(engine).tramo_codigo, out var spec, out string error)) return StageCatalog.Get(spec);
         Log.Warning($"generated stage: {error}; racing circuit 1 instead");
         return StageCatalog.Get(1);
     }
@@ -84,13 +84,114 @@ public static class RaceScene
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
         var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
-        var options = Options();
+        var options = Options(scene);
         rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
-
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
         GripOn(rig, SurfaceGrip.Of(stage.Surface));
+        BuildCameras(scene, stage, rig);
+        var sounds = RaceSounds.Build(scene);
+        var humo = StartSmoke(scene, stage);
 
-        // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
+        var state = new RaceState();
+        rig.Audio.Race = state;
+        var race = scene.CreateEntity("GameController");
+        JuegoController? juego = null;
+        UIController? hudController = null;
+        var hud = RaceHud.Build(scene, state, new RaceHudActions
+        {
+            Pause = () => juego!.pausa_juego(),
+            Resume = () => juego!.restaura_juego(),
+            Restart = () => juego!.reinicia_juego(),
+            Retry = () => hudController!.Retry(),
+            RetryFinished = () => hudController!.Retry_finalizado(),
+            Exit = () => hudController!.Exit(),
+            ExitFinished = () => hudController!.Exit_finalizado(),
+            ContinueTournament = () => juego!.continua_torneo(),
+            NextCamera = () => hudController!.NextCamera(),
+        });
+        juego = race.AddComponent(new JuegoController { Parts = ControllerParts(stage, state, rig, hud, sounds, humo, options.Bindings) });
+        hudController = (UIController)race.AddComponent(new UIController { timeBar = hud.Clock, Race = state });
+        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
+        race.AddComponent(new SpeedReadout { Body = rig.Body, Car = rig.Controller, Speed = hud.Speed, Gear = hud.Gear, Unit = hud.SpeedUnit, Units = options.SpeedUnits });
+        var tables = new List<FinishTable>();
+        scene.FindComponents(tables);
+        foreach (var table in tables) table.Colours = options.Colours;
+        PreloadSwappedPictures(scene);
+        race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
+
+        BuildTriggers(scene, stage, hud, state, sounds);
+        var extras = RaceHudExtras.Build(hud, stage, rig);
+        RaceRecords.Build(scene, stage, rig, hud, extras, state);
+        AddRecovery(scene, stage, rig, hud, state);
+        if (stage.Spec is not null) AddStageCode(race, stage, hud, state);
+
+        if (GameSession.Find(scene.Engine) is { Autopilot: true })
+            rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
+        else if (GameSession.Find(scene.Engine) is { KeyboardDriver: true })
+            rig.Root.AddComponent(new KeyboardDriver
+            {
+                Road = stage.Road,
+                Body = rig.Body,
+                Keys = rig.Root.GetComponent<KeyboardDriving>()!,
+                // On a slippery surface a driver counts on no more braking than the road's own driver does.
+                Braking = MathF.Min(6f, stage.Road.Speed.Model.Deceleration),
+            });
+    }
+
+    // A generated stage: kept among the recent stages, and its code on the pause and finish panels, to share it.
+    private static void AddStageCode(Entity race, StageLayout stage, RaceHudParts hud, RaceState state)
+    {
+        race.AddComponent(new RecentStageKeeper { Code = stage.Key, Race = state });
+        foreach (var panel in new[] { hud.PausePanel, hud.FinishPanel })
+            Ui.Text(panel, panel.Name + "StageCode", "STAGE " + stage.Key, Ui.Top, new Vector2(640, 34), new Vector2(0, 40), 26, TextAlignment.Center, Ui.Accent);
+    }
+
+    private static JuegoParts ControllerParts(StageLayout stage, RaceState state, CarRig rig, RaceHudParts hud, RaceSounds sounds, ParticleEmitter humo, DriveBindings bindings) => new()
+    {
+        // A generated stage's references are its own; the circuit number is a designed stage's.
+        circuito = Math.Max(1, stage.Circuit),
+        referencias = stage.Spec is null ? null : StageTiming.ReferencesOf(stage),
+        bindings = bindings,
+        State = state,
+        coche = rig.Bodies,
+        cochecete = rig.Body,
+        semaforete = hud.Lights,
+        sem_off = GameSprites.LightsOff,
+        sem_rojo = GameSprites.LightsRed,
+        sem_naranja = GameSprites.LightsAmber,
+        sem_verde = GameSprites.LightsGreen,
+        sem_vacio = GameSprites.LightsEmpty,
+        fx_sem1 = sounds.LightRedAmber,
+        fx_sem2 = sounds.LightGreen,
+        tapa_pedales = hud.PedalCover,
+        diferencio = hud.Difference,
+        signale = hud.CoDriverSign,
+        sprite_vacio = GameSprites.SignBlank,
+        panel_pausa = hud.PausePanel,
+        panel_finish = hud.FinishPanel,
+        panel_finish_torneo = hud.TournamentFinishPanel,
+        panel_gameover = hud.GameOverPanel,
+        tiempoCarrera = hud.Clock,
+        tiempoFinish = hud.FinishTime,
+        tiempoFinishTorneo = hud.TournamentFinishTime,
+        humo = humo,
+    };
+
+    // The pictures the race swaps in by code go up with the scene, not when first shown mid-race.
+    private static void PreloadSwappedPictures(Scene scene)
+    {
+        scene.Preload(GameSprites.LightsRed);
+        scene.Preload(GameSprites.LightsAmber);
+        scene.Preload(GameSprites.LightsGreen);
+        scene.Preload(GameSprites.LightsEmpty);
+        scene.Preload(GameSprites.SplitGreen);
+        scene.Preload(GameSprites.SplitRed);
+    }
+
+    // Cameras: the chase camera is the main one; a bonnet camera and a trackside one can be switched to.
+    private static void BuildCameras(Scene scene, StageLayout stage, CarRig rig)
+    {
+        var start = stage.Start;
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
         main.Transform.Position = start.Position - Transform.HeadingDirection(start.Heading) * 8f + new Vector3(0, 3f, 0);
         main.Transform.LookAt(start.Position, Vector3.UnitY);
@@ -114,23 +215,20 @@ public static class RaceScene
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
         switcher.cameras = new[] { main, bonnet, trackside };
+    }
 
-        // Race sounds.
-        var sounds = scene.CreateEntity("RaceSounds");
-        var fxSem1 = Sound(sounds, "fx_sem1", GameSounds.LightRedAmber);
-        var fxSem2 = Sound(sounds, "fx_sem2", GameSounds.LightGreen);
-        var applause = Sound(sounds, "aplausos", GameSounds.Applause);
-        var booing = Sound(sounds, "abucheo", GameSounds.Booing);
-
-        // The start-line smoke of the race controller's smoke buttons: a flare off the road's right,
-        // between the banners beyond the start arch, where the chase camera at the start line sees the
-        // whole plume well inside the picture (nearer, it sat on the picture's edge as a pink glow) and
-        // the arch's tower does not stand in it.
+    // The start-line smoke of the race controller's smoke buttons: a flare off the road's right,
+    // between the banners beyond the start arch, where the chase camera at the start line sees the
+    // whole plume well inside the picture (nearer, it sat on the picture's edge as a pink glow) and
+    // the arch's tower does not stand in it.
+    private static ParticleEmitter StartSmoke(Scene scene, StageLayout stage)
+    {
+        var start = stage.Start;
         var smokeEntity = scene.CreateEntity("Humo");
         var right = Transform.HeadingDirection(start.Heading + 90f);
         smokeEntity.Transform.Position = start.Position + Transform.HeadingDirection(start.Heading) * 19f
             + right * (stage.Road.HalfWidthAt(0f) + 7f);
-        var humo = (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
+        return (ParticleEmitter)smokeEntity.AddComponent(new ParticleEmitter
         {
             EmissionRate = 14f,
             Lifetime = 3.5f,
@@ -141,96 +239,6 @@ public static class RaceScene
             EndColor = new Color32(232, 230, 226, 0),
             Gravity = new Vector3(0, 0.5f, 0),
         });
-
-        var race = scene.CreateEntity("GameController");
-        var juego = race.AddComponent<JuegoController>();
-        juego.bindings = options.Bindings;
-        // A generated stage's references are its own (below); the circuit number is a designed stage's.
-        juego.circuito = Math.Max(1, stage.Circuit);
-        var hudController = race.AddComponent<UIController>();
-
-        var hud = RaceHud.Build(scene, new RaceHudActions
-        {
-            Pause = juego.pausa_juego,
-            Resume = juego.restaura_juego,
-            Restart = juego.reinicia_juego,
-            Retry = hudController.Retry,
-            RetryFinished = hudController.Retry_finalizado,
-            Exit = hudController.Exit,
-            ExitFinished = hudController.Exit_finalizado,
-            ContinueTournament = juego.continua_torneo,
-            NextCamera = hudController.NextCamera,
-        });
-        hudController.timeBar = hud.Clock;
-        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
-
-        var readout = race.AddComponent<SpeedReadout>();
-        readout.Body = rig.Body;
-        readout.Car = rig.Controller;
-        readout.Speed = hud.Speed;
-        readout.Gear = hud.Gear;
-        readout.Unit = hud.SpeedUnit;
-        readout.Units = options.SpeedUnits;
-        var tables = new List<FinishTable>();
-        scene.FindComponents(tables);
-        foreach (var table in tables) table.Colours = options.Colours;
-
-        juego.coche = rig.Bodies;
-        juego.cochecete = rig.Body;
-        juego.semaforete = hud.Lights;
-        juego.sem_off = GameSprites.LightsOff;
-        juego.sem_rojo = GameSprites.LightsRed;
-        juego.sem_naranja = GameSprites.LightsAmber;
-        juego.sem_verde = GameSprites.LightsGreen;
-        juego.sem_vacio = GameSprites.LightsEmpty;
-        // The pictures the race swaps in by code go up with the scene, not when first shown mid-race.
-        scene.Preload(GameSprites.LightsRed);
-        scene.Preload(GameSprites.LightsAmber);
-        scene.Preload(GameSprites.LightsGreen);
-        scene.Preload(GameSprites.LightsEmpty);
-        scene.Preload(GameSprites.SplitGreen);
-        scene.Preload(GameSprites.SplitRed);
-        juego.fx_sem1 = fxSem1;
-        juego.fx_sem2 = fxSem2;
-        juego.tapa_pedales = hud.PedalCover;
-        race.AddComponent(new StartLineHold { cover = hud.PedalCover, car = rig.UserControl });
-        juego.diferencio = hud.Difference;
-        juego.signale = hud.CoDriverSign;
-        juego.sprite_vacio = GameSprites.SignBlank;
-        juego.panel_pausa = hud.PausePanel;
-        juego.panel_finish = hud.FinishPanel;
-        juego.panel_finish_torneo = hud.TournamentFinishPanel;
-        juego.panel_gameover = hud.GameOverPanel;
-        juego.tiempoCarrera = hud.Clock;
-        juego.tiempoFinish = hud.FinishTime;
-        juego.tiempoFinishTorneo = hud.TournamentFinishTime;
-        juego.humo = humo;
-        if (stage.Spec is not null)
-        {
-            juego.referencias = StageTiming.ReferencesOf(stage);
-            race.AddComponent(new RecentStageKeeper { Code = stage.Key });
-            // The code on the pause and finish panels, to share the stage.
-            foreach (var panel in new[] { hud.PausePanel, hud.FinishPanel })
-                Ui.Text(panel, panel.Name + "StageCode", "STAGE " + stage.Key, Ui.Top, new Vector2(640, 34), new Vector2(0, 40), 26, TextAlignment.Center, Ui.Accent);
-        }
-
-        BuildTriggers(scene, stage, hud, applause, booing);
-
-        var extras = RaceHudExtras.Build(hud, stage, rig);
-        RaceRecords.Build(scene, stage, rig, hud, extras);
-        AddRecovery(scene, stage, rig, hud);
-
-        if (GameSession.IsStarted && GameSession.Current.Autopilot)
-            rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
-        else if (GameSession.IsStarted && GameSession.Current.KeyboardDriver)
-            rig.Root.AddComponent(new KeyboardDriver
-            {
-                Road = stage.Road,
-                Body = rig.Body,
-                Keys = rig.Root.GetComponent<KeyboardDriving>()!,
-                // On a slippery surface a driver counts on no more braking than the road's own driver does.
-                Braking = MathF.Min(6f, stage.Road.Speed.Model.Deceleration),
-            });
     }
 
     /// <summary>Scales every tyre's grip by the surface's <paramref name="grip"/>; the cars' own tuning stands for a grip of 1.</summary>
@@ -249,16 +257,19 @@ public static class RaceScene
     }
 
     /// <summary>The RECOVER switch's recovery, the "+5 s" beside the clock, and the off-road strips told of it.</summary>
-    private static void AddRecovery(Scene scene, StageLayout stage, CarRig rig, RaceHudParts hud)
+    private static void AddRecovery(Scene scene, StageLayout stage, CarRig rig, RaceHudParts hud, RaceState race)
     {
         var penalty = Ui.Text(hud.Canvas, "Penalty", RoadRecovery.PenaltyText, Ui.TopLeft, new Vector2(150, 74), new Vector2(330, 18), 46,
             TextAlignment.Left, new Color32(255, 120, 60));
         penalty.Outline = true;
-        var recovery = scene.CreateEntity("Recovery").AddComponent<RoadRecovery>();
-        recovery.Road = stage.Road;
-        recovery.Body = rig.Body;
-        recovery.Penalty = penalty;
-        if (scene.FindComponent<RunRecorder>() is { } recorder) recovery.Recovered = recorder.Spoil;
+        var recovery = scene.CreateEntity("Recovery").AddComponent(new RoadRecovery
+        {
+            Road = stage.Road,
+            Body = rig.Body,
+            Penalty = penalty,
+            Race = race,
+            Recovered = scene.FindComponent<RunRecorder>() is { } recorder ? recorder.Spoil : null,
+        });
         var strips = new List<salidaTrigger>();
         scene.FindComponents(strips);
         foreach (var strip in strips) strip.recovery = recovery;
@@ -293,48 +304,57 @@ public static class RaceScene
         dust.RearWheels = [rig.Wheels[2], rig.Wheels[3]];
     }
 
-    private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, AudioSource applause, AudioSource booing)
+    private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, RaceState race, RaceSounds sounds)
     {
         var root = scene.CreateEntity("Triggers");
         var m = hud.SplitMarkers;
-        var colours = Options().Colours;
+        var colours = Options(scene).Colours;
         bool safe = colours.SafeScheme;
         for (int i = 0; i < stage.Checkpoints.Count; i++)
         {
             SplitGate(scene, stage, i + 1);
             var e = TriggerEntity(scene, root, "Checkpoint" + (i + 1), stage.Checkpoints[i].Box);
-            var check = e.AddComponent<CheckTrigger>();
-            check.objText = hud.SplitLabel;
-            check.ima_check1 = m[0];
-            check.ima_check2 = m[1];
-            check.ima_check3 = m[2];
-            check.ima_check4 = m[3];
-            check.ima_check5 = m[4];
-            check.sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen;
-            check.sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed;
-            check.diferencio = hud.Difference;
-            check.colores = colours;
+            var check = e.AddComponent(new CheckTrigger
+            {
+                objText = hud.SplitLabel,
+                ima_check1 = m[0],
+                ima_check2 = m[1],
+                ima_check3 = m[2],
+                ima_check4 = m[3],
+                ima_check5 = m[4],
+                sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen,
+                sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed,
+                diferencio = hud.Difference,
+                colores = colours,
+                Race = race,
+            });
         }
 
         var finishEntity = TriggerEntity(scene, root, "Finish", stage.Finish.Box);
-        var finish = finishEntity.AddComponent<CheckFinish>();
-        finish.objText = hud.SplitLabel;
-        finish.ima_check6 = m[5];
-        finish.sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen;
-        finish.sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed;
-        finish.diferencio = hud.Difference;
-        finish.colores = colours;
-        finish.tiempi = hud.FinishTime;
-        finish.tiempi_torneo = hud.TournamentFinishTime;
-        finish.aplausos = applause;
+        var finish = finishEntity.AddComponent(new CheckFinish
+        {
+            objText = hud.SplitLabel,
+            ima_check6 = m[5],
+            sprite_verde = safe ? GameSprites.SplitBlue : GameSprites.SplitGreen,
+            sprite_rojo = safe ? GameSprites.SplitOrange : GameSprites.SplitRed,
+            diferencio = hud.Difference,
+            colores = colours,
+            tiempi = hud.FinishTime,
+            tiempi_torneo = hud.TournamentFinishTime,
+            aplausos = sounds.Applause,
+            Race = race,
+        });
 
         var strips = scene.CreateEntity("OffTrack", root);
         foreach (var strip in stage.OffTrackStrips)
         {
             var e = TriggerEntity(scene, strips, "Salida", strip.Box);
-            var off = e.AddComponent<salidaTrigger>();
-            off.gameover = hud.GameOverPanel;
-            off.abucheo = booing;
+            var off = e.AddComponent(new salidaTrigger
+            {
+                gameover = hud.GameOverPanel,
+                abucheo = sounds.Booing,
+                Race = race,
+            });
         }
 
         var notes = scene.CreateEntity("CoDriver", root);
@@ -342,11 +362,14 @@ public static class RaceScene
         {
             var e = TriggerEntity(scene, notes, "Nota " + trigger.Note.Words, trigger.Box);
             var source = e.AddComponent(new AudioSource { Clip = GameSounds.CoDriverCall(trigger.Note), Group = AudioGroups.CoDriver });
-            var signal = e.AddComponent<SignalImage>();
-            signal.ima_signal = hud.CoDriverSign;
-            signal.sprite_snl = GameSprites.PaceNote(trigger.Note);
+            var signal = e.AddComponent(new SignalImage
+            {
+                ima_signal = hud.CoDriverSign,
+                sprite_snl = GameSprites.PaceNote(trigger.Note),
+                senial_sound = source,
+                Race = race,
+            });
             scene.Preload(signal.sprite_snl);
-            signal.senial_sound = (AudioSource)source;
         }
     }
 
@@ -376,13 +399,5 @@ public static class RaceScene
     }
 
     // The player's options; a race built without a session (a tool) drives on the defaults.
-    private static PlayerOptions Options() => GameSession.IsStarted ? GameSession.Current.Options : new PlayerOptions();
-
-    private static AudioSource Sound(Entity parent, string name, AudioClip clip)
-    {
-        var e = parent.Scene!.CreateEntity(name, parent);
-        var source = new AudioSource { Clip = clip };
-        e.AddComponent(source);
-        return source;
-    }
+    private static PlayerOptions Options(Scene scene) => GameSession.Find(scene.Engine)?.Options ?? new PlayerOptions();
 }

@@ -96,7 +96,7 @@ public static class SelectionScenes
         view.body = body;
         view.wheels = wheels;
 
-        PurseHeader(canvas, "CHOOSE YOUR CAR", Globale.es_torneo ? "TOURNAMENT" : "FREE RACE", c.OnBack, out c.dinerito);
+        PurseHeader(canvas, "CHOOSE YOUR CAR", Globale.Of(scene.Engine).es_torneo ? "TOURNAMENT" : "FREE RACE", c.OnBack, out c.dinerito);
 
         // The lock over the car: tapping it offers the car for sale.
         var lockArea = Ui.Group(canvas, "CocheLock", Ui.Center, new Vector2(560, 400), new Vector2(0, 30));

@@ -31,7 +31,7 @@ public static class TournamentScenes
     public static void BuildClasificacion(Scene scene)
     {
         var canvas = ShadedCoverCanvas(scene, "ClasificacionCanvas");
-        BannerHeader(canvas, "STANDINGS", CircuitCatalog.Contains(Globale.etapa) ? StageText(Globale.etapa) : "TOURNAMENT");
+        BannerHeader(canvas, "STANDINGS", CircuitCatalog.Contains(Globale.Of(scene.Engine).etapa) ? StageText(Globale.Of(scene.Engine).etapa) : "TOURNAMENT");
 
         var table = Ui.Group(canvas, "Tabla", Ui.Top, new Vector2(TableWidth, 4 * (RowHeight + RowGap) + 40), new Vector2(0, 150));
         HeaderCell(table, "POS", ColPos);
@@ -43,7 +43,7 @@ public static class TournamentScenes
         HeaderCell(table, "POINTS", ColPoints);
         HeaderCell(table, "PRIZE", ColPrize);
 
-        var c = canvas.AddComponent<ClasificacionController>();
+        ClasificacionController? c = null;
         var marks = new Entity[4];
         var pos = new UIText[4];
         var ima = new UIImage[4];
@@ -51,8 +51,8 @@ public static class TournamentScenes
         var time = new UIText[4];
         var points = new UIText[4];
         var prize = new UIText[4];
-        c.StageTimes = new UIText[4];
-        c.StageRanks = new UIText[4];
+        var stageTimes = new UIText[4];
+        var stageRanks = new UIText[4];
         for (int i = 0; i < 4; i++)
         {
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
@@ -67,30 +67,56 @@ public static class TournamentScenes
             ima[i] = Ui.Image(r, "ima" + n, GameSprites.SignBlank, Ui.Left, new Vector2(140, 70), new Vector2(ColCar - 70, 0));
             nom[i] = Ui.Text(r, "nom" + n, "", Ui.Left, new Vector2(140, 60), new Vector2(ColName - 70, 0), 44);
             // The stage alone, in a lighter weight than the total the places go by.
-            c.StageTimes[i] = Ui.Text(r, "etapa" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColStage - 100, 0), 32, TextAlignment.Center, DimText);
-            c.StageRanks[i] = Ui.Text(r, "rango" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColRank - 50, 0), 34, TextAlignment.Center, DimText);
+            stageTimes[i] = Ui.Text(r, "etapa" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColStage - 100, 0), 32, TextAlignment.Center, DimText);
+            stageRanks[i] = Ui.Text(r, "rango" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColRank - 50, 0), 34, TextAlignment.Center, DimText);
             time[i] = Ui.Text(r, "time" + n, "", Ui.Left, new Vector2(200, 60), new Vector2(ColTime - 100, 0), 38);
             points[i] = Ui.Text(r, "puntos" + n, "", Ui.Left, new Vector2(100, 60), new Vector2(ColPoints - 50, 0), 44, TextAlignment.Center, Ui.Accent);
             Ui.Image(r, "Moneda" + n, GameSprites.IconCoin, Ui.Left, new Vector2(40, 40), new Vector2(ColPrize - 82, 0));
             prize[i] = Ui.Text(r, "premio" + n, "", Ui.Left, new Vector2(110, 60), new Vector2(ColPrize - 34, 0), 40, TextAlignment.Left);
         }
-        (c.pos1, c.pos2, c.pos3, c.pos4) = (pos[0], pos[1], pos[2], pos[3]);
-        (c.ima1, c.ima2, c.ima3, c.ima4) = (ima[0], ima[1], ima[2], ima[3]);
-        (c.nom1, c.nom2, c.nom3, c.nom4) = (nom[0], nom[1], nom[2], nom[3]);
-        (c.time1, c.time2, c.time3, c.time4) = (time[0], time[1], time[2], time[3]);
-        (c.puntos1, c.puntos2, c.puntos3, c.puntos4) = (points[0], points[1], points[2], points[3]);
-        (c.premio1, c.premio2, c.premio3, c.premio4) = (prize[0], prize[1], prize[2], prize[3]);
-        c.c = [.. CarCatalog.All.Select(car => TournamentSprites.Car(car.Number))];
-
-        Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), c.OnNext, fontSize: 44).MainAction = true;
+        Ui.Button(canvas, "NextButton", "NEXT", GameSprites.Button, Ui.BottomRight, new Vector2(300, 90), new Vector2(-60, -40), () => c!.OnNext(), fontSize: 44).MainAction = true;
 
         // The loading cover lies over the whole screen, so Next cannot be pressed again meanwhile.
         var loading = Ui.Fill(canvas, "Loading");
         loading.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 170), Mode = ImageMode.Stretch });
         Ui.Text(loading, "LoadingText", "LOADING...", Ui.Center, new Vector2(600, 90), default, 64, TextAlignment.Center, Ui.Accent);
         loading.SetActive(false);
-        c.loading = loading;
 
+        // The controller goes before the highlight, which marks the rows the controller's start has placed.
+        c = canvas.AddComponent(new ClasificacionController
+        {
+            Parts = new ClasificacionParts
+            {
+                pos1 = pos[0],
+                pos2 = pos[1],
+                pos3 = pos[2],
+                pos4 = pos[3],
+                ima1 = ima[0],
+                ima2 = ima[1],
+                ima3 = ima[2],
+                ima4 = ima[3],
+                nom1 = nom[0],
+                nom2 = nom[1],
+                nom3 = nom[2],
+                nom4 = nom[3],
+                time1 = time[0],
+                time2 = time[1],
+                time3 = time[2],
+                time4 = time[3],
+                puntos1 = points[0],
+                puntos2 = points[1],
+                puntos3 = points[2],
+                puntos4 = points[3],
+                premio1 = prize[0],
+                premio2 = prize[1],
+                premio3 = prize[2],
+                premio4 = prize[3],
+                c = [.. CarCatalog.All.Select(car => TournamentSprites.Car(car.Number))],
+                loading = loading,
+                StageTimes = stageTimes,
+                StageRanks = stageRanks,
+            },
+        });
         canvas.AddComponent(new PlayerRowHighlight { Marks = marks });
     }
 
@@ -98,28 +124,43 @@ public static class TournamentScenes
     {
         var canvas = ShadedCoverCanvas(scene, "FinTorneoCanvas");
         BannerHeader(canvas, "TOURNAMENT OVER", "FINAL RESULT");
-        var c = canvas.AddComponent<FinTorneoController>();
+        FinTorneoController? c = null;
 
         var music = Ui.Group(canvas, "Musiquita", Ui.TopLeft, Vector2.Zero);
-        c.musiquita = (AudioSource)music.AddComponent(new AudioSource { Clip = GameSounds.Applause, Volume = 0.9f });
+        var musiquita = music.AddComponent(new AudioSource { Clip = GameSounds.Applause, Volume = 0.9f });
 
-        c.position = Ui.Image(canvas, "Position", null, Ui.Left, new Vector2(260, 260), new Vector2(40, 10));
-        (c.position1, c.position2, c.position3, c.position4) = (TournamentSprites.PlacePicture(1), TournamentSprites.PlacePicture(2),
-            TournamentSprites.PlacePicture(3), TournamentSprites.PlacePicture(4));
+        var position = Ui.Image(canvas, "Position", null, Ui.Left, new Vector2(260, 260), new Vector2(40, 10));
 
         var card = Ui.Panel(canvas, "Resultado", GameSprites.Panel, Ui.Left, new Vector2(540, 380), new Vector2(320, 10));
         var e = card.Entity;
-        c.mi_posicion = Ui.Text(e, "MiPosicion", "", Ui.Top, new Vector2(520, 90), new Vector2(0, 24), 70);
-        c.mi_nombre = Ui.Text(e, "MiNombre", "", Ui.Top, new Vector2(520, 60), new Vector2(0, 114), 50, TextAlignment.Center, Ui.TextColor);
-        ResultLine(e, "TIME", 186, out c.mi_tiempo, null);
-        ResultLine(e, "POINTS", 246, out c.mis_puntos, null);
-        ResultLine(e, "PRIZE", 306, out c.mi_premio, GameSprites.IconCoin);
-        c.mi_premio.Color = Ui.Accent;
+        var mi_posicion = Ui.Text(e, "MiPosicion", "", Ui.Top, new Vector2(520, 90), new Vector2(0, 24), 70);
+        var mi_nombre = Ui.Text(e, "MiNombre", "", Ui.Top, new Vector2(520, 60), new Vector2(0, 114), 50, TextAlignment.Center, Ui.TextColor);
+        ResultLine(e, "TIME", 186, out var mi_tiempo, null);
+        ResultLine(e, "POINTS", 246, out var mis_puntos, null);
+        ResultLine(e, "PRIZE", 306, out var mi_premio, GameSprites.IconCoin);
+        mi_premio.Color = Ui.Accent;
 
         FinalStandings(canvas);
 
         // Raised clear of the banner along the bottom edge.
-        Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -74), c.OnExit, fontSize: 40).MainAction = true;
+        Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -74), () => c!.OnExit(), fontSize: 40).MainAction = true;
+        c = canvas.AddComponent(new FinTorneoController
+        {
+            Parts = new FinTorneoParts
+            {
+                musiquita = musiquita,
+                position = position,
+                position1 = TournamentSprites.PlacePicture(1),
+                position2 = TournamentSprites.PlacePicture(2),
+                position3 = TournamentSprites.PlacePicture(3),
+                position4 = TournamentSprites.PlacePicture(4),
+                mi_posicion = mi_posicion,
+                mi_nombre = mi_nombre,
+                mi_tiempo = mi_tiempo,
+                mis_puntos = mis_puntos,
+                mi_premio = mi_premio,
+            },
+        });
     }
 
     /// <summary>"STAGE n / 3" for stage 1..3.</summary>
@@ -138,6 +179,7 @@ public static class TournamentScenes
     // The four competitors as the last standings left them: row 0 first.
     private static void FinalStandings(Entity canvas)
     {
+        var g = Globale.Of(canvas.Scene!.Engine);
         var box = Ui.Panel(canvas, "Podio", GameSprites.Panel, Ui.Right, new Vector2(380, 380), new Vector2(-30, 10));
         var e = box.Entity;
         Ui.Text(e, "PodioTitulo", "FINAL STANDINGS", Ui.Top, new Vector2(360, 44), new Vector2(0, 18), 30, TextAlignment.Center, Ui.Accent);
@@ -146,10 +188,10 @@ public static class TournamentScenes
             string n = (i + 1).ToString(CultureInfo.InvariantCulture);
             float y = 84 + i * 70;
             Ui.Text(e, "PodioPuesto" + n, n, Ui.TopLeft, new Vector2(40, 56), new Vector2(20, y), 42, TextAlignment.Center, PlaceColor(i));
-            if (CarCatalog.Contains(Globale.coches[i]))
-                Ui.Image(e, "PodioCoche" + n, TournamentSprites.Car(Globale.coches[i]), Ui.TopLeft, new Vector2(96, 48), new Vector2(66, y + 4));
-            Ui.Text(e, "PodioNombre" + n, Globale.nombres[i], Ui.TopLeft, new Vector2(100, 56), new Vector2(170, y), 36, TextAlignment.Left);
-            Ui.Text(e, "PodioPuntos" + n, Globale.puntos[i].ToString(CultureInfo.InvariantCulture) + " PTS", Ui.TopLeft, new Vector2(100, 56),
+            if (CarCatalog.Contains(g.coches[i]))
+                Ui.Image(e, "PodioCoche" + n, TournamentSprites.Car(g.coches[i]), Ui.TopLeft, new Vector2(96, 48), new Vector2(66, y + 4));
+            Ui.Text(e, "PodioNombre" + n, g.nombres[i], Ui.TopLeft, new Vector2(100, 56), new Vector2(170, y), 36, TextAlignment.Left);
+            Ui.Text(e, "PodioPuntos" + n, g.puntos[i].ToString(CultureInfo.InvariantCulture) + " PTS", Ui.TopLeft, new Vector2(100, 56),
                 new Vector2(262, y), 28, TextAlignment.Right, DimText);
         }
     }

@@ -16,14 +16,14 @@ public sealed class CircuitRecordsView : Component
     public const string NoRecord = "NO TIME YET";
     public const string GhostOn = "GHOST ON", GhostOff = "GHOST OFF";
 
-    public SeleccionarCircuitoController Selection = null!;
-    public UIText BestTime = null!;
-    public UIText BestCar = null!;
-    public UIText BestDate = null!;
-    public UIText GhostSwitch = null!;
+    public required SeleccionarCircuitoController Selection { get; init; }
+    public required UIText BestTime { get; init; }
+    public required UIText BestCar { get; init; }
+    public required UIText BestDate { get; init; }
+    public required UIText GhostSwitch { get; init; }
 
     /// <summary>The best-time line under each circuit's card, circuit 1 first.</summary>
-    public UIText[] CardTimes = Array.Empty<UIText>();
+    public UIText[] CardTimes { get; init; } = Array.Empty<UIText>();
 
     // "NO TIME YET" is wider than any time: it takes a smaller size, so that it stays inside the panel.
     private const float NoRecordScale = 0.7f;
@@ -37,7 +37,7 @@ public sealed class CircuitRecordsView : Component
         ShowSwitch();
         Refresh();
         for (int i = 0; i < CardTimes.Length; i++)
-            CardTimes[i].Text = RecordKeeping.Current?.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
+            CardTimes[i].Text = RecordKeeping.Of(Engine)?.Book.Get(i + 1) is { } r ? "BEST " + RaceTime.Text(r.FinishTime) : "";
     }
 
     protected override void Update()
@@ -57,7 +57,7 @@ public sealed class CircuitRecordsView : Component
     private void Refresh()
     {
         _shown = Selection.CircuitoActual;
-        var record = RecordKeeping.Current?.Book.Get(_shown);
+        var record = RecordKeeping.Of(Engine)?.Book.Get(_shown);
         BestTime.FontSize = record is null ? _timeSize * NoRecordScale : _timeSize;
         if (record is null)
         {

@@ -64,7 +64,7 @@ public sealed class GeneratedStagesPanel : Component
 
     public void OnDay() => circuitos.OnStage(StageDraws.Today().Code);
 
-    public void OnNew() => circuitos.OnStage(StageDraws.Random().Code);
+    public void OnNew() => circuitos.OnStage(StageDraws.Random(Engine.Random).Code);
 
     public void OnRecent()
     {

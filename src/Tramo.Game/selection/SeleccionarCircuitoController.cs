@@ -41,12 +41,12 @@ public sealed class SeleccionarCircuitoController : Component
 
     protected override void Start()
     {
-        Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+        Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
         moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0);
         dinerito.Text = moneyActual.ToString();
-        circuitoActual = Globale.pista_act;
+        circuitoActual = Globale.Of(Engine).pista_act;
         inicia_circuito();
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
         ads.ShowInterstitial();
@@ -59,10 +59,10 @@ public sealed class SeleccionarCircuitoController : Component
         if (esta_cargado)
         {
             esta_cargado = false;
-            GlobalVars.IS_SHOWING_PUB = true;
+            GlobalVars.Of(Engine).IS_SHOWING_PUB = true;
             if (tramo_generado) Engine.Scenes.LoadInBackground(SceneNames.GameTramo);
-            else if (CircuitCatalog.Contains(Globale.pista_act))
-                Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.pista_act).SceneName);
+            else if (CircuitCatalog.Contains(Globale.Of(Engine).pista_act))
+                Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.Of(Engine).pista_act).SceneName);
         }
     }
 
@@ -90,7 +90,7 @@ public sealed class SeleccionarCircuitoController : Component
     {
         MusicManager.Destroy(Engine);
         tramo_generado = false;
-        Globale.pista_act = circuitoActual;
+        Globale.Of(Engine).pista_act = circuitoActual;
         // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
         if (CircuitCatalog.Contains(circuitoActual)) Engine.Scenes.Prepare(CircuitCatalog.Get(circuitoActual).SceneName);
         loading.SetActive(true);
@@ -103,7 +103,7 @@ public sealed class SeleccionarCircuitoController : Component
         if (loading.ActiveSelf) return;
         MusicManager.Destroy(Engine);
         tramo_generado = true;
-        Globale.tramo_codigo = code;
+        Globale.Of(Engine).tramo_codigo = code;
         Engine.Scenes.Prepare(SceneNames.GameTramo);
         loading.SetActive(true);
         WaitCarrera(LoadingWait);

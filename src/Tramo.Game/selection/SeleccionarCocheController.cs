@@ -77,15 +77,15 @@ public sealed class SeleccionarCocheController : Component
 
     protected override void Start()
     {
-        Engine.Audio.ListenerVolume = Globale.sonido ? 1f : 0f;
+        Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
         _store = Engine.Store;
         nombre_guardado = _store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         moneyActual = _store.GetInt(StoredKeys.Money, 0);
         dinerito.Text = moneyActual.ToString();
         for (int car = 1; car <= CarCatalog.Count; car++) bloqueado[car - 1] = CarCatalog.Get(car).IsLocked(_store);
-        cocheActual = Globale.coche_act;
+        cocheActual = Globale.Of(Engine).coche_act;
         inicia_coche();
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }
@@ -96,7 +96,7 @@ public sealed class SeleccionarCocheController : Component
             Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
         if (esta_cargado)
         {
-            GlobalVars.IS_SHOWING_PUB = false;
+            GlobalVars.Of(Engine).IS_SHOWING_PUB = false;
             esta_cargado = false;
             Engine.Scenes.LoadInBackground(SceneNames.Game);
         }
@@ -122,18 +122,18 @@ public sealed class SeleccionarCocheController : Component
         {
             if (EstaBloqueado(cocheActual))
             {
-                GamePlatform.Device.ShowToast(BlockedToast);
+                GameSession.Of(Engine).Device.ShowToast(BlockedToast);
             }
             else
             {
-                Globale.coche_act = cocheActual;
-                if (!Globale.es_torneo)
+                Globale.Of(Engine).coche_act = cocheActual;
+                if (!Globale.Of(Engine).es_torneo)
                 {
                     Engine.Scenes.LoadInBackground(SceneNames.SeleccionarCircuito);
                 }
                 else
                 {
-                    Globale.coches[0] = cocheActual;
+                    Globale.Of(Engine).coches[0] = cocheActual;
                     MusicManager.Destroy(Engine);
                     Engine.Scenes.Prepare(SceneNames.Game);
                     loading.SetActive(true);
@@ -153,7 +153,7 @@ public sealed class SeleccionarCocheController : Component
     {
         yield return new WaitForSeconds(seconds);
         esta_cargado = true;
-        Globale.etapa = 1;
+        Globale.Of(Engine).etapa = 1;
     }
 
     private void inicia_coche()
@@ -167,7 +167,7 @@ public sealed class SeleccionarCocheController : Component
     }
 
     // The competitor table is rebuilt by every press of Done, with the player in row 0.
-    private void datos_iniciales_tabla() => LineUp.datos_iniciales_tabla(nombre_guardado);
+    private void datos_iniciales_tabla() => LineUp.datos_iniciales_tabla(Engine, nombre_guardado);
 
     // ---- unlocking ----
 
@@ -190,7 +190,7 @@ public sealed class SeleccionarCocheController : Component
         {
             emergente_buy.SetActive(false);
             emergente_suficiente.SetActive(true);
-            btnVerVideo.SetActive(GamePlatform.Device.IsOnline());
+            btnVerVideo.SetActive(GameSession.Of(Engine).Device.IsOnline());
             return;
         }
         if (CarCatalog.Contains(cocheActual) && CarCatalog.Get(cocheActual).LockKey is { } lockKey)
@@ -217,14 +217,14 @@ public sealed class SeleccionarCocheController : Component
 
     public void DoVerVideo()
     {
-        bool online = GamePlatform.Device.IsOnline();
+        bool online = GameSession.Of(Engine).Device.IsOnline();
         emergente_suficiente.SetActive(false);
         if (!online)
         {
-            GamePlatform.Device.ShowToast(OfflineToast);
+            GameSession.Of(Engine).Device.ShowToast(OfflineToast);
             return;
         }
-        Admob.GetInstance().ShowVideoRewardAd(_onError, _onCloseBeforeTime, _onAdReward);
+        Admob.GetInstance(Engine).ShowVideoRewardAd(_onError, _onCloseBeforeTime, _onAdReward);
     }
 
     /// <summary>The player closed the video after earning the reward: pay out.</summary>
@@ -248,7 +248,7 @@ public sealed class SeleccionarCocheController : Component
     private void OnVideoError(AdError error)
     {
         onErrorReward(error.Message);
-        Admob.GetInstance().ShowInterstitial();
+        Admob.GetInstance(Engine).ShowInterstitial();
     }
 
     // Adds the reward to the stored balance (not to the one on screen), then shows what is stored.

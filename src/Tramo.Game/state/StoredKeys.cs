@@ -62,11 +62,13 @@ public static class StoredKeys
     /// switch turned off stays off next time; an absent key keeps the flag on, and any stored value
     /// other than 0 or 1 is logged and ignored.
     /// </summary>
-    public static void RestoreFlags(SettingsStore store)
+    public static void RestoreFlags(GameEngine engine)
     {
-        Globale.sonido = ReadFlag(store, Sound, Globale.sonido);
-        Globale.vibracion = ReadFlag(store, Vibration, Globale.vibracion);
-        Globale.copiloto = ReadFlag(store, CoDriver, Globale.copiloto);
+        var store = engine.Store;
+        var g = Globale.Of(engine);
+        g.sonido = ReadFlag(store, Sound, g.sonido);
+        g.vibracion = ReadFlag(store, Vibration, g.vibracion);
+        g.copiloto = ReadFlag(store, CoDriver, g.copiloto);
     }
 
     private static bool ReadFlag(SettingsStore store, string key, bool current)

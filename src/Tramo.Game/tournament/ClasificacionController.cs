@@ -1,5 +1,4 @@
 using System.Collections;
-using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
 using Tramo.Engine.UI;
@@ -19,19 +18,14 @@ public sealed class ClasificacionController : Component
     /// <summary>Seconds between Next and the load of the next stage.</summary>
     public const float StageWait = 2f;
 
-    // Set in the scene.
-    public UIText pos1 = null!, pos2 = null!, pos3 = null!, pos4 = null!;
-    public UIImage ima1 = null!, ima2 = null!, ima3 = null!, ima4 = null!;
-    public UIText nom1 = null!, nom2 = null!, nom3 = null!, nom4 = null!;
-    public UIText time1 = null!, time2 = null!, time3 = null!, time4 = null!;
-    public UIText puntos1 = null!, puntos2 = null!, puntos3 = null!, puntos4 = null!;
-    public UIText premio1 = null!, premio2 = null!, premio3 = null!, premio4 = null!;
-    /// <summary>The car pictures by car number: element n − 1 is the design's cN, one per car of the catalogue.</summary>
-    public Sprite[] c = [];
-    public Entity loading = null!;
+    /// <summary>The rows and the loading cover, handed over by the standings' builder.</summary>
+    public required ClasificacionParts Parts { get; init; }
 
-    /// <summary>Per place: the stage time alone and where it ranked on the stage, beside the totals the places go by. Set in the scene.</summary>
-    public UIText[]? StageTimes, StageRanks;
+    /// <summary>Per place: the stage time alone and where it ranked on the stage.</summary>
+    public UIText[]? StageTimes => Parts.StageTimes;
+
+    /// <summary>Per place: where the stage time ranked.</summary>
+    public UIText[]? StageRanks => Parts.StageRanks;
 
     private bool _leaving;
 
@@ -46,7 +40,7 @@ public sealed class ClasificacionController : Component
         establece_tiempos_sin_orden();
         ordena_arrays();
         establece_datos();
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
     }
@@ -55,12 +49,13 @@ public sealed class ClasificacionController : Component
     public void establece_tiempos_sin_orden()
     {
         string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
-        Standings.establece_tiempos_sin_orden(Standings.PlayerRow(name), _stageTimes);
+        var g = Globale.Of(Engine);
+        Standings.establece_tiempos_sin_orden(g, Engine.Random, Standings.PlayerRow(g, name), _stageTimes);
     }
 
-    public void ordena_arrays() => Standings.ordena_arrays(_placedRows);
+    public void ordena_arrays() => Standings.ordena_arrays(Globale.Of(Engine), _placedRows);
 
-    public void reestablece_arrays() => Standings.reestablece_arrays();
+    public void reestablece_arrays() => Standings.reestablece_arrays(Globale.Of(Engine));
 
     /// <summary>The Next button: copies the standings back, then leads to the tournament end or the next stage.</summary>
     public void OnNext()
@@ -69,13 +64,13 @@ public sealed class ClasificacionController : Component
         if (_leaving) return;
         _leaving = true;
         reestablece_arrays();
-        if (Globale.etapa >= CircuitCatalog.Count)
+        if (Globale.Of(Engine).etapa >= CircuitCatalog.Count)
         {
-            Globale.etapa = 0;
+            Globale.Of(Engine).etapa = 0;
             Engine.Scenes.Load(SceneNames.FinTorneo);
             return;
         }
-        loading.SetActive(true);
+        Parts.loading.SetActive(true);
         WaitCarrera(StageWait);
     }
 
@@ -85,21 +80,21 @@ public sealed class ClasificacionController : Component
     // Fills the four places; each place's award is added as its row is shown, so every row shows totals.
     private void establece_datos()
     {
-        establece_fila(0, pos1, ima1, nom1, time1, puntos1, premio1);
-        establece_fila(1, pos2, ima2, nom2, time2, puntos2, premio2);
-        establece_fila(2, pos3, ima3, nom3, time3, puntos3, premio3);
-        establece_fila(3, pos4, ima4, nom4, time4, puntos4, premio4);
+        establece_fila(0, Parts.pos1, Parts.ima1, Parts.nom1, Parts.time1, Parts.puntos1, Parts.premio1);
+        establece_fila(1, Parts.pos2, Parts.ima2, Parts.nom2, Parts.time2, Parts.puntos2, Parts.premio2);
+        establece_fila(2, Parts.pos3, Parts.ima3, Parts.nom3, Parts.time3, Parts.puntos3, Parts.premio3);
+        establece_fila(3, Parts.pos4, Parts.ima4, Parts.nom4, Parts.time4, Parts.puntos4, Parts.premio4);
     }
 
     private void establece_fila(int i, UIText pos, UIImage ima, UIText nom, UIText time, UIText puntos, UIText premio)
     {
         pos.Text = PlaceTexts[i];
-        establece_ima_coche(ima, Globale.coches_orden[i]);
-        nom.Text = Globale.nombres_orden[i];
-        time.Text = formato_tiempo(Globale.tiempos_orden[i]);
-        Standings.otorga_premio(i);
-        puntos.Text = Globale.puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
-        premio.Text = Globale.premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        establece_ima_coche(ima, Globale.Of(Engine).coches_orden[i]);
+        nom.Text = Globale.Of(Engine).nombres_orden[i];
+        time.Text = formato_tiempo(Globale.Of(Engine).tiempos_orden[i]);
+        Standings.otorga_premio(Globale.Of(Engine), i);
+        puntos.Text = Globale.Of(Engine).puntos_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
+        premio.Text = Globale.Of(Engine).premios_orden[i].ToString(System.Globalization.CultureInfo.InvariantCulture);
         int row = _placedRows[i];
         if (StageTimes is not null) StageTimes[i].Text = formato_tiempo(_stageTimes[row]);
         if (StageRanks is not null) StageRanks[i].Text = RankTexts[Standings.StageRank(_stageTimes, row) - 1];
@@ -110,7 +105,7 @@ public sealed class ClasificacionController : Component
     // A car number outside the catalogue leaves the picture as the scene set it.
     private void establece_ima_coche(UIImage im, int num)
     {
-        if (CarCatalog.Contains(num)) im.Sprite = c[num - 1];
+        if (CarCatalog.Contains(num)) im.Sprite = Parts.c[num - 1];
     }
 
     private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);
@@ -118,10 +113,10 @@ public sealed class ClasificacionController : Component
     private IEnumerator _wait(float time)
     {
         // The next stage is built while the standings show, so the race follows the wait at once.
-        if (CircuitCatalog.Contains(Globale.etapa + 1)) Engine.Scenes.Prepare(CircuitCatalog.Get(Globale.etapa + 1).SceneName);
+        if (CircuitCatalog.Contains(Globale.Of(Engine).etapa + 1)) Engine.Scenes.Prepare(CircuitCatalog.Get(Globale.Of(Engine).etapa + 1).SceneName);
         yield return new WaitForSeconds(time);
-        Globale.etapa++;
+        Globale.Of(Engine).etapa++;
         // Stage n of the tournament is circuit n.
-        if (CircuitCatalog.Contains(Globale.etapa)) Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.etapa).SceneName);
+        if (CircuitCatalog.Contains(Globale.Of(Engine).etapa)) Engine.Scenes.LoadInBackground(CircuitCatalog.Get(Globale.Of(Engine).etapa).SceneName);
     }
 }

@@ -5,7 +5,6 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
-using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.State;
 
@@ -29,15 +28,8 @@ public sealed class FinTorneoController : Component
         new(214, 3, 3),
     };
 
-    // Set in the scene.
-    public AudioSource musiquita = null!;
-    public UIText mis_puntos = null!;
-    public UIText mi_nombre = null!;
-    public UIText mi_tiempo = null!;
-    public UIText mi_posicion = null!;
-    public UIText mi_premio = null!;
-    public UIImage position = null!;
-    public Sprite position1 = null!, position2 = null!, position3 = null!, position4 = null!;
+    /// <summary>The scene objects the controller fills, handed over by the tournament end's builder.</summary>
+    public required FinTorneoParts Parts { get; init; }
 
     private int pos_usuario;
     private int moneyActual;
@@ -51,16 +43,16 @@ public sealed class FinTorneoController : Component
 
     protected override void Start()
     {
-        reproduce_sonido(musiquita);
+        reproduce_sonido(Parts.musiquita);
         nombre_guardado = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         pos_usuario = obtiene_pos_usuario();
-        moneyActual = Money.Add(Engine.Store.GetInt(StoredKeys.Money, 0), Globale.premios[pos_usuario - 1]);
+        moneyActual = Money.Add(Engine.Store.GetInt(StoredKeys.Money, 0), Globale.Of(Engine).premios[pos_usuario - 1]);
         Engine.Store.SetInt(StoredKeys.Money, moneyActual);
         // Saved at once, as every payment is: nothing else would save it before the program ends.
         Engine.Store.Save();
         establece_datos();
         Wait1(BlinkSeconds);
-        var ads = Admob.GetInstance();
+        var ads = Admob.GetInstance(Engine);
         ads.HideBanner();
         ads.ShowBanner();
         ads.ShowInterstitial();
@@ -85,18 +77,18 @@ public sealed class FinTorneoController : Component
     {
         int pos = 0;
         for (int i = 0; i < 4; i++)
-            if (string.Equals(Globale.nombres[i], nombre_guardado, StringComparison.Ordinal)) pos = i + 1;
+            if (string.Equals(Globale.Of(Engine).nombres[i], nombre_guardado, StringComparison.Ordinal)) pos = i + 1;
         if (pos == 0)
         {
             Log.Warning($"No competitor is named '{nombre_guardado}'; the result of first place is shown");
             pos = 1;
         }
-        position.Sprite = pos switch
+        Parts.position.Sprite = pos switch
         {
-            1 => position1,
-            2 => position2,
-            3 => position3,
-            _ => position4,
+            1 => Parts.position1,
+            2 => Parts.position2,
+            3 => Parts.position3,
+            _ => Parts.position4,
         };
         return pos;
     }
@@ -104,13 +96,13 @@ public sealed class FinTorneoController : Component
     private void establece_datos()
     {
         int r = pos_usuario - 1;
-        mis_puntos.Text = Globale.puntos[r].ToString(CultureInfo.InvariantCulture);
-        mi_nombre.Text = Globale.nombres[r];
-        mi_tiempo.Text = formato_tiempo(Globale.tiempos[r]);
+        Parts.mis_puntos.Text = Globale.Of(Engine).puntos[r].ToString(CultureInfo.InvariantCulture);
+        Parts.mi_nombre.Text = Globale.Of(Engine).nombres[r];
+        Parts.mi_tiempo.Text = formato_tiempo(Globale.Of(Engine).tiempos[r]);
         _placeText = "POSITION " + pos_usuario.ToString(CultureInfo.InvariantCulture);
-        mi_posicion.Text = _placeText;
-        mi_posicion.Color = PlaceColors[r];
-        mi_premio.Text = Globale.premios[r].ToString(CultureInfo.InvariantCulture);
+        Parts.mi_posicion.Text = _placeText;
+        Parts.mi_posicion.Color = PlaceColors[r];
+        Parts.mi_premio.Text = Globale.Of(Engine).premios[r].ToString(CultureInfo.InvariantCulture);
     }
 
     private static string formato_tiempo(float tiempo) => RaceTime.Text(tiempo);
@@ -124,7 +116,7 @@ public sealed class FinTorneoController : Component
         bool blank = blankFirst;
         while (true)
         {
-            mi_posicion.Text = blank ? " " : _placeText;
+            Parts.mi_posicion.Text = blank ? " " : _placeText;
             blank = !blank;
             yield return _blink;
         }

@@ -1,6 +1,5 @@
 using Tramo.Engine.Hosting;
 using Tramo.Game.Content.Catalog;
-using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Tournament;
@@ -17,60 +16,57 @@ public static class LineUp
     public const int FirstLetter = 65, EndLetter = 90;
 
     /// <summary>Fills the four rows with the player named by the stored name ("YOU" when none is stored).</summary>
-    public static void datos_iniciales_tabla()
-    {
-        string name = StoredKeys.NameFallback;
-        if (GamePlatform.IsInstalled) name = GamePlatform.Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
-        else Log.Warning("Line-up made before the game is set up; the player is named " + StoredKeys.NameFallback);
-        datos_iniciales_tabla(name);
-    }
+    public static void datos_iniciales_tabla(GameEngine engine) =>
+        datos_iniciales_tabla(engine, engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback));
 
     /// <summary>Fills the four rows with the player named <paramref name="nombre_guardado"/>.</summary>
-    public static void datos_iniciales_tabla(string nombre_guardado)
+    public static void datos_iniciales_tabla(GameEngine engine, string nombre_guardado)
     {
+        var g = Globale.Of(engine);
+        var random = engine.Random;
         nombre_guardado ??= StoredKeys.NameFallback;
-        int car = Globale.coche_act;
+        int car = g.coche_act;
         if (!CarCatalog.Contains(car)) Log.Warning($"Line-up with car {car}, which does not exist; opponents are drawn from the whole pool");
-        Globale.coches[0] = car;
-        Globale.nombres[0] = nombre_guardado;
-        Globale.tiempos[0] = 0f;
-        Globale.puntos[0] = 0;
-        Globale.premios[0] = 0;
+        g.coches[0] = car;
+        g.nombres[0] = nombre_guardado;
+        g.tiempos[0] = 0f;
+        g.puntos[0] = 0;
+        g.premios[0] = 0;
 
-        var pool = Globale.coch_originales;
+        var pool = g.coch_originales;
         for (int s = 1; s <= 3; s++)
         {
             do
             {
-                reshuffle_int(pool);
-                Globale.coches[s] = pool[s - 1];
-            } while (Globale.coches[s] == car);
+                reshuffle_int(pool, random);
+                g.coches[s] = pool[s - 1];
+            } while (g.coches[s] == car);
 
-            do Globale.nombres[s] = genera_nombre();
-            while (string.Equals(Globale.nombres[s], nombre_guardado, StringComparison.Ordinal));
+            do g.nombres[s] = genera_nombre(random);
+            while (string.Equals(g.nombres[s], nombre_guardado, StringComparison.Ordinal));
 
-            Globale.tiempos[s] = 0f;
-            Globale.puntos[s] = 0;
-            Globale.premios[s] = 0;
+            g.tiempos[s] = 0f;
+            g.puntos[s] = 0;
+            g.premios[s] = 0;
         }
     }
 
     /// <summary>Shuffles <paramref name="nums"/> in place: for each i in turn, swaps it with a random element from i on.</summary>
-    public static void reshuffle_int(int[] nums)
+    public static void reshuffle_int(int[] nums, GameRandom random)
     {
         for (int i = 0; i < nums.Length; i++)
         {
-            int r = GameRandom.Range(i, nums.Length);
+            int r = random.Range(i, nums.Length);
             (nums[i], nums[r]) = (nums[r], nums[i]);
         }
     }
 
     /// <summary>A new opponent name: three capitals from A to Y, drawn first to last.</summary>
-    public static string genera_nombre()
+    public static string genera_nombre(GameRandom random)
     {
-        char c1 = (char)GameRandom.Range(FirstLetter, EndLetter);
-        char c2 = (char)GameRandom.Range(FirstLetter, EndLetter);
-        char c3 = (char)GameRandom.Range(FirstLetter, EndLetter);
+        char c1 = (char)random.Range(FirstLetter, EndLetter);
+        char c2 = (char)random.Range(FirstLetter, EndLetter);
+        char c3 = (char)random.Range(FirstLetter, EndLetter);
         return string.Create(3, (c1, c2, c3), static (span, c) =>
         {
             span[0] = c.c1;

@@ -13,7 +13,7 @@ public sealed class PlayerRowHighlight : Component
     {
         string name = Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         for (int i = 0; i < Marks.Length; i++)
-            Marks[i].SetActive(string.Equals(Globale.nombres_orden[i], name, StringComparison.Ordinal));
+            Marks[i].SetActive(string.Equals(Globale.Of(Engine).nombres_orden[i], name, StringComparison.Ordinal));
         Enabled = false;
     }
 }

@@ -29,10 +29,10 @@ public static class Standings
     };
 
     /// <summary>The row of the competitor named <paramref name="name"/>; row 0, with a log line, when no row has that name.</summary>
-    public static int PlayerRow(string name)
+    public static int PlayerRow(Globale g, string name)
     {
         for (int i = 0; i < 4; i++)
-            if (string.Equals(Globale.nombres[i], name, StringComparison.Ordinal)) return i;
+            if (string.Equals(g.nombres[i], name, StringComparison.Ordinal)) return i;
         Log.Warning($"No competitor is named '{name}'; the first row is taken for the player");
         return 0;
     }
@@ -41,28 +41,28 @@ public static class Standings
     /// Adds the stage times to the totals: the player's race clock to the player's row, the reference
     /// finish time to the first other row, the reference plus a drawn margin to the second and third.
     /// </summary>
-    public static void establece_tiempos_sin_orden(int playerRow) => establece_tiempos_sin_orden(playerRow, stackalloc float[4]);
+    public static void establece_tiempos_sin_orden(Globale g, GameRandom random, int playerRow) => establece_tiempos_sin_orden(g, random, playerRow, stackalloc float[4]);
 
-    /// <summary>As <see cref="establece_tiempos_sin_orden(int)"/>, and writes each row's stage time alone into <paramref name="stageTimes"/> (four).</summary>
-    public static void establece_tiempos_sin_orden(int playerRow, Span<float> stageTimes)
+    /// <summary>As <see cref="establece_tiempos_sin_orden(Globale, GameRandom, int)"/>, and writes each row's stage time alone into <paramref name="stageTimes"/> (four).</summary>
+    public static void establece_tiempos_sin_orden(Globale g, GameRandom random, int playerRow, Span<float> stageTimes)
     {
-        float r = Globale.tiempo_tramo[5];
-        stageTimes[playerRow] = Globale.tiempoCarrera;
-        Globale.tiempos[playerRow] += Globale.tiempoCarrera;
+        float r = g.StageReference;
+        stageTimes[playerRow] = g.StageTime;
+        g.tiempos[playerRow] += g.StageTime;
         int opponent = 0;
         for (int row = 0; row < 4; row++)
         {
             if (row == playerRow) continue;
             float margin = opponent switch
             {
-                1 => GameRandom.Range(SecondMarginMin, MarginMax),
-                2 => GameRandom.Range(ThirdMarginMin, MarginMax),
+                1 => random.Range(SecondMarginMin, MarginMax),
+                2 => random.Range(ThirdMarginMin, MarginMax),
                 _ => 0f,
             };
             // The total as ever (the reference, then the margin), the stage on its own for the screen.
-            float total = Globale.tiempos[row] + r;
+            float total = g.tiempos[row] + r;
             if (opponent > 0) total += margin;
-            Globale.tiempos[row] = total;
+            g.tiempos[row] = total;
             stageTimes[row] = r + margin;
             opponent++;
         }
@@ -81,67 +81,67 @@ public static class Standings
     /// Places the rows by total time into the ordered copies. Exactly equal totals for first or second
     /// place go to the lower row; for third and fourth the table's other row takes third.
     /// </summary>
-    public static void ordena_arrays() => ordena_arrays(stackalloc int[4]);
+    public static void ordena_arrays(Globale g) => ordena_arrays(g, stackalloc int[4]);
 
-    /// <summary>As <see cref="ordena_arrays()"/>, and writes the row placed at each place into <paramref name="placedRows"/> (four).</summary>
-    public static void ordena_arrays(Span<int> placedRows)
+    /// <summary>As <see cref="ordena_arrays(Globale)"/>, and writes the row placed at each place into <paramref name="placedRows"/> (four).</summary>
+    public static void ordena_arrays(Globale g, Span<int> placedRows)
     {
-        int first = Smallest(-1);
-        int second = Smallest(first);
+        int first = Smallest(g, -1);
+        int second = Smallest(g, first);
         int a = ThirdTested[first, second];
         int b = 6 - first - second - a;
-        bool aAhead = Globale.tiempos[a] < Globale.tiempos[b];
+        bool aAhead = g.tiempos[a] < g.tiempos[b];
         placedRows[0] = first;
         placedRows[1] = second;
         placedRows[2] = aAhead ? a : b;
         placedRows[3] = aAhead ? b : a;
-        for (int p = 0; p < 4; p++) Place(placedRows[p], p);
+        for (int p = 0; p < 4; p++) Place(g, placedRows[p], p);
     }
 
     /// <summary>Adds each place's points and prize to the ordered copies.</summary>
-    public static void otorga_premios()
+    public static void otorga_premios(Globale g)
     {
-        for (int p = 0; p < 4; p++) otorga_premio(p);
+        for (int p = 0; p < 4; p++) otorga_premio(g, p);
     }
 
     /// <summary>Adds the points and prize of place <paramref name="index"/> + 1 to the ordered copy at <paramref name="index"/>.</summary>
-    public static void otorga_premio(int index)
+    public static void otorga_premio(Globale g, int index)
     {
-        Globale.puntos_orden[index] += Points[index];
-        Globale.premios_orden[index] += Prizes[index];
+        g.puntos_orden[index] += Points[index];
+        g.premios_orden[index] += Prizes[index];
     }
 
     /// <summary>Copies the ordered rows back over the main columns: row 0 becomes the leader.</summary>
-    public static void reestablece_arrays()
+    public static void reestablece_arrays(Globale g)
     {
         for (int i = 0; i < 4; i++)
         {
-            Globale.coches[i] = Globale.coches_orden[i];
-            Globale.nombres[i] = Globale.nombres_orden[i];
-            Globale.tiempos[i] = Globale.tiempos_orden[i];
-            Globale.puntos[i] = Globale.puntos_orden[i];
-            Globale.premios[i] = Globale.premios_orden[i];
+            g.coches[i] = g.coches_orden[i];
+            g.nombres[i] = g.nombres_orden[i];
+            g.tiempos[i] = g.tiempos_orden[i];
+            g.puntos[i] = g.puntos_orden[i];
+            g.premios[i] = g.premios_orden[i];
         }
     }
 
     // The lowest-numbered row with the smallest total, leaving out the row already placed.
-    private static int Smallest(int placed)
+    private static int Smallest(Globale g, int placed)
     {
         int best = -1;
         for (int row = 0; row < 4; row++)
         {
             if (row == placed) continue;
-            if (best < 0 || Globale.tiempos[row] < Globale.tiempos[best]) best = row;
+            if (best < 0 || g.tiempos[row] < g.tiempos[best]) best = row;
         }
         return best;
     }
 
-    private static void Place(int row, int index)
+    private static void Place(Globale g, int row, int index)
     {
-        Globale.coches_orden[index] = Globale.coches[row];
-        Globale.nombres_orden[index] = Globale.nombres[row];
-        Globale.tiempos_orden[index] = Globale.tiempos[row];
-        Globale.puntos_orden[index] = Globale.puntos[row];
-        Globale.premios_orden[index] = Globale.premios[row];
+        g.coches_orden[index] = g.coches[row];
+        g.nombres_orden[index] = g.nombres[row];
+        g.tiempos_orden[index] = g.tiempos[row];
+        g.puntos_orden[index] = g.puntos[row];
+        g.premios_orden[index] = g.premios[row];
     }
 }

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using Tramo.Engine.Hosting;
-using Tramo.Game.Platform;
+using Tramo.Game.Ads;
 
 namespace Tramo.Tests.Ads;
 

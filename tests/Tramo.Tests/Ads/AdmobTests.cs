@@ -11,6 +11,8 @@ public sealed class AdmobTests : GameTestBase
     private static readonly AdError NoFill = new("No fill");
 
     private readonly HeadlessHost _host = new();
+
+    public override GameEngine Engine => _host.Engine;
     private readonly ScriptedAdSdk _sdk = new();
     private readonly AdSettings _settings = new() { AppId = "app-under-test", BannerId = "banner-unit", InterstitialId = "interstitial-unit", RewardedId = "rewarded-unit" };
 
@@ -24,9 +26,9 @@ public sealed class AdmobTests : GameTestBase
     {
         using var log = new LogRecorder();
 
-        var first = Admob.GetInstance();
-        var second = Admob.GetInstance();
-        Admob.GetInstance();
+        var first = Admob.GetInstance(Engine);
+        var second = Admob.GetInstance(Engine);
+        Admob.GetInstance(Engine);
 
         Assert.Same(first, second);
         Assert.Equal(new[] { "app-under-test" }, _sdk.Starts);
@@ -36,7 +38,7 @@ public sealed class AdmobTests : GameTestBase
     [Fact]
     public void Banners_hide_nothing_when_there_is_none_and_two_shows_leave_exactly_one()
     {
-        var admob = Admob.GetInstance();
+        var admob = Admob.GetInstance(Engine);
 
         admob.HideBanner();
         Assert.Empty(_sdk.Banners);
@@ -64,7 +66,7 @@ public sealed class AdmobTests : GameTestBase
     [InlineData("count init count count", "1 1 2 2")]
     public void ShowInterstitialWithCount_requests_an_interstitial_on_every_second_call(string calls, string requestsAfterEach)
     {
-        var admob = Admob.GetInstance();
+        var admob = Admob.GetInstance(Engine);
         var seen = new List<int>();
         foreach (var call in calls.Split(' '))
         {
@@ -87,7 +89,7 @@ public sealed class AdmobTests : GameTestBase
         int main = Environment.CurrentManagedThreadId;
         using var log = new LogRecorder();
 
-        Admob.GetInstance().ShowInterstitial();
+        Admob.GetInstance(Engine).ShowInterstitial();
         var ad = Assert.Single(_sdk.Interstitials);
         Assert.Equal(("interstitial-unit", 1, 2), (ad.AdUnitId, ad.Loads, ad.Handlers));
         Assert.Equal(1, log.Count(LogLevel.Info, "Admob no esta cargado, cargamos..."));
@@ -105,7 +107,7 @@ public sealed class AdmobTests : GameTestBase
     [Fact]
     public void Only_the_newest_interstitial_is_shown_when_an_older_one_loads_late()
     {
-        var admob = Admob.GetInstance();
+        var admob = Admob.GetInstance(Engine);
         admob.ShowInterstitial();
         admob.ShowInterstitial();
         var (older, newer) = (_sdk.Interstitials[0], _sdk.Interstitials[1]);
@@ -128,7 +130,7 @@ public sealed class AdmobTests : GameTestBase
     {
         int main = Environment.CurrentManagedThreadId;
         var calls = new List<(string Kind, object? Record, int Thread)>();
-        Admob.GetInstance().ShowVideoRewardAd(
+        Admob.GetInstance(Engine).ShowVideoRewardAd(
             e => calls.Add(("error", e, Environment.CurrentManagedThreadId)),
             () => calls.Add(("closed early", null, Environment.CurrentManagedThreadId)),
             r => calls.Add(("reward", r, Environment.CurrentManagedThreadId)));
@@ -153,7 +155,7 @@ public sealed class AdmobTests : GameTestBase
         Assert.Equal(0, ad.Handlers);
 
         // The request has ended, so a new one is taken.
-        Admob.GetInstance().ShowVideoRewardAd(null, null, null);
+        Admob.GetInstance(Engine).ShowVideoRewardAd(null, null, null);
         Assert.Equal(2, _sdk.RewardedAds.Count);
     }
 
@@ -175,7 +177,7 @@ public sealed class AdmobTests : GameTestBase
         var lines = new List<LogEntry>();
         using (Log.Listen(lines.Add))
         {
-            Admob.GetInstance().ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
+            Admob.GetInstance(Engine).ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
             var ad = _sdk.RewardedAds[0];
             // All raised before the main thread takes any, so unregistering cannot hide the duplicates.
             var steps = events.Split(' ');
@@ -194,7 +196,7 @@ public sealed class AdmobTests : GameTestBase
     public void Events_raised_from_eight_threads_at_once_give_one_answer(string events)
     {
         var calls = new List<string>();
-        Admob.GetInstance().ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
+        Admob.GetInstance(Engine).ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
         var ad = _sdk.RewardedAds[0];
         foreach (var step in new[] { "loaded", "opening" })
         {
@@ -206,7 +208,7 @@ public sealed class AdmobTests : GameTestBase
         Assert.Single(calls);
 
         // The request has ended: a new one is taken and answered as usual.
-        Admob.GetInstance().ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
+        Admob.GetInstance(Engine).ShowVideoRewardAd(_ => calls.Add("error"), () => calls.Add("closed early"), _ => calls.Add("reward"));
         _sdk.RewardedAds[1].RaiseAtOnce(new[] { "failedToLoad", "failedToLoad" }, Coins, NoFill);
         _host.RunFrames(2);
         Assert.Equal("error", calls[1]);
@@ -216,7 +218,7 @@ public sealed class AdmobTests : GameTestBase
     [Fact]
     public void A_rewarded_request_while_one_is_under_way_is_dropped_and_never_calls_back()
     {
-        var admob = Admob.GetInstance();
+        var admob = Admob.GetInstance(Engine);
         var first = new List<string>();
         var second = new List<string>();
         admob.ShowVideoRewardAd(_ => first.Add("error"), () => first.Add("closed early"), _ => first.Add("reward"));
@@ -245,17 +247,17 @@ public sealed class AdmobTests : GameTestBase
     [InlineData(true, 0, 1)]
     public void The_race_start_rule_requests_one_interstitial_over_two_starts_and_leaves_the_flag_as_it_was(bool flag, int afterFirst, int afterSecond)
     {
-        GlobalVars.IS_SHOWING_PUB = flag;
-        Admob.GetInstance().ShowBanner();
+        GlobalVars.Of(Engine).IS_SHOWING_PUB = flag;
+        Admob.GetInstance(Engine).ShowBanner();
 
-        Admob.GetInstance().AplicaReglaInicioCarrera();
+        Admob.GetInstance(Engine).AplicaReglaInicioCarrera();
         Assert.Equal(afterFirst, _sdk.Interstitials.Count);
-        Assert.Equal(!flag, GlobalVars.IS_SHOWING_PUB);
+        Assert.Equal(!flag, GlobalVars.Of(Engine).IS_SHOWING_PUB);
         Assert.True(_sdk.Banners[0].Destroyed);
 
-        Admob.GetInstance().AplicaReglaInicioCarrera();
+        Admob.GetInstance(Engine).AplicaReglaInicioCarrera();
         Assert.Equal(afterSecond, _sdk.Interstitials.Count);
-        Assert.Equal(flag, GlobalVars.IS_SHOWING_PUB);
+        Assert.Equal(flag, GlobalVars.Of(Engine).IS_SHOWING_PUB);
         Assert.Single(_sdk.Banners);
     }
 }

@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 
 namespace Tramo.Tests.Ads;

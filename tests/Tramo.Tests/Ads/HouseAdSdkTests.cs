@@ -9,6 +9,8 @@ namespace Tramo.Tests.Ads;
 public sealed class HouseAdSdkTests : GameTestBase
 {
     private readonly HeadlessHost _host = new();
+
+    public override GameEngine Engine => _host.Engine;
     private readonly AdSettings _settings = new() { LoadDelaySeconds = 0.02f, VideoSeconds = 5f, InterstitialCloseDelaySeconds = 1f };
 
     public HouseAdSdkTests()
@@ -66,7 +68,7 @@ public sealed class HouseAdSdkTests : GameTestBase
     public void The_banner_appears_at_the_bottom_centre_stays_across_scene_loads_and_leaves_at_once()
     {
         var sdk = InstallHouseAds();
-        var admob = Admob.GetInstance();
+        var admob = Admob.GetInstance(Engine);
         admob.ShowBanner();
         Assert.Null(_host.Engine.Find(HouseAdSdk.BannerName));
         _clock.Advance(sdk.LoadDelay);
@@ -92,7 +94,7 @@ public sealed class HouseAdSdkTests : GameTestBase
     {
         _settings.LoadDelaySeconds = 0.05f;
         var sdk = InstallHouseAds();
-        var admob = Admob.GetInstance();
+        var admob = Admob.GetInstance(Engine);
         admob.ShowBanner();
         admob.HideBanner();
         _clock.Advance(sdk.LoadDelay);
@@ -104,7 +106,7 @@ public sealed class HouseAdSdkTests : GameTestBase
     public void The_interstitial_offers_its_close_button_after_the_wait_and_closes_on_it()
     {
         var sdk = InstallHouseAds();
-        Admob.GetInstance().ShowInterstitial();
+        Admob.GetInstance(Engine).ShowInterstitial();
         _clock.Advance(sdk.LoadDelay);
         Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.InterstitialName) is not null));
 
@@ -126,7 +128,7 @@ public sealed class HouseAdSdkTests : GameTestBase
     {
         const string capped = "Failed ad: No fill: the frequency cap allows no interstitial yet";
         using var log = new LogRecorder();
-        Admob.GetInstance().ShowInterstitial();
+        Admob.GetInstance(Engine).ShowInterstitial();
         _clock.Advance(sdk.LoadDelay);
         Assert.True(AdTestKit.PumpUntil(_host, () => _host.Engine.Find(HouseAdSdk.InterstitialName) is not null || log.Count(LogLevel.Warning, capped) > 0));
         if (_host.Engine.Find(HouseAdSdk.InterstitialName) is null)
@@ -174,7 +176,7 @@ public sealed class HouseAdSdkTests : GameTestBase
         _clock.Advance(TimeSpan.FromSeconds(179));
         Assert.False(AskInterstitial(sdk));
         // A rewarded video is not capped.
-        Admob.GetInstance().ShowVideoRewardAd(_ => { }, () => { }, _ => { });
+        Admob.GetInstance(Engine).ShowVideoRewardAd(_ => { }, () => { }, _ => { });
         _clock.Advance(sdk.LoadDelay);
         Assert.True(AdTestKit.PumpUntil(_host, () => sdk.IsShowingFullScreen));
     }
@@ -188,7 +190,7 @@ public sealed class HouseAdSdkTests : GameTestBase
         var sdk = InstallHouseAds();
         int main = Environment.CurrentManagedThreadId;
         var calls = new List<(string Kind, Reward? Reward, int Thread)>();
-        Admob.GetInstance().ShowVideoRewardAd(
+        Admob.GetInstance(Engine).ShowVideoRewardAd(
             _ => calls.Add(("error", null, Environment.CurrentManagedThreadId)),
             () => calls.Add(("closed early", null, Environment.CurrentManagedThreadId)),
             r => calls.Add(("reward", r, Environment.CurrentManagedThreadId)));
@@ -214,7 +216,7 @@ public sealed class HouseAdSdkTests : GameTestBase
         _settings.Offline = true;
         var sdk = InstallHouseAds();
         AdError? error = null;
-        Admob.GetInstance().ShowVideoRewardAd(e => error = e, null, null);
+        Admob.GetInstance(Engine).ShowVideoRewardAd(e => error = e, null, null);
         _clock.Advance(sdk.LoadDelay);
 
         Assert.True(AdTestKit.PumpUntil(_host, () => error is not null));

@@ -1,5 +1,4 @@
-using Tramo.Game.Platform;
-
+using Tramo.Game.Ads;
 namespace Tramo.Tests.Ads;
 
 /// <summary>

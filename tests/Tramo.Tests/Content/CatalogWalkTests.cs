@@ -53,12 +53,12 @@ public sealed class CatalogWalkTests : IDisposable
         {
             race.Rig.Host.RunFrames(3);
             var juego = race.Rig.Race;
-            Assert.Equal(CarCatalog.Count, juego.coche.Length);
-            for (int i = 1; i <= CarCatalog.Count; i++) Assert.Equal(i == car, juego.coche[i - 1].ActiveSelf);
-            Assert.Equal(CarCatalog.Get(car).Mass, juego.cochecete.Mass);
+            Assert.Equal(CarCatalog.Count, juego.Parts.coche.Length);
+            for (int i = 1; i <= CarCatalog.Count; i++) Assert.Equal(i == car, juego.Parts.coche[i - 1].ActiveSelf);
+            Assert.Equal(CarCatalog.Get(car).Mass, juego.Parts.cochecete.Mass);
             // The autopilot drives to the finish: a record must be a run the stage allows.
             Assert.True(race.Rig.Host.RunUntil(() => race.Keeper.Result is not null, 20_000), "the autopilot's run was never judged");
-            var best = RecordKeeping.Current!.Book.Get(circuit);
+            var best = RecordKeeping.Of(race.Rig.Host.Engine)!.Book.Get(circuit);
             Assert.NotNull(best);
             Assert.Equal(car, best.Car);
         }
@@ -72,15 +72,16 @@ public sealed class CatalogWalkTests : IDisposable
 
         // The standings: the car's picture in the player's row.
         using var tournament = TournamentRig.Create();
-        Globale.coche_act = car;
-        LineUp.datos_iniciales_tabla("ACE");
+        var g = Globale.Of(tournament.Engine);
+        g.coche_act = car;
+        LineUp.datos_iniciales_tabla(tournament.Engine, "ACE");
         var standings = tournament.FinishStage(100f, 120f);
-        Assert.Equal(CarCatalog.Count, standings.c.Length);
-        var rows = new[] { standings.ima1, standings.ima2, standings.ima3, standings.ima4 };
-        int row = Array.IndexOf(Globale.nombres_orden, "ACE");
+        Assert.Equal(CarCatalog.Count, standings.Parts.c.Length);
+        var rows = new[] { standings.Parts.ima1, standings.Parts.ima2, standings.Parts.ima3, standings.Parts.ima4 };
+        int row = Array.IndexOf(g.nombres_orden, "ACE");
         Assert.Same(TournamentSprites.Car(car), rows[row].Sprite);
-        Assert.Equal(CarCatalog.Count, Globale.coch_originales.Length);
-        Assert.Equal(Enumerable.Range(1, CarCatalog.Count), Globale.coch_originales.Order());
+        Assert.Equal(CarCatalog.Count, g.coch_originales.Length);
+        Assert.Equal(Enumerable.Range(1, CarCatalog.Count), g.coch_originales.Order());
     }
 
     [Fact]
@@ -88,6 +89,6 @@ public sealed class CatalogWalkTests : IDisposable
     {
         Assert.Equal(CarCatalog.Count + " cars", CatalogTexts.Cars);
         Assert.Equal(CircuitCatalog.Count + " stages", CatalogTexts.Stages);
-        Assert.Contains(CatalogTexts.Cars + ", " + CatalogTexts.Stages, Tramo.Game.Platform.HouseBannerView.Lines[0]);
+        Assert.Contains(CatalogTexts.Cars + ", " + CatalogTexts.Stages, Tramo.Game.Ads.HouseBannerView.Lines[0]);
     }
 }

@@ -3,6 +3,7 @@ using Tramo.Game.Content;
 
 namespace Tramo.Tests.Content;
 
+[Collection(ProcessWide.Name)]
 public sealed class ContentCacheTests : IDisposable
 {
     private readonly string _folder = Path.Combine(Path.GetTempPath(), "tramo-cache-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ using Tramo.Game.Scenes;
 
 namespace Tramo.Tests.Content;
 
+[Collection(ProcessWide.Name)]
 public class SpriteTests
 {
     [Fact]

@@ -7,6 +7,7 @@ using Tramo.Game.Race;
 
 namespace Tramo.Tests.Content;
 
+[RunsLong]
 public class StageTests
 {
     public static TheoryData<int> Circuits => CatalogData.Circuits;

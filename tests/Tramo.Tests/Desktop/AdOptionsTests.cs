@@ -1,5 +1,5 @@
 using Tramo.Desktop;
-using Tramo.Game.Platform;
+using Tramo.Game.Ads;
 
 namespace Tramo.Tests.Desktop;
 

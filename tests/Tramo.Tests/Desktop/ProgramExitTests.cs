@@ -7,6 +7,7 @@ namespace Tramo.Tests.Desktop;
 /// The program itself, run as a child process: how it ends when it cannot run. A native crash
 /// (exit 139) in any of these would show here.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class ProgramExitTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tramo-exit-" + Guid.NewGuid().ToString("N"));

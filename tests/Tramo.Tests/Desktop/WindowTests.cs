@@ -4,6 +4,7 @@ using Tramo.Game.Content.Catalog;
 
 namespace Tramo.Tests.Desktop;
 
+[Collection(ProcessWide.Name)]
 public class WindowTests
 {
     [Theory]
@@ -96,6 +97,17 @@ public class WindowTests
     }
 
     [Theory]
+    [InlineData("--seed 7", 7, null)]
+    [InlineData("", null, null)]
+    [InlineData("--seed -1", null, "--seed needs a positive whole number, not '-1'")]
+    public void A_seed_makes_the_games_random_draws_repeat(string line, int? seed, string? error)
+    {
+        var options = DesktopOptions.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries), out var message);
+        Assert.Equal(error, message);
+        if (error is null) Assert.Equal(seed, options!.Seed);
+    }
+
+    [Theory]
     [InlineData("--autopilot=fly", "--autopilot takes one of road, keyboard, not 'fly'")]
     [InlineData("--windowed=yes", "--windowed takes no value")]
     [InlineData("--frames=", "--frames needs a value")]
@@ -127,7 +139,7 @@ public class WindowTests
     public void The_usage_text_lists_every_option_the_parser_takes()
     {
         foreach (var option in new[] { "--scene", "--windowed", "--width", "--height", "--settings", "--frames", "--screenshot", "--shot-every",
-                     "--step", "--fps", "--autopilot", "--car", "--offline", "--ad-fill", "--ad-delay", "--ad-video", "--ad-preview", "--write-icons", "--version", "--help" })
+                     "--seed", "--step", "--fps", "--autopilot", "--car", "--offline", "--ad-fill", "--ad-delay", "--ad-video", "--ad-preview", "--write-icons", "--version", "--help" })
         {
             Assert.Contains(option, DesktopOptions.Usage);
             Assert.NotEqual($"unknown option '{option}'", ParseError(option));

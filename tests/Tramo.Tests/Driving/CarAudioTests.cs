@@ -1,6 +1,5 @@
 using Tramo.Engine.Audio;
 using Tramo.Game.Driving;
-using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Tests.Driving;
@@ -52,16 +51,9 @@ public class CarAudioTests
     public void The_simple_style_is_silent_with_the_sound_off_or_the_game_halted(bool sound, bool halted, float volume)
     {
         var rig = Rig(a => a.engineSoundStyle = EngineAudioOptions.Simple);
-        Globale.sonido = sound;
-        Globale.juego_pausado = halted;
-        try
-        {
-            Frame(rig, 0.5f, 1f);
-        }
-        finally
-        {
-            GameSession.ResetForTests();
-        }
+        Globale.Of(rig.Host.Engine).sonido = sound;
+        rig.Car.Audio.Race = new RaceState { juego_pausado = halted };
+        Frame(rig, 0.5f, 1f);
         var a = rig.Car.Audio;
 
         Assert.Null(a.LowAccel);

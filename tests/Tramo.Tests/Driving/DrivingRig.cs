@@ -3,7 +3,6 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Driving;
-using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 
@@ -36,7 +35,6 @@ internal sealed class DrivingRig
     /// </summary>
     public static DrivingRig Start(float mass = CarSetup.DefaultMass, int car = 1, bool settle = true, Action<CarRig>? configure = null)
     {
-        GameSession.ResetForTests();
         var host = new HeadlessHost();
         host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
         CarRig rig = null!;

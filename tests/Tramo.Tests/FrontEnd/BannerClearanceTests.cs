@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.UI;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;

@@ -1,4 +1,5 @@
 using Tramo.Engine.Hosting;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
@@ -18,6 +19,8 @@ namespace Tramo.Tests.FrontEnd;
 public sealed class FocusOrderTests : GameTestBase
 {
     private readonly HeadlessHost _host = new();
+
+    public override GameEngine Engine => _host.Engine;
 
     public FocusOrderTests()
     {
@@ -56,9 +59,9 @@ public sealed class FocusOrderTests : GameTestBase
         if (parts[0] == "SeleccionarCoche")
         {
             _host.Engine.Store.SetInt(StoredKeys.Money, 500);
-            Globale.coche_act = parts.Length > 1 && parts[1] != "loading" ? 2 : 1;
+            G.coche_act = parts.Length > 1 && parts[1] != "loading" ? 2 : 1;
             // A tournament's DONE waits under the loading cover; a free race's goes on at once.
-            Globale.es_torneo = screen.EndsWith("loading", StringComparison.Ordinal);
+            G.es_torneo = screen.EndsWith("loading", StringComparison.Ordinal);
         }
         _host.Start(parts[0]);
         _host.RunFrames(3);
@@ -101,7 +104,6 @@ public sealed class FocusOrderTests : GameTestBase
     [InlineData("rewarded", "HouseAdClose", "HouseAdClose")]
     public void An_advert_over_a_screen_takes_the_focus_on_its_close_button(string kind, string focus, string order)
     {
-        GameSession.ResetForTests();
         var host = new HeadlessHost();
         var settings = new AdSettings { LoadDelaySeconds = 0.01f, InterstitialCloseDelaySeconds = 0.2f, VideoSeconds = 2f };
         var sdk = new HouseAdSdk(host.Engine, settings, () => true) { CallToAction = () => { } };
@@ -109,8 +111,8 @@ public sealed class FocusOrderTests : GameTestBase
         GameSetup.Register(host.Engine, new GameOptions { Ads = settings });
         host.Start(SceneNames.Controles);
         host.RunFrames(3);
-        if (kind == "interstitial") Tramo.Game.Ads.Admob.GetInstance().ShowInterstitial();
-        else Tramo.Game.Ads.Admob.GetInstance().ShowVideoRewardAd(_ => { }, () => { }, _ => { });
+        if (kind == "interstitial") Tramo.Game.Ads.Admob.GetInstance(host.Engine).ShowInterstitial();
+        else Tramo.Game.Ads.Admob.GetInstance(host.Engine).ShowVideoRewardAd(_ => { }, () => { }, _ => { });
         Assert.True(AdTestKit.PumpUntil(host, () => sdk.IsShowingFullScreen));
         host.RunSeconds(0.3f);
 

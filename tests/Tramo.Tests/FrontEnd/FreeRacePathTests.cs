@@ -48,7 +48,7 @@ public sealed class FreeRacePathTests(ITestOutputHelper output)
         Arrive(SceneNames.SeleccionarCircuito);
         Press(Key.Enter);
         Arrive(SceneNames.Game);
-        Assert.True(rig.Host.RunUntil(() => Globale.carrera_iniciada || rig.Ads.IsShowingFullScreen, 2000), "the race never started");
+        Assert.True(rig.Host.RunUntil(() => rig.Race is { carrera_iniciada: true } || rig.Ads.IsShowingFullScreen, 2000), "the race never started");
         if (rig.Ads.IsShowingFullScreen)
         {
             shown++;
@@ -57,7 +57,7 @@ public sealed class FreeRacePathTests(ITestOutputHelper output)
         }
 
         rig.Host.FrameDelta = 0.1f;
-        Assert.True(rig.Host.RunUntil(() => Globale.juego_completado, 3000), "the car never finished");
+        Assert.True(rig.Host.RunUntil(() => rig.Race!.juego_completado, 3000), "the car never finished");
         rig.Host.FrameDelta = 0.02f;
         rig.WaitUntil(() => rig.Host.Find("PanelFinish") is { ActiveInHierarchy: true }, "no finish panel");
         rig.Host.RunFrames(2);

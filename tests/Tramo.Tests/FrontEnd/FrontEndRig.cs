@@ -1,6 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.UI;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
@@ -17,6 +18,8 @@ namespace Tramo.Tests.FrontEnd;
 internal sealed class FrontEndRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
+
+    public override GameEngine Engine => Host.Engine;
     public ScriptedAdSdk Ads { get; } = new();
     public CountingDevice Device { get; } = new();
 

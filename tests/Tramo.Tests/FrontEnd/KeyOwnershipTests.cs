@@ -20,7 +20,7 @@ public sealed class KeyOwnershipTests
     public void The_release_of_the_enter_that_pressed_exit_does_not_skip_the_cover(string panel, string exitButton)
     {
         using var rig = RaceRig.Start();
-        GameSession.Current.Logo = () => GameSprites.Panel;
+        GameSession.Of(rig.Engine).Logo = () => GameSprites.Panel;
         FrontEndScenes.Register(rig.Host.Engine.Scenes);
         rig.RunToGreen();
         switch (panel)

@@ -1,6 +1,6 @@
 using Tramo.Engine.Input;
+using Tramo.Game.Ads;
 using Tramo.Game.FrontEnd;
-using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Tests.FrontEnd;
@@ -88,12 +88,12 @@ public sealed class KeyboardAndGamepadPathTests
         // DONE starts the tournament's first stage in car 2.
         rig.Press(Key.Enter);
         rig.WaitFor(SceneNames.Game);
-        Assert.Equal(2, Globale.coche_act);
+        Assert.Equal(2, rig.G.coche_act);
         rig.RunToGreen(Key.Enter);
 
         // Escape pauses; the pause panel's EXIT is two down from RESUME.
         rig.Press(Key.Escape);
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.Race!.juego_pausado);
         Assert.Equal("ResumeButton", rig.Focused);
         rig.Press(Key.Down);
         rig.Press(Key.Down);
@@ -158,14 +158,14 @@ public sealed class KeyboardAndGamepadPathTests
 
         // Start pauses and Start resumes.
         rig.Press(Key.GamepadStart);
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.Race!.juego_pausado);
         Assert.Equal("ResumeButton", rig.Focused);
         rig.Press(Key.GamepadStart);
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.Race!.juego_pausado);
 
         // The autopilot drives to the finish, in frames of five fixed steps.
         rig.Host.FrameDelta = 0.1f;
-        Assert.True(rig.Host.RunUntil(() => Globale.juego_completado, 3000), "the car never finished");
+        Assert.True(rig.Host.RunUntil(() => rig.Race!.juego_completado, 3000), "the car never finished");
         rig.Host.FrameDelta = 0.02f;
         rig.WaitUntil(() => rig.Host.Find("PanelFinish") is { ActiveInHierarchy: true }, "no finish panel");
         rig.Host.RunFrames(2);
@@ -188,7 +188,7 @@ public sealed class KeyboardAndGamepadPathTests
     public void The_interstitials_race_now_closes_it_and_opens_the_car_selection_of_a_free_race()
     {
         using var rig = new WholeGameRig();
-        Globale.es_torneo = true;
+        rig.G.es_torneo = true;
         rig.Press(Key.Enter);
         rig.WaitFor(SceneNames.MenuPrincipal);
         rig.WaitForAdClose();
@@ -198,6 +198,6 @@ public sealed class KeyboardAndGamepadPathTests
         rig.Press(Key.Enter);
         Assert.False(rig.Ads.IsShowingFullScreen);
         rig.WaitFor(SceneNames.SeleccionarCoche);
-        Assert.False(Globale.es_torneo);
+        Assert.False(rig.G.es_torneo);
     }
 }

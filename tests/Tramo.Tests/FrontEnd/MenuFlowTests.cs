@@ -30,9 +30,9 @@ public sealed class MenuFlowTests
     public void The_mode_buttons_set_the_tournament_flag(string button, bool before, bool after)
     {
         using var rig = new FrontEndRig(SceneNames.MenuPrincipal);
-        Globale.es_torneo = before;
+        rig.G.es_torneo = before;
         rig.Press(button);
-        Assert.Equal(after, Globale.es_torneo);
+        Assert.Equal(after, rig.G.es_torneo);
     }
 
     [Theory]
@@ -112,7 +112,7 @@ public sealed class MenuFlowTests
     public void The_music_plays_on_across_the_menus_and_the_back_key_of_the_main_menu_ends_it_for_the_title_copy()
     {
         using var rig = new FrontEndRig(SceneNames.Inicio);
-        var music = MusicManager.instance!;
+        var music = MusicManager.instance(rig.Engine)!;
         var source = music.Entity.GetComponent<AudioSource>()!;
         Assert.True(source.IsPlaying);
 
@@ -122,14 +122,14 @@ public sealed class MenuFlowTests
         rig.Press("BtnControls");
         rig.Press("BtnBack");
         Assert.Equal(SceneNames.MenuPrincipal, rig.Active);
-        Assert.Same(music, MusicManager.instance);
+        Assert.Same(music, MusicManager.instance(rig.Engine));
         Assert.Equal((true, 1), (source.IsPlaying, source.PlayCount));
         Assert.Equal(1, CountMusic(rig));
 
         rig.BackKey();
         Assert.Equal(SceneNames.Inicio, rig.Active);
         Assert.True(music.IsDestroyed);
-        var fresh = MusicManager.instance!;
+        var fresh = MusicManager.instance(rig.Engine)!;
         Assert.NotSame(music, fresh);
         Assert.True(fresh.Entity.GetComponent<AudioSource>()!.IsPlaying);
         Assert.Equal(1, CountMusic(rig));
@@ -167,7 +167,7 @@ public sealed class MenuFlowTests
     public void Screens_set_the_listener_volume_from_the_sound_flag(string scene, bool sound, float volume)
     {
         using var rig = new FrontEndRig(SceneNames.Inicio);
-        Globale.sonido = sound;
+        rig.G.sonido = sound;
         rig.Host.Engine.Audio.ListenerVolume = 1f - volume;
         rig.Load(scene);
         Assert.Equal(volume, rig.Host.Engine.Audio.ListenerVolume);

@@ -16,11 +16,11 @@ public sealed class SettingsScreenTests
         _ => ("BtnCopiloto", "ImgCopiloto", "copiloto", GameSprites.IconCoDriver, FrontEndSprites.CoDriverOff),
     };
 
-    private static bool Flag(Switch s) => s switch
+    private static bool Flag(FrontEndRig rig, Switch s) => s switch
     {
-        Switch.Sound => Globale.sonido,
-        Switch.Vibration => Globale.vibracion,
-        _ => Globale.copiloto,
+        Switch.Sound => rig.G.sonido,
+        Switch.Vibration => rig.G.vibracion,
+        _ => rig.G.copiloto,
     };
 
     [Theory]
@@ -38,7 +38,7 @@ public sealed class SettingsScreenTests
         foreach (bool expected in new[] { false, true, false })
         {
             Assert.True(rig.Host.Click(button));
-            Assert.Equal(expected, Flag(which));
+            Assert.Equal(expected, Flag(rig, which));
             Assert.Same(expected ? on : off, img.Sprite);
             Assert.Equal(expected ? 1 : 0, store.GetInt(key, -1));
             Assert.False(store.HasUnsavedChanges);
@@ -49,8 +49,8 @@ public sealed class SettingsScreenTests
     public void The_switches_show_the_flags_as_they_are_when_the_screen_opens()
     {
         using var rig = new FrontEndRig(SceneNames.Inicio);
-        Globale.sonido = false;
-        Globale.copiloto = false;
+        rig.G.sonido = false;
+        rig.G.copiloto = false;
         rig.Load(SceneNames.Settings);
 
         Assert.Same(FrontEndSprites.SoundOff, rig.Component<UIImage>("ImgSonido").Sprite);

@@ -1,7 +1,9 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Platform;
+using Tramo.Game.Race;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
@@ -17,6 +19,8 @@ namespace Tramo.Tests.FrontEnd;
 internal sealed class WholeGameRig : GameTestBase
 {
     public HeadlessHost Host { get; } = new();
+
+    public override GameEngine Engine => Host.Engine;
     public HouseAdSdk Ads { get; }
 
     public WholeGameRig(int money = 0, bool autopilot = false, float adCap = 0f)
@@ -70,15 +74,20 @@ internal sealed class WholeGameRig : GameTestBase
     /// </summary>
     public void RunToGreen(Key closeKey)
     {
-        Assert.True(Host.RunUntil(() => Globale.carrera_iniciada || Ads.IsShowingFullScreen, 2000), "the race never started");
+        Assert.True(Host.RunUntil(() => Race is { carrera_iniciada: true } || Ads.IsShowingFullScreen, 2000), "the race never started");
+        // The interstitial the start asked for loads in real time: on a busy machine it comes after the lights.
+        Settle();
         if (Ads.IsShowingFullScreen)
         {
             WaitForAdClose();
             Press(closeKey);
             Assert.False(Ads.IsShowingFullScreen);
         }
-        Assert.True(Host.RunUntil(() => Globale.carrera_iniciada, 2000), "the lights never went out");
+        Assert.True(Host.RunUntil(() => Race is { carrera_iniciada: true }, 2000), "the lights never went out");
     }
+
+    /// <summary>The state of the race now loaded, or null outside a race.</summary>
+    public RaceState? Race => Host.Engine.FindComponent<JuegoController>()?.State;
 
     /// <summary>Runs frames until the SDK's events have all arrived.</summary>
     public void Settle() => AdTestKit.Drain(Host, Ads);

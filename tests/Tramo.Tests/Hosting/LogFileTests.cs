@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 
 namespace Tramo.Tests.Hosting;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogFileTests
 {
     [Fact]

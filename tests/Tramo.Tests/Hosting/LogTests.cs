@@ -3,6 +3,7 @@ using Tramo.Engine.Hosting;
 
 namespace Tramo.Tests.Hosting;
 
+[Collection(ProcessWide.Name)]
 public sealed class LogTests
 {
     [Fact]

@@ -1,6 +1,5 @@
 using Tramo.Engine.Input;
 using Tramo.Game.Driving;
-using Tramo.Game.State;
 using Tramo.Game.State.Options;
 using Tramo.Tests.Race;
 
@@ -14,21 +13,21 @@ public sealed class BoundRaceKeysTests : GameTestBase
     {
         var rig = RaceRig.Start();
         rig.RunToGreen();
-        var options = Tramo.Game.Platform.GameSession.Current.Options;
+        var options = Tramo.Game.Platform.GameSession.Of(rig.Engine).Options;
         options.Bindings.Bind(DriveAction.Pause, BindingDevice.Keyboard, 0, Key.K);
 
         rig.Host.TapKey(Key.P);
         rig.Host.RunFrames(2);
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
         rig.Host.TapKey(Key.K);
         rig.Host.RunFrames(2);
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrames(2);
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrames(2);
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
     }
 
     [Fact]
@@ -37,7 +36,7 @@ public sealed class BoundRaceKeysTests : GameTestBase
         var rig = RaceRig.Start();
         rig.RunToGreen();
         var scenes = rig.Host.Engine.Scenes;
-        Tramo.Game.Platform.GameSession.Current.Options.Bindings.Bind(DriveAction.Restart, BindingDevice.Keyboard, 0, Key.J);
+        Tramo.Game.Platform.GameSession.Of(rig.Engine).Options.Bindings.Bind(DriveAction.Restart, BindingDevice.Keyboard, 0, Key.J);
         int loads = scenes.LoadCount;
         rig.Host.TapKey(Key.R);
         rig.Host.RunFrames(3);
@@ -52,7 +51,7 @@ public sealed class BoundRaceKeysTests : GameTestBase
     {
         var rig = RaceRig.Start();
         rig.RunToGreen();
-        Tramo.Game.Platform.GameSession.Current.Options.Bindings.Bind(DriveAction.Camera, BindingDevice.Keyboard, 0, Key.V);
+        Tramo.Game.Platform.GameSession.Of(rig.Engine).Options.Bindings.Bind(DriveAction.Camera, BindingDevice.Keyboard, 0, Key.V);
         var cameras = rig.Host.Engine.FindComponent<CameraSwitch>()!;
         int before = cameras.currentCamera;
 

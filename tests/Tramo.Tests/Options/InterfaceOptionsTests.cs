@@ -2,7 +2,6 @@ using Tramo.Engine.Storage;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.Platform;
-using Tramo.Game.State;
 using Tramo.Game.State.Options;
 using Tramo.Tests.Race;
 
@@ -29,8 +28,8 @@ public sealed class InterfaceOptionsTests : GameTestBase
     public void A_split_shows_ahead_and_behind_in_the_chosen_colours_and_keeps_its_sign(int scheme, float ahead, string text, bool isAhead)
     {
         var rig = Race(scheme);
-        Globale.tiempoCarrera = 40f;
-        Globale.tiempo_tramo[0] = 40f + ahead;
+        rig.State.tiempoCarrera = 40f;
+        rig.State.tiempo_tramo[0] = 40f + ahead;
         rig.Enter(rig.Named("Checkpoint1"));
 
         Assert.Equal(text, rig.Difference.Text);
@@ -45,7 +44,7 @@ public sealed class InterfaceOptionsTests : GameTestBase
     public void The_speed_reads_in_mph_at_once_when_chosen_and_the_camera_shake_can_be_turned_off()
     {
         var rig = Race(0);
-        var options = GameSession.Current.Options;
+        var options = GameSession.Of(rig.Engine).Options;
         rig.Car.GetComponent<Tramo.Engine.Physics.Rigidbody>()!.Velocity = new System.Numerics.Vector3(0f, 0f, 100f / 3.6f);
         rig.Host.RunFrame();
         var speed = rig.Host.Find("Speed")!.GetComponent<UIText>()!;

@@ -1,6 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;

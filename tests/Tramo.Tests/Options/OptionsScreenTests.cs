@@ -1,6 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.UI;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
 using Tramo.Game.FrontEnd;
 using Tramo.Game.Platform;
@@ -25,7 +26,7 @@ public sealed class OptionsScreenTests : GameTestBase
         _host.RunFrames(2);
     }
 
-    private PlayerOptions Options => GameSession.Current.Options;
+    private PlayerOptions Options => GameSession.Of(_host.Engine).Options;
     private OptionsController Screen => _host.Engine.FindComponent<OptionsController>()!;
     private string Status => Screen.Status.Text;
     private string Cap(string slot) => _host.Find(slot + "Label")!.GetComponent<UIText>()!.Text;

@@ -5,6 +5,7 @@ using Tramo.Engine.Scenes;
 
 namespace Tramo.Tests.Physics;
 
+[Collection(ProcessWide.Name)]
 public class PhysicsWorldTests
 {
     /// <summary>A flat square of ground, 200 m across, top at y = 0.</summary>

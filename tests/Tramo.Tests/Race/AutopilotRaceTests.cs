@@ -68,8 +68,8 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         Assert.Equal(code, run.Stage.Key);
         var times = Drive(run, code);
         var race = run.Host.Engine.FindComponent<JuegoController>()!;
-        Assert.NotNull(race.referencias);
-        for (int i = 0; i < 6; i++) output.WriteLine($"  {(i < 5 ? $"split {i + 1}" : "finish ")}  {times[i],7:F2} s   reference {race.referencias[i].Low}-{race.referencias[i].High} s");
+        Assert.NotNull(race.Parts.referencias);
+        for (int i = 0; i < 6; i++) output.WriteLine($"  {(i < 5 ? $"split {i + 1}" : "finish ")}  {times[i],7:F2} s   reference {race.Parts.referencias[i].Low}-{race.Parts.referencias[i].High} s");
         // The stage goes first among the recent ones with its time, and its code shows on the finish and pause panels.
         Assert.Equal(new RecentStage(code, times[5]), RecentStages.Read(run.Host.Engine.Store)[0]);
         Assert.Equal("STAGE " + code, run.Host.Find("PanelFinishStageCode")!.GetComponent<UIText>()!.Text);
@@ -86,19 +86,19 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         var road = run.Stage.Road;
         int maxFrames = (int)(1500f / FrameDelta);
 
-        for (int frame = 0; frame < maxFrames && !Globale.juego_completado; frame++)
+        for (int frame = 0; frame < maxFrames && !run.Race.juego_completado; frame++)
         {
             run.Host.RunFrame();
-            Assert.False(run.GameOver.ActiveSelf, $"{name}: off the road at {run.Pilot.Distance:F0} m, {Globale.tiempoCarrera:F1} s");
-            int passed = Passed();
+            Assert.False(run.GameOver.ActiveSelf, $"{name}: off the road at {run.Pilot.Distance:F0} m, {run.Race.tiempoCarrera:F1} s");
+            int passed = run.Race.SplitsPassed;
             Assert.InRange(passed, crossed, crossed + 1);
             if (passed > crossed)
             {
-                times[crossed++] = Globale.tiempoCarrera;
+                times[crossed++] = run.Race.tiempoCarrera;
                 // The split counted is the checkpoint the road reaches next: each hides itself once crossed.
                 for (int i = 0; i < 5; i++) Assert.Equal(i >= crossed, run.Checkpoints[i].ActiveSelf);
             }
-            if (!Globale.carrera_iniciada) continue;
+            if (!run.Race.carrera_iniciada) continue;
             float d = run.Pilot.Distance;
             float edge = MathF.Abs(run.Pilot.Lateral) - road.HalfWidthAt(d);
             Assert.True(edge < 0f, $"{name}: the car's centre is {edge:F2} m past the road's edge at {d:F0} m");
@@ -108,15 +108,12 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
             Assert.True(overSpeed < OverSpeed, $"{name}: {overSpeed:F1} m/s too fast for the bend at {d:F0} m");
             worstOverSpeed = MathF.Max(worstOverSpeed, overSpeed);
         }
-        Assert.True(Globale.juego_completado, $"{name}: no finish after {Globale.tiempoCarrera:F0} s, car at {run.Pilot.Distance:F0} m");
+        Assert.True(run.Race.juego_completado, $"{name}: no finish after {run.Race.tiempoCarrera:F0} s, car at {run.Pilot.Distance:F0} m");
         Assert.Equal(5, crossed);
-        times[5] = Globale.tiempoCarrera;
+        times[5] = run.Race.tiempoCarrera;
         output.WriteLine($"{name}: {clock.Elapsed.TotalSeconds:F1} s real; closest to the road's edge {-worstEdge:F2} m inside it; at most {worstOverSpeed:F2} m/s over a bend's speed");
         return times;
     }
-
-    private static int Passed() =>
-        (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
 
     /// <summary>A free race of car 1 on one circuit with the autopilot on, past the chase camera's reload.</summary>
     private sealed class RaceRun
@@ -126,6 +123,7 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         public required Autopilot Pilot { get; init; }
         public required Entity GameOver { get; init; }
         public required Entity[] Checkpoints { get; init; }
+        public required RaceState Race { get; init; }
 
         public static RaceRun Start(int circuit, string? code, float frameDelta)
         {
@@ -138,6 +136,7 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
                 Pilot = rig.Host.Scene.FindComponent<Autopilot>() ?? throw new InvalidOperationException("the race has no autopilot"),
                 GameOver = rig.Named("GameOver"),
                 Checkpoints = [.. rig.Checkpoints()],
+                Race = rig.State,
             };
         }
     }

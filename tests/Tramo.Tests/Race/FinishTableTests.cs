@@ -19,17 +19,17 @@ public sealed class FinishTableTests
         using var rig = RaceRig.Start(tournament: tournament);
         rig.RunToGreen();
         // Split 1 far ahead of its reference, split 2 far behind it, splits 3 to 5 missed.
-        Globale.tiempo_tramo[0] = 100f;
-        Globale.tiempo_tramo[1] = 0.5f;
+        rig.State.tiempo_tramo[0] = 100f;
+        rig.State.tiempo_tramo[1] = 0.5f;
         rig.Host.RunSeconds(1f);
         rig.Enter(rig.Named("Checkpoint1"));
-        float split1 = Globale.tiempoCarrera;
+        float split1 = rig.State.tiempoCarrera;
         rig.Host.RunSeconds(1f);
         rig.Enter(rig.Named("Checkpoint2"));
-        float split2 = Globale.tiempoCarrera;
+        float split2 = rig.State.tiempoCarrera;
         rig.Host.RunSeconds(1f);
         rig.Enter(rig.Named("Finish"));
-        float finish = Globale.tiempoCarrera;
+        float finish = rig.State.tiempoCarrera;
         rig.Host.RunFrames(2);
 
         Assert.Equal(RaceTime.Text(split1), Text(rig, prefix + "Time1"));
@@ -44,13 +44,13 @@ public sealed class FinishTableTests
         for (int i = 3; i <= 5; i++)
         {
             Assert.Equal(FinishTable.NotPassed, Text(rig, prefix + "Time" + i));
-            Assert.Equal(RaceTime.Text(Globale.tiempo_tramo[i - 1]), Text(rig, prefix + "Reference" + i));
+            Assert.Equal(RaceTime.Text(rig.State.tiempo_tramo[i - 1]), Text(rig, prefix + "Reference" + i));
             Assert.Equal("", Text(rig, prefix + "Difference" + i));
         }
         Assert.Equal("FINISH", Text(rig, prefix + "Row6"));
         Assert.Equal(RaceTime.Text(finish), Text(rig, prefix + "Time6"));
-        Assert.Equal(RaceTime.Text(Globale.tiempo_tramo[5]), Text(rig, prefix + "Reference6"));
-        Assert.Equal(finish <= Globale.tiempo_tramo[5] ? Color32.Green : Color32.Red, Colour(rig, prefix + "Difference6"));
+        Assert.Equal(RaceTime.Text(rig.State.tiempo_tramo[5]), Text(rig, prefix + "Reference6"));
+        Assert.Equal(finish <= rig.State.tiempo_tramo[5] ? Color32.Green : Color32.Red, Colour(rig, prefix + "Difference6"));
 
         if (!tournament) Assert.Equal("PRIZE  +250 $", Text(rig, "PrizeText"));
     }

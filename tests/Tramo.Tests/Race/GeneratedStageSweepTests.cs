@@ -4,7 +4,6 @@ using System.Globalization;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Race;
 using Tramo.Game.Scenes;
-using Tramo.Game.State;
 using Tramo.Tests.Content;
 using Xunit.Abstractions;
 
@@ -118,13 +117,13 @@ public sealed class GeneratedStageSweepTests(ITestOutputHelper output) : GameTes
         rig.Host.RunFrame();
         var driver = rig.Host.Scene.FindComponent<KeyboardDriver>() ?? throw new InvalidOperationException("the race has no keyboard driver");
         var gameOver = rig.Named("GameOver");
-        for (int frame = 0; frame < (int)(1500f / FrameDelta) && !Globale.juego_completado; frame++)
+        for (int frame = 0; frame < (int)(1500f / FrameDelta) && !rig.State.juego_completado; frame++)
         {
             rig.Host.RunFrame();
-            Assert.False(gameOver.ActiveSelf, $"{code}: off the road at {driver.Distance:F0} m, {Globale.tiempoCarrera:F1} s");
+            Assert.False(gameOver.ActiveSelf, $"{code}: off the road at {driver.Distance:F0} m, {rig.State.tiempoCarrera:F1} s");
         }
-        Assert.True(Globale.juego_completado, $"{code}: no finish, car at {driver.Distance:F0} m");
+        Assert.True(rig.State.juego_completado, $"{code}: no finish, car at {driver.Distance:F0} m");
         var race = rig.Host.Engine.FindComponent<JuegoController>()!;
-        return (Globale.tiempoCarrera, race.referencias![^1].High);
+        return (rig.State.tiempoCarrera, race.Parts.referencias![^1].High);
     }
 }

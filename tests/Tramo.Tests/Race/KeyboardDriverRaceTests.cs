@@ -1,6 +1,5 @@
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Race;
-using Tramo.Game.State;
 using Xunit.Abstractions;
 
 namespace Tramo.Tests.Race;
@@ -10,6 +9,7 @@ namespace Tramo.Tests.Race;
 /// keys, a reaction time, a limited sight of the road, a little noise) from the lights to the finish:
 /// never off the road, every split, and a finish within its reference range or at most 10% above its top.
 /// </summary>
+[RunsLong]
 public sealed class KeyboardDriverRaceTests(ITestOutputHelper output) : GameTestBase
 {
     /// <summary>Frames of 0.1 s: five fixed steps each; the driver acts in the fixed steps, so the run is the same at any frame rate.</summary>
@@ -36,16 +36,16 @@ public sealed class KeyboardDriverRaceTests(ITestOutputHelper output) : GameTest
         int crossed = 0;
         float worstEdge = float.NegativeInfinity;
 
-        for (int frame = 0; frame < (int)(400f / FrameDelta) && !Globale.juego_completado; frame++)
+        for (int frame = 0; frame < (int)(400f / FrameDelta) && !rig.State.juego_completado; frame++)
         {
             rig.Host.RunFrame();
-            Assert.False(gameOver.ActiveSelf, $"circuit {circuit}, car {car}: off the road at {driver.Distance:F0} m, {Globale.tiempoCarrera:F1} s, {driver.Lateral:F1} m from the centre");
-            int passed = (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
-            if (passed > crossed) times[crossed++] = Globale.tiempoCarrera;
-            if (Globale.carrera_iniciada) worstEdge = MathF.Max(worstEdge, MathF.Abs(driver.Lateral) - road.HalfWidthAt(driver.Distance));
+            Assert.False(gameOver.ActiveSelf, $"circuit {circuit}, car {car}: off the road at {driver.Distance:F0} m, {rig.State.tiempoCarrera:F1} s, {driver.Lateral:F1} m from the centre");
+            int passed = rig.State.SplitsPassed;
+            if (passed > crossed) times[crossed++] = rig.State.tiempoCarrera;
+            if (rig.State.carrera_iniciada) worstEdge = MathF.Max(worstEdge, MathF.Abs(driver.Lateral) - road.HalfWidthAt(driver.Distance));
         }
-        Assert.True(Globale.juego_completado, $"circuit {circuit}, car {car}: no finish after {Globale.tiempoCarrera:F0} s, car at {driver.Distance:F0} m");
-        times[5] = Globale.tiempoCarrera;
+        Assert.True(rig.State.juego_completado, $"circuit {circuit}, car {car}: no finish after {rig.State.tiempoCarrera:F0} s, car at {driver.Distance:F0} m");
+        times[5] = rig.State.tiempoCarrera;
 
         output.WriteLine($"circuit {circuit}, car {car}: widest {worstEdge:F2} m past the road's edge (centre of the car)");
         for (int i = 0; i < 6; i++)

@@ -9,29 +9,30 @@ using Tramo.Game.State;
 namespace Tramo.Tests.Race;
 
 /// <summary>The race's start lights, clock, pause, leaving the road and the finish, on a real race scene.</summary>
+[RunsLong]
 public sealed class RaceFlowTests
 {
     [Fact]
     public void Pedal_cover_goes_at_four_seconds_and_the_clock_starts_at_five()
     {
         var rig = RaceRig.Start();
-        var cover = rig.Race.tapa_pedales;
+        var cover = rig.Race.Parts.tapa_pedales;
         rig.Host.RunSeconds(3.9f);
         Assert.True(cover.ActiveSelf);
-        Assert.Same(GameSprites.LightsAmber, rig.Race.semaforete.Sprite);
+        Assert.Same(GameSprites.LightsAmber, rig.Race.Parts.semaforete.Sprite);
         rig.Host.RunSeconds(0.2f);
         Assert.False(cover.ActiveSelf);
-        Assert.Same(GameSprites.LightsGreen, rig.Race.semaforete.Sprite);
+        Assert.Same(GameSprites.LightsGreen, rig.Race.Parts.semaforete.Sprite);
         rig.Host.RunSeconds(0.8f);
-        Assert.False(Globale.carrera_iniciada);
-        Assert.Equal(0f, Globale.tiempoCarrera);
+        Assert.False(rig.State.carrera_iniciada);
+        Assert.Equal(0f, rig.State.tiempoCarrera);
 
         rig.RunToGreen();
         Assert.InRange(rig.Host.Frames * rig.Host.FrameDelta, 4.95f, 5.1f);
-        Assert.Same(GameSprites.LightsEmpty, rig.Race.semaforete.Sprite);
+        Assert.Same(GameSprites.LightsEmpty, rig.Race.Parts.semaforete.Sprite);
         rig.Host.RunFrame();
-        Assert.Equal(rig.Host.Engine.Time.FixedDeltaTime, Globale.tiempoCarrera, 5);
-        Assert.Equal("00:00:020", rig.Race.tiempoCarrera.Text);
+        Assert.Equal(rig.Host.Engine.Time.FixedDeltaTime, rig.State.tiempoCarrera, 5);
+        Assert.Equal("00:00:020", rig.Race.Parts.tiempoCarrera.Text);
     }
 
     [Fact]
@@ -39,32 +40,32 @@ public sealed class RaceFlowTests
     {
         var rig = RaceRig.Start();
         rig.Host.RunSeconds(2.5f);
-        var lights = rig.Race.semaforete.Sprite;
+        var lights = rig.Race.Parts.semaforete.Sprite;
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
         Assert.Equal(0f, rig.TimeScale);
-        Assert.True(rig.Race.panel_pausa.ActiveSelf);
+        Assert.True(rig.Race.Parts.panel_pausa.ActiveSelf);
         rig.Host.RunSeconds(5f);
-        Assert.Same(lights, rig.Race.semaforete.Sprite);
-        Assert.False(Globale.carrera_iniciada);
+        Assert.Same(lights, rig.Race.Parts.semaforete.Sprite);
+        Assert.False(rig.State.carrera_iniciada);
 
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
         Assert.Equal(1f, rig.TimeScale);
-        Assert.False(rig.Race.panel_pausa.ActiveSelf);
+        Assert.False(rig.Race.Parts.panel_pausa.ActiveSelf);
         rig.RunToGreen();
 
         rig.Host.RunSeconds(1f);
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrame();
-        float clock = Globale.tiempoCarrera;
+        float clock = rig.State.tiempoCarrera;
         rig.Host.RunSeconds(2f);
-        Assert.Equal(clock, Globale.tiempoCarrera);
+        Assert.Equal(clock, rig.State.tiempoCarrera);
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunSeconds(1f);
-        Assert.True(Globale.tiempoCarrera > clock + 0.9f);
+        Assert.True(rig.State.tiempoCarrera > clock + 0.9f);
     }
 
     [Fact]
@@ -75,14 +76,14 @@ public sealed class RaceFlowTests
         rig.Host.RunSeconds(1f);
         var gameOver = rig.Named("GameOver");
         rig.Enter(rig.Named("Salida"));
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
         Assert.Equal(0f, rig.TimeScale);
         Assert.True(gameOver.ActiveSelf);
         Assert.Equal(1, rig.Device.Vibrations);
-        float clock = Globale.tiempoCarrera;
+        float clock = rig.State.tiempoCarrera;
         var carAt = rig.Car.Transform.Position;
         rig.Host.RunSeconds(1f);
-        Assert.Equal(clock, Globale.tiempoCarrera);
+        Assert.Equal(clock, rig.State.tiempoCarrera);
 
         // The back key, twice: the world stays halted, the panel stays, no pause panel comes over it.
         for (int i = 0; i < 2; i++)
@@ -90,22 +91,22 @@ public sealed class RaceFlowTests
             rig.Host.TapKey(Key.Escape);
             rig.Host.RunSeconds(1f);
             Assert.Equal(0f, rig.TimeScale);
-            Assert.True(Globale.juego_pausado);
+            Assert.True(rig.State.juego_pausado);
             Assert.True(gameOver.ActiveSelf);
-            Assert.False(rig.Race.panel_pausa.ActiveSelf);
-            Assert.Equal(clock, Globale.tiempoCarrera);
+            Assert.False(rig.Race.Parts.panel_pausa.ActiveSelf);
+            Assert.Equal(clock, rig.State.tiempoCarrera);
             Assert.Equal(carAt, rig.Car.Transform.Position);
         }
 
         // The HUD's pause button lies under the panel: it cannot pause and resume the run either.
         Assert.False(rig.Host.Click("PauseButton"));
-        Assert.False(rig.Race.panel_pausa.ActiveSelf);
+        Assert.False(rig.Race.Parts.panel_pausa.ActiveSelf);
 
         Assert.True(rig.Host.Click("RetryButton"));
         rig.Host.RunFrames(3);
         Assert.Equal(1f, rig.TimeScale);
         Assert.False(rig.Named("GameOver").ActiveSelf);
-        Assert.Equal(0f, Globale.tiempoCarrera);
+        Assert.Equal(0f, rig.State.tiempoCarrera);
     }
 
     [Fact]
@@ -118,17 +119,17 @@ public sealed class RaceFlowTests
 
         screen.Focused = false;
         rig.Host.RunFrame();
-        Assert.True(Globale.juego_pausado);
+        Assert.True(rig.State.juego_pausado);
         Assert.True(pause.ActiveSelf);
         Assert.Equal(0f, rig.TimeScale);
 
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunFrames(5);   // still away: no second pause
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
         Assert.False(pause.ActiveSelf);
         screen.Focused = true;
         rig.Host.RunFrames(2);
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
 
         // Off the road the race is halted already: losing the keyboard shows no pause over it.
         rig.Enter(rig.Named("Salida"));
@@ -146,13 +147,13 @@ public sealed class RaceFlowTests
         var rig = RaceRig.Start();
         rig.RunToGreen();
         rig.Host.RunSeconds(2f);
-        Globale.tiempoCarrera = 40f;
-        Globale.tiempo_tramo[0] = 40f + ahead;
+        rig.State.tiempoCarrera = 40f;
+        rig.State.tiempo_tramo[0] = 40f + ahead;
         rig.Enter(rig.Named("Checkpoint1"));
         Assert.Equal(text, rig.Difference.Text);
         Assert.Equal(green ? new Color32(0, 255, 0) : new Color32(255, 0, 0), rig.Difference.Color);
         Assert.Same(green ? GameSprites.SplitGreen : GameSprites.SplitRed, MarkerSprite(rig, 1));
-        Assert.True(Globale.tramo1);
+        Assert.True(rig.State.tramo1);
         Assert.False(rig.Named("Checkpoint1").ActiveSelf);
 
         rig.Host.RunSeconds(3.1f);
@@ -167,7 +168,7 @@ public sealed class RaceFlowTests
         rig.RunToGreen();
         var checkpoints = rig.Checkpoints().Reverse().ToArray();
         foreach (var cp in checkpoints) rig.Enter(cp);
-        Assert.True(Globale.tramo1 && Globale.tramo2 && Globale.tramo3 && Globale.tramo4 && Globale.tramo5);
+        Assert.True(rig.State.tramo1 && rig.State.tramo2 && rig.State.tramo3 && rig.State.tramo4 && rig.State.tramo5);
         Assert.Equal("5", rig.Named("SplitLabel").GetComponent<UIText>()!.Text);
         Assert.Equal(5, rig.Device.Vibrations);
 
@@ -197,20 +198,20 @@ public sealed class RaceFlowTests
         rig.Host.TapKey(Key.Escape);
         rig.Host.RunSeconds(1f);
         Assert.Equal(0.5f, rig.TimeScale);
-        Assert.True(Globale.juego_completado && Globale.juego_pausado);
+        Assert.True(rig.State.juego_completado && rig.State.juego_pausado);
         Assert.Equal(1250, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
-        Assert.True(rig.Race.panel_finish.ActiveSelf);
+        Assert.True(rig.Race.Parts.panel_finish.ActiveSelf);
         // The panel shows the clock as it stood at the finish; the clock no longer runs.
-        Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinish.Text);
-        Assert.Equal(RaceTime.Text(Globale.tiempoCarrera), rig.Race.tiempoFinish.Text);
-        float clock = Globale.tiempoCarrera;
+        Assert.Equal(rig.Race.Parts.tiempoCarrera.Text, rig.Race.Parts.tiempoFinish.Text);
+        Assert.Equal(RaceTime.Text(rig.State.tiempoCarrera), rig.Race.Parts.tiempoFinish.Text);
+        float clock = rig.State.tiempoCarrera;
         rig.Host.RunSeconds(1f);
-        Assert.Equal(clock, Globale.tiempoCarrera);
+        Assert.Equal(clock, rig.State.tiempoCarrera);
 
         // A restart is a new load: it pays again.
         rig.Host.Engine.Store.SetInt(StoredKeys.Loaded, 3);
         rig.Race.reinicia_juego();
-        Assert.True(rig.Host.RunUntil(() => !Globale.juego_completado, 200));
+        Assert.True(rig.Host.RunUntil(() => !rig.State.juego_completado, 200));
         rig.RunToGreen();
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
@@ -236,7 +237,7 @@ public sealed class RaceFlowTests
     {
         using var rig = RaceRig.Start(tournament: way == "continue");
         TournamentScenes.Register(rig.Host.Engine.Scenes);
-        Tramo.Game.Tournament.LineUp.datos_iniciales_tabla();
+        Tramo.Game.Tournament.LineUp.datos_iniciales_tabla(rig.Engine);
         rig.RunToGreen();
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
@@ -253,12 +254,30 @@ public sealed class RaceFlowTests
     {
         var rig = RaceRig.Start(tournament: true);
         rig.RunToGreen();
+        rig.Host.RunSeconds(1f);
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
         Assert.Equal(0, rig.Host.Engine.Store.GetInt(StoredKeys.Money, 0));
-        Assert.True(rig.Race.panel_finish_torneo.ActiveSelf);
-        Assert.False(rig.Race.panel_finish.ActiveSelf);
-        Assert.Equal(rig.Race.tiempoCarrera.Text, rig.Race.tiempoFinishTorneo.Text);
+        Assert.True(rig.Race.Parts.panel_finish_torneo.ActiveSelf);
+        Assert.False(rig.Race.Parts.panel_finish.ActiveSelf);
+        Assert.Equal(rig.Race.Parts.tiempoCarrera.Text, rig.Race.Parts.tiempoFinishTorneo.Text);
+        // The stage's time and its reference finish time are handed to the standings.
+        Assert.True(rig.State.tiempoCarrera > 0f);
+        Assert.Equal((rig.State.tiempoCarrera, rig.State.tiempo_tramo[5]), (rig.G.StageTime, rig.G.StageReference));
+    }
+
+    [Fact]
+    public void A_free_race_leaves_the_last_tournament_stage_result_as_it_was()
+    {
+        var rig = RaceRig.Start();
+        rig.G.StageTime = 210f;
+        rig.G.StageReference = 215f;
+        rig.RunToGreen();
+        rig.Host.RunSeconds(1f);
+        rig.Enter(rig.Named("Finish"));
+        rig.Host.RunFrames(3);
+        Assert.True(rig.Race.Parts.panel_finish.ActiveSelf);
+        Assert.Equal((210f, 215f), (rig.G.StageTime, rig.G.StageReference));
     }
 
     [Fact]
@@ -288,10 +307,10 @@ public sealed class RaceFlowTests
     public void A_co_driver_trigger_shows_its_sign_and_plays_its_call_only_with_the_co_driver_on(bool coDriver)
     {
         var rig = RaceRig.Start();
-        Globale.copiloto = coDriver;
+        rig.G.copiloto = coDriver;
         rig.RunToGreen();
         var notes = rig.Named("CoDriver").Transform.Children.Select(t => t.Entity).Take(2).ToArray();
-        var sign = rig.Race.signale;
+        var sign = rig.Race.Parts.signale;
         rig.Enter(notes[0]);
         rig.Host.RunSeconds(1f);
         rig.Enter(notes[1]);
@@ -323,8 +342,8 @@ public sealed class RaceFlowTests
     public void The_sound_and_vibration_switches_gate_the_booing_and_the_buzz(bool sound, bool vibration)
     {
         var rig = RaceRig.Start();
-        Globale.sonido = sound;
-        Globale.vibracion = vibration;
+        rig.G.sonido = sound;
+        rig.G.vibracion = vibration;
         rig.RunToGreen();
         var strip = rig.Named("Salida");
         rig.Enter(strip);
@@ -340,11 +359,11 @@ public sealed class RaceFlowTests
         axes.SetDeviceValue("Vertical", 1f);
         rig.Host.RunSeconds(3.5f);
         Assert.Equal(0f, axes.GetAxis("Vertical"));
-        Assert.True(rig.Race.cochecete.Velocity.Length() < 0.3f);
+        Assert.True(rig.Race.Parts.cochecete.Velocity.Length() < 0.3f);
         rig.Host.RunSeconds(1f);
         Assert.Equal(1f, axes.GetAxis("Vertical"));
         rig.Host.RunSeconds(1f);
-        Assert.True(rig.Race.cochecete.Velocity.Length() > 2f);
+        Assert.True(rig.Race.Parts.cochecete.Velocity.Length() > 2f);
     }
 
     /// <summary>
@@ -357,7 +376,7 @@ public sealed class RaceFlowTests
     public void A_race_frame_between_race_events_allocates_nothing(bool keyboardDriverAndTracksideCamera)
     {
         using var rig = RaceRig.Start(autopilot: !keyboardDriverAndTracksideCamera, keyboardDriver: keyboardDriverAndTracksideCamera);
-        Globale.copiloto = false;
+        rig.G.copiloto = false;
         if (keyboardDriverAndTracksideCamera)
         {
             // Chase, bonnet, trackside.
@@ -369,8 +388,8 @@ public sealed class RaceFlowTests
         rig.Host.RunSeconds(20f);
         long allocated = AllocationCount.Of(() => rig.Host.RunFrames(100));
         Assert.Equal(0, allocated);
-        Assert.False(Globale.tramo1);
-        Assert.True(rig.Race.cochecete.Velocity.Length() > 10f);
+        Assert.False(rig.State.tramo1);
+        Assert.True(rig.Race.Parts.cochecete.Velocity.Length() > 10f);
     }
 
     /// <summary>
@@ -382,23 +401,23 @@ public sealed class RaceFlowTests
     public void Race_frames_through_pace_notes_and_a_split_allocate_nothing()
     {
         using var rig = RaceRig.Start(autopilot: true);
-        Globale.copiloto = true;
+        rig.G.copiloto = true;
         rig.RunToGreen();
-        Assert.True(rig.Host.RunUntil(() => Globale.tramo1, 6000), "the car never reached the first split");
+        Assert.True(rig.Host.RunUntil(() => rig.State.tramo1, 6000), "the car never reached the first split");
         rig.Host.RunSeconds(4f);
-        var sign = rig.Race.signale;
+        var sign = rig.Race.Parts.signale;
         int signs = 0;
         long allocated = AllocationCount.Of(() =>
         {
-            for (int i = 0; i < 6000 && !Globale.tramo2; i++)
+            for (int i = 0; i < 6000 && !rig.State.tramo2; i++)
             {
                 var before = sign.Sprite;
                 rig.Host.RunFrame();
-                if (sign.Sprite != before && sign.Sprite != rig.Race.sprite_vacio) signs++;
+                if (sign.Sprite != before && sign.Sprite != rig.Race.Parts.sprite_vacio) signs++;
             }
             rig.Host.RunSeconds(4f);
         });
-        Assert.True(Globale.tramo2, "the car never reached the second split");
+        Assert.True(rig.State.tramo2, "the car never reached the second split");
         Assert.True(signs > 0, "no pace note was shown");
         Assert.Equal(0, allocated);
     }

@@ -60,7 +60,7 @@ public sealed class RaceHudTests
         Assert.False(wheel.ActiveSelf);
         Assert.False(pedals.ActiveSelf);
         // The pedal cover goes with the pedals but still holds the car until green.
-        Assert.True(rig.Race.tapa_pedales.ActiveSelf);
+        Assert.True(rig.Race.Parts.tapa_pedales.ActiveSelf);
 
         rig.Host.PointerMove(new Vector2(400, 300));
         rig.Host.RunFrames(2);

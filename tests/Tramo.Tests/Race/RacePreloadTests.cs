@@ -1,7 +1,6 @@
 using Tramo.Engine.Rendering;
 using Tramo.Engine.UI;
 using Tramo.Game.Content.Sprites;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Race;
 
@@ -26,7 +25,7 @@ public sealed class RacePreloadTests : GameTestBase
         foreach (var picture in scene.Preloads) known.Add(picture);
 
         var shown = new HashSet<string>();
-        for (int frame = 0; frame < 3000 && !Globale.juego_completado; frame++)
+        for (int frame = 0; frame < 3000 && !rig.State.juego_completado; frame++)
         {
             rig.Host.RunFrame();
             images.Clear();
@@ -34,12 +33,12 @@ public sealed class RacePreloadTests : GameTestBase
             foreach (var image in images)
             {
                 if (!image.IsActiveAndEnabled || image.Sprite is not { } sprite) continue;
-                Assert.True(known.Contains(sprite.Image), $"'{sprite.Name}', shown at {Globale.tiempoCarrera:F1} s, was not known when the race loaded");
+                Assert.True(known.Contains(sprite.Image), $"'{sprite.Name}', shown at {rig.State.tiempoCarrera:F1} s, was not known when the race loaded");
                 shown.Add(sprite.Name);
             }
         }
 
-        Assert.True(Globale.juego_completado, "the autopilot did not finish");
+        Assert.True(rig.State.juego_completado, "the autopilot did not finish");
         // The pictures the race swaps in by code were seen: the lights, a split's verdict, a pace note.
         Assert.Contains(GameSprites.LightsGreen.Name, shown);
         Assert.Contains(shown, name => name == GameSprites.SplitGreen.Name || name == GameSprites.SplitRed.Name);

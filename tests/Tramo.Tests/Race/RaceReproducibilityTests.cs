@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tramo.Engine.Physics;
 using Tramo.Game.Race;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Race;
 
@@ -32,14 +31,14 @@ public sealed class RaceReproducibilityTests : GameTestBase
         var body = rig.Host.Scene.FindComponent<Autopilot>()!.Body;
         var marks = new List<(float, Vector3, Quaternion)>();
         int passed = 0;
-        for (int frame = 0; frame < 3000 && !Globale.juego_completado; frame++)
+        for (int frame = 0; frame < 3000 && !rig.State.juego_completado; frame++)
         {
             rig.Host.RunFrame();
-            int now = (Globale.tramo1 ? 1 : 0) + (Globale.tramo2 ? 1 : 0) + (Globale.tramo3 ? 1 : 0) + (Globale.tramo4 ? 1 : 0) + (Globale.tramo5 ? 1 : 0);
-            for (; passed < now; passed++) marks.Add((Globale.tiempoCarrera, body.Transform.Position, body.Transform.Rotation));
+            int now = rig.State.SplitsPassed;
+            for (; passed < now; passed++) marks.Add((rig.State.tiempoCarrera, body.Transform.Position, body.Transform.Rotation));
         }
-        Assert.True(Globale.juego_completado, "the race did not finish");
-        marks.Add((Globale.tiempoCarrera, body.Transform.Position, body.Transform.Rotation));
+        Assert.True(rig.State.juego_completado, "the race did not finish");
+        marks.Add((rig.State.tiempoCarrera, body.Transform.Position, body.Transform.Rotation));
         return marks;
     }
 }

@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
 using Tramo.Engine.UI;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.Platform;
 using Tramo.Game.Race;
@@ -37,38 +38,43 @@ internal sealed class RaceRig : GameTestBase
 
     private RaceRig(HeadlessHost host) => Host = host;
 
+    public override GameEngine Engine => Host.Engine;
+
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
         SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, int? pickedCircuit = null, string? stage = null)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
-        Globale.pista_act = pickedCircuit ?? circuit;
-        Globale.coche_act = car;
-        Globale.es_torneo = tournament;
+        rig.G.pista_act = pickedCircuit ?? circuit;
+        rig.G.coche_act = car;
+        rig.G.es_torneo = tournament;
         var session = GamePlatform.Install(host.Engine, rig.Ads, rig.Device, new AdSettings());
         session.Autopilot = autopilot;
         session.KeyboardDriver = keyboardDriver;
         // Records and ghosts only where a test gives them a folder.
-        if (dataFolder is not null) RecordKeeping.Install(dataFolder);
+        if (dataFolder is not null) RecordKeeping.Install(host.Engine, dataFolder);
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);
         // A stage code races that generated stage instead of the circuit.
-        Globale.tramo_codigo = stage;
+        rig.G.tramo_codigo = stage;
         host.Start(stage is null ? CircuitCatalog.Get(circuit).SceneName : SceneNames.GameTramo);
         return rig;
     }
 
     public JuegoController Race => Host.Engine.FindComponent<JuegoController>() ?? throw new InvalidOperationException("no race controller");
+    /// <summary>The state of the race now loaded.</summary>
+    public RaceState State => Race.State;
+
     public Entity Car => Host.Scene.FindWithTag("Player") ?? throw new InvalidOperationException("no player car");
     public float TimeScale => Host.Engine.Time.TimeScale;
 
     public Entity Named(string name) => Host.Find(name) ?? throw new InvalidOperationException($"no entity '{name}'");
 
-    public UIText Difference => Race.diferencio;
+    public UIText Difference => Race.Parts.diferencio;
 
     /// <summary>Runs frames until the lights have gone out and the clock runs.</summary>
-    public void RunToGreen() => Assert.True(Host.RunUntil(() => Globale.carrera_iniciada, 1000), "the start lights never ended");
+    public void RunToGreen() => Assert.True(Host.RunUntil(() => State.carrera_iniciada, 1000), "the start lights never ended");
 
     /// <summary>The car enters the trigger volume of <paramref name="entity"/>, as the physics would report it.</summary>
     public void Enter(Entity entity)

@@ -47,7 +47,7 @@ public sealed class RecoverTests : IDisposable
         DriveThenLeaveTheRoad(rig, 300f);
         rig.Enter(rig.Named("Salida"));
         rig.Host.RunFrame();
-        Assert.True(rig.Race.panel_gameover!.ActiveSelf);
+        Assert.True(rig.Race.Parts.panel_gameover!.ActiveSelf);
         Assert.Equal(0f, rig.TimeScale);
         Assert.Equal(0, Recovery(rig).Count);
     }
@@ -60,12 +60,12 @@ public sealed class RecoverTests : IDisposable
         DriveThenLeaveTheRoad(rig, 300f);
         float last = Recovery(rig).LastOnRoad;
         Assert.InRange(last, 299f, 305f);
-        float clock = Globale.tiempoCarrera;
+        float clock = rig.State.tiempoCarrera;
 
         // Both verges' strips may report the same exit: one recovery, one penalty.
         rig.Enter(rig.Named("Salida"));
         rig.Enter(rig.Named("Salida"));
-        Assert.Equal(clock + RoadRecovery.PenaltySeconds, Globale.tiempoCarrera, 3);
+        Assert.Equal(clock + RoadRecovery.PenaltySeconds, rig.State.tiempoCarrera, 3);
         rig.Host.RunFrame();
 
         var road = Road(rig);
@@ -75,8 +75,8 @@ public sealed class RecoverTests : IDisposable
         Assert.InRange(MathF.Abs(onRoad.Lateral), 0f, 0.5f);
         Assert.True(Vector3.Dot(car.Forward, road.TangentAt(last)) > 0.99f, "the car does not face along the road");
         Assert.InRange(rig.Car.GetComponent<Tramo.Engine.Physics.Rigidbody>()!.Velocity.Length(), 0f, 1.5f);
-        Assert.False(rig.Race.panel_gameover!.ActiveSelf);
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.Race.Parts.panel_gameover!.ActiveSelf);
+        Assert.False(rig.State.juego_pausado);
         Assert.Equal(1f, rig.TimeScale);
         Assert.Equal(1, Recovery(rig).Count);
 
@@ -86,7 +86,7 @@ public sealed class RecoverTests : IDisposable
         rig.Host.RunSeconds(RoadRecovery.PenaltyShown + 0.1f);
         Assert.False(penalty.Entity.ActiveSelf);
         // The clock runs on from where the penalty put it.
-        Assert.True(Globale.tiempoCarrera > clock + RoadRecovery.PenaltySeconds + RoadRecovery.PenaltyShown);
+        Assert.True(rig.State.tiempoCarrera > clock + RoadRecovery.PenaltySeconds + RoadRecovery.PenaltyShown);
     }
 
     [Fact]
@@ -105,7 +105,7 @@ public sealed class RecoverTests : IDisposable
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(3);
 
-        Assert.True(rig.Race.panel_finish.ActiveSelf);
+        Assert.True(rig.Race.Parts.panel_finish.ActiveSelf);
         Assert.Null(_data.OpenBook().Get(1));
         Assert.False(File.Exists(_data.GhostPath(1)));
     }

@@ -20,7 +20,7 @@ public sealed class StageReferenceTests
         for (int i = 1; i <= 6; i++)
         {
             var (low, high) = JuegoController.ReferenceRange(i, raced);
-            Assert.InRange(Globale.tiempo_tramo[i - 1], low, high);
+            Assert.InRange(rig.State.tiempo_tramo[i - 1], low, high);
         }
     }
 
@@ -29,12 +29,12 @@ public sealed class StageReferenceTests
     {
         using var rig = RaceRig.Start(circuit: 3, pickedCircuit: 1, tournament: true);
         TournamentScenes.Register(rig.Host.Engine.Scenes);
-        Globale.etapa = 3;
-        LineUp.datos_iniciales_tabla();
+        rig.G.etapa = 3;
+        LineUp.datos_iniciales_tabla(rig.Engine);
         rig.RunToGreen();
         rig.Enter(rig.Named("Finish"));
         rig.Host.RunFrames(2);
-        float reference = Globale.tiempo_tramo[5];
+        float reference = rig.State.tiempo_tramo[5];
         rig.Race.continua_torneo();
         Assert.True(rig.Host.RunUntil(() => rig.Host.Engine.Scenes.ActiveName == SceneNames.Clasificacion, 200));
         rig.Host.RunFrame();
@@ -42,7 +42,7 @@ public sealed class StageReferenceTests
         var (low, high) = JuegoController.ReferenceRange(6, 3);
         Assert.InRange(reference, low, high);
         // Row 0 is the player; the others' stage times are the reference or a margin behind it.
-        Assert.Equal(reference, Globale.tiempos[1]);
-        for (int row = 2; row < 4; row++) Assert.InRange(Globale.tiempos[row], reference, reference + Standings.MarginMax);
+        Assert.Equal(reference, rig.G.tiempos[1]);
+        for (int row = 2; row < 4; row++) Assert.InRange(rig.G.tiempos[row], reference, reference + Standings.MarginMax);
     }
 }

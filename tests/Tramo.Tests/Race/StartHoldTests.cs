@@ -1,6 +1,5 @@
 using Tramo.Engine.Input;
 using Tramo.Engine.Physics;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Race;
 
@@ -26,7 +25,7 @@ public sealed class StartHoldTests
         var settled = rig.Car.Transform.Position;
         rig.Host.HoldKey(Key.Up);
         float fastest = 0f;
-        while (rig.Race.tapa_pedales.ActiveSelf)
+        while (rig.Race.Parts.tapa_pedales.ActiveSelf)
         {
             rig.Host.RunFrame();
             fastest = MathF.Max(fastest, body.Velocity.Length() * 3.6f);
@@ -37,6 +36,6 @@ public sealed class StartHoldTests
 
         rig.Host.RunSeconds(2f);
         Assert.True(body.Velocity.Length() * 3.6f > 10f, "the car does not drive off at green");
-        Assert.False(Globale.juego_pausado);
+        Assert.False(rig.State.juego_pausado);
     }
 }

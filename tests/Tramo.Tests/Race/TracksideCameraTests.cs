@@ -4,7 +4,6 @@ using Tramo.Game.Content;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Race;
 using Tramo.Game.Scenes;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Race;
 
@@ -53,7 +52,7 @@ public sealed class TracksideCameraTests
             var aim = rig.Car.Transform.Position + TracksideCamera.AimAbove;
             var from = camera.Transform.Position;
             Assert.True(sight.IsClear(world, from, aim, body),
-                $"circuit {circuit}: at {Globale.tiempoCarrera:F1} s the camera at {from} does not see the car at {aim}");
+                $"circuit {circuit}: at {rig.State.tiempoCarrera:F1} s the camera at {from} does not see the car at {aim}");
             Assert.True(camera.GetComponent<TracksideCamera>()!.HasSight);
             Assert.InRange(Vector3.Distance(from, aim), 2f, 250f);
             rig.Host.RunFrame();

@@ -3,7 +3,6 @@ using Tramo.Engine.UI;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 using Tramo.Game.Records;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Records;
 
@@ -11,6 +10,7 @@ namespace Tramo.Tests.Records;
 /// A run driven by the autopilot is recorded, kept as the circuit's ghost when it finishes, and
 /// replayed in the next free race on the circuit: the ghost stands where the car stood at every step.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class GhostReplayTests : IDisposable
 {
     private readonly DataFolderFixture _data = new();
@@ -68,7 +68,7 @@ public sealed class GhostReplayTests : IDisposable
             var pose = driven[ghost.ShownSample];
             worstShown = MathF.Max(worstShown, Worst(ghost.Root.Transform.Position, ghost.Root.Transform.Rotation, pose.Position, pose.Rotation));
             shown++;
-            if (!Globale.carrera_iniciada) continue;
+            if (!second.Rig.State.carrera_iniciada) continue;
             Assert.Equal("0.000", gapText.Text);
             Assert.Equal(GapReadout.Ahead, gapText.Color);
             gapsRead++;
@@ -82,6 +82,8 @@ public sealed class GhostReplayTests : IDisposable
         Assert.Equal(new Vector3(CarSetup.WheelPositions[0].X, CarSetup.WheelPositions[0].Y + track.Suspension(ghost.ShownSample, 0), CarSetup.WheelPositions[0].Z), wheel.LocalPosition);
     }
 
+    // Run alone (ProcessWide): with other tests beside it, car 3's race once in a few runs allocates
+    // 114,712 bytes in one frame at 35.9 s, which it never does alone; what it makes there is not yet found.
     [Fact]
     public void A_race_frame_with_the_ghost_and_the_map_allocates_nothing()
     {
@@ -92,7 +94,7 @@ public sealed class GhostReplayTests : IDisposable
         // (no skid mark starts, no co-driver call).
         using var second = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true, car: 3);
         var host = second.Rig.Host;
-        host.RunUntil(() => Globale.tiempoCarrera > 21f);
+        host.RunUntil(() => second.Rig.State.tiempoCarrera > 21f);
         Assert.NotNull(second.Ghost);
         Assert.True(second.Ghost!.Root.ActiveSelf);
         Assert.True(second.Rig.Named("StageMap").ActiveInHierarchy);

@@ -1,11 +1,11 @@
 using Tramo.Engine.Hosting;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Records;
-using Tramo.Game.State;
 
 namespace Tramo.Tests.Records;
 
 /// <summary>A run of any length is timed and judged at its finish, however long past what a ghost holds.</summary>
+[RunsLong]
 public sealed class LongRunTests : IDisposable
 {
     private readonly DataFolderFixture _data = new();
@@ -32,7 +32,7 @@ public sealed class LongRunTests : IDisposable
             var result = race.Keeper.Result!.Value;
             Assert.False(result.IsNewRecord);
             Assert.InRange(result.Time, 6000f, 6001f);
-            Assert.InRange(Globale.tiempoCarrera, 6000f, 6001f);
+            Assert.InRange(race.Rig.State.tiempoCarrera, 6000f, 6001f);
             Assert.False(race.Recorder.GhostComplete);
             Assert.Equal(GhostFile.MaxSamples, race.Recorder.Track.Count);
             Assert.True(race.Probe.Poses.Count > 300_000);

@@ -6,6 +6,7 @@ using Tramo.Game.Records;
 namespace Tramo.Tests.Records;
 
 /// <summary>The records file and the ghost files: what is written reads back, and what cannot be read is set aside.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class RecordFilesTests : IDisposable
 {
     private readonly DataFolderFixture _data = new();

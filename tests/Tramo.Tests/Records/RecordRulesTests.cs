@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.UI;
+using Tramo.Game.Ads;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Platform;
 using Tramo.Game.Records;
@@ -54,7 +55,7 @@ public sealed class RecordRulesTests : GameTestBase
         string? midRun = null;
         Run(198f, out var faster, out var gain, before: race =>
         {
-            race.Rig.Host.RunUntil(() => Globale.tiempoCarrera >= 190f, 100_000);
+            race.Rig.Host.RunUntil(() => race.Rig.State.tiempoCarrera >= 190f, 100_000);
             midRun = Convert.ToBase64String(File.ReadAllBytes(_data.GhostPath(1)));
         });
         Assert.Equal(Convert.ToBase64String(ghost), midRun);
@@ -157,7 +158,7 @@ public sealed class RecordRulesTests : GameTestBase
         {
             var host = new HeadlessHost();
             GamePlatform.Install(host.Engine, new ScriptedAdSdk(), new CountingDevice(), new AdSettings());
-            RecordKeeping.Install(_data.Folder);
+            RecordKeeping.Install(host.Engine, _data.Folder);
             GameSetup.Register(host.Engine);
             host.Start(SceneNames.Inicio);
             host.RunFrames(10);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Records;
-using Tramo.Game.State;
 using Tramo.Tests.Race;
 
 namespace Tramo.Tests.Records;
@@ -57,7 +56,7 @@ internal sealed class RecordedRace : IDisposable
     public static RecordedRace Start(string dataFolder, int circuit = 1, float frameDelta = 0.02f, bool autopilot = false, bool deterministic = false, bool tournament = false, int car = 1)
     {
         var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: autopilot, tournament: tournament, dataFolder: dataFolder);
-        Globale.coche_act = car;
+        rig.G.coche_act = car;
         if (deterministic) PhysicsWorld.Of(rig.Host.Scene).Deterministic = true;
         var probe = rig.Host.Scene.CreateEntity("PoseProbe").AddComponent<PoseProbe>();
         probe.Car = rig.Car;
@@ -72,7 +71,7 @@ internal sealed class RecordedRace : IDisposable
     /// <summary>Runs to the clock reading <paramref name="seconds"/>, passes the five splits and then the finish.</summary>
     public void FinishAt(float seconds)
     {
-        Assert.True(Rig.Host.RunUntil(() => Globale.tiempoCarrera >= seconds, 100_000), "the clock never got there");
+        Assert.True(Rig.Host.RunUntil(() => Rig.State.tiempoCarrera >= seconds, 100_000), "the clock never got there");
         foreach (var checkpoint in Rig.Checkpoints())
         {
             Rig.Enter(checkpoint);

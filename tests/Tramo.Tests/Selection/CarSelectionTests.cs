@@ -49,7 +49,7 @@ public sealed class CarSelectionTests
         // Browsing spends nothing, writes no key and confirms nothing.
         Assert.Equal(500, rig.StoredMoney);
         Assert.False(rig.Host.Engine.Store.HasKey(StoredKeys.CarLock(2)));
-        Assert.Equal(first, Globale.coche_act);
+        Assert.Equal(first, rig.G.coche_act);
     }
 
     [Theory]
@@ -82,7 +82,7 @@ public sealed class CarSelectionTests
     {
         using var rig = SelectionRig.Car();
         Assert.Equal(1f, rig.Host.Engine.Audio.ListenerVolume);
-        Globale.sonido = false;
+        rig.G.sonido = false;
         rig.Host.Start(SceneNames.SeleccionarCoche);
         rig.Host.RunFrame();
         Assert.Equal(0f, rig.Host.Engine.Audio.ListenerVolume);
@@ -100,12 +100,12 @@ public sealed class CarSelectionTests
         rig.Click("BtnDone");
         rig.Host.RunFrame();
 
-        Assert.Equal(3, Globale.coche_act);
+        Assert.Equal(3, rig.G.coche_act);
         Assert.Equal(SceneNames.SeleccionarCircuito, rig.Active);
-        Assert.Equal(3, Globale.coches[0]);
-        Assert.Equal("ABC", Globale.nombres[0]);
-        for (int s = 1; s < 4; s++) Assert.NotEqual(3, Globale.coches[s]);
-        Assert.Equal(0, Globale.etapa);
+        Assert.Equal(3, rig.G.coches[0]);
+        Assert.Equal("ABC", rig.G.nombres[0]);
+        for (int s = 1; s < 4; s++) Assert.NotEqual(3, rig.G.coches[s]);
+        Assert.Equal(0, rig.G.etapa);
         Assert.False(rig.Music.IsDestroyed);
     }
 
@@ -121,10 +121,10 @@ public sealed class CarSelectionTests
 
         Assert.Equal(new[] { SeleccionarCocheController.BlockedToast }, rig.Device.Toasts);
         Assert.Equal("Blocked car!", SeleccionarCocheController.BlockedToast);
-        Assert.Equal(1, Globale.coche_act);
-        Assert.Equal(1, Globale.coches[0]);
-        Assert.Equal(StoredKeys.NameFallback, Globale.nombres[0]);
-        Assert.NotEqual("", Globale.nombres[3]);
+        Assert.Equal(1, rig.G.coche_act);
+        Assert.Equal(1, rig.G.coches[0]);
+        Assert.Equal(StoredKeys.NameFallback, rig.G.nombres[0]);
+        Assert.NotEqual("", rig.G.nombres[3]);
         Assert.Equal(SceneNames.SeleccionarCoche, rig.Active);
     }
 
@@ -143,25 +143,25 @@ public sealed class CarSelectionTests
     public void Done_in_a_tournament_ends_the_music_and_starts_stage_one_after_four_seconds()
     {
         using var rig = SelectionRig.Car(0, 2, true, (2, 0));
-        GlobalVars.IS_SHOWING_PUB = true;
+        GlobalVars.Of(rig.Engine).IS_SHOWING_PUB = true;
         rig.Click("BtnDone");
 
         var screen = rig.CarScreen;
         Assert.True(rig.Music.IsDestroyed);
         Assert.True(screen.loading.ActiveSelf);
-        Assert.Equal(2, Globale.coche_act);
-        Assert.Equal(2, Globale.coches[0]);
+        Assert.Equal(2, rig.G.coche_act);
+        Assert.Equal(2, rig.G.coches[0]);
 
         // The back key is ignored while loading.
         rig.Escape();
         rig.Host.RunSeconds(3.8f);
         Assert.Equal(SceneNames.SeleccionarCoche, rig.Active);
-        Assert.Equal(0, Globale.etapa);
+        Assert.Equal(0, rig.G.etapa);
 
         rig.Host.RunSeconds(0.3f);
         Assert.Equal(SceneNames.Game, rig.Active);
-        Assert.Equal(1, Globale.etapa);
-        Assert.False(GlobalVars.IS_SHOWING_PUB);
+        Assert.Equal(1, rig.G.etapa);
+        Assert.False(GlobalVars.Of(rig.Engine).IS_SHOWING_PUB);
     }
 
     [Fact]

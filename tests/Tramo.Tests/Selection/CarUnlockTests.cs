@@ -76,7 +76,7 @@ public sealed class CarUnlockTests
         if (!buys) return;
         // The bought car can be confirmed at once.
         rig.Click("BtnDone");
-        Assert.Equal(car, Globale.coche_act);
+        Assert.Equal(car, rig.G.coche_act);
     }
 
     [Theory]

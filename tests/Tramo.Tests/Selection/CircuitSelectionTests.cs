@@ -29,7 +29,7 @@ public sealed class CircuitSelectionTests
         Assert.Same(SelectionSprites.Circuit(expected), screen.ImgCircuito.Sprite);
         Assert.Equal(expected, screen.vista!.Circuit);
         Assert.Equal("4321", screen.dinerito.Text);
-        Assert.Equal(first, Globale.pista_act);
+        Assert.Equal(first, rig.G.pista_act);
     }
 
     [Fact]
@@ -56,14 +56,14 @@ public sealed class CircuitSelectionTests
 
         Assert.True(rig.Music.IsDestroyed);
         Assert.True(rig.CircuitScreen.loading.ActiveSelf);
-        Assert.Equal(circuit, Globale.pista_act);
+        Assert.Equal(circuit, rig.G.pista_act);
         rig.Escape();
         rig.Host.RunSeconds(3.8f);
         Assert.Equal(SceneNames.SeleccionarCircuito, rig.Active);
 
         rig.Host.RunSeconds(0.3f);
         Assert.Equal(race, rig.Active);
-        Assert.True(GlobalVars.IS_SHOWING_PUB);
+        Assert.True(GlobalVars.Of(rig.Engine).IS_SHOWING_PUB);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public sealed class CircuitSelectionTests
         rig.Host.RunFrame();
         Assert.Equal(SceneNames.MenuPrincipal, rig.Active);
         Assert.False(rig.Music.IsDestroyed);
-        Assert.Equal(2, Globale.pista_act);
+        Assert.Equal(2, rig.G.pista_act);
     }
 
     [Fact]
@@ -87,6 +87,6 @@ public sealed class CircuitSelectionTests
         screen.OnDone();
         rig.Host.RunSeconds(4.5f);
         Assert.Equal(SceneNames.SeleccionarCircuito, rig.Active);
-        Assert.True(GlobalVars.IS_SHOWING_PUB);
+        Assert.True(GlobalVars.Of(rig.Engine).IS_SHOWING_PUB);
     }
 }

@@ -22,7 +22,7 @@ public sealed class GeneratedStageSelectionTests
     private static void AssertRaceOn(SelectionRig rig, string code)
     {
         Assert.True(rig.CircuitScreen.loading.ActiveSelf);
-        Assert.Equal(code, Globale.tramo_codigo);
+        Assert.Equal(code, Globale.Of(rig.Host.Engine).tramo_codigo);
         rig.Host.RunSeconds(4.3f);
         Assert.Equal(SceneNames.GameTramo, rig.Active);
     }
@@ -89,7 +89,7 @@ public sealed class GeneratedStageSelectionTests
     {
         using var rig = SelectionRig.Circuit();
         rig.Click("BtnNewStage");
-        Assert.True(StageCode.TryParse(Globale.tramo_codigo, out var spec, out _));
+        Assert.True(StageCode.TryParse(Globale.Of(rig.Host.Engine).tramo_codigo, out var spec, out _));
         Assert.InRange(spec.LengthTenths, StageDraws.MinTenths, StageDraws.MaxTenths);
         AssertRaceOn(rig, spec.Code);
     }

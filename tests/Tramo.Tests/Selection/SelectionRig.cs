@@ -2,6 +2,7 @@ using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
+using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.Records;
 using Tramo.Game.Scenes;
@@ -29,6 +30,8 @@ internal sealed class SwitchableDevice : IDeviceServices
 internal sealed class SelectionRig : GameTestBase
 {
     public HeadlessHost Host { get; }
+
+    public override GameEngine Engine => Host.Engine;
     public ScriptedAdSdk Ads { get; } = new();
     public SwitchableDevice Device { get; } = new();
     public Entity Music { get; }
@@ -57,8 +60,8 @@ internal sealed class SelectionRig : GameTestBase
         s.SetInt(StoredKeys.Money, money);
         foreach (var (car, value) in locks) s.SetInt(StoredKeys.CarLock(car), value);
         s.Save();
-        Globale.coche_act = shownCar;
-        Globale.es_torneo = tournament;
+        rig.G.coche_act = shownCar;
+        rig.G.es_torneo = tournament;
         rig.Open(SceneNames.SeleccionarCoche);
         return rig;
     }
@@ -67,9 +70,9 @@ internal sealed class SelectionRig : GameTestBase
     public static SelectionRig Circuit(int circuit = 1, int money = 0, string? dataFolder = null)
     {
         var rig = new SelectionRig();
-        if (dataFolder is not null) RecordKeeping.Install(dataFolder);
+        if (dataFolder is not null) RecordKeeping.Install(rig.Engine, dataFolder);
         rig.Host.Engine.Store.SetInt(StoredKeys.Money, money);
-        Globale.pista_act = circuit;
+        rig.G.pista_act = circuit;
         rig.Open(SceneNames.SeleccionarCircuito);
         return rig;
     }

@@ -46,8 +46,8 @@ public sealed class MoneyOnDiskTests : IDisposable
                 {
                     for (int r = 0; r < 4; r++)
                     {
-                        Globale.nombres[r] = r == 0 ? "ACE" : "CPU" + r;
-                        Globale.premios[r] = 1500 - 300 * r;
+                        rig.G.nombres[r] = r == 0 ? "ACE" : "CPU" + r;
+                        rig.G.premios[r] = 1500 - 300 * r;
                     }
                     rig.Host.Start(SceneNames.FinTorneo);
                     rig.Host.RunFrame();

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
-using Tramo.Game.Platform;
 using Tramo.Game.State;
 
 namespace Tramo.Tests.State;
@@ -50,15 +49,16 @@ public class SharedHelpersTests
     [Fact]
     public void Float_range_includes_both_bounds_and_int_range_excludes_the_top()
     {
-        GameRandom.Seed(1);
+        var random = new GameRandom();
+        random.Seed(1);
         for (int i = 0; i < 2000; i++)
         {
-            int r = GameRandom.Range(0, 3);
+            int r = random.Range(0, 3);
             Assert.InRange(r, 0, 2);
-            float f = GameRandom.Range(29f, 31f);
+            float f = random.Range(29f, 31f);
             Assert.InRange(f, 29f, 31f);
         }
-        Assert.Equal(5f, GameRandom.Range(5f, 5f));
+        Assert.Equal(5f, random.Range(5f, 5f));
     }
 
     [Theory]
@@ -68,14 +68,14 @@ public class SharedHelpersTests
     [InlineData(7, true)]
     public void Stored_flags_are_restored_at_start(int? stored, bool expected)
     {
-        GameSession.ResetForTests();
-        var store = SettingsStore.InMemory();
+        var engine = new GameEngine(SettingsStore.InMemory());
+        var store = engine.Store;
         if (stored is { } v) { store.SetInt("sonido", v); store.SetInt("vibracion", v); store.SetInt("copiloto", v); }
-        StoredKeys.RestoreFlags(store);
-        Assert.Equal(expected, Globale.sonido);
-        Assert.Equal(expected, Globale.vibracion);
-        Assert.Equal(expected, Globale.copiloto);
-        GameSession.ResetForTests();
+        StoredKeys.RestoreFlags(engine);
+        var g = Globale.Of(engine);
+        Assert.Equal(expected, g.sonido);
+        Assert.Equal(expected, g.vibracion);
+        Assert.Equal(expected, g.copiloto);
     }
 
     [Theory]

@@ -12,6 +12,7 @@ namespace Tramo.Tests.Storage;
 /// line, the values kept in memory and written at the next save, nothing half-written, and the game
 /// goes on.
 /// </summary>
+[Collection(ProcessWide.Name)]
 public sealed class FullDiskTests : IDisposable
 {
     private readonly DataFolderFixture _data = new();

@@ -3,6 +3,7 @@ using Tramo.Engine.Storage;
 
 namespace Tramo.Tests.Storage;
 
+[Collection(ProcessWide.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "tramo-store-" + Guid.NewGuid().ToString("N"));

@@ -6,6 +6,7 @@ using Tramo.Game.Content;
 namespace Tramo.Tests.Storage;
 
 /// <summary>The other files the game opens at start (the settings' lock, the log, cache entries), as a hostile user leaves them: nothing hangs, one line each.</summary>
+[Collection(ProcessWide.Name)]
 public sealed class StartupFilesTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tramo-startup").FullName;

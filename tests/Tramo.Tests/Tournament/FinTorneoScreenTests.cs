@@ -8,16 +8,16 @@ namespace Tramo.Tests.Tournament;
 public sealed class FinTorneoScreenTests
 {
     // Final standings with the player at row place − 1.
-    private static void FinalStandings(string player, int place)
+    private static void FinalStandings(TournamentRig rig, string player, int place)
     {
         string[] others = { "KIM", "LEO", "MAX" };
         for (int r = 0, o = 0; r < 4; r++)
         {
-            Globale.nombres[r] = r == place - 1 ? player : others[o++];
-            Globale.coches[r] = r + 1;
-            Globale.tiempos[r] = 650f + 7.25f * r;
-            Globale.puntos[r] = 36 - 9 * r;
-            Globale.premios[r] = 1500 - 300 * r;
+            rig.G.nombres[r] = r == place - 1 ? player : others[o++];
+            rig.G.coches[r] = r + 1;
+            rig.G.tiempos[r] = 650f + 7.25f * r;
+            rig.G.puntos[r] = 36 - 9 * r;
+            rig.G.premios[r] = 1500 - 300 * r;
         }
     }
 
@@ -36,18 +36,18 @@ public sealed class FinTorneoScreenTests
     public void The_players_place_shows_its_picture_colour_and_result_and_the_prize_is_banked(int place, byte red, byte green, byte blue)
     {
         using var rig = TournamentRig.Create(money: 1000);
-        FinalStandings("ACE", place);
+        FinalStandings(rig, "ACE", place);
         var c = Open(rig);
 
         Assert.Equal(place, c.PlayerPlace);
-        Assert.Same(TournamentSprites.PlacePicture(place), c.position.Sprite);
-        Assert.Equal("POSITION " + place, c.mi_posicion.Text);
-        Assert.Equal(new Tramo.Engine.Rendering.Color32(red, green, blue), c.mi_posicion.Color);
-        Assert.Equal("ACE", c.mi_nombre.Text);
-        Assert.Equal((36 - 9 * (place - 1)).ToString(), c.mis_puntos.Text);
-        Assert.Equal(RaceTime.Text(650f + 7.25f * (place - 1)), c.mi_tiempo.Text);
+        Assert.Same(TournamentSprites.PlacePicture(place), c.Parts.position.Sprite);
+        Assert.Equal("POSITION " + place, c.Parts.mi_posicion.Text);
+        Assert.Equal(new Tramo.Engine.Rendering.Color32(red, green, blue), c.Parts.mi_posicion.Color);
+        Assert.Equal("ACE", c.Parts.mi_nombre.Text);
+        Assert.Equal((36 - 9 * (place - 1)).ToString(), c.Parts.mis_puntos.Text);
+        Assert.Equal(RaceTime.Text(650f + 7.25f * (place - 1)), c.Parts.mi_tiempo.Text);
         int prize = 1500 - 300 * (place - 1);
-        Assert.Equal(prize.ToString(), c.mi_premio.Text);
+        Assert.Equal(prize.ToString(), c.Parts.mi_premio.Text);
         Assert.Equal(1000 + prize, rig.Money);
 
         // Paid once however long the screen stays; banner, then an interstitial.
@@ -61,8 +61,8 @@ public sealed class FinTorneoScreenTests
     public void With_no_stored_name_the_player_is_the_row_named_YOU_and_no_stored_money_counts_as_zero()
     {
         using var rig = TournamentRig.Create(playerName: null);
-        FinalStandings("YOU", 3);
-        Globale.premios[2] = 900;
+        FinalStandings(rig, "YOU", 3);
+        rig.G.premios[2] = 900;
         var c = Open(rig);
         Assert.Equal(3, c.PlayerPlace);
         Assert.Equal(900, rig.Money);
@@ -72,27 +72,27 @@ public sealed class FinTorneoScreenTests
     public void The_final_place_follows_total_time_even_against_more_points()
     {
         using var rig = TournamentRig.Create();
-        FinalStandings("ACE", 2);
-        Globale.puntos[1] = 40;
+        FinalStandings(rig, "ACE", 2);
+        rig.G.puntos[1] = 40;
         var c = Open(rig);
         Assert.Equal(2, c.PlayerPlace);
-        Assert.Equal("40", c.mis_puntos.Text);
+        Assert.Equal("40", c.Parts.mis_puntos.Text);
     }
 
     [Fact]
     public void The_place_text_blinks_every_fifth_of_a_second_without_allocating()
     {
         using var rig = TournamentRig.Create();
-        FinalStandings("ACE", 1);
+        FinalStandings(rig, "ACE", 1);
         var c = Open(rig);
-        var colour = c.mi_posicion.Color;
+        var colour = c.Parts.mi_posicion.Color;
         rig.Host.RunSeconds(0.16f);
-        Assert.Equal("POSITION 1", c.mi_posicion.Text);
+        Assert.Equal("POSITION 1", c.Parts.mi_posicion.Text);
         rig.Host.RunSeconds(0.06f);
-        Assert.Equal(" ", c.mi_posicion.Text);
+        Assert.Equal(" ", c.Parts.mi_posicion.Text);
         rig.Host.RunSeconds(0.2f);
-        Assert.Equal("POSITION 1", c.mi_posicion.Text);
-        Assert.Equal(colour, c.mi_posicion.Color);
+        Assert.Equal("POSITION 1", c.Parts.mi_posicion.Text);
+        Assert.Equal(colour, c.Parts.mi_posicion.Color);
 
         Assert.Equal(0L, AllocationCount.Of(() => rig.Host.RunFrames(200)));
     }
@@ -101,7 +101,7 @@ public sealed class FinTorneoScreenTests
     public void Exit_goes_back_to_the_main_menu()
     {
         using var rig = TournamentRig.Create();
-        FinalStandings("ACE", 1);
+        FinalStandings(rig, "ACE", 1);
         Open(rig);
         Assert.True(rig.Host.Click("ExitButton"));
         Assert.True(rig.Host.RunUntil(() => rig.ActiveScene == SceneNames.MenuPrincipal, 10));
@@ -111,22 +111,22 @@ public sealed class FinTorneoScreenTests
     public void A_whole_tournament_won_every_stage_banks_1500_and_shows_36_points()
     {
         using var rig = TournamentRig.Create(money: 250);
-        Globale.coche_act = 4;
-        LineUp.datos_iniciales_tabla();
-        Globale.etapa = 1;
+        rig.G.coche_act = 4;
+        LineUp.datos_iniciales_tabla(rig.Engine);
+        rig.G.etapa = 1;
         for (int stage = 1; stage <= 3; stage++)
         {
             var c = rig.FinishStage(210f, 218f);
-            Assert.Equal("ACE", c.nom1.Text);
+            Assert.Equal("ACE", c.Parts.nom1.Text);
             c.OnNext();
             rig.Host.RunSeconds(2.1f);
         }
         Assert.Equal(SceneNames.FinTorneo, rig.ActiveScene);
         rig.Host.RunFrame();
         var end = rig.Controller<FinTorneoController>();
-        Assert.Equal("36", end.mis_puntos.Text);
-        Assert.Equal("1500", end.mi_premio.Text);
-        Assert.Equal(RaceTime.Text(630f), end.mi_tiempo.Text);
+        Assert.Equal("36", end.Parts.mis_puntos.Text);
+        Assert.Equal("1500", end.Parts.mi_premio.Text);
+        Assert.Equal(RaceTime.Text(630f), end.Parts.mi_tiempo.Text);
         Assert.Equal(1750, rig.Money);
     }
 }

@@ -1,5 +1,3 @@
-using Tramo.Engine.Hosting;
-using Tramo.Game.State;
 using Tramo.Game.Tournament;
 
 namespace Tramo.Tests.Tournament;
@@ -9,7 +7,7 @@ public sealed class LineUpTests : GameTestBase
 {
     public LineUpTests()
     {
-        GameRandom.Seed(7);
+        Engine.Random.Seed(7);
     }
 
     [Theory]
@@ -19,47 +17,47 @@ public sealed class LineUpTests : GameTestBase
     [InlineData(4, "BOB")]
     public void Opponents_never_get_the_players_car_or_name_and_every_total_starts_at_zero(int car, string player)
     {
-        Globale.coche_act = car;
+        G.coche_act = car;
         for (int run = 0; run < 300; run++)
         {
-            Globale.tiempos[2] = 99f;
-            Globale.puntos[1] = 5;
-            Globale.premios[3] = 700;
-            LineUp.datos_iniciales_tabla(player);
+            G.tiempos[2] = 99f;
+            G.puntos[1] = 5;
+            G.premios[3] = 700;
+            LineUp.datos_iniciales_tabla(Engine, player);
 
-            Assert.Equal(car, Globale.coches[0]);
-            Assert.Equal(player, Globale.nombres[0]);
+            Assert.Equal(car, G.coches[0]);
+            Assert.Equal(player, G.nombres[0]);
             for (int s = 0; s < 4; s++)
             {
-                Assert.Equal(0f, Globale.tiempos[s]);
-                Assert.Equal(0, Globale.puntos[s]);
-                Assert.Equal(0, Globale.premios[s]);
+                Assert.Equal(0f, G.tiempos[s]);
+                Assert.Equal(0, G.puntos[s]);
+                Assert.Equal(0, G.premios[s]);
             }
             for (int s = 1; s < 4; s++)
             {
-                Assert.NotEqual(car, Globale.coches[s]);
-                Assert.InRange(Globale.coches[s], 1, 6);
-                Assert.NotEqual(player, Globale.nombres[s]);
-                Assert.Equal(3, Globale.nombres[s].Length);
-                foreach (char ch in Globale.nombres[s]) Assert.InRange(ch, 'A', 'Y');
+                Assert.NotEqual(car, G.coches[s]);
+                Assert.InRange(G.coches[s], 1, 6);
+                Assert.NotEqual(player, G.nombres[s]);
+                Assert.Equal(3, G.nombres[s].Length);
+                foreach (char ch in G.nombres[s]) Assert.InRange(ch, 'A', 'Y');
             }
-            Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, Globale.coch_originales.Order().ToArray());
+            Assert.Equal(new[] { 1, 2, 3, 4, 5, 6 }, G.coch_originales.Order().ToArray());
         }
     }
 
     [Fact]
     public void Each_opponent_row_sees_the_five_other_cars_about_equally_often_and_the_pool_order_carries_over()
     {
-        Globale.coche_act = 3;
+        G.coche_act = 3;
         var counts = new int[4, 7];
         const int runs = 3000;
-        var before = (int[])Globale.coch_originales.Clone();
-        LineUp.datos_iniciales_tabla("ACE");
-        Assert.NotEqual(before, Globale.coch_originales);
+        var before = (int[])G.coch_originales.Clone();
+        LineUp.datos_iniciales_tabla(Engine, "ACE");
+        Assert.NotEqual(before, G.coch_originales);
         for (int run = 0; run < runs; run++)
         {
-            LineUp.datos_iniciales_tabla("ACE");
-            for (int s = 1; s < 4; s++) counts[s, Globale.coches[s]]++;
+            LineUp.datos_iniciales_tabla(Engine, "ACE");
+            for (int s = 1; s < 4; s++) counts[s, G.coches[s]]++;
         }
         for (int s = 1; s < 4; s++)
         {
@@ -72,18 +70,18 @@ public sealed class LineUpTests : GameTestBase
     public void Names_use_every_letter_from_A_to_Y_and_never_Z()
     {
         var seen = new HashSet<char>();
-        for (int i = 0; i < 2000; i++) seen.UnionWith(LineUp.genera_nombre());
+        for (int i = 0; i < 2000; i++) seen.UnionWith(LineUp.genera_nombre(Engine.Random));
         Assert.Equal(Enumerable.Range('A', 25).Select(c => (char)c).ToHashSet(), seen);
     }
 
     [Fact]
     public void A_line_up_leaves_the_ordered_copies_alone()
     {
-        Globale.nombres_orden[0] = "OLD";
-        Globale.puntos_orden[2] = 21;
-        LineUp.datos_iniciales_tabla("ACE");
-        Assert.Equal("OLD", Globale.nombres_orden[0]);
-        Assert.Equal(21, Globale.puntos_orden[2]);
+        G.nombres_orden[0] = "OLD";
+        G.puntos_orden[2] = 21;
+        LineUp.datos_iniciales_tabla(Engine, "ACE");
+        Assert.Equal("OLD", G.nombres_orden[0]);
+        Assert.Equal(21, G.puntos_orden[2]);
     }
 
     [Theory]
@@ -92,10 +90,10 @@ public sealed class LineUpTests : GameTestBase
     public void Called_bare_it_takes_the_stored_name_or_YOU(string? stored, string expected)
     {
         using var rig = TournamentRig.Create(playerName: stored);
-        Globale.coche_act = 2;
-        LineUp.datos_iniciales_tabla();
-        Assert.Equal(expected, Globale.nombres[0]);
-        Assert.Equal(2, Globale.coches[0]);
+        rig.G.coche_act = 2;
+        LineUp.datos_iniciales_tabla(rig.Engine);
+        Assert.Equal(expected, rig.G.nombres[0]);
+        Assert.Equal(2, rig.G.coches[0]);
     }
 
     [Fact]
@@ -106,7 +104,7 @@ public sealed class LineUpTests : GameTestBase
         for (int i = 0; i < runs; i++)
         {
             var a = new[] { 1, 2, 3, 4 };
-            LineUp.reshuffle_int(a);
+            LineUp.reshuffle_int(a, Engine.Random);
             string key = string.Concat(a);
             counts[key] = counts.GetValueOrDefault(key) + 1;
         }

@@ -1,5 +1,3 @@
-using Tramo.Engine.Hosting;
-using Tramo.Game.State;
 using Tramo.Game.Tournament;
 
 namespace Tramo.Tests.Tournament;
@@ -9,23 +7,23 @@ public sealed class StandingsTests : GameTestBase
 {
     public StandingsTests()
     {
-        GameRandom.Seed(11);
+        Engine.Random.Seed(11);
     }
 
     // Four rows named by their row number and carrying their car, so a test can see whole rows move.
-    private static void Table(params float[] totals)
+    private void Table(params float[] totals)
     {
         for (int i = 0; i < 4; i++)
         {
-            Globale.nombres[i] = "R" + i;
-            Globale.coches[i] = i + 1;
-            Globale.tiempos[i] = totals[i];
-            Globale.puntos[i] = 10 * i;
-            Globale.premios[i] = 100 * i;
+            G.nombres[i] = "R" + i;
+            G.coches[i] = i + 1;
+            G.tiempos[i] = totals[i];
+            G.puntos[i] = 10 * i;
+            G.premios[i] = 100 * i;
         }
     }
 
-    private static int[] OrderedRows() => Globale.nombres_orden.Select(n => n[1] - '0').ToArray();
+    private int[] OrderedRows() => G.nombres_orden.Select(n => n[1] - '0').ToArray();
 
     [Fact]
     public void First_stage_gives_one_opponent_the_reference_and_the_others_their_margins()
@@ -33,13 +31,13 @@ public sealed class StandingsTests : GameTestBase
         for (int run = 0; run < 200; run++)
         {
             Table(0, 0, 0, 0);
-            Globale.tiempoCarrera = 231.25f;
-            Globale.tiempo_tramo[5] = 220f;
-            Standings.establece_tiempos_sin_orden(0);
-            Assert.Equal(231.25f, Globale.tiempos[0]);
-            Assert.Equal(220f, Globale.tiempos[1]);
-            Assert.InRange(Globale.tiempos[2], 220.69f, 229.62f);
-            Assert.InRange(Globale.tiempos[3], 221.69f, 229.62f);
+            G.StageTime = 231.25f;
+            G.StageReference = 220f;
+            Standings.establece_tiempos_sin_orden(G, Engine.Random, 0);
+            Assert.Equal(231.25f, G.tiempos[0]);
+            Assert.Equal(220f, G.tiempos[1]);
+            Assert.InRange(G.tiempos[2], 220.69f, 229.62f);
+            Assert.InRange(G.tiempos[3], 221.69f, 229.62f);
         }
     }
 
@@ -47,16 +45,16 @@ public sealed class StandingsTests : GameTestBase
     public void A_player_in_row_one_gets_the_clock_there_and_the_bare_reference_goes_to_row_zero()
     {
         Table(400f, 410f, 420f, 430f);
-        Globale.tiempoCarrera = 205f;
-        Globale.tiempo_tramo[5] = 218f;
-        GameRandom.Seed(3);
-        float m2 = GameRandom.Range(0.69f, 9.62f), m3 = GameRandom.Range(1.69f, 9.62f);
-        GameRandom.Seed(3);
-        Standings.establece_tiempos_sin_orden(1);
-        Assert.Equal(400f + 218f, Globale.tiempos[0]);
-        Assert.Equal(410f + 205f, Globale.tiempos[1]);
-        Assert.Equal((420f + 218f) + m2, Globale.tiempos[2]);
-        Assert.Equal((430f + 218f) + m3, Globale.tiempos[3]);
+        G.StageTime = 205f;
+        G.StageReference = 218f;
+        Engine.Random.Seed(3);
+        float m2 = Engine.Random.Range(0.69f, 9.62f), m3 = Engine.Random.Range(1.69f, 9.62f);
+        Engine.Random.Seed(3);
+        Standings.establece_tiempos_sin_orden(G, Engine.Random, 1);
+        Assert.Equal(400f + 218f, G.tiempos[0]);
+        Assert.Equal(410f + 205f, G.tiempos[1]);
+        Assert.Equal((420f + 218f) + m2, G.tiempos[2]);
+        Assert.Equal((430f + 218f) + m3, G.tiempos[3]);
     }
 
     [Theory]
@@ -71,17 +69,17 @@ public sealed class StandingsTests : GameTestBase
     public void Rows_are_placed_by_total_time_and_every_row_takes_one_place(float t0, float t1, float t2, float t3, int[] expected)
     {
         Table(t0, t1, t2, t3);
-        Standings.ordena_arrays();
+        Standings.ordena_arrays(G);
         Assert.Equal(expected, OrderedRows());
         for (int p = 0; p < 4; p++)
         {
             int row = expected[p];
-            Assert.Equal(row + 1, Globale.coches_orden[p]);
-            Assert.Equal(Globale.tiempos[row], Globale.tiempos_orden[p]);
-            Assert.Equal(10 * row, Globale.puntos_orden[p]);
-            Assert.Equal(100 * row, Globale.premios_orden[p]);
+            Assert.Equal(row + 1, G.coches_orden[p]);
+            Assert.Equal(G.tiempos[row], G.tiempos_orden[p]);
+            Assert.Equal(10 * row, G.puntos_orden[p]);
+            Assert.Equal(100 * row, G.premios_orden[p]);
         }
-        Assert.Equal(new[] { t0, t1, t2, t3 }, Globale.tiempos);
+        Assert.Equal(new[] { t0, t1, t2, t3 }, G.tiempos);
     }
 
     [Theory]
@@ -104,13 +102,13 @@ public sealed class StandingsTests : GameTestBase
         totals[second] = 200f;
         totals[a] = totals[b] = 300f;
         Table(totals);
-        Standings.ordena_arrays();
+        Standings.ordena_arrays(G);
         Assert.Equal(new[] { first, second, b, a }, OrderedRows());
 
         // With the tested row strictly ahead it keeps third.
         totals[a] = 299f;
         Table(totals);
-        Standings.ordena_arrays();
+        Standings.ordena_arrays(G);
         Assert.Equal(new[] { first, second, a, b }, OrderedRows());
     }
 
@@ -118,17 +116,17 @@ public sealed class StandingsTests : GameTestBase
     public void The_award_adds_points_and_prize_by_place_and_the_copy_back_makes_the_leader_row_zero()
     {
         Table(30f, 10f, 40f, 20f);
-        Standings.ordena_arrays();
-        Standings.otorga_premios();
-        Assert.Equal(new[] { 10 + 12, 30 + 9, 0 + 6, 20 + 1 }, Globale.puntos_orden);
-        Assert.Equal(new[] { 100 + 500, 300 + 400, 0 + 300, 200 + 200 }, Globale.premios_orden);
+        Standings.ordena_arrays(G);
+        Standings.otorga_premios(G);
+        Assert.Equal(new[] { 10 + 12, 30 + 9, 0 + 6, 20 + 1 }, G.puntos_orden);
+        Assert.Equal(new[] { 100 + 500, 300 + 400, 0 + 300, 200 + 200 }, G.premios_orden);
 
-        Standings.reestablece_arrays();
-        Assert.Equal(new[] { "R1", "R3", "R0", "R2" }, Globale.nombres);
-        Assert.Equal(new[] { 2, 4, 1, 3 }, Globale.coches);
-        Assert.Equal(new[] { 10f, 20f, 30f, 40f }, Globale.tiempos);
-        Assert.Equal(Globale.puntos_orden, Globale.puntos);
-        Assert.Equal(Globale.premios_orden, Globale.premios);
+        Standings.reestablece_arrays(G);
+        Assert.Equal(new[] { "R1", "R3", "R0", "R2" }, G.nombres);
+        Assert.Equal(new[] { 2, 4, 1, 3 }, G.coches);
+        Assert.Equal(new[] { 10f, 20f, 30f, 40f }, G.tiempos);
+        Assert.Equal(G.puntos_orden, G.puntos);
+        Assert.Equal(G.premios_orden, G.premios);
     }
 
     [Theory]
@@ -138,31 +136,31 @@ public sealed class StandingsTests : GameTestBase
     [InlineData(229.7f, 3, 600, 4)]
     public void Three_stages_add_up_points_and_prizes(float playerTime, int points, int prize, int place)
     {
-        Globale.coche_act = 2;
-        LineUp.datos_iniciales_tabla("ACE");
+        G.coche_act = 2;
+        LineUp.datos_iniciales_tabla(Engine, "ACE");
         var previous = new float[4];
         for (int stage = 1; stage <= 3; stage++)
         {
-            string[] before = (string[])Globale.nombres.Clone();
-            Array.Copy(Globale.tiempos, previous, 4);
-            Globale.tiempoCarrera = playerTime;
-            Globale.tiempo_tramo[5] = 220f;
-            Standings.establece_tiempos_sin_orden(Standings.PlayerRow("ACE"));
+            string[] before = (string[])G.nombres.Clone();
+            Array.Copy(G.tiempos, previous, 4);
+            G.StageTime = playerTime;
+            G.StageReference = 220f;
+            Standings.establece_tiempos_sin_orden(G, Engine.Random, Standings.PlayerRow(G, "ACE"));
             // Each displayed total is the earlier total plus this stage's time.
             for (int r = 0; r < 4; r++)
             {
-                float stageTime = Globale.tiempos[r] - previous[r];
+                float stageTime = G.tiempos[r] - previous[r];
                 if (before[r] == "ACE") Assert.Equal(playerTime, stageTime, 3);
                 else Assert.InRange(stageTime, 220f - 0.01f, 229.63f);
             }
-            Standings.ordena_arrays();
-            Standings.otorga_premios();
-            Standings.reestablece_arrays();
+            Standings.ordena_arrays(G);
+            Standings.otorga_premios(G);
+            Standings.reestablece_arrays(G);
         }
-        int row = Standings.PlayerRow("ACE");
+        int row = Standings.PlayerRow(G, "ACE");
         Assert.Equal(place - 1, row);
-        Assert.Equal(points, Globale.puntos[row]);
-        Assert.Equal(prize, Globale.premios[row]);
+        Assert.Equal(points, G.puntos[row]);
+        Assert.Equal(prize, G.premios[row]);
     }
 
     [Fact]
@@ -171,10 +169,10 @@ public sealed class StandingsTests : GameTestBase
         for (int run = 0; run < 200; run++)
         {
             Table(0, 0, 0, 0);
-            Globale.tiempoCarrera = 500f;
-            Globale.tiempo_tramo[5] = 217.5f;
-            Standings.establece_tiempos_sin_orden(0);
-            Standings.ordena_arrays();
+            G.StageTime = 500f;
+            G.StageReference = 217.5f;
+            Standings.establece_tiempos_sin_orden(G, Engine.Random, 0);
+            Standings.ordena_arrays(G);
             Assert.Equal(1, OrderedRows()[0]);
             Assert.Equal(0, OrderedRows()[3]);
         }

@@ -1,5 +1,6 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Storage;
+using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.Scenes;
 using Tramo.Game.State;
@@ -17,6 +18,8 @@ namespace Tramo.Tests.Tournament;
 internal sealed class TournamentRig : GameTestBase
 {
     public HeadlessHost Host { get; }
+
+    public override GameEngine Engine => Host.Engine;
     public ScriptedAdSdk Ads { get; } = new();
 
     private TournamentRig(HeadlessHost host) => Host = host;
@@ -41,8 +44,8 @@ internal sealed class TournamentRig : GameTestBase
     /// <summary>A stage just driven: the player's clock and the reference finish time, then the standings up and started.</summary>
     public ClasificacionController FinishStage(float playerTime, float reference)
     {
-        Globale.tiempoCarrera = playerTime;
-        Globale.tiempo_tramo[5] = reference;
+        G.StageTime = playerTime;
+        G.StageReference = reference;
         Host.Start(SceneNames.Clasificacion);
         Host.RunFrame();
         return Controller<ClasificacionController>();

@@ -23,11 +23,11 @@ public static class StageDraws
     /// <summary>The stage of the day for the date it is now in UTC.</summary>
     public static StageSpec Today() => OfTheDay(DateOnly.FromDateTime(DateTime.UtcNow));
 
-    /// <summary>A new stage at random.</summary>
-    public static StageSpec Random()
+    /// <summary>A new stage drawn from <paramref name="random"/>, the game's generator.</summary>
+    public static StageSpec Random(GameRandom random)
     {
-        uint a = (uint)GameRandom.Range(0, 1 << 16) << 16 | (uint)GameRandom.Range(0, 1 << 16);
-        uint b = (uint)GameRandom.Range(0, 1 << 16) << 16 | (uint)GameRandom.Range(0, 1 << 16);
+        uint a = (uint)random.Range(0, 1 << 16) << 16 | (uint)random.Range(0, 1 << 16);
+        uint b = (uint)random.Range(0, 1 << 16) << 16 | (uint)random.Range(0, 1 << 16);
         return Spec(a, b);
     }
 

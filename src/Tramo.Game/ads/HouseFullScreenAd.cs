@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>What the house interstitial and rewarded video share: one load, then at most one show.</summary>
 internal abstract class HouseFullScreenAd

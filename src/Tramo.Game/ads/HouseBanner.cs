@@ -1,6 +1,6 @@
 using Tramo.Engine.Scenes;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>A house banner: appears by itself when its load fills, leaves at once when destroyed. Main thread.</summary>
 internal sealed class HouseBanner : IBannerView

@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// The advertising SDK as the game sees it. Ad objects are opaque: they are made here, loaded,

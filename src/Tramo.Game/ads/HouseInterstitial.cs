@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>A house interstitial: full screen, closable after <see cref="AdSettings.InterstitialCloseDelaySeconds"/>.</summary>
 internal sealed class HouseInterstitial : HouseFullScreenAd, IInterstitialAd

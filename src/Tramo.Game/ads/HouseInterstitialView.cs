@@ -1,15 +1,15 @@
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>Counts down the interstitial's short wait, then swaps the waiting badge for the close button. Real time.</summary>
 internal sealed class HouseInterstitialView : Component
 {
     public float CloseDelay;
-    public Entity Wait = null!;
-    public UIText WaitText = null!;
-    public Entity Close = null!;
+    public required Entity Wait { get; init; }
+    public required UIText WaitText { get; init; }
+    public required Entity Close { get; init; }
 
     /// <summary>The call to action, when drawn: it takes the keyboard focus only once the close button shows, so an early Enter leaves nothing.</summary>
     public UIButton? Cta;

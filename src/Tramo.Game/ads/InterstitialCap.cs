@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// The house network's frequency cap on interstitials, as real ad networks offer one: after an

@@ -3,7 +3,7 @@ using Tramo.Engine.UI;
 
 using Tramo.Game.Content.Catalog;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>Turns the house banner over every few seconds: another line of the pitch, another car.</summary>
 internal sealed class HouseBannerView : Component
@@ -19,8 +19,8 @@ internal sealed class HouseBannerView : Component
         "Win the tournament, buy cars",
     };
 
-    public UIText Line = null!;
-    public UIImage Car = null!;
+    public required UIText Line { get; init; }
+    public required UIImage Car { get; init; }
 
     private double _shown;
     private int _index;

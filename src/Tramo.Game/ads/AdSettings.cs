@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// The advertising identifiers and how the desktop's house-ad SDK and connectivity behave. The

@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// A house rewarded video: a countdown of <see cref="AdSettings.VideoSeconds"/> that earns the reward at

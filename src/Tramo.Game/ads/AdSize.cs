@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>The size of a banner in density-independent units (canvas units on the desktop).</summary>
 public readonly record struct AdSize(int Width, int Height)

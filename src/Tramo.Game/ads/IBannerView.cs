@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>A banner: loads, then displays itself; main thread only.</summary>
 public interface IBannerView

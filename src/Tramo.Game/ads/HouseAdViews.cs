@@ -6,7 +6,7 @@ using Tramo.Engine.UI;
 
 using Tramo.Game.Content.Catalog;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// Builds the house ads' overlays: canvases in the engine's persistent scene, so that an ad stays on

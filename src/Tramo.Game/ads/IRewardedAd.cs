@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// A rewarded video. After <see cref="Load"/>: <see cref="OnAdLoaded"/> or <see cref="OnAdFailedToLoad"/>.

@@ -1,6 +1,6 @@
 using Tramo.Engine.Hosting;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// The house-ad SDK's own event thread: raises events on pool threads, never on the caller's, one at

@@ -3,7 +3,7 @@ using System.Numerics;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// Runs the rewarded video: the car drives across the stage kicking up dust while the countdown and the
@@ -19,13 +19,13 @@ internal sealed class HouseRewardedView : Component
 
     public float Length;
     public string RewardText = "";
-    public Action OnEarned = null!;
-    public UIText Countdown = null!;
-    public UIText Hint = null!;
-    public RectTransform ProgressFill = null!;
-    public RectTransform Car = null!;
-    public RectTransform[] Dust = null!;
-    public RectTransform Close = null!;
+    public required Action OnEarned { get; init; }
+    public required UIText Countdown { get; init; }
+    public required UIText Hint { get; init; }
+    public required RectTransform ProgressFill { get; init; }
+    public required RectTransform Car { get; init; }
+    public required RectTransform[] Dust { get; init; }
+    public required RectTransform Close { get; init; }
 
     private double _elapsed;
     private bool _earned;

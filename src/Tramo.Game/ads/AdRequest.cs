@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// An ad request: the SDK's default request, with no targeting, keywords or test devices. The game

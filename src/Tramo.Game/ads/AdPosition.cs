@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>Where a banner sits on the screen, centred horizontally.</summary>
 public enum AdPosition

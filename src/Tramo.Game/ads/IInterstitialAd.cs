@@ -1,4 +1,4 @@
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// A full-screen interstitial. After <see cref="Load"/> exactly one of <see cref="OnAdLoaded"/> and

@@ -1,7 +1,7 @@
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Scenes;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// A desktop advertising SDK of house ads for the game's own cars and stages, drawn by the engine's UI

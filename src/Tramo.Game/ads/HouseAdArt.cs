@@ -2,7 +2,7 @@ using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Rendering.Painting;
 
-namespace Tramo.Game.Platform;
+namespace Tramo.Game.Ads;
 
 /// <summary>
 /// The house ads' pictures, painted once in code: rounded panels, the close button, a rally stage
