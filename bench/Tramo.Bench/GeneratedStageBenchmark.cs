@@ -20,20 +20,20 @@ public class GeneratedStageBenchmark
 
     private StageLayout _stage = null!;
 
-    private StageSpec Spec => new(Look, 70, 2, 0x9E3779B9u);
+    private StageRecipe Recipe => new(Look, 70, 2, 0x9E3779B9u);
 
     [GlobalSetup]
     public void Setup()
     {
         Log.EchoToConsole = false;
         ContentCache.Folder = null;
-        _stage = StageBuilder.Build(Spec);
+        _stage = StageBuilder.Build(Recipe);
     }
 
     [Benchmark]
     public int BuildStage()
     {
-        var stage = StageBuilder.Build(Spec);
+        var stage = StageBuilder.Build(Recipe);
         return stage.Scenery.Count + StageView.BuildBatches(stage).Length;
     }
 

@@ -147,8 +147,8 @@ internal sealed class DesktopOptions
             case "--scene": Scene = c.Value(ref i); break;
             case "--stage":
                 string code = c.Value(ref i);
-                if (!StageCode.TryParse(code, out var spec, out string why)) throw new ArgumentException($"--stage: {why}");
-                Game.Stage = spec.Code;
+                if (!StageCode.TryParse(code, out var recipe, out string why)) throw new ArgumentException($"--stage: {why}");
+                Game.Stage = recipe.Code;
                 break;
             case "--settings": SettingsPath = c.Value(ref i); break;
             case "--screenshot": ScreenshotPath = c.Value(ref i); break;

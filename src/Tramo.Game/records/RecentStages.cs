@@ -29,7 +29,7 @@ public static class RecentStages
             string code = eq < 0 ? entry : entry[..eq];
             string time = eq < 0 ? "" : entry[(eq + 1)..];
             float? best = null;
-            if (!StageCode.TryParse(code, out var spec, out string why))
+            if (!StageCode.TryParse(code, out var recipe, out string why))
             {
                 Log.Warning($"recent stages: dropped \"{code}\": {why}");
                 continue;
@@ -41,7 +41,7 @@ public static class RecentStages
                 else
                     best = t;
             }
-            if (list.Count < Kept && !list.Exists(r => r.Code == spec.Code)) list.Add(new RecentStage(spec.Code, best));
+            if (list.Count < Kept && !list.Exists(r => r.Code == recipe.Code)) list.Add(new RecentStage(recipe.Code, best));
         }
         return list;
     }

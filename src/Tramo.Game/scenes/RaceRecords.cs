@@ -20,7 +20,7 @@ public static class RaceRecords
     public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras, RaceState race)
     {
         // The record book and the ghosts keep the designed circuits' runs; a generated stage's best time is kept with the recent stages.
-        if (stage.Spec is not null) return;
+        if (stage.Recipe is not null) return;
         var entity = scene.CreateEntity("Records");
         var recorder = entity.AddComponent(new RunRecorder
         {

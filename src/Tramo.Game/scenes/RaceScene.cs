@@ -44,7 +44,7 @@ public static class RaceScene
     /// </summary>
     public static StageLayout ChosenStage(GameEngine engine)
     {
-        if (StageCode.TryParse(Globale.Of(engine).tramo_codigo, out var spec, out string error)) return StageCatalog.Get(spec);
+        if (StageCode.TryParse(Globale.Of(engine).tramo_codigo, out var recipe, out string error)) return StageCatalog.Get(recipe);
         Log.Warning($"generated stage: {error}; racing circuit 1 instead");
         return StageCatalog.Get(1);
     }
@@ -57,7 +57,7 @@ public static class RaceScene
     {
         StageView.Prepare(stage, uploads);
         // A generated stage's reference times: the autopilot drives it once, here on the worker, the first time it is raced.
-        if (stage.Spec is not null) _ = StageTiming.ReferencesOf(stage);
+        if (stage.Recipe is not null) _ = StageTiming.ReferencesOf(stage);
         _ = CarContent.Bodies;
         _ = CarContent.SoundsFor(stage.Surface);
         _ = GameSounds.CoDriverCalls;
@@ -123,7 +123,7 @@ public static class RaceScene
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras, state);
         AddRecovery(scene, stage, rig, hud, state);
-        if (stage.Spec is not null) AddStageCode(race, stage, hud, state);
+        if (stage.Recipe is not null) AddStageCode(race, stage, hud, state);
 
         if (GameSession.Find(scene.Engine) is { Autopilot: true })
             rig.Root.AddComponent(new Autopilot { Road = stage.Road, Body = rig.Body });
@@ -150,7 +150,7 @@ public static class RaceScene
     {
         // A generated stage's references are its own; the circuit number is a designed stage's.
         circuito = Math.Max(1, stage.Circuit),
-        referencias = stage.Spec is null ? null : StageTiming.ReferencesOf(stage),
+        referencias = stage.Recipe is null ? null : StageTiming.ReferencesOf(stage),
         bindings = bindings,
         State = state,
         coche = rig.Bodies,
@@ -210,7 +210,7 @@ public static class RaceScene
 
         var trackside = scene.CreateEntity("TracksideCamera");
         trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = farClip });
-        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage), Spots = stage.Spec is null ? null : stage.CameraSpots });
+        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage), Spots = stage.Recipe is null ? null : stage.CameraSpots });
         trackside.SetActive(false);
 
         var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();

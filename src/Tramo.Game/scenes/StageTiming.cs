@@ -34,7 +34,7 @@ public static class StageTiming
 
     /// <summary>The race clock at the five splits and the finish when the autopilot drives <paramref name="stage"/>, driven once and kept.</summary>
     public static float[] TimesOf(StageLayout stage) =>
-        ContentCache.Samples("stage_times_v" + StageSpec.GeneratorVersion + "_" + stage.Key, () => Drive(stage) ?? Predicted(stage));
+        ContentCache.Samples("stage_times_v" + StageRecipe.GeneratorVersion + "_" + stage.Key, () => Drive(stage) ?? Predicted(stage));
 
     /// <summary>
     /// Drives <paramref name="stage"/> with the autopilot and returns the race clock at the splits and the finish,

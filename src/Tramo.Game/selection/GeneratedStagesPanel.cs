@@ -51,13 +51,13 @@ public sealed class GeneratedStagesPanel : Component
     /// <summary>Races the code typed, or says in one line what is wrong with it.</summary>
     public void OnGo()
     {
-        if (!StageCode.TryParse(codigo.Value, out var spec, out string why))
+        if (!StageCode.TryParse(codigo.Value, out var recipe, out string why))
         {
             error.Text = why;
             return;
         }
         dialogo_codigo.SetActive(false);
-        circuitos.OnStage(spec.Code);
+        circuitos.OnStage(recipe.Code);
     }
 
     public void OnCancelCode() => dialogo_codigo.SetActive(false);

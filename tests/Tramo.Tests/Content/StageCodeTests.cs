@@ -8,11 +8,11 @@ public class StageCodeTests
     [InlineData(StageLook.Forest, 20, 1, 0u, "FOR-2.0-T1-4000000")]
     [InlineData(StageLook.Mountain, 84, 2, 0xFFFFFFFFu, "MTN-8.4-T2-7ZZZZZZ")]
     [InlineData(StageLook.Plains, 150, 3, 123456789u, "PLN-15.0-T3-43NQK8N")]
-    public void A_spec_and_its_code_make_a_round_trip(StageLook look, int tenths, int twist, uint seed, string code)
+    public void A_recipe_and_its_code_make_a_round_trip(StageLook look, int tenths, int twist, uint seed, string code)
     {
-        var spec = new StageSpec(look, tenths, twist, seed);
-        Assert.Equal(code, spec.Code);
-        Assert.Equal(spec, StageCode.Parse(code));
+        var recipe = new StageRecipe(look, tenths, twist, seed);
+        Assert.Equal(code, recipe.Code);
+        Assert.Equal(recipe, StageCode.Parse(code));
     }
 
     [Theory]

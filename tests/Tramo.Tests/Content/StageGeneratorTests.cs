@@ -8,17 +8,17 @@ namespace Tramo.Tests.Content;
 /// <summary>Generated stages: each code builds the same stage every time, and every stage passes the checks a raced stage must.</summary>
 public sealed class StageGeneratorTests(ITestOutputHelper output)
 {
-    /// <summary><paramref name="count"/> specs spread over every look, length and twistiness, from a fixed sequence.</summary>
-    public static IEnumerable<StageSpec> Sample(int count, ulong stream)
+    /// <summary><paramref name="count"/> recipes spread over every look, length and twistiness, from a fixed sequence.</summary>
+    public static IEnumerable<StageRecipe> Sample(int count, ulong stream)
     {
         var rng = new StageRandom(0x5A3D_1E5UL, stream);
         int looks = Enum.GetValues<StageLook>().Length;
         for (int i = 0; i < count; i++)
         {
             var look = (StageLook)(i % looks);
-            int twist = 1 + i / looks % StageSpec.MaxTwistiness;
-            int tenths = rng.Range(StageSpec.MinLengthTenths, StageSpec.MaxLengthTenths + 1);
-            yield return new StageSpec(look, tenths, twist, rng.NextUInt());
+            int twist = 1 + i / looks % StageRecipe.MaxTwistiness;
+            int tenths = rng.Range(StageRecipe.MinLengthTenths, StageRecipe.MaxLengthTenths + 1);
+            yield return new StageRecipe(look, tenths, twist, rng.NextUInt());
         }
     }
 
@@ -27,7 +27,7 @@ public sealed class StageGeneratorTests(ITestOutputHelper output)
         get
         {
             var data = new TheoryData<string>();
-            foreach (var spec in Sample(15, 3)) data.Add(spec.Code);
+            foreach (var recipe in Sample(15, 3)) data.Add(recipe.Code);
             return data;
         }
     }
@@ -36,20 +36,20 @@ public sealed class StageGeneratorTests(ITestOutputHelper output)
     [MemberData(nameof(SuiteSample))]
     public void A_generated_stage_passes_every_check(string code)
     {
-        var spec = StageCode.Parse(code);
+        var recipe = StageCode.Parse(code);
         var clock = Stopwatch.StartNew();
-        var stage = StageBuilder.Build(spec);
+        var stage = StageBuilder.Build(recipe);
         output.WriteLine($"{code}: {stage.Road.Length:F0} m in {clock.ElapsedMilliseconds} ms, {stage.CameraSpots.Count} camera spots, {stage.CoDriverTriggers.Count} calls");
         Assert.Empty(StageChecks.Faults(stage));
-        Assert.InRange(stage.Road.Length, spec.Length * 0.99f, spec.Length * 1.02f);
+        Assert.InRange(stage.Road.Length, recipe.Length * 0.99f, recipe.Length * 1.02f);
     }
 
     [Fact]
     public void A_code_builds_the_same_stage_bit_for_bit_every_time()
     {
-        var spec = StageCode.Parse("FOR-7.0-T2-4K9QX3M");
-        string first = StageHash.Of(StageBuilder.Build(spec));
-        Assert.Equal(first, StageHash.Of(StageBuilder.Build(spec)));
+        var recipe = StageCode.Parse("FOR-7.0-T2-4K9QX3M");
+        string first = StageHash.Of(StageBuilder.Build(recipe));
+        Assert.Equal(first, StageHash.Of(StageBuilder.Build(recipe)));
         // Pinned: a change to the generator that moves this stage needs a new generator version.
         Assert.Equal("42532bcce823480b", first);
     }
@@ -65,22 +65,22 @@ public sealed class StageGeneratorTests(ITestOutputHelper output)
     public void Generated_calls_say_when_a_bend_is_long_or_tightens_and_come_earlier_the_faster_the_approach()
     {
         var notes = new HashSet<PaceModifier>();
-        foreach (var spec in Sample(15, 3))
+        foreach (var recipe in Sample(15, 3))
         {
-            var stage = StageCatalog.Get(spec);
+            var stage = StageCatalog.Get(recipe);
             var road = stage.Road;
             float slowLead = float.MaxValue, fastLead = 0f, slowSpeed = float.MaxValue, fastSpeed = 0f;
             foreach (var call in stage.CoDriverTriggers)
             {
                 notes.Add(call.Note.Modifier);
                 Assert.InRange(call.Note.Index, 0, PaceNote.KindCount - 1);
-                Assert.True(call.Distance < call.CornerEntry, $"{spec.Code}: a call at {call.Distance:F0} m comes after its bend");
+                Assert.True(call.Distance < call.CornerEntry, $"{recipe.Code}: a call at {call.Distance:F0} m comes after its bend");
                 float speed = road.AdvisedSpeedAt(call.Distance);
                 float lead = call.CornerEntry - call.Distance;
                 if (speed < slowSpeed) { slowSpeed = speed; slowLead = lead; }
                 if (speed > fastSpeed) { fastSpeed = speed; fastLead = lead; }
             }
-            if (fastSpeed > slowSpeed * 1.5f) Assert.True(fastLead > slowLead, $"{spec.Code}: at {fastSpeed:F0} m/s a bend is called {fastLead:F0} m ahead, at {slowSpeed:F0} m/s {slowLead:F0} m");
+            if (fastSpeed > slowSpeed * 1.5f) Assert.True(fastLead > slowLead, $"{recipe.Code}: at {fastSpeed:F0} m/s a bend is called {fastLead:F0} m ahead, at {slowSpeed:F0} m/s {slowLead:F0} m");
         }
         Assert.Contains(PaceModifier.Long, notes);
         Assert.Contains(PaceModifier.Tightens, notes);

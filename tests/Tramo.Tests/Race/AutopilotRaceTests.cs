@@ -55,7 +55,7 @@ public sealed class AutopilotRaceTests(ITestOutputHelper output) : GameTestBase
         get
         {
             var data = new TheoryData<string>();
-            foreach (var spec in StageGeneratorTests.Sample(6, 5)) data.Add(spec.Code);
+            foreach (var recipe in StageGeneratorTests.Sample(6, 5)) data.Add(recipe.Code);
             return data;
         }
     }

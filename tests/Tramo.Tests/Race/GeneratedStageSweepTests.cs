@@ -27,7 +27,7 @@ public sealed class GeneratedStageSweepTests(ITestOutputHelper output) : GameTes
         get
         {
             var data = new TheoryData<string>();
-            foreach (var spec in StageGeneratorTests.Sample(10, 11)) data.Add(spec.Code);
+            foreach (var recipe in StageGeneratorTests.Sample(10, 11)) data.Add(recipe.Code);
             return data;
         }
     }
@@ -45,21 +45,21 @@ public sealed class GeneratedStageSweepTests(ITestOutputHelper output) : GameTes
     [Trait("Category", "Sweep")]
     public void Five_hundred_generated_stages_build_pass_their_checks_and_the_autopilot_finishes_them()
     {
-        var specs = StageGeneratorTests.Sample(500, 21).ToArray();
+        var recipes = StageGeneratorTests.Sample(500, 21).ToArray();
         var rows = new ConcurrentDictionary<int, Row>();
         var clock = Stopwatch.StartNew();
         // The runs share nothing: each drives on an engine of its own.
-        Parallel.For(0, specs.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i => rows[i] = Check(specs[i]));
-        output.WriteLine($"{specs.Length} stages in {clock.Elapsed.TotalSeconds:F0} s");
+        Parallel.For(0, recipes.Length, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, i => rows[i] = Check(recipes[i]));
+        output.WriteLine($"{recipes.Length} stages in {clock.Elapsed.TotalSeconds:F0} s");
         output.WriteLine("code | length | build | autopilot finish | reference ranges (splits 1-5, finish)");
         for (int i = 0; i < 20; i++) output.WriteLine(Line(rows[i]));
         var failed = rows.Values.Where(r => r.Faults.Count > 0).Select(r => r.Code + ": " + r.Faults[0]).ToList();
         Assert.Empty(failed);
-        var looks = specs.Select(s => s.Look).Distinct().Count();
+        var looks = recipes.Select(s => s.Look).Distinct().Count();
         Assert.Equal(Enum.GetValues<StageLook>().Length, looks);
-        Assert.Equal(StageSpec.MaxTwistiness, specs.Select(s => s.Twistiness).Distinct().Count());
-        Assert.InRange(specs.Min(s => s.LengthTenths), StageSpec.MinLengthTenths, StageSpec.MinLengthTenths + 5);
-        Assert.InRange(specs.Max(s => s.LengthTenths), StageSpec.MaxLengthTenths - 5, StageSpec.MaxLengthTenths);
+        Assert.Equal(StageRecipe.MaxTwistiness, recipes.Select(s => s.Twistiness).Distinct().Count());
+        Assert.InRange(recipes.Min(s => s.LengthTenths), StageRecipe.MinLengthTenths, StageRecipe.MinLengthTenths + 5);
+        Assert.InRange(recipes.Max(s => s.LengthTenths), StageRecipe.MaxLengthTenths - 5, StageRecipe.MaxLengthTenths);
     }
 
     public static TheoryData<string> KeyboardSample
@@ -67,7 +67,7 @@ public sealed class GeneratedStageSweepTests(ITestOutputHelper output) : GameTes
         get
         {
             var data = new TheoryData<string>();
-            foreach (var spec in StageGeneratorTests.Sample(2, 13)) data.Add(spec.Code);
+            foreach (var recipe in StageGeneratorTests.Sample(2, 13)) data.Add(recipe.Code);
             return data;
         }
     }
@@ -86,25 +86,25 @@ public sealed class GeneratedStageSweepTests(ITestOutputHelper output) : GameTes
     public void The_keyboard_driver_finishes_fifty_generated_stages_within_10_percent_over_the_top_of_their_finish_ranges()
     {
         var late = new List<string>();
-        foreach (var spec in StageGeneratorTests.Sample(50, 31))
+        foreach (var recipe in StageGeneratorTests.Sample(50, 31))
         {
-            var (finish, high) = DriveByKeyboard(spec.Code);
-            output.WriteLine($"{spec.Code}: {finish:F1} s, top {high} s, {100f * (finish - high) / high:F1} % over");
-            if (finish > high * (1f + AboveTop)) late.Add($"{spec.Code}: {finish:F1} s against a top of {high} s");
+            var (finish, high) = DriveByKeyboard(recipe.Code);
+            output.WriteLine($"{recipe.Code}: {finish:F1} s, top {high} s, {100f * (finish - high) / high:F1} % over");
+            if (finish > high * (1f + AboveTop)) late.Add($"{recipe.Code}: {finish:F1} s against a top of {high} s");
         }
         Assert.Empty(late);
     }
 
-    private static Row Check(StageSpec spec)
+    private static Row Check(StageRecipe recipe)
     {
         var clock = Stopwatch.StartNew();
-        var stage = StageBuilder.Build(spec);
+        var stage = StageBuilder.Build(recipe);
         double ms = clock.Elapsed.TotalMilliseconds;
         var faults = StageChecks.Faults(stage);
-        if (Math.Abs(stage.Road.Length - spec.Length) > spec.Length * 0.02f) faults.Add($"the road is {stage.Road.Length:F0} m long");
+        if (Math.Abs(stage.Road.Length - recipe.Length) > recipe.Length * 0.02f) faults.Add($"the road is {stage.Road.Length:F0} m long");
         var times = StageTiming.Drive(stage);
         if (times is null) faults.Add("the autopilot did not finish");
-        return new Row(spec.Code, stage.Road.Length, ms, times?[^1] ?? float.NaN, times is null ? [] : StageReferences.Around(times), faults);
+        return new Row(recipe.Code, stage.Road.Length, ms, times?[^1] ?? float.NaN, times is null ? [] : StageReferences.Around(times), faults);
     }
 
     private static string Line(Row r) => string.Create(CultureInfo.InvariantCulture,

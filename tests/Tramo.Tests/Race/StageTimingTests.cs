@@ -13,7 +13,7 @@ public sealed class StageTimingTests(ITestOutputHelper output)
         get
         {
             var data = new TheoryData<string>();
-            foreach (var spec in StageGeneratorTests.Sample(5, 9)) data.Add(spec.Code);
+            foreach (var recipe in StageGeneratorTests.Sample(5, 9)) data.Add(recipe.Code);
             return data;
         }
     }

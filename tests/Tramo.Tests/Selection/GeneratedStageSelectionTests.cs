@@ -89,9 +89,9 @@ public sealed class GeneratedStageSelectionTests
     {
         using var rig = SelectionRig.Circuit();
         rig.Click("BtnNewStage");
-        Assert.True(StageCode.TryParse(Globale.Of(rig.Host.Engine).tramo_codigo, out var spec, out _));
-        Assert.InRange(spec.LengthTenths, StageDraws.MinTenths, StageDraws.MaxTenths);
-        AssertRaceOn(rig, spec.Code);
+        Assert.True(StageCode.TryParse(Globale.Of(rig.Host.Engine).tramo_codigo, out var recipe, out _));
+        Assert.InRange(recipe.LengthTenths, StageDraws.MinTenths, StageDraws.MaxTenths);
+        AssertRaceOn(rig, recipe.Code);
     }
 
     [Fact]
@@ -99,14 +99,14 @@ public sealed class GeneratedStageSelectionTests
     {
         using var rig = SelectionRig.Circuit();
         var store = rig.Host.Engine.Store;
-        for (int i = 0; i < RecentStages.Kept + 3; i++) RecentStages.Played(store, new StageSpec(StageLook.Forest, 40, 1, (uint)i).Code);
-        string fast = new StageSpec(StageLook.Forest, 40, 1, 5).Code;
+        for (int i = 0; i < RecentStages.Kept + 3; i++) RecentStages.Played(store, new StageRecipe(StageLook.Forest, 40, 1, (uint)i).Code);
+        string fast = new StageRecipe(StageLook.Forest, 40, 1, 5).Code;
         RecentStages.Finished(store, fast, 130.25f);
         RecentStages.Finished(store, fast, 140f);
         var recent = RecentStages.Read(store);
         Assert.Equal(RecentStages.Kept, recent.Count);
         Assert.Equal(new RecentStage(fast, 130.25f), recent[0]);
-        Assert.Equal(new StageSpec(StageLook.Forest, 40, 1, RecentStages.Kept + 2).Code, recent[1].Code);
+        Assert.Equal(new StageRecipe(StageLook.Forest, 40, 1, RecentStages.Kept + 2).Code, recent[1].Code);
 
         rig.Click("BtnRecentStages");
         var panel = Panel(rig);
@@ -124,10 +124,10 @@ public sealed class GeneratedStageSelectionTests
     {
         using var rig = SelectionRig.Circuit();
         var store = rig.Host.Engine.Store;
-        string good = new StageSpec(StageLook.Desert, 55, 3, 77).Code;
-        store.SetString(StoredKeys.RecentStages, "NOPE=12;" + good + "=abc;" + new StageSpec(StageLook.Snow, 30, 1, 1).Code + "=99.5;;");
+        string good = new StageRecipe(StageLook.Desert, 55, 3, 77).Code;
+        store.SetString(StoredKeys.RecentStages, "NOPE=12;" + good + "=abc;" + new StageRecipe(StageLook.Snow, 30, 1, 1).Code + "=99.5;;");
         var recent = RecentStages.Read(store);
-        Assert.Equal([new RecentStage(good, null), new RecentStage(new StageSpec(StageLook.Snow, 30, 1, 1).Code, 99.5f)], recent);
+        Assert.Equal([new RecentStage(good, null), new RecentStage(new StageRecipe(StageLook.Snow, 30, 1, 1).Code, 99.5f)], recent);
 
         store.SetString(StoredKeys.RecentStages, "");
         rig.Click("BtnRecentStages");

@@ -67,13 +67,13 @@ public sealed class FormantVoice
     {
         int sr = SampleRate;
         var rng = new SynthRandom(seed ?? Seed);
-        var specs = new PhonemeSpec[segments.Count];
+        var recipes = new PhonemeSpec[segments.Count];
         var bounds = new int[segments.Count + 1];
         double t = 0;
         for (int i = 0; i < segments.Count; i++)
         {
-            specs[i] = Phonemes.Get(segments[i].Symbol);
-            float ms = segments[i].Duration > 0 ? segments[i].Duration : specs[i].Duration;
+            recipes[i] = Phonemes.Get(segments[i].Symbol);
+            float ms = segments[i].Duration > 0 ? segments[i].Duration : recipes[i].Duration;
             bounds[i] = (int)Math.Round(t * sr);
             t += ms / 1000.0 / Math.Max(0.1, Rate);
         }
@@ -82,7 +82,7 @@ public sealed class FormantVoice
         int total = bounds[segments.Count] + tailSamples;
         double totalSeconds = total / (double)sr;
 
-        var tracks = BuildTracks(segments, specs, bounds);
+        var tracks = BuildTracks(segments, recipes, bounds);
         var output = new float[total];
 
         // Source state.
@@ -172,14 +172,14 @@ public sealed class FormantVoice
         return output;
     }
 
-    private float[][][] BuildTracks(IReadOnlyList<PhonemeSegment> segments, PhonemeSpec[] specs, int[] bounds)
+    private float[][][] BuildTracks(IReadOnlyList<PhonemeSegment> segments, PhonemeSpec[] recipes, int[] bounds)
     {
-        int count = specs.Length;
+        int count = recipes.Length;
         // Targets, with inheritance from the next sounding phoneme.
         var targets = new float[count][];
         for (int i = count - 1; i >= 0; i--)
         {
-            var s = specs[i];
+            var s = recipes[i];
             var v = new float[ParamCount];
             v[PF1] = s.F1; v[PF2] = s.F2; v[PF3] = s.F3; v[PF4] = s.F4;
             v[PB1] = s.B1; v[PB2] = s.B2; v[PB3] = s.B3; v[PB4] = s.B4;
@@ -188,7 +188,7 @@ public sealed class FormantVoice
             float g = segments[i].Gain;
             v[PAV] = s.Voicing * g; v[PAH] = s.Aspiration * g; v[PAF] = s.Frication * g;
             int next = i + 1;
-            while (next < count && specs[next].IsSilence) next++;
+            while (next < count && recipes[next].IsSilence) next++;
             float w = s.InheritNext;
             if (s.IsSilence)
             {
@@ -201,7 +201,7 @@ public sealed class FormantVoice
                 for (int k = 0; k <= PB4; k++) v[k] += (nt[k] - v[k]) * w;
             else if (w > 0 && s.IsSilence && next >= 0 && next < i)
             {
-                var ps = specs[next];
+                var ps = recipes[next];
                 v[PF1] = ps.F1; v[PF2] = ps.F2; v[PF3] = ps.F3; v[PF4] = ps.F4;
             }
             targets[i] = v;
@@ -214,10 +214,10 @@ public sealed class FormantVoice
             var pts = new List<float[]>();
             for (int i = 0; i < count; i++)
             {
-                float trans = (amplitude ? specs[i].AmplitudeTransition : specs[i].FormantTransition) / 1000f / Math.Max(0.1f, Rate);
+                float trans = (amplitude ? recipes[i].AmplitudeTransition : recipes[i].FormantTransition) / 1000f / Math.Max(0.1f, Rate);
                 int len = bounds[i + 1] - bounds[i];
                 int tr = Math.Min((int)(trans * SampleRate), len / 2);
-                if (amplitude && i == 0) tr = specs[0].Voicing > 0 ? Math.Min(Math.Max(tr, Signal.Samples(0.045f, SampleRate)), len / 2) : Math.Min(tr, len / 4);
+                if (amplitude && i == 0) tr = recipes[0].Voicing > 0 ? Math.Min(Math.Max(tr, Signal.Samples(0.045f, SampleRate)), len / 2) : Math.Min(tr, len / 4);
                 pts.Add(new float[] { bounds[i] + tr, targets[i][k] });
                 pts.Add(new float[] { bounds[i + 1] - tr, targets[i][k] });
             }
@@ -225,7 +225,7 @@ public sealed class FormantVoice
             {
                 // Start from silence; a final sound dies away gently rather than stopping dead.
                 pts.Insert(0, new float[] { 0, 0 });
-                bool finalStop = specs[count - 1].Voicing <= 0;
+                bool finalStop = recipes[count - 1].Voicing <= 0;
                 float decay = finalStop ? 0.012f : 0.07f;
                 if (!finalStop && k == PAV)
                 {

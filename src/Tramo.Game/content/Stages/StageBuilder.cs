@@ -18,34 +18,34 @@ public static class StageBuilder
     /// <summary>Builds the stage of <paramref name="circuit"/> (a number of the circuit catalogue) afresh. Prefer <see cref="StageCatalog.Get(int)"/>, which caches.</summary>
     public static StageLayout Build(int circuit) => Build(StageCharacter.For(circuit), null);
 
-    /// <summary>Builds the generated stage of <paramref name="spec"/> afresh. Prefer <see cref="StageCatalog.Get(StageSpec)"/>, which caches.</summary>
-    public static StageLayout Build(StageSpec spec)
+    /// <summary>Builds the generated stage of <paramref name="recipe"/> afresh. Prefer <see cref="StageCatalog.Get(StageRecipe)"/>, which caches.</summary>
+    public static StageLayout Build(StageRecipe recipe)
     {
-        // A layout that cannot be laid, or that fails a check, is laid again from the next seed the spec gives.
+        // A layout that cannot be laid, or that fails a check, is laid again from the next seed the recipe gives.
         StageLayout? last = null;
         for (int attempt = 0; attempt < StageGenerator.Attempts; attempt++)
         {
             StageLayout stage;
             try
             {
-                stage = Build(StageGenerator.Character(spec, attempt), spec);
+                stage = Build(StageGenerator.Character(recipe, attempt), recipe);
             }
             catch (InvalidOperationException e)
             {
-                Log.Info($"stage {spec.Code}, layout {attempt + 1}: {e.Message}");
+                Log.Info($"stage {recipe.Code}, layout {attempt + 1}: {e.Message}");
                 continue;
             }
             var faults = StageChecks.Faults(stage);
             if (faults.Count == 0) return stage;
-            Log.Info($"stage {spec.Code}, layout {attempt + 1}: {faults[0]}");
+            Log.Info($"stage {recipe.Code}, layout {attempt + 1}: {faults[0]}");
             last = stage;
         }
-        if (last is null) throw new InvalidOperationException($"stage {spec.Code}: no layout could be laid");
-        Log.Warning($"stage {spec.Code}: every layout failed a check; the last is used");
+        if (last is null) throw new InvalidOperationException($"stage {recipe.Code}: no layout could be laid");
+        Log.Warning($"stage {recipe.Code}: every layout failed a check; the last is used");
         return last;
     }
 
-    private static StageLayout Build(StageCharacter c, StageSpec? spec)
+    private static StageLayout Build(StageCharacter c, StageRecipe? recipe)
     {
         var natural = new NaturalTerrain(c);
         var (plan, curvature) = RoadGenerator.Generate(c);
@@ -73,7 +73,7 @@ public static class StageBuilder
             ? TriggerPlacer.Gates(road, times, StageCatalog.LaunchLead)
             : TriggerPlacer.GatesSpread(road, StageCatalog.StartDistance, finish, StageCatalog.LaunchLead);
         // A generated stage's calls say more of each bend's shape; the designed stages keep the calls they were made with.
-        var corners = spec is null ? Corner.Find(road) : Corner.FindShaped(road);
+        var corners = recipe is null ? Corner.Find(road) : Corner.FindShaped(road);
         var coDriver = TriggerPlacer.CoDriver(road, corners, gates[^1].Distance);
         var strips = TriggerPlacer.Strips(road, grid);
 
@@ -93,9 +93,9 @@ public static class StageBuilder
         var sight = new SightLine(scenery);
 
         float s0 = StageCatalog.StartDistance;
-        var cameras = spec is null ? [] : CameraSpotPlacer.Place(road, grid, sight, s0, gates[^1].Distance);
+        var cameras = recipe is null ? [] : CameraSpotPlacer.Place(road, grid, sight, s0, gates[^1].Distance);
         var start = new StagePose(road.PointAt(s0) + Vector3.UnitY * RoadMesher.Crown, road.HeadingAt(s0), s0);
-        return new StageLayout(c, spec, road, grid, pace, start, gates, strips, coDriver, scenery, sight, cameras, terrain, roadMeshes, far, horizon, ground);
+        return new StageLayout(c, recipe, road, grid, pace, start, gates, strips, coDriver, scenery, sight, cameras, terrain, roadMeshes, far, horizon, ground);
     }
 
     /// <summary>

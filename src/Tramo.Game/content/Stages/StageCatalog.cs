@@ -39,10 +39,10 @@ public static class StageCatalog
     /// <summary>How many generated stages are kept built.</summary>
     public const int GeneratedKept = 3;
 
-    /// <summary>The generated stage of <paramref name="spec"/>, built on first call and kept while it is among the latest few asked for.</summary>
-    public static StageLayout Get(StageSpec spec)
+    /// <summary>The generated stage of <paramref name="recipe"/>, built on first call and kept while it is among the latest few asked for.</summary>
+    public static StageLayout Get(StageRecipe recipe)
     {
-        string code = spec.Code;
+        string code = recipe.Code;
         Lazy<StageLayout> stage;
         lock (Generated)
         {
@@ -54,7 +54,7 @@ public static class StageCatalog
             }
             else
             {
-                stage = new Lazy<StageLayout>(() => StageBuilder.Build(spec), LazyThreadSafetyMode.ExecutionAndPublication);
+                stage = new Lazy<StageLayout>(() => StageBuilder.Build(recipe), LazyThreadSafetyMode.ExecutionAndPublication);
             }
             Generated.Add((code, stage));
             if (Generated.Count > GeneratedKept) Generated.RemoveAt(0);

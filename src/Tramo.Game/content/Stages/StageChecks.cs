@@ -32,7 +32,7 @@ public static class StageChecks
         var road = stage.Road;
         CheckClearance(road, faults);
         // A designed stage keeps the start it was made with (the start-line hold keeps the car still on its slope).
-        CheckGrades(road, stage.Spec is null ? float.NegativeInfinity : stage.Start.Distance, faults);
+        CheckGrades(road, stage.Recipe is null ? float.NegativeInfinity : stage.Start.Distance, faults);
         CheckScenery(stage, faults);
         CheckCameras(stage, faults);
         return faults;
@@ -106,7 +106,7 @@ public static class StageChecks
     {
         if (stage.CameraSpots.Count == 0)
         {
-            if (stage.Spec is not null) faults.Add("no trackside camera spot sees the road");
+            if (stage.Recipe is not null) faults.Add("no trackside camera spot sees the road");
             return;
         }
         foreach (var spot in stage.CameraSpots)

@@ -14,16 +14,16 @@ public static class StageCode
     private const string Digits = "0123456789ABCDEFGHJKMNPQRSTVWXYZ";
     private const int BlockLength = 7;
 
-    /// <summary>The code of <paramref name="spec"/>.</summary>
-    public static string Format(StageSpec spec)
+    /// <summary>The code of <paramref name="recipe"/>.</summary>
+    public static string Format(StageRecipe recipe)
     {
-        if (!spec.IsValid) throw new ArgumentOutOfRangeException(nameof(spec), spec, "not a stage the generator makes");
+        if (!recipe.IsValid) throw new ArgumentOutOfRangeException(nameof(recipe), recipe, "not a stage the generator makes");
         var text = new StringBuilder(20);
-        text.Append(StageLooks.Get(spec.Look).Letters).Append('-');
-        text.Append((spec.LengthTenths / 10).ToString(CultureInfo.InvariantCulture)).Append('.')
-            .Append((spec.LengthTenths % 10).ToString(CultureInfo.InvariantCulture));
-        text.Append("-T").Append(spec.Twistiness.ToString(CultureInfo.InvariantCulture)).Append('-');
-        ulong block = ((ulong)StageSpec.GeneratorVersion << 32) | spec.Seed;
+        text.Append(StageLooks.Get(recipe.Look).Letters).Append('-');
+        text.Append((recipe.LengthTenths / 10).ToString(CultureInfo.InvariantCulture)).Append('.')
+            .Append((recipe.LengthTenths % 10).ToString(CultureInfo.InvariantCulture));
+        text.Append("-T").Append(recipe.Twistiness.ToString(CultureInfo.InvariantCulture)).Append('-');
+        ulong block = ((ulong)StageRecipe.GeneratorVersion << 32) | recipe.Seed;
         for (int i = BlockLength - 1; i >= 0; i--) text.Append(Digits[(int)((block >> (5 * i)) & 31)]);
         return text.ToString();
     }
@@ -32,9 +32,9 @@ public static class StageCode
     /// Reads a typed or pasted code: spaces around it and letter case do not matter. On failure
     /// <paramref name="error"/> says in one line what is wrong with it.
     /// </summary>
-    public static bool TryParse(string? text, out StageSpec spec, out string error)
+    public static bool TryParse(string? text, out StageRecipe recipe, out string error)
     {
-        spec = default;
+        recipe = default;
         string code = (text ?? "").Trim().ToUpperInvariant();
         var parts = code.Split('-');
         if (parts.Length != 4 || parts[2].Length != 2 || parts[2][0] != 'T' || parts[3].Length != BlockLength)
@@ -47,15 +47,15 @@ public static class StageCode
             error = $"no stage look is called {Shorten(parts[0])}";
             return false;
         }
-        if (!TryTenths(parts[1], out int tenths) || tenths < StageSpec.MinLengthTenths || tenths > StageSpec.MaxLengthTenths)
+        if (!TryTenths(parts[1], out int tenths) || tenths < StageRecipe.MinLengthTenths || tenths > StageRecipe.MaxLengthTenths)
         {
-            error = $"a stage is {StageSpec.MinLengthTenths / 10}.0 to {StageSpec.MaxLengthTenths / 10}.0 km long, not {Shorten(parts[1])}";
+            error = $"a stage is {StageRecipe.MinLengthTenths / 10}.0 to {StageRecipe.MaxLengthTenths / 10}.0 km long, not {Shorten(parts[1])}";
             return false;
         }
         int twist = parts[2][1] - '0';
-        if (twist < 1 || twist > StageSpec.MaxTwistiness)
+        if (twist < 1 || twist > StageRecipe.MaxTwistiness)
         {
-            error = $"twistiness is T1 to T{StageSpec.MaxTwistiness}, not {Shorten(parts[2])}";
+            error = $"twistiness is T1 to T{StageRecipe.MaxTwistiness}, not {Shorten(parts[2])}";
             return false;
         }
         if (!TryBlock(parts[3], out ulong block))
@@ -64,19 +64,19 @@ public static class StageCode
             return false;
         }
         int version = (int)(block >> 32);
-        if (version != StageSpec.GeneratorVersion)
+        if (version != StageRecipe.GeneratorVersion)
         {
-            error = $"this code is from stage generator version {version}; this game makes version {StageSpec.GeneratorVersion} stages";
+            error = $"this code is from stage generator version {version}; this game makes version {StageRecipe.GeneratorVersion} stages";
             return false;
         }
-        spec = new StageSpec(look.Look, tenths, twist, (uint)block);
+        recipe = new StageRecipe(look.Look, tenths, twist, (uint)block);
         error = "";
         return true;
     }
 
     /// <summary>Reads a code, or throws <see cref="FormatException"/> with the one-line reason.</summary>
-    public static StageSpec Parse(string text) =>
-        TryParse(text, out var spec, out string error) ? spec : throw new FormatException(error);
+    public static StageRecipe Parse(string text) =>
+        TryParse(text, out var recipe, out string error) ? recipe : throw new FormatException(error);
 
     private static bool TryTenths(string text, out int tenths)
     {

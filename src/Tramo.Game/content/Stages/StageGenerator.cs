@@ -1,24 +1,24 @@
 namespace Tramo.Game.Content.Stages;
 
 /// <summary>
-/// Makes a generated stage's character from its spec: its look's character, laid out from the spec's seed,
-/// at the spec's length, with bends drawn tighter and straights shorter the twistier it is, and a level start.
-/// Every number comes from the spec through <see cref="StageRandom"/>, never the game's random generator.
+/// Makes a generated stage's character from its recipe: its look's character, laid out from the recipe's seed,
+/// at the recipe's length, with bends drawn tighter and straights shorter the twistier it is, and a level start.
+/// Every number comes from the recipe through <see cref="StageRandom"/>, never the game's random generator.
 /// </summary>
 internal static class StageGenerator
 {
     /// <summary>How many layouts are tried, each from a seed drawn from the last, before a stage is taken as it is.</summary>
     public const int Attempts = 6;
 
-    /// <summary>The character of <paramref name="spec"/>'s stage at layout attempt <paramref name="attempt"/> (0 first).</summary>
-    public static StageCharacter Character(StageSpec spec, int attempt = 0)
+    /// <summary>The character of <paramref name="recipe"/>'s stage at layout attempt <paramref name="attempt"/> (0 first).</summary>
+    public static StageCharacter Character(StageRecipe recipe, int attempt = 0)
     {
-        if (!spec.IsValid) throw new ArgumentOutOfRangeException(nameof(spec), spec, "not a stage the generator makes");
-        var look = StageLooks.Get(spec.Look);
-        var c = look.Make(new StageBasis(0, spec.Code, spec.Length, look.Surface, null, 0));
-        var rng = new StageRandom(((ulong)spec.Seed << 8) ^ ((ulong)spec.Look << 4) ^ (ulong)spec.Twistiness, 77 + (ulong)attempt);
+        if (!recipe.IsValid) throw new ArgumentOutOfRangeException(nameof(recipe), recipe, "not a stage the generator makes");
+        var look = StageLooks.Get(recipe.Look);
+        var c = look.Make(new StageBasis(0, recipe.Code, recipe.Length, look.Surface, null, 0));
+        var rng = new StageRandom(((ulong)recipe.Seed << 8) ^ ((ulong)recipe.Look << 4) ^ (ulong)recipe.Twistiness, 77 + (ulong)attempt);
         ulong seed = ((ulong)rng.NextUInt() << 32) | rng.NextUInt();
-        float twist = (spec.Twistiness - 2) / (float)(StageSpec.MaxTwistiness - 1) * 2f; // −1 gentle … +1 tight
+        float twist = (recipe.Twistiness - 2) / (float)(StageRecipe.MaxTwistiness - 1) * 2f; // −1 gentle … +1 tight
         // A switchback climbs across its slope, so its start keeps near the slope's contour; a meander may set off anywhere.
         float heading = c.Style == LayoutStyle.Switchback ? c.StartHeading + rng.Range(-8f, 8f) : rng.Range(0f, 360f);
         return c with

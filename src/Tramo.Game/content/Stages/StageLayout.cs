@@ -16,7 +16,7 @@ public sealed class StageLayout
 
     internal StageLayout(
         StageCharacter character,
-        StageSpec? spec,
+        StageRecipe? recipe,
         RoadPath road,
         TerrainGrid grid,
         float paceFactor,
@@ -36,8 +36,8 @@ public sealed class StageLayout
         _grid = grid;
         _shoulder = character.Shoulder;
         Circuit = character.Circuit;
-        Spec = spec;
-        Key = spec is { } generated ? generated.Code : character.Circuit.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Recipe = recipe;
+        Key = recipe is { } generated ? generated.Code : character.Circuit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Theme = character.Theme;
         Surface = character.Surface;
         Road = road;
@@ -62,7 +62,7 @@ public sealed class StageLayout
     public int Circuit { get; }
 
     /// <summary>What a generated stage was made from; null for a designed circuit's stage.</summary>
-    public StageSpec? Spec { get; }
+    public StageRecipe? Recipe { get; }
 
     /// <summary>
     /// The stage's name among all stages, for caches of what is made from it: the circuit's number for a

@@ -3,9 +3,9 @@ namespace Tramo.Game.Content.Stages;
 /// <summary>
 /// What a generated stage is made from: its look, its length in tenths of a kilometre
 /// (<see cref="MinLengthTenths"/> to <see cref="MaxLengthTenths"/>), how twisty it is (1 to
-/// <see cref="MaxTwistiness"/>) and a 32-bit seed. The same spec always gives the same stage.
+/// <see cref="MaxTwistiness"/>) and a 32-bit seed. The same recipe always gives the same stage.
 /// </summary>
-public readonly record struct StageSpec(StageLook Look, int LengthTenths, int Twistiness, uint Seed)
+public readonly record struct StageRecipe(StageLook Look, int LengthTenths, int Twistiness, uint Seed)
 {
     /// <summary>The version of the stage generator: a stage code made by another version names another road.</summary>
     public const int GeneratorVersion = 1;
