@@ -1,22 +1,20 @@
 using Tramo.Engine.Audio;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 
 namespace Tramo.Game.Replay;
 
 /// <summary>
 /// The replay of the race just driven, opened from the finish or game-over panel. Opening stops the
 /// recording, holds the race where it stands (its time, its controllers, the car's sound and look are
-/// set aside, the race's HUD and panel hidden) and shows the player; leaving hides the player and puts
+/// set aside, the race's HUD, map and panel hidden) and shows the player; leaving hides the player and puts
 /// everything back as it was, the panel the replay was opened from included. SAVE REPLAY writes the
 /// same run to the shelf.
 /// </summary>
 public sealed class RaceReplay : Component
 {
     public required ReplayRecorder Recorder { get; init; }
-
-    /// <summary>The race's HUD and panels, hidden while the replay plays.</summary>
-    public required Entity RaceCanvas { get; init; }
 
     /// <summary>The car the player drove, hidden and silenced while the replay plays.</summary>
     public required Entity Car { get; init; }
@@ -35,6 +33,8 @@ public sealed class RaceReplay : Component
     private readonly List<float> _volumes = new();
     private readonly List<BlobShadow> _shadows = new();
     private readonly List<Component> _disabled = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<Entity> _hidden = new();
     private ReplayPlayer? _player;
     private ReplayInfo? _info;
     private float _timeScale;
@@ -73,7 +73,11 @@ public sealed class RaceReplay : Component
             _volumes.Add(s.Volume);
             s.Volume = 0f;
         }
-        RaceCanvas.SetActive(false);
+        // The race's HUD, map and panels go; the player's own canvas is shown after.
+        Entity.Scene!.FindComponents(_canvases);
+        _hidden.Clear();
+        foreach (var canvas in _canvases)
+            if (canvas.Entity.ActiveSelf && canvas.Entity.Transform.Parent is null) { canvas.Entity.SetActive(false); _hidden.Add(canvas.Entity); }
         _player.SetShown(true);
         _player.Restart();
     }
@@ -94,7 +98,7 @@ public sealed class RaceReplay : Component
         if (!Watching) return;
         Watching = false;
         _player!.SetShown(false);
-        RaceCanvas.SetActive(true);
+        foreach (var e in _hidden) e.SetActive(true);
         foreach (var r in _renderers) r.Enabled = true;
         foreach (var s in _shadows) s.Enabled = true;
         for (int i = 0; i < _sources.Count; i++) _sources[i].Volume = _volumes[i];

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Game.Content.Stages;
+using Tramo.Game.Race;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Replay;
@@ -22,8 +23,8 @@ public sealed class ReplayCameras : Component
     public required ReplayCar Car { get; init; }
     public required Camera Camera { get; init; }
 
-    /// <summary>The trackside camera's entity, shown instead of <see cref="Camera"/> in that view.</summary>
-    public required Entity Trackside { get; init; }
+    /// <summary>The trackside camera, shown instead of <see cref="Camera"/> in that view.</summary>
+    public required TracksideCamera Trackside { get; init; }
     public required RoadPath Road { get; init; }
 
     /// <summary>The television spots along the stage, in road order.</summary>
@@ -49,7 +50,7 @@ public sealed class ReplayCameras : Component
         {
             float d = Math.Min(road.Length, (i + 0.5f) * spacing);
             int side = i % 2 == 0 ? 1 : -1;
-            spots[i] = road.PointAt(d) + road.RightAt(d) * ((road.HalfWidthAt(d) + 16f) * side) + new Vector3(0f, 9f, 0f);
+            spots[i] = road.PointAt(d) + road.RightAt(d) * ((road.HalfWidthAt(d) + 12f) * side) + new Vector3(0f, 12f, 0f);
             distances[i] = d;
         }
         return (spots, distances);
@@ -60,7 +61,8 @@ public sealed class ReplayCameras : Component
     {
         View = view;
         bool trackside = view == ReplayView.Trackside;
-        Trackside.SetActive(trackside && Entity.ActiveInHierarchy);
+        Trackside.Entity.SetActive(trackside && Entity.ActiveInHierarchy);
+        if (trackside) Trackside.Reset();
         Camera.Enabled = !trackside;
         _heading = float.NaN;
     }
@@ -83,6 +85,11 @@ public sealed class ReplayCameras : Component
         double jumped = Math.Abs(clock.Time - _lastTime);
         _lastTime = clock.Time;
         var look = position + new Vector3(0f, LookAbove, 0f);
+        if (jumped > 1.0)
+        {
+            _hint = Road.Project(position).Index;
+            if (View == ReplayView.Trackside) Trackside.Reset();
+        }
         switch (View)
         {
             case ReplayView.Chase:

@@ -32,7 +32,7 @@ public sealed class ReplayPlayer : Component
     private static readonly string[] SpeedTexts = ["0.25×", "0.5×", "1×", "2×", "4×"];
     private static readonly string[] ViewTexts = ["CHASE", "BONNET", "TRACKSIDE", "TV", "FREE"];
 
-    private bool _orbiting;
+    private bool _orbiting, _scrubbing;
     private int _shownSpeed = -1, _shownView = -1, _shownGear = -1, _shownKmh = -1;
     private int _shownMillis = -1, _shownClock = -1;
     private bool? _shownPaused, _shownHud;
@@ -56,6 +56,12 @@ public sealed class ReplayPlayer : Component
     }
 
     public void TogglePlay() => Clock.TogglePlay();
+
+    /// <summary>The timeline's click: Enter, Space or A play and pause; the mouse only scrubs it.</summary>
+    public void TimelineClicked()
+    {
+        if (!Engine.Input.PointerReleased) TogglePlay();
+    }
 
     public void ToggleHud()
     {
@@ -93,9 +99,15 @@ public sealed class ReplayPlayer : Component
         if (input.GetKeyDown(Key.GamepadRightShoulder)) Clock.ChangeSpeed(1);
         if (input.GetKeyDown(Key.GamepadLeftShoulder)) Clock.ChangeSpeed(-1);
 
-        // A drag over the picture, or the right stick, turns the free camera about the car.
-        if (input.PointerPressed) _orbiting = Engine.UI.HitTest(input.PointerPosition) is null;
-        if (!input.PointerHeld) _orbiting = false;
+        // The mouse pressed on the timeline scrubs it; dragged over the picture, like the right stick, it turns the free camera about the car.
+        if (input.PointerPressed)
+        {
+            var hit = Engine.UI.HitTest(input.PointerPosition);
+            _orbiting = hit is null;
+            _scrubbing = hit == Controls.Timeline;
+        }
+        if (!input.PointerHeld) _orbiting = _scrubbing = false;
+        if (_scrubbing) SeekTo(input.PointerPosition);
         var turn = Vector2.Zero;
         if (_orbiting) turn = input.PointerDelta * DragTurn;
         turn += input.RightStick * (StickTurn * Time.UnscaledDeltaTime);

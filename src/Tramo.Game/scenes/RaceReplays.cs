@@ -32,7 +32,6 @@ public static class RaceReplays
         var replay = entity.AddComponent(new RaceReplay
         {
             Recorder = recorder,
-            RaceCanvas = hud.Canvas,
             Car = car.Root,
             Held = [.. held, car.Audio, .. car.Noises],
             Describe = () => new ReplayInfo
@@ -45,21 +44,21 @@ public static class RaceReplays
             },
             BuildPlayer = (track, info, leave) => ReplayScreen.Build(scene, stage, track, info, leave),
         });
-        AddButtons(Box(scene, hud.FinishPanel), replay, 1);
-        AddButtons(Box(scene, hud.GameOverPanel), replay, 0);
+        // The finish panel's box is full: the replay has a card of its own beside it. The game-over
+        // panel's box has its top row free.
+        var card = Ui.Panel(hud.FinishPanel, "ReplayCard", GameSprites.DialogPanel, Ui.Right, new Vector2(150, 250), new Vector2(-8, 20));
+        Ui.Text(card.Entity, "ReplayCardTitle", "REPLAY", Ui.Top, new Vector2(140, 40), new Vector2(0, 14), 26, TextAlignment.Center, Ui.Accent);
+        AddButtons(card.Entity, "Finish", replay, new Vector2(130, 64), new Vector2(0, -102), new Vector2(0, -24), "WATCH", "SAVE");
+        var box = scene.FindIncludingInactive(hud.GameOverPanel.Name + "Box") ?? hud.GameOverPanel;
+        AddButtons(box, "GameOver", replay, new Vector2(210, 64), new Vector2(-115, -188), new Vector2(115, -188), "WATCH REPLAY", "SAVE REPLAY");
         return replay;
     }
 
-    private static Entity Box(Scene scene, Entity panel) => scene.FindIncludingInactive(panel.Name + "Box") ?? panel;
-
-    // Two half-width buttons on a row of the panel's box, as the panel lays its own out.
-    private static void AddButtons(Entity box, RaceReplay replay, int row)
+    private static void AddButtons(Entity box, string prefix, RaceReplay replay, Vector2 size, Vector2 watchAt, Vector2 saveAt, string watch, string saveText)
     {
-        var y = -28 - (2 - row) * 80;
-        var prefix = box.Name;
-        Ui.Button(box, prefix + "WatchReplay", "WATCH REPLAY", GameSprites.Button, Ui.Bottom, new Vector2(230, 56), new Vector2(-120, y), replay.Open, fontSize: 24);
+        Ui.Button(box, prefix + "WatchReplay", watch, GameSprites.Button, Ui.Bottom, size, watchAt, replay.Open, fontSize: 24);
         UIButton save = null!;
-        save = Ui.Button(box, prefix + "SaveReplay", "SAVE REPLAY", GameSprites.Button, Ui.Bottom, new Vector2(230, 56), new Vector2(120, y), () =>
+        save = Ui.Button(box, prefix + "SaveReplay", saveText, GameSprites.Button, Ui.Bottom, size, saveAt, () =>
         {
             if (replay.Save() is not { } name)
             {

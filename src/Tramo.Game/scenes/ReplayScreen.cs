@@ -35,14 +35,14 @@ public static class ReplayScreen
         var camera = cameraEntity.AddComponent(new Camera { FieldOfView = 58f, FarClip = farClip, Depth = 10 });
         var trackside = scene.CreateEntity("ReplayTracksideCamera");
         trackside.AddComponent(new Camera { FieldOfView = 42f, FarClip = farClip, Depth = 11 });
-        trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = replayCar.Entity, Sight = StageView.SightOf(stage), Spots = stage.Recipe is null ? null : stage.CameraSpots });
+        var tracksideCamera = trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = replayCar.Entity, Sight = StageView.SightOf(stage), Spots = stage.Recipe is null ? null : stage.CameraSpots });
         trackside.SetActive(false);
         var (spots, distances) = ReplayCameras.PlaceTvSpots(stage.Road);
         var cameras = cameraEntity.AddComponent(new ReplayCameras
         {
             Car = replayCar,
             Camera = camera,
-            Trackside = trackside,
+            Trackside = tracksideCamera,
             Road = stage.Road,
             TvSpots = spots,
             TvDistances = distances,
@@ -84,13 +84,10 @@ public static class ReplayScreen
         // The bar at the bottom: the timeline over the buttons.
         var bar = Ui.Panel(canvas, "ReplayBar", GameSprites.Panel, Ui.Bottom, new Vector2(1240, 150), new Vector2(0, -10));
         var box = bar.Entity;
-        var timeline = Ui.Button(box, "ReplayTimeline", "", null, Ui.Top, new Vector2(BarWidth + 20, 40), new Vector2(0, 12), () => player().TogglePlay());
+        var timeline = Ui.Button(box, "ReplayTimeline", "", null, Ui.Top, new Vector2(BarWidth + 20, 40), new Vector2(0, 12), () => player().TimelineClicked());
         timeline.Entity.GetComponent<UIImage>()!.Color = new Color32(0, 0, 0, 1);
         timeline.MainAction = true;
         timeline.OnStep = d => player().Scrub(d);
-        var events = timeline.Entity.AddComponent<UIEventTrigger>();
-        events.PointerDown.Add(e => player().SeekTo(e.Position));
-        events.Drag.Add(e => player().SeekTo(e.Position));
         var track0 = Ui.Image(timeline.Entity, "ReplayTrackBar", null, Ui.Left, new Vector2(BarWidth, 10), new Vector2(10, 0), new Color32(255, 255, 255, 70));
         track0.Mode = ImageMode.Stretch;
         track0.RaycastTarget = false;
