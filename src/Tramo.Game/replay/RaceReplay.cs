@@ -77,7 +77,7 @@ public sealed class RaceReplay : Component
         Entity.Scene!.FindComponents(_canvases);
         _hidden.Clear();
         foreach (var canvas in _canvases)
-            if (canvas.Entity.ActiveSelf && canvas.Entity.Transform.Parent is null) { canvas.Entity.SetActive(false); _hidden.Add(canvas.Entity); }
+            if (canvas.Entity.ActiveSelf && canvas.Entity.Transform.Parent is null && canvas.Entity != _player.Controls.Canvas) { canvas.Entity.SetActive(false); _hidden.Add(canvas.Entity); }
         _player.SetShown(true);
         _player.Restart();
     }

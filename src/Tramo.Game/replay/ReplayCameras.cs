@@ -38,7 +38,6 @@ public sealed class ReplayCameras : Component
 
     private float _heading = float.NaN;
     private double _lastTime;
-    private int _hint;
 
     /// <summary>Television spots every <paramref name="spacing"/> metres, on alternate sides of the road, standing back and up.</summary>
     public static (Vector3[] Spots, float[] Distances) PlaceTvSpots(RoadPath road, float spacing = 220f)
@@ -85,11 +84,7 @@ public sealed class ReplayCameras : Component
         double jumped = Math.Abs(clock.Time - _lastTime);
         _lastTime = clock.Time;
         var look = position + new Vector3(0f, LookAbove, 0f);
-        if (jumped > 1.0)
-        {
-            _hint = Road.Project(position).Index;
-            if (View == ReplayView.Trackside) Trackside.Reset();
-        }
+        if (jumped > 1.0 && View == ReplayView.Trackside) Trackside.Reset();
         switch (View)
         {
             case ReplayView.Chase:
@@ -110,8 +105,8 @@ public sealed class ReplayCameras : Component
                 break;
             case ReplayView.Television:
                 {
-                    var p = Road.Project(position, _hint);
-                    _hint = p.Index;
+                    // The whole road is searched: the car may have jumped since this view was last shown.
+                    var p = Road.Project(position);
                     int best = 0;
                     float bestGap = float.MaxValue;
                     for (int i = 0; i < TvDistances.Length; i++)

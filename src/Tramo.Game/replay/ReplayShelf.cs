@@ -17,6 +17,9 @@ public sealed class ReplayShelf
 
     public string Folder { get; }
 
+    /// <summary>The replay file chosen on the REPLAYS screen to watch next.</summary>
+    public string? Chosen { get; set; }
+
     /// <summary>The shelf of <paramref name="engine"/>'s session, or null when it has none.</summary>
     public static ReplayShelf? Of(GameEngine engine) => GameSession.Find(engine)?.FindShared<ReplayShelf>();
 

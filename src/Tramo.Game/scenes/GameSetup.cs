@@ -38,6 +38,7 @@ public static class GameSetup
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
+        ReplayScenes.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
         TournamentScenes.Register(engine.Scenes);

@@ -134,6 +134,8 @@ public sealed class ReplayPlayerTests : IDisposable
         Assert.False(_replay.Watching);
         Assert.True(_race.Rig.Named("PanelFinish").ActiveInHierarchy);
         Assert.False(host.Find("ReplayCar")!.ActiveInHierarchy);
+        Assert.False(host.Find("ReplayCanvas")!.ActiveInHierarchy);
+        Assert.True(host.Find("RaceCanvas")!.ActiveInHierarchy);
         Assert.Equal(timeScale, _race.Rig.TimeScale);
 
         Assert.True(host.Click("FinishSaveReplay"));

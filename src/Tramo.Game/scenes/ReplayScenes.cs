@@ -1,0 +1,121 @@
+using System.Globalization;
+using System.Numerics;
+using Tramo.Engine.Rendering;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
+using Tramo.Game.Content.Catalog;
+using Tramo.Game.Content.Sprites;
+using Tramo.Game.FrontEnd;
+using Tramo.Game.Replay;
+using Tramo.Game.State;
+using static Tramo.Game.Scenes.ScreenKit;
+
+namespace Tramo.Game.Scenes;
+
+/// <summary>
+/// The REPLAYS screen (the saved replays: stage, car, time, date, player; WATCH and DELETE) and the
+/// scene that plays one of them on its stage, whose BACK returns to the list.
+/// </summary>
+public static class ReplayScenes
+{
+    private const float RowTop = 130f, RowPitch = 74f;
+
+    public static void Register(SceneLoader loader)
+    {
+        loader.Register(SceneNames.Replays, BuildList);
+        loader.Register(SceneNames.ReplayWatch, BuildWatch, () =>
+        {
+            if (Chosen(loader) is { } replay && ReplayStages.Of(replay.Info) is { } stage) StageView.Prepare(stage, loader.Uploads);
+        });
+    }
+
+    private static (ReplayTrack Track, ReplayInfo Info)? Chosen(SceneLoader loader) =>
+        ReplayShelf.Of(loader.Engine)?.Chosen is { } path ? ReplayShelf.Load(path) : null;
+
+    public static void BuildList(Scene scene)
+    {
+        var canvas = CoverCanvas(scene, "ReplaysCanvas", 110);
+        canvas.AddComponent<TakeScreenshot>();
+        var rows = Ui.Group(canvas, "ReplayRows", Ui.TopLeft, new Vector2(1280, 720));
+        ReplaysController? c = null;
+        MenuHeader(canvas, "REPLAYS", "WATCH A SAVED RUN, OR DELETE IT  ·  ESC GOES BACK", () => c!.OnBack()).MainAction = true;
+
+        var confirm = Dialog(canvas, "ReplayDelete", "DELETE REPLAY?", new Vector2(560, 300), 24, Dim, out var box);
+        var line = Ui.Text(box, "ReplayDeleteName", "", Ui.Top, new Vector2(520, 34), new Vector2(0, 96), 22, TextAlignment.Center, DimText);
+        Ui.Button(box, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), () => c!.OnYes(), fontSize: 32);
+        var no = Ui.Button(box, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), () => c!.OnNo(), fontSize: 32);
+        no.MainAction = true;
+        no.Cancel = true;
+
+        c = canvas.AddComponent(new ReplaysController
+        {
+            Shelf = ReplayShelf.Of(scene.Engine),
+            Confirm = confirm,
+            ConfirmText = name => line.Text = name,
+            ShowPage = (entries, before, after) => ShowRows(rows, entries, before, after, c!),
+        });
+        var music = scene.CreateEntity("MusicManager");
+        music.Tag = MusicManager.Tag;
+        music.AddComponent<MusicManager>();
+    }
+
+    private static void ShowRows(Entity rows, IReadOnlyList<ReplayEntry> entries, bool before, bool after, ReplaysController c)
+    {
+        var old = new List<Entity>();
+        foreach (var child in rows.Transform.Children) old.Add(child.Entity);
+        foreach (var e in old) rows.Scene!.Engine.Destroy(e);
+
+        if (entries.Count == 0)
+            Ui.Text(rows, "ReplaysEmpty", "NO REPLAYS YET  ·  SAVE ONE FROM THE FINISH OR OFF-THE-ROAD PANEL", Ui.Top, new Vector2(1100, 40), new Vector2(0, 300), 26, TextAlignment.Center, Muted);
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            var row = Ui.Panel(rows, "ReplayRow" + (i + 1), GameSprites.Panel, Ui.Top, new Vector2(1160, 64), new Vector2(0, RowTop + i * RowPitch));
+            row.SliceBorder = GameSprites.PanelSliceBorder;
+            row.RaycastTarget = false;
+            var r = row.Entity;
+            if (entry.Info is { } info)
+            {
+                Cell(r, "Stage", StageName(info), 16, 300, Ui.TextColor);
+                Cell(r, "Car", CarCatalog.Contains(info.Car) ? CarCatalog.Get(info.Car).DisplayName : "CAR " + info.Car, 320, 170, DimText);
+                Cell(r, "Time", info.Finished ? RaceTime.Text(info.FinishTime) : "OFF THE ROAD", 494, 170, info.Finished ? Ui.Accent : new Color32(255, 110, 90));
+                Cell(r, "Date", info.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), 668, 170, DimText);
+                Cell(r, "Player", info.Player, 842, 80, Ui.TextColor);
+                Ui.Button(r, "ReplayWatch" + (i + 1), "WATCH", GameSprites.Button, Ui.Right, new Vector2(112, 50), new Vector2(-128, 0), () => c.OnWatch(entry), fontSize: 22);
+            }
+            else
+            {
+                Cell(r, "Stage", Path.GetFileName(entry.Path), 16, 420, DimText);
+                Cell(r, "Problem", "UNREADABLE  ·  " + entry.Problem, 440, 470, new Color32(255, 110, 90));
+            }
+            Ui.Button(r, "ReplayDelete" + (i + 1), "DELETE", GameSprites.Button, Ui.Right, new Vector2(112, 50), new Vector2(-10, 0), () => c.OnDelete(entry), fontSize: 22);
+        }
+        float y = RowTop + ReplaysController.PageSize * RowPitch + 6f;
+        if (before) Ui.Button(rows, "ReplaysPrevious", "< NEWER", GameSprites.Button, Ui.Top, new Vector2(180, 56), new Vector2(-110, y), () => c.OnPage(-1), fontSize: 24);
+        if (after) Ui.Button(rows, "ReplaysNext", "OLDER >", GameSprites.Button, Ui.Top, new Vector2(180, 56), new Vector2(110, y), () => c.OnPage(1), fontSize: 24);
+    }
+
+    private static void Cell(Entity row, string name, string text, float x, float width, Color32 colour)
+    {
+        var t = Ui.Text(row, row.Name + name, text, Ui.Left, new Vector2(width, 40), new Vector2(x, 0), 22, TextAlignment.Left, colour);
+        t.Outline = false;
+    }
+
+    /// <summary>A designed stage by its circuit's name, a generated one by its code.</summary>
+    public static string StageName(ReplayInfo info) =>
+        info.Circuit > 0 && CircuitCatalog.Contains(info.Circuit) ? CircuitCatalog.Get(info.Circuit).DisplayName : info.Stage;
+
+    public static void BuildWatch(Scene scene)
+    {
+        var loader = scene.Engine.Scenes;
+        if (Chosen(loader) is not { } replay || ReplayStages.Of(replay.Info) is not { } stage)
+        {
+            // Gone or damaged since it was listed (the log says which): back to the list.
+            scene.CreateEntity("ReplayGone").AddComponent(new ReplayMissing());
+            return;
+        }
+        StageView.Build(scene, stage);
+        var player = ReplayScreen.Build(scene, stage, replay.Track, replay.Info, () => scene.Engine.Scenes.LoadInBackground(SceneNames.Replays));
+        player.SetShown(true);
+    }
+}
