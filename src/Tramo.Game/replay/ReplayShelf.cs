@@ -9,10 +9,13 @@ namespace Tramo.Game.Replay;
 /// <summary>
 /// The saved replays: files in the data folder's <c>replays/</c>, written through <see cref="SafeFile"/>
 /// and named after the stage and the moment they were saved. Listing reads each file's header; a file
-/// that is damaged, foreign or of another version is listed as unreadable with one log line. Main thread only.
+/// that is damaged, foreign or of another version is listed as unreadable, with one log line the first time. Main thread only.
 /// </summary>
 public sealed class ReplayShelf
 {
+    // Unreadable files already logged, with their reason: listing again (after a delete) says nothing new.
+    private readonly Dictionary<string, string> _logged = new(StringComparer.Ordinal);
+
     private ReplayShelf(string folder) => Folder = folder;
 
     public string Folder { get; }
@@ -134,9 +137,10 @@ public sealed class ReplayShelf
         }
     }
 
-    private static void Unreadable(List<ReplayEntry> entries, string path, string reason)
+    private void Unreadable(List<ReplayEntry> entries, string path, string reason)
     {
-        Log.Warning($"Replay {path} is unreadable: {reason}");
+        if (!_logged.TryGetValue(path, out string? before) || before != reason) Log.Warning($"Replay {path} is unreadable: {reason}");
+        _logged[path] = reason;
         entries.Add(new ReplayEntry(path, null, reason));
     }
 

@@ -11,7 +11,7 @@ namespace Tramo.Game.Scenes;
 
 /// <summary>
 /// Wires the replay into a race scene: the recorder beside the car, the replay that the panels open,
-/// and WATCH REPLAY and SAVE REPLAY on the free race's finish panel and on the game-over panel.
+/// and WATCH REPLAY and SAVE REPLAY on the finish panels (a free race's and a tournament stage's) and on the game-over panel.
 /// </summary>
 public static class RaceReplays
 {
@@ -46,12 +46,18 @@ public static class RaceReplays
         });
         // The finish panel's box is full: the replay has a card of its own beside it. The game-over
         // panel's box has its top row free.
-        var card = Ui.Panel(hud.FinishPanel, "ReplayCard", GameSprites.DialogPanel, Ui.Right, new Vector2(150, 250), new Vector2(-8, 20));
-        Ui.Text(card.Entity, "ReplayCardTitle", "REPLAY", Ui.Top, new Vector2(140, 40), new Vector2(0, 14), 26, TextAlignment.Center, Ui.Accent);
-        AddButtons(card.Entity, "Finish", replay, new Vector2(130, 64), new Vector2(0, -102), new Vector2(0, -24), "WATCH", "SAVE");
+        Card(hud.FinishPanel, "Finish", replay);
+        Card(hud.TournamentFinishPanel, "Torneo", replay);
         var box = scene.FindIncludingInactive(hud.GameOverPanel.Name + "Box") ?? hud.GameOverPanel;
         AddButtons(box, "GameOver", replay, new Vector2(210, 64), new Vector2(-115, -188), new Vector2(115, -188), "WATCH REPLAY", "SAVE REPLAY");
         return replay;
+    }
+
+    private static void Card(Entity panel, string prefix, RaceReplay replay)
+    {
+        var card = Ui.Panel(panel, prefix + "ReplayCard", GameSprites.DialogPanel, Ui.Right, new Vector2(150, 250), new Vector2(-8, 20));
+        Ui.Text(card.Entity, prefix + "ReplayCardTitle", "REPLAY", Ui.Top, new Vector2(140, 40), new Vector2(0, 14), 26, TextAlignment.Center, Ui.Accent);
+        AddButtons(card.Entity, prefix, replay, new Vector2(130, 64), new Vector2(0, -102), new Vector2(0, -24), "WATCH", "SAVE");
     }
 
     private static void AddButtons(Entity box, string prefix, RaceReplay replay, Vector2 size, Vector2 watchAt, Vector2 saveAt, string watch, string saveText)

@@ -49,7 +49,7 @@ public sealed class FocusOrderTests : GameTestBase
     [InlineData("Game+pause", "ResumeButton", "ResumeButton RestartButton PauseExitButton")]
     [InlineData("Game+game over", "RetryButton", "GameOverWatchReplay GameOverSaveReplay RetryButton GameOverExitButton")]
     [InlineData("Game+finish", "RetryFinishedButton", "FinishWatchReplay FinishSaveReplay RetryFinishedButton ExitFinishedButton")]
-    [InlineData("Game+tournament finish", "ContinueButton", "ContinueButton")]
+    [InlineData("Game+tournament finish", "ContinueButton", "TorneoWatchReplay TorneoSaveReplay ContinueButton")]
     [InlineData("Clasificacion", "NextButton", "NextButton")]
     [InlineData("FinTorneo", "ExitButton", "ExitButton")]
     [InlineData("Portada", "none", "")]
