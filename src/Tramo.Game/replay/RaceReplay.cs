@@ -2,13 +2,14 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
+using Tramo.Game.Records;
 
 namespace Tramo.Game.Replay;
 
 /// <summary>
 /// The replay of the race just driven, opened from the finish or game-over panel. Opening stops the
 /// recording, holds the race where it stands (its time, its controllers, the car's sound and look are
-/// set aside, the race's HUD, map and panel hidden) and shows the player; leaving hides the player and puts
+/// set aside, the race's HUD, map, panel and ghosts hidden) and shows the player; leaving hides the player and puts
 /// everything back as it was, the panel the replay was opened from included. SAVE REPLAY writes the
 /// same run to the shelf.
 /// </summary>
@@ -35,6 +36,7 @@ public sealed class RaceReplay : Component
     private readonly List<Component> _disabled = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<Entity> _hidden = new();
+    private readonly List<GhostCar> _ghosts = new();
     private ReplayPlayer? _player;
     private ReplayInfo? _info;
     private float _timeScale;
@@ -78,6 +80,10 @@ public sealed class RaceReplay : Component
         _hidden.Clear();
         foreach (var canvas in _canvases)
             if (canvas.Entity.ActiveSelf && canvas.Entity.Transform.Parent is null && canvas.Entity != _player.Controls.Canvas) { canvas.Entity.SetActive(false); _hidden.Add(canvas.Entity); }
+        // The ghosts stand where the race left them, which is no moment of the replay.
+        Entity.Scene.FindComponents(_ghosts);
+        foreach (var ghost in _ghosts)
+            if (ghost.Entity.ActiveSelf) { ghost.Entity.SetActive(false); _hidden.Add(ghost.Entity); }
         _player.SetShown(true);
         _player.Restart();
     }
