@@ -18,7 +18,10 @@ namespace Tramo.Game.Scenes;
 /// </summary>
 public static class ReplayScenes
 {
-    private const float RowTop = 130f, RowPitch = 74f;
+    private const float RowTop = 150f, RowPitch = 74f, RowWidth = 1160f;
+
+    // Stage, car, time, date and player: where each starts in a row and how wide it is; WATCH and DELETE follow.
+    private static readonly (float X, float Width)[] Columns = [(16, 240), (260, 180), (446, 150), (600, 200), (806, 100)];
 
     public static void Register(SceneLoader loader)
     {
@@ -65,28 +68,31 @@ public static class ReplayScenes
         foreach (var child in rows.Transform.Children) old.Add(child.Entity);
         foreach (var e in old) rows.Scene!.Engine.Destroy(e);
 
+        var header = Ui.Group(rows, "ReplayHeader", Ui.Top, new Vector2(RowWidth, 30), new Vector2(0, RowTop - 34));
+        string[] titles = ["STAGE", "CAR", "TIME", "DATE", "PLAYER"];
+        for (int i = 0; i < titles.Length; i++) Cell(header, titles[i], titles[i], Columns[i], Muted);
         if (entries.Count == 0)
             Ui.Text(rows, "ReplaysEmpty", "NO REPLAYS YET  ·  SAVE ONE FROM THE FINISH OR OFF-THE-ROAD PANEL", Ui.Top, new Vector2(1100, 40), new Vector2(0, 300), 26, TextAlignment.Center, Muted);
         for (int i = 0; i < entries.Count; i++)
         {
             var entry = entries[i];
-            var row = Ui.Panel(rows, "ReplayRow" + (i + 1), GameSprites.Panel, Ui.Top, new Vector2(1160, 64), new Vector2(0, RowTop + i * RowPitch));
+            var row = Ui.Panel(rows, "ReplayRow" + (i + 1), GameSprites.Panel, Ui.Top, new Vector2(RowWidth, 64), new Vector2(0, RowTop + i * RowPitch));
             row.SliceBorder = GameSprites.PanelSliceBorder;
             row.RaycastTarget = false;
             var r = row.Entity;
             if (entry.Info is { } info)
             {
-                Cell(r, "Stage", StageName(info), 16, 300, Ui.TextColor);
-                Cell(r, "Car", CarCatalog.Contains(info.Car) ? CarCatalog.Get(info.Car).DisplayName : "CAR " + info.Car, 320, 170, DimText);
-                Cell(r, "Time", info.Finished ? RaceTime.Text(info.FinishTime) : "OFF THE ROAD", 494, 170, info.Finished ? Ui.Accent : new Color32(255, 110, 90));
-                Cell(r, "Date", info.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), 668, 170, DimText);
-                Cell(r, "Player", info.Player, 842, 80, Ui.TextColor);
+                Cell(r, "Stage", StageName(info), Columns[0], Ui.TextColor);
+                Cell(r, "Car", CarCatalog.Contains(info.Car) ? CarCatalog.Get(info.Car).DisplayName : "CAR " + info.Car, Columns[1], DimText);
+                Cell(r, "Time", info.Finished ? RaceTime.Text(info.FinishTime) : "OFF THE ROAD", Columns[2], info.Finished ? Ui.Accent : new Color32(255, 110, 90));
+                Cell(r, "Date", info.Date.ToLocalTime().ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture), Columns[3], DimText);
+                Cell(r, "Player", info.Player, Columns[4], Ui.TextColor);
                 Ui.Button(r, "ReplayWatch" + (i + 1), "WATCH", GameSprites.Button, Ui.Right, new Vector2(112, 50), new Vector2(-128, 0), () => c.OnWatch(entry), fontSize: 22);
             }
             else
             {
-                Cell(r, "Stage", Path.GetFileName(entry.Path), 16, 420, DimText);
-                Cell(r, "Problem", "UNREADABLE  ·  " + entry.Problem, 440, 470, new Color32(255, 110, 90));
+                Cell(r, "Stage", Path.GetFileName(entry.Path), (Columns[0].X, Columns[1].X + Columns[1].Width - Columns[0].X), DimText);
+                Cell(r, "Problem", "UNREADABLE  ·  " + entry.Problem, (Columns[2].X, Columns[4].X + Columns[4].Width - Columns[2].X), new Color32(255, 110, 90));
             }
             Ui.Button(r, "ReplayDelete" + (i + 1), "DELETE", GameSprites.Button, Ui.Right, new Vector2(112, 50), new Vector2(-10, 0), () => c.OnDelete(entry), fontSize: 22);
         }
@@ -95,9 +101,9 @@ public static class ReplayScenes
         if (after) Ui.Button(rows, "ReplaysNext", "OLDER >", GameSprites.Button, Ui.Top, new Vector2(180, 56), new Vector2(110, y), () => c.OnPage(1), fontSize: 24);
     }
 
-    private static void Cell(Entity row, string name, string text, float x, float width, Color32 colour)
+    private static void Cell(Entity row, string name, string text, (float X, float Width) column, Color32 colour)
     {
-        var t = Ui.Text(row, row.Name + name, text, Ui.Left, new Vector2(width, 40), new Vector2(x, 0), 22, TextAlignment.Left, colour);
+        var t = Ui.Text(row, row.Name + name, text, Ui.Left, new Vector2(column.Width, 40), new Vector2(column.X, 0), 22, TextAlignment.Left, colour);
         t.Outline = false;
     }
 
