@@ -21,7 +21,7 @@ public static class ReplayScenes
     private const float RowTop = 150f, RowPitch = 74f, RowWidth = 1160f;
 
     // Stage, car, time, date and player: where each starts in a row and how wide it is; WATCH and DELETE follow.
-    private static readonly (float X, float Width)[] Columns = [(16, 240), (260, 180), (446, 150), (600, 200), (806, 100)];
+    private static readonly (float X, float Width)[] Columns = [(16, 240), (260, 180), (446, 170), (620, 190), (814, 96)];
 
     public static void Register(SceneLoader loader)
     {

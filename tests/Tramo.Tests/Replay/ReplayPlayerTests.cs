@@ -153,6 +153,47 @@ public sealed class ReplayPlayerTests : IDisposable
     }
 
     [Fact]
+    public void Keys_and_the_gamepad_reach_everything_through_the_focus_ring_the_timeline_first()
+    {
+        var player = Open();
+        var host = _race.Rig.Host;
+        var focus = host.Engine.UI.Focus;
+        host.RunFrame();
+        Assert.Equal("ReplayTimeline", focus.Focused!.Entity.Name);
+        player.Clock.Seek(20.0);
+        host.TapKey(Key.Right);
+        host.RunFrame();
+        Assert.InRange(player.Clock.Time, 21.0, 21.1);
+        host.TapKey(Key.GamepadA);
+        host.RunFrame();
+        Assert.True(player.Clock.Paused);
+        double paused = player.Clock.Time;
+        host.TapKey(Key.Left);
+        host.RunFrame();
+        Assert.Equal(paused - 0.02, player.Clock.Time, 4);
+        Assert.Equal("ReplayTimeline", focus.Focused!.Entity.Name);
+
+        host.TapKey(Key.Down);
+        host.RunFrame();
+        Assert.StartsWith("Replay", focus.Focused!.Entity.Name);
+        Assert.NotEqual("ReplayTimeline", focus.Focused.Entity.Name);
+        host.TapKey(Key.GamepadY);
+        host.RunFrame();
+        Assert.Equal(ReplayView.Bonnet, player.Cameras.View);
+        host.Input.SetRightStick(new Vector2(1f, 0f));
+        float yaw = player.Cameras.OrbitYaw;
+        host.RunFrame();
+        host.Input.SetRightStick(Vector2.Zero);
+        Assert.Equal(ReplayView.Free, player.Cameras.View);
+        Assert.NotEqual(yaw, player.Cameras.OrbitYaw);
+
+        host.TapKey(Key.GamepadB);
+        host.RunFrames(2);
+        Assert.False(_replay.Watching);
+        Assert.True(_race.Rig.Named("PanelFinish").ActiveInHierarchy);
+    }
+
+    [Fact]
     public void Replay_frames_allocate_nothing()
     {
         var player = Open();
