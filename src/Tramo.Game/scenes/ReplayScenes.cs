@@ -26,9 +26,13 @@ public static class ReplayScenes
     public static void Register(SceneLoader loader)
     {
         loader.Register(SceneNames.Replays, BuildList);
+        // The stage, the cars and their sounds are made on the worker, as a race's are.
         loader.Register(SceneNames.ReplayWatch, BuildWatch, () =>
         {
-            if (Chosen(loader) is { } replay && ReplayStages.Of(replay.Info) is { } stage) StageView.Prepare(stage, loader.Uploads);
+            if (Chosen(loader) is not { } replay || ReplayStages.Of(replay.Info) is not { } stage) return;
+            StageView.Prepare(stage, loader.Uploads);
+            _ = CarContent.Bodies;
+            _ = CarContent.SoundsFor(stage.Surface);
         });
     }
 
