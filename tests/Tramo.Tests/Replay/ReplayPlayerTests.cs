@@ -110,6 +110,12 @@ public sealed class ReplayPlayerTests : IDisposable
         Assert.Equal(before, clock.Time);
         var audio = host.Scene.FindComponent<ReplayAudio>()!;
         Assert.Equal(0f, audio.LowAccel.Volume + audio.LowDecel.Volume + audio.HighAccel.Volume + audio.HighDecel.Volume + audio.Rolling.Volume);
+        // The engine sounds higher as the replay plays faster: twice the pitch at 2× as at 1×.
+        float atDouble = audio.HighAccel.Pitch;
+        clock.ChangeSpeed(-1);
+        host.RunFrame();
+        Assert.Equal(atDouble / 2f, audio.HighAccel.Pitch, 4);
+        clock.ChangeSpeed(1);
 
         Assert.True(host.Click("ReplayStepForward"));
         host.RunFrame();
