@@ -80,4 +80,15 @@ public sealed class ReplayShelfTests : IDisposable
         Assert.Contains(lines, l => l.Contains("version.replay") && l.Contains("replay format 7"));
         Assert.Equal(entries.Count, again.Count);
     }
+
+    [Theory]
+    [InlineData("2", 2, "2")]
+    [InlineData("FOR-7.0-T2-4K9QX3M", 0, "FOR-7.0-T2-4K9QX3M")]
+    [InlineData("NOT-A-STAGE", 0, null)]
+    [InlineData("9", 9, null)]
+    public void A_replay_is_watched_on_the_stage_its_key_names_and_a_key_naming_none_is_refused(string key, int circuit, string? expected)
+    {
+        var info = new ReplayInfo { Stage = key, Circuit = circuit, Car = 1, Player = "A", Date = DateTime.UtcNow };
+        Assert.Equal(expected, ReplayStages.Of(info)?.Key);
+    }
 }
