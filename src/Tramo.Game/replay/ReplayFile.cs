@@ -34,8 +34,9 @@ public static class ReplayFile
     private const float SpinSteps = 256f;
     private const int MaxText = 64;
 
-    // Unpacked, a sample takes at most this many bytes (every number at its longest).
-    private const int MaxBytesPerSample = 7 * 5 + 1 + 4 * 2 + 4 * 5 + 3 * 5 + 4;
+    // Unpacked, a sample takes at most this many bytes: 18 numbers (position, rotation, steer, spins,
+    // suspension, gear, revs, accelerator) of at most five bytes each, and the four contact bytes.
+    private const int MaxBytesPerSample = 18 * 5 + 4;
 
     public static byte[] Encode(ReplayTrack track, ReplayInfo info)
     {

@@ -157,8 +157,8 @@ public sealed class ReplayPlayer : Component
             int n = RaceTime.Format(millis / 1000f, buffer);
             c.Time.SetText(buffer[..n]);
         }
-        int sample = ReplayPose.SampleAt(Track, Clock.Time, out _);
         if (!HudOn) return;
+        int sample = ReplayPose.SampleAt(Track, Clock.Time, out _);
         float race = RaceClockAt(sample);
         int raceMillis = (int)(race * 1000f);
         if (raceMillis != _shownClock)
