@@ -16,16 +16,19 @@ public sealed class CarShowcase : Component
     // "CAR 1 / 6" …, one per car of the catalogue, made once.
     private static readonly string[] NumberTexts = CarCatalog.All.Select(c => "CAR " + c.Number + " / " + CarCatalog.Count).ToArray();
 
-    public MeshRenderer body = null!;
-    public MeshRenderer[] wheels = Array.Empty<MeshRenderer>();
-    public UIText nombre = null!;
-    public UIText numero = null!;
-    public UIText precio = null!;
+    /// <summary>The body and the four wheels on the turntable.</summary>
+    public required MeshRenderer body { get; init; }
+    public required MeshRenderer[] wheels { get; init; }
 
-    /// <summary>The four figures' numbers and bars (mass, power, top speed, 0–100 km/h), and a full bar's width; optional.</summary>
-    public UIText[] FigureValues = Array.Empty<UIText>();
-    public RectTransform[] FigureBars = Array.Empty<RectTransform>();
-    public float FigureBarWidth;
+    /// <summary>The name, the number among the catalogue's and, while locked, the price.</summary>
+    public required UIText nombre { get; init; }
+    public required UIText numero { get; init; }
+    public required UIText precio { get; init; }
+
+    /// <summary>The four figures' numbers and bars (mass, power, top speed, 0–100 km/h), and a full bar's width.</summary>
+    public required UIText[] FigureValues { get; init; }
+    public required RectTransform[] FigureBars { get; init; }
+    public required float FigureBarWidth { get; init; }
 
     /// <summary>The figures' names, in the order of <see cref="FigureValues"/>.</summary>
     public static readonly string[] FigureNames = { "MASS", "POWER", "TOP SPEED", "0-100 KM/H" };

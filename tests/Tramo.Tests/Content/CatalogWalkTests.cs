@@ -39,13 +39,13 @@ public sealed class CatalogWalkTests : IDisposable
         // Selection: the car's picture, and the circuit's.
         using (var selection = SelectionRig.Car(money: 0, shownCar: car))
         {
-            Assert.Equal(CarCatalog.Count, selection.CarScreen.coche.Length);
-            Assert.Same(SelectionSprites.Car(car), selection.CarScreen.coche[car - 1]);
+            Assert.Equal(CarCatalog.Count, selection.CarScreen.Parts.coche.Length);
+            Assert.Same(SelectionSprites.Car(car), selection.CarScreen.Parts.coche[car - 1]);
         }
         using (var selection = SelectionRig.Circuit(circuit))
         {
-            Assert.Equal(CircuitCatalog.Count, selection.CircuitScreen.circuito.Length);
-            Assert.Same(SelectionSprites.Circuit(circuit), selection.CircuitScreen.ImgCircuito.Sprite);
+            Assert.Equal(CircuitCatalog.Count, selection.CircuitScreen.Parts.circuito.Length);
+            Assert.Same(SelectionSprites.Circuit(circuit), selection.CircuitScreen.Parts.ImgCircuito.Sprite);
         }
 
         // The race: the car's body alone is shown, with its mass; the finish makes the circuit's record and ghost.
