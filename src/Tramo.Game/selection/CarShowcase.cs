@@ -13,8 +13,8 @@ namespace Tramo.Game.Selection;
 /// </summary>
 public sealed class CarShowcase : Component
 {
-    // "CAR 1 / 6" …, one per car of the catalogue, made once.
-    private static readonly string[] NumberTexts = CarCatalog.All.Select(c => "CAR " + c.Number + " / " + CarCatalog.Count).ToArray();
+    // "CAR 1 / 6" …, one per car of the catalogue, made with the screen.
+    private readonly string[] NumberTexts = CarCatalog.All.Select(c => "CAR " + c.Number + " / " + CarCatalog.Count).ToArray();
 
     /// <summary>The body and the four wheels on the turntable.</summary>
     public required MeshRenderer body { get; init; }
@@ -33,8 +33,8 @@ public sealed class CarShowcase : Component
     /// <summary>The figures' names, in the order of <see cref="FigureValues"/>.</summary>
     public static readonly string[] FigureNames = { "MASS", "POWER", "TOP SPEED", "0-100 KM/H" };
 
-    // Per car, the four numbers as shown, made once.
-    private static readonly string[][] FigureTexts = CarCatalog.All.Select(c => new[]
+    // Per car, the four numbers as shown, made with the screen.
+    private readonly string[][] FigureTexts = CarCatalog.All.Select(c => new[]
     {
         Number(c.Mass, "0") + " kg",
         Number(c.Figures.PowerKw, "0") + " kW",
@@ -63,7 +63,7 @@ public sealed class CarShowcase : Component
 
     public void Show(int car, bool locked, string price)
     {
-        if (car < 1 || car > CarMeshes.Count) return;
+        if (!CarCatalog.Contains(car)) return;
         Car = car;
         body.Mesh = CarMeshes.Body(car);
         var wheel = CarMeshes.WheelFor(car);
