@@ -75,7 +75,7 @@ public static class FrontEndScenes
 
         var loading = Ui.Image(canvas, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.BottomRight, new Vector2(64, 64), new Vector2(-30, -84));
         loading.RaycastTarget = false;
-        loading.Entity.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, -300);
+        loading.Entity.AddComponent(new SI_Spinner { m_spin = new Vector3(0, 0, -300) });
         loading.Entity.SetActive(false);
 
         // The version in the top-left corner, for bug reports.

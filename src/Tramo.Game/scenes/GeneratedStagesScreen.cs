@@ -31,11 +31,13 @@ public static class GeneratedStagesScreen
         var dialogoCodigo = Dialog(canvas, "DialogoCodigo", "STAGE CODE", new Vector2(660, 340), 22, DimLight, out var box);
         var field = Ui.Panel(box, "CodeField", null, Ui.Top, new Vector2(560, 72), new Vector2(0, 96), new Color32(8, 10, 16, 235));
         var line = Ui.Text(field.Entity, "CodeText", "", Ui.Center, new Vector2(540, 64), default, 40, TextAlignment.Center, Ui.Accent);
-        var codigo = box.AddComponent<UITextField>();
-        codigo.Display = line;
-        codigo.MaxLength = 24;
-        codigo.Accept = GeneratedStagesPanel.CodeChar;
-        codigo.Changed = () => p!.error.Text = "";
+        var codigo = box.AddComponent(new UITextField
+        {
+            Display = line,
+            MaxLength = 24,
+            Accept = GeneratedStagesPanel.CodeChar,
+            Changed = () => p!.error.Text = "",
+        });
         Ui.Text(box, "CodeHint", "Type or paste a code, such as FOR-8.4-T2-4K9QX3M", Ui.Top, new Vector2(600, 30), new Vector2(0, 176), 21, TextAlignment.Center, Muted, bold: false);
         var error = Ui.Text(box, "CodeError", "", Ui.Top, new Vector2(620, 30), new Vector2(0, 206), 19, TextAlignment.Center, GeneratedStagesPanel.ErrorColor, bold: false);
         Ui.Button(box, "BtnCodeGo", "RACE", GameSprites.Button, Ui.Bottom, new Vector2(200, 68), new Vector2(-115, -26), () => p!.OnGo()).MainAction = true;

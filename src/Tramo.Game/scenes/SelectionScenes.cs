@@ -69,8 +69,7 @@ public static class SelectionScenes
         floor.AddComponent(new MeshRenderer { Mesh = Floor.Value });
         var stand = scene.CreateEntity("Turntable");
         stand.AddComponent(new MeshRenderer { Mesh = Stand.Value });
-        var turntable = stand.AddComponent<Turntable>();
-        turntable.Angle = 35f;
+        stand.AddComponent(new Turntable { Angle = 35f });
         var car = scene.CreateEntity("ShowCar", stand);
         car.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
         var body = new MeshRenderer { Mesh = CarMeshes.Body(1) };
