@@ -8,7 +8,7 @@ namespace Tramo.Game.Selection;
 
 /// <summary>
 /// What the car selection shows of the car on show besides its badge: the body and wheels on the
-/// turntable, its name, its number among the six, its figures as numbers and bars (mass, power, top
+/// turntable, its name, its number among the catalogue's, its figures as numbers and bars (mass, power, top
 /// speed, 0–100 km/h) and, while it is locked, its price.
 /// </summary>
 public sealed class CarShowcase : Component
@@ -58,7 +58,7 @@ public sealed class CarShowcase : Component
         return Math.Clamp(share, 0f, 1f);
     }
 
-    /// <summary>Car shown last, 1 to 6; 0 before the first <see cref="Show"/>.</summary>
+    /// <summary>Car shown last, a number of the catalogue; 0 before the first <see cref="Show"/>.</summary>
     public int Car { get; private set; }
 
     public void Show(int car, bool locked, string price)

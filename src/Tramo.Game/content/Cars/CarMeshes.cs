@@ -36,7 +36,7 @@ public static class CarMeshes
         new Vector3(CarShape.WheelTrack, CarShape.WheelCenterY, CarShape.RearAxle),
     };
 
-    /// <summary>The body of car <paramref name="car"/> (1 to 6), without wheels.</summary>
+    /// <summary>The body of car <paramref name="car"/> (1 to <see cref="Count"/>), without wheels.</summary>
     public static MeshData Body(int car) => Bodies.Get(Record(car));
 
     /// <summary>A wheel with a silver rim: tyre and rim, axle along X, centred at the origin, rim detail on both faces.</summary>

@@ -19,9 +19,9 @@ public static class SelectionSprites
     public const int PictureHeight = 270;
     public const int SpinnerSize = 128;
 
-    private static readonly RecordCache<CarRecord, Sprite> Badges = new(car => Make(() => CarBadge(car.Number, "coche" + car.Number)).Value);
+    private static readonly RecordCache<CarRecord, Sprite> Badges = new(car => Painted(CarBadge(car.Number, "coche" + car.Number)));
 
-    private static readonly RecordCache<CircuitRecord, Sprite> Pictures = new(circuit => Make(() => CircuitPicture(circuit.Number, "circuito" + circuit.Number)).Value);
+    private static readonly RecordCache<CircuitRecord, Sprite> Pictures = new(circuit => Painted(CircuitPicture(circuit.Number, "circuito" + circuit.Number)));
 
     private static readonly Lazy<Sprite> LazySpinner = Make(() => Spinner("loading_spinner"));
 
@@ -247,6 +247,7 @@ public static class SelectionSprites
         return img;
     }
 
-    private static Lazy<Sprite> Make(Func<ImageData> paint) =>
-        new(() => { var img = paint(); return new Sprite(img, img.Name); }, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<Sprite> Make(Func<ImageData> paint) => new(() => Painted(paint()), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Sprite Painted(ImageData img) => new(img, img.Name);
 }

@@ -16,7 +16,7 @@ public static class TournamentSprites
     public const int CarWidth = 256, CarHeight = 128;
     public const int PlaceSize = 256;
 
-    private static readonly RecordCache<CarRecord, Sprite> cars = new(c => Make(() => CarSide(c.Number, "coche_lado" + c.Number)).Value);
+    private static readonly RecordCache<CarRecord, Sprite> cars = new(c => Painted(CarSide(c.Number, "coche_lado" + c.Number)));
     private static readonly Lazy<Sprite>[] places = Enumerable.Range(1, 4).Select(p => Make(() => Place(p, "position" + p))).ToArray();
 
     /// <summary>The side view of a car of the catalogue (256 × 128), facing right.</summary>
@@ -143,6 +143,7 @@ public static class TournamentSprites
         return img;
     }
 
-    private static Lazy<Sprite> Make(Func<ImageData> paint) =>
-        new(() => { var img = paint(); return new Sprite(img, img.Name); }, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<Sprite> Make(Func<ImageData> paint) => new(() => Painted(paint()), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Sprite Painted(ImageData img) => new(img, img.Name);
 }
