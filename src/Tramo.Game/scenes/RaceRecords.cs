@@ -19,13 +19,15 @@ public static class RaceRecords
 
     public static void Build(Scene scene, StageLayout stage, CarRig car, RaceHudParts hud, RaceHudExtraParts extras, RaceState race)
     {
-        // The record book and the ghosts keep the designed circuits' runs; a generated stage's best time is kept with the recent stages.
-        if (stage.Recipe is not null) return;
+        var key = StageKey.Of(stage);
+        ulong roadHash = StageHash.OfRoad(stage);
         var entity = scene.CreateEntity("Records");
         var recorder = entity.AddComponent(new RunRecorder
         {
-            Circuit = stage.Circuit,
+            Stage = key,
             RoadLength = stage.Road.Length,
+            RoadHash = roadHash,
+            Player = scene.Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback),
             Car = car.Root,
             Controller = car.Controller,
             Wheels = car.Wheels,
@@ -39,7 +41,7 @@ public static class RaceRecords
         });
 
         if (RecordKeeping.Of(scene.Engine) is not { } keeping || Globale.Of(scene.Engine).es_torneo || !RecordKeeping.GhostEnabled(scene.Engine.Store)) return;
-        if (keeping.Ghosts.LoadFor(stage.Circuit, keeping.Book.Get(stage.Circuit), stage.Road.Length) is not { } track) return;
+        if (keeping.Ghosts.LoadFor(key, keeping.Book.Get(key), stage.Road.Length, roadHash) is not { } track) return;
         var ghost = GhostCar.Build(scene, track, CarContent.Bodies[track.Car - 1], CarMeshes.Wheel, race);
         extras.Map.Ghost = ghost.Root;
         extras.GhostLabel.Text = GhostLabel;
