@@ -32,7 +32,8 @@ public static class GameSetup
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine);
         _ = session.Options;
-        if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, UserFolders.Current.Data);
+        var keeping = RecordKeeping.Of(engine) ?? RecordKeeping.Install(engine, UserFolders.Current.Data);
+        foreach (var ghost in options.Ghosts) keeping.Imported.Give(ghost);
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
