@@ -12,13 +12,13 @@ public static class GhostColours
     /// <summary>Ghosts a race shows at most: the player's own best and <see cref="ImportedGhosts.MaxChosen"/> others.</summary>
     public const int Count = 1 + ImportedGhosts.MaxChosen;
 
-    private static readonly Color32[] Markers = [new(150, 215, 255), new(255, 165, 60), new(120, 235, 110), new(240, 120, 235)];
+    private static readonly Color32[] Markers = [new(150, 215, 255), new(255, 150, 50), new(165, 130, 255), new(240, 100, 230)];
 
     private static readonly Material[] Looks =
     [
         GhostCar.Look,
         new() { Tint = new Color32(255, 190, 120, 110), Transparent = true },
-        new() { Tint = new Color32(160, 250, 150, 110), Transparent = true },
+        new() { Tint = new Color32(190, 170, 255, 110), Transparent = true },
         new() { Tint = new Color32(250, 160, 245, 110), Transparent = true },
     ];
 

@@ -53,7 +53,10 @@ public sealed class ImportedGhosts
     public IReadOnlyList<string> Chosen(StageKey stage) => _chosen.TryGetValue(stage, out var list) ? list : [];
 
     /// <summary>Whether <paramref name="path"/> is chosen for <paramref name="stage"/>.</summary>
-    public bool IsChosen(StageKey stage, string path) => Chosen(stage).Contains(path);
+    public bool IsChosen(StageKey stage, string path) => PlaceOf(stage, path) >= 0;
+
+    /// <summary>Where <paramref name="path"/> stands among the ghosts chosen for <paramref name="stage"/> (0: the gap is measured against it); −1 when it is not chosen.</summary>
+    public int PlaceOf(StageKey stage, string path) => _chosen.TryGetValue(stage, out var list) ? list.IndexOf(path) : -1;
 
     /// <summary>Chooses <paramref name="path"/> for <paramref name="stage"/>; false when <see cref="MaxChosen"/> are chosen already.</summary>
     public bool Choose(StageKey stage, string path)

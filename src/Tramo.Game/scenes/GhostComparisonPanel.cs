@@ -14,26 +14,26 @@ namespace Tramo.Game.Scenes;
 /// </summary>
 public static class GhostComparisonPanel
 {
-    private const float RowHeight = 30f, NameWidth = 66f, ColumnWidth = 58f, Top = 52f;
+    private const float RowHeight = 30f, Inset = 18f, NameWidth = 58f, ColumnWidth = 55f, Top = 52f, FontSize = 15f;
 
     public static GhostComparison Build(Entity owner, Entity finishPanel, RunRecorder recorder, StageLayout stage, IReadOnlyList<RacedGhost> ghosts)
     {
         int rows = BestRun.SplitCount + 1, columns = GhostColours.Count;
-        var size = new Vector2(NameWidth + ColumnWidth * columns + 20f, Top + RowHeight * (rows + 1) + 10f);
-        var panel = Ui.Panel(finishPanel, "GhostComparison", GameSprites.Panel, Ui.TopRight, size, new Vector2(-10, 130));
+        var size = new Vector2(Inset + NameWidth + ColumnWidth * columns + Inset, Top + RowHeight * (rows + 1) + 10f);
+        var panel = Ui.Panel(finishPanel, "GhostComparison", GameSprites.Panel, Ui.TopRight, size, new Vector2(-6, 130));
         panel.SliceBorder = GameSprites.PanelSliceBorder;
         Ui.Text(panel.Entity, "GhostComparisonTitle", "AGAINST THE GHOSTS", Ui.Top, new Vector2(size.X - 20f, 30), new Vector2(0, 12), 20, TextAlignment.Center, Ui.Accent);
         var heads = new UIText[columns];
         for (int c = 0; c < columns; c++)
-            heads[c] = Cell(panel.Entity, "GhostComparisonHead" + (c + 1), "", NameWidth + 10f + c * ColumnWidth, Top, ColumnWidth, 17, GhostComparison.RowColour);
+            heads[c] = Cell(panel.Entity, "GhostComparisonHead" + (c + 1), "", Inset + NameWidth + c * ColumnWidth, Top, ColumnWidth, FontSize, GhostComparison.RowColour);
         var cells = new UIText[rows, columns];
         for (int r = 0; r < rows; r++)
         {
             float y = Top + RowHeight * (r + 1);
             string name = r < rows - 1 ? "SPLIT " + (r + 1) : "FINISH";
-            Cell(panel.Entity, "GhostComparisonRow" + (r + 1), name, 10f, y, NameWidth, 17, r < rows - 1 ? GhostComparison.RowColour : Ui.Accent, TextAlignment.Left);
+            Cell(panel.Entity, "GhostComparisonRow" + (r + 1), name, Inset, y, NameWidth, FontSize, r < rows - 1 ? GhostComparison.RowColour : Ui.Accent, TextAlignment.Left);
             for (int c = 0; c < columns; c++)
-                cells[r, c] = Cell(panel.Entity, $"GhostComparison{r + 1}x{c + 1}", "", NameWidth + 10f + c * ColumnWidth, y, ColumnWidth, 17, Ui.TextColor);
+                cells[r, c] = Cell(panel.Entity, $"GhostComparison{r + 1}x{c + 1}", "", Inset + NameWidth + c * ColumnWidth, y, ColumnWidth, FontSize, Ui.TextColor);
         }
         panel.Entity.SetActive(false);
 

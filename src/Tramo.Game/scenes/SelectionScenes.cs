@@ -237,6 +237,7 @@ public static class SelectionScenes
         canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
         CircuitRecordsPanel.Build(canvas, c);
         GeneratedStagesScreen.Build(canvas, c);
+        GhostsListScreen.Build(canvas, c);
         c.loading = LoadingCover(canvas, c.OnBack);
     }
 
