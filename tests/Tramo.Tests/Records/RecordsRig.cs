@@ -54,9 +54,9 @@ internal sealed class RecordedRace : IDisposable
 
     /// <param name="deterministic">Physics solved in the same order every time, so two runs with the same inputs drive alike.</param>
     public static RecordedRace Start(string dataFolder, int circuit = 1, float frameDelta = 0.02f, bool autopilot = false, bool deterministic = false, bool tournament = false, int car = 1,
-        IReadOnlyList<string>? ghosts = null)
+        IReadOnlyList<string>? ghosts = null, string? stage = null)
     {
-        var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: autopilot, tournament: tournament, dataFolder: dataFolder, ghosts: ghosts);
+        var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: autopilot, tournament: tournament, dataFolder: dataFolder, ghosts: ghosts, stage: stage);
         rig.G.coche_act = car;
         if (deterministic) PhysicsWorld.Of(rig.Host.Scene).Deterministic = true;
         var probe = rig.Host.Scene.CreateEntity("PoseProbe").AddComponent<PoseProbe>();

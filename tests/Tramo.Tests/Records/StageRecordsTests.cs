@@ -146,4 +146,30 @@ public sealed class StageRecordsTests : IDisposable
         Assert.Equal(420f, keeping.Book.Get(Stage)!.FinishTime);
         Assert.False(File.Exists(ghosts.PathOf(stray)));
     }
+
+    [Fact]
+    public void A_race_on_a_generated_stage_sets_its_record_and_the_next_race_there_drives_beside_its_ghost()
+    {
+        string code = new StageRecipe(StageLook.Forest, 20, 1, 12345u).Code;
+        float time;
+        using (var first = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true, stage: code))
+        {
+            Assert.Null(first.Ghost);
+            // The autopilot drives the 2 km to the finish itself.
+            Assert.True(first.Rig.Host.RunUntil(() => first.Keeper.Result is not null, 20_000), "the run never finished");
+            Assert.True(first.Keeper.Result!.Value.IsNewRecord);
+            time = first.Keeper.Result!.Value.Time;
+        }
+        var keeping = RecordKeeping.Open(_data.Folder);
+        var stage = StageKey.OfRecipe(StageCode.Parse(code));
+        Assert.Equal(time, keeping.Book.Get(stage)!.FinishTime);
+        var stamp = GhostFile.Stamp(File.ReadAllBytes(keeping.Ghosts.PathOf(stage)));
+        Assert.Equal((stage, StageHash.OfRoad(StageCatalog.Get(StageCode.Parse(code)))), (stamp.Stage, stamp.RoadHash));
+
+        using var second = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true, stage: code);
+        Assert.NotNull(second.Ghost);
+        Assert.Equal(stage, second.Ghost!.Track.Stage);
+        Assert.True(second.Rig.Host.RunUntil(() => second.Rig.State.tiempoCarrera > 5f, 2000));
+        Assert.NotEqual("", second.Rig.Named("GhostGap").GetComponent<Tramo.Engine.UI.UIText>()!.Text);
+    }
 }
