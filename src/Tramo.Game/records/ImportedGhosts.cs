@@ -21,6 +21,7 @@ public sealed class ImportedGhosts
     private readonly List<string> _given = new();
     private readonly Dictionary<StageKey, List<string>> _chosen = new();
     private readonly Dictionary<string, (DateTime Written, long Length, ImportedGhost Ghost)> _seen = new(StringComparer.Ordinal);
+    private bool _saidTooMany;
 
     public ImportedGhosts(string folder) => Folder = folder;
 
@@ -120,7 +121,8 @@ public sealed class ImportedGhosts
         if (files.Count > MaxFiles)
         {
             files.RemoveAt(MaxFiles);
-            if (_seen.TryAdd(Folder, default)) Log.Warning($"The imported ghosts' folder '{Folder}' holds more than {MaxFiles} ghosts; only {MaxFiles} are listed");
+            if (!_saidTooMany) Log.Warning($"The imported ghosts' folder '{Folder}' holds more than {MaxFiles} ghosts; only {MaxFiles} are listed");
+            _saidTooMany = true;
         }
         files.Sort(StringComparer.Ordinal);
         return files;
