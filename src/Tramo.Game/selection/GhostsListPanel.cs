@@ -19,13 +19,18 @@ namespace Tramo.Game.Selection;
 /// </summary>
 public sealed class GhostsListPanel : Component
 {
-    // Set in the scene.
-    public SeleccionarCircuitoController circuitos = null!;
-    public Entity dialogo = null!;
-    public UIText subtitulo = null!;
-    public UIButton[] filas = [];
-    public UIText[] textos = [];
-    public UIText estado = null!;
+    /// <summary>The circuit on show.</summary>
+    public required Func<int> Shown { get; init; }
+
+    /// <summary>Starts the race of a stage code through circuit selection's wait.</summary>
+    public required Action<string> RaceStage { get; init; }
+
+    /// <summary>The list's dialog, the stage's name under its title, a button and its text per row, and the line that says what a pick did.</summary>
+    public required Entity dialogo { get; init; }
+    public required UIText subtitulo { get; init; }
+    public required UIButton[] filas { get; init; }
+    public required UIText[] textos { get; init; }
+    public required UIText estado { get; init; }
 
     /// <summary>Where EXPORT MY GHOST writes; null for the user's documents folder (<see cref="Tramo.Engine.Storage.UserFolders.Exports"/>).</summary>
     public string? carpeta_export;
@@ -45,7 +50,7 @@ public sealed class GhostsListPanel : Component
     /// <summary>The rows listed now, for tests: the file, its stage and why it cannot be raced (null when it can).</summary>
     public IEnumerable<(string Path, StageKey Stage, string? Refusal)> Rows => _rows.Select(r => (r.Ghost.Path, r.Stage, r.Refusal));
 
-    private StageKey Shown => circuitos.CircuitoActual;
+    private StageKey OnShow => Shown();
 
     public void OnOpen()
     {
@@ -73,7 +78,7 @@ public sealed class GhostsListPanel : Component
         {
             imported.Choose(r.Stage, r.Ghost.Path);
             dialogo.SetActive(false);
-            circuitos.OnStage(r.Stage.Code);
+            RaceStage(r.Stage.Code);
             return;
         }
         if (imported.IsChosen(r.Stage, r.Ghost.Path)) imported.Drop(r.Stage, r.Ghost.Path);
@@ -91,7 +96,7 @@ public sealed class GhostsListPanel : Component
     {
         if (RecordKeeping.Of(Engine) is not { } keeping) return;
         string folder = carpeta_export ?? Tramo.Engine.Storage.UserFolders.Current.Exports;
-        var path = GhostExport.Export(keeping, Shown, Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback), folder, out var problem);
+        var path = GhostExport.Export(keeping, OnShow, Engine.Store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback), folder, out var problem);
         if (path is null)
         {
             Say("Not exported: " + problem, RefusedColour);
@@ -111,7 +116,7 @@ public sealed class GhostsListPanel : Component
     {
         _rows.Clear();
         if (RecordKeeping.Of(Engine) is not { } keeping) return;
-        var circuit = Shown;
+        var circuit = OnShow;
         subtitulo.Text = CircuitCatalog.Contains(circuit.Circuit) ? CircuitCatalog.Get(circuit.Circuit).DisplayName.ToUpperInvariant() : "";
         var all = keeping.Imported.All();
         var road = all.Exists(g => g.Stamp is { } s && s.Stage == circuit) ? StageCatalog.Get(circuit.Circuit) : null;

@@ -110,7 +110,7 @@ public sealed class GhostsListTests : IDisposable
 
         rig.Click("GhostRow1");
         Assert.Equal(stage.Code, Globale.Of(rig.Host.Engine).tramo_codigo);
-        Assert.True(rig.CircuitScreen.loading.ActiveSelf);
+        Assert.True(rig.CircuitScreen.Parts.loading.ActiveSelf);
         Assert.Equal([path], RecordKeeping.Of(rig.Host.Engine)!.Imported.Chosen(stage));
     }
 
