@@ -11,7 +11,7 @@ namespace Tramo.Game.Scenes;
 public static class GhostsListScreen
 {
     /// <summary>Rows the list shows at most.</summary>
-    public const int Rows = 9;
+    public const int Rows = 8;
 
     public static GhostsListPanel Build(Entity canvas, Func<int> shown, Action<string> raceStage)
     {
@@ -32,7 +32,7 @@ public static class GhostsListScreen
             texts[i] = Ui.Text(button.Entity, "GhostRowText" + (i + 1), "", Ui.Left, new Vector2(930, 40), new Vector2(16, 0), 21, TextAlignment.Left, Ui.TextColor, bold: false);
             button.Entity.SetActive(false);
         }
-        var status = Ui.Text(box, "GhostsStatus", "", Ui.Bottom, new Vector2(980, 30), new Vector2(0, -92), 20, TextAlignment.Center, Muted, bold: false);
+        var status = Ui.Text(box, "GhostsStatus", "", Ui.Bottom, new Vector2(980, 30), new Vector2(0, -124), 20, TextAlignment.Center, Muted, bold: false);
         Ui.Button(box, "BtnExportGhost", "EXPORT MY GHOST", GameSprites.Button, Ui.Bottom, new Vector2(300, 60), new Vector2(-170, -20), () => p!.OnExport(), fontSize: 24);
         Ui.Button(box, "BtnGhostsBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(220, 60), new Vector2(170, -20), () => p!.OnClose()).Cancel = true;
         p = canvas.AddComponent(new GhostsListPanel
