@@ -9,7 +9,7 @@ using Tramo.Game.Records;
 namespace Tramo.Game.Scenes;
 
 /// <summary>
-/// The finish panel's comparison with the ghosts raced: a small table of its own beside the panel's box,
+/// The finish panel's comparison with the ghosts raced: a small table of its own left of the panel's box (the replay's card stands right of it),
 /// a row per split and one for the finish, a column per ghost under its name in its colour.
 /// </summary>
 public static class GhostComparisonPanel
@@ -20,7 +20,8 @@ public static class GhostComparisonPanel
     {
         int rows = BestRun.SplitCount + 1, columns = GhostColours.Count;
         var size = new Vector2(Inset + NameWidth + ColumnWidth * columns + Inset, Top + RowHeight * (rows + 1) + 10f);
-        var panel = Ui.Panel(finishPanel, "GhostComparison", GameSprites.Panel, Ui.TopRight, size, new Vector2(-6, 130));
+        // Opaque, as the finish panel's box: the HUD's map stands right behind it.
+        var panel = Ui.Panel(finishPanel, "GhostComparison", GameSprites.DialogPanel, Ui.TopLeft, size, new Vector2(6, 130));
         panel.SliceBorder = GameSprites.PanelSliceBorder;
         Ui.Text(panel.Entity, "GhostComparisonTitle", "AGAINST THE GHOSTS", Ui.Top, new Vector2(size.X - 20f, 30), new Vector2(0, 12), 20, TextAlignment.Center, Ui.Accent);
         var heads = new UIText[columns];
