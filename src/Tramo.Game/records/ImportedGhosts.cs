@@ -22,6 +22,7 @@ public sealed class ImportedGhosts
     private readonly Dictionary<StageKey, List<string>> _chosen = new();
     private readonly Dictionary<string, (DateTime Written, long Length, ImportedGhost Ghost)> _seen = new(StringComparer.Ordinal);
     private bool _saidTooMany;
+    private readonly HashSet<string> _said = new(StringComparer.Ordinal);
 
     public ImportedGhosts(string folder) => Folder = folder;
 
@@ -85,7 +86,7 @@ public sealed class ImportedGhosts
         var read = SafeFile.Read(path, GhostFile.MaxFileBytes);
         if (read.Outcome != FileReadOutcome.Read)
         {
-            Log.Warning($"The imported ghost '{path}' cannot be read ({read.Problem ?? "it is gone"}); it is not raced");
+            Say($"The imported ghost '{path}' cannot be read ({read.Problem ?? "it is gone"}); it is not raced");
             return null;
         }
         try
@@ -94,9 +95,15 @@ public sealed class ImportedGhosts
         }
         catch (InvalidDataException ex)
         {
-            Log.Warning($"The imported ghost '{path}' is not raced: {ex.Message}");
+            Say($"The imported ghost '{path}' is not raced: {ex.Message}");
             return null;
         }
+    }
+
+    // A race is built twice (the chase camera's reload): what is wrong with a chosen file is said once.
+    private void Say(string line)
+    {
+        if (_said.Add(line)) Log.Warning(line);
     }
 
     /// <summary>Why the ghost <paramref name="ghost"/> cannot be raced on a road of <paramref name="roadLength"/> metres with the fingerprint <paramref name="roadHash"/>; null when it can.</summary>
