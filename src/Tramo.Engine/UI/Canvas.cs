@@ -6,7 +6,10 @@ namespace Tramo.Engine.UI;
 /// <summary>
 /// The root of a UI tree. It is laid out at <see cref="ReferenceSize"/> (1280×720) and scaled to the
 /// screen so that the whole reference area stays visible; a wider or taller screen gives the canvas
-/// more room along that side. Higher <see cref="SortOrder"/> draws on top.
+/// more room along that side. The player's interface scale (<see cref="UISystem.InterfaceScale"/>)
+/// multiplies that scale, so at 150 % the canvas has two thirds of the room in each direction and at
+/// 80 % a quarter more: the screens lay themselves out in <see cref="Size"/>. Higher
+/// <see cref="SortOrder"/> draws on top.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -31,9 +34,9 @@ public sealed class Canvas : Component
     /// <summary>0 for a scene's canvas, 1 for one kept across scene loads (drawn above at equal order).</summary>
     internal int PersistentRank { get; set; }
 
-    internal void Resize(int screenWidth, int screenHeight)
+    internal void Resize(int screenWidth, int screenHeight, float interfaceScale)
     {
-        ScaleFactor = ScaleFor(ReferenceSize, Math.Max(1, screenWidth), Math.Max(1, screenHeight));
+        ScaleFactor = ScaleFor(ReferenceSize, Math.Max(1, screenWidth), Math.Max(1, screenHeight)) * interfaceScale;
         Size = new Vector2(screenWidth / ScaleFactor, screenHeight / ScaleFactor);
     }
 }
