@@ -8,7 +8,7 @@ namespace Tramo.Engine.UI;
 /// screen so that the whole reference area stays visible; a wider or taller screen gives the canvas
 /// more room along that side. The player's interface scale (<see cref="UISystem.InterfaceScale"/>)
 /// multiplies that scale, so at 150 % the canvas has two thirds of the room in each direction and at
-/// 80 % a quarter more: the screens lay themselves out in <see cref="Size"/>. Higher
+/// 80 % a quarter more; a screen laid out in <see cref="Size"/> marks its canvas <see cref="Reflows"/>. Higher
 /// <see cref="SortOrder"/> draws on top.
 /// </summary>
 public sealed class Canvas : Component
@@ -18,6 +18,13 @@ public sealed class Canvas : Component
 
     /// <summary>The size the canvas is laid out at before it is scaled to the screen.</summary>
     public Vector2 ReferenceSize { get; set; } = DefaultReferenceSize;
+    /// <summary>
+    /// Whether the canvas's screen lays itself out for whatever room it has, and so takes an interface
+    /// scale above 1 (less room). A canvas laid out for the 1280×720 room alone takes a scale up to 1
+    /// (more room, everything smaller) and is drawn at 1 above it, so that nothing leaves the window.
+    /// </summary>
+    public bool Reflows { get; set; }
+
     /// <summary>Drawing and pointer order among canvases: higher is on top.</summary>
     public int SortOrder { get; set; }
 
@@ -36,6 +43,7 @@ public sealed class Canvas : Component
 
     internal void Resize(int screenWidth, int screenHeight, float interfaceScale)
     {
+        if (!Reflows && interfaceScale > 1f) interfaceScale = 1f;
         ScaleFactor = ScaleFor(ReferenceSize, Math.Max(1, screenWidth), Math.Max(1, screenHeight)) * interfaceScale;
         Size = new Vector2(screenWidth / ScaleFactor, screenHeight / ScaleFactor);
     }

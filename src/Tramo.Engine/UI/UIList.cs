@@ -8,8 +8,8 @@ namespace Tramo.Engine.UI;
 /// children with a rect transform are the rows, stacked from <see cref="Top"/> every
 /// <see cref="Pitch"/> canvas units; the rows out of view are hidden (so they are neither drawn, hit
 /// nor focused). The focus scrolls it: Up or Down from an edge row shows the next row and moves onto
-/// it (<see cref="FocusNavigator"/> asks <see cref="Reveal"/>), and a focused row is kept in view when
-/// the rectangle shrinks. <see cref="Earlier"/> and <see cref="Later"/>, when set, are the mouse's
+/// it (<see cref="FocusNavigator"/> asks <see cref="Reveal"/>), and a row that takes the focus or holds
+/// it when the rectangle shrinks is brought into view. <see cref="Earlier"/> and <see cref="Later"/>, when set, are the mouse's
 /// buttons, shown while there is more that way. Arranged in LateUpdate, before the UI's layout.
 /// </summary>
 public sealed class UIList : Component
@@ -17,6 +17,8 @@ public sealed class UIList : Component
     private readonly List<RectTransform> _rows = new();
     private readonly List<UIButton> _scratch = new();
     private bool _clicksWired;
+    private UIButton? _followed;
+    private int _shownBefore = -1;
 
     /// <summary>Canvas units from one row's top to the next's.</summary>
     public float Pitch { get; set; } = 60f;
@@ -103,7 +105,11 @@ public sealed class UIList : Component
         var rt = Entity.GetComponent<RectTransform>();
         float height = rt is null ? float.MaxValue : rt.Rect.Height / MathF.Max(1e-3f, rt.WorldScale);
         Shown = Math.Max(1, (int)MathF.Floor((height - Top + (Pitch - RowHeight())) / Pitch + 1e-3f));
-        int focused = Engine.UI.Focus.Focused is { } f ? RowOf(f.Entity) : -1;
+        // The focus is brought into view when it moves or the room changes, not against a scroll by the mouse.
+        var focus = Engine.UI.Focus.Focused;
+        int focused = focus is not null && (focus != _followed || Shown != _shownBefore) ? RowOf(focus.Entity) : -1;
+        _followed = focus;
+        _shownBefore = Shown;
         if (focused >= 0)
         {
             if (focused < First) First = focused;

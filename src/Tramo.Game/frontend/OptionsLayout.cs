@@ -151,7 +151,8 @@ public sealed class OptionsLayout : Component
             more = width - 16 - lessWidth;
             valueWidth = 96;
             valueX = more - 8 - valueWidth;
-            trackWidth = 150;
+            // The row's centre, where the focus finds the row, stays clear of the arrows.
+            trackWidth = MathF.Min(150, width / 2 - 244);
             trackX = valueX - 8 - trackWidth;
             less = trackX - 12 - lessWidth;
             if (row.Track is null)
@@ -201,7 +202,7 @@ public sealed class OptionsLayout : Component
     {
         float em = 0;
         for (int i = 0; i < text.Length; i++)
-            em += text[i] == ' ' ? 0.35f : char.IsLetterOrDigit(text[i]) ? 0.74f : 0.5f;
+            em += text[i] == ' ' ? 0.3f : char.IsLetterOrDigit(text[i]) ? 0.6f : 0.45f;
         return em * font;
     }
 

@@ -6,7 +6,8 @@ namespace Tramo.Tests.UI;
 
 /// <summary>
 /// What a player would call a broken layout, in what the active scene shows: a control or a line of
-/// text that leaves the window, or one that overlaps another (but its own parent's or children's).
+/// text that leaves the window, one that overlaps another (but its own parent's or children's), or a
+/// button covered at its centre (which the focus cannot take).
 /// </summary>
 public static class LayoutCheck
 {
@@ -21,6 +22,9 @@ public static class LayoutCheck
             if (rt.Entity.GetComponent<UIButton>() is not { IsActiveAndEnabled: true } && rt.Entity.GetComponent<UIText>() is not { IsActiveAndEnabled: true, Text.Length: > 0 }) continue;
             if (skip is not null && skip(rt)) continue;
             shown.Add(rt);
+            // The focus takes only a button the pointer finds at its centre.
+            if (rt.Entity.GetComponent<UIButton>() is { Focusable: true, Interactable: true } button && engine.UI.HitTest(rt.Rect.Center * rt.Canvas!.ScaleFactor) != button)
+                problems.Add($"{where}: {rt.Entity.Name} covered at its centre");
             var r = Box(rt);
             if (r.Left < -0.5f || r.Top < -0.5f || r.Right > width + 0.5f || r.Bottom > height + 0.5f)
                 problems.Add($"{where}: {rt.Entity.Name} off the screen");
