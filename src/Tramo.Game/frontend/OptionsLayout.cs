@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
 namespace Tramo.Game.FrontEnd;
@@ -12,7 +11,7 @@ namespace Tramo.Game.FrontEnd;
 /// 1120 × 440 page it is laid out exactly as designed. A short screen (a large interface scale) takes
 /// DONE up into the header, the key hints out of it, and RESET TO DEFAULTS into the controls' list.
 /// </summary>
-public sealed class OptionsLayout : Component
+public sealed class OptionsLayout : Reflow
 {
     /// <summary>Design size of a page, canvas units.</summary>
     public static readonly Vector2 PageSize = new(1120, 440);
@@ -43,30 +42,16 @@ public sealed class OptionsLayout : Component
     public RectTransform Title = null!;
     public RectTransform Subtitle = null!;
 
-    private Vector2 _laidOutFor;
-
     /// <summary>Whether the screen is laid out short (DONE in the header), as of the last layout.</summary>
     public bool Short { get; private set; }
 
-    protected override void Start() => Refresh();
-
-    protected override void LateUpdate() => Refresh();
-
-    /// <summary>Lays the screen out again when the canvas's room changed since the last time.</summary>
-    public void Refresh()
+    protected override void Laid()
     {
-        // The room the canvas has at the next layout, worked out as the layout does.
-        int w = Math.Max(1, Engine.Screen.Width), h = Math.Max(1, Engine.Screen.Height);
-        float scale = Engine.UI.ScaleFor(w, h);
-        var size = new Vector2(w / scale, h / scale);
-        if (size == _laidOutFor) return;
-        _laidOutFor = size;
-        Apply(size.X, size.Y);
         Engine.UI.Layout();
         for (int i = 0; i < Lists.Length; i++) Lists[i].Arrange();
     }
 
-    private void Apply(float width, float height)
+    protected override void Apply(float width, float height)
     {
         Short = height < ShortHeight;
         float pageWidth = MathF.Min(PageSize.X, width - 40);

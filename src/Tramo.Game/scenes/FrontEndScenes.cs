@@ -95,6 +95,7 @@ public static class FrontEndScenes
         var hueco = Ui.Group(box, "HuecoYes", Ui.Bottom, new Vector2(224, 84), new Vector2(-125, -34));
         hueco.AddComponent(new UIImage { Color = new Color32(20, 22, 30, 170), Mode = ImageMode.Stretch });
         dialog.SetActive(false);
+        canvas.AddComponent<InicioLayout>();
         c = canvas.AddComponent(new InicioController
         {
             Parts = new InicioParts
@@ -127,6 +128,7 @@ public static class FrontEndScenes
         BigButton(canvas, "BtnControls", "CONTROLS", FrontEndSprites.Controls, Ui.Center, new Vector2(330, 84), new Vector2(180, 196), c.pulsoControls, 32);
 
         Ui.Text(canvas, "BackHint", "ARROWS: MOVE   ·   ENTER: PRESS   ·   ESC: TITLE", Ui.BottomLeft, new Vector2(700, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
+        canvas.AddComponent<MenuPrincipalLayout>();
         Finish(scene, canvas);
     }
 

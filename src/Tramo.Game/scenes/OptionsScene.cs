@@ -29,7 +29,6 @@ public static class OptionsScene
     {
         var options = GameSession.Find(scene.Engine)?.Options ?? new PlayerOptions();
         var canvas = CoverCanvas(scene, "OptionsCanvas", 110);
-        canvas.GetComponent<Canvas>()!.Reflows = true;
         canvas.AddComponent<TakeScreenshot>();
         var c = canvas.AddComponent<OptionsController>();
         c.Options = options;

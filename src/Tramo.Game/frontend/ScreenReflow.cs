@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tramo.Engine.UI;
+
+namespace Tramo.Game.FrontEnd;
+
+/// <summary>
+/// A menu screen laid out for the 1280 × 720 room, and again for less when the interface scale leaves
+/// less: its layout gets the room, and <see cref="Roomy"/> says whether the design fits it,
+/// in which case the screen keeps the design's layout to the unit. Finds its elements by name in its
+/// scene, once.
+/// </summary>
+public abstract class ScreenReflow : Reflow
+{
+    /// <summary>The room every menu screen is designed for, canvas units.</summary>
+    public static readonly Vector2 DesignRoom = new(1280, 720);
+
+    private readonly Dictionary<string, RectTransform> _found = new(StringComparer.Ordinal);
+
+    /// <summary>Whether the design's layout fits <paramref name="width"/> × <paramref name="height"/>.</summary>
+    protected static bool Roomy(float width, float height) => width >= DesignRoom.X - 0.5f && height >= DesignRoom.Y - 0.5f;
+
+    /// <summary>The element named <paramref name="name"/> in this screen.</summary>
+    protected RectTransform Get(string name)
+    {
+        if (_found.TryGetValue(name, out var rt)) return rt;
+        rt = Entity.Scene!.Find(name)?.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"no element '{name}' on this screen");
+        _found[name] = rt;
+        return rt;
+    }
+
+    /// <summary>Places the element named <paramref name="name"/>: at <paramref name="anchor"/> (its pivot too), <paramref name="size"/>, <paramref name="offset"/>.</summary>
+    protected RectTransform Put(string name, Vector2 anchor, Vector2 size, Vector2 offset) => Get(name).Place(anchor, size, offset);
+
+    /// <summary>Places a button made with its label over it (and an icon at its left), resizing the label with it.</summary>
+    protected void PutButton(string name, Vector2 anchor, Vector2 size, Vector2 offset, float labelShift = 0)
+    {
+        Put(name, anchor, size, offset);
+        var label = Get(name + "Label");
+        label.SizeDelta = size;
+        label.AnchoredPosition = new Vector2(labelShift, label.AnchoredPosition.Y);
+    }
+}
