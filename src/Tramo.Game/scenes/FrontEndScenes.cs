@@ -250,6 +250,7 @@ public static class FrontEndScenes
 
         BigButton(canvas, "BtnOptions", "OPTIONS", FrontEndSprites.Controls, Ui.BottomLeft, new Vector2(300, 86), new Vector2(30, -80), c.pulsaOpciones, 36);
         BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.pulsaDone, 36).MainAction = true;
+        canvas.AddComponent<SettingsLayout>();
         Finish(scene, canvas);
     }
 
