@@ -195,6 +195,19 @@ public static class FrontEndScenes
         KeyRow(pad, "RowPadRestart", y, Bound(b, DriveAction.Restart, BindingDevice.Gamepad), "RESTART");
         Ui.Text(pad, "PadHint", "Menus: D-pad or stick, A presses, B back", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
+        // With too little room for the three cards side by side, one at a time, chosen by these tabs.
+        var layout = new ControlesLayout { Cards = [drive, menus, pad] };
+        string[] names = ["DRIVING", "MENUS", "GAMEPAD"];
+        layout.Tabs = new UIButton[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int index = i;
+            var tab = Ui.Button(canvas, "Tab" + names[i], names[i], GameSprites.Button, Ui.Top, new Vector2(180, 48), new Vector2(0, 104), () => layout.Show(index), fontSize: 20);
+            tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+            tab.Entity.SetActive(false);
+            layout.Tabs[i] = tab;
+        }
+        canvas.AddComponent(layout);
         Finish(scene, canvas);
     }
 
