@@ -40,7 +40,7 @@ public sealed class ControlesLayout : ScreenReflow
         Remember();
         bool roomy = Roomy(width, height);
         Get("Subtitle").Entity.SetActive(roomy);
-        Get("Title").SizeDelta = new Vector2(MathF.Min(800, width - 174), 52);
+        FitMenuHeader(width);
         for (int i = 0; i < Tabs.Length; i++) Tabs[i].Entity.SetActive(!roomy);
         for (int c = 0; c < Cards.Length; c++)
         {

@@ -31,6 +31,13 @@ public abstract class ScreenReflow : Reflow
     /// <summary>Places the element named <paramref name="name"/>: at <paramref name="anchor"/> (its pivot too), <paramref name="size"/>, <paramref name="offset"/>.</summary>
     protected RectTransform Put(string name, Vector2 anchor, Vector2 size, Vector2 offset) => Get(name).Place(anchor, size, offset);
 
+    /// <summary>A menu header's title and subtitle (800 wide as designed), no wider than the room right of the home button.</summary>
+    protected void FitMenuHeader(float width)
+    {
+        Get("Title").SizeDelta = new Vector2(MathF.Min(800, width - 174), 52);
+        Get("Subtitle").SizeDelta = new Vector2(MathF.Min(800, width - 176), 28);
+    }
+
     /// <summary>Places a button made with its label over it (and an icon at its left), resizing the label with it.</summary>
     protected void PutButton(string name, Vector2 anchor, Vector2 size, Vector2 offset, float labelShift = 0)
     {

@@ -22,7 +22,7 @@ public sealed class SettingsLayout : ScreenReflow
     {
         bool roomy = Roomy(width, height);
         Get("Subtitle").Entity.SetActive(roomy);
-        Get("Title").SizeDelta = new Vector2(MathF.Min(800, width - 174), 52);
+        FitMenuHeader(width);
         if (roomy)
         {
             for (int i = 0; i < Switches.Length; i++) Designed(Switches[i], (i - 1.5f) * Pitch);

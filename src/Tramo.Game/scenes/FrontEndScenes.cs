@@ -309,6 +309,7 @@ public static class FrontEndScenes
             marca2 = marca2,
             marca3 = marca3,
         });
+        canvas.AddComponent<InsertarNombreLayout>();
         Finish(scene, canvas);
     }
 
