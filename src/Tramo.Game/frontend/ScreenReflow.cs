@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 
 namespace Tramo.Game.FrontEnd;
@@ -6,8 +7,8 @@ namespace Tramo.Game.FrontEnd;
 /// <summary>
 /// A menu screen laid out for the 1280 × 720 room, and again for less when the interface scale leaves
 /// less: its layout gets the room, and <see cref="Roomy"/> says whether the design fits it,
-/// in which case the screen keeps the design's layout to the unit. Finds its elements by name in its
-/// scene, once.
+/// in which case the screen keeps the design's layout to the unit. Finds its elements by name under its
+/// canvas, once.
 /// </summary>
 public abstract class ScreenReflow : Reflow
 {
@@ -23,9 +24,21 @@ public abstract class ScreenReflow : Reflow
     protected RectTransform Get(string name)
     {
         if (_found.TryGetValue(name, out var rt)) return rt;
-        rt = Entity.Scene!.Find(name)?.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"no element '{name}' on this screen");
+        rt = Below(Entity.Transform, name)?.Entity.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"no element '{name}' on this screen");
         _found[name] = rt;
         return rt;
+    }
+
+    // Shown or hidden: a screen hides some of its elements (a locked car's DONE) and shows them again.
+    private static Transform? Below(Transform t, string name)
+    {
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.Entity.Name == name && !child.Entity.IsDestroyed) return child;
+            if (Below(child, name) is { } found) return found;
+        }
+        return null;
     }
 
     /// <summary>Places the element named <paramref name="name"/>: at <paramref name="anchor"/> (its pivot too), <paramref name="size"/>, <paramref name="offset"/>.</summary>

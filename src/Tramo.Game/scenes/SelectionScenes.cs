@@ -147,6 +147,7 @@ public static class SelectionScenes
         Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back).Cancel = true;
 
         c.loading = LoadingCover(canvas, c.OnBack);
+        canvas.AddComponent<SeleccionarCocheLayout>();
         c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
         canvas.AddComponent(c.sonidoCompra);
     }
@@ -238,6 +239,9 @@ public static class SelectionScenes
         CircuitRecordsPanel.Build(canvas, c);
         GeneratedStagesScreen.Build(canvas, c);
         c.loading = LoadingCover(canvas, c.OnBack);
+        var cards = new Entity[n];
+        for (int i = 0; i < n; i++) cards[i] = view.cards[i].Entity;
+        canvas.AddComponent(new SeleccionarCircuitoLayout { Cards = cards });
     }
 
     // ---------------- shared pieces ----------------
