@@ -30,6 +30,8 @@ public sealed class ScaledScreensLayoutTests : GameTestBase
     [InlineData(150, 1024, 600)]
     [InlineData(150, 1920, 1080)]
     [InlineData(150, 3840, 2160)]
+    [InlineData(110, 1280, 720)]
+    [InlineData(130, 1366, 768)]
     public void Every_screen_fits_the_window_at_every_scale_as_well_as_at_100(int scale, int width, int height)
     {
         var at100 = Faults(100, width, height);
