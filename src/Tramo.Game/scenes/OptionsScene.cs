@@ -30,26 +30,26 @@ public static class OptionsScene
         var options = GameSession.Find(scene.Engine)?.Options ?? new PlayerOptions();
         var canvas = CoverCanvas(scene, "OptionsCanvas", 110);
         canvas.AddComponent<TakeScreenshot>();
-        var c = canvas.AddComponent<OptionsController>();
-        c.Options = options;
-        MenuHeader(canvas, "OPTIONS", "ARROWS MOVE  ·  LEFT / RIGHT CHANGE  ·  ENTER PRESSES  ·  ESC GOES BACK", c.OnBack);
+        OptionsController? c = null;
+        MenuHeader(canvas, "OPTIONS", "ARROWS MOVE  ·  LEFT / RIGHT CHANGE  ·  ENTER PRESSES  ·  ESC GOES BACK", () => c!.OnBack());
         var layout = new OptionsLayout
         {
             Title = scene.Find("Title")!.GetComponent<RectTransform>()!,
             Subtitle = scene.Find("Subtitle")!.GetComponent<RectTransform>()!,
         };
 
-        var pages = new (string Name, Func<Entity, OptionsController, OptionsLayout, List<OptionRowParts>> Fill)[]
+        var display = DisplayMode(scene);
+        var pages = new (string Name, Func<Entity, List<OptionRowParts>> Fill)[]
         {
-            ("CONTROLS", ControlsPage),
-            ("DRIVING", (p, _, _) => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
-            ("SOUND", (p, _, _) => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
-            ("GRAPHICS", (p, _, _) => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
-            ("DISPLAY", (p, _, _) => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, c.Display = DisplayMode(scene), WindowSize(scene))),
-            ("INTERFACE", (p, _, _) => SliderPage(p, options.InterfaceScale, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
+            ("CONTROLS", p => ControlsPage(p, options.Bindings, () => c!, layout)),
+            ("DRIVING", p => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
+            ("SOUND", p => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
+            ("GRAPHICS", p => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
+            ("DISPLAY", p => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, display, WindowSize(scene))),
+            ("INTERFACE", p => SliderPage(p, options.InterfaceScale, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
         };
-        c.Pages = new Entity[pages.Length];
-        c.Tabs = new UIButton[pages.Length];
+        var entities = new Entity[pages.Length];
+        var tabs = new UIButton[pages.Length];
         layout.Tabs = new RectTransform[pages.Length];
         layout.Pages = new RectTransform[pages.Length];
         layout.Lists = new UIList[pages.Length];
@@ -59,16 +59,17 @@ public static class OptionsScene
         for (int i = 0; i < pages.Length; i++)
         {
             int index = i;
-            var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(160, 52), new Vector2(0, 104), () => c.ShowPage(index), fontSize: 20);
+            // Placed by the layout, for the room there is.
+            var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(160, 52), new Vector2(0, 104), () => c!.ShowPage(index), fontSize: 20);
             tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
-            c.Tabs[i] = tab;
+            tabs[i] = tab;
             layout.Tabs[i] = tab.Entity.GetComponent<RectTransform>()!;
             var page = Ui.Panel(canvas, "Page" + pages[i].Name, GameSprites.Panel, Ui.Top, PageSize, new Vector2(0, OptionsLayout.PageTop));
             page.SliceBorder = GameSprites.PanelSliceBorder;
             page.RaycastTarget = false;
             layout.Pages[i] = page.Entity.GetComponent<RectTransform>()!;
             var rows = Ui.Fill(page.Entity, "Rows" + pages[i].Name);
-            var list = (UIList)rows.AddComponent(new UIList
+            var list = rows.AddComponent(new UIList
             {
                 Earlier = ScrollButton(page.Entity, "Earlier" + pages[i].Name, "▲"),
                 Later = ScrollButton(page.Entity, "Later" + pages[i].Name, "▼"),
@@ -76,24 +77,28 @@ public static class OptionsScene
             layout.Lists[i] = list;
             layout.Earlier[i] = list.Earlier!;
             layout.Later[i] = list.Later!;
-            layout.SliderRows[i] = pages[i].Fill(page.Entity, c, layout);
-            c.Pages[i] = page.Entity;
+            layout.SliderRows[i] = pages[i].Fill(page.Entity);
+            entities[i] = page.Entity;
         }
-        c.Tabs[0].MainAction = true;
-        c.Hints = new[]
-        {
+        tabs[0].MainAction = true;
+        string[] hints =
+        [
             "CLICK A KEY TO CHANGE IT  ·  ESC ALWAYS PAUSES A RACE",
             "TODAY'S FEEL IS 1.0×, 100%, 15% AND 1.8",
             "THE SETTINGS SCREEN'S SOUND SWITCH MUTES EVERYTHING",
             "HIGH IS THE FULL LOOK  ·  LOW RUNS FASTEST",
             "F11 OR ALT+ENTER SWITCHES FULL SCREEN ANYWHERE",
             "BLUE / ORANGE KEEPS THE SIGN: - AHEAD, + BEHIND",
-        };
+        ];
 
-        c.Status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);
-        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 70), new Vector2(-30, -30), c.OnBack, fontSize: 34);
+        var status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);
+        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 70), new Vector2(-30, -30), () => c!.OnBack(), fontSize: 34);
         done.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
-        layout.Status = c.Status.Entity.GetComponent<RectTransform>()!;
+        c = canvas.AddComponent(new OptionsController
+        {
+            Parts = new OptionsParts { Options = options, Pages = entities, Tabs = tabs, Hints = hints, Status = status, Display = display },
+        });
+        layout.Status = status.Entity.GetComponent<RectTransform>()!;
         layout.Done = done.Entity.GetComponent<RectTransform>()!;
         canvas.AddComponent(layout);
     }
@@ -111,21 +116,19 @@ public static class OptionsScene
 
     // ---------------- controls ----------------
 
-    private static List<OptionRowParts> ControlsPage(Entity page, OptionsController c, OptionsLayout layout)
+    private static List<OptionRowParts> ControlsPage(Entity page, DriveBindings bindings, Func<OptionsController> c, OptionsLayout layout)
     {
-        var bindings = c.Options.Bindings;
         var list = RowsOf(page);
-        layout.BindingHeads = new[]
-        {
+        layout.BindingHeads =
+        [
             Ui.Text(page, "HeadAction", "ACTION", Ui.TopLeft, new Vector2(300, 30), new Vector2(30, 14), 22, TextAlignment.Left, Muted).Entity.GetComponent<RectTransform>()!,
             Ui.Text(page, "HeadKeyboard", "KEYBOARD", Ui.TopLeft, new Vector2(350, 30), new Vector2(350, 14), 22, TextAlignment.Center, Muted).Entity.GetComponent<RectTransform>()!,
             Ui.Text(page, "HeadGamepad", "GAMEPAD", Ui.TopLeft, new Vector2(350, 30), new Vector2(740, 14), 22, TextAlignment.Center, Muted).Entity.GetComponent<RectTransform>()!,
-        };
+        ];
         for (int a = 0; a < DriveBindings.ActionCount; a++)
         {
             var action = (DriveAction)a;
             var row = Ui.Group(list, "Binding" + action, Ui.TopLeft, new Vector2(PageSize.X, 40), new Vector2(0, OptionsLayout.BindingTop + a * OptionsLayout.BindingPitch));
-            row.GetComponent<RectTransform>()!.Pivot = Vector2.Zero;
             var label = Ui.Text(row, "Action" + action, KeyNames.Of(action), Ui.TopLeft, new Vector2(300, 40), new Vector2(30, 0), 22, TextAlignment.Left);
             var slots = new RectTransform[2 * DriveBindings.Slots];
             for (int s = 0; s < DriveBindings.Slots; s++)
@@ -135,22 +138,22 @@ public static class OptionsScene
             }
             layout.BindingRows.Add(new BindingRowParts { Row = row.GetComponent<RectTransform>()!, Label = label.Entity.GetComponent<RectTransform>()!, Slots = slots });
         }
-        var reset = Ui.Button(page, "BtnResetBindings", "RESET TO DEFAULTS", GameSprites.Button, Ui.TopLeft, new Vector2(330, 60), new Vector2(0, PageSize.Y + 16), c.OnResetBindings, fontSize: 24);
+        var reset = Ui.Button(page, "BtnResetBindings", "RESET TO DEFAULTS", GameSprites.Button, Ui.TopLeft, new Vector2(330, 60), new Vector2(0, PageSize.Y + 16), () => c().OnResetBindings(), fontSize: 24);
         reset.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
         layout.Reset = reset.Entity.GetComponent<RectTransform>()!;
-        return new List<OptionRowParts>();
+        return [];
     }
 
-    private static RectTransform Slot(Entity row, OptionsController c, DriveBindings bindings, DriveAction action, BindingDevice device, int slot, Vector2 at)
+    private static RectTransform Slot(Entity row, Func<OptionsController> c, DriveBindings bindings, DriveAction action, BindingDevice device, int slot, Vector2 at)
     {
         string name = "Bind" + (device == BindingDevice.Keyboard ? "Key" : "Pad") + action + slot;
         BindingSlot? cap = null;
-        var button = Ui.Button(row, name, "", FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(170, 40), at, () => c.BeginCapture(cap!));
+        var button = Ui.Button(row, name, "", FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(170, 40), at, () => c().BeginCapture(cap!));
         var image = button.Entity.GetComponent<UIImage>()!;
         image.SliceBorder = 10;
         var label = Ui.Text(button.Entity, name + "Label", "", Ui.Center, new Vector2(170, 40), new Vector2(0, -2), 20, TextAlignment.Center, Ink);
         label.Outline = false;
-        cap = (BindingSlot)button.Entity.AddComponent(new BindingSlot { Bindings = bindings, Action = action, Device = device, Slot = slot, Label = label });
+        cap = button.Entity.AddComponent(new BindingSlot { Bindings = bindings, Action = action, Device = device, Slot = slot, Label = label });
         return button.Entity.GetComponent<RectTransform>()!;
     }
 
@@ -203,15 +206,18 @@ public static class OptionsScene
         string name = setting.Key.Length > 0 ? setting.Key : setting.Label;
         var row = Ui.Group(page, "Row" + name, Ui.TopLeft, new Vector2(1080, height), new Vector2(20, y));
         row.AddComponent(new UIImage { Color = RowColor, Mode = ImageMode.Stretch });
-        var view = (OptionSlider)row.AddComponent(new OptionSlider { Setting = setting });
+        OptionSlider? view = null;
         var button = row.AddComponent<UIButton>();
-        button.OnStep = view.Nudge;
-        if (setting.Choices is not null) button.AddListener(() => view.Nudge(1));
+        button.OnStep = step => view!.Nudge(step);
+        if (setting.Choices is not null) button.AddListener(() => view!.Nudge(1));
         float font = MathF.Min(24, height - 14);
         var label = Ui.Text(row, "Label" + name, setting.Label, Ui.Left, new Vector2(400, height - 8), new Vector2(20, 0), font, TextAlignment.Left);
 
-        var less = Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view.Nudge(-1));
-        RectTransform? trackRect = null;
+        var less = Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view!.Nudge(-1));
+        RectTransform? bar = null;
+        RectTransform? slide = null;
+        UIImage? fill = null;
+        UIText value;
         if (setting.Choices is null)
         {
             // The bar takes presses and drags; it starts past the row's centre, where the row's own
@@ -219,19 +225,21 @@ public static class OptionsScene
             var hit = Ui.Group(row, "Track" + name, Ui.Left, new Vector2(300, height - 8), new Vector2(560, 0));
             hit.AddComponent(new UIImage { Color = Color32.Clear, Mode = ImageMode.Stretch });
             var events = (UIEventTrigger)hit.AddComponent(new UIEventTrigger());
-            events.PointerDown.Add(view.PointAt);
-            events.Drag.Add(view.PointAt);
-            view.Track = trackRect = hit.GetComponent<RectTransform>();
+            events.PointerDown.Add(e => view!.PointAt(e));
+            events.Drag.Add(e => view!.PointAt(e));
+            slide = hit.GetComponent<RectTransform>();
             var track = Ui.Image(hit, "Bar" + name, null, Ui.Left, new Vector2(300, 16), default, TrackColor);
             track.Mode = ImageMode.Stretch;
             track.RaycastTarget = false;
-            view.Fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
-            view.Fill.Mode = ImageMode.Stretch;
-            view.Fill.RaycastTarget = false;
-            view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(870, 0), font, TextAlignment.Center);
+            bar = track.Entity.GetComponent<RectTransform>();
+            fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
+            fill.Mode = ImageMode.Stretch;
+            fill.RaycastTarget = false;
+            value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(870, 0), font, TextAlignment.Center);
         }
-        else view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(560, 0), font, TextAlignment.Center, Ui.Accent);
-        var more = Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view.Nudge(1));
+        else value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(560, 0), font, TextAlignment.Center, Ui.Accent);
+        var more = Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view!.Nudge(1));
+        view = row.AddComponent(new OptionSlider { Setting = setting, Value = value, Fill = fill, Track = slide });
         return new OptionRowParts
         {
             Row = row.GetComponent<RectTransform>()!,
@@ -239,10 +247,10 @@ public static class OptionsScene
             Text = setting.Label,
             Less = less,
             More = more,
-            Value = view.Value.Entity.GetComponent<RectTransform>()!,
-            Track = trackRect,
-            Bar = trackRect?.Transform.GetChild(0).Entity.GetComponent<RectTransform>(),
-            Fill = view.Fill?.Entity.GetComponent<RectTransform>(),
+            Value = value.Entity.GetComponent<RectTransform>()!,
+            Track = slide,
+            Bar = bar,
+            Fill = fill?.Entity.GetComponent<RectTransform>(),
         };
     }
 

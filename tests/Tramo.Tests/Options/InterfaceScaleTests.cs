@@ -74,7 +74,7 @@ public sealed class InterfaceScaleTests : GameTestBase
     {
         Open(150);
         Assert.Equal(1.5f * 1.5f, OptionsCanvas.ScaleFactor, 3);
-        _host.Start(SceneNames.Controles);
+        _host.Start(SceneNames.Clasificacion);
         _host.RunFrames(2);
         var menu = _host.Engine.UI.Canvases[0];
         Assert.False(menu.Reflows);
@@ -94,7 +94,7 @@ public sealed class InterfaceScaleTests : GameTestBase
         Open(150);
         Screen.ShowPage(3);
         _host.RunFrames(2);
-        var list = Screen.Pages[3].GetComponentInChildren<UIList>()!;
+        var list = Screen.Parts.Pages[3].GetComponentInChildren<UIList>()!;
         Assert.True(list.Scrolls);
         Assert.True(_host.Engine.UI.Focus.SetFocus(_host.Find("Rowopt.gfx.preset")!.GetComponent<UIButton>()!));
 
@@ -114,7 +114,7 @@ public sealed class InterfaceScaleTests : GameTestBase
     {
         Open(150);
         _host.RunFrame();
-        var list = Screen.Pages[0].GetComponentInChildren<UIList>()!;
+        var list = Screen.Parts.Pages[0].GetComponentInChildren<UIList>()!;
         Assert.True(list.Scrolls);
         Assert.True(_host.Engine.UI.Focus.SetFocus(_host.Find("BindPadAccelerate0")!.GetComponent<UIButton>()!));
         for (int i = 0; i < list.Shown; i++) Tap(Key.Down);

@@ -51,12 +51,12 @@ public sealed class OptionsLayoutTests : GameTestBase
         var screen = host.Engine.FindComponent<OptionsController>()!;
 
         var problems = new List<string>();
-        for (int page = 0; page < screen.Pages.Length; page++)
+        for (int page = 0; page < screen.Parts.Pages.Length; page++)
         {
             screen.ShowPage(page);
-            screen.Status.Text = "PRESS A BUTTON FOR BRAKE / REVERSE   ·   B CANCELS";
+            screen.Parts.Status.Text = "PRESS A BUTTON FOR BRAKE / REVERSE   ·   B CANCELS";
             host.RunFrames(2);
-            var list = screen.Pages[page].GetComponentInChildren<UIList>()!;
+            var list = screen.Parts.Pages[page].GetComponentInChildren<UIList>()!;
             // Each stretch of a page that scrolls, from its first rows to its last.
             for (int first = 0; ; first++)
             {
