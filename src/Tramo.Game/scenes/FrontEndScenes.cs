@@ -126,6 +126,7 @@ public static class FrontEndScenes
 
         BigButton(canvas, "BtnSettings", "SETTINGS", GameSprites.IconSound, Ui.Center, new Vector2(330, 84), new Vector2(-180, 196), c.pulsoSettings, 32);
         BigButton(canvas, "BtnControls", "CONTROLS", FrontEndSprites.Controls, Ui.Center, new Vector2(330, 84), new Vector2(180, 196), c.pulsoControls, 32);
+        BigButton(canvas, "BtnReplays", "REPLAYS", null, Ui.TopRight, new Vector2(230, 72), new Vector2(-24, 18), () => scene.Engine.Scenes.LoadInBackground(SceneNames.Replays), 28);
 
         Ui.Text(canvas, "BackHint", "ARROWS: MOVE   ·   ENTER: PRESS   ·   ESC: TITLE", Ui.BottomLeft, new Vector2(700, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
         canvas.AddComponent<MenuPrincipalLayout>();

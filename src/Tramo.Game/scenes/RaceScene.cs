@@ -111,7 +111,7 @@ public static class RaceScene
         });
         juego = race.AddComponent(new JuegoController { Parts = ControllerParts(stage, state, rig, hud, sounds, humo, options.Bindings) });
         hudController = (UIController)race.AddComponent(new UIController { timeBar = hud.Clock, Race = state });
-        race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
+        var shortcuts = race.AddComponent(new RaceShortcuts { Hud = hudController, Bindings = options.Bindings });
         race.AddComponent(new SpeedReadout { Body = rig.Body, Car = rig.Controller, Speed = hud.Speed, Gear = hud.Gear, Unit = hud.SpeedUnit, Units = options.SpeedUnits });
         var tables = new List<FinishTable>();
         scene.FindComponents(tables);
@@ -122,6 +122,7 @@ public static class RaceScene
         BuildTriggers(scene, stage, hud, state, sounds);
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras, state);
+        RaceReplays.Build(scene, stage, rig, hud, state, [juego, shortcuts]);
         AddRecovery(scene, stage, rig, hud, state);
         if (stage.Recipe is not null) AddStageCode(race, stage, hud, state);
 
