@@ -21,12 +21,32 @@ public abstract class ScreenReflow : Reflow
     protected static bool Roomy(float width, float height) => width >= DesignRoom.X - 0.5f && height >= DesignRoom.Y - 0.5f;
 
     /// <summary>The element named <paramref name="name"/> in this screen.</summary>
-    protected RectTransform Get(string name)
+    protected RectTransform Get(string name) => Find(name) ?? throw new InvalidOperationException($"no element '{name}' on this screen");
+
+    /// <summary>The element named <paramref name="name"/> in this screen, or null when it has none (a picture of a car not in the catalogue).</summary>
+    protected RectTransform? Find(string name)
     {
         if (_found.TryGetValue(name, out var rt)) return rt;
-        rt = Below(Entity.Transform, name)?.Entity.GetComponent<RectTransform>() ?? throw new InvalidOperationException($"no element '{name}' on this screen");
-        _found[name] = rt;
+        rt = Below(Entity.Transform, name)?.Entity.GetComponent<RectTransform>();
+        if (rt is not null) _found[name] = rt;
         return rt;
+    }
+
+    /// <summary>A tournament screen's banner header: as designed, or lower with smaller flags when <paramref name="roomy"/> is false.</summary>
+    protected void PlaceBannerHeader(float width, bool roomy)
+    {
+        float flag = roomy ? 170 : 84, top = roomy ? 12 : 8;
+        Put("Bandera", Vector2.Zero, new Vector2(flag, flag * 128 / 170), new Vector2(roomy ? 40 : 24, top));
+        Put("BanderaDerecha", new Vector2(1, 0), new Vector2(flag, flag * 128 / 170), new Vector2(roomy ? -40 : -24, top));
+        float titleWidth = MathF.Min(800, width - 2 * (24 + flag + 8));
+        // Short of room the flags, which only frame the title, make way for a long one (a tenth spare, as the width is a guess).
+        var title = Get("Titulo");
+        bool flags = roomy || title.Entity.GetComponent<UIText>() is not { } text || OptionsLayout.TextWidth(text.Text, text.FontSize) * 1.1f <= titleWidth - 20;
+        Get("Bandera").Entity.SetActive(flags);
+        Get("BanderaDerecha").Entity.SetActive(flags);
+        if (!flags) titleWidth = MathF.Min(800, width - 48);
+        title.Place(new Vector2(0.5f, 0), new Vector2(titleWidth, 80), new Vector2(0, roomy ? 20 : 8));
+        Put("Etapa", new Vector2(0.5f, 0), new Vector2(titleWidth, 50), new Vector2(0, roomy ? 96 : 80));
     }
 
     // Shown or hidden: a screen hides some of its elements (a locked car's DONE) and shows them again.

@@ -145,6 +145,7 @@ public static class TournamentScenes
 
         // Raised clear of the banner along the bottom edge.
         Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -74), () => c!.OnExit(), fontSize: 40).MainAction = true;
+        canvas.AddComponent<FinTorneoLayout>();
         c = canvas.AddComponent(new FinTorneoController
         {
             Parts = new FinTorneoParts

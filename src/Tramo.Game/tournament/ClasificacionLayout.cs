@@ -27,12 +27,7 @@ public sealed class ClasificacionLayout : ScreenReflow
     protected override void Apply(float width, float height)
     {
         bool roomy = Roomy(width, height);
-        float flag = roomy ? 170 : 110, flagHeight = flag * 128 / 170, top = roomy ? 12 : 8;
-        Put("Bandera", TopLeft, new Vector2(flag, flagHeight), new Vector2(roomy ? 40 : 24, top));
-        Put("BanderaDerecha", TopRight, new Vector2(flag, flagHeight), new Vector2(roomy ? -40 : -24, top));
-        float titleWidth = MathF.Min(800, width - 2 * (24 + flag + 8));
-        Put("Titulo", Top, new Vector2(titleWidth, 80), new Vector2(0, roomy ? 20 : 8));
-        Put("Etapa", Top, new Vector2(titleWidth, 50), new Vector2(0, roomy ? 96 : 80));
+        PlaceBannerHeader(width, roomy);
 
         float tableWidth = roomy ? TableWidth : width - 48;
         // Short of room, the rows share what is left between the header and NEXT.
