@@ -367,7 +367,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             TextRebuilds++;
         }
         int width = engine.Screen.Width, height = engine.Screen.Height;
-        float scale = Canvas.ScaleFor(Canvas.DefaultReferenceSize, width, height);
+        float scale = ui.ScaleFor(width, height);
         float size = ToastFontSize * scale;
         float spacing = size * _fonts.Spacing;
         float textWidth = _toast.MaxWidthAt(size);

@@ -168,6 +168,7 @@ public static class SelectionScenes
                 sonidoCompra = sonidoCompra,
             },
         });
+        canvas.AddComponent<SeleccionarCocheLayout>();
     }
 
     private const float FigureBarWidth = 224;
@@ -276,6 +277,9 @@ public static class SelectionScenes
                 vista = view,
             },
         });
+        var cardEntities = new Entity[n];
+        for (int i = 0; i < n; i++) cardEntities[i] = cards[i].Entity;
+        canvas.AddComponent(new SeleccionarCircuitoLayout { Cards = cardEntities });
     }
 
     // ---------------- shared pieces ----------------
