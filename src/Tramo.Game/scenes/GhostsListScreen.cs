@@ -18,7 +18,7 @@ public static class GhostsListScreen
         GhostsListPanel? p = null;
         Ui.Button(canvas, "BtnGhosts", "GHOSTS", GameSprites.Button, Ui.TopLeft, new Vector2(220, 66), new Vector2(22, 418), () => p!.OnOpen(), fontSize: 28);
 
-        var dialog = Dialog(canvas, "DialogoFantasmas", "GHOSTS", new Vector2(1040, 660), 14, DimLight, out var box);
+        var dialog = Dialog(canvas, "DialogoFantasmas", "GHOSTS", SeleccionarCircuitoLayout.GhostsListSize, 14, DimLight, out var box);
         var subtitle = Ui.Text(box, "GhostsStage", "", Ui.Top, new Vector2(900, 28), new Vector2(0, 70), 22, TextAlignment.Center, Muted, bold: false);
         var rows = new UIButton[Rows];
         var texts = new UIText[Rows];
