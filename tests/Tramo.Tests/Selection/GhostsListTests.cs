@@ -149,6 +149,36 @@ public sealed class GhostsListTests : IDisposable
     }
 
     [Theory]
+    [InlineData(100, 1280, 720)]
+    [InlineData(150, 1920, 1080)]
+    [InlineData(150, 1024, 600)]
+    public void The_list_fits_the_window_at_every_interface_scale(int scale, int width, int height)
+    {
+        Write("eva.ghost", Run("EVA", 231.5f));
+        Write("pepa.ghost", Run("PEPA", 228f, otherRoad: true));
+        using var rig = SelectionRig.Circuit(dataFolder: _data.Folder);
+        rig.Host.Engine.Screen.Width = width;
+        rig.Host.Engine.Screen.Height = height;
+        Tramo.Game.Platform.GameSession.Of(rig.Host.Engine).Options.InterfaceScale.Set(scale);
+        rig.Host.RunFrames(2);
+        rig.Click("BtnGhosts");
+        rig.Host.RunFrame();
+        rig.Host.Engine.UI.Layout();
+        var problems = new List<string>();
+        // The screen under the dialog is covered by it, as it should be: only the dialog is judged.
+        var dialog = rig.Host.Find("DialogoFantasmas")!.Transform;
+        Tramo.Tests.UI.LayoutCheck.Collect(rig.Host.Engine, "GHOSTS", problems, skip: rt => !Under(rt.Entity.Transform, dialog));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static bool Under(Tramo.Engine.Scenes.Transform t, Tramo.Engine.Scenes.Transform root)
+    {
+        for (var p = t; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
+    }
+
+    [Theory]
     [InlineData("ANA", "ANA")]
     [InlineData("../../etc/passwd", "etc_passwd")]
     [InlineData(".hidden", "hidden")]
