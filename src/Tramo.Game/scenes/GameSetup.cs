@@ -4,6 +4,7 @@ using Tramo.Engine.Storage;
 using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.Records;
+using Tramo.Game.Replay;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
@@ -33,9 +34,11 @@ public static class GameSetup
         StoredKeys.RestoreFlags(engine);
         _ = session.Options;
         if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, UserFolders.Current.Data);
+        if (ReplayShelf.Of(engine) is null) ReplayShelf.Install(engine, UserFolders.Current.Data);
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
+        ReplayScenes.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
         TournamentScenes.Register(engine.Scenes);
