@@ -34,7 +34,7 @@ public static class ReplayScreen
         int car = Math.Clamp(info.Car, 1, CarContent.Bodies.Length);
         var replayCar = ReplayCar.Build(scene, track, clock, CarContent.Bodies[car - 1], CarMeshes.Wheel);
         replayCar.Effects = ReplayEffects.Build(scene, replayCar.Entity, track, clock, stage.Theme.DustColor);
-        var audio = ReplayAudio.Build(replayCar.Entity, track, clock, CarContent.SoundsFor(stage.Surface));
+        var audio = ReplayAudio.Build(replayCar.Entity, replayCar.WheelEntities, track, clock, CarContent.SoundsFor(stage.Surface));
         audio.SoundOn = () => Globale.Of(scene.Engine).sonido;
 
         float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());

@@ -112,7 +112,8 @@ public sealed class ReplayPlayerTests : IDisposable
         host.RunFrames(10);
         Assert.Equal(before, clock.Time);
         var audio = host.Scene.FindComponent<ReplayAudio>()!;
-        Assert.Equal(0f, audio.LowAccel.Volume + audio.LowDecel.Volume + audio.HighAccel.Volume + audio.HighDecel.Volume + audio.Rolling.Volume);
+        Assert.Equal(0f, audio.LowAccel.Volume + audio.LowDecel.Volume + audio.HighAccel.Volume + audio.HighDecel.Volume
+            + audio.Rolling.Sum(s => s.Volume) + audio.Spray.Sum(s => s.Volume) + audio.Skid.Volume);
         // The engine sounds higher as the replay plays faster: twice the pitch at 2× as at 1×.
         float atDouble = audio.HighAccel.Pitch;
         clock.ChangeSpeed(-1);
@@ -287,4 +288,36 @@ public sealed class ReplayPlayerTests : IDisposable
     [InlineData(500f, 90f, 500f)]
     public void A_split_label_goes_under_its_mark_unless_it_would_cover_the_one_before(float mark, float previous, float expected) =>
         Assert.Equal(expected, ReplayScreen.SplitLabelX(mark, previous));
+
+    [Fact]
+    public void Each_wheel_rolls_and_throws_stones_from_its_own_place_loud_at_speed_on_the_ground()
+    {
+        var player = Open();
+        var host = _race.Rig.Host;
+        var audio = host.Scene.FindComponent<ReplayAudio>()!;
+        int fast = -1;
+        for (int s = 0; s < player.Track.Count && fast < 0; s++)
+            if (player.Track.SpeedAt(s) > 20f && AllGrounded(player.Track, s)) fast = s;
+        Assert.True(fast >= 0, "the run is never fast on four wheels");
+        player.Clock.Seek(fast * (double)player.Track.FixedStep);
+        host.RunFrames(20);
+        Assert.Equal(ReplayTrack.WheelCount, audio.Rolling.Length);
+        Assert.Equal(ReplayTrack.WheelCount, audio.Spray.Length);
+        var wheels = Car.WheelEntities;
+        for (int w = 0; w < wheels.Length; w++)
+        {
+            Assert.Same(wheels[w], audio.Rolling[w].Entity);
+            Assert.Same(wheels[w], audio.Spray[w].Entity);
+            Assert.True(audio.Rolling[w].Volume > 0.2f, $"wheel {w + 1} rolls at {audio.Rolling[w].Volume}");
+            Assert.True(audio.Spray[w].Volume > 0.05f, $"wheel {w + 1} throws stones at {audio.Spray[w].Volume}");
+        }
+    }
+
+    private static bool AllGrounded(ReplayTrack track, int sample)
+    {
+        for (int s = sample; s < Math.Min(track.Count, sample + 25); s++)
+            for (int w = 0; w < ReplayTrack.WheelCount; w++)
+                if ((track.Wheel(s, w) & ReplayTrack.Grounded) == 0) return false;
+        return true;
+    }
 }
