@@ -16,6 +16,9 @@ public sealed class ReplayPlayer : Component
     /// <summary>Degrees the free camera turns per pixel dragged, and per second at full stick.</summary>
     public const float DragTurn = 0.3f, StickTurn = 120f;
 
+    /// <summary>Most real time one frame moves the replay on, seconds.</summary>
+    public const float LongestFrame = 0.1f;
+
     public required ReplayTrack Track { get; init; }
     public required ReplayInfo Info { get; init; }
     public required ReplayClock Clock { get; init; }
@@ -116,7 +119,8 @@ public sealed class ReplayPlayer : Component
             Cameras.Orbit(-turn.X, turn.Y);
         }
 
-        Clock.Advance(Time.UnscaledDeltaTime);
+        // A long frame (the stage loading, the window stalled) does not skip the run: it plays on as from a short one.
+        Clock.Advance(MathF.Min(Time.UnscaledDeltaTime, LongestFrame));
     }
 
     protected override void LateUpdate()

@@ -313,6 +313,18 @@ public sealed class ReplayPlayerTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_long_frame_moves_the_replay_on_no_more_than_a_tenth_of_a_second()
+    {
+        var player = Open();
+        var host = _race.Rig.Host;
+        double before = player.Clock.Time;
+        host.FrameDelta = 1.5f;
+        host.RunFrame();
+        host.FrameDelta = 0.02f;
+        Assert.Equal(before + ReplayPlayer.LongestFrame, player.Clock.Time, 4);
+    }
+
     private static bool AllGrounded(ReplayTrack track, int sample)
     {
         for (int s = sample; s < Math.Min(track.Count, sample + 25); s++)
