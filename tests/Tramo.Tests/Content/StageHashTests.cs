@@ -16,4 +16,17 @@ public class StageHashTests
     {
         Assert.Equal(hash, StageHash.Of(StageBuilder.Build(circuit)));
     }
+
+    /// <summary>
+    /// What a run meets (road, gates, calls, strips, physics ground) as it was before the stages' scenery and
+    /// horizons were redrawn: what grows beside a road may change, the road and the ground under it may not.
+    /// </summary>
+    [Theory]
+    [InlineData(1, "2fc2dead2d26f0de")]
+    [InlineData(2, "014d6f4705993424")]
+    [InlineData(3, "68bee8a8b5db8a97")]
+    public void A_designed_stage_keeps_its_road_and_ground(int circuit, string hash)
+    {
+        Assert.Equal(hash, StageHash.OfRoad(StageBuilder.Build(circuit)));
+    }
 }

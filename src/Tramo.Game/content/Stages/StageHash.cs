@@ -41,6 +41,33 @@ public static class StageHash
         return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The fingerprint of what a run on <paramref name="stage"/> meets: the road and its meshes, the driver's pace,
+    /// the start, the gates, the off-track strips, the co-driver's calls and the physics ground, leaving out the
+    /// scenery, the terrain as drawn and the horizon. Two stages with the same road hash race the same.
+    /// </summary>
+    public static string OfRoad(StageLayout stage)
+    {
+        var h = new Hasher();
+        foreach (var p in stage.Road.Points) h.Add(p);
+        foreach (float k in stage.Road.Curvatures) h.Add(k);
+        foreach (float w in stage.Road.HalfWidths) h.Add(w);
+        h.Add(stage.PaceFactor);
+        h.Add(stage.Start.Position); h.Add(stage.Start.Heading); h.Add(stage.Start.Distance);
+        foreach (var g in stage.Checkpoints) h.Add(g);
+        h.Add(stage.Finish);
+        foreach (var s in stage.OffTrackStrips) { h.Add(s.Box); h.Add((int)s.Side); h.Add(s.FromDistance); h.Add(s.ToDistance); }
+        foreach (var t in stage.CoDriverTriggers)
+        {
+            h.Add(t.Box); h.Add(t.Distance); h.Add((int)t.Note.Direction); h.Add(t.Note.Severity);
+            h.Add(t.CornerEntry); h.Add(t.CornerApex); h.Add(t.CornerRadius); h.Add(t.CornerAngle);
+        }
+        foreach (var m in stage.RoadChunks) h.Add(m);
+        foreach (var v in stage.PhysicsGround.Vertices) h.Add(v);
+        foreach (int i in stage.PhysicsGround.Indices) h.Add(i);
+        return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     private sealed class Hasher
     {
         public ulong Value { get; private set; } = Offset;
