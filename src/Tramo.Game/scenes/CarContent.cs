@@ -27,6 +27,16 @@ internal static class CarContent
 
     public static MeshData[] Bodies => LazyBodies.Value;
 
+    /// <summary>The lit brake and reversing lamps of each body, in the bodies' order.</summary>
+    public static CarLampMeshes[] Lamps => LazyLamps.Value;
+
+    private static readonly Lazy<CarLampMeshes[]> LazyLamps = new(() =>
+    {
+        var list = new CarLampMeshes[CarCatalog.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = CarMeshes.Lamps(i + 1);
+        return list;
+    });
+
     /// <summary>The car's sounds on gravel, the driving test ground's surface.</summary>
     public static CarSounds CarSounds => SoundsFor(RoadSurface.Gravel);
 

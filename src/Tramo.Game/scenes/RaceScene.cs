@@ -59,6 +59,7 @@ public static class RaceScene
         // A generated stage's reference times: the autopilot drives it once, here on the worker, the first time it is raced.
         if (stage.Recipe is not null) _ = StageTiming.ReferencesOf(stage);
         _ = CarContent.Bodies;
+        _ = CarContent.Lamps;
         _ = CarContent.SoundsFor(stage.Surface);
         _ = GameSounds.CoDriverCalls;
         // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
@@ -83,7 +84,7 @@ public static class RaceScene
 
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
-        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
+        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel, lamps: CarContent.Lamps);
         var options = Options(scene);
         rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);

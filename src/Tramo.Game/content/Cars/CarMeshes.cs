@@ -21,8 +21,8 @@ public static class CarMeshes
     /// <summary>Width of the tyre, metres.</summary>
     public const float WheelWidth = WheelMesh.Width;
 
-    private static readonly Lazy<MeshData>[] Bodies = Enumerable.Range(1, Count)
-        .Select(car => new Lazy<MeshData>(() => CarDesigns.For(CarCatalog.Get(car).Body)(CarCatalog.Get(car).Livery), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+    private static readonly Lazy<(MeshData Body, CarLampMeshes Lamps)>[] Bodies = Enumerable.Range(1, Count)
+        .Select(car => new Lazy<(MeshData, CarLampMeshes)>(() => BuildBody(car), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
 
     private static readonly Lazy<MeshData> NeutralWheel = new(() => WheelMesh.Build(new(196, 198, 204), new(70, 72, 78), "wheel"));
 
@@ -39,7 +39,10 @@ public static class CarMeshes
     };
 
     /// <summary>The body of car <paramref name="car"/> (1 to 6), without wheels.</summary>
-    public static MeshData Body(int car) => Bodies[CheckCar(car) - 1].Value;
+    public static MeshData Body(int car) => Bodies[CheckCar(car) - 1].Value.Body;
+
+    /// <summary>The brake and reversing lamps of car <paramref name="car"/> lit, in its body's frame, made with the body.</summary>
+    public static CarLampMeshes Lamps(int car) => Bodies[CheckCar(car) - 1].Value.Lamps;
 
     /// <summary>A wheel with a silver rim: tyre and rim, axle along X, centred at the origin, rim detail on both faces.</summary>
     public static MeshData Wheel => NeutralWheel.Value;
@@ -58,6 +61,14 @@ public static class CarMeshes
     {
         var l = CarCatalog.Get(car).Livery;
         return l.CentreStripe ?? l.Lower;
+    }
+
+    private static (MeshData, CarLampMeshes) BuildBody(int car)
+    {
+        var record = CarCatalog.Get(car);
+        var lamps = new CarLamps();
+        var body = CarDesigns.For(record.Body)(record.Livery, lamps);
+        return (body, lamps.Build("car" + car));
     }
 
     private static int CheckCar(int car)
