@@ -67,6 +67,9 @@ internal static class CarDesigns
         CarParts.Plate(mb, new Vector3(0, 0.3f, -2.005f), Front, "TR-11");
         CarParts.Plate(mb, new Vector3(0, 0.3f, 2.005f), Back, "TR-11");
         CarParts.Roundels(mb, shape, -0.05f, 0.6f, "1", Color32.White, CarParts.Black);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, 0.0f, 0.335f, 0.5f, 0.045f);
+        CarDecals.RoofNumber(mb, shape, 0.8f, "1", CarParts.Black);
         CarParts.Mirrors(mb, 0.84f, 1.0f, -0.72f, CarParts.Black);
         CarParts.MudFlaps(mb, l.Stripe);
         CarParts.Exhaust(mb, 0.5f, 0.22f, 1.98f);
@@ -116,6 +119,9 @@ internal static class CarDesigns
         CarParts.Plate(mb, new Vector3(0, 0.31f, 2.005f), Back, "TR-22");
         lamps.Reversing(mb, 0.28f, 0.72f, 1.965f, 0.06f, 0.04f);
         CarParts.Roundels(mb, shape, 0.02f, 0.64f, "2", Color32.White, l.Body);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, 0.0f, 0.35f, 0.5f, 0.045f);
+        CarDecals.RoofNumber(mb, shape, 0.54f, "2", l.Body, 0.17f);
         CarParts.Mirrors(mb, 0.8f, 0.98f, -0.45f, l.Body);
         CarParts.MudFlaps(mb, l.Body);
         CarParts.Exhaust(mb, -0.45f, 0.24f, 1.98f);
@@ -167,6 +173,9 @@ internal static class CarDesigns
         CarParts.Plate(mb, new Vector3(0, 0.62f, 1.967f), Back, "TR-33");
         lamps.Reversing(mb, 0.36f, 0.86f, 1.965f, 0.06f, 0.035f);
         CarParts.Roundels(mb, shape, 0.0f, 0.66f, "3", Color32.White, CarParts.Black, 0.19f);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, 0.0f, 0.37f, 0.5f, 0.06f);
+        CarDecals.RoofNumber(mb, shape, 0.72f, "3", CarParts.Black);
         CarParts.Mirrors(mb, 0.8f, 1.0f, -0.8f, l.Lower);
         CarParts.MudFlaps(mb, CarParts.Black);
         CarParts.Exhaust(mb, 0.0f, 0.2f, 2.0f);
@@ -215,6 +224,9 @@ internal static class CarDesigns
         CarParts.Plate(mb, new Vector3(0, 0.32f, 2.005f), Back, "TR-44");
         lamps.Reversing(mb, 0.4f, 0.84f, 1.965f, 0.06f, 0.05f);
         CarParts.Roundels(mb, shape, -0.05f, 0.66f, "4", Color32.White, l.Body, 0.18f);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, -0.05f, 0.36f, 0.5f, 0.055f);
+        CarDecals.RoofNumber(mb, shape, 0.42f, "4", l.Body);
         CarParts.Mirrors(mb, 0.76f, 1.02f, -1.08f, l.Roof);
         CarParts.MudFlaps(mb, CarParts.Black, 0.3f);
         CarParts.Exhaust(mb, 0.42f, 0.22f, 1.98f);
@@ -254,6 +266,8 @@ internal static class CarDesigns
             MeshKit.BoxBetween(mb, new Vector3(s > 0 ? 0.56f : -0.83f, 0.28f, -0.82f), new Vector3(s > 0 ? 0.83f : -0.56f, 0.34f, 0.82f), CarParts.Black);
         }
         CarParts.Roundels(mb, 0.824f, 0.0f, 0.46f, "5", Color32.White, CarParts.Black, 0.12f);
+        CarDecals.Flanks(mb, l, 0.826f, 0.45f, 0.46f, 0.28f, 0.06f);
+        CarDecals.RoofNumber(mb, new Vector3(0, 1.405f, 0.1f), "5", CarParts.Black, 0.19f);
         // Cycle wings over the open wheels.
         foreach (float axle in new[] { CarShape.FrontAxle, CarShape.RearAxle })
         {
@@ -321,6 +335,7 @@ internal static class CarDesigns
         var mb = new MeshBuilder();
         Body(mb, shape, l, l.Lower, l.Body);
         CarParts.Roundels(mb, shape, -0.05f, 0.45f, "6", Color32.White, l.Body, 0.13f);
+        CarDecals.Flanks(mb, shape, l, 0.33f, 0.45f, 0.22f, 0.05f);
         // A wrap-round screen in front of the cockpit.
         var lean = Vector3.Normalize(new Vector3(0, 0.8f, 0.6f));
         var screenNormal = Vector3.Normalize(new Vector3(0, 0.6f, -0.8f));

@@ -22,6 +22,8 @@ internal sealed class CarLamps
     /// <summary>A tail lamp on the rear face, centred at <paramref name="center"/>; it glows as a brake lamp.</summary>
     public void Tail(MeshBuilder body, Vector3 center, float halfWidth, float halfHeight)
     {
+        // A dark bezel, so that a red lamp still reads on a red car.
+        CarParts.Panel(body, center - Back * 0.002f, Back, Vector3.UnitY, halfWidth + 0.02f, halfHeight + 0.015f, CarParts.Black);
         CarParts.Panel(body, center, Back, Vector3.UnitY, halfWidth, halfHeight, CarParts.TailLamp);
         CarParts.Panel(_brake, center + Back * 0.003f, Back, Vector3.UnitY, halfWidth * 1.04f, halfHeight * 1.08f, BrakeGlow);
     }
