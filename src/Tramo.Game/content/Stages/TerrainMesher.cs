@@ -17,7 +17,6 @@ internal static class TerrainMesher
     private const float FarMargin = 900f;
     private const float FarDrop = 2.5f;
     private const int FarTileCells = 16;
-    private const int HorizonSegments = 120;
 
     /// <summary>The corridor's ground in tiles of <see cref="TileCells"/>² cells.</summary>
     public static List<MeshData> Tiles(StageCharacter c, TerrainGrid grid, NaturalTerrain natural)
@@ -138,59 +137,6 @@ internal static class TerrainMesher
         }
     }
 
-    /// <summary>
-    /// A ring of distant hills around the stage, far beyond the fog's end: its colours are already hazed, for a
-    /// renderer that draws it without fog right after the sky. A stage with a <see cref="StageCharacter.SnowLine"/>
-    /// gets a range of sharp peaks there instead, snow-capped above that share of their height.
-    /// </summary>
-    public static MeshData Horizon(StageCharacter c, TerrainGrid grid, NaturalTerrain natural)
-    {
-        float cx = grid.MinX + grid.Nx * grid.Cell * 0.5f, cz = grid.MinZ + grid.Nz * grid.Cell * 0.5f;
-        float radius = 0.5f * MathF.Sqrt(MathF.Pow(grid.Nx * grid.Cell, 2) + MathF.Pow(grid.Nz * grid.Cell, 2)) + 2200f;
-        float baseHeight = natural.Height(cx, cz) - 80f;
-        var noise = new ValueNoise((uint)c.Seed ^ 0x4011u);
-        var theme = c.Theme;
-        var far = Color32.Lerp(c.Palette.Horizon, theme.SkyHorizon, 0.45f);
-        var foot = Color32.Lerp(c.Palette.Horizon, theme.FogColor, 0.8f);
-        var snow = Color32.Lerp(new Color32(246, 248, 252), theme.SkyHorizon, 0.25f);
-        bool peaks = c.SnowLine > 0f;
-        int segments = peaks ? HorizonSegments * 2 : HorizonSegments;
-        int rows = peaks ? 3 : 2;
-        var b = new MeshBuilder();
-        for (int i = 0; i <= segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            var dir = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a));
-            // The noise is read round a circle so the ring closes without a seam.
-            float n = 0.5f + 0.5f * noise.Fractal(3f + 2.2f * MathF.Cos(a), 3f + 2.2f * MathF.Sin(a), 4);
-            float top = baseHeight + 80f + c.HorizonHeight * (0.25f + n);
-            if (c.MountainSlope > 0f) top += c.HorizonHeight * 0.8f * MathF.Max(0f, -dir.Z);
-            var inward = -dir;
-            var rim = new Vector3(cx + dir.X * radius, 0f, cz + dir.Z * radius);
-            b.AddVertex(rim with { Y = baseHeight }, inward, foot);
-            if (!peaks)
-            {
-                b.AddVertex(rim with { Y = top }, inward, far);
-                continue;
-            }
-            // Peaks: ridged noise, sharp at the tops, every other vertex a summit or a col.
-            float ridge = 1f - MathF.Abs(noise.Fractal(7f + 4f * MathF.Cos(a), 7f + 4f * MathF.Sin(a), 3));
-            float peak = top + c.HorizonHeight * (0.9f * ridge * ridge * ridge + ((i & 1) == 0 ? 0.12f : -0.06f));
-            float snowAt = baseHeight + (peak - baseHeight) * c.SnowLine;
-            var rock = Color32.Lerp(new Color32(86, 92, 110), theme.SkyHorizon, 0.32f);
-            b.AddVertex(rim with { Y = snowAt }, inward, rock);
-            b.AddVertex(rim with { Y = peak }, inward, snow);
-        }
-        for (int i = 0; i < segments; i++)
-        {
-            for (int r = 0; r + 1 < rows; r++)
-            {
-                int a0 = rows * i + r, a1 = a0 + 1, b0 = a0 + rows, b1 = b0 + 1;
-                // Faces point at the centre: counter-clockwise seen from inside the ring.
-                b.AddTriangle(a0, b0, b1);
-                b.AddTriangle(a0, b1, a1);
-            }
-        }
-        return b.Build("horizon");
-    }
+    /// <summary>The hills and peaks round the stage, far beyond the fog's end (see <see cref="HorizonMesher"/>).</summary>
+    public static MeshData Horizon(StageCharacter c, TerrainGrid grid, NaturalTerrain natural) => HorizonMesher.Build(c, grid, natural);
 }
