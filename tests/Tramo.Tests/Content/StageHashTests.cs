@@ -4,14 +4,15 @@ namespace Tramo.Tests.Content;
 
 /// <summary>
 /// The designed stages are fixed: every number they are built from, bit for bit. A change to the shared
-/// stage code that moves a designed stage by so much as a float's last bit fails here.
+/// stage code that moves a designed stage by so much as a float's last bit fails here; a change to what
+/// stands beside the road moves only the whole stage's hash, never its road's.
 /// </summary>
 public class StageHashTests
 {
     [Theory]
-    [InlineData(1, "370f8abf61647f87")]
-    [InlineData(2, "42add85007b072f1")]
-    [InlineData(3, "9ea221aadacf5988")]
+    [InlineData(1, "493da163ab0f5ada")]
+    [InlineData(2, "05134a505008bc1d")]
+    [InlineData(3, "c43d9b17dc276a58")]
     public void A_designed_stage_is_built_as_it_always_was(int circuit, string hash)
     {
         Assert.Equal(hash, StageHash.Of(StageBuilder.Build(circuit)));

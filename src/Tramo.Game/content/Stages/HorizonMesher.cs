@@ -75,7 +75,7 @@ internal static class HorizonMesher
         var foot = Color32.Lerp(c.Palette.Horizon, theme.FogColor, 0.8f);
         var rock = Color32.Lerp(new Color32(70, 76, 96), theme.SkyHorizon, 0.34f);
         var sunlit = Color32.Lerp(new Color32(250, 250, 252), theme.SkyHorizon, 0.12f);
-        var shaded = Color32.Lerp(new Color32(168, 184, 214), theme.SkyHorizon, 0.3f);
+        var shaded = new Color32(212, 222, 240);
         var heights = new float[segments + 1];
         float lowest = float.MaxValue, highest = float.MinValue;
         for (int i = 0; i <= segments; i++)

@@ -93,6 +93,7 @@ internal static class TerrainMesher
         int nx = (int)MathF.Ceiling((grid.Nx * grid.Cell + 2f * FarMargin) / FarCell);
         int nz = (int)MathF.Ceiling((grid.Nz * grid.Cell + 2f * FarMargin) / FarCell);
         int per = (int)MathF.Round(FarCell / grid.Cell);
+        var hills = c.FarHills > 0f ? FarHillHeights(c, grid, minX, minZ, nx, nz) : null;
         var meshes = new List<MeshData>();
         var builder = new MeshBuilder();
         var map = new int[(FarTileCells + 1) * (FarTileCells + 1)];
@@ -118,6 +119,14 @@ internal static class TerrainMesher
                     float x = minX + ix * FarCell, z = minZ + iz * FarCell;
                     float h = natural.Height(x, z);
                     float hx = natural.Height(x + 8f, z) - h, hz = natural.Height(x, z + 8f) - h;
+                    if (hills is not null)
+                    {
+                        int at = iz * (nx + 1) + ix;
+                        float rise = hills[at];
+                        hx += (hills[iz * (nx + 1) + Math.Min(nx, ix + 1)] - rise) * (8f / FarCell);
+                        hz += (hills[Math.Min(nz, iz + 1) * (nx + 1) + ix] - rise) * (8f / FarCell);
+                        h += rise;
+                    }
                     var normal = Vector3.Normalize(new Vector3(-hx / 8f, 1f, -hz / 8f));
                     var color = natural.Color(x, z, normal.Y, 0f);
                     return map[key] = builder.AddVertex(new Vector3(x, h - FarDrop, z), normal, color);
@@ -135,6 +144,61 @@ internal static class TerrainMesher
                     if (!grid.IsUsed(gx + i, gz + j)) return false;
             return true;
         }
+    }
+
+    /// <summary>
+    /// How far the rolling hills lift each far-ground vertex: nothing where the corridor's ground lies under it or
+    /// beside it, rising over a few hundred metres beyond, so that the far ground always stays under the
+    /// corridor's, which the physics ground follows.
+    /// </summary>
+    private static float[] FarHillHeights(StageCharacter c, TerrainGrid grid, float minX, float minZ, int nx, int nz)
+    {
+        int w = nx + 1, n = w * (nz + 1);
+        // Distance from the corridor in far cells, by two chamfer passes over the vertices.
+        var d = new float[n];
+        for (int iz = 0; iz <= nz; iz++)
+            for (int ix = 0; ix <= nx; ix++)
+            {
+                int gx = (int)MathF.Floor((minX + ix * FarCell - grid.MinX) / grid.Cell);
+                int gz = (int)MathF.Floor((minZ + iz * FarCell - grid.MinZ) / grid.Cell);
+                // Inside when corridor ground lies anywhere in the four far cells round the vertex.
+                int per = (int)MathF.Round(FarCell / grid.Cell), step = Math.Max(1, per / 2);
+                bool inside = false;
+                for (int j = -per; j <= per && !inside; j += step)
+                    for (int i = -per; i <= per && !inside; i += step)
+                        inside = grid.IsUsed(gx + i, gz + j);
+                d[iz * w + ix] = inside ? 0f : float.MaxValue;
+            }
+        const float Diagonal = 1.4142f;
+        for (int iz = 0; iz <= nz; iz++)
+            for (int ix = 0; ix <= nx; ix++)
+            {
+                ref float v = ref d[iz * w + ix];
+                if (ix > 0) v = MathF.Min(v, d[iz * w + ix - 1] + 1f);
+                if (iz > 0) v = MathF.Min(v, d[(iz - 1) * w + ix] + 1f);
+                if (ix > 0 && iz > 0) v = MathF.Min(v, d[(iz - 1) * w + ix - 1] + Diagonal);
+                if (ix < nx && iz > 0) v = MathF.Min(v, d[(iz - 1) * w + ix + 1] + Diagonal);
+            }
+        for (int iz = nz; iz >= 0; iz--)
+            for (int ix = nx; ix >= 0; ix--)
+            {
+                ref float v = ref d[iz * w + ix];
+                if (ix < nx) v = MathF.Min(v, d[iz * w + ix + 1] + 1f);
+                if (iz < nz) v = MathF.Min(v, d[(iz + 1) * w + ix] + 1f);
+                if (ix < nx && iz < nz) v = MathF.Min(v, d[(iz + 1) * w + ix + 1] + Diagonal);
+                if (ix > 0 && iz < nz) v = MathF.Min(v, d[(iz + 1) * w + ix - 1] + Diagonal);
+            }
+        var noise = new ValueNoise((uint)c.Seed ^ 0x4A11u);
+        var rise = new float[n];
+        for (int iz = 0; iz <= nz; iz++)
+            for (int ix = 0; ix <= nx; ix++)
+            {
+                float t = Math.Clamp((d[iz * w + ix] - 0.5f) / 4.5f, 0f, 1f);
+                float x = minX + ix * FarCell, z = minZ + iz * FarCell;
+                float hill = 0.5f + 0.5f * noise.Fractal(x / 700f, z / 700f, 3);
+                rise[iz * w + ix] = c.FarHills * t * t * (3f - 2f * t) * hill;
+            }
+        return rise;
     }
 
     /// <summary>The hills and peaks round the stage, far beyond the fog's end (see <see cref="HorizonMesher"/>).</summary>
