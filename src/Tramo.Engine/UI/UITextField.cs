@@ -12,7 +12,7 @@ namespace Tramo.Engine.UI;
 public sealed class UITextField : Component
 {
     /// <summary>The text that shows what is typed.</summary>
-    public UIText Display { get; set; } = null!;
+    public required UIText Display { get; init; }
 
     /// <summary>Most characters the line holds.</summary>
     public int MaxLength { get; set; } = 24;
@@ -30,7 +30,7 @@ public sealed class UITextField : Component
         set
         {
             _value = value.Length > MaxLength ? value[..MaxLength] : value;
-            if (Display is not null) Display.Text = _value;
+            Display.Text = _value;
         }
     }
 

@@ -8,12 +8,14 @@ namespace Tramo.Game.FrontEnd;
 /// <summary>One key cap of the controls page: the key bound in one slot of an action, kept up to date with the bindings.</summary>
 public sealed class BindingSlot : Component
 {
-    // Set by the builder.
-    public DriveBindings Bindings = null!;
-    public DriveAction Action;
-    public BindingDevice Device;
-    public int Slot;
-    public UIText Label = null!;
+    /// <summary>The bindings it shows and the slot of them: an action, a device, slot 0 or 1.</summary>
+    public required DriveBindings Bindings { get; init; }
+    public required DriveAction Action { get; init; }
+    public required BindingDevice Device { get; init; }
+    public required int Slot { get; init; }
+
+    /// <summary>The key cap's text.</summary>
+    public required UIText Label { get; init; }
 
     private static readonly Color32 Waiting = new(255, 190, 30);
     private static readonly Color32 Bound = new(25, 25, 30);

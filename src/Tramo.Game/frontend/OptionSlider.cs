@@ -11,13 +11,15 @@ namespace Tramo.Game.FrontEnd;
 /// </summary>
 public sealed class OptionSlider : Component
 {
-    // Set by the builder.
-    public OptionSetting Setting = null!;
-    public UIText Value = null!;
-    public UIImage? Fill;
+    /// <summary>The option the row shows and changes, and the text of its value.</summary>
+    public required OptionSetting Setting { get; init; }
+    public required UIText Value { get; init; }
 
-    /// <summary>The slider's bar, which a press or drag sets by where along it the pointer is.</summary>
-    public RectTransform? Track;
+    /// <summary>A slider's filled part of the bar; none on a choice.</summary>
+    public UIImage? Fill { get; init; }
+
+    /// <summary>The slider's bar, which a press or drag sets by where along it the pointer is; none on a choice.</summary>
+    public RectTransform? Track { get; init; }
 
     protected override void Start()
     {

@@ -1,7 +1,6 @@
 using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
-using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.State;
 using Tramo.Game.State.Options;
@@ -22,17 +21,8 @@ public sealed class OptionsController : Component
     private static readonly Color32 TabOn = new(255, 255, 255);
     private static readonly Color32 TabOff = new(120, 124, 136);
 
-    // Set in the scene.
-    public PlayerOptions Options = null!;
-    public Entity[] Pages = Array.Empty<Entity>();
-    public UIButton[] Tabs = Array.Empty<UIButton>();
-    public UIText Status = null!;
-
-    /// <summary>The DISPLAY row (full screen or window), kept in step with F11 and Alt+Enter.</summary>
-    public OptionSetting? Display;
-
-    /// <summary>Each page's line under it until something happens there.</summary>
-    public string[] Hints = Array.Empty<string>();
+    /// <summary>The screen's pages and lines, handed over by its builder.</summary>
+    public required OptionsParts Parts { get; init; }
 
     private BindingSlot? _capture;
     private long _captureFrame;
@@ -54,7 +44,7 @@ public sealed class OptionsController : Component
     protected override void Update()
     {
         var input = Engine.Input;
-        if (Display is { } display && (display.Value == 1) != Engine.Screen.FullScreen) display.Set(Engine.Screen.FullScreen ? 1 : 0);
+        if ((Parts.Display.Value == 1) != Engine.Screen.FullScreen) Parts.Display.Set(Engine.Screen.FullScreen ? 1 : 0);
         if (_capture is not null)
         {
             // The click (or Enter) that began the capture is not the key to bind.
@@ -77,10 +67,10 @@ public sealed class OptionsController : Component
     public void ShowPage(int index)
     {
         EndCapture();
-        Page = Math.Clamp(index, 0, Pages.Length - 1);
-        for (int i = 0; i < Pages.Length; i++) Pages[i].SetActive(i == Page);
-        for (int i = 0; i < Tabs.Length; i++) Tabs[i].NormalTint = i == Page ? TabOn : TabOff;
-        Status.Text = Page < Hints.Length ? Hints[Page] : "";
+        Page = Math.Clamp(index, 0, Parts.Pages.Length - 1);
+        for (int i = 0; i < Parts.Pages.Length; i++) Parts.Pages[i].SetActive(i == Page);
+        for (int i = 0; i < Parts.Tabs.Length; i++) Parts.Tabs[i].NormalTint = i == Page ? TabOn : TabOff;
+        Parts.Status.Text = Page < Parts.Hints.Length ? Parts.Hints[Page] : "";
     }
 
     /// <summary>Waits for the key or button to bind in <paramref name="slot"/>.</summary>
@@ -91,7 +81,7 @@ public sealed class OptionsController : Component
         _captureFrame = Time.FrameCount;
         slot.Capturing = true;
         Engine.UI.Focus.KeysSuspended = true;
-        Status.Text = slot.Device == BindingDevice.Keyboard
+        Parts.Status.Text = slot.Device == BindingDevice.Keyboard
             ? "PRESS A KEY FOR " + KeyNames.Of(slot.Action) + "   ·   ESC CANCELS"
             : "PRESS A BUTTON FOR " + KeyNames.Of(slot.Action) + "   ·   B CANCELS";
     }
@@ -100,8 +90,8 @@ public sealed class OptionsController : Component
     public void OnResetBindings()
     {
         EndCapture();
-        Options.Bindings.ResetToDefaults();
-        Status.Text = "KEYS AND BUTTONS BACK TO THE DEFAULTS";
+        Parts.Options.Bindings.ResetToDefaults();
+        Parts.Status.Text = "KEYS AND BUTTONS BACK TO THE DEFAULTS";
     }
 
     /// <summary>Back to the settings screen.</summary>
@@ -119,16 +109,16 @@ public sealed class OptionsController : Component
             // Its release, in this frame or a later one, is not a back key.
             _ignoreBackRelease = !input.GetKeyUp(Key.Escape);
             EndCapture();
-            Status.Text = "NOTHING CHANGED";
+            Parts.Status.Text = "NOTHING CHANGED";
             return;
         }
         for (int k = 1; k < KeyCount; k++)
         {
             var key = (Key)k;
             if (!input.GetKeyDown(key) || !DriveBindings.CanBind(key, slot.Device)) continue;
-            var change = Options.Bindings.Bind(slot.Action, slot.Device, slot.Slot, key);
+            var change = Parts.Options.Bindings.Bind(slot.Action, slot.Device, slot.Slot, key);
             EndCapture();
-            Status.Text = change.SwappedWith is { } other && other != slot.Action
+            Parts.Status.Text = change.SwappedWith is { } other && other != slot.Action
                 ? KeyNames.Of(key) + " WAS ON " + KeyNames.Of(other) + (change.GivenBack == Key.None ? ": MOVED HERE" : ": SWAPPED, IT TAKES " + KeyNames.Of(change.GivenBack))
                 : KeyNames.Of(key) + " NOW " + KeyNames.Of(slot.Action);
             return;

@@ -15,19 +15,8 @@ namespace Tramo.Game.FrontEnd;
 /// </summary>
 public sealed class SettingsController : Component
 {
-    // Set in the scene.
-    public UIImage ImgSonido = null!, ImgVibracion = null!, ImgCopiloto = null!;
-    public Sprite sp_sonido_on = null!, sp_sonido_off = null!;
-    public Sprite sp_vibra_on = null!, sp_vibra_off = null!;
-    public Sprite sp_copilot_on = null!, sp_copilot_off = null!;
-
-    /// <summary>Optional ON/OFF captions beside the switches.</summary>
-    public UIText? txtSonido, txtVibracion, txtCopiloto;
-
-    /// <summary>The RECOVER switch's picture, faces and caption; optional.</summary>
-    public UIImage? ImgRecover;
-    public Sprite? sp_recover_on, sp_recover_off;
-    public UIText? txtRecover;
+    /// <summary>The screen's switches, handed over by its builder.</summary>
+    public required SettingsParts Parts { get; init; }
 
     protected override void Start()
     {
@@ -88,20 +77,14 @@ public sealed class SettingsController : Component
         Engine.Store.Save();
     }
 
-    private void ShowSonido() => Show(ImgSonido, txtSonido, Globale.Of(Engine).sonido, sp_sonido_on, sp_sonido_off);
-    private void ShowVibracion() => Show(ImgVibracion, txtVibracion, Globale.Of(Engine).vibracion, sp_vibra_on, sp_vibra_off);
-    private void ShowCopiloto() => Show(ImgCopiloto, txtCopiloto, Globale.Of(Engine).copiloto, sp_copilot_on, sp_copilot_off);
+    private void ShowSonido() => Show(Parts.ImgSonido, Parts.txtSonido, Globale.Of(Engine).sonido, Parts.sp_sonido_on, Parts.sp_sonido_off);
+    private void ShowVibracion() => Show(Parts.ImgVibracion, Parts.txtVibracion, Globale.Of(Engine).vibracion, Parts.sp_vibra_on, Parts.sp_vibra_off);
+    private void ShowCopiloto() => Show(Parts.ImgCopiloto, Parts.txtCopiloto, Globale.Of(Engine).copiloto, Parts.sp_copilot_on, Parts.sp_copilot_off);
+    private void ShowRecover() => Show(Parts.ImgRecover, Parts.txtRecover, StoredKeys.IsRecoverOn(Engine.Store), Parts.sp_recover_on, Parts.sp_recover_off);
 
-    private void ShowRecover()
-    {
-        if (ImgRecover is null || sp_recover_on is null || sp_recover_off is null) return;
-        Show(ImgRecover, txtRecover, StoredKeys.IsRecoverOn(Engine.Store), sp_recover_on, sp_recover_off);
-    }
-
-    private static void Show(UIImage image, UIText? caption, bool on, Sprite spriteOn, Sprite spriteOff)
+    private static void Show(UIImage image, UIText caption, bool on, Sprite spriteOn, Sprite spriteOff)
     {
         image.Sprite = on ? spriteOn : spriteOff;
-        if (caption is null) return;
         caption.Text = on ? "ON" : "OFF";
         caption.Color = on ? new Color32(110, 230, 110) : new Color32(235, 90, 80);
     }

@@ -10,13 +10,6 @@ namespace Tramo.Game.Scenes;
 /// <summary>The player car's content that the races and the driving test ground share, made once.</summary>
 internal static class CarContent
 {
-    private static readonly Lazy<MeshData[]> LazyBodies = new(() =>
-    {
-        var list = new MeshData[CarCatalog.Count];
-        for (int i = 0; i < list.Length; i++) list[i] = CarMeshes.Body(i + 1);
-        return list;
-    });
-
     private static readonly Lazy<CarSounds>[] LazySounds =
     {
         new(() => SoundsOn(RoadSurface.Gravel)),
@@ -25,17 +18,11 @@ internal static class CarContent
         new(() => SoundsOn(RoadSurface.Snow)),
     };
 
-    public static MeshData[] Bodies => LazyBodies.Value;
+    /// <summary>The car bodies by car number, one per car of the catalogue (each made once); a new array at each call, for a scene's builder.</summary>
+    public static MeshData[] Bodies => [.. CarCatalog.All.Select(car => CarMeshes.Body(car.Number))];
 
-    /// <summary>The lit brake and reversing lamps of each body, in the bodies' order.</summary>
-    public static CarLampMeshes[] Lamps => LazyLamps.Value;
-
-    private static readonly Lazy<CarLampMeshes[]> LazyLamps = new(() =>
-    {
-        var list = new CarLampMeshes[CarCatalog.Count];
-        for (int i = 0; i < list.Length; i++) list[i] = CarMeshes.Lamps(i + 1);
-        return list;
-    });
+    /// <summary>The lit brake and reversing lamps of each body, in the bodies' order (each made with its body); a new array at each call.</summary>
+    public static CarLampMeshes[] Lamps => [.. CarCatalog.All.Select(car => CarMeshes.Lamps(car.Number))];
 
     /// <summary>The car's sounds on gravel, the driving test ground's surface.</summary>
     public static CarSounds CarSounds => SoundsFor(RoadSurface.Gravel);

@@ -11,7 +11,7 @@ namespace Tramo.Game.Scenes;
 public static class CircuitRecordsPanel
 {
     /// <summary>Builds the record panel and the ghost switch on the left of the circuit selection screen.</summary>
-    public static CircuitRecordsView Build(Entity canvas, SeleccionarCircuitoController selection)
+    public static CircuitRecordsView Build(Entity canvas, Func<int> circuitOnShow)
     {
         var muted = new Color32(170, 176, 190);
         var panel = Ui.Panel(canvas, "RecordPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(220, 176), new Vector2(22, 150));
@@ -36,7 +36,7 @@ public static class CircuitRecordsPanel
         }
         view = canvas.AddComponent(new CircuitRecordsView
         {
-            Selection = selection,
+            CircuitOnShow = circuitOnShow,
             BestTime = bestTime,
             BestCar = bestCar,
             BestDate = bestDate,

@@ -95,10 +95,7 @@ public static class DrivingTestScene
         var main = scene.CreateEntity(SmoothFollow.MainCameraName);
         main.Transform.Position = new Vector3(0, 3, 7);
         main.AddComponent(new Camera { FieldOfView = 60f, Depth = 1 });
-        var follow = main.AddComponent<SmoothFollow>();
-        follow.distance = 7f;
-        follow.height = 2.5f;
-        follow.offset = new Vector3(0, 1f, 0);
+        main.AddComponent(new SmoothFollow { distance = 7f, height = 2.5f, offset = new Vector3(0, 1f, 0) });
 
         var bonnet = scene.CreateEntity("BonnetCamera", rig.Root);
         bonnet.Transform.LocalPosition = new Vector3(0, 1.25f, -0.4f);
@@ -112,8 +109,7 @@ public static class DrivingTestScene
         overhead.AddComponent(new Camera { FieldOfView = 50f, Depth = 1 });
         overhead.SetActive(false);
 
-        var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
-        switcher.cameras = new[] { main, bonnet, overhead };
+        scene.CreateEntity("CameraSwitch").AddComponent(new CameraSwitch { cameras = [main, bonnet, overhead] });
 
         BuildControls(scene);
         AddScriptedDriver(rig, Environment.GetEnvironmentVariable(DriverVariable));

@@ -75,7 +75,7 @@ public static class FrontEndScenes
 
         var loading = Ui.Image(canvas, "LoadingSpinner", SelectionSprites.LoadingSpinner, Ui.BottomRight, new Vector2(64, 64), new Vector2(-30, -84));
         loading.RaycastTarget = false;
-        loading.Entity.AddComponent<SI_Spinner>().m_spin = new Vector3(0, 0, -300);
+        loading.Entity.AddComponent(new SI_Spinner { m_spin = new Vector3(0, 0, -300) });
         loading.Entity.SetActive(false);
 
         // The version in the top-left corner, for bug reports.
@@ -230,31 +230,45 @@ public static class FrontEndScenes
     public static void BuildSettings(Scene scene)
     {
         var canvas = CoverCanvas(scene, "SettingsCanvas", 120);
-        var c = canvas.AddComponent<SettingsController>();
-        MenuHeader(canvas, "SETTINGS", "CLICK A SWITCH (OR PRESS ENTER ON IT) TO TURN IT ON OR OFF", c.pulsaDone);
+        SettingsController? c = null;
+        MenuHeader(canvas, "SETTINGS", "CLICK A SWITCH (OR PRESS ENTER ON IT) TO TURN IT ON OR OFF", () => c!.pulsaDone());
 
-        c.ImgSonido = Switch(canvas, "Sonido", "SOUND", "Music and effects", -SwitchPitch * 1.5f, c.pulsaSonido, out c.txtSonido);
-        c.ImgVibracion = Switch(canvas, "Vibracion", "VIBRATION", "Shake on hits", -SwitchPitch * 0.5f, c.pulsaVibracion, out c.txtVibracion);
-        c.ImgCopiloto = Switch(canvas, "Copiloto", "CO-DRIVER", "Pace-note signs", SwitchPitch * 0.5f, c.pulsaCopiloto, out c.txtCopiloto);
-        c.ImgRecover = Switch(canvas, "Recover", "RECOVER", "Back on the road, +5 s", SwitchPitch * 1.5f, c.pulsaRecover, out c.txtRecover);
-        c.sp_recover_on = GameSprites.IconRecover;
-        c.sp_recover_off = FrontEndSprites.RecoverOff;
-        c.sp_sonido_on = GameSprites.IconSound;
-        c.sp_sonido_off = FrontEndSprites.SoundOff;
-        c.sp_vibra_on = GameSprites.IconVibration;
-        c.sp_vibra_off = FrontEndSprites.VibrationOff;
-        c.sp_copilot_on = GameSprites.IconCoDriver;
-        c.sp_copilot_off = FrontEndSprites.CoDriverOff;
+        var sonido = Switch(canvas, "Sonido", "SOUND", "Music and effects", -SwitchPitch * 1.5f, () => c!.pulsaSonido(), out var txtSonido);
+        var vibracion = Switch(canvas, "Vibracion", "VIBRATION", "Shake on hits", -SwitchPitch * 0.5f, () => c!.pulsaVibracion(), out var txtVibracion);
+        var copiloto = Switch(canvas, "Copiloto", "CO-DRIVER", "Pace-note signs", SwitchPitch * 0.5f, () => c!.pulsaCopiloto(), out var txtCopiloto);
+        var recover = Switch(canvas, "Recover", "RECOVER", "Back on the road, +5 s", SwitchPitch * 1.5f, () => c!.pulsaRecover(), out var txtRecover);
 
-        BigButton(canvas, "BtnOptions", "OPTIONS", FrontEndSprites.Controls, Ui.BottomLeft, new Vector2(300, 86), new Vector2(30, -80), c.pulsaOpciones, 36);
-        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), c.pulsaDone, 36).MainAction = true;
+        BigButton(canvas, "BtnOptions", "OPTIONS", FrontEndSprites.Controls, Ui.BottomLeft, new Vector2(300, 86), new Vector2(30, -80), () => c!.pulsaOpciones(), 36);
+        BigButton(canvas, "BtnDone", "DONE", null, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -80), () => c!.pulsaDone(), 36).MainAction = true;
+        c = canvas.AddComponent(new SettingsController
+        {
+            Parts = new SettingsParts
+            {
+                ImgSonido = sonido,
+                txtSonido = txtSonido,
+                sp_sonido_on = GameSprites.IconSound,
+                sp_sonido_off = FrontEndSprites.SoundOff,
+                ImgVibracion = vibracion,
+                txtVibracion = txtVibracion,
+                sp_vibra_on = GameSprites.IconVibration,
+                sp_vibra_off = FrontEndSprites.VibrationOff,
+                ImgCopiloto = copiloto,
+                txtCopiloto = txtCopiloto,
+                sp_copilot_on = GameSprites.IconCoDriver,
+                sp_copilot_off = FrontEndSprites.CoDriverOff,
+                ImgRecover = recover,
+                txtRecover = txtRecover,
+                sp_recover_on = GameSprites.IconRecover,
+                sp_recover_off = FrontEndSprites.RecoverOff,
+            },
+        });
         Finish(scene, canvas);
     }
 
     // Four switch cards side by side, centre to centre.
     private const float SwitchPitch = 300f;
 
-    private static UIImage Switch(Entity canvas, string name, string label, string detail, float x, Action onClick, out UIText? state)
+    private static UIImage Switch(Entity canvas, string name, string label, string detail, float x, Action onClick, out UIText state)
     {
         // A little above the middle, clear of the DONE button under the right-hand card.
         var card = Card(canvas, "Card" + name, new Vector2(SwitchPitch - 20, 400), new Vector2(x, -14), label);

@@ -17,48 +17,61 @@ public static class GeneratedStagesScreen
 {
     private static readonly Vector2 ButtonSize = new(220, 58);
 
-    public static GeneratedStagesPanel Build(Entity canvas, SeleccionarCircuitoController circuits)
+    public static GeneratedStagesPanel Build(Entity canvas, Action<string> raceStage)
     {
-        var p = canvas.AddComponent<GeneratedStagesPanel>();
-        p.circuitos = circuits;
+        GeneratedStagesPanel? p = null;
         string[] labels = ["STAGE CODE", "STAGE OF THE DAY", "NEW STAGE", "RECENT STAGES"];
-        Action[] actions = [p.OnCode, p.OnDay, p.OnNew, p.OnRecent];
+        Action[] actions = [() => p!.OnCode(), () => p!.OnDay(), () => p!.OnNew(), () => p!.OnRecent()];
         string[] names = ["BtnStageCode", "BtnStageOfTheDay", "BtnNewStage", "BtnRecentStages"];
         for (int i = 0; i < labels.Length; i++)
             Ui.Button(canvas, names[i], labels[i], GameSprites.Button, Ui.TopRight, ButtonSize, new Vector2(-24, 112 + i * 72), actions[i], fontSize: labels[i].Length > 12 ? 19 : 23);
-        p.hoy = Ui.Text(canvas, "StageOfTheDayCode", "", Ui.TopRight, new Vector2(240, 22), new Vector2(-14, 400), 17, TextAlignment.Center, Muted, bold: false);
+        var hoy = Ui.Text(canvas, "StageOfTheDayCode", "", Ui.TopRight, new Vector2(240, 22), new Vector2(-14, 400), 17, TextAlignment.Center, Muted, bold: false);
 
         // The code dialog: the typed line, what a code looks like, what is wrong with the one typed.
-        p.dialogo_codigo = Dialog(canvas, "DialogoCodigo", "STAGE CODE", new Vector2(660, 340), 22, DimLight, out var box);
+        var dialogoCodigo = Dialog(canvas, "DialogoCodigo", "STAGE CODE", new Vector2(660, 340), 22, DimLight, out var box);
         var field = Ui.Panel(box, "CodeField", null, Ui.Top, new Vector2(560, 72), new Vector2(0, 96), new Color32(8, 10, 16, 235));
         var line = Ui.Text(field.Entity, "CodeText", "", Ui.Center, new Vector2(540, 64), default, 40, TextAlignment.Center, Ui.Accent);
-        p.codigo = box.AddComponent<UITextField>();
-        p.codigo.Display = line;
-        p.codigo.MaxLength = 24;
-        p.codigo.Accept = GeneratedStagesPanel.CodeChar;
-        p.codigo.Changed = () => p.error.Text = "";
+        var codigo = box.AddComponent(new UITextField
+        {
+            Display = line,
+            MaxLength = 24,
+            Accept = GeneratedStagesPanel.CodeChar,
+            Changed = () => p!.error.Text = "",
+        });
         Ui.Text(box, "CodeHint", "Type or paste a code, such as FOR-8.4-T2-4K9QX3M", Ui.Top, new Vector2(600, 30), new Vector2(0, 176), 21, TextAlignment.Center, Muted, bold: false);
-        p.error = Ui.Text(box, "CodeError", "", Ui.Top, new Vector2(620, 30), new Vector2(0, 206), 19, TextAlignment.Center, GeneratedStagesPanel.ErrorColor, bold: false);
-        Ui.Button(box, "BtnCodeGo", "RACE", GameSprites.Button, Ui.Bottom, new Vector2(200, 68), new Vector2(-115, -26), p.OnGo).MainAction = true;
-        Ui.Button(box, "BtnCodeBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(200, 68), new Vector2(115, -26), p.OnCancelCode).Cancel = true;
+        var error = Ui.Text(box, "CodeError", "", Ui.Top, new Vector2(620, 30), new Vector2(0, 206), 19, TextAlignment.Center, GeneratedStagesPanel.ErrorColor, bold: false);
+        Ui.Button(box, "BtnCodeGo", "RACE", GameSprites.Button, Ui.Bottom, new Vector2(200, 68), new Vector2(-115, -26), () => p!.OnGo()).MainAction = true;
+        Ui.Button(box, "BtnCodeBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(200, 68), new Vector2(115, -26), () => p!.OnCancelCode()).Cancel = true;
 
         // The recent stages: two columns of rows, newest first, each a button that races it again.
-        p.dialogo_recientes = Dialog(canvas, "DialogoRecientes", "RECENT STAGES", new Vector2(1000, 650), 14, DimLight, out var list);
-        p.filas = new UIButton[RecentStages.Kept];
-        p.textos_filas = new UIText[RecentStages.Kept];
+        var dialogoRecientes = Dialog(canvas, "DialogoRecientes", "RECENT STAGES", new Vector2(1000, 650), 14, DimLight, out var list);
+        var filas = new UIButton[RecentStages.Kept];
+        var textosFilas = new UIText[RecentStages.Kept];
         int perColumn = (RecentStages.Kept + 1) / 2;
         for (int i = 0; i < RecentStages.Kept; i++)
         {
             int row = i;
             float x = i < perColumn ? -240f : 240f;
             float y = 84 + (i % perColumn) * 48;
-            var button = Ui.Button(list, "RecentRow" + (i + 1), "", null, Ui.Top, new Vector2(464, 42), new Vector2(x, y), () => p.OnRow(row));
+            var button = Ui.Button(list, "RecentRow" + (i + 1), "", null, Ui.Top, new Vector2(464, 42), new Vector2(x, y), () => p!.OnRow(row));
             button.Entity.GetComponent<UIImage>()!.Color = new Color32(34, 40, 54, 240);
-            p.filas[i] = button;
-            p.textos_filas[i] = Ui.Text(button.Entity, "RecentRowText" + (i + 1), "", Ui.Center, new Vector2(450, 40), default, 22, TextAlignment.Center, Ui.TextColor, bold: false);
+            filas[i] = button;
+            textosFilas[i] = Ui.Text(button.Entity, "RecentRowText" + (i + 1), "", Ui.Center, new Vector2(450, 40), default, 22, TextAlignment.Center, Ui.TextColor, bold: false);
         }
-        p.sin_recientes = Ui.Text(list, "NoRecentStages", "No stage raced yet: try the stage of the day", Ui.Center, new Vector2(800, 40), new Vector2(0, -40), 26, TextAlignment.Center, Muted, bold: false);
-        Ui.Button(list, "BtnRecentBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(200, 60), new Vector2(0, -14), p.OnCancelRecent).Cancel = true;
+        var sinRecientes = Ui.Text(list, "NoRecentStages", "No stage raced yet: try the stage of the day", Ui.Center, new Vector2(800, 40), new Vector2(0, -40), 26, TextAlignment.Center, Muted, bold: false);
+        Ui.Button(list, "BtnRecentBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(200, 60), new Vector2(0, -14), () => p!.OnCancelRecent()).Cancel = true;
+        p = canvas.AddComponent(new GeneratedStagesPanel
+        {
+            RaceStage = raceStage,
+            hoy = hoy,
+            dialogo_codigo = dialogoCodigo,
+            codigo = codigo,
+            error = error,
+            dialogo_recientes = dialogoRecientes,
+            filas = filas,
+            textos_filas = textosFilas,
+            sin_recientes = sinRecientes,
+        });
         return p;
     }
 }

@@ -35,57 +35,60 @@ public static class OptionsScene
         var options = GameSession.Find(scene.Engine)?.Options ?? new PlayerOptions();
         var canvas = CoverCanvas(scene, "OptionsCanvas", 110);
         canvas.AddComponent<TakeScreenshot>();
-        var c = canvas.AddComponent<OptionsController>();
-        c.Options = options;
-        MenuHeader(canvas, "OPTIONS", "ARROWS MOVE  ·  LEFT / RIGHT CHANGE  ·  ENTER PRESSES  ·  ESC GOES BACK", c.OnBack);
+        OptionsController? c = null;
+        MenuHeader(canvas, "OPTIONS", "ARROWS MOVE  ·  LEFT / RIGHT CHANGE  ·  ENTER PRESSES  ·  ESC GOES BACK", () => c!.OnBack());
 
-        var pages = new (string Name, Action<Entity, OptionsController> Fill)[]
+        var display = DisplayMode(scene);
+        var pages = new (string Name, Action<Entity> Fill)[]
         {
-            ("CONTROLS", ControlsPage),
-            ("DRIVING", (p, _) => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
-            ("SOUND", (p, _) => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
-            ("GRAPHICS", (p, _) => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
-            ("DISPLAY", (p, _) => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, c.Display = DisplayMode(scene), WindowSize(scene))),
-            ("INTERFACE", (p, _) => SliderPage(p, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
+            ("CONTROLS", p => ControlsPage(p, options.Bindings, () => c!)),
+            ("DRIVING", p => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
+            ("SOUND", p => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
+            ("GRAPHICS", p => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
+            ("DISPLAY", p => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, display, WindowSize(scene))),
+            ("INTERFACE", p => SliderPage(p, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
         };
-        c.Pages = new Entity[pages.Length];
-        c.Tabs = new UIButton[pages.Length];
+        var entities = new Entity[pages.Length];
+        var tabs = new UIButton[pages.Length];
         const float tabWidth = 160, tabGap = 8;
         float left = -(pages.Length * tabWidth + (pages.Length - 1) * tabGap) / 2 + tabWidth / 2;
         for (int i = 0; i < pages.Length; i++)
         {
             int index = i;
             var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(tabWidth, 52),
-                new Vector2(left + i * (tabWidth + tabGap), 104), () => c.ShowPage(index), fontSize: 20);
+                new Vector2(left + i * (tabWidth + tabGap), 104), () => c!.ShowPage(index), fontSize: 20);
             tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
-            c.Tabs[i] = tab;
+            tabs[i] = tab;
             var page = Ui.Panel(canvas, "Page" + pages[i].Name, GameSprites.Panel, Ui.Top, PageSize, new Vector2(0, PageTop));
             page.SliceBorder = GameSprites.PanelSliceBorder;
             page.RaycastTarget = false;
-            pages[i].Fill(page.Entity, c);
-            c.Pages[i] = page.Entity;
+            pages[i].Fill(page.Entity);
+            entities[i] = page.Entity;
         }
-        c.Tabs[0].MainAction = true;
-        c.Hints = new[]
-        {
+        tabs[0].MainAction = true;
+        string[] hints =
+        [
             "CLICK A KEY TO CHANGE IT  ·  ESC ALWAYS PAUSES A RACE",
             "TODAY'S FEEL IS 1.0×, 100%, 15% AND 1.8",
             "THE SETTINGS SCREEN'S SOUND SWITCH MUTES EVERYTHING",
             "HIGH IS THE FULL LOOK  ·  LOW RUNS FASTEST",
             "F11 OR ALT+ENTER SWITCHES FULL SCREEN ANYWHERE",
             "BLUE / ORANGE KEEPS THE SIGN: - AHEAD, + BEHIND",
-        };
+        ];
 
-        c.Status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);
-        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 70), new Vector2(-30, -30), c.OnBack, fontSize: 34);
+        var status = Ui.Text(canvas, "OptionsStatus", "", Ui.BottomLeft, new Vector2(560, 50), new Vector2(430, -36), 22, TextAlignment.Center, Ui.Accent);
+        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 70), new Vector2(-30, -30), () => c!.OnBack(), fontSize: 34);
         done.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+        c = canvas.AddComponent(new OptionsController
+        {
+            Parts = new OptionsParts { Options = options, Pages = entities, Tabs = tabs, Hints = hints, Status = status, Display = display },
+        });
     }
 
     // ---------------- controls ----------------
 
-    private static void ControlsPage(Entity page, OptionsController c)
+    private static void ControlsPage(Entity page, DriveBindings bindings, Func<OptionsController> c)
     {
-        var bindings = c.Options.Bindings;
         Ui.Text(page, "HeadAction", "ACTION", Ui.TopLeft, new Vector2(300, 30), new Vector2(30, 14), 22, TextAlignment.Left, Muted);
         Ui.Text(page, "HeadKeyboard", "KEYBOARD", Ui.TopLeft, new Vector2(350, 30), new Vector2(350, 14), 22, TextAlignment.Center, Muted);
         Ui.Text(page, "HeadGamepad", "GAMEPAD", Ui.TopLeft, new Vector2(350, 30), new Vector2(740, 14), 22, TextAlignment.Center, Muted);
@@ -100,20 +103,20 @@ public static class OptionsScene
                 Slot(page, c, bindings, action, BindingDevice.Gamepad, s, new Vector2(740 + s * 180, y));
             }
         }
-        var reset = Ui.Button(page, "BtnResetBindings", "RESET TO DEFAULTS", GameSprites.Button, Ui.TopLeft, new Vector2(330, 60), new Vector2(0, PageSize.Y + 16), c.OnResetBindings, fontSize: 24);
+        var reset = Ui.Button(page, "BtnResetBindings", "RESET TO DEFAULTS", GameSprites.Button, Ui.TopLeft, new Vector2(330, 60), new Vector2(0, PageSize.Y + 16), () => c().OnResetBindings(), fontSize: 24);
         reset.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
     }
 
-    private static void Slot(Entity page, OptionsController c, DriveBindings bindings, DriveAction action, BindingDevice device, int slot, Vector2 at)
+    private static void Slot(Entity page, Func<OptionsController> c, DriveBindings bindings, DriveAction action, BindingDevice device, int slot, Vector2 at)
     {
         string name = "Bind" + (device == BindingDevice.Keyboard ? "Key" : "Pad") + action + slot;
         BindingSlot? cap = null;
-        var button = Ui.Button(page, name, "", FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(170, 40), at, () => c.BeginCapture(cap!));
+        var button = Ui.Button(page, name, "", FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(170, 40), at, () => c().BeginCapture(cap!));
         var image = button.Entity.GetComponent<UIImage>()!;
         image.SliceBorder = 10;
         var label = Ui.Text(button.Entity, name + "Label", "", Ui.Center, new Vector2(170, 40), new Vector2(0, -2), 20, TextAlignment.Center, Ink);
         label.Outline = false;
-        cap = (BindingSlot)button.Entity.AddComponent(new BindingSlot { Bindings = bindings, Action = action, Device = device, Slot = slot, Label = label });
+        cap = button.Entity.AddComponent(new BindingSlot { Bindings = bindings, Action = action, Device = device, Slot = slot, Label = label });
     }
 
     // ---------------- sliders and choices ----------------
@@ -163,14 +166,17 @@ public static class OptionsScene
         string name = setting.Key.Length > 0 ? setting.Key : setting.Label;
         var row = Ui.Group(page, "Row" + name, Ui.TopLeft, new Vector2(1080, height), new Vector2(20, y));
         row.AddComponent(new UIImage { Color = RowColor, Mode = ImageMode.Stretch });
-        var view = (OptionSlider)row.AddComponent(new OptionSlider { Setting = setting });
+        OptionSlider? view = null;
         var button = row.AddComponent<UIButton>();
-        button.OnStep = view.Nudge;
-        if (setting.Choices is not null) button.AddListener(() => view.Nudge(1));
+        button.OnStep = step => view!.Nudge(step);
+        if (setting.Choices is not null) button.AddListener(() => view!.Nudge(1));
         float font = MathF.Min(24, height - 14);
         Ui.Text(row, "Label" + name, setting.Label, Ui.Left, new Vector2(400, height - 8), new Vector2(20, 0), font, TextAlignment.Left);
 
-        Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view.Nudge(-1));
+        Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view!.Nudge(-1));
+        RectTransform? slide = null;
+        UIImage? fill = null;
+        UIText value;
         if (setting.Choices is null)
         {
             // The bar takes presses and drags; it starts past the row's centre, where the row's own
@@ -178,19 +184,20 @@ public static class OptionsScene
             var hit = Ui.Group(row, "Track" + name, Ui.Left, new Vector2(300, height - 8), new Vector2(560, 0));
             hit.AddComponent(new UIImage { Color = Color32.Clear, Mode = ImageMode.Stretch });
             var events = (UIEventTrigger)hit.AddComponent(new UIEventTrigger());
-            events.PointerDown.Add(view.PointAt);
-            events.Drag.Add(view.PointAt);
-            view.Track = hit.GetComponent<RectTransform>();
+            events.PointerDown.Add(e => view!.PointAt(e));
+            events.Drag.Add(e => view!.PointAt(e));
+            slide = hit.GetComponent<RectTransform>();
             var track = Ui.Image(hit, "Bar" + name, null, Ui.Left, new Vector2(300, 16), default, TrackColor);
             track.Mode = ImageMode.Stretch;
             track.RaycastTarget = false;
-            view.Fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
-            view.Fill.Mode = ImageMode.Stretch;
-            view.Fill.RaycastTarget = false;
-            view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(870, 0), font, TextAlignment.Center);
+            fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
+            fill.Mode = ImageMode.Stretch;
+            fill.RaycastTarget = false;
+            value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(870, 0), font, TextAlignment.Center);
         }
-        else view.Value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(560, 0), font, TextAlignment.Center, Ui.Accent);
-        Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view.Nudge(1));
+        else value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(560, 0), font, TextAlignment.Center, Ui.Accent);
+        Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view!.Nudge(1));
+        view = row.AddComponent(new OptionSlider { Setting = setting, Value = value, Fill = fill, Track = slide });
     }
 
     // The mouse's way to step a row; the keys and the D-pad step it through the row's focus.

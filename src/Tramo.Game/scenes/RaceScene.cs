@@ -199,10 +199,7 @@ public static class RaceScene
         // The cameras see as far as the ring of distant hills; everything nearer ends in the fog.
         float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());
         main.AddComponent(new Camera { FieldOfView = 58f, FarClip = farClip });
-        var follow = main.AddComponent<SmoothFollow>();
-        follow.distance = 6.5f;
-        follow.height = 2.4f;
-        follow.offset = new Vector3(0, 1.1f, 0);
+        main.AddComponent(new SmoothFollow { distance = 6.5f, height = 2.4f, offset = new Vector3(0, 1.1f, 0) });
 
         var bonnet = scene.CreateEntity("BonnetCamera", rig.Root);
         bonnet.Transform.LocalPosition = new Vector3(0, 1.18f, -0.55f);
@@ -214,8 +211,7 @@ public static class RaceScene
         trackside.AddComponent(new TracksideCamera { Road = stage.Road, Target = rig.Root, TargetBody = rig.Body, Sight = StageView.SightOf(stage), Spots = stage.Recipe is null ? null : stage.CameraSpots });
         trackside.SetActive(false);
 
-        var switcher = scene.CreateEntity("CameraSwitch").AddComponent<CameraSwitch>();
-        switcher.cameras = new[] { main, bonnet, trackside };
+        scene.CreateEntity("CameraSwitch").AddComponent(new CameraSwitch { cameras = [main, bonnet, trackside] });
     }
 
     // The start-line smoke of the race controller's smoke buttons: a flare off the road's right,
@@ -299,10 +295,7 @@ public static class RaceScene
             Gravity = new Vector3(0f, 0.25f, 0f),
             Drag = 1f,
         });
-        var dust = rig.Root.AddComponent<RoadDust>();
-        dust.Body = rig.Body;
-        dust.Emitter = emitter;
-        dust.RearWheels = [rig.Wheels[2], rig.Wheels[3]];
+        rig.Root.AddComponent(new RoadDust { Body = rig.Body, Emitter = emitter, RearWheels = [rig.Wheels[2], rig.Wheels[3]] });
     }
 
     private static void BuildTriggers(Scene scene, StageLayout stage, RaceHudParts hud, RaceState race, RaceSounds sounds)

@@ -69,8 +69,7 @@ public static class SelectionScenes
         floor.AddComponent(new MeshRenderer { Mesh = Floor.Value });
         var stand = scene.CreateEntity("Turntable");
         stand.AddComponent(new MeshRenderer { Mesh = Stand.Value });
-        var turntable = stand.AddComponent<Turntable>();
-        turntable.Angle = 35f;
+        stand.AddComponent(new Turntable { Angle = 35f });
         var car = scene.CreateEntity("ShowCar", stand);
         car.Transform.LocalPosition = new Vector3(0, 0.18f, 0);
         var body = new MeshRenderer { Mesh = CarMeshes.Body(1) };
@@ -90,17 +89,13 @@ public static class SelectionScenes
 
         var canvas = Ui.Canvas(scene, "SeleccionarCocheCanvas");
         canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
-        var c = canvas.AddComponent<SeleccionarCocheController>();
-        var view = canvas.AddComponent<CarShowcase>();
-        c.vista = view;
-        view.body = body;
-        view.wheels = wheels;
+        SeleccionarCocheController? c = null;
 
-        PurseHeader(canvas, "CHOOSE YOUR CAR", Globale.Of(scene.Engine).es_torneo ? "TOURNAMENT" : "FREE RACE", c.OnBack, out c.dinerito);
+        PurseHeader(canvas, "CHOOSE YOUR CAR", Globale.Of(scene.Engine).es_torneo ? "TOURNAMENT" : "FREE RACE", () => c!.OnBack(), out var dinerito);
 
         // The lock over the car: tapping it offers the car for sale.
         var lockArea = Ui.Group(canvas, "CocheLock", Ui.Center, new Vector2(560, 400), new Vector2(0, 30));
-        var unlock = lockArea.AddComponent<UIButton>().AddListener(c.OnTapUnlock);
+        var unlock = lockArea.AddComponent<UIButton>().AddListener(() => c!.OnTapUnlock());
         unlock.PressedScale = 1f;
         // Shown in DONE's stead on a locked car, so Enter unlocks it.
         unlock.MainAction = true;
@@ -108,54 +103,80 @@ public static class SelectionScenes
         lockBadge.SliceBorder = GameSprites.PanelSliceBorder;
         lockBadge.RaycastTarget = false;
         Ui.Image(lockBadge.Entity, "LockIcon", GameSprites.IconLock, Ui.Left, new Vector2(72, 72), new Vector2(16, 0)).RaycastTarget = false;
-        view.precio = Ui.Text(lockBadge.Entity, "LockPrice", "", Ui.Left, new Vector2(190, 44), new Vector2(96, -14), 38, TextAlignment.Left, Ui.Accent);
+        var precio = Ui.Text(lockBadge.Entity, "LockPrice", "", Ui.Left, new Vector2(190, 44), new Vector2(96, -14), 38, TextAlignment.Left, Ui.Accent);
         Ui.Text(lockBadge.Entity, "LockHint", "CLICK TO UNLOCK", Ui.Left, new Vector2(190, 28), new Vector2(96, 24), 20, TextAlignment.Left, Muted);
-        c.cocheLock = lockArea;
 
-        Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Left, new Vector2(96, 96), new Vector2(40, 0), c.OnIzq, GameSprites.IconArrowLeft);
-        Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Right, new Vector2(96, 96), new Vector2(-40, 0), c.OnDer, GameSprites.IconArrowRight);
+        Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Left, new Vector2(96, 96), new Vector2(40, 0), () => c!.OnIzq(), GameSprites.IconArrowLeft);
+        Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Right, new Vector2(96, 96), new Vector2(-40, 0), () => c!.OnDer(), GameSprites.IconArrowRight);
 
         // The car's plate: badge, name and number.
         // Narrow enough to keep clear of the banner at the bottom's centre.
         var plate = Ui.Panel(canvas, "CarPlate", GameSprites.Panel, Ui.BottomLeft, new Vector2(430, 130), new Vector2(30, -30));
         plate.SliceBorder = GameSprites.PanelSliceBorder;
-        c.cocheImage = Ui.Image(plate.Entity, "CocheImage", SelectionSprites.Car(1), Ui.Left, new Vector2(104, 104), new Vector2(14, 0));
-        view.nombre = Ui.Text(plate.Entity, "CarName", "", Ui.Left, new Vector2(320, 50), new Vector2(128, -18), 36, TextAlignment.Left);
-        view.numero = Ui.Text(plate.Entity, "CarNumber", "", Ui.Left, new Vector2(320, 34), new Vector2(128, 26), 24, TextAlignment.Left, Muted);
-        c.coche = [.. CarCatalog.All.Select(car => SelectionSprites.Car(car.Number))];
+        var cocheImage = Ui.Image(plate.Entity, "CocheImage", SelectionSprites.Car(1), Ui.Left, new Vector2(104, 104), new Vector2(14, 0));
+        var nombre = Ui.Text(plate.Entity, "CarName", "", Ui.Left, new Vector2(320, 50), new Vector2(128, -18), 36, TextAlignment.Left);
+        var numero = Ui.Text(plate.Entity, "CarNumber", "", Ui.Left, new Vector2(320, 34), new Vector2(128, 26), 24, TextAlignment.Left, Muted);
 
-        CarFiguresPanel(canvas, view);
+        var (figureValues, figureBars) = CarFiguresPanel(canvas);
+        var view = canvas.AddComponent(new CarShowcase
+        {
+            body = body,
+            wheels = wheels,
+            nombre = nombre,
+            numero = numero,
+            precio = precio,
+            FigureValues = figureValues,
+            FigureBars = figureBars,
+            FigureBarWidth = FigureBarWidth,
+        });
 
-        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), c.OnDone, fontSize: 36);
+        var done = Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(240, 86), new Vector2(-30, -40), () => c!.OnDone(), fontSize: 36);
         done.MainAction = true;
-        c.btnDone = done.Entity;
-        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
+        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c!.OnIzq(); else c!.OnDer(); } });
 
         // Buy dialog.
-        c.emergente_buy = Dialog(canvas, "EmergenteBuy", "BUY THIS CAR?", DialogSize, 26, DimLight, out var buyBox);
+        var buy = Dialog(canvas, "EmergenteBuy", "BUY THIS CAR?", DialogSize, 26, DimLight, out var buyBox);
         Ui.Image(buyBox, "BuyCoin", GameSprites.IconCoin, Ui.Top, new Vector2(56, 56), new Vector2(-110, 104)).RaycastTarget = false;
-        c.pregunta_precio = Ui.Text(buyBox, "PreguntaPrecio", "", Ui.Top, new Vector2(300, 64), new Vector2(30, 100), 52, TextAlignment.Center, Ui.Accent);
-        Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), c.OnYes).MainAction = true;
-        Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), c.OnNo_Back).Cancel = true;
+        var preguntaPrecio = Ui.Text(buyBox, "PreguntaPrecio", "", Ui.Top, new Vector2(300, 64), new Vector2(30, 100), 52, TextAlignment.Center, Ui.Accent);
+        Ui.Button(buyBox, "BtnYes", "YES", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(-115, -34), () => c!.OnYes()).MainAction = true;
+        Ui.Button(buyBox, "BtnNo", "NO", GameSprites.Button, Ui.Bottom, new Vector2(200, 72), new Vector2(115, -34), () => c!.OnNo_Back()).Cancel = true;
 
         // Not-enough-money dialog.
-        c.emergente_suficiente = Dialog(canvas, "EmergenteSuficiente", "NOT ENOUGH MONEY", DialogSize, 26, DimLight, out var poorBox);
+        var poor = Dialog(canvas, "EmergenteSuficiente", "NOT ENOUGH MONEY", DialogSize, 26, DimLight, out var poorBox);
         Ui.Text(poorBox, "SuficienteHint", "Win races to earn more money", Ui.Top, new Vector2(480, 40), new Vector2(0, 104), 28, TextAlignment.Center, Muted, bold: false);
-        var video = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), c.DoVerVideo, fontSize: 28);
+        var video = Ui.Button(poorBox, "BtnVerVideo", "VIDEO  +100 $", GameSprites.Button, Ui.Bottom, new Vector2(260, 72), new Vector2(-105, -34), () => c!.DoVerVideo(), fontSize: 28);
         video.MainAction = true;
-        c.btnVerVideo = video.Entity;
-        Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), c.OnNo_Back).Cancel = true;
+        Ui.Button(poorBox, "BtnSuficienteBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(170, 72), new Vector2(135, -34), () => c!.OnNo_Back()).Cancel = true;
 
-        c.loading = LoadingCover(canvas, c.OnBack);
-        c.sonidoCompra = new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f };
-        canvas.AddComponent(c.sonidoCompra);
+        var loading = LoadingCover(canvas, () => c!.OnBack());
+        var sonidoCompra = canvas.AddComponent(new AudioSource { Clip = GameSounds.Purchase, Volume = 0.8f });
+        c = canvas.AddComponent(new SeleccionarCocheController
+        {
+            Parts = new SeleccionarCocheParts
+            {
+                cocheImage = cocheImage,
+                coche = [.. CarCatalog.All.Select(car => SelectionSprites.Car(car.Number))],
+                cocheLock = lockArea,
+                btnDone = done.Entity,
+                dinerito = dinerito,
+                emergente_buy = buy,
+                pregunta_precio = preguntaPrecio,
+                emergente_suficiente = poor,
+                btnVerVideo = video.Entity,
+                loading = loading,
+                vista = view,
+                sonidoCompra = sonidoCompra,
+            },
+        });
     }
+
+    private const float FigureBarWidth = 224;
 
     // The car's four figures, top right under the purse and clear of the arrow: a name and number
     // over a bar each.
-    private static void CarFiguresPanel(Entity canvas, CarShowcase view)
+    private static (UIText[] Values, RectTransform[] Bars) CarFiguresPanel(Entity canvas)
     {
-        const float Width = 260, Row = 50, BarWidth = 224;
+        const float Width = 260, Row = 50, BarWidth = FigureBarWidth;
         var panel = Ui.Panel(canvas, "CarFigures", GameSprites.Panel, Ui.TopRight, new Vector2(Width, 4 * Row + 20), new Vector2(-26, 96));
         panel.SliceBorder = GameSprites.PanelSliceBorder;
         panel.RaycastTarget = false;
@@ -173,9 +194,7 @@ public static class SelectionScenes
             bar.RaycastTarget = false;
             bars[i] = bar.Entity.GetComponent<RectTransform>()!;
         }
-        view.FigureValues = values;
-        view.FigureBars = bars;
-        view.FigureBarWidth = BarWidth;
+        return (values, bars);
     }
 
     // ---------------- circuit selection ----------------
@@ -189,55 +208,73 @@ public static class SelectionScenes
         var bg = Ui.Fill(canvas, "Background");
         bg.AddComponent(new UIImage { Sprite = GameSprites.CoverBackdrop, Mode = ImageMode.Stretch, Color = new Color32(90, 96, 110), RaycastTarget = false });
 
-        var c = canvas.AddComponent<SeleccionarCircuitoController>();
-        var view = canvas.AddComponent<CircuitShowcase>();
-        c.vista = view;
-        PurseHeader(canvas, "CHOOSE THE STAGE", "FREE RACE", c.OnBack, out c.dinerito);
+        SeleccionarCircuitoController? c = null;
+        PurseHeader(canvas, "CHOOSE THE STAGE", "FREE RACE", () => c!.OnBack(), out var dinerito);
 
         var frame = Ui.Panel(canvas, "PictureFrame", GameSprites.Panel, Ui.Top, new Vector2(568, 340), new Vector2(0, 92));
         frame.SliceBorder = GameSprites.PanelSliceBorder;
-        c.ImgCircuito = Ui.Image(frame.Entity, "ImgCircuito", SelectionSprites.Circuit(1), Ui.Top, new Vector2(528, 297), new Vector2(0, 16));
-        c.ImgCircuito.Mode = ImageMode.Stretch;
-        view.nombre = Ui.Text(canvas, "CircuitName", "", Ui.Top, new Vector2(700, 44), new Vector2(0, 438), 38, TextAlignment.Center, Ui.Accent);
-        view.detalle = Ui.Text(canvas, "CircuitDetail", "", Ui.Top, new Vector2(700, 30), new Vector2(0, 480), 24, TextAlignment.Center, Muted, bold: false);
-        c.circuito = [.. CircuitCatalog.All.Select(circuit => SelectionSprites.Circuit(circuit.Number))];
+        var picture = Ui.Image(frame.Entity, "ImgCircuito", SelectionSprites.Circuit(1), Ui.Top, new Vector2(528, 297), new Vector2(0, 16));
+        picture.Mode = ImageMode.Stretch;
+        var nombre = Ui.Text(canvas, "CircuitName", "", Ui.Top, new Vector2(700, 44), new Vector2(0, 438), 38, TextAlignment.Center, Ui.Accent);
+        var detalle = Ui.Text(canvas, "CircuitDetail", "", Ui.Top, new Vector2(700, 30), new Vector2(0, 480), 24, TextAlignment.Center, Muted, bold: false);
 
-        Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(-360, 214), c.OnIzq, GameSprites.IconArrowLeft);
-        Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(360, 214), c.OnDer, GameSprites.IconArrowRight);
+        Ui.Button(canvas, "BtnIzq", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(-360, 214), () => c!.OnIzq(), GameSprites.IconArrowLeft);
+        Ui.Button(canvas, "BtnDer", "", GameSprites.Button, Ui.Top, new Vector2(96, 96), new Vector2(360, 214), () => c!.OnDer(), GameSprites.IconArrowRight);
 
         int n = CircuitCatalog.Count;
-        view.cards = new RectTransform[n];
-        view.frames = new Entity[n];
-        view.pictures = new UIImage[n];
-        view.nombres = new string[n];
-        view.detalles = new string[n];
+        var cards = new RectTransform[n];
+        var frames = new Entity[n];
+        var pictures = new UIImage[n];
+        var nombres = new string[n];
+        var detalles = new string[n];
         for (int i = 0; i < n; i++)
         {
             int circuit = i + 1;
             var record = CircuitCatalog.Get(circuit);
-            view.nombres[i] = record.DisplayName.ToUpperInvariant();
-            view.detalles[i] = record.Kind + "  ·  " + (record.Length / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
+            nombres[i] = record.DisplayName.ToUpperInvariant();
+            detalles[i] = record.Kind + "  ·  " + (record.Length / 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " km";
 
             // Below the picture's texts, above the banner's strip at the bottom of any window.
             var card = Ui.Group(canvas, "Card" + circuit, Ui.Top, new Vector2(200, 138), new Vector2((i - (n - 1) / 2f) * 226, 510));
-            card.AddComponent<UIButton>().AddListener(() => c.OnCard(circuit));
+            card.AddComponent<UIButton>().AddListener(() => c!.OnCard(circuit));
             var glow = Ui.Fill(card, "CardFrame" + circuit, -4);
             glow.AddComponent(new UIImage { Color = Ui.Accent, Mode = ImageMode.Stretch, RaycastTarget = false });
             Ui.Fill(card, "CardBack" + circuit).AddComponent(new UIImage { Color = new Color32(20, 24, 34, 235), Mode = ImageMode.Stretch, RaycastTarget = false });
             var pic = Ui.Image(card, "CardPicture" + circuit, SelectionSprites.Circuit(circuit), Ui.Top, new Vector2(192, 108), new Vector2(0, 4));
             pic.Mode = ImageMode.Stretch;
             pic.RaycastTarget = false;
-            Ui.Text(card, "CardName" + circuit, view.nombres[i], Ui.Bottom, new Vector2(196, 28), new Vector2(0, -2), 22);
-            view.cards[i] = card.GetComponent<RectTransform>()!;
-            view.frames[i] = glow;
-            view.pictures[i] = pic;
+            Ui.Text(card, "CardName" + circuit, nombres[i], Ui.Bottom, new Vector2(196, 28), new Vector2(0, -2), 22);
+            cards[i] = card.GetComponent<RectTransform>()!;
+            frames[i] = glow;
+            pictures[i] = pic;
         }
+        var view = canvas.AddComponent(new CircuitShowcase
+        {
+            cards = cards,
+            frames = frames,
+            pictures = pictures,
+            nombre = nombre,
+            detalle = detalle,
+            nombres = nombres,
+            detalles = detalles,
+        });
 
-        Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), c.OnDone, fontSize: 34).MainAction = true;
-        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c.OnIzq(); else c.OnDer(); } });
-        CircuitRecordsPanel.Build(canvas, c);
-        GeneratedStagesScreen.Build(canvas, c);
-        c.loading = LoadingCover(canvas, c.OnBack);
+        Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), () => c!.OnDone(), fontSize: 34).MainAction = true;
+        canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c!.OnIzq(); else c!.OnDer(); } });
+        CircuitRecordsPanel.Build(canvas, () => c!.CircuitoActual);
+        GeneratedStagesScreen.Build(canvas, code => c!.OnStage(code));
+        var loading = LoadingCover(canvas, () => c!.OnBack());
+        c = canvas.AddComponent(new SeleccionarCircuitoController
+        {
+            Parts = new SeleccionarCircuitoParts
+            {
+                ImgCircuito = picture,
+                circuito = [.. CircuitCatalog.All.Select(circuit => SelectionSprites.Circuit(circuit.Number))],
+                dinerito = dinerito,
+                loading = loading,
+                vista = view,
+            },
+        });
     }
 
     // ---------------- shared pieces ----------------

@@ -8,30 +8,33 @@ namespace Tramo.Game.Selection;
 
 /// <summary>
 /// What the car selection shows of the car on show besides its badge: the body and wheels on the
-/// turntable, its name, its number among the six, its figures as numbers and bars (mass, power, top
+/// turntable, its name, its number among the catalogue's, its figures as numbers and bars (mass, power, top
 /// speed, 0–100 km/h) and, while it is locked, its price.
 /// </summary>
 public sealed class CarShowcase : Component
 {
-    // "CAR 1 / 6" …, one per car of the catalogue, made once.
-    private static readonly string[] NumberTexts = CarCatalog.All.Select(c => "CAR " + c.Number + " / " + CarCatalog.Count).ToArray();
+    // "CAR 1 / 6" …, one per car of the catalogue, made with the screen.
+    private readonly string[] NumberTexts = CarCatalog.All.Select(c => "CAR " + c.Number + " / " + CarCatalog.Count).ToArray();
 
-    public MeshRenderer body = null!;
-    public MeshRenderer[] wheels = Array.Empty<MeshRenderer>();
-    public UIText nombre = null!;
-    public UIText numero = null!;
-    public UIText precio = null!;
+    /// <summary>The body and the four wheels on the turntable.</summary>
+    public required MeshRenderer body { get; init; }
+    public required MeshRenderer[] wheels { get; init; }
 
-    /// <summary>The four figures' numbers and bars (mass, power, top speed, 0–100 km/h), and a full bar's width; optional.</summary>
-    public UIText[] FigureValues = Array.Empty<UIText>();
-    public RectTransform[] FigureBars = Array.Empty<RectTransform>();
-    public float FigureBarWidth;
+    /// <summary>The name, the number among the catalogue's and, while locked, the price.</summary>
+    public required UIText nombre { get; init; }
+    public required UIText numero { get; init; }
+    public required UIText precio { get; init; }
+
+    /// <summary>The four figures' numbers and bars (mass, power, top speed, 0–100 km/h), and a full bar's width.</summary>
+    public required UIText[] FigureValues { get; init; }
+    public required RectTransform[] FigureBars { get; init; }
+    public required float FigureBarWidth { get; init; }
 
     /// <summary>The figures' names, in the order of <see cref="FigureValues"/>.</summary>
     public static readonly string[] FigureNames = { "MASS", "POWER", "TOP SPEED", "0-100 KM/H" };
 
-    // Per car, the four numbers as shown, made once.
-    private static readonly string[][] FigureTexts = CarCatalog.All.Select(c => new[]
+    // Per car, the four numbers as shown, made with the screen.
+    private readonly string[][] FigureTexts = CarCatalog.All.Select(c => new[]
     {
         Number(c.Mass, "0") + " kg",
         Number(c.Figures.PowerKw, "0") + " kW",
@@ -55,12 +58,12 @@ public sealed class CarShowcase : Component
         return Math.Clamp(share, 0f, 1f);
     }
 
-    /// <summary>Car shown last, 1 to 6; 0 before the first <see cref="Show"/>.</summary>
+    /// <summary>Car shown last, a number of the catalogue; 0 before the first <see cref="Show"/>.</summary>
     public int Car { get; private set; }
 
     public void Show(int car, bool locked, string price)
     {
-        if (car < 1 || car > CarMeshes.Count) return;
+        if (!CarCatalog.Contains(car)) return;
         Car = car;
         body.Mesh = CarMeshes.Body(car);
         var wheel = CarMeshes.WheelFor(car);

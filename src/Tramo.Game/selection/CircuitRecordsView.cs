@@ -16,7 +16,8 @@ public sealed class CircuitRecordsView : Component
     public const string NoRecord = "NO TIME YET";
     public const string GhostOn = "GHOST ON", GhostOff = "GHOST OFF";
 
-    public required SeleccionarCircuitoController Selection { get; init; }
+    /// <summary>The number of the circuit on show, read from the selection screen.</summary>
+    public required Func<int> CircuitOnShow { get; init; }
     public required UIText BestTime { get; init; }
     public required UIText BestCar { get; init; }
     public required UIText BestDate { get; init; }
@@ -42,7 +43,7 @@ public sealed class CircuitRecordsView : Component
 
     protected override void Update()
     {
-        if (Selection.CircuitoActual != _shown) Refresh();
+        if (CircuitOnShow() != _shown) Refresh();
     }
 
     /// <summary>The ghost switch: turns the ghost of later free races on or off and saves the setting.</summary>
@@ -56,7 +57,7 @@ public sealed class CircuitRecordsView : Component
 
     private void Refresh()
     {
-        _shown = Selection.CircuitoActual;
+        _shown = CircuitOnShow();
         var record = RecordKeeping.Of(Engine)?.Book.Get(_shown);
         BestTime.FontSize = record is null ? _timeSize * NoRecordScale : _timeSize;
         if (record is null)

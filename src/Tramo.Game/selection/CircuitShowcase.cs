@@ -7,13 +7,16 @@ namespace Tramo.Game.Selection;
 /// <summary>The circuit cards, the one on show raised and framed, and the name and road lines under the picture.</summary>
 public sealed class CircuitShowcase : Component
 {
-    public RectTransform[] cards = Array.Empty<RectTransform>();
-    public Entity[] frames = Array.Empty<Entity>();
-    public UIImage[] pictures = Array.Empty<UIImage>();
-    public UIText nombre = null!;
-    public UIText detalle = null!;
-    public string[] nombres = Array.Empty<string>();
-    public string[] detalles = Array.Empty<string>();
+    /// <summary>Per circuit, in catalogue order: its card, the frame round it and its picture.</summary>
+    public required RectTransform[] cards { get; init; }
+    public required Entity[] frames { get; init; }
+    public required UIImage[] pictures { get; init; }
+
+    /// <summary>The name and road lines under the large picture, and per circuit the texts they show.</summary>
+    public required UIText nombre { get; init; }
+    public required UIText detalle { get; init; }
+    public required string[] nombres { get; init; }
+    public required string[] detalles { get; init; }
 
     public int Circuit { get; private set; }
 

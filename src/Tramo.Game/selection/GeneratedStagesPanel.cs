@@ -14,18 +14,22 @@ namespace Tramo.Game.Selection;
 /// </summary>
 public sealed class GeneratedStagesPanel : Component
 {
-    // Set in the scene.
-    public SeleccionarCircuitoController circuitos = null!;
-    public Entity dialogo_codigo = null!;
-    public UITextField codigo = null!;
-    public UIText error = null!;
-    public Entity dialogo_recientes = null!;
-    public UIButton[] filas = [];
-    public UIText[] textos_filas = [];
-    public UIText sin_recientes = null!;
+    /// <summary>Starts the race of a stage code through circuit selection's wait.</summary>
+    public required Action<string> RaceStage { get; init; }
+
+    /// <summary>The code dialog, its typed line and the line saying what is wrong with the code typed.</summary>
+    public required Entity dialogo_codigo { get; init; }
+    public required UITextField codigo { get; init; }
+    public required UIText error { get; init; }
+
+    /// <summary>The recent stages' list: a button and its text per row, and the line shown when there is none.</summary>
+    public required Entity dialogo_recientes { get; init; }
+    public required UIButton[] filas { get; init; }
+    public required UIText[] textos_filas { get; init; }
+    public required UIText sin_recientes { get; init; }
 
     /// <summary>The line under the buttons naming today's stage.</summary>
-    public UIText? hoy;
+    public UIText? hoy { get; init; }
 
     private readonly List<RecentStage> _recientes = new();
 
@@ -57,14 +61,14 @@ public sealed class GeneratedStagesPanel : Component
             return;
         }
         dialogo_codigo.SetActive(false);
-        circuitos.OnStage(recipe.Code);
+        RaceStage(recipe.Code);
     }
 
     public void OnCancelCode() => dialogo_codigo.SetActive(false);
 
-    public void OnDay() => circuitos.OnStage(StageDraws.Today().Code);
+    public void OnDay() => RaceStage(StageDraws.Today().Code);
 
-    public void OnNew() => circuitos.OnStage(StageDraws.Random(Engine.Random).Code);
+    public void OnNew() => RaceStage(StageDraws.Random(Engine.Random).Code);
 
     public void OnRecent()
     {
@@ -87,7 +91,7 @@ public sealed class GeneratedStagesPanel : Component
     {
         if (row < 0 || row >= _recientes.Count) return;
         dialogo_recientes.SetActive(false);
-        circuitos.OnStage(_recientes[row].Code);
+        RaceStage(_recientes[row].Code);
     }
 
     public void OnCancelRecent() => dialogo_recientes.SetActive(false);

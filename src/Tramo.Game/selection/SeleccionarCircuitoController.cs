@@ -3,7 +3,6 @@ using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Timing;
-using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.FrontEnd;
@@ -19,15 +18,8 @@ public sealed class SeleccionarCircuitoController : Component
 {
     public const float LoadingWait = 4f;
 
-    // Set in the scene.
-    public UIImage ImgCircuito = null!;
-    /// <summary>The circuit pictures by circuit number: element n − 1 is the design's circuitoN, one per circuit of the catalogue.</summary>
-    public Sprite[] circuito = [];
-    public UIText dinerito = null!;
-    public Entity loading = null!;
-
-    /// <summary>The cards and the name line that follow the circuit on show; optional.</summary>
-    public CircuitShowcase? vista;
+    /// <summary>The screen's objects, handed over by its builder.</summary>
+    public required SeleccionarCircuitoParts Parts { get; init; }
 
     private int moneyActual;
     private int circuitoActual;
@@ -43,7 +35,7 @@ public sealed class SeleccionarCircuitoController : Component
     {
         Engine.Audio.ListenerVolume = Globale.Of(Engine).sonido ? 1f : 0f;
         moneyActual = Engine.Store.GetInt(StoredKeys.Money, 0);
-        dinerito.Text = moneyActual.ToString();
+        Parts.dinerito.Text = moneyActual.ToString();
         circuitoActual = Globale.Of(Engine).pista_act;
         inicia_circuito();
         var ads = Admob.GetInstance(Engine);
@@ -54,7 +46,7 @@ public sealed class SeleccionarCircuitoController : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyUp(Key.Escape) && !loading.ActiveInHierarchy)
+        if (Engine.Input.GetKeyUp(Key.Escape) && !Parts.loading.ActiveInHierarchy)
             Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
         if (esta_cargado)
         {
@@ -93,19 +85,19 @@ public sealed class SeleccionarCircuitoController : Component
         Globale.Of(Engine).pista_act = circuitoActual;
         // The stage is built on a worker while the loading cover shows, so the race follows the wait at once.
         if (CircuitCatalog.Contains(circuitoActual)) Engine.Scenes.Prepare(CircuitCatalog.Get(circuitoActual).SceneName);
-        loading.SetActive(true);
+        Parts.loading.SetActive(true);
         WaitCarrera(LoadingWait);
     }
 
     /// <summary>Races the generated stage <paramref name="code"/> after the same wait as a circuit's, its stage built meanwhile.</summary>
     public void OnStage(string code)
     {
-        if (loading.ActiveSelf) return;
+        if (Parts.loading.ActiveSelf) return;
         MusicManager.Destroy(Engine);
         tramo_generado = true;
         Globale.Of(Engine).tramo_codigo = code;
         Engine.Scenes.Prepare(SceneNames.GameTramo);
-        loading.SetActive(true);
+        Parts.loading.SetActive(true);
         WaitCarrera(LoadingWait);
     }
 
@@ -123,10 +115,10 @@ public sealed class SeleccionarCircuitoController : Component
     private void inicia_circuito()
     {
         if (!CircuitCatalog.Contains(circuitoActual)) return;
-        ImgCircuito.Sprite = Picture(circuitoActual);
-        vista?.Show(circuitoActual);
+        Parts.ImgCircuito.Sprite = Picture(circuitoActual);
+        Parts.vista.Show(circuitoActual);
     }
 
     // The picture of a circuit number, from the array the scene sets.
-    private Sprite Picture(int circuit) => circuito[circuit - 1];
+    private Sprite Picture(int circuit) => Parts.circuito[circuit - 1];
 }

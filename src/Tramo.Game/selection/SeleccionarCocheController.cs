@@ -1,12 +1,10 @@
 using System.Collections;
-using Tramo.Engine.Audio;
 using Tramo.Engine.Hosting;
 using Tramo.Engine.Input;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 using Tramo.Engine.Storage;
 using Tramo.Engine.Timing;
-using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Catalog;
 using Tramo.Game.FrontEnd;
@@ -28,24 +26,8 @@ public sealed class SeleccionarCocheController : Component
     public const float TournamentWait = 4f;
     public const int VideoReward = 100;
 
-    // Set in the scene.
-    public UIImage cocheImage = null!;
-    public Entity cocheLock = null!;
-    public Entity btnDone = null!;
-    public Entity btnVerVideo = null!;
-    /// <summary>The car pictures by car number: element n − 1 is the design's cocheN, one per car of the catalogue.</summary>
-    public Sprite[] coche = [];
-    public UIText dinerito = null!;
-    public UIText pregunta_precio = null!;
-    public Entity emergente_buy = null!;
-    public Entity emergente_suficiente = null!;
-    public Entity loading = null!;
-
-    /// <summary>The 3D view and the name and price lines that follow the car on show; optional.</summary>
-    public CarShowcase? vista;
-
-    /// <summary>Played on a purchase, by the sound-effect rule; optional.</summary>
-    public AudioSource? sonidoCompra;
+    /// <summary>The screen's objects, handed over by its builder.</summary>
+    public required SeleccionarCocheParts Parts { get; init; }
 
     private int moneyActual;
     private int cocheActual;
@@ -81,7 +63,7 @@ public sealed class SeleccionarCocheController : Component
         _store = Engine.Store;
         nombre_guardado = _store.GetString(StoredKeys.PlayerName, StoredKeys.NameFallback);
         moneyActual = _store.GetInt(StoredKeys.Money, 0);
-        dinerito.Text = moneyActual.ToString();
+        Parts.dinerito.Text = moneyActual.ToString();
         for (int car = 1; car <= CarCatalog.Count; car++) bloqueado[car - 1] = CarCatalog.Get(car).IsLocked(_store);
         cocheActual = Globale.Of(Engine).coche_act;
         inicia_coche();
@@ -92,7 +74,7 @@ public sealed class SeleccionarCocheController : Component
 
     protected override void Update()
     {
-        if (Engine.Input.GetKeyUp(Key.Escape) && !loading.ActiveInHierarchy)
+        if (Engine.Input.GetKeyUp(Key.Escape) && !Parts.loading.ActiveInHierarchy)
             Engine.Scenes.LoadInBackground(SceneNames.MenuPrincipal);
         if (esta_cargado)
         {
@@ -136,7 +118,7 @@ public sealed class SeleccionarCocheController : Component
                     Globale.Of(Engine).coches[0] = cocheActual;
                     MusicManager.Destroy(Engine);
                     Engine.Scenes.Prepare(SceneNames.Game);
-                    loading.SetActive(true);
+                    Parts.loading.SetActive(true);
                     WaitCarrera(TournamentWait);
                 }
             }
@@ -159,11 +141,11 @@ public sealed class SeleccionarCocheController : Component
     private void inicia_coche()
     {
         if (!CarCatalog.Contains(cocheActual)) return;
-        cocheImage.Sprite = Picture(cocheActual);
+        Parts.cocheImage.Sprite = Picture(cocheActual);
         bool locked = EstaBloqueado(cocheActual);
-        cocheLock.SetActive(locked);
-        btnDone.SetActive(!locked);
-        vista?.Show(cocheActual, locked, locked ? PriceText(cocheActual) : "");
+        Parts.cocheLock.SetActive(locked);
+        Parts.btnDone.SetActive(!locked);
+        Parts.vista.Show(cocheActual, locked, locked ? PriceText(cocheActual) : "");
     }
 
     // The competitor table is rebuilt by every press of Done, with the player in row 0.
@@ -178,9 +160,9 @@ public sealed class SeleccionarCocheController : Component
 
     private void desbloquea_coche()
     {
-        pregunta_precio.Text = PriceText(cocheActual);
-        emergente_buy.SetActive(true);
-        emergente_suficiente.SetActive(false);
+        Parts.pregunta_precio.Text = PriceText(cocheActual);
+        Parts.emergente_buy.SetActive(true);
+        Parts.emergente_suficiente.SetActive(false);
     }
 
     public void OnYes()
@@ -188,9 +170,9 @@ public sealed class SeleccionarCocheController : Component
         precio_objetivo = get_precio_objetivo();
         if (moneyActual < precio_objetivo)
         {
-            emergente_buy.SetActive(false);
-            emergente_suficiente.SetActive(true);
-            btnVerVideo.SetActive(GameSession.Of(Engine).Device.IsOnline());
+            Parts.emergente_buy.SetActive(false);
+            Parts.emergente_suficiente.SetActive(true);
+            Parts.btnVerVideo.SetActive(GameSession.Of(Engine).Device.IsOnline());
             return;
         }
         if (CarCatalog.Contains(cocheActual) && CarCatalog.Get(cocheActual).LockKey is { } lockKey)
@@ -202,23 +184,23 @@ public sealed class SeleccionarCocheController : Component
         moneyActual -= precio_objetivo;
         _store.SetInt(StoredKeys.Money, moneyActual);
         _store.Save();
-        dinerito.Text = moneyActual.ToString();
-        SoundRule.Play(sonidoCompra);
+        Parts.dinerito.Text = moneyActual.ToString();
+        SoundRule.Play(Parts.sonidoCompra);
         inicia_coche();
-        emergente_buy.SetActive(false);
-        emergente_suficiente.SetActive(false);
+        Parts.emergente_buy.SetActive(false);
+        Parts.emergente_suficiente.SetActive(false);
     }
 
     public void OnNo_Back()
     {
-        emergente_buy.SetActive(false);
-        emergente_suficiente.SetActive(false);
+        Parts.emergente_buy.SetActive(false);
+        Parts.emergente_suficiente.SetActive(false);
     }
 
     public void DoVerVideo()
     {
         bool online = GameSession.Of(Engine).Device.IsOnline();
-        emergente_suficiente.SetActive(false);
+        Parts.emergente_suficiente.SetActive(false);
         if (!online)
         {
             GameSession.Of(Engine).Device.ShowToast(OfflineToast);
@@ -258,7 +240,7 @@ public sealed class SeleccionarCocheController : Component
         _store.SetInt(StoredKeys.Money, Money.Add(_store.GetInt(StoredKeys.Money, 0), VideoReward));
         _store.Save();
         int stored = _store.GetInt(StoredKeys.Money, 0);
-        dinerito.Text = stored.ToString();
+        Parts.dinerito.Text = stored.ToString();
         moneyActual = stored;
         onRewarded = false;
     }
@@ -281,5 +263,5 @@ public sealed class SeleccionarCocheController : Component
     }
 
     // The badge of a car number, from the array the scene sets.
-    private Sprite Picture(int car) => coche[car - 1];
+    private Sprite Picture(int car) => Parts.coche[car - 1];
 }

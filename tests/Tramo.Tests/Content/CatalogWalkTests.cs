@@ -34,18 +34,63 @@ public sealed class CatalogWalkTests : IDisposable
 
     [Theory]
     [MemberData(nameof(CarsOnCircuits))]
-    public void A_catalogue_car_on_a_catalogue_circuit_goes_through_selection_race_standings_records_and_ghost(int car, int circuit)
+    public void A_catalogue_car_on_a_catalogue_circuit_goes_through_selection_race_standings_records_and_ghost(int car, int circuit) => Walk(car, circuit);
+
+    /// <summary>
+    /// A seventh car and a fourth circuit that exist only in this test, given as catalogue records and art the
+    /// content already knows (a body design, a look): nothing else is told about them.
+    /// </summary>
+    [Fact]
+    public void A_car_and_a_circuit_added_as_records_alone_go_through_selection_race_standings_records_and_ghost()
+    {
+        var car = CarCatalog.Get(2) with
+        {
+            Number = CarCatalog.Count + 1,
+            DisplayName = "Prueba Rally",
+            Price = 3500,
+            LockKey = "c" + (CarCatalog.Count + 1) + "Lock",
+            Livery = new(new(120, 40, 160), new(240, 240, 240), new(250, 200, 20), new(120, 40, 160), null),
+            RimColor = new(240, 200, 30),
+        };
+        var circuit = CircuitCatalog.Get(1) with
+        {
+            Number = CircuitCatalog.Count + 1,
+            SceneName = "Game" + (CircuitCatalog.Count + 1),
+            DisplayName = "Ribera",
+            Kind = "RIVERSIDE GRAVEL",
+        };
+        using var cars = CarCatalog.With(car);
+        using var circuits = CircuitCatalog.With(circuit);
+        Assert.Equal(7, CarCatalog.Count);
+        Assert.Equal(4, CircuitCatalog.Count);
+        Walk(car.Number, circuit.Number);
+        Assert.Equal("7 cars, 4 stages", CatalogTexts.Cars + ", " + CatalogTexts.Stages);
+    }
+
+    [Fact]
+    public void Records_added_for_one_test_leave_the_catalogue_as_designed_once_done_and_must_number_on()
+    {
+        int cars = CarCatalog.Count;
+        using (CarCatalog.With(CarCatalog.Get(1) with { Number = cars + 1 }))
+            Assert.Equal(cars + 1, CarCatalog.Count);
+        Assert.Equal(cars, CarCatalog.Count);
+        Assert.False(CarCatalog.Contains(cars + 1));
+        Assert.Throws<ArgumentException>(() => CircuitCatalog.With(CircuitCatalog.Get(1) with { Number = CircuitCatalog.Count + 2 }));
+        Assert.Throws<ArgumentException>(() => CarCatalog.With(CarCatalog.Get(1)));
+    }
+
+    private void Walk(int car, int circuit)
     {
         // Selection: the car's picture, and the circuit's.
         using (var selection = SelectionRig.Car(money: 0, shownCar: car))
         {
-            Assert.Equal(CarCatalog.Count, selection.CarScreen.coche.Length);
-            Assert.Same(SelectionSprites.Car(car), selection.CarScreen.coche[car - 1]);
+            Assert.Equal(CarCatalog.Count, selection.CarScreen.Parts.coche.Length);
+            Assert.Same(SelectionSprites.Car(car), selection.CarScreen.Parts.coche[car - 1]);
         }
         using (var selection = SelectionRig.Circuit(circuit))
         {
-            Assert.Equal(CircuitCatalog.Count, selection.CircuitScreen.circuito.Length);
-            Assert.Same(SelectionSprites.Circuit(circuit), selection.CircuitScreen.ImgCircuito.Sprite);
+            Assert.Equal(CircuitCatalog.Count, selection.CircuitScreen.Parts.circuito.Length);
+            Assert.Same(SelectionSprites.Circuit(circuit), selection.CircuitScreen.Parts.ImgCircuito.Sprite);
         }
 
         // The race: the car's body alone is shown, with its mass; the finish makes the circuit's record and ghost.

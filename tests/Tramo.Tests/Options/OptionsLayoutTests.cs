@@ -35,10 +35,10 @@ public sealed class OptionsLayoutTests : GameTestBase
         var screen = host.Engine.FindComponent<OptionsController>()!;
 
         var problems = new List<string>();
-        for (int page = 0; page < screen.Pages.Length; page++)
+        for (int page = 0; page < screen.Parts.Pages.Length; page++)
         {
             screen.ShowPage(page);
-            screen.Status.Text = "A LONG LINE OF STATUS TEXT AFTER A SWAP OF TWO KEYS";
+            screen.Parts.Status.Text = "A LONG LINE OF STATUS TEXT AFTER A SWAP OF TWO KEYS";
             host.RunFrame();
             host.Engine.UI.Layout();
             var shown = new List<RectTransform>();

@@ -28,7 +28,7 @@ public sealed class OptionsScreenTests : GameTestBase
 
     private PlayerOptions Options => GameSession.Of(_host.Engine).Options;
     private OptionsController Screen => _host.Engine.FindComponent<OptionsController>()!;
-    private string Status => Screen.Status.Text;
+    private string Status => Screen.Parts.Status.Text;
     private string Cap(string slot) => _host.Find(slot + "Label")!.GetComponent<UIText>()!.Text;
 
     private void Tap(Key key)

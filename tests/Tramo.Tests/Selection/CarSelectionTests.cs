@@ -42,8 +42,8 @@ public sealed class CarSelectionTests
 
         var screen = rig.CarScreen;
         Assert.Equal(expected, screen.CocheActual);
-        Assert.Same(SelectionSprites.Car(expected), screen.cocheImage.Sprite);
-        var view = screen.vista!;
+        Assert.Same(SelectionSprites.Car(expected), screen.Parts.cocheImage.Sprite);
+        var view = screen.Parts.vista!;
         Assert.Same(CarMeshes.Body(expected), view.body.Mesh);
         Assert.Equal(CarMeshes.DisplayName(expected), view.nombre.Text);
         // Browsing spends nothing, writes no key and confirms nothing.
@@ -65,13 +65,13 @@ public sealed class CarSelectionTests
         var screen = rig.CarScreen;
 
         Assert.Equal(car, screen.CocheActual);
-        Assert.Equal("1234", screen.dinerito.Text);
-        Assert.Equal(locked, screen.cocheLock.ActiveSelf);
-        Assert.Equal(!locked, screen.btnDone.ActiveSelf);
-        Assert.Equal(locked ? SeleccionarCocheController.PriceText(car) : "", screen.vista!.precio.Text);
-        Assert.False(screen.emergente_buy.ActiveSelf);
-        Assert.False(screen.emergente_suficiente.ActiveSelf);
-        Assert.False(screen.loading.ActiveSelf);
+        Assert.Equal("1234", screen.Parts.dinerito.Text);
+        Assert.Equal(locked, screen.Parts.cocheLock.ActiveSelf);
+        Assert.Equal(!locked, screen.Parts.btnDone.ActiveSelf);
+        Assert.Equal(locked ? SeleccionarCocheController.PriceText(car) : "", screen.Parts.vista!.precio.Text);
+        Assert.False(screen.Parts.emergente_buy.ActiveSelf);
+        Assert.False(screen.Parts.emergente_suficiente.ActiveSelf);
+        Assert.False(screen.Parts.loading.ActiveSelf);
         // A fresh banner replaces the previous screen's.
         Assert.Single(rig.Ads.Banners);
         Assert.False(rig.Ads.Banners[0].Destroyed);
@@ -114,7 +114,7 @@ public sealed class CarSelectionTests
     {
         using var rig = SelectionRig.Car(shownCar: 1);
         rig.Click("BtnDer");
-        Assert.False(rig.CarScreen.btnDone.ActiveSelf);
+        Assert.False(rig.CarScreen.Parts.btnDone.ActiveSelf);
 
         rig.CarScreen.OnDone();
         rig.Host.RunFrames(3);
@@ -133,7 +133,7 @@ public sealed class CarSelectionTests
     {
         using var rig = SelectionRig.Car(0, 2, true, (2, 0));
         rig.Click("BtnDone");
-        Assert.True(rig.CarScreen.loading.ActiveSelf);
+        Assert.True(rig.CarScreen.Parts.loading.ActiveSelf);
         Assert.False(rig.Host.Click("BtnDone"));
         rig.Click("BtnBackLoading");
         Assert.True(rig.Host.RunUntil(() => rig.Active == SceneNames.MenuPrincipal, 50));
@@ -148,7 +148,7 @@ public sealed class CarSelectionTests
 
         var screen = rig.CarScreen;
         Assert.True(rig.Music.IsDestroyed);
-        Assert.True(screen.loading.ActiveSelf);
+        Assert.True(screen.Parts.loading.ActiveSelf);
         Assert.Equal(2, rig.G.coche_act);
         Assert.Equal(2, rig.G.coches[0]);
 

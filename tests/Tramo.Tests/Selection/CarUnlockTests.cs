@@ -29,13 +29,13 @@ public sealed class CarUnlockTests
         using var rig = SelectionRig.Car(shownCar: car);
         rig.Click("CocheLock");
         var screen = rig.CarScreen;
-        Assert.True(screen.emergente_buy.ActiveSelf);
-        Assert.False(screen.emergente_suficiente.ActiveSelf);
-        Assert.Equal(SeleccionarCocheController.PriceText(car), screen.pregunta_precio.Text);
+        Assert.True(screen.Parts.emergente_buy.ActiveSelf);
+        Assert.False(screen.Parts.emergente_suficiente.ActiveSelf);
+        Assert.Equal(SeleccionarCocheController.PriceText(car), screen.Parts.pregunta_precio.Text);
 
         rig.Click("BtnNo");
-        Assert.False(screen.emergente_buy.ActiveSelf);
-        Assert.True(screen.cocheLock.ActiveSelf);
+        Assert.False(screen.Parts.emergente_buy.ActiveSelf);
+        Assert.True(screen.Parts.cocheLock.ActiveSelf);
     }
 
     [Theory]
@@ -45,8 +45,8 @@ public sealed class CarUnlockTests
     {
         using var rig = SelectionRig.Car(5000, car, false, (3, 0));
         rig.CarScreen.OnTapUnlock();
-        Assert.False(rig.CarScreen.emergente_buy.ActiveSelf);
-        Assert.False(rig.CarScreen.emergente_suficiente.ActiveSelf);
+        Assert.False(rig.CarScreen.Parts.emergente_buy.ActiveSelf);
+        Assert.False(rig.CarScreen.Parts.emergente_suficiente.ActiveSelf);
     }
 
     [Theory]
@@ -62,14 +62,14 @@ public sealed class CarUnlockTests
 
         var screen = rig.CarScreen;
         var store = rig.Host.Engine.Store;
-        Assert.False(screen.emergente_buy.ActiveSelf);
-        Assert.Equal(!buys, screen.emergente_suficiente.ActiveSelf);
-        Assert.Equal(!buys, screen.cocheLock.ActiveSelf);
-        Assert.Equal(buys, screen.btnDone.ActiveSelf);
+        Assert.False(screen.Parts.emergente_buy.ActiveSelf);
+        Assert.Equal(!buys, screen.Parts.emergente_suficiente.ActiveSelf);
+        Assert.Equal(!buys, screen.Parts.cocheLock.ActiveSelf);
+        Assert.Equal(buys, screen.Parts.btnDone.ActiveSelf);
         int left = buys ? money - 500 * car : money;
         Assert.Equal(left, rig.StoredMoney);
         Assert.Equal(left, screen.MoneyActual);
-        Assert.Equal(left.ToString(), screen.dinerito.Text);
+        Assert.Equal(left.ToString(), screen.Parts.dinerito.Text);
         Assert.Equal(buys ? 0 : 1, store.GetInt(StoredKeys.CarLock(car), 1));
         Assert.False(store.HasUnsavedChanges);
 
@@ -88,7 +88,7 @@ public sealed class CarUnlockTests
         rig.Device.Online = online;
         rig.Click("CocheLock");
         rig.Click("BtnYes");
-        Assert.Equal(online, rig.CarScreen.btnVerVideo.ActiveSelf);
+        Assert.Equal(online, rig.CarScreen.Parts.btnVerVideo.ActiveSelf);
     }
 
     [Theory]
@@ -104,14 +104,14 @@ public sealed class CarUnlockTests
         rig.Click("BtnVerVideo");
 
         var screen = rig.CarScreen;
-        Assert.False(screen.emergente_suficiente.ActiveSelf);
+        Assert.False(screen.Parts.emergente_suficiente.ActiveSelf);
         Assert.Single(rig.Ads.RewardedAds);
         rig.PlayVideo(steps.Split(' '));
         rig.Host.RunFrames(5);
 
         Assert.Equal(250 + paid, rig.StoredMoney);
         Assert.Equal(250 + paid, screen.MoneyActual);
-        Assert.Equal((250 + paid).ToString(), screen.dinerito.Text);
+        Assert.Equal((250 + paid).ToString(), screen.Parts.dinerito.Text);
         Assert.Equal(interstitials, rig.Ads.Interstitials.Count);
         Assert.False(rig.Host.Engine.Store.HasUnsavedChanges);
     }
@@ -124,7 +124,7 @@ public sealed class CarUnlockTests
         {
             rig.Click("CocheLock");
             rig.Click("BtnYes");
-            Assert.True(rig.CarScreen.emergente_suficiente.ActiveSelf);
+            Assert.True(rig.CarScreen.Parts.emergente_suficiente.ActiveSelf);
             rig.Click("BtnVerVideo");
             rig.PlayVideo("loaded", "opening", "earned", "closed");
             Assert.Equal(800 + 100 * video, rig.StoredMoney);
@@ -134,7 +134,7 @@ public sealed class CarUnlockTests
         rig.Click("BtnYes");
         Assert.Equal(0, rig.StoredMoney);
         Assert.Equal(0, rig.Host.Engine.Store.GetInt(StoredKeys.CarLock(2), 1));
-        Assert.True(rig.CarScreen.btnDone.ActiveSelf);
+        Assert.True(rig.CarScreen.Parts.btnDone.ActiveSelf);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public sealed class CarUnlockTests
         rig.CarScreen.OnAdReceiveReward();
         Assert.Equal(800, rig.StoredMoney);
         Assert.Equal(800, rig.CarScreen.MoneyActual);
-        Assert.Equal("800", rig.CarScreen.dinerito.Text);
+        Assert.Equal("800", rig.CarScreen.Parts.dinerito.Text);
 
         rig.CarScreen.OnAdCloseReward();
         Assert.Equal(800, rig.StoredMoney);
@@ -160,7 +160,7 @@ public sealed class CarUnlockTests
         rig.Device.Online = false;
         rig.Click("BtnVerVideo");
 
-        Assert.False(rig.CarScreen.emergente_suficiente.ActiveSelf);
+        Assert.False(rig.CarScreen.Parts.emergente_suficiente.ActiveSelf);
         Assert.Equal(new[] { "You need internet connection" }, rig.Device.Toasts);
         Assert.Empty(rig.Ads.RewardedAds);
         Assert.Equal(0, rig.StoredMoney);

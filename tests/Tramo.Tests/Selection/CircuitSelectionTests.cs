@@ -22,13 +22,13 @@ public sealed class CircuitSelectionTests
         if (expected == Last) expected = CircuitCatalog.Count;
         using var rig = SelectionRig.Circuit(first, money: 4321);
         var screen = rig.CircuitScreen;
-        Assert.Same(SelectionSprites.Circuit(first), screen.ImgCircuito.Sprite);
+        Assert.Same(SelectionSprites.Circuit(first), screen.Parts.ImgCircuito.Sprite);
         foreach (var button in clicks.Split(' ')) rig.Click(button);
 
         Assert.Equal(expected, screen.CircuitoActual);
-        Assert.Same(SelectionSprites.Circuit(expected), screen.ImgCircuito.Sprite);
-        Assert.Equal(expected, screen.vista!.Circuit);
-        Assert.Equal("4321", screen.dinerito.Text);
+        Assert.Same(SelectionSprites.Circuit(expected), screen.Parts.ImgCircuito.Sprite);
+        Assert.Equal(expected, screen.Parts.vista!.Circuit);
+        Assert.Equal("4321", screen.Parts.dinerito.Text);
         Assert.Equal(first, rig.G.pista_act);
     }
 
@@ -55,7 +55,7 @@ public sealed class CircuitSelectionTests
         rig.Click("BtnDone");
 
         Assert.True(rig.Music.IsDestroyed);
-        Assert.True(rig.CircuitScreen.loading.ActiveSelf);
+        Assert.True(rig.CircuitScreen.Parts.loading.ActiveSelf);
         Assert.Equal(circuit, rig.G.pista_act);
         rig.Escape();
         rig.Host.RunSeconds(3.8f);
@@ -82,7 +82,7 @@ public sealed class CircuitSelectionTests
     {
         using var rig = SelectionRig.Circuit(5);
         var screen = rig.CircuitScreen;
-        Assert.Same(SelectionSprites.Circuit(1), screen.ImgCircuito.Sprite);
+        Assert.Same(SelectionSprites.Circuit(1), screen.Parts.ImgCircuito.Sprite);
 
         screen.OnDone();
         rig.Host.RunSeconds(4.5f);

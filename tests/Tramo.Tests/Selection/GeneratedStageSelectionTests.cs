@@ -21,7 +21,7 @@ public sealed class GeneratedStageSelectionTests
     /// <summary>The race loads after the four seconds' wait, on the stage the code names.</summary>
     private static void AssertRaceOn(SelectionRig rig, string code)
     {
-        Assert.True(rig.CircuitScreen.loading.ActiveSelf);
+        Assert.True(rig.CircuitScreen.Parts.loading.ActiveSelf);
         Assert.Equal(code, Globale.Of(rig.Host.Engine).tramo_codigo);
         rig.Host.RunSeconds(4.3f);
         Assert.Equal(SceneNames.GameTramo, rig.Active);
@@ -58,7 +58,7 @@ public sealed class GeneratedStageSelectionTests
         rig.Click("BtnCodeGo");
         Assert.Equal(why, panel.error.Text);
         Assert.True(panel.dialogo_codigo.ActiveSelf);
-        Assert.False(rig.CircuitScreen.loading.ActiveSelf);
+        Assert.False(rig.CircuitScreen.Parts.loading.ActiveSelf);
         // Typing again clears the reason; the back key closes the dialog and the screen stays.
         Type(rig, "X");
         Assert.Equal("", panel.error.Text);

@@ -21,13 +21,11 @@ public static class CarMeshes
     /// <summary>Width of the tyre, metres.</summary>
     public const float WheelWidth = WheelMesh.Width;
 
-    private static readonly Lazy<(MeshData Body, CarLampMeshes Lamps)>[] Bodies = Enumerable.Range(1, Count)
-        .Select(car => new Lazy<(MeshData, CarLampMeshes)>(() => BuildBody(car), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+    private static readonly RecordCache<CarRecord, (MeshData Body, CarLampMeshes Lamps)> Bodies = new(BuildBody);
 
     private static readonly Lazy<MeshData> NeutralWheel = new(() => WheelMesh.Build(new(196, 198, 204), new(70, 72, 78), "wheel"));
 
-    private static readonly Lazy<MeshData>[] LiveryWheels = Enumerable.Range(1, Count)
-        .Select(car => new Lazy<MeshData>(() => WheelMesh.Build(CarCatalog.Get(car).RimColor, new(50, 52, 56), $"wheel{car}"), LazyThreadSafetyMode.ExecutionAndPublication)).ToArray();
+    private static readonly RecordCache<CarRecord, MeshData> LiveryWheels = new(car => WheelMesh.Build(car.RimColor, new(50, 52, 56), $"wheel{car.Number}"));
 
     /// <summary>Centres of the front-left, front-right, rear-left and rear-right wheels in the car frame.</summary>
     public static IReadOnlyList<Vector3> WheelCenters { get; } = new[]
@@ -38,17 +36,17 @@ public static class CarMeshes
         new Vector3(CarShape.WheelTrack, CarShape.WheelCenterY, CarShape.RearAxle),
     };
 
-    /// <summary>The body of car <paramref name="car"/> (1 to 6), without wheels.</summary>
-    public static MeshData Body(int car) => Bodies[CheckCar(car) - 1].Value.Body;
+    /// <summary>The body of car <paramref name="car"/> (1 to <see cref="Count"/>), without wheels.</summary>
+    public static MeshData Body(int car) => Bodies.Get(Record(car)).Body;
 
     /// <summary>The brake and reversing lamps of car <paramref name="car"/> lit, in its body's frame, made with the body.</summary>
-    public static CarLampMeshes Lamps(int car) => Bodies[CheckCar(car) - 1].Value.Lamps;
+    public static CarLampMeshes Lamps(int car) => Bodies.Get(Record(car)).Lamps;
 
     /// <summary>A wheel with a silver rim: tyre and rim, axle along X, centred at the origin, rim detail on both faces.</summary>
     public static MeshData Wheel => NeutralWheel.Value;
 
     /// <summary>The wheel of car <paramref name="car"/>, its rim in the car's colours; the same shape as <see cref="Wheel"/>.</summary>
-    public static MeshData WheelFor(int car) => LiveryWheels[CheckCar(car) - 1].Value;
+    public static MeshData WheelFor(int car) => LiveryWheels.Get(Record(car));
 
     /// <summary>The car's name for menus.</summary>
     public static string DisplayName(int car) => CarCatalog.Get(car).DisplayName;
@@ -63,17 +61,16 @@ public static class CarMeshes
         return l.CentreStripe ?? l.Lower;
     }
 
-    private static (MeshData, CarLampMeshes) BuildBody(int car)
+    private static (MeshData, CarLampMeshes) BuildBody(CarRecord car)
     {
-        var record = CarCatalog.Get(car);
         var lamps = new CarLamps();
-        var body = CarDesigns.For(record.Body)(record.Livery, lamps);
-        return (body, lamps.Build("car" + car));
+        var body = CarDesigns.For(car.Body)(car.Livery, lamps);
+        return (body, lamps.Build("car" + car.Number));
     }
 
-    private static int CheckCar(int car)
+    private static CarRecord Record(int car)
     {
-        if (car < 1 || car > Count) throw new ArgumentOutOfRangeException(nameof(car), car, "cars are numbered 1 to 6");
-        return car;
+        if (!CarCatalog.Contains(car)) throw new ArgumentOutOfRangeException(nameof(car), car, "cars are numbered 1 to " + Count);
+        return CarCatalog.Get(car);
     }
 }

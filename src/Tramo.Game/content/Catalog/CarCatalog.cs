@@ -9,7 +9,7 @@ namespace Tramo.Game.Content.Catalog;
 /// </summary>
 public static class CarCatalog
 {
-    private static readonly CarRecord[] Records =
+    private static readonly CatalogRecords<CarRecord> Catalogue = new(
     [
         new()
         {
@@ -88,7 +88,9 @@ public static class CarCatalog
             Body = "prototype",
             SideProfile = (56, 0.66f, 12),
         },
-    ];
+    ], record => record.Number);
+
+    private static CarRecord[] Records => Catalogue.Current;
 
     /// <summary>Number of cars; car numbers run from 1 to this.</summary>
     public static int Count => Records.Length;
@@ -111,4 +113,10 @@ public static class CarCatalog
 
     /// <summary>The car after <paramref name="car"/>, wrapping from the last to the first.</summary>
     public static int Next(int car) => car >= Records.Length ? 1 : car + 1;
+
+    /// <summary>
+    /// The catalogue with <paramref name="extra"/> after the designed cars (numbered on from the last), for this flow
+    /// of execution only until disposed: how a test drives a car the game does not have.
+    /// </summary>
+    public static IDisposable With(params CarRecord[] extra) => Catalogue.With(extra);
 }

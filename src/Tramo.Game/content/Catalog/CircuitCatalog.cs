@@ -7,7 +7,7 @@ namespace Tramo.Game.Content.Catalog;
 /// </summary>
 public static class CircuitCatalog
 {
-    private static readonly CircuitRecord[] Records =
+    private static readonly CatalogRecords<CircuitRecord> Catalogue = new(
     [
         new()
         {
@@ -42,7 +42,9 @@ public static class CircuitCatalog
             Look = "PLN",
             Seed = 0x5EED_B05C_0E03UL,
         },
-    ];
+    ], record => record.Number);
+
+    private static CircuitRecord[] Records => Catalogue.Current;
 
     /// <summary>Number of circuits; circuit numbers run from 1 to this.</summary>
     public static int Count => Records.Length;
@@ -65,4 +67,10 @@ public static class CircuitCatalog
 
     /// <summary>The circuit after <paramref name="circuit"/>, wrapping from the last to the first.</summary>
     public static int Next(int circuit) => circuit >= Records.Length ? 1 : circuit + 1;
+
+    /// <summary>
+    /// The catalogue with <paramref name="extra"/> after the designed circuits (numbered on from the last), for this flow
+    /// of execution only until disposed: how a test drives a circuit the game does not have.
+    /// </summary>
+    public static IDisposable With(params CircuitRecord[] extra) => Catalogue.With(extra);
 }

@@ -19,19 +19,17 @@ public static class SelectionSprites
     public const int PictureHeight = 270;
     public const int SpinnerSize = 128;
 
-    private static readonly Lazy<Sprite>[] Badges = Enumerable.Range(1, CarMeshes.Count)
-        .Select(car => Make(() => CarBadge(car, "coche" + car))).ToArray();
+    private static readonly RecordCache<CarRecord, Sprite> Badges = new(car => Painted(CarBadge(car.Number, "coche" + car.Number)));
 
-    private static readonly Lazy<Sprite>[] Pictures = Enumerable.Range(1, CircuitCatalog.Count)
-        .Select(circuit => Make(() => CircuitPicture(circuit, "circuito" + circuit))).ToArray();
+    private static readonly RecordCache<CircuitRecord, Sprite> Pictures = new(circuit => Painted(CircuitPicture(circuit.Number, "circuito" + circuit.Number)));
 
     private static readonly Lazy<Sprite> LazySpinner = Make(() => Spinner("loading_spinner"));
 
-    /// <summary>The badge of car 1 to 6: its number on its livery colours.</summary>
-    public static Sprite Car(int car) => Badges[Math.Clamp(car, 1, CarMeshes.Count) - 1].Value;
+    /// <summary>The badge of a car of the catalogue: its number on its livery colours.</summary>
+    public static Sprite Car(int car) => Badges.Get(CarCatalog.Get(Math.Clamp(car, 1, CarCatalog.Count)));
 
     /// <summary>The landscape of a circuit of the catalogue, painted by its record.</summary>
-    public static Sprite Circuit(int circuit) => Pictures[Math.Clamp(circuit, 1, CircuitCatalog.Count) - 1].Value;
+    public static Sprite Circuit(int circuit) => Pictures.Get(CircuitCatalog.Get(Math.Clamp(circuit, 1, CircuitCatalog.Count)));
 
     /// <summary>A ring with a bright sweep; turned by the loading indicator.</summary>
     public static Sprite LoadingSpinner => LazySpinner.Value;
@@ -329,6 +327,7 @@ public static class SelectionSprites
         return img;
     }
 
-    private static Lazy<Sprite> Make(Func<ImageData> paint) =>
-        new(() => { var img = paint(); return new Sprite(img, img.Name); }, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<Sprite> Make(Func<ImageData> paint) => new(() => Painted(paint()), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Sprite Painted(ImageData img) => new(img, img.Name);
 }

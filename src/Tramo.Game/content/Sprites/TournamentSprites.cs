@@ -16,13 +16,13 @@ public static class TournamentSprites
     public const int CarWidth = 256, CarHeight = 128;
     public const int PlaceSize = 256;
 
-    private static readonly Lazy<Sprite>[] cars = Enumerable.Range(1, CarCatalog.Count).Select(c => Make(() => CarSide(c, "coche_lado" + c))).ToArray();
+    private static readonly RecordCache<CarRecord, Sprite> cars = new(c => Painted(CarSide(c.Number, "coche_lado" + c.Number)));
     private static readonly Lazy<Sprite>[] places = Enumerable.Range(1, 4).Select(p => Make(() => Place(p, "position" + p))).ToArray();
 
     /// <summary>The side view of a car of the catalogue (256 × 128), facing right.</summary>
     public static Sprite Car(int car)
     {
-        return cars[CarCatalog.Get(car).Number - 1].Value;
+        return cars.Get(CarCatalog.Get(car));
     }
 
     /// <summary>The picture of final place 1..4 (256 × 256).</summary>
@@ -143,6 +143,7 @@ public static class TournamentSprites
         return img;
     }
 
-    private static Lazy<Sprite> Make(Func<ImageData> paint) =>
-        new(() => { var img = paint(); return new Sprite(img, img.Name); }, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static Lazy<Sprite> Make(Func<ImageData> paint) => new(() => Painted(paint()), LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private static Sprite Painted(ImageData img) => new(img, img.Name);
 }

@@ -20,18 +20,7 @@ public static class StageCatalog
     /// <summary>Road left after the finish line for the car to stop on, metres.</summary>
     public const float RunOff = 150f;
 
-    private static readonly Lazy<StageLayout>[] Stages = BuildLazies();
-
-    private static Lazy<StageLayout>[] BuildLazies()
-    {
-        var stages = new Lazy<StageLayout>[CircuitCatalog.Count];
-        for (int i = 0; i < stages.Length; i++)
-        {
-            int circuit = i + 1;
-            stages[i] = new(() => StageBuilder.Build(circuit), LazyThreadSafetyMode.ExecutionAndPublication);
-        }
-        return stages;
-    }
+    private static readonly RecordCache<CircuitRecord, StageLayout> Stages = new(circuit => StageBuilder.Build(circuit.Number));
 
     /// <summary>Generated stages built lately, newest last: a race loads its stage twice, and the player may race one again.</summary>
     private static readonly List<(string Code, Lazy<StageLayout> Stage)> Generated = new();
@@ -63,5 +52,5 @@ public static class StageCatalog
     }
 
     /// <summary>The stage of circuit <paramref name="circuit"/> (1 to <see cref="CircuitCatalog.Count"/>), built on first call.</summary>
-    public static StageLayout Get(int circuit) => Stages[CircuitCatalog.Get(circuit).Number - 1].Value;
+    public static StageLayout Get(int circuit) => Stages.Get(CircuitCatalog.Get(circuit));
 }
