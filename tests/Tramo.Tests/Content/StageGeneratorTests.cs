@@ -53,7 +53,7 @@ public sealed class StageGeneratorTests(ITestOutputHelper output)
         // Pinned: a change to the generator that moves this stage's road needs a new generator version;
         // what stands beside the road (scenery, horizon) may be redrawn, and only the whole stage's hash moves.
         Assert.Equal("abba1ab6f99c9420", StageHash.OfRoad(StageBuilder.Build(recipe)));
-        Assert.Equal("85babb1598646551", first);
+        Assert.Equal("093d1f53611fb938", first);
     }
 
     [Theory]

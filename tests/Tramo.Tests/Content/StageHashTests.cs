@@ -10,9 +10,9 @@ namespace Tramo.Tests.Content;
 public class StageHashTests
 {
     [Theory]
-    [InlineData(1, "493da163ab0f5ada")]
-    [InlineData(2, "05134a505008bc1d")]
-    [InlineData(3, "c43d9b17dc276a58")]
+    [InlineData(1, "ecf7b66f8f92132a")]
+    [InlineData(2, "280348b414635acb")]
+    [InlineData(3, "ef0a2eb4b705ca50")]
     public void A_designed_stage_is_built_as_it_always_was(int circuit, string hash)
     {
         Assert.Equal(hash, StageHash.Of(StageBuilder.Build(circuit)));

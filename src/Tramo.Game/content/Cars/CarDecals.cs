@@ -5,18 +5,20 @@ using Tramo.Game.Content.Catalog;
 namespace Tramo.Game.Content.Cars;
 
 /// <summary>
-/// The livery's lettering: the sponsor's name across the top of the windscreen and the rear window, on the
+/// The livery's lettering: the sponsor's name across the top of the rear window, on the
 /// flanks, and the racing number on the roof, where the chase camera and the helicopter see it.
 /// </summary>
 internal static class CarDecals
 {
     private const float StripSlope = 0.16f;
 
-    /// <summary>The sponsor's strip across the top of the windscreen and of the rear window.</summary>
+    /// <summary>
+    /// The sponsor's strip across the top of the rear window, where the chase camera sees it; the windscreen keeps
+    /// its glass clear, since every letter is triangles the software renderer pays for in every frame.
+    /// </summary>
     public static void ScreenStrips(MeshBuilder mb, CarShape shape, Livery l)
     {
         if (l.Sponsor.Length == 0) return;
-        GlassStrip(mb, shape, l, shape.WindscreenTo - 0.03f, -1);
         GlassStrip(mb, shape, l, shape.RearGlassFrom + 0.03f, 1);
     }
 

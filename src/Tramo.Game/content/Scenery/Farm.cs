@@ -98,9 +98,9 @@ internal static class Farm
     {
         var mb = new MeshBuilder();
         MeshKit.Beam(mb, Vector3.Zero, new Vector3(0, PoleHeight, 0), 0.13f, Timber);
-        MeshKit.BoxBetween(mb, new Vector3(-ArmHalf, PoleHeight - 0.7f, -0.07f), new Vector3(ArmHalf, PoleHeight - 0.52f, 0.07f), Timber);
+        MeshKit.BoxBetween(mb, new Vector3(-ArmHalf, PoleHeight - 0.7f, -0.07f), new Vector3(ArmHalf, PoleHeight - 0.52f, 0.07f), Timber, BoxFaces.Left | BoxFaces.Right | BoxFaces.Bottom);
         if (!wires) return mb.Build(far ? "power-pole-end-far" : "power-pole-end");
-        int segments = far ? 1 : 3;
+        int segments = far ? 1 : 2;
         foreach (float x in new[] { -ArmHalf + 0.1f, 0f, ArmHalf - 0.1f })
         {
             float y0 = PoleHeight - 0.45f;

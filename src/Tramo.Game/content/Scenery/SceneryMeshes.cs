@@ -77,8 +77,7 @@ public static class SceneryMeshes
         SceneryKind.Poplar => MoreNature.DistantPoplar(),
         SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail or SceneryKind.Fence => null,
         SceneryKind.Hedge => Farm.FarHedge(),
-        SceneryKind.PowerPole => Farm.PowerPole(true, far: true),
-        SceneryKind.PowerPoleEnd => Farm.PowerPole(false, far: true),
+        SceneryKind.PowerPole or SceneryKind.PowerPoleEnd => null,
         SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue => null,
         _ => Get(kind),
     };

@@ -10,7 +10,7 @@ namespace Tramo.Game.Content.Stages;
 internal static class FarmPlacer
 {
     /// <summary>Share of the fields' edges that carry a hedgerow.</summary>
-    public const float HedgeShare = 0.4f;
+    public const float HedgeShare = 0.3f;
 
     /// <summary>Least gap between the road's edge and a hedgerow or a power pole, metres.</summary>
     public const float RoadGap = 10f;

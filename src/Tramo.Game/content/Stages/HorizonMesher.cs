@@ -12,7 +12,10 @@ namespace Tramo.Game.Content.Stages;
 /// </summary>
 internal static class HorizonMesher
 {
+    // Columns round the far ring; the nearer, rounder hills need half as many, and the peaks a few more.
     private const int Segments = 120;
+    private const int NearSegments = 60;
+    private const int PeakSegments = 200;
 
     // The near ring stands beyond the far ground's corners (900 m past the corridor, √2 of it on the diagonal).
     private const float NearReach = 1400f;
@@ -26,9 +29,9 @@ internal static class HorizonMesher
         var centre = new Vector3(cx, baseHeight, cz);
         var b = new MeshBuilder();
         if (c.SnowLine > 0f) Peaks(b, c, centre, half + FarReach);
-        else Hills(b, c, centre, half + FarReach, 1f, 0x4011u, 0.62f);
+        else Hills(b, c, centre, half + FarReach, Segments, 1f, 0x4011u, 0.62f);
         // The nearer hills: lower, and a little less lost in the haze.
-        Hills(b, c, centre, half + NearReach, c.SnowLine > 0f ? 0.45f : 0.55f, 0x5E77u, 0.38f);
+        Hills(b, c, centre, half + NearReach, NearSegments, c.SnowLine > 0f ? 0.45f : 0.55f, 0x5E77u, 0.38f);
         return b.Build("horizon");
     }
 
@@ -46,17 +49,17 @@ internal static class HorizonMesher
     }
 
     /// <summary>A ring of rounded hills, <paramref name="scale"/> of the stage's horizon height, hazed by <paramref name="haze"/> at the top.</summary>
-    private static void Hills(MeshBuilder b, StageCharacter c, Vector3 centre, float radius, float scale, uint seed, float haze)
+    private static void Hills(MeshBuilder b, StageCharacter c, Vector3 centre, float radius, int segments, float scale, uint seed, float haze)
     {
         var noise = new ValueNoise((uint)c.Seed ^ seed);
         var theme = c.Theme;
         var top = Color32.Lerp(c.Palette.Horizon, theme.SkyHorizon, haze);
         var foot = Color32.Lerp(c.Palette.Horizon, theme.FogColor, 0.8f);
         int first = b.VertexCount;
-        for (int i = 0; i <= Segments; i++)
+        for (int i = 0; i <= segments; i++)
         {
-            var dir = Direction(i, Segments);
-            float n = Round(noise, i, Segments, 3f, 2.2f, 4);
+            var dir = Direction(i, segments);
+            float n = Round(noise, i, segments, 3f, 2.2f, 4);
             float height = 80f + c.HorizonHeight * scale * (0.25f + n);
             if (c.MountainSlope > 0f) height += c.HorizonHeight * 0.8f * scale * MathF.Max(0f, -dir.Z);
             var rim = centre + dir * radius;
@@ -69,7 +72,7 @@ internal static class HorizonMesher
     /// <summary>The far range of snow-capped peaks: four rows a column (foot, rock under the snow's edge, the edge, the summit).</summary>
     private static void Peaks(MeshBuilder b, StageCharacter c, Vector3 centre, float radius)
     {
-        const int segments = Segments * 2;
+        const int segments = PeakSegments;
         var noise = new ValueNoise((uint)c.Seed ^ 0x4011u);
         var theme = c.Theme;
         var foot = Color32.Lerp(c.Palette.Horizon, theme.FogColor, 0.8f);
