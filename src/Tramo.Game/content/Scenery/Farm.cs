@@ -19,26 +19,22 @@ internal static class Farm
     private static readonly Color32 Timber = new(92, 70, 50);
     private static readonly Color32 Wire = new(40, 40, 44);
 
-    /// <summary>A hedgerow <see cref="HedgeLength"/> m long, 1.4 m wide, its top a row of rounded humps.</summary>
+    /// <summary>A hedgerow <see cref="HedgeLength"/> m long, 1.4 m wide, its top rising and falling in lumps.</summary>
     public static MeshData Hedge()
     {
         var mb = new MeshBuilder();
-        const int humps = 4;
-        const float hw = 0.7f;
-        for (int i = 0; i < humps; i++)
+        const int lumps = 4;
+        const float hw = 0.7f, top = 0.55f * hw;
+        for (int i = 0; i < lumps; i++)
         {
-            float z0 = -HedgeLength / 2 + i * HedgeLength / humps, z1 = z0 + HedgeLength / humps;
-            float h0 = 1.5f + 0.3f * Hash.Unit(91, i), h1 = 1.5f + 0.3f * Hash.Unit(91, i + 1);
-            float hm = 1.9f + 0.3f * Hash.Unit(92, i);
-            float zm = 0.5f * (z0 + z1);
+            float za = -HedgeLength / 2 + i * HedgeLength / lumps, zb = za + HedgeLength / lumps;
+            // Ends of the hedge at 1.5 m, the joins between lumps higher or lower.
+            float ha = i == 0 ? 1.5f : 1.5f + 0.5f * Hash.Unit(91, i), hb = i == lumps - 1 ? 1.5f : 1.5f + 0.5f * Hash.Unit(91, i + 1);
             var shade = MeshKit.Scale(Leaves, 0.9f + 0.2f * Hash.Unit(93, i));
-            foreach (var (za, zb, ha, hb) in new[] { (z0, zm, h0, hm), (zm, z1, hm, h1) })
-            {
-                // The two sides lean in to a narrower top, and the top is a shallow ridge.
-                MeshKit.Quad(mb, new(-hw, 0, za), new(-hw, 0, zb), new(-hw * 0.55f, hb, zb), new(-hw * 0.55f, ha, za), shade);
-                MeshKit.Quad(mb, new(hw, 0, zb), new(hw, 0, za), new(hw * 0.55f, ha, za), new(hw * 0.55f, hb, zb), MeshKit.Scale(shade, 0.82f));
-                MeshKit.Quad(mb, new(-hw * 0.55f, ha, za), new(-hw * 0.55f, hb, zb), new(hw * 0.55f, hb, zb), new(hw * 0.55f, ha, za), MeshKit.Scale(shade, 1.12f));
-            }
+            // The two sides lean in to a narrower top.
+            MeshKit.Quad(mb, new(-hw, 0, za), new(-hw, 0, zb), new(-top, hb, zb), new(-top, ha, za), shade);
+            MeshKit.Quad(mb, new(hw, 0, zb), new(hw, 0, za), new(top, ha, za), new(top, hb, zb), MeshKit.Scale(shade, 0.82f));
+            MeshKit.Quad(mb, new(-top, ha, za), new(-top, hb, zb), new(top, hb, zb), new(top, ha, za), MeshKit.Scale(shade, 1.12f));
         }
         return mb.Build("hedge");
     }
@@ -110,10 +106,9 @@ internal static class Farm
                 // A sag of 1.2 m at mid-span, as a parabola.
                 var a = new Vector3(x, y0 - 4.8f * t0 * (1f - t0), PoleSpan * t0);
                 var b = new Vector3(x, y0 - 4.8f * t1 * (1f - t1), PoleSpan * t1);
-                // A thin ribbon seen from either side.
-                var up = new Vector3(0, 0.035f, 0);
-                MeshKit.Quad(mb, a - up, b - up, b + up, a + up, Wire);
-                MeshKit.Quad(mb, b - up, a - up, a + up, b + up, Wire);
+                // A thin ribbon facing down: the wires hang above every camera on the ground.
+                var side = new Vector3(0.03f, 0, 0);
+                MeshKit.Quad(mb, a - side, a + side, b + side, b - side, Wire);
             }
         }
         return mb.Build(far ? "power-pole-far" : "power-pole");

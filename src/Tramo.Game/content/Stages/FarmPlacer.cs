@@ -87,7 +87,7 @@ internal static class FarmPlacer
         float turn = (55f + 30f * StageRandom.Hash01(1, 2, seed)) * (StageRandom.Hash01(3, 4, seed) < 0.5f ? -1f : 1f);
         var dir = Vector3.Normalize(Vector3.Transform(tangent with { Y = 0 }, Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f)));
         var through = road.PointAt(distance) + road.RightAt(distance) * 45f;
-        const int half = 14;
+        const int half = 9;
         var placed = new bool[2 * half + 2];
         var at = new Vector3[2 * half + 2];
         for (int k = -half; k <= half + 1; k++)
