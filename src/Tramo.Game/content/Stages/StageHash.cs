@@ -18,19 +18,7 @@ public static class StageHash
     public static string Of(StageLayout stage)
     {
         var h = new Hasher();
-        foreach (var p in stage.Road.Points) h.Add(p);
-        foreach (float k in stage.Road.Curvatures) h.Add(k);
-        foreach (float w in stage.Road.HalfWidths) h.Add(w);
-        h.Add(stage.PaceFactor);
-        h.Add(stage.Start.Position); h.Add(stage.Start.Heading); h.Add(stage.Start.Distance);
-        foreach (var g in stage.Checkpoints) h.Add(g);
-        h.Add(stage.Finish);
-        foreach (var s in stage.OffTrackStrips) { h.Add(s.Box); h.Add((int)s.Side); h.Add(s.FromDistance); h.Add(s.ToDistance); }
-        foreach (var t in stage.CoDriverTriggers)
-        {
-            h.Add(t.Box); h.Add(t.Distance); h.Add((int)t.Note.Direction); h.Add(t.Note.Severity);
-            h.Add(t.CornerEntry); h.Add(t.CornerApex); h.Add(t.CornerRadius); h.Add(t.CornerAngle);
-        }
+        AddRun(h, stage);
         foreach (var s in stage.Scenery) { h.Add((int)s.Kind); h.Add(s.Position); h.Add(s.Heading); h.Add(s.Scale); h.Add(s.Shade); }
         foreach (var m in stage.TerrainChunks) h.Add(m);
         foreach (var m in stage.RoadChunks) h.Add(m);
@@ -49,6 +37,16 @@ public static class StageHash
     public static string OfRoad(StageLayout stage)
     {
         var h = new Hasher();
+        AddRun(h, stage);
+        foreach (var m in stage.RoadChunks) h.Add(m);
+        foreach (var v in stage.PhysicsGround.Vertices) h.Add(v);
+        foreach (int i in stage.PhysicsGround.Indices) h.Add(i);
+        return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The road's line, the driver's pace, the start, the gates, the strips and the calls: what both fingerprints begin with.</summary>
+    private static void AddRun(Hasher h, StageLayout stage)
+    {
         foreach (var p in stage.Road.Points) h.Add(p);
         foreach (float k in stage.Road.Curvatures) h.Add(k);
         foreach (float w in stage.Road.HalfWidths) h.Add(w);
@@ -62,10 +60,6 @@ public static class StageHash
             h.Add(t.Box); h.Add(t.Distance); h.Add((int)t.Note.Direction); h.Add(t.Note.Severity);
             h.Add(t.CornerEntry); h.Add(t.CornerApex); h.Add(t.CornerRadius); h.Add(t.CornerAngle);
         }
-        foreach (var m in stage.RoadChunks) h.Add(m);
-        foreach (var v in stage.PhysicsGround.Vertices) h.Add(v);
-        foreach (int i in stage.PhysicsGround.Indices) h.Add(i);
-        return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private sealed class Hasher
