@@ -28,12 +28,6 @@ internal sealed class CarLamps
         CarParts.Panel(_brake, center + Back * 0.003f, Back, Vector3.UnitY, halfWidth * 1.04f, halfHeight * 1.08f, BrakeGlow);
     }
 
-    /// <summary>The pair of tail lamps at ±<paramref name="x"/>.</summary>
-    public void Tails(MeshBuilder body, float x, float y, float z, float halfWidth, float halfHeight)
-    {
-        foreach (int s in new[] { 1, -1 }) Tail(body, new Vector3(s * x, y, z), halfWidth, halfHeight);
-    }
-
     /// <summary>A pair of reversing lamps at ±<paramref name="x"/>, pale lenses that shine white in reverse.</summary>
     public void Reversing(MeshBuilder body, float x, float y, float z, float halfWidth, float halfHeight)
     {
@@ -43,13 +37,6 @@ internal sealed class CarLamps
             CarParts.Panel(body, c, Back, Vector3.UnitY, halfWidth, halfHeight, ReverseLens);
             CarParts.Panel(_reverse, c + Back * 0.003f, Back, Vector3.UnitY, halfWidth * 1.05f, halfHeight * 1.1f, ReverseGlow);
         }
-    }
-
-    /// <summary>A high third brake lamp, a thin bar across the top of the rear window or the wing.</summary>
-    public void HighBrake(MeshBuilder body, Vector3 center, Vector3 normal, Vector3 up, float halfWidth, float halfHeight)
-    {
-        CarParts.Panel(body, center, normal, up, halfWidth, halfHeight, new Color32(120, 20, 22));
-        CarParts.Panel(_brake, center + normal * 0.003f, normal, up, halfWidth, halfHeight, BrakeGlow);
     }
 
     public CarLampMeshes Build(string name) => new(_brake.Build(name + "-brake"), _reverse.Build(name + "-reverse"));
