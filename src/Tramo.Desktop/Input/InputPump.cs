@@ -141,6 +141,16 @@ internal sealed class InputPump : IDisposable
 
     public void Dispose() => _buttons?.Dispose();
 
+    // The right stick with the left stick's dead zone and curve: it turns the replay's free camera.
+    private static Vector2 RightStick(InputState input)
+    {
+        if (!Raylib.IsGamepadAvailable(Pad)) return Vector2.Zero;
+        float x = StickResponse.Apply(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightX), input.StickDeadZone, input.StickExponent);
+        float y = StickResponse.Apply(Raylib.GetGamepadAxisMovement(Pad, GamepadAxis.RightY), input.StickDeadZone, input.StickExponent);
+        if (x != 0f || y != 0f) input.GamepadUsed();
+        return new Vector2(x, y);
+    }
+
     private void PollAxes(InputState input)
     {
         float h = 0f, lt = 0f, rt = 0f;
@@ -156,6 +166,7 @@ internal sealed class InputPump : IDisposable
             if (h != 0f || lt != 0f || rt != 0f) input.GamepadUsed();
         }
         input.SetTriggers(lt, rt);
+        input.SetRightStick(RightStick(input));
         _leftTriggerHeld = Hold(input, Key.GamepadLeftTrigger, lt > (_leftTriggerHeld ? TriggerRelease : TriggerPress), _leftTriggerHeld);
         _rightTriggerHeld = Hold(input, Key.GamepadRightTrigger, rt > (_rightTriggerHeld ? TriggerRelease : TriggerPress), _rightTriggerHeld);
         input.Axes.SetDeviceValue(AxisNames.Horizontal, Math.Clamp(h, -1f, 1f));

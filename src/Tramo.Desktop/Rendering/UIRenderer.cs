@@ -213,6 +213,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             return;
         }
 
+        if (sprite.Image.RendererHandle is AtlasSlot { Blank: true }) return;
         var texture = Source(sprite.Image, out float ox, out float oy);
         var src = new Rectangle(ox + sprite.X, oy + sprite.Y, sprite.Width, sprite.Height);
         switch (image.Mode)
@@ -367,7 +368,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             TextRebuilds++;
         }
         int width = engine.Screen.Width, height = engine.Screen.Height;
-        float scale = Canvas.ScaleFor(Canvas.DefaultReferenceSize, width, height);
+        float scale = ui.ScaleFor(width, height);
         float size = ToastFontSize * scale;
         float spacing = size * _fonts.Spacing;
         float textWidth = _toast.MaxWidthAt(size);

@@ -59,6 +59,9 @@ public sealed class InputState
     /// <summary>The gamepad's right trigger, 0 at rest to 1 fully pressed; set by the host.</summary>
     public float RightTrigger { get; private set; }
 
+    /// <summary>The gamepad's right stick, each axis −1 to 1 (x right, y down), zero inside its dead zone; set by the host.</summary>
+    public Vector2 RightStick { get; private set; }
+
     /// <summary>Share of the gamepad stick's travel that reads 0 (the player's setting); the host shapes the stick by it.</summary>
     public float StickDeadZone { get; set; } = StickResponse.DeadZone;
 
@@ -147,6 +150,9 @@ public sealed class InputState
         LeftTrigger = Math.Clamp(left, 0f, 1f);
         RightTrigger = Math.Clamp(right, 0f, 1f);
     }
+
+    /// <summary>For hosts (and tests): where the gamepad's right stick stands, each axis −1 to 1.</summary>
+    public void SetRightStick(Vector2 stick) => RightStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
 
     /// <summary>For hosts: the gamepad was used since the last frame (a stick out of its dead zone, a trigger or a button).</summary>
     public void GamepadUsed() => _pendingDevice = InputDevice.Gamepad;

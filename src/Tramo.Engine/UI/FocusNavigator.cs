@@ -19,6 +19,8 @@ namespace Tramo.Engine.UI;
 /// <item>Focus starts on the layer's <see cref="UIButton.MainAction"/> (else the first button) and
 /// follows it until the player moves the focus; the mouse moves it by hovering or pressing.</item>
 /// <item>A layer closed and shown again gets back the focus it had.</item>
+/// <item>Up or Down from the first or last row shown of a <see cref="UIList"/> scrolls it a row and
+/// moves onto the row it shows.</item>
 /// </list>
 /// Runs on the main thread at the start of each frame, after the pointer events; allocates nothing
 /// per frame.
@@ -230,6 +232,11 @@ public sealed class FocusNavigator
             return;
         }
         var from = _centres[_candidates.IndexOf(Focused)];
+        if (direction.Y != 0f && RevealInList(Focused, (int)direction.Y, from.X) is { } revealed)
+        {
+            Choose(revealed);
+            return;
+        }
         UIButton? best = null;
         float bestCost = float.MaxValue;
         for (int i = 0; i < _candidates.Count; i++)
@@ -245,6 +252,19 @@ public sealed class FocusNavigator
             best = _candidates[i];
         }
         if (best is not null) Choose(best);
+    }
+
+    // Up or Down from the edge row of a scrolling list scrolls it and moves onto the row it shows.
+    private UIButton? RevealInList(UIButton from, int direction, float x)
+    {
+        for (var t = from.Entity.Transform.Parent; t is not null; t = t.Parent)
+        {
+            if (t.Entity.GetComponent<UIList>() is not { IsActiveAndEnabled: true } list) continue;
+            if (list.Reveal(from, direction) is not { } row) return null;
+            _ui.Layout();
+            return list.NearestIn(row, x);
+        }
+        return null;
     }
 
     private void Choose(UIButton button)

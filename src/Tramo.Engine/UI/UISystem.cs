@@ -53,6 +53,26 @@ public sealed class UISystem
         ToastRemaining = seconds;
     }
 
+    /// <summary>Smallest and largest <see cref="InterfaceScale"/>.</summary>
+    public const float MinInterfaceScale = 0.5f, MaxInterfaceScale = 2f;
+
+    private float _interfaceScale = 1f;
+
+    /// <summary>
+    /// The player's interface size: text and controls are drawn this much larger than at 1 (the canvas
+    /// fitted to the window), and the canvas has that much less room to lay them out in. Clamped to
+    /// <see cref="MinInterfaceScale"/>–<see cref="MaxInterfaceScale"/>; applied at the next layout.
+    /// </summary>
+    public float InterfaceScale
+    {
+        get => _interfaceScale;
+        set => _interfaceScale = float.IsFinite(value) ? Math.Clamp(value, MinInterfaceScale, MaxInterfaceScale) : 1f;
+    }
+
+    /// <summary>Screen pixels per canvas unit for a screen of the given size at the current interface scale.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight) =>
+        Canvas.ScaleFor(Canvas.DefaultReferenceSize, Math.Max(1, screenWidth), Math.Max(1, screenHeight)) * _interfaceScale;
+
     /// <summary>Canvases in drawing order (bottom first), as of the last layout.</summary>
     public IReadOnlyList<Canvas> Canvases => _canvases;
 
@@ -68,7 +88,7 @@ public sealed class UISystem
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            canvas.Resize(_engine.Screen.Width, _engine.Screen.Height);
+            canvas.Resize(_engine.Screen.Width, _engine.Screen.Height, _interfaceScale);
             var root = new RectF(0, 0, canvas.Size.X, canvas.Size.Y);
             var t = canvas.Transform;
             for (int c = 0; c < t.ChildCount; c++) LayoutTree(t.GetChild(c), root, UIFrame.Identity, canvas);

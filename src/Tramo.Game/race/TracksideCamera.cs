@@ -57,6 +57,13 @@ public sealed class TracksideCamera : Component
 
     protected override void Start() => _world = Entity.Scene?.GetSystem<PhysicsWorld>();
 
+    /// <summary>Forgets the spot and where the car was: the car has jumped (a replay scrubbed), so the next frame looks afresh.</summary>
+    public void Reset()
+    {
+        _hint = Road.Project(Target.Transform.Position).Index;
+        _spotDistance = float.NegativeInfinity;
+    }
+
     protected override void LateUpdate()
     {
         var carPos = Target.Transform.Position;

@@ -95,6 +95,7 @@ public static class FrontEndScenes
         var hueco = Ui.Group(box, "HuecoYes", Ui.Bottom, new Vector2(224, 84), new Vector2(-125, -34));
         hueco.AddComponent(new UIImage { Color = new Color32(20, 22, 30, 170), Mode = ImageMode.Stretch });
         dialog.SetActive(false);
+        canvas.AddComponent<InicioLayout>();
         c = canvas.AddComponent(new InicioController
         {
             Parts = new InicioParts
@@ -125,8 +126,10 @@ public static class FrontEndScenes
 
         BigButton(canvas, "BtnSettings", "SETTINGS", GameSprites.IconSound, Ui.Center, new Vector2(330, 84), new Vector2(-180, 196), c.pulsoSettings, 32);
         BigButton(canvas, "BtnControls", "CONTROLS", FrontEndSprites.Controls, Ui.Center, new Vector2(330, 84), new Vector2(180, 196), c.pulsoControls, 32);
+        BigButton(canvas, "BtnReplays", "REPLAYS", null, Ui.TopRight, new Vector2(230, 72), new Vector2(-24, 18), () => scene.Engine.Scenes.LoadInBackground(SceneNames.Replays), 28);
 
         Ui.Text(canvas, "BackHint", "ARROWS: MOVE   ·   ENTER: PRESS   ·   ESC: TITLE", Ui.BottomLeft, new Vector2(700, 28), new Vector2(24, -70), 20, TextAlignment.Left, Muted, bold: false);
+        canvas.AddComponent<MenuPrincipalLayout>();
         Finish(scene, canvas);
     }
 
@@ -193,6 +196,19 @@ public static class FrontEndScenes
         KeyRow(pad, "RowPadRestart", y, Bound(b, DriveAction.Restart, BindingDevice.Gamepad), "RESTART");
         Ui.Text(pad, "PadHint", "Menus: D-pad or stick, A presses, B back", Ui.Bottom, new Vector2(356, 28), new Vector2(0, -24), 18, TextAlignment.Center, Muted, bold: false);
 
+        // With too little room for the three cards side by side, one at a time, chosen by these tabs.
+        var layout = new ControlesLayout { Cards = [drive, menus, pad] };
+        string[] names = ["DRIVING", "MENUS", "GAMEPAD"];
+        layout.Tabs = new UIButton[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            int index = i;
+            var tab = Ui.Button(canvas, "Tab" + names[i], names[i], GameSprites.Button, Ui.Top, new Vector2(180, 48), new Vector2(0, 104), () => layout.Show(index), fontSize: 20);
+            tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+            tab.Entity.SetActive(false);
+            layout.Tabs[i] = tab;
+        }
+        canvas.AddComponent(layout);
         Finish(scene, canvas);
     }
 
@@ -262,6 +278,7 @@ public static class FrontEndScenes
                 sp_recover_off = FrontEndSprites.RecoverOff,
             },
         });
+        canvas.AddComponent<SettingsLayout>();
         Finish(scene, canvas);
     }
 
@@ -307,6 +324,7 @@ public static class FrontEndScenes
             marca2 = marca2,
             marca3 = marca3,
         });
+        canvas.AddComponent<InsertarNombreLayout>();
         Finish(scene, canvas);
     }
 

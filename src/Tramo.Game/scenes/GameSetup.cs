@@ -4,6 +4,7 @@ using Tramo.Engine.Storage;
 using Tramo.Game.Ads;
 using Tramo.Game.Platform;
 using Tramo.Game.Records;
+using Tramo.Game.Replay;
 using Tramo.Game.State;
 
 namespace Tramo.Game.Scenes;
@@ -32,10 +33,13 @@ public static class GameSetup
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine);
         _ = session.Options;
-        if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, UserFolders.Current.Data);
+        var keeping = RecordKeeping.Of(engine) ?? RecordKeeping.Install(engine, UserFolders.Current.Data);
+        foreach (var ghost in options.Ghosts) keeping.Imported.Give(ghost);
+        if (ReplayShelf.Of(engine) is null) ReplayShelf.Install(engine, UserFolders.Current.Data);
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;
         RaceScene.Register(engine.Scenes);
+        ReplayScenes.Register(engine.Scenes);
         PortadaScene.Register(engine.Scenes);
         DrivingTestScene.Register(engine.Scenes);
         TournamentScenes.Register(engine.Scenes);

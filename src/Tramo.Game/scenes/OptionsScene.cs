@@ -17,13 +17,8 @@ namespace Tramo.Game.Scenes;
 /// </summary>
 public static class OptionsScene
 {
-    /// <summary>Size of a page, canvas units; pages sit under the tabs, centred.</summary>
-    public static readonly Vector2 PageSize = new(1120, 440);
-
-    private const float PageTop = 168;
-    private const float RowHeight = 56;
-    private const float RowPitch = 66;
-    private const float BindingPitch = 46;
+    /// <summary>Size of a page as designed, canvas units; pages sit under the tabs, centred, and take less room when there is less.</summary>
+    public static readonly Vector2 PageSize = OptionsLayout.PageSize;
 
     private static readonly Color32 RowColor = new(12, 16, 24, 200);
     private static readonly Color32 TrackColor = new(50, 54, 64);
@@ -37,32 +32,52 @@ public static class OptionsScene
         canvas.AddComponent<TakeScreenshot>();
         OptionsController? c = null;
         MenuHeader(canvas, "OPTIONS", "ARROWS MOVE  ·  LEFT / RIGHT CHANGE  ·  ENTER PRESSES  ·  ESC GOES BACK", () => c!.OnBack());
+        var layout = new OptionsLayout
+        {
+            Title = scene.Find("Title")!.GetComponent<RectTransform>()!,
+            Subtitle = scene.Find("Subtitle")!.GetComponent<RectTransform>()!,
+        };
 
         var display = DisplayMode(scene);
-        var pages = new (string Name, Action<Entity> Fill)[]
+        var pages = new (string Name, Func<Entity, List<OptionRowParts>> Fill)[]
         {
-            ("CONTROLS", p => ControlsPage(p, options.Bindings, () => c!)),
+            ("CONTROLS", p => ControlsPage(p, options.Bindings, () => c!, layout)),
             ("DRIVING", p => SliderPage(p, options.SteerSpeed, options.CentreSpeed, options.LockFall, options.DeadZone, options.StickCurve)),
             ("SOUND", p => SliderPage(p, options.MasterVolume, options.MusicVolume, options.EffectsVolume, options.CoDriverVolume)),
             ("GRAPHICS", p => SliderPage(p, [options.Graphics.Preset, .. options.Graphics.Details])),
             ("DISPLAY", p => SliderPage(p, options.Graphics.FrameCap, options.Graphics.VSync, display, WindowSize(scene))),
-            ("INTERFACE", p => SliderPage(p, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
+            ("INTERFACE", p => SliderPage(p, options.InterfaceScale, options.SpeedUnits, options.AheadBehind, options.CameraShake)),
         };
         var entities = new Entity[pages.Length];
         var tabs = new UIButton[pages.Length];
-        const float tabWidth = 160, tabGap = 8;
-        float left = -(pages.Length * tabWidth + (pages.Length - 1) * tabGap) / 2 + tabWidth / 2;
+        layout.Tabs = new RectTransform[pages.Length];
+        layout.Pages = new RectTransform[pages.Length];
+        layout.Lists = new UIList[pages.Length];
+        layout.Earlier = new UIButton[pages.Length];
+        layout.Later = new UIButton[pages.Length];
+        layout.SliderRows = new List<OptionRowParts>[pages.Length];
         for (int i = 0; i < pages.Length; i++)
         {
             int index = i;
-            var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(tabWidth, 52),
-                new Vector2(left + i * (tabWidth + tabGap), 104), () => c!.ShowPage(index), fontSize: 20);
+            // Placed by the layout, for the room there is.
+            var tab = Ui.Button(canvas, "Tab" + pages[i].Name, pages[i].Name, GameSprites.Button, Ui.Top, new Vector2(160, 52), new Vector2(0, 104), () => c!.ShowPage(index), fontSize: 20);
             tab.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
             tabs[i] = tab;
-            var page = Ui.Panel(canvas, "Page" + pages[i].Name, GameSprites.Panel, Ui.Top, PageSize, new Vector2(0, PageTop));
+            layout.Tabs[i] = tab.Entity.GetComponent<RectTransform>()!;
+            var page = Ui.Panel(canvas, "Page" + pages[i].Name, GameSprites.Panel, Ui.Top, PageSize, new Vector2(0, OptionsLayout.PageTop));
             page.SliceBorder = GameSprites.PanelSliceBorder;
             page.RaycastTarget = false;
-            pages[i].Fill(page.Entity);
+            layout.Pages[i] = page.Entity.GetComponent<RectTransform>()!;
+            var rows = Ui.Fill(page.Entity, "Rows" + pages[i].Name);
+            var list = rows.AddComponent(new UIList
+            {
+                Earlier = ScrollButton(page.Entity, "Earlier" + pages[i].Name, "▲"),
+                Later = ScrollButton(page.Entity, "Later" + pages[i].Name, "▼"),
+            });
+            layout.Lists[i] = list;
+            layout.Earlier[i] = list.Earlier!;
+            layout.Later[i] = list.Later!;
+            layout.SliderRows[i] = pages[i].Fill(page.Entity);
             entities[i] = page.Entity;
         }
         tabs[0].MainAction = true;
@@ -83,49 +98,74 @@ public static class OptionsScene
         {
             Parts = new OptionsParts { Options = options, Pages = entities, Tabs = tabs, Hints = hints, Status = status, Display = display },
         });
+        layout.Status = status.Entity.GetComponent<RectTransform>()!;
+        layout.Done = done.Entity.GetComponent<RectTransform>()!;
+        canvas.AddComponent(layout);
     }
+
+    // The mouse's way through a page that scrolls; the keys and the D-pad scroll it through the focus.
+    private static UIButton ScrollButton(Entity page, string name, string glyph)
+    {
+        var b = Ui.Button(page, name, glyph, null, Ui.TopRight, new Vector2(44, 44), default, () => { }, fontSize: 22);
+        b.Focusable = false;
+        b.Entity.SetActive(false);
+        return b;
+    }
+
+    private static Entity RowsOf(Entity page) => page.Transform.GetChild(0).Entity;
 
     // ---------------- controls ----------------
 
-    private static void ControlsPage(Entity page, DriveBindings bindings, Func<OptionsController> c)
+    private static List<OptionRowParts> ControlsPage(Entity page, DriveBindings bindings, Func<OptionsController> c, OptionsLayout layout)
     {
-        Ui.Text(page, "HeadAction", "ACTION", Ui.TopLeft, new Vector2(300, 30), new Vector2(30, 14), 22, TextAlignment.Left, Muted);
-        Ui.Text(page, "HeadKeyboard", "KEYBOARD", Ui.TopLeft, new Vector2(350, 30), new Vector2(350, 14), 22, TextAlignment.Center, Muted);
-        Ui.Text(page, "HeadGamepad", "GAMEPAD", Ui.TopLeft, new Vector2(350, 30), new Vector2(740, 14), 22, TextAlignment.Center, Muted);
+        var list = RowsOf(page);
+        layout.BindingHeads =
+        [
+            Ui.Text(page, "HeadAction", "ACTION", Ui.TopLeft, new Vector2(300, 30), new Vector2(30, 14), 22, TextAlignment.Left, Muted).Entity.GetComponent<RectTransform>()!,
+            Ui.Text(page, "HeadKeyboard", "KEYBOARD", Ui.TopLeft, new Vector2(350, 30), new Vector2(350, 14), 22, TextAlignment.Center, Muted).Entity.GetComponent<RectTransform>()!,
+            Ui.Text(page, "HeadGamepad", "GAMEPAD", Ui.TopLeft, new Vector2(350, 30), new Vector2(740, 14), 22, TextAlignment.Center, Muted).Entity.GetComponent<RectTransform>()!,
+        ];
         for (int a = 0; a < DriveBindings.ActionCount; a++)
         {
             var action = (DriveAction)a;
-            float y = 50 + a * BindingPitch;
-            Ui.Text(page, "Action" + action, KeyNames.Of(action), Ui.TopLeft, new Vector2(300, 40), new Vector2(30, y), 22, TextAlignment.Left);
+            var row = Ui.Group(list, "Binding" + action, Ui.TopLeft, new Vector2(PageSize.X, 40), new Vector2(0, OptionsLayout.BindingTop + a * OptionsLayout.BindingPitch));
+            var label = Ui.Text(row, "Action" + action, KeyNames.Of(action), Ui.TopLeft, new Vector2(300, 40), new Vector2(30, 0), 22, TextAlignment.Left);
+            var slots = new RectTransform[2 * DriveBindings.Slots];
             for (int s = 0; s < DriveBindings.Slots; s++)
             {
-                Slot(page, c, bindings, action, BindingDevice.Keyboard, s, new Vector2(350 + s * 180, y));
-                Slot(page, c, bindings, action, BindingDevice.Gamepad, s, new Vector2(740 + s * 180, y));
+                slots[s] = Slot(row, c, bindings, action, BindingDevice.Keyboard, s, new Vector2(350 + s * 180, 0));
+                slots[DriveBindings.Slots + s] = Slot(row, c, bindings, action, BindingDevice.Gamepad, s, new Vector2(740 + s * 180, 0));
             }
+            layout.BindingRows.Add(new BindingRowParts { Row = row.GetComponent<RectTransform>()!, Label = label.Entity.GetComponent<RectTransform>()!, Slots = slots });
         }
         var reset = Ui.Button(page, "BtnResetBindings", "RESET TO DEFAULTS", GameSprites.Button, Ui.TopLeft, new Vector2(330, 60), new Vector2(0, PageSize.Y + 16), () => c().OnResetBindings(), fontSize: 24);
         reset.Entity.GetComponent<UIImage>()!.SliceBorder = GameSprites.ButtonSliceBorder;
+        layout.Reset = reset.Entity.GetComponent<RectTransform>()!;
+        return [];
     }
 
-    private static void Slot(Entity page, Func<OptionsController> c, DriveBindings bindings, DriveAction action, BindingDevice device, int slot, Vector2 at)
+    private static RectTransform Slot(Entity row, Func<OptionsController> c, DriveBindings bindings, DriveAction action, BindingDevice device, int slot, Vector2 at)
     {
         string name = "Bind" + (device == BindingDevice.Keyboard ? "Key" : "Pad") + action + slot;
         BindingSlot? cap = null;
-        var button = Ui.Button(page, name, "", FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(170, 40), at, () => c().BeginCapture(cap!));
+        var button = Ui.Button(row, name, "", FrontEndSprites.KeyCap, Ui.TopLeft, new Vector2(170, 40), at, () => c().BeginCapture(cap!));
         var image = button.Entity.GetComponent<UIImage>()!;
         image.SliceBorder = 10;
         var label = Ui.Text(button.Entity, name + "Label", "", Ui.Center, new Vector2(170, 40), new Vector2(0, -2), 20, TextAlignment.Center, Ink);
         label.Outline = false;
         cap = button.Entity.AddComponent(new BindingSlot { Bindings = bindings, Action = action, Device = device, Slot = slot, Label = label });
+        return button.Entity.GetComponent<RectTransform>()!;
     }
 
     // ---------------- sliders and choices ----------------
 
-    private static void SliderPage(Entity page, params OptionSetting[] settings)
+    private static List<OptionRowParts> SliderPage(Entity page, params OptionSetting[] settings)
     {
         // Rows share the page's height when there are many.
-        float pitch = MathF.Min(RowPitch, (PageSize.Y - 24) / settings.Length);
-        for (int i = 0; i < settings.Length; i++) SliderRow(page, settings[i], 12 + i * pitch, MathF.Min(RowHeight, pitch - 6));
+        float pitch = MathF.Min(OptionsLayout.RowPitch, (PageSize.Y - 24) / settings.Length);
+        var rows = new List<OptionRowParts>(settings.Length);
+        for (int i = 0; i < settings.Length; i++) rows.Add(SliderRow(RowsOf(page), settings[i], 12 + i * pitch, MathF.Min(OptionsLayout.RowHeight, pitch - 6)));
+        return rows;
     }
 
     // Full screen or a window: the engine's own switch (F11), which stores the choice itself.
@@ -161,7 +201,7 @@ public static class OptionsScene
     // A row: its label, then ◀ bar value ▶ for a slider, ◀ name ▶ for a choice. The row itself is the
     // focusable button (its centre falls on the bar or the name, which let the pointer through); the
     // arrows on it are buttons of their own for the mouse.
-    private static void SliderRow(Entity page, OptionSetting setting, float y, float height)
+    private static OptionRowParts SliderRow(Entity page, OptionSetting setting, float y, float height)
     {
         string name = setting.Key.Length > 0 ? setting.Key : setting.Label;
         var row = Ui.Group(page, "Row" + name, Ui.TopLeft, new Vector2(1080, height), new Vector2(20, y));
@@ -171,9 +211,10 @@ public static class OptionsScene
         button.OnStep = step => view!.Nudge(step);
         if (setting.Choices is not null) button.AddListener(() => view!.Nudge(1));
         float font = MathF.Min(24, height - 14);
-        Ui.Text(row, "Label" + name, setting.Label, Ui.Left, new Vector2(400, height - 8), new Vector2(20, 0), font, TextAlignment.Left);
+        var label = Ui.Text(row, "Label" + name, setting.Label, Ui.Left, new Vector2(400, height - 8), new Vector2(20, 0), font, TextAlignment.Left);
 
-        Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view!.Nudge(-1));
+        var less = Arrow(row, "Less" + name, "◀", new Vector2(460, 0), height - 8, () => view!.Nudge(-1));
+        RectTransform? bar = null;
         RectTransform? slide = null;
         UIImage? fill = null;
         UIText value;
@@ -190,21 +231,35 @@ public static class OptionsScene
             var track = Ui.Image(hit, "Bar" + name, null, Ui.Left, new Vector2(300, 16), default, TrackColor);
             track.Mode = ImageMode.Stretch;
             track.RaycastTarget = false;
+            bar = track.Entity.GetComponent<RectTransform>();
             fill = Ui.Image(track.Entity, "Fill" + name, null, Ui.Left, new Vector2(300, 16), default, Ui.Accent);
             fill.Mode = ImageMode.Stretch;
             fill.RaycastTarget = false;
             value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(110, height - 8), new Vector2(870, 0), font, TextAlignment.Center);
         }
         else value = Ui.Text(row, "Value" + name, "", Ui.Left, new Vector2(420, height - 8), new Vector2(560, 0), font, TextAlignment.Center, Ui.Accent);
-        Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view!.Nudge(1));
+        var more = Arrow(row, "More" + name, "▶", new Vector2(990, 0), height - 8, () => view!.Nudge(1));
         view = row.AddComponent(new OptionSlider { Setting = setting, Value = value, Fill = fill, Track = slide });
+        return new OptionRowParts
+        {
+            Row = row.GetComponent<RectTransform>()!,
+            Label = label,
+            Text = setting.Label,
+            Less = less,
+            More = more,
+            Value = value.Entity.GetComponent<RectTransform>()!,
+            Track = slide,
+            Bar = bar,
+            Fill = fill?.Entity.GetComponent<RectTransform>(),
+        };
     }
 
     // The mouse's way to step a row; the keys and the D-pad step it through the row's focus.
-    private static void Arrow(Entity row, string name, string glyph, Vector2 at, float height, Action onClick)
+    private static RectTransform Arrow(Entity row, string name, string glyph, Vector2 at, float height, Action onClick)
     {
         // A plain accent block: the rounded button picture smears at this size.
         var b = Ui.Button(row, name, glyph, null, Ui.Left, new Vector2(60, height), at, onClick, fontSize: 22);
         b.Focusable = false;
+        return b.Entity.GetComponent<RectTransform>()!;
     }
 }

@@ -168,6 +168,7 @@ public static class SelectionScenes
                 sonidoCompra = sonidoCompra,
             },
         });
+        canvas.AddComponent<SeleccionarCocheLayout>();
     }
 
     private const float FigureBarWidth = 224;
@@ -263,6 +264,7 @@ public static class SelectionScenes
         canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c!.OnIzq(); else c!.OnDer(); } });
         CircuitRecordsPanel.Build(canvas, () => c!.CircuitoActual);
         GeneratedStagesScreen.Build(canvas, code => c!.OnStage(code));
+        GhostsListScreen.Build(canvas, () => c!.CircuitoActual, code => c!.OnStage(code));
         var loading = LoadingCover(canvas, () => c!.OnBack());
         c = canvas.AddComponent(new SeleccionarCircuitoController
         {
@@ -275,6 +277,9 @@ public static class SelectionScenes
                 vista = view,
             },
         });
+        var cardEntities = new Entity[n];
+        for (int i = 0; i < n; i++) cardEntities[i] = cards[i].Entity;
+        canvas.AddComponent(new SeleccionarCircuitoLayout { Cards = cardEntities });
     }
 
     // ---------------- shared pieces ----------------

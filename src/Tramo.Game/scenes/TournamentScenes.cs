@@ -81,6 +81,7 @@ public static class TournamentScenes
         loading.AddComponent(new UIImage { Color = new Color32(6, 8, 12, 170), Mode = ImageMode.Stretch });
         Ui.Text(loading, "LoadingText", "LOADING...", Ui.Center, new Vector2(600, 90), default, 64, TextAlignment.Center, Ui.Accent);
         loading.SetActive(false);
+        canvas.AddComponent<ClasificacionLayout>();
 
         // The controller goes before the highlight, which marks the rows the controller's start has placed.
         c = canvas.AddComponent(new ClasificacionController
@@ -144,6 +145,7 @@ public static class TournamentScenes
 
         // Raised clear of the banner along the bottom edge.
         Ui.Button(canvas, "ExitButton", "MAIN MENU", GameSprites.Button, Ui.Bottom, new Vector2(380, 90), new Vector2(0, -74), () => c!.OnExit(), fontSize: 40).MainAction = true;
+        canvas.AddComponent<FinTorneoLayout>();
         c = canvas.AddComponent(new FinTorneoController
         {
             Parts = new FinTorneoParts

@@ -99,6 +99,8 @@ public static class Ui
         if (label.Length > 0)
         {
             var t = Text(e, name + " Label", label, Center, size, default, fontSize, TextAlignment.Center, new Color32(25, 25, 30));
+            // Over the whole button, so that it follows the button when a screen resizes it.
+            t.Entity.GetComponent<RectTransform>()!.Stretch();
             t.Outline = false;
         }
         return button;

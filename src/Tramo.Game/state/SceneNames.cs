@@ -23,4 +23,8 @@ public static class SceneNames
     /// <summary>The race on a generated stage, the one <see cref="Globale.tramo_codigo"/> names.</summary>
     public const string GameTramo = "GameTramo";
 
+    /// <summary>The saved replays (our own screen), and the one being watched.</summary>
+    public const string Replays = "Replays";
+    public const string ReplayWatch = "ReplayWatch";
+
 }

@@ -52,7 +52,7 @@ public sealed class StageGeneratorTests(ITestOutputHelper output)
         Assert.Equal(first, StageHash.Of(StageBuilder.Build(recipe)));
         // Pinned: a change to the generator that moves this stage's road needs a new generator version;
         // what stands beside the road (scenery, horizon) may be redrawn, and only the whole stage's hash moves.
-        Assert.Equal("abba1ab6f99c9420", StageHash.OfRoad(StageBuilder.Build(recipe)));
+        Assert.Equal("abba1ab6f99c9420", StageHash.OfRun(StageBuilder.Build(recipe)));
         Assert.Equal("093d1f53611fb938", first);
     }
 

@@ -28,6 +28,6 @@ public class StageHashTests
     [InlineData(3, "68bee8a8b5db8a97")]
     public void A_designed_stage_keeps_its_road_and_ground(int circuit, string hash)
     {
-        Assert.Equal(hash, StageHash.OfRoad(StageBuilder.Build(circuit)));
+        Assert.Equal(hash, StageHash.OfRun(StageBuilder.Build(circuit)));
     }
 }

@@ -1,5 +1,4 @@
 using Tramo.Engine.Hosting;
-using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Ads;
 using Tramo.Game.Content.Sprites;
@@ -9,83 +8,65 @@ using Tramo.Game.Scenes;
 using Tramo.Game.State;
 using Tramo.Tests.Ads;
 using Tramo.Tests.Race;
+using Tramo.Tests.UI;
 
 namespace Tramo.Tests.Options;
 
 /// <summary>
-/// Every options page, at window sizes from the smallest to the largest the game supports: no control
-/// or text overlaps another (but its own labels), and everything lies on the screen.
+/// Every options page, at window sizes from the smallest to the largest the game supports and at the
+/// smallest, middle and largest interface scales: no control or text overlaps another (but its own
+/// labels), everything lies on the screen, and every row of a page that scrolls can be reached.
 /// </summary>
 public sealed class OptionsLayoutTests : GameTestBase
 {
-    [Theory]
-    [InlineData(1024, 600)]
-    [InlineData(1280, 1024)]
-    [InlineData(1920, 1080)]
-    [InlineData(3840, 2160)]
-    public void Every_page_is_laid_out_without_overlap_and_on_the_screen(int width, int height)
+    public static TheoryData<int, int, int> Sizes()
+    {
+        var data = new TheoryData<int, int, int>();
+        foreach (int scale in new[] { 80, 100, 150 })
+            foreach (var (w, h) in new[] { (1024, 600), (1920, 1080), (3840, 2160) })
+                data.Add(scale, w, h);
+        data.Add(100, 1280, 1024);
+        data.Add(120, 1280, 720);
+        return data;
+    }
+
+    private static HeadlessHost Open(int scale, int width, int height)
     {
         var host = new HeadlessHost();
         host.Engine.Screen.Width = width;
         host.Engine.Screen.Height = height;
         GamePlatform.Install(host.Engine, new ScriptedAdSdk(), new CountingDevice(), new AdSettings()).Logo = () => GameSprites.Panel;
         GameSetup.Register(host.Engine, new GameOptions());
+        GameSession.Of(host.Engine).Options.InterfaceScale.Set(scale);
         host.Start(SceneNames.Options);
-        host.RunFrame();
+        host.RunFrames(2);
+        return host;
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void Every_page_is_laid_out_without_overlap_and_on_the_screen(int scale, int width, int height)
+    {
+        var host = Open(scale, width, height);
         var screen = host.Engine.FindComponent<OptionsController>()!;
 
         var problems = new List<string>();
         for (int page = 0; page < screen.Parts.Pages.Length; page++)
         {
             screen.ShowPage(page);
-            screen.Parts.Status.Text = "A LONG LINE OF STATUS TEXT AFTER A SWAP OF TWO KEYS";
-            host.RunFrame();
-            host.Engine.UI.Layout();
-            var shown = new List<RectTransform>();
-            foreach (var rt in host.Engine.UI.DrawOrder)
+            screen.Parts.Status.Text = "PRESS A BUTTON FOR BRAKE / REVERSE   ·   B CANCELS";
+            host.RunFrames(2);
+            var list = screen.Parts.Pages[page].GetComponentInChildren<UIList>()!;
+            // Each stretch of a page that scrolls, from its first rows to its last.
+            for (int first = 0; ; first++)
             {
-                if (!ReferenceEquals(rt.Entity.Scene, host.Engine.Scenes.Active) || !rt.IsActiveAndEnabled) continue;
-                if (rt.Entity.GetComponent<UIButton>() is null && rt.Entity.GetComponent<UIText>() is not { Text.Length: > 0 }) continue;
-                shown.Add(rt);
-                var r = Box(rt);
-                if (r.Left < -0.5f || r.Top < -0.5f || r.Right > width + 0.5f || r.Bottom > height + 0.5f)
-                    problems.Add($"page {page}: {rt.Entity.Name} off the screen");
+                host.Engine.UI.Layout();
+                LayoutCheck.Collect(host.Engine, $"page {page} from row {list.First}", problems);
+                if (list.First + list.Shown >= list.Count) break;
+                list.Scroll(1);
+                host.RunFrame();
             }
-            for (int i = 0; i < shown.Count; i++)
-                for (int j = i + 1; j < shown.Count; j++)
-                {
-                    if (Related(shown[i].Entity, shown[j].Entity)) continue;
-                    if (Box(shown[i]).Overlaps(Box(shown[j]))) problems.Add($"page {page}: {shown[i].Entity.Name} × {shown[j].Entity.Name}");
-                }
         }
-        Assert.Empty(problems);
-    }
-
-    private static bool Related(Entity a, Entity b) => IsAncestor(a, b) || IsAncestor(b, a);
-
-    private static bool IsAncestor(Entity a, Entity b)
-    {
-        for (var t = b.Transform.Parent; t is not null; t = t.Parent)
-            if (t.Entity == a) return true;
-        return false;
-    }
-
-    // A text's line is its font's height, centred in its box; the box may be taller than the letters.
-    private static Rect Box(RectTransform rt)
-    {
-        float s = rt.Canvas!.ScaleFactor;
-        var r = rt.Rect;
-        float top = r.Y, bottom = r.Bottom;
-        if (rt.Entity.GetComponent<UIButton>() is null && rt.Entity.GetComponent<UIText>() is { } text && text.FontSize < r.Height)
-        {
-            top = r.Y + (r.Height - text.FontSize) / 2;
-            bottom = top + text.FontSize;
-        }
-        return new Rect(r.X * s, top * s, r.Right * s, bottom * s);
-    }
-
-    private readonly record struct Rect(float Left, float Top, float Right, float Bottom)
-    {
-        public bool Overlaps(Rect o) => Left < o.Right - 0.5f && o.Left < Right - 0.5f && Top < o.Bottom - 0.5f && o.Top < Bottom - 0.5f;
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 }

@@ -34,7 +34,7 @@ public static class StageHash
     /// the start, the gates, the off-track strips, the co-driver's calls and the physics ground, leaving out the
     /// scenery, the terrain as drawn and the horizon. Two stages with the same road hash race the same.
     /// </summary>
-    public static string OfRoad(StageLayout stage)
+    public static string OfRun(StageLayout stage)
     {
         var h = new Hasher();
         AddRun(h, stage);
@@ -60,6 +60,22 @@ public static class StageHash
             h.Add(t.Box); h.Add(t.Distance); h.Add((int)t.Note.Direction); h.Add(t.Note.Severity);
             h.Add(t.CornerEntry); h.Add(t.CornerApex); h.Add(t.CornerRadius); h.Add(t.CornerAngle);
         }
+    }
+
+    /// <summary>
+    /// The fingerprint of the road alone (its centreline and widths, the start and the gates where they
+    /// stand): what a run driven on it depends on. Cheap next to <see cref="Of"/>, which hashes every mesh.
+    /// </summary>
+    public static ulong OfRoad(StageLayout stage)
+    {
+        var h = new Hasher();
+        foreach (var p in stage.Road.Points) h.Add(p);
+        foreach (float w in stage.Road.HalfWidths) h.Add(w);
+        h.Add(stage.Start.Position); h.Add(stage.Start.Heading); h.Add(stage.Start.Distance);
+        foreach (var g in stage.Checkpoints) { h.Add(g.Box); h.Add(g.Distance); }
+        h.Add(stage.Finish.Box); h.Add(stage.Finish.Distance);
+        // Never 0, which a ghost file uses for "not known".
+        return h.Value == 0 ? 1 : h.Value;
     }
 
     private sealed class Hasher

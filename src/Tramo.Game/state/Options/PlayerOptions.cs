@@ -31,6 +31,8 @@ public sealed class PlayerOptions
         v => v == 10 ? "LINEAR" : (v / 10f).ToString("0.0", CultureInfo.InvariantCulture));
 
     // ---- interface ----
+    /// <summary>Text and controls this much larger, every screen laid out again in the room left (see <see cref="Tramo.Engine.UI.UISystem.InterfaceScale"/>).</summary>
+    public OptionSetting InterfaceScale { get; } = OptionSetting.Slider("opt.ui.scale", "INTERFACE SCALE", 80, 150, 10, 100);
     public OptionSetting SpeedUnits { get; } = OptionSetting.Choice("opt.ui.units", "SPEED IN", 0, "KM/H", "MPH");
     public OptionSetting AheadBehind { get; } = OptionSetting.Choice("opt.ui.colours", "AHEAD / BEHIND COLOURS", 0, "GREEN / RED", "BLUE / ORANGE");
     public OptionSetting CameraShake { get; } = OptionSetting.Choice("opt.ui.shake", "CAMERA SHAKE", 1, "OFF", "ON");
@@ -50,7 +52,7 @@ public sealed class PlayerOptions
         {
             MasterVolume, MusicVolume, EffectsVolume, CoDriverVolume,
             SteerSpeed, CentreSpeed, LockFall, DeadZone, StickCurve,
-            SpeedUnits, AheadBehind, CameraShake,
+            InterfaceScale, SpeedUnits, AheadBehind, CameraShake,
         };
         Colours = new AheadBehindColours(AheadBehind);
         all.AddRange(Graphics.All());
@@ -83,7 +85,7 @@ public sealed class PlayerOptions
         Apply(engine);
     }
 
-    /// <summary>Sets the engine's group volumes and the gamepad stick's shape from the options.</summary>
+    /// <summary>Sets the engine's group volumes, the gamepad stick's shape, the graphics, the camera shake and the interface scale from the options.</summary>
     public void Apply(GameEngine engine)
     {
         var audio = engine.Audio;
@@ -95,6 +97,7 @@ public sealed class PlayerOptions
         engine.Input.StickExponent = StickCurve.Value / 10f;
         Graphics.Apply(engine.Graphics);
         engine.Screen.ShakeEnabled = CameraShake.Value == 1;
+        engine.UI.InterfaceScale = InterfaceScale.Share;
     }
 
     /// <summary>The game's own share of full lock at some speed, <paramref name="ownLock"/>, with the player's lock fall: 0% keeps full lock at every speed, 100% is the game's own fall, 150% falls half as far again (never below a tenth of full lock).</summary>
