@@ -71,6 +71,7 @@ public static class RaceScene
     private static void PrepareCar(RoadSurface surface)
     {
         _ = CarContent.Bodies;
+        _ = CarContent.Lamps;
         _ = CarContent.SoundsFor(surface);
         _ = GameSounds.CoDriverCalls;
     }
@@ -101,7 +102,7 @@ public static class RaceScene
 
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
-        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
+        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel, lamps: CarContent.Lamps);
         var options = Options(scene);
         rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);
