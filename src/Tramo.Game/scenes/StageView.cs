@@ -54,9 +54,21 @@ public static class StageView
     /// </summary>
     public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
+        PrepareMeshes(stage, uploads);
+        PrepareTextures(stage);
+    }
+
+    /// <summary>The meshes part of <see cref="Prepare"/>: scenery batches, sight line, grass and flowers.</summary>
+    public static void PrepareMeshes(StageLayout stage, MeshHandOver? uploads = null)
+    {
         _ = Batches(stage, uploads);
         _ = SightOf(stage);
         _ = GroundCover(stage, uploads);
+    }
+
+    /// <summary>The ground's textures part of <see cref="Prepare"/>; independent of the meshes, so it may run beside them.</summary>
+    public static void PrepareTextures(StageLayout stage)
+    {
         _ = GroundTextures.Terrain;
         _ = GroundTextures.RoadDetail;
         _ = GroundTextures.Road(stage.Surface);
