@@ -67,17 +67,17 @@ public static class RaceScene
         // The first contact of the car's body would otherwise compile the contact code mid-drive. Its
         // throwaway world shares nothing with the stage's timing run below.
         var code = Task.Run(PrepareCode);
+        var terrain = Task.Run(StageView.PrepareTerrainTexture);
+        var detail = Task.Run(StageView.PrepareRoadDetailTexture);
+        var hud = Task.Run(() => Stow(GameSprites.Race()));
         var stage = layOut();
-        var hud = Task.Run(() => PrepareHud(stage));
-        var looks = Task.Run(() =>
-        {
-            StageView.PrepareTextures(stage);
-            _ = CarContent.SoundsFor(stage.Surface);
-        });
+        var stageHud = Task.Run(() => Stow(HudArt.For(stage)));
+        var road = Task.Run(() => StageView.PrepareRoadTexture(stage.Surface));
+        var sounds = Task.Run(() => CarContent.SoundsFor(stage.Surface));
         StageView.PrepareMeshes(stage, uploads);
         // A generated stage's reference times: the autopilot drives it once, here on the worker, the first time it is raced.
         if (stage.Recipe is not null) _ = StageTiming.ReferencesOf(stage);
-        Task.WaitAll(bodies, code, hud, looks);
+        Task.WaitAll(bodies, code, terrain, detail, hud, stageHud, road, sounds);
     }
 
     private static void PrepareBodies()
@@ -88,10 +88,9 @@ public static class RaceScene
 
     // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
     // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
-    private static void PrepareHud(StageLayout stage)
+    private static void Stow(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
-        foreach (var sprite in HudArt.For(stage)) HudPicture.Stow(sprite);
+        foreach (var sprite in sprites) HudPicture.Stow(sprite);
     }
 
     // The first split, pace note or leaving of the road would otherwise compile their triggers' code mid-drive.
