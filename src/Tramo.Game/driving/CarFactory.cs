@@ -3,6 +3,7 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Game.Content.Cars;
 
 namespace Tramo.Game.Driving;
 
@@ -69,7 +70,8 @@ public static class CarFactory
     /// <param name="wheel">The wheel mesh, axle along X, centred at the origin.</param>
     /// <param name="shownBody">Index of the body shown at start.</param>
     /// <param name="userControl">Adds <see cref="CarUserControl"/>, so the named axes drive the car.</param>
-    public static CarRig Build(Scene scene, Vector3 position, float heading, CarSounds sounds, IReadOnlyList<MeshData> bodies, MeshData wheel, int shownBody = 0, bool userControl = true)
+    /// <param name="lamps">The lit brake and reversing lamps of each body, in the bodies' order; none: the car shows no lit lamps.</param>
+    public static CarRig Build(Scene scene, Vector3 position, float heading, CarSounds sounds, IReadOnlyList<MeshData> bodies, MeshData wheel, int shownBody = 0, bool userControl = true, IReadOnlyList<CarLampMeshes>? lamps = null)
     {
         var root = scene.CreateEntity("Car");
         root.Tag = "Player";
@@ -88,6 +90,7 @@ public static class CarFactory
             b.SetActive(i == shownBody);
             bodyEntities[i] = b;
         }
+        var lights = lamps is null ? null : CarLights.Add(scene, root, bodyEntities, lamps);
 
         var smokeEntity = scene.CreateEntity("TyreSmoke", root);
         // One puff per sliding wheel per fixed step: four wheels at 50 steps a second for the lifetime fit the pool.
@@ -155,6 +158,7 @@ public static class CarFactory
         controller.m_WheelColliders = wheels;
         controller.m_WheelEffects = effects;
         controller.m_WheelMeshes = meshes;
+        if (lights is not null) lights.Controller = controller;
 
         if (userControl) root.AddComponent(new KeyboardDriving { Body = body });
         var user = userControl ? root.AddComponent<CarUserControl>() : null;

@@ -67,11 +67,11 @@ public static class RaceScene
         // The first contact of the car's body would otherwise compile the contact code mid-drive. Its
         // throwaway world shares nothing with the stage's timing run below.
         var code = Task.Run(PrepareCode);
-        var terrain = Task.Run(StageView.PrepareTerrainTexture);
         var detail = Task.Run(StageView.PrepareRoadDetailTexture);
         var hud = Task.Run(() => Stow(GameSprites.Race()));
         var stage = layOut();
         var stageHud = Task.Run(() => Stow(HudArt.For(stage)));
+        var terrain = Task.Run(() => StageView.PrepareTerrainTexture(stage));
         var road = Task.Run(() => StageView.PrepareRoadTexture(stage.Surface));
         var sounds = Task.Run(() => CarContent.SoundsFor(stage.Surface));
         StageView.PrepareMeshes(stage, uploads);
@@ -83,6 +83,7 @@ public static class RaceScene
     private static void PrepareBodies()
     {
         _ = CarContent.Bodies;
+        _ = CarContent.Lamps;
         _ = GameSounds.CoDriverCalls;
     }
 
@@ -112,7 +113,7 @@ public static class RaceScene
 
         // The player's car, on the start line, with every body (the race controller shows one).
         var start = stage.Start;
-        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel);
+        var rig = CarFactory.Build(scene, start.Position, start.Heading, CarContent.SoundsFor(stage.Surface), CarContent.Bodies, CarMeshes.Wheel, lamps: CarContent.Lamps);
         var options = Options(scene);
         rig.Root.GetComponent<KeyboardDriving>()!.Options = options;
         if (stage.Theme.DustColor.A > 0) AddDust(scene, rig, stage.Theme.DustColor);

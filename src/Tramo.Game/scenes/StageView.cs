@@ -72,15 +72,15 @@ public static class StageView
     /// <summary>The ground's textures part of <see cref="Prepare"/>; independent of the meshes, so it may run beside them.</summary>
     public static void PrepareTextures(StageLayout stage)
     {
-        PrepareTerrainTexture();
+        PrepareTerrainTexture(stage);
         PrepareRoadDetailTexture();
         PrepareRoadTexture(stage.Surface);
     }
 
-    /// <summary>The terrain's texture, the same on every stage: it can be made before the stage is laid out.</summary>
-    public static void PrepareTerrainTexture() => _ = GroundTextures.Terrain;
+    /// <summary>The terrain's texture for the stage's land (grass, or farmland).</summary>
+    public static void PrepareTerrainTexture(StageLayout stage) => _ = GroundTextures.TerrainFor(stage);
 
-    /// <summary>The road's fine detail, the same on every stage.</summary>
+    /// <summary>The road's fine detail, the same on every stage: it can be made before the stage is laid out.</summary>
     public static void PrepareRoadDetailTexture() => _ = GroundTextures.RoadDetail;
 
     /// <summary>The road's texture for its surface.</summary>
@@ -140,7 +140,7 @@ public static class StageView
         AddMeshes(scene, root, "Terrain", stage.TerrainChunks, new Material
         {
             Layered = true,
-            Texture = GroundTextures.Terrain,
+            Texture = GroundTextures.TerrainFor(stage),
             FullSizeFade = GroundFade,
         });
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);
