@@ -22,10 +22,21 @@ internal sealed unsafe class AtlasPage
     /// <summary>Marks <paramref name="image"/> as held at <paramref name="x"/>, <paramref name="y"/>; returns its handle.</summary>
     public AtlasSlot Hold(ImageData image, int x, int y)
     {
-        var slot = new AtlasSlot(this, x, y);
+        var slot = new AtlasSlot(this, x, y, IsBlank(image));
         image.RendererHandle = slot;
         _members.Add(image);
         return slot;
+    }
+
+    // Only a picture whose pixels are at hand can be known to be empty; one let go counts as drawn.
+    private static bool IsBlank(ImageData image)
+    {
+        if (image.IsReleased) return false;
+        var pixels = image.Pixels;
+        if (pixels.Length == 0) return false;
+        for (int i = 0; i < pixels.Length; i++)
+            if (pixels[i].A != 0) return false;
+        return true;
     }
 
     /// <summary>Keeps glyph places made by <see cref="GlyphPlaces.Offset"/> until the page goes.</summary>

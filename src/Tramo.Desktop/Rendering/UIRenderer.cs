@@ -213,6 +213,7 @@ internal sealed unsafe class UIRenderer : IDisposable
             return;
         }
 
+        if (sprite.Image.RendererHandle is AtlasSlot { Blank: true }) return;
         var texture = Source(sprite.Image, out float ox, out float oy);
         var src = new Rectangle(ox + sprite.X, oy + sprite.Y, sprite.Width, sprite.Height);
         switch (image.Mode)

@@ -55,19 +55,37 @@ public static class RaceScene
     /// </summary>
     public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
+        // Four independent parts on their own workers, so the race's first picture waits for the
+        // longest of them rather than for their sum. The stage and everything that steps physics stay on one.
+        var car = Task.Run(() => PrepareCar(stage.Surface));
+        var hud = Task.Run(() => PrepareHud(stage));
+        var code = Task.Run(PrepareCode);
         StageView.Prepare(stage, uploads);
         // A generated stage's reference times: the autopilot drives it once, here on the worker, the first time it is raced.
         if (stage.Recipe is not null) _ = StageTiming.ReferencesOf(stage);
+        // The first contact of the car's body would otherwise compile the contact code mid-drive.
+        CollisionWarmUp.Run();
+        Task.WaitAll(car, hud, code);
+    }
+
+    private static void PrepareCar(RoadSurface surface)
+    {
         _ = CarContent.Bodies;
-        _ = CarContent.SoundsFor(stage.Surface);
+        _ = CarContent.SoundsFor(surface);
         _ = GameSounds.CoDriverCalls;
-        // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
-        // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
+    }
+
+    // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
+    // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
+    private static void PrepareHud(StageLayout stage)
+    {
         foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
         foreach (var sprite in HudArt.For(stage)) HudPicture.Stow(sprite);
-        // The first contact of the car's body would otherwise compile the contact code mid-drive, and
-        // the first split, pace note or leaving of the road their triggers' code.
-        CollisionWarmUp.Run();
+    }
+
+    // The first split, pace note or leaving of the road would otherwise compile their triggers' code mid-drive.
+    private static void PrepareCode()
+    {
         CodeWarmUp.Prepare(typeof(CheckTrigger));
         CodeWarmUp.Prepare(typeof(CheckFinish));
         CodeWarmUp.Prepare(typeof(SignalImage));

@@ -45,6 +45,25 @@ public class AtlasTexelsTests
         Assert.Equal(picture[16 * 40 + 24], level0[((int)(mapped.Y + mapped.Height) - 1) * page.Width + (int)(mapped.X + mapped.Width) - 1]);
     }
 
+    [Theory]
+    [InlineData(-1, false, true)]  // every texel clear: nothing to draw
+    [InlineData(5, false, false)]  // one faint texel is drawn
+    [InlineData(-1, true, false)]  // pixels let go: cannot be known empty, so drawn
+    public void A_picture_is_marked_blank_only_when_every_texel_is_known_to_be_clear(int visibleTexel, bool released, bool blank)
+    {
+        var image = new ImageData(4, 3);
+        if (visibleTexel >= 0) image.Pixels[visibleTexel] = new Color32(255, 255, 255, 1);
+        if (released)
+        {
+            image.AllowRelease(() => new ImageData(4, 3));
+            image.ReleasePixels();
+        }
+
+        var slot = new AtlasPage().Hold(image, 8, 8);
+
+        Assert.Equal(blank, slot.Blank);
+    }
+
     [Fact]
     public void A_page_let_go_gives_its_pictures_their_handles_back_but_not_one_held_by_another_page_since()
     {
