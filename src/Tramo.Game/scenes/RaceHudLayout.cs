@@ -64,7 +64,9 @@ public sealed class RaceHudLayout : ScreenReflow
         float smallY = roomy ? 78 : MathF.Max(0, MathF.Min(78, (height - SmallPanel.Y * small) / 2 - 8));
         PlacePanel("PanelPausaBox", SmallPanel, small, smallY);
         PlacePanel("GameOverBox", SmallPanel, small, smallY);
-        float finish = roomy ? 1f : MathF.Min(1f, MathF.Min((height - 16) / FinishPanel.Y, (width - 2 * (ReplayCard.X + 16)) / FinishPanel.X));
+        // The box keeps clear of the replay card at its right and the ghosts' table, when raced, at its left.
+        float side = MathF.Max(ReplayCard.X, Find("GhostComparison")?.SizeDelta.X ?? 0);
+        float finish = roomy ? 1f : MathF.Min(1f, MathF.Min((height - 16) / FinishPanel.Y, (width - 2 * 16) / (FinishPanel.X + 2 * side)));
         float finishY = roomy ? 20 : MathF.Max(0, MathF.Min(20, (height - FinishPanel.Y * finish) / 2 - 8));
         PlacePanel("PanelFinishBox", FinishPanel, finish, finishY);
         PlacePanel("PanelFinishTorneoBox", FinishPanel, finish, finishY);
@@ -74,6 +76,11 @@ public sealed class RaceHudLayout : ScreenReflow
                 rt.Place(Ui.Right, ReplayCard, new Vector2(-8, finishY));
                 rt.Scale = finish;
             }
+        if (Find("GhostComparison") is { } table)
+        {
+            table.Place(Ui.TopLeft, table.SizeDelta, new Vector2(6, roomy ? 130 : 130 * finish));
+            table.Scale = finish;
+        }
     }
 
     private void PlacePanel(string name, Vector2 size, float scale, float y)

@@ -2,6 +2,7 @@ using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
+using Tramo.Tests.Records;
 using Tramo.Tests.UI;
 
 namespace Tramo.Tests.Race;
@@ -41,14 +42,39 @@ public sealed class ScaledRaceHudLayoutTests
         foreach (var name in new[] { "SteeringWheel", "Pedals", "SplitBanner" }) rig.Named(name).SetActive(true);
         rig.Difference.Text = " + 00:00:000";
         host.Engine.UI.Layout();
-        var rects = Blocks.Select(name => (name, box: Box(rig.Named(name).GetComponent<RectTransform>()!))).ToList();
+        var problems = Crowded(rig, Blocks, width, height);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData(150, 1024, 600)]
+    [InlineData(150, 1920, 1080)]
+    [InlineData(100, 1280, 720)]
+    public void The_finish_panel_keeps_clear_of_the_ghosts_table_and_the_replay_card(int scale, int width, int height)
+    {
+        using var data = new DataFolderFixture();
+        using (var first = RecordedRace.Start(data.Folder, frameDelta: 0.1f, autopilot: true))
+            first.FinishAt(170f);
+        var rig = Race(scale, width, height, data.Folder);
+        rig.Named("PanelFinish").SetActive(true);
+        rig.Named("GhostComparison").SetActive(true);
+        rig.Host.Engine.UI.Layout();
+        var problems = Crowded(rig, new[] { "PanelFinishBox", "FinishReplayCard", "GhostComparison" }, width, height);
+        LayoutCheck.Collect(rig.Host.Engine, "PanelFinish", problems, rt => !Under(rt.Entity, rig.Named("PanelFinish")));
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // The named blocks that leave the window or overlap one another.
+    private static List<string> Crowded(RaceRig rig, string[] names, int width, int height)
+    {
+        var rects = names.Select(name => (name, box: Box(rig.Named(name).GetComponent<RectTransform>()!))).ToList();
         var problems = new List<string>();
         foreach (var (name, box) in rects)
             if (box.Left < -0.5f || box.Top < -0.5f || box.Right > width + 0.5f || box.Bottom > height + 0.5f) problems.Add(name + " off the window");
         for (int i = 0; i < rects.Count; i++)
             for (int j = i + 1; j < rects.Count; j++)
                 if (rects[i].box.Overlaps(rects[j].box)) problems.Add(rects[i].name + " × " + rects[j].name);
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        return problems;
     }
 
     [Theory]
@@ -94,9 +120,9 @@ public sealed class ScaledRaceHudLayoutTests
         return new HashSet<string>(problems);
     }
 
-    private static RaceRig Race(int scale, int width, int height)
+    private static RaceRig Race(int scale, int width, int height, string? dataFolder = null)
     {
-        var rig = RaceRig.Start();
+        var rig = RaceRig.Start(dataFolder: dataFolder);
         rig.Host.Engine.Screen.Width = width;
         rig.Host.Engine.Screen.Height = height;
         GameSession.Of(rig.Host.Engine).Options.InterfaceScale.Set(scale);
