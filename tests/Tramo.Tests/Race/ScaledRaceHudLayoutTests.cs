@@ -1,4 +1,3 @@
-using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Driving;
 using Tramo.Game.Platform;
@@ -60,7 +59,7 @@ public sealed class ScaledRaceHudLayoutTests
         rig.Named("GhostComparison").SetActive(true);
         rig.Host.Engine.UI.Layout();
         var problems = Crowded(rig, new[] { "PanelFinishBox", "FinishReplayCard", "GhostComparison" }, width, height);
-        LayoutCheck.Collect(rig.Host.Engine, "PanelFinish", problems, rt => !Under(rt.Entity, rig.Named("PanelFinish")));
+        LayoutCheck.Collect(rig.Host.Engine, "PanelFinish", problems, rt => !LayoutCheck.Under(rt.Entity, rig.Named("PanelFinish")));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
@@ -112,7 +111,7 @@ public sealed class ScaledRaceHudLayoutTests
             panel.SetActive(true);
             rig.Host.Engine.UI.Layout();
             // What lies under the panel's dimmed layer is not the panel's fault.
-            LayoutCheck.Collect(rig.Host.Engine, name, problems, rt => !Under(rt.Entity, panel));
+            LayoutCheck.Collect(rig.Host.Engine, name, problems, rt => !LayoutCheck.Under(rt.Entity, panel));
             var box = Box(rig.Named(name + "Box").GetComponent<RectTransform>()!);
             if (box.Top < -0.5f || box.Bottom > height + 0.5f) problems.Add(name + "Box off the window");
             panel.SetActive(false);
@@ -129,13 +128,6 @@ public sealed class ScaledRaceHudLayoutTests
         rig.Host.RunFrames(2);
         rig.Host.Engine.UI.Layout();
         return rig;
-    }
-
-    private static bool Under(Entity e, Entity panel)
-    {
-        for (var t = e.Transform; t is not null; t = t.Parent)
-            if (t.Entity == panel) return true;
-        return false;
     }
 
     private static Rect Box(RectTransform rt)

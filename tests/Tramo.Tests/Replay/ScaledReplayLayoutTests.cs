@@ -1,4 +1,3 @@
-using Tramo.Engine.Scenes;
 using Tramo.Engine.UI;
 using Tramo.Game.Platform;
 using Tramo.Game.Replay;
@@ -40,7 +39,7 @@ public sealed class ScaledReplayLayoutTests
             host.RunFrames(2);
             host.Engine.UI.Layout();
             var problems = new List<string>();
-            LayoutCheck.Collect(host.Engine, "replay", problems, rt => !Under(rt.Entity, canvas));
+            LayoutCheck.Collect(host.Engine, "replay", problems, rt => !LayoutCheck.Under(rt.Entity, canvas));
             return new HashSet<string>(problems);
         }
 
@@ -99,12 +98,5 @@ public sealed class ScaledReplayLayoutTests
         {
             try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
         }
-    }
-
-    private static bool Under(Entity e, Entity root)
-    {
-        for (var t = e.Transform; t is not null; t = t.Parent)
-            if (t.Entity == root) return true;
-        return false;
     }
 }
