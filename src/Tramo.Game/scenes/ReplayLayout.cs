@@ -11,7 +11,7 @@ namespace Tramo.Game.Scenes;
 /// </summary>
 public sealed class ReplayLayout : ScreenReflow
 {
-    private static readonly Vector2 Bar = new(1240, 150);
+    private static readonly Vector2 Bar = new(1240, ReplayScreen.BoxHeight);
 
     protected override void Apply(float width, float height)
     {
