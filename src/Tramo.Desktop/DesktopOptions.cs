@@ -42,6 +42,8 @@ internal sealed class DesktopOptions
         "  --car N             race in car N (default 1)\n" +
         "  --stage CODE        race the generated stage CODE (such as FOR-8.4-T2-4K9QX3M); starts in its race\n" +
         "                      unless --scene says otherwise\n" +
+        "  --ghost FILE        race another player's ghost file beside your own best (up to three; listed on\n" +
+        "                      circuit selection's GHOSTS for its stage)\n" +
         "  --offline           behave as if there were no network (no ads load)\n" +
         "  --ad-fill RATE      share of ad requests that fill, 0 to 1 (default 1)\n" +
         "  --ad-delay SECONDS  time an ad takes to load (default 0.6)\n" +
@@ -150,6 +152,7 @@ internal sealed class DesktopOptions
                 if (!StageCode.TryParse(code, out var recipe, out string why)) throw new ArgumentException($"--stage: {why}");
                 Game.Stage = recipe.Code;
                 break;
+            case "--ghost": Game.Ghosts.Add(c.Value(ref i)); break;
             case "--settings": SettingsPath = c.Value(ref i); break;
             case "--screenshot": ScreenshotPath = c.Value(ref i); break;
             case "--frames": Frames = Positive(c, ref i); break;

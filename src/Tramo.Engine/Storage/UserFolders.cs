@@ -50,7 +50,17 @@ public sealed class UserFolders
     /// The screenshots' folder, "Tramo" in the user's pictures folder: the Pictures known folder on
     /// Windows; elsewhere XDG_PICTURES_DIR in the environment or in user-dirs.dirs, else ~/Pictures.
     /// </summary>
-    public string Screenshots => Path.Combine(_windows ? Known(Environment.SpecialFolder.MyPictures, "Pictures") : XdgPictures(), ProperName);
+    public string Screenshots => Path.Combine(_windows ? Known(Environment.SpecialFolder.MyPictures, "Pictures") : XdgUserDir(["XDG_PICTURES_DIR"], "screenshots go to ~/Pictures") ?? Path.Combine(Home, "Pictures"), ProperName);
+
+    /// <summary>
+    /// Where files the player takes away (exported ghosts) go, "Tramo" in the user's documents folder: the
+    /// Documents known folder on Windows; elsewhere XDG_DOCUMENTS_DIR, else XDG_DOWNLOAD_DIR (in the
+    /// environment or in user-dirs.dirs), else ~/Documents.
+    /// </summary>
+    public string Exports => Path.Combine(
+        _windows ? Known(Environment.SpecialFolder.MyDocuments, "Documents")
+            : XdgUserDir(["XDG_DOCUMENTS_DIR", "XDG_DOWNLOAD_DIR"], "exported files go to ~/Documents") ?? Path.Combine(Home, "Documents"),
+        ProperName);
 
     private string Home => _special(Environment.SpecialFolder.UserProfile);
 
@@ -69,32 +79,35 @@ public sealed class UserFolders
 
     private static string? Rooted(string? path) => !string.IsNullOrWhiteSpace(path) && Path.IsPathRooted(path) ? path : null;
 
-    private string XdgPictures()
+    // The first of the XDG user folders named by keys (XDG_PICTURES_DIR…) that the environment, else the
+    // user-dirs file, gives; null when none is given.
+    private string? XdgUserDir(string[] keys, string otherwise)
     {
         var home = Home;
-        var fromEnv = Expand(_environment("XDG_PICTURES_DIR"), home);
-        if (fromEnv is not null) return fromEnv;
+        foreach (var key in keys)
+            if (Expand(_environment(key), home) is { } fromEnv) return fromEnv;
         var configRoot = Rooted(_environment("XDG_CONFIG_HOME")) ?? Path.Combine(home, ".config");
-        return ReadUserDirs(Path.Combine(configRoot, "user-dirs.dirs"), home) ?? Path.Combine(home, "Pictures");
+        return ReadUserDirs(Path.Combine(configRoot, "user-dirs.dirs"), home, keys, otherwise);
     }
 
-    // The line XDG_PICTURES_DIR="$HOME/Pictures" of the user-dirs file; a missing or unreadable file gives null.
-    private static string? ReadUserDirs(string path, string home)
+    // The first key's line KEY="$HOME/Pictures" of the user-dirs file; a missing or unreadable file gives null.
+    private static string? ReadUserDirs(string path, string home, string[] keys, string otherwise)
     {
         // Only a regular file of a sensible size: a FIFO there would hold the screenshot up for ever.
         var read = SafeFile.Read(path, MaxUserDirsBytes);
         if (read.Outcome == FileReadOutcome.Missing) return null;
         if (read.Outcome != FileReadOutcome.Read)
         {
-            Hosting.Log.Warning($"The user folders file '{path}' cannot be read ({read.Problem}); screenshots go to ~/Pictures");
+            Hosting.Log.Warning($"The user folders file '{path}' cannot be read ({read.Problem}); {otherwise}");
             return null;
         }
-        foreach (var raw in System.Text.Encoding.UTF8.GetString(read.Bytes).Split('\n'))
-        {
-            var line = raw.Trim();
-            if (!line.StartsWith("XDG_PICTURES_DIR=", StringComparison.Ordinal)) continue;
-            return Expand(line["XDG_PICTURES_DIR=".Length..].Trim().Trim('"'), home);
-        }
+        var lines = System.Text.Encoding.UTF8.GetString(read.Bytes).Split('\n');
+        foreach (var key in keys)
+            foreach (var raw in lines)
+            {
+                var line = raw.Trim();
+                if (line.StartsWith(key + "=", StringComparison.Ordinal) && Expand(line[(key.Length + 1)..].Trim().Trim('"'), home) is { } folder) return folder;
+            }
         return null;
     }
 

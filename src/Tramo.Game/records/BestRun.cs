@@ -4,7 +4,7 @@ using Tramo.Game.Content.Catalog;
 namespace Tramo.Game.Records;
 
 /// <summary>
-/// The best run on one circuit: its finish time and the race clock at each of the five splits, in
+/// The best run on one stage (a designed circuit or a generated stage): its finish time and the race clock at each of the five splits, in
 /// seconds, the car it was driven in and when it was driven (UTC), and the checksum of its ghost file
 /// (null for a record kept before ghosts were named, or one whose run left no ghost).
 /// </summary>
@@ -12,10 +12,10 @@ public sealed class BestRun
 {
     public const int SplitCount = 5;
 
-    public BestRun(int circuit, float finishTime, ReadOnlySpan<float> splits, int car, DateTime date, uint? ghostChecksum = null)
+    public BestRun(StageKey stage, float finishTime, ReadOnlySpan<float> splits, int car, DateTime date, uint? ghostChecksum = null)
     {
         if (splits.Length != SplitCount) throw new ArgumentException($"a run has {SplitCount} splits", nameof(splits));
-        Circuit = circuit;
+        Stage = stage;
         FinishTime = finishTime;
         Splits = splits.ToArray();
         Car = car;
@@ -23,7 +23,11 @@ public sealed class BestRun
         GhostChecksum = ghostChecksum;
     }
 
-    public int Circuit { get; }
+    /// <summary>The stage the run was driven on.</summary>
+    public StageKey Stage { get; }
+
+    /// <summary>The designed circuit's number; 0 for a generated stage.</summary>
+    public int Circuit => Stage.Circuit;
     public float FinishTime { get; }
     public IReadOnlyList<float> Splits { get; }
     public int Car { get; }
@@ -33,7 +37,7 @@ public sealed class BestRun
     public uint? GhostChecksum { get; }
 
     /// <summary>
-    /// Whether the values can be a run of this game: a circuit and a car of the catalogues, a finish
+    /// Whether the values can be a run of this game: a circuit or stage code and a car of the catalogues, a finish
     /// within <see cref="RunLimits"/>, splits that never fall and come before it. What a file holds is checked with this.
     /// </summary>
     public bool IsPlausible() => Problem() is null;
@@ -41,10 +45,10 @@ public sealed class BestRun
     /// <summary>What makes the values no run of this game, for a log line; null when they can be one.</summary>
     public string? Problem()
     {
-        if (!CircuitCatalog.Contains(Circuit)) return $"circuit {Circuit} does not exist";
+        if (!Stage.Exists) return $"{Stage} does not exist";
         if (!CarCatalog.Contains(Car)) return $"car {Car} does not exist";
         if (!float.IsFinite(FinishTime) || FinishTime <= 0f) return $"the time {Shown(FinishTime)} is not a positive number of seconds";
-        float fastest = RunLimits.FastestTime(Circuit);
+        float fastest = RunLimits.FastestTime(Stage);
         if (FinishTime < fastest) return $"the time {Shown(FinishTime)} s is faster than the {Shown(fastest)} s the stage takes at the car's top speed";
         if (FinishTime > RunLimits.SlowestTime) return $"the time {Shown(FinishTime)} s is slower than an hour";
         float previous = 0f;

@@ -37,17 +37,22 @@ public sealed class GhostCar : Component
     /// <summary>The sample shown in the last frame; −1 when the ghost is gone.</summary>
     public int ShownSample { get; private set; } = -1;
 
-    /// <summary>Builds a ghost of <paramref name="track"/> in <paramref name="scene"/>, its car's body and four wheels in the see-through look.</summary>
-    public static GhostCar Build(Scene scene, GhostTrack track, MeshData body, MeshData wheel, RaceState race)
+    /// <summary>
+    /// Builds a ghost of <paramref name="track"/> in <paramref name="scene"/>, its car's body and four wheels in
+    /// the see-through <paramref name="look"/> (the shared <see cref="Look"/> when none is given), its entity
+    /// named <paramref name="name"/>.
+    /// </summary>
+    public static GhostCar Build(Scene scene, GhostTrack track, MeshData body, MeshData wheel, RaceState race, Material? look = null, string name = "Ghost")
     {
-        var root = scene.CreateEntity("Ghost");
-        var bodyEntity = scene.CreateEntity("GhostBody", root);
-        bodyEntity.AddComponent(new MeshRenderer { Mesh = body, Material = Look, CullDistance = DrawDistance });
+        look ??= Look;
+        var root = scene.CreateEntity(name);
+        var bodyEntity = scene.CreateEntity(name + "Body", root);
+        bodyEntity.AddComponent(new MeshRenderer { Mesh = body, Material = look, CullDistance = DrawDistance });
         var wheels = new Entity[GhostTrack.WheelCount];
         for (int i = 0; i < wheels.Length; i++)
         {
-            wheels[i] = scene.CreateEntity("GhostWheel" + (i + 1), root);
-            wheels[i].AddComponent(new MeshRenderer { Mesh = wheel, Material = Look, CullDistance = DrawDistance });
+            wheels[i] = scene.CreateEntity(name + "Wheel" + (i + 1), root);
+            wheels[i].AddComponent(new MeshRenderer { Mesh = wheel, Material = look, CullDistance = DrawDistance });
         }
         var ghost = root.AddComponent(new GhostCar
         {

@@ -20,9 +20,9 @@ public sealed class GhostTrack
     private byte[] _gears;
 
     /// <param name="capacity">Samples to make room for at once: a run that fits never allocates while it records.</param>
-    public GhostTrack(int circuit, int car, float fixedStep, int capacity)
+    public GhostTrack(StageKey stage, int car, float fixedStep, int capacity)
     {
-        Circuit = circuit;
+        Stage = stage;
         Car = car;
         FixedStep = fixedStep;
         capacity = Math.Max(1, capacity);
@@ -34,7 +34,11 @@ public sealed class GhostTrack
         _gears = new byte[capacity];
     }
 
-    public int Circuit { get; }
+    /// <summary>The stage the run was driven on.</summary>
+    public StageKey Stage { get; }
+
+    /// <summary>The designed circuit's number; 0 for a generated stage.</summary>
+    public int Circuit => Stage.Circuit;
     public int Car { get; }
 
     /// <summary>Seconds of scaled time between two samples.</summary>
@@ -48,6 +52,18 @@ public sealed class GhostTrack
 
     /// <summary>Length of the road the run was driven on, metres: a ghost is read only for the stage it was driven on.</summary>
     public float RoadLength { get; set; }
+
+    /// <summary>Fingerprint of the road the run was driven on (<see cref="Content.Stages.StageHash.OfRoad"/>); 0 when the file did not say (a ghost of the first format).</summary>
+    public ulong RoadHash { get; set; }
+
+    /// <summary>Who drove the run, as the player's name was stored; empty when the file did not say.</summary>
+    public string Player { get; set; } = "";
+
+    /// <summary>When the run was driven (UTC); null when the file did not say.</summary>
+    public DateTime? Date { get; set; }
+
+    /// <summary>The version of the game the run was driven in; empty when the file did not say.</summary>
+    public string GameVersion { get; set; } = "";
 
     public int Count { get; private set; }
 

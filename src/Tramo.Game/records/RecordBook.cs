@@ -8,13 +8,14 @@ using Tramo.Engine.Storage;
 namespace Tramo.Game.Records;
 
 /// <summary>
-/// The player's best run on each circuit, kept in records.json. The file is read entry by entry: an
+/// The player's best run on each designed circuit ("circuits", by number) and each generated stage
+/// ("stages", by stage code), kept in records.json. The file is read entry by entry: an
 /// entry no run can have (see <see cref="BestRun.Problem"/>), of a circuit or car that does not exist,
 /// or not of the layout, is dropped alone with a warning naming it, the file as it was kept in a
 /// ".corrupt-&lt;stamp&gt;" copy, and every sound entry stays. Only a file that is not a JSON object of
 /// this version at all is moved aside whole. Only a regular file of at most <see cref="MaxFileBytes"/>
 /// is read; a directory, FIFO or device at the path is never opened nor written. A save rereads the
-/// file and keeps the better of each circuit's entries, so two copies of the game sharing the file never
+/// file and keeps the better of each stage's entries, so two copies of the game sharing the file never
 /// erase each other's records; a save that fails keeps the records in memory and is tried again at the
 /// next. Main thread only.
 /// </summary>
@@ -26,13 +27,16 @@ public sealed class RecordBook
     /// <summary>Circuits the book keeps, numbered from 1.</summary>
     public const int MaxCircuits = 16;
 
+    /// <summary>Generated stages the book keeps; past them, the stage whose record is oldest makes room (see <see cref="Hold"/>).</summary>
+    public const int MaxStages = 500;
+
     /// <summary>The largest records file that is read (1 MiB); the game's own takes well under a kilobyte.</summary>
     public const int MaxFileBytes = 1 << 20;
 
     private const string DateFormat = "yyyy-MM-ddTHH:mm:ssZ";
     private static readonly UTF8Encoding StrictUtf8 = new(false, true);
 
-    private readonly BestRun?[] _records = new BestRun?[MaxCircuits + 1];
+    private readonly Dictionary<StageKey, BestRun> _records = new();
     private bool _writable = true;
     private uint? _keptAside;
 
@@ -57,17 +61,20 @@ public sealed class RecordBook
         int removed = SafeFile.RemoveStaleTemporaries(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!, null, line => Log.Warning(line));
         if (removed > 0) Log.Info($"Removed {removed} temporary file(s) of interrupted writes beside '{path}'");
         var (found, dropped) = book.ReadFile();
-        for (int c = 1; c <= MaxCircuits; c++) book._records[c] = found[c];
+        foreach (var (key, run) in found) book._records[key] = run;
         // Write the sound entries back at once, so that the dropped ones are not found and reported again.
         if (dropped && book.Path is not null) book.HasUnsavedChanges = !book.Write(Serialize(found));
         return book;
     }
 
-    /// <summary>The record of <paramref name="circuit"/>, or null when it has none.</summary>
-    public BestRun? Get(int circuit) => circuit >= 1 && circuit <= MaxCircuits ? _records[circuit] : null;
+    /// <summary>The record of <paramref name="stage"/> (a circuit's number converts), or null when it has none.</summary>
+    public BestRun? Get(StageKey stage) => _records.GetValueOrDefault(stage);
 
-    /// <summary>True when a finish in <paramref name="finishTime"/> seconds beats the circuit's record (or it has none).</summary>
-    public bool IsBetter(int circuit, float finishTime) => Get(circuit) is not { } r || finishTime < r.FinishTime;
+    /// <summary>True when a finish in <paramref name="finishTime"/> seconds beats the stage's record (or it has none).</summary>
+    public bool IsBetter(StageKey stage, float finishTime) => Get(stage) is not { } r || finishTime < r.FinishTime;
+
+    /// <summary>The generated stages that have a record.</summary>
+    public IEnumerable<StageKey> GeneratedStages => _records.Keys.Where(k => k.IsGenerated).ToArray();
 
     /// <summary>Takes in the records another copy of the game saved since this book last read the file, where they are better.</summary>
     public void Refresh()
@@ -85,12 +92,28 @@ public sealed class RecordBook
         Save();
     }
 
-    /// <summary>Keeps <paramref name="record"/> as its circuit's record, in memory until the book is saved (<see cref="PrepareSave"/>).</summary>
-    public void Hold(BestRun record)
+    /// <summary>
+    /// Keeps <paramref name="record"/> as its stage's record, in memory until the book is saved (<see cref="PrepareSave"/>).
+    /// When the book already keeps <see cref="MaxStages"/> generated stages, the one whose record is oldest
+    /// gives way; its key is returned, so its ghost can go with it.
+    /// </summary>
+    public StageKey? Hold(BestRun record)
     {
-        if (record.Circuit < 1 || record.Circuit > MaxCircuits) throw new ArgumentOutOfRangeException(nameof(record), "no such circuit");
-        _records[record.Circuit] = record;
+        if (!record.Stage.IsGenerated && (record.Circuit < 1 || record.Circuit > MaxCircuits)) throw new ArgumentOutOfRangeException(nameof(record), "no such circuit");
+        _records[record.Stage] = record;
         HasUnsavedChanges = true;
+        return record.Stage.IsGenerated ? Prune(record.Stage) : null;
+    }
+
+    // The oldest generated stage's record, dropped when there are more than the book keeps.
+    private StageKey? Prune(StageKey keep)
+    {
+        var stages = _records.Values.Where(r => r.Stage.IsGenerated).ToList();
+        if (stages.Count <= MaxStages) return null;
+        var oldest = stages.Where(r => r.Stage != keep).MinBy(r => r.Date)!;
+        _records.Remove(oldest.Stage);
+        Log.Info($"The records keep {MaxStages} generated stages: the record of {oldest.Stage}, the oldest, gives way");
+        return oldest.Stage;
     }
 
     /// <summary>Tries again a save that failed; hosts call it when the program quits.</summary>
@@ -125,10 +148,13 @@ public sealed class RecordBook
         HasUnsavedChanges = !Write(bytes);
     }
 
-    private void Merge(BestRun?[] found)
+    private void Merge(Dictionary<StageKey, BestRun> found)
     {
-        for (int c = 1; c <= MaxCircuits; c++)
-            if (found[c] is { } theirs && IsBetter(c, theirs.FinishTime)) _records[c] = theirs;
+        foreach (var (key, theirs) in found)
+            if (IsBetter(key, theirs.FinishTime)) _records[key] = theirs;
+        int over = _records.Keys.Count(k => k.IsGenerated) - MaxStages;
+        if (over <= 0) return;
+        foreach (var old in _records.Values.Where(r => r.Stage.IsGenerated).OrderBy(r => r.Date).Take(over).ToArray()) _records.Remove(old.Stage);
     }
 
     private bool Write(byte[] bytes)
@@ -138,12 +164,12 @@ public sealed class RecordBook
         return false;
     }
 
-    private static byte[] Serialize(BestRun?[] records)
+    private static byte[] Serialize(Dictionary<StageKey, BestRun> records)
     {
         var circuits = new JsonObject();
-        for (int c = 1; c <= MaxCircuits; c++)
+        var stages = new JsonObject();
+        foreach (var r in records.Values.OrderBy(r => r.Circuit).ThenBy(r => r.Stage.Code, StringComparer.Ordinal))
         {
-            if (records[c] is not { } r) continue;
             var splits = new JsonArray();
             for (int i = 0; i < BestRun.SplitCount; i++) splits.Add((JsonNode)JsonValue.Create((double)r.Splits[i]));
             var entry = new JsonObject
@@ -154,17 +180,20 @@ public sealed class RecordBook
                 ["date"] = r.Date.ToUniversalTime().ToString(DateFormat, CultureInfo.InvariantCulture),
             };
             if (r.GhostChecksum is { } g) entry["ghost"] = g.ToString("x8", CultureInfo.InvariantCulture);
-            circuits[c.ToString(CultureInfo.InvariantCulture)] = entry;
+            if (r.Stage.IsGenerated) stages[r.Stage.Code] = entry;
+            else circuits[r.Circuit.ToString(CultureInfo.InvariantCulture)] = entry;
         }
         var root = new JsonObject { ["version"] = FormatVersion, ["circuits"] = circuits };
+        // Written only when there are some, so a book of the designed circuits reads as it always has.
+        if (stages.Count > 0) root["stages"] = stages;
         return Encoding.UTF8.GetBytes(root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
     }
 
-    // The sound entries of the file, by circuit; dropped is true when entries were dropped and the
+    // The sound entries of the file, by stage; dropped is true when entries were dropped and the
     // file should be written again without them.
-    private (BestRun?[] Found, bool Dropped) ReadFile()
+    private (Dictionary<StageKey, BestRun> Found, bool Dropped) ReadFile()
     {
-        var found = new BestRun?[MaxCircuits + 1];
+        var found = new Dictionary<StageKey, BestRun>();
         var path = Path!;
         var read = SafeFile.Read(path, MaxFileBytes);
         switch (read.Outcome)
@@ -181,11 +210,12 @@ public sealed class RecordBook
         }
 
         JsonObject circuits;
+        JsonObject? stages;
         try
         {
             var text = read.Bytes.AsSpan();
             if (text.StartsWith("\uFEFF"u8)) text = text[3..];
-            circuits = Circuits(StrictUtf8.GetString(text));
+            (circuits, stages) = Sections(StrictUtf8.GetString(text));
         }
         catch (Exception ex) when (ex is JsonException or ArgumentException or InvalidOperationException or FormatException)
         {
@@ -194,22 +224,11 @@ public sealed class RecordBook
         }
 
         var problems = new List<string>();
-        foreach (var (key, node) in circuits)
-        {
-            try
-            {
-                var run = Entry(key, node);
-                if (run.Problem() is { } problem) problems.Add($"the entry '{key}' ({problem})");
-                else if (found[run.Circuit] is null || run.FinishTime < found[run.Circuit]!.FinishTime) found[run.Circuit] = run;
-            }
-            catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException)
-            {
-                problems.Add($"the entry '{Shown(key)}' ({ex.Message})");
-            }
-        }
+        ReadEntries(circuits, generated: false, found, problems);
+        if (stages is not null) ReadEntries(stages, generated: true, found, problems);
         if (problems.Count == 0) return (found, false);
 
-        bool anySound = Array.Exists(found, r => r is not null);
+        bool anySound = found.Count > 0;
         if (!anySound)
         {
             SetAsideWhole(path, string.Join("; ", problems));
@@ -233,18 +252,54 @@ public sealed class RecordBook
         Log.Warning($"Records file '{path}' could not be read ({why}); {(aside is null ? $"left in place ({failure})" : $"kept as '{aside}'")}, starting with no records");
     }
 
-    private static JsonObject Circuits(string text)
+    private static void ReadEntries(JsonObject section, bool generated, Dictionary<StageKey, BestRun> found, List<string> problems)
+    {
+        foreach (var (key, node) in section)
+        {
+            try
+            {
+                var run = Entry(Key(key, generated), node);
+                if (run.Problem() is { } problem) problems.Add($"the entry '{Shown(key)}' ({problem})");
+                else if (!found.TryGetValue(run.Stage, out var other) || run.FinishTime < other.FinishTime) found[run.Stage] = run;
+            }
+            catch (Exception ex) when (ex is JsonException or InvalidOperationException or FormatException or ArgumentException)
+            {
+                problems.Add($"the entry '{Shown(key)}' ({ex.Message})");
+            }
+        }
+    }
+
+    private static (JsonObject Circuits, JsonObject? Stages) Sections(string text)
     {
         var root = JsonNode.Parse(text) as JsonObject ?? throw new JsonException("the top level is not an object");
         int version = root["version"]?.GetValue<int>() ?? throw new JsonException("no version");
         if (version != FormatVersion) throw new JsonException($"version {version}, not {FormatVersion}");
-        return root["circuits"] as JsonObject ?? throw new JsonException("no circuits");
+        var circuits = root["circuits"] as JsonObject ?? throw new JsonException("no circuits");
+        var stages = root["stages"] switch
+        {
+            null => null,
+            JsonObject o => o,
+            _ => throw new JsonException("the stages are not an object"),
+        };
+        return (circuits, stages);
     }
 
-    private static BestRun Entry(string key, JsonNode? node)
+    private static StageKey Key(string key, bool generated)
     {
+        if (generated)
+        {
+            // Only the canonical form is a key: it names the stage's ghost file too.
+            if (!StageKey.TryOfCode(key, out var stage, out string why)) throw new JsonException(why);
+            if (stage.Code != key) throw new JsonException($"not written as the code {stage.Code}");
+            return stage;
+        }
         if (!int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int circuit) || circuit < 1 || circuit > MaxCircuits)
             throw new JsonException("not a circuit number");
+        return circuit;
+    }
+
+    private static BestRun Entry(StageKey stage, JsonNode? node)
+    {
         if (node is not JsonObject entry) throw new JsonException("not an object");
         float time = (float)Number(entry["time"], "the time");
         if (entry["splits"] is not JsonArray list || list.Count != BestRun.SplitCount) throw new JsonException($"it needs {BestRun.SplitCount} splits");
@@ -262,7 +317,7 @@ public sealed class RecordBook
                 throw new JsonException("the ghost's checksum is not eight hex digits");
             ghost = crc;
         }
-        return new BestRun(circuit, time, splits, car, date, ghost);
+        return new BestRun(stage, time, splits, car, date, ghost);
     }
 
     // Numbers only: a time written as text ("NaN", "200") is no time.

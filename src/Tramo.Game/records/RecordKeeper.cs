@@ -6,8 +6,8 @@ using Tramo.Game.State;
 namespace Tramo.Game.Records;
 
 /// <summary>
-/// When the run ends at the finish, sets it as its circuit's record if it beats the old one (free
-/// race or tournament stage alike), replaces the circuit's ghost with it, and shows "NEW RECORD" with
+/// When the run ends at the finish, sets it as its stage's record if it beats the old one (free
+/// race or tournament stage, designed circuit or generated stage alike), replaces the stage's ghost with it, and shows "NEW RECORD" with
 /// the gain on the finish panels. A slower run, one that left the road or one that missed a split
 /// changes nothing: the old record and its ghost stay.
 /// </summary>
@@ -49,40 +49,42 @@ public sealed class RecordKeeper : Component
     {
         float time = track.FinishTime;
         if (spoiled || splits.Length != BestRun.SplitCount || track.ClockStart < 0) return RecordResult.None(time);
-        var run = new BestRun(track.Circuit, time, splits, track.Car, date);
+        var stage = track.Stage;
+        var run = new BestRun(stage, time, splits, track.Car, date);
         if (run.Problem() is { } problem)
         {
-            Log.Info($"The run on circuit {track.Circuit} in {RaceTime.Text(time)} sets no record: {problem}");
+            Log.Info($"The run on {stage} in {RaceTime.Text(time)} sets no record: {problem}");
             return RecordResult.None(time);
         }
         // Another copy of the game may have saved a better record since.
         book.Refresh();
-        if (!book.IsBetter(track.Circuit, time)) return RecordResult.None(time);
-        float? previous = book.Get(track.Circuit)?.FinishTime;
+        if (!book.IsBetter(stage, time)) return RecordResult.None(time);
+        float? previous = book.Get(stage)?.FinishTime;
+        track.Date ??= date;
         byte[]? ghost = ghostComplete ? GhostFile.Encode(track) : null;
-        book.Hold(new BestRun(track.Circuit, time, splits, track.Car, date, ghost is null ? null : GhostFile.Stamp(ghost).Checksum));
-        if (ghost is not null) ghosts.Hold(track.Circuit, ghost);
-        else ghosts.Remove(track.Circuit);
-        Commit(book, ghosts, track.Circuit);
-        Log.Info($"New record on circuit {track.Circuit}: {RaceTime.Text(time)} in car {track.Car}{(ghostComplete ? "" : ", with no ghost")}");
+        if (book.Hold(new BestRun(stage, time, splits, track.Car, date, ghost is null ? null : GhostFile.Stamp(ghost).Checksum)) is { } gone) ghosts.Remove(gone);
+        if (ghost is not null) ghosts.Hold(stage, ghost);
+        else ghosts.Remove(stage);
+        Commit(book, ghosts, stage);
+        Log.Info($"New record on {stage}: {RaceTime.Text(time)} in car {track.Car}{(ghostComplete ? "" : ", with no ghost")}");
         return new RecordResult(true, time, previous);
     }
 
     // The ghost and the records are written whole first, then renamed into place one right after the
     // other: a kill can part them only between the two renames, and a write that fails leaves both held.
-    private static void Commit(RecordBook book, GhostStore ghosts, int circuit)
+    private static void Commit(RecordBook book, GhostStore ghosts, StageKey stage)
     {
         var files = new List<(string, byte[])>(2);
-        if (ghosts.Held(circuit) is { } ghost) files.Add((ghosts.PathOf(circuit), ghost));
+        if (ghosts.Held(stage) is { } ghost) files.Add((ghosts.PathOf(stage), ghost));
         if (book.PrepareSave() is { } records) files.Add((book.Path!, records));
         if (files.Count == 0) return;
         if (SafeFile.TryWriteAll(files, out var problem))
         {
-            ghosts.MarkSaved(circuit);
+            ghosts.MarkSaved(stage);
             book.MarkSaved();
             return;
         }
-        Log.Warning($"The new record of circuit {circuit} could not be saved to '{book.Path}' with its ghost '{ghosts.PathOf(circuit)}' ({problem}); both are kept for this run and saved at the next chance");
+        Log.Warning($"The new record of {stage} could not be saved to '{book.Path}' with its ghost '{ghosts.PathOf(stage)}' ({problem}); both are kept for this run and saved at the next chance");
     }
 
     /// <summary>"−1.234 s" for a record that took 1.234 s off the old one; empty for a circuit's first.</summary>

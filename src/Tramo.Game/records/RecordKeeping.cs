@@ -19,7 +19,11 @@ public sealed class RecordKeeping
         Book = RecordBook.Open(Path.Combine(folder, "records.json"));
         Ghosts = new GhostStore(Path.Combine(folder, "ghosts"));
         Ghosts.Reconcile(Book);
+        Imported = new ImportedGhosts(Path.Combine(folder, "ghosts", "imported"));
     }
+
+    /// <summary>Other players' ghosts, and the ones chosen to race.</summary>
+    public ImportedGhosts Imported { get; }
 
     /// <summary>The records.</summary>
     public RecordBook Book { get; }

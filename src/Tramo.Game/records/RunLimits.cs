@@ -1,4 +1,3 @@
-using Tramo.Game.Content.Catalog;
 using Tramo.Game.Content.Stages;
 using Tramo.Game.Driving;
 
@@ -20,10 +19,10 @@ public static class RunLimits
 
     private const float MetresPerSecondPerMph = 0.44704f;
 
-    /// <summary>The fastest finish a run on <paramref name="circuit"/> can have, seconds.</summary>
-    public static float FastestTime(int circuit)
+    /// <summary>The fastest finish a run on <paramref name="stage"/> (a designed circuit or a generated stage) can have, seconds.</summary>
+    public static float FastestTime(StageKey stage)
     {
-        float drive = CircuitCatalog.Get(circuit).Length - StageCatalog.StartDistance - StageCatalog.RunOff;
+        float drive = stage.Length - StageCatalog.StartDistance - StageCatalog.RunOff;
         return drive * CornerCutting / (CarSetup.TopSpeedMph * MetresPerSecondPerMph);
     }
 }

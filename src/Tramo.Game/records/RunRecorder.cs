@@ -18,10 +18,17 @@ public sealed class RunRecorder : Component
     /// <summary>Samples made room for at start: seven minutes at 50 steps a second, longer than any stage.</summary>
     public const int InitialCapacity = 21_000;
 
-    public int Circuit;
+    /// <summary>The stage raced: a designed circuit (its number converts) or a generated stage.</summary>
+    public StageKey Stage;
 
     /// <summary>Length of the stage's road, kept with the run.</summary>
     public float RoadLength;
+
+    /// <summary>Fingerprint of the stage's road (<see cref="Content.Stages.StageHash.OfRoad"/>), kept with the run.</summary>
+    public ulong RoadHash;
+
+    /// <summary>Who drives the run, kept with it.</summary>
+    public string Player = "";
     public required Entity Car { get; init; }
     public required CarController Controller { get; init; }
     public required WheelCollider[] Wheels { get; init; }
@@ -56,7 +63,13 @@ public sealed class RunRecorder : Component
     public void Spoil() => Spoiled = true;
 
     protected override void Start() =>
-        _track = new GhostTrack(Circuit, Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity) { RoadLength = RoadLength };
+        _track = new GhostTrack(Stage, Math.Clamp(Globale.Of(Engine).coche_act, 1, CarCatalog.Count), Time.FixedDeltaTime, InitialCapacity)
+        {
+            RoadLength = RoadLength,
+            RoadHash = RoadHash,
+            Player = Player,
+            GameVersion = Platform.GameVersion.Text,
+        };
 
     protected override void FixedUpdate()
     {

@@ -28,4 +28,7 @@ public sealed class GameOptions
 
     /// <summary>The stage code of a generated stage to race (the race scene "GameTramo" drives it), or null.</summary>
     public string? Stage { get; set; }
+
+    /// <summary>Ghost files of other players to race (--ghost FILE, once per file): listed on circuit selection for their stage and chosen for its races.</summary>
+    public List<string> Ghosts { get; } = new();
 }

@@ -33,7 +33,8 @@ public static class GameSetup
         if (session.Ads is HouseAdSdk house) house.CallToAction ??= () => RaceNow(engine);
         StoredKeys.RestoreFlags(engine);
         _ = session.Options;
-        if (RecordKeeping.Of(engine) is null) RecordKeeping.Install(engine, UserFolders.Current.Data);
+        var keeping = RecordKeeping.Of(engine) ?? RecordKeeping.Install(engine, UserFolders.Current.Data);
+        foreach (var ghost in options.Ghosts) keeping.Imported.Give(ghost);
         if (ReplayShelf.Of(engine) is null) ReplayShelf.Install(engine, UserFolders.Current.Data);
         // What a host shows before the first scene is up: the menus' dark backdrop.
         engine.Scenes.Persistent.Environment.ClearColor = FrontEndScenes.BackdropColor;

@@ -14,6 +14,9 @@ namespace Tramo.Game.Scenes;
 public sealed class RaceHudExtraParts
 {
     public required StageMapView Map { get; init; }
+
+    /// <summary>The canvas under the race HUD's that carries the map and gauges (and the ghosts' name tags).</summary>
+    public required Entity Canvas { get; init; }
     public required UIText GhostLabel { get; init; }
     public required UIText GhostGap { get; init; }
     public required RevGauge Revs { get; init; }
@@ -33,7 +36,7 @@ public static class RaceHudExtras
     public const float MapSide = 200f;
 
     public static readonly Color32 CarMarkerColor = new(255, 200, 40);
-    public static readonly Color32 GhostMarkerColor = new(150, 215, 255);
+    public static readonly Color32 GhostMarkerColor = GhostColours.Marker(0);
 
     public static RaceHudExtraParts Build(RaceHudParts hud, StageLayout stage, CarRig car)
     {
@@ -48,16 +51,22 @@ public static class RaceHudExtras
         var map = Ui.Image(panel.Entity, "StageMap", HudArt.Map(stage), Ui.Top, new Vector2(MapSide, MapSide), new Vector2(0, 46));
         map.Mode = ImageMode.Stretch;
         map.RaycastTarget = false;
-        var ghostDot = Marker(map.Entity, "GhostMarker", GhostMarkerColor, 14f);
+        // The player's own ghost first ("GhostMarker"), then the others' ("GhostMarker2"…); the car's on top.
+        var ghostDots = new RectTransform[GhostColours.Count];
+        for (int i = 0; i < ghostDots.Length; i++)
+        {
+            ghostDots[i] = Marker(map.Entity, i == 0 ? "GhostMarker" : "GhostMarker" + (i + 1), GhostColours.Marker(i), 14f);
+            ghostDots[i].Entity.SetActive(false);
+        }
         var carDot = Marker(map.Entity, "CarMarker", CarMarkerColor, 16f);
-        ghostDot.Entity.SetActive(false);
         var view = panel.Entity.AddComponent(new StageMapView
         {
             Layout = new StageMapLayout(stage.Road),
             Scale = MapSide / StageMapLayout.PictureSize,
             Car = car.Root,
             CarMarker = carDot,
-            GhostMarker = ghostDot,
+            Ghosts = new Entity?[GhostColours.Count],
+            GhostMarkers = ghostDots,
         });
 
         // The rev gauge, left of the speed and gear.
@@ -72,7 +81,7 @@ public static class RaceHudExtras
         });
 
         var banners = new[] { RecordLine(hud.FinishPanel), RecordLine(hud.TournamentFinishPanel) };
-        return new RaceHudExtraParts { Map = view, GhostLabel = label, GhostGap = gap, Revs = gauge, RecordBanners = banners };
+        return new RaceHudExtraParts { Map = view, Canvas = canvas, GhostLabel = label, GhostGap = gap, Revs = gauge, RecordBanners = banners };
     }
 
     private static RectTransform Marker(Entity map, string name, Color32 color, float size)

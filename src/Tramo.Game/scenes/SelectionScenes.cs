@@ -264,6 +264,7 @@ public static class SelectionScenes
         canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c!.OnIzq(); else c!.OnDer(); } });
         CircuitRecordsPanel.Build(canvas, () => c!.CircuitoActual);
         GeneratedStagesScreen.Build(canvas, code => c!.OnStage(code));
+        GhostsListScreen.Build(canvas, () => c!.CircuitoActual, code => c!.OnStage(code));
         var loading = LoadingCover(canvas, () => c!.OnBack());
         c = canvas.AddComponent(new SeleccionarCircuitoController
         {

@@ -6,7 +6,7 @@ namespace Tramo.Game.Selection;
 
 /// <summary>
 /// The stage selection for the room it has: as designed when there is 1280 × 720 of it; with less,
-/// three columns under the header: the best time and the ghost switch at the left, the picture (a
+/// three columns under the header: the best time, the ghost switch and the GHOSTS list's button at the left, the picture (a
 /// picture, so it shrinks) with the arrows at its sides and the stage's name under it in the middle,
 /// the generated stages' buttons and DONE at the right. The cards along the foot are left out there:
 /// the arrows, Left / Right and the picture choose the stage, and the best time shows beside it.
@@ -15,6 +15,9 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
 {
     private static readonly string[] StageButtons = { "BtnStageCode", "BtnStageOfTheDay", "BtnNewStage", "BtnRecentStages" };
     private static readonly Vector2 TopLeft = Vector2.Zero, Top = new(0.5f, 0), TopRight = new(1, 0), BottomRight = new(1, 1);
+
+    /// <summary>The GHOSTS list's dialog box as designed, canvas units.</summary>
+    public static readonly Vector2 GhostsListSize = new(1040, 660);
 
     // Set by the builder: the circuits' cards.
     public Entity[] Cards = Array.Empty<Entity>();
@@ -26,6 +29,8 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
         Get("Title").SizeDelta = new Vector2(title, 50);
         Get("Mode").SizeDelta = new Vector2(title, 28);
         for (int i = 0; i < Cards.Length; i++) Cards[i].SetActive(roomy);
+        // The GHOSTS list, a wide dialog, is drawn smaller where it does not fit, text and all.
+        Get("DialogoFantasmasBox").Scale = MathF.Min(1f, MathF.Min((width - 24) / GhostsListSize.X, (height - 24) / GhostsListSize.Y));
         if (roomy)
         {
             Put("PictureFrame", Top, new Vector2(568, 340), new Vector2(0, 92));
@@ -38,6 +43,7 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
             Get("BtnDer Icon").SizeDelta = new Vector2(96 * 0.62f, 96 * 0.62f);
             Put("RecordPanel", TopLeft, new Vector2(220, 176), new Vector2(22, 150));
             Put("BtnGhost", TopLeft, new Vector2(220, 66), new Vector2(22, 340));
+            Put("BtnGhosts", TopLeft, new Vector2(220, 66), new Vector2(22, 418));
             for (int i = 0; i < StageButtons.Length; i++) Put(StageButtons[i], TopRight, new Vector2(220, 58), new Vector2(-24, 112 + i * 72));
             Put("StageOfTheDayCode", TopRight, new Vector2(240, 22), new Vector2(-14, 400));
             Put("BtnDone", BottomRight, new Vector2(220, 80), new Vector2(-30, -40));
@@ -50,6 +56,7 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
         Put("BtnDone", BottomRight, new Vector2(side, 70), new Vector2(-24, -12));
         Put("RecordPanel", TopLeft, new Vector2(side, 176), new Vector2(22, top));
         Put("BtnGhost", TopLeft, new Vector2(side, 66), new Vector2(22, top + 176 + 12));
+        Put("BtnGhosts", TopLeft, new Vector2(side, 66), new Vector2(22, top + 176 + 12 + 66 + 12));
 
         // The middle column: the picture as large as it goes, the name and the line under it.
         float left = 22 + side + gap, right = width - 24 - side - gap;

@@ -44,7 +44,7 @@ public sealed class FocusOrderTests : GameTestBase
     [InlineData("SeleccionarCoche+buy dialog", "BtnYes", "BtnYes BtnNo")]
     [InlineData("SeleccionarCoche+not enough money", "BtnVerVideo", "BtnVerVideo BtnSuficienteBack")]
     [InlineData("SeleccionarCoche+loading", "none", "")]
-    [InlineData("SeleccionarCircuito", "BtnDone", "BtnBack BtnStageCode BtnStageOfTheDay BtnIzq BtnDer BtnNewStage BtnGhost BtnRecentStages Card1 Card2 Card3 BtnDone")]
+    [InlineData("SeleccionarCircuito", "BtnDone", "BtnBack BtnStageCode BtnStageOfTheDay BtnIzq BtnDer BtnNewStage BtnGhost BtnRecentStages BtnGhosts Card1 Card2 Card3 BtnDone")]
     [InlineData("Game", "none", "")]
     [InlineData("Game+pause", "ResumeButton", "ResumeButton RestartButton PauseExitButton")]
     [InlineData("Game+game over", "RetryButton", "GameOverWatchReplay GameOverSaveReplay RetryButton GameOverExitButton")]

@@ -41,7 +41,8 @@ internal sealed class RaceRig : GameTestBase
     public override GameEngine Engine => Host.Engine;
 
     public static RaceRig Start(int circuit = 1, int? reloadMarker = 3, bool tournament = false, float frameDelta = 0.02f, bool autopilot = false,
-        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, int? pickedCircuit = null, string? stage = null)
+        SettingsStore? store = null, bool keyboardDriver = false, int car = 1, string? dataFolder = null, int? pickedCircuit = null, string? stage = null,
+        IReadOnlyList<string>? ghosts = null)
     {
         var host = new HeadlessHost(store, frameDelta: frameDelta);
         var rig = new RaceRig(host);
@@ -52,7 +53,12 @@ internal sealed class RaceRig : GameTestBase
         session.Autopilot = autopilot;
         session.KeyboardDriver = keyboardDriver;
         // Records and ghosts only where a test gives them a folder.
-        if (dataFolder is not null) RecordKeeping.Install(host.Engine, dataFolder);
+        if (dataFolder is not null)
+        {
+            var keeping = RecordKeeping.Install(host.Engine, dataFolder);
+            // Others' ghosts as --ghost gives them: listed and chosen for their stage.
+            foreach (var ghost in ghosts ?? []) keeping.Imported.Give(ghost);
+        }
         if (reloadMarker is { } m) host.Engine.Store.SetInt(StoredKeys.Loaded, m);
         RaceScene.Register(host.Engine.Scenes);
         PortadaScene.Register(host.Engine.Scenes);

@@ -16,9 +16,9 @@ public sealed class RecordFilesTests : IDisposable
     internal const float RoadLength = 6123.5f;
 
     /// <summary>A run on circuit <paramref name="circuit"/> that winds, climbs, rolls and steers, far from the origin.</summary>
-    internal static GhostTrack SampleTrack(int circuit = 1, int count = 3000, int car = 4, float roadLength = RoadLength)
+    internal static GhostTrack SampleTrack(int circuit = 1, int count = 3000, int car = 4, float roadLength = RoadLength, StageKey? stage = null)
     {
-        var track = new GhostTrack(circuit, car, 0.02f, 16) { ClockStart = 250, FinishTime = (count - 251) * 0.02f, RoadLength = roadLength };
+        var track = new GhostTrack(stage ?? circuit, car, 0.02f, 16) { ClockStart = 250, FinishTime = (count - 251) * 0.02f, RoadLength = roadLength };
         Span<float> spins = stackalloc float[4];
         Span<float> suspension = stackalloc float[4];
         for (int i = 0; i < count; i++)

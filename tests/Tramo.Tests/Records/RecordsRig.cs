@@ -53,9 +53,10 @@ internal sealed class RecordedRace : IDisposable
     }
 
     /// <param name="deterministic">Physics solved in the same order every time, so two runs with the same inputs drive alike.</param>
-    public static RecordedRace Start(string dataFolder, int circuit = 1, float frameDelta = 0.02f, bool autopilot = false, bool deterministic = false, bool tournament = false, int car = 1)
+    public static RecordedRace Start(string dataFolder, int circuit = 1, float frameDelta = 0.02f, bool autopilot = false, bool deterministic = false, bool tournament = false, int car = 1,
+        IReadOnlyList<string>? ghosts = null, string? stage = null)
     {
-        var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: autopilot, tournament: tournament, dataFolder: dataFolder);
+        var rig = RaceRig.Start(circuit, frameDelta: frameDelta, autopilot: autopilot, tournament: tournament, dataFolder: dataFolder, ghosts: ghosts, stage: stage);
         rig.G.coche_act = car;
         if (deterministic) PhysicsWorld.Of(rig.Host.Scene).Deterministic = true;
         var probe = rig.Host.Scene.CreateEntity("PoseProbe").AddComponent<PoseProbe>();
@@ -64,6 +65,7 @@ internal sealed class RecordedRace : IDisposable
     }
 
     public GhostCar? Ghost => Rig.Host.Scene.FindComponent<GhostCar>();
+    public GhostComparison? Comparison => Rig.Host.Scene.FindComponent<GhostComparison>();
     public RunRecorder Recorder => Rig.Host.Scene.FindComponent<RunRecorder>()!;
     public RecordKeeper Keeper => Rig.Host.Scene.FindComponent<RecordKeeper>()!;
     public GapReadout? Gap => Rig.Host.Scene.FindComponent<GapReadout>();

@@ -41,6 +41,22 @@ public static class StageHash
         return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
+    /// <summary>
+    /// The fingerprint of the road alone (its centreline and widths, the start and the gates where they
+    /// stand): what a run driven on it depends on. Cheap next to <see cref="Of"/>, which hashes every mesh.
+    /// </summary>
+    public static ulong OfRoad(StageLayout stage)
+    {
+        var h = new Hasher();
+        foreach (var p in stage.Road.Points) h.Add(p);
+        foreach (float w in stage.Road.HalfWidths) h.Add(w);
+        h.Add(stage.Start.Position); h.Add(stage.Start.Heading); h.Add(stage.Start.Distance);
+        foreach (var g in stage.Checkpoints) { h.Add(g.Box); h.Add(g.Distance); }
+        h.Add(stage.Finish.Box); h.Add(stage.Finish.Distance);
+        // Never 0, which a ghost file uses for "not known".
+        return h.Value == 0 ? 1 : h.Value;
+    }
+
     private sealed class Hasher
     {
         public ulong Value { get; private set; } = Offset;
