@@ -23,4 +23,8 @@ public enum SceneryKind
     Flowers = 17,
     FlowersBlue = 18,
     Fence = 19,
+    Hedge = 20,
+    Farmstead = 21,
+    PowerPole = 22,
+    PowerPoleEnd = 23,
 }

@@ -71,6 +71,9 @@ public sealed class CarController : Component
     public float AccelInput { get; internal set; }
     public float BrakeInput { get; private set; }
 
+    /// <summary>True when the last step's foot brake drove the car backwards (it stood, or it was rolling back) rather than braking it.</summary>
+    public bool Reversing { get; private set; }
+
     /// <summary>Engine revs of the last step, normally 0 to 1, read by the engine sound.</summary>
     public float Revs { get; internal set; }
 
@@ -227,6 +230,7 @@ public sealed class CarController : Component
         }
 
         float engineBrake = m_EngineBraking * MathF.Max(0f, 1f - 10f * accel) * m_Rigidbody.Mass / DrivenWheelCount();
+        bool reversing = false;
         for (int i = 0; i < 4; i++)
         {
             if (CurrentSpeed > 5f && Mathx.UnsignedAngle(Transform.Forward, m_Rigidbody.Velocity) < 50f)
@@ -239,8 +243,10 @@ public sealed class CarController : Component
             {
                 m_WheelColliders[i].BrakeTorque = 0f;
                 m_WheelColliders[i].MotorTorque = -m_ReverseTorque * footbrake;
+                reversing = true;
             }
         }
+        Reversing = reversing;
     }
 
     /// <summary>

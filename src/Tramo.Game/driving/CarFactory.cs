@@ -3,6 +3,7 @@ using Tramo.Engine.Audio;
 using Tramo.Engine.Physics;
 using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
+using Tramo.Game.Content.Cars;
 
 namespace Tramo.Game.Driving;
 
@@ -55,6 +56,28 @@ public static class CarFactory
 {
     private static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
+    /// <summary>The tyre smoke a car's wheels puff while they slide: one emitter the four share.</summary>
+    public static ParticleEmitter TyreSmoke()
+    {
+        // One puff per sliding wheel per fixed step: four wheels at 50 steps a second for the lifetime fit the pool.
+        return new ParticleEmitter
+        {
+            PlayOnAwake = false,
+            EmissionRate = 0f,
+            MaxParticles = 640,
+            Lifetime = 2.4f,
+            // Rising faster than it swells, so the puff stays clear of the road it comes from.
+            StartSpeed = 1.6f,
+            Spread = 35f,
+            StartSize = 0.5f,
+            EndSize = 4.2f,
+            FadeIn = 0.05f,
+            StartColor = new Color32(228, 226, 220, 200),
+            EndColor = new Color32(215, 213, 208, 0),
+            Gravity = new Vector3(0, 0.6f, 0),
+        };
+    }
+
     private static T Add<T>(Entity entity, T component) where T : Component
     {
         entity.AddComponent(component);
@@ -69,7 +92,8 @@ public static class CarFactory
     /// <param name="wheel">The wheel mesh, axle along X, centred at the origin.</param>
     /// <param name="shownBody">Index of the body shown at start.</param>
     /// <param name="userControl">Adds <see cref="CarUserControl"/>, so the named axes drive the car.</param>
-    public static CarRig Build(Scene scene, Vector3 position, float heading, CarSounds sounds, IReadOnlyList<MeshData> bodies, MeshData wheel, int shownBody = 0, bool userControl = true)
+    /// <param name="lamps">The lit brake and reversing lamps of each body, in the bodies' order; none: the car shows no lit lamps.</param>
+    public static CarRig Build(Scene scene, Vector3 position, float heading, CarSounds sounds, IReadOnlyList<MeshData> bodies, MeshData wheel, int shownBody = 0, bool userControl = true, IReadOnlyList<CarLampMeshes>? lamps = null)
     {
         var root = scene.CreateEntity("Car");
         root.Tag = "Player";
@@ -88,31 +112,16 @@ public static class CarFactory
             b.SetActive(i == shownBody);
             bodyEntities[i] = b;
         }
+        var lights = lamps is null ? null : CarLights.Add(scene, root, bodyEntities, lamps);
 
         var smokeEntity = scene.CreateEntity("TyreSmoke", root);
-        // One puff per sliding wheel per fixed step: four wheels at 50 steps a second for the lifetime fit the pool.
-        var smoke = Add(smokeEntity, new ParticleEmitter
-        {
-            PlayOnAwake = false,
-            EmissionRate = 0f,
-            MaxParticles = 640,
-            Lifetime = 2.4f,
-            // Rising faster than it swells, so the puff stays clear of the road it comes from.
-            StartSpeed = 1.6f,
-            Spread = 35f,
-            StartSize = 0.5f,
-            EndSize = 4.2f,
-            FadeIn = 0.05f,
-            StartColor = new Color32(228, 226, 220, 200),
-            EndColor = new Color32(215, 213, 208, 0),
-            Gravity = new Vector3(0, 0.6f, 0),
-        });
+        var smoke = Add(smokeEntity, TyreSmoke());
 
         // A soft shadow under the body, cast on whatever ground lies beneath the car.
         root.AddComponent(new BlobShadow { Width = 2.6f, Length = 5.2f, Opacity = 0.7f, SunOffset = 0.6f, Ignore = body });
 
         var trailTemplate = new Entity("SkidTrail");
-        trailTemplate.AddComponent(new TrailRenderer { Width = 0.22f, MinVertexDistance = 0.25f, Color = new Color32(18, 18, 18, 160) });
+        trailTemplate.AddComponent(SkidTrail.Mark());
         trailTemplate.AddComponent(new SkidTrail { m_PersistTime = 6f });
 
         var wheels = new WheelCollider[4];
@@ -155,6 +164,7 @@ public static class CarFactory
         controller.m_WheelColliders = wheels;
         controller.m_WheelEffects = effects;
         controller.m_WheelMeshes = meshes;
+        if (lights is not null) lights.Controller = controller;
 
         if (userControl) root.AddComponent(new KeyboardDriving { Body = body });
         var user = userControl ? root.AddComponent<CarUserControl>() : null;

@@ -34,6 +34,12 @@ public sealed class TracksideCamera : Component
     public float SideOffset = 9f;
     public float Height = 4.5f;
 
+    /// <summary>Farthest the camera ever stands from the car, metres: past it the car is a speck in the haze.</summary>
+    public const float MaxRange = 160f;
+
+    // Off the centreline by more than this beyond the road's edge, a projection from the last hint is not trusted.
+    private const float LostLateral = 30f;
+
     /// <summary>Point of the car the camera looks at and must see, above its origin.</summary>
     public static readonly Vector3 AimAbove = new(0, 0.8f, 0);
 
@@ -62,9 +68,13 @@ public sealed class TracksideCamera : Component
     {
         var carPos = Target.Transform.Position;
         var p = Road.Project(carPos, _hint);
+        // The hint is where the car was when this camera last ran: taken up again after the chase camera drove
+        // on, the walk from it can stop on a far stretch of road that only looks nearest there.
+        if (MathF.Abs(p.Lateral) > Road.HalfWidthAt(p.Distance) + LostLateral) p = Road.Project(carPos);
         _hint = p.Index;
         var aim = carPos + AimAbove;
-        bool passed = p.Distance - _spotDistance > GiveUpBehind || _spotDistance - p.Distance > SpotAhead * 2f;
+        bool passed = p.Distance - _spotDistance > GiveUpBehind || _spotDistance - p.Distance > SpotAhead * 2f
+            || Vector3.DistanceSquared(Transform.Position, aim) > MaxRange * MaxRange;
         if (passed || !Sees(Transform.Position, aim)) HasSight = ChooseSpot(p.Distance, aim);
         Transform.LookAt(aim, Vector3.UnitY);
     }

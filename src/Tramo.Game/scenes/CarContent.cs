@@ -10,7 +10,6 @@ namespace Tramo.Game.Scenes;
 /// <summary>The player car's content that the races and the driving test ground share, made once.</summary>
 internal static class CarContent
 {
-
     private static readonly Lazy<CarSounds>[] LazySounds =
     {
         new(() => SoundsOn(RoadSurface.Gravel)),
@@ -21,6 +20,9 @@ internal static class CarContent
 
     /// <summary>The car bodies by car number, one per car of the catalogue (each made once); a new array at each call, for a scene's builder.</summary>
     public static MeshData[] Bodies => [.. CarCatalog.All.Select(car => CarMeshes.Body(car.Number))];
+
+    /// <summary>The lit brake and reversing lamps of each body, in the bodies' order (each made with its body); a new array at each call.</summary>
+    public static CarLampMeshes[] Lamps => [.. CarCatalog.All.Select(car => CarMeshes.Lamps(car.Number))];
 
     /// <summary>The car's sounds on gravel, the driving test ground's surface.</summary>
     public static CarSounds CarSounds => SoundsFor(RoadSurface.Gravel);

@@ -87,7 +87,7 @@ public static class DrivingTestScene
             post.AddComponent(new MeshRenderer { Mesh = Post.Value, CullDistance = 300f });
         }
 
-        var rig = CarFactory.Build(scene, Vector3.Zero, 0f, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel, car - 1);
+        var rig = CarFactory.Build(scene, Vector3.Zero, 0f, CarContent.CarSounds, CarContent.Bodies, CarMeshes.Wheel, car - 1, lamps: CarContent.Lamps);
         rig.Body.Mass = mass;
         if (GameSession.Find(scene.Engine) is { } session) rig.Root.GetComponent<KeyboardDriving>()!.Options = session.Options;
 

@@ -57,7 +57,7 @@ public static class StageView
         _ = Batches(stage, uploads);
         _ = SightOf(stage);
         _ = GroundCover(stage, uploads);
-        _ = GroundTextures.Terrain;
+        _ = GroundTextures.TerrainFor(stage);
         _ = GroundTextures.RoadDetail;
         _ = GroundTextures.Road(stage.Surface);
     }
@@ -116,7 +116,7 @@ public static class StageView
         AddMeshes(scene, root, "Terrain", stage.TerrainChunks, new Material
         {
             Layered = true,
-            Texture = GroundTextures.Terrain,
+            Texture = GroundTextures.TerrainFor(stage),
             FullSizeFade = GroundFade,
         });
         AddMeshes(scene, root, "Far", stage.FarTerrain, Material.Default);

@@ -25,7 +25,7 @@ public class StageLookTests
     [Fact]
     public void The_terrain_and_road_detail_textures_tile_without_a_seam_in_every_layer()
     {
-        foreach (var img in new[] { GroundTextures.Terrain, GroundTextures.RoadDetail })
+        foreach (var img in new[] { GroundTextures.Terrain, GroundTextures.FarmlandTerrain, GroundTextures.RoadDetail })
             for (int ch = 0; ch < 4; ch++)
             {
                 float inside = 0f;

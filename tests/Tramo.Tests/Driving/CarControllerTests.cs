@@ -43,6 +43,7 @@ public class CarControllerTests
 
         Assert.Equal(0f, c.AccelInput);
         Assert.Equal(1f, c.BrakeInput);
+        Assert.Equal(!brakes, c.Reversing);
         if (brakes)
         {
             Assert.Equal(new[] { c.m_BrakeTorque, c.m_BrakeTorque, c.m_BrakeTorque, c.m_BrakeTorque }, Brake(rig));

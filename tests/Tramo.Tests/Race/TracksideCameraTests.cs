@@ -58,4 +58,36 @@ public sealed class TracksideCameraTests
             rig.Host.RunFrame();
         }
     }
+
+    /// <summary>
+    /// Taken up far down the road after the chase camera drove the first minute, the camera stands near the
+    /// car, not at the stretch where it last looked (the plains once showed an empty field from there).
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Taken_up_late_the_trackside_camera_stands_near_the_car(int circuit)
+    {
+        using var rig = RaceRig.Start(circuit, frameDelta: 0.1f, autopilot: true);
+        var camera = rig.Named("TracksideCamera");
+        var trackside = camera.GetComponent<TracksideCamera>()!;
+        Assert.True(rig.Host.Click("CameraButton"));
+        Assert.True(rig.Host.Click("CameraButton"));
+        rig.Host.RunFrames(3);
+        Assert.True(camera.ActiveSelf);
+        // Back to the chase camera for a minute of driving, then the trackside camera again.
+        Assert.True(rig.Host.Click("CameraButton"));
+        rig.Host.RunFrames(600);
+        Assert.True(rig.Host.Click("CameraButton"));
+        Assert.True(rig.Host.Click("CameraButton"));
+        for (int frame = 0; frame < 100; frame++)
+        {
+            rig.Host.RunFrame();
+            var aim = rig.Car.Transform.Position + TracksideCamera.AimAbove;
+            Assert.True(trackside.HasSight);
+            Assert.True(Vector3.Distance(camera.Transform.Position, aim) < TracksideCamera.MaxRange,
+                $"circuit {circuit}: at {rig.State.tiempoCarrera:F1} s the camera at {camera.Transform.Position} is {Vector3.Distance(camera.Transform.Position, aim):F0} m from the car");
+        }
+    }
 }

@@ -11,9 +11,8 @@ internal static class CarDesigns
     private static readonly Vector3 Front = -Vector3.UnitZ;
     private static readonly Vector3 Back = Vector3.UnitZ;
 
-    /// <summary>Car 1: a square-cut eighties hatchback in white with red bands, a four-lamp light bar and box flares.</summary>
-    /// <summary>The body design a car record names by its key ("hatch80s", "coupe", …).</summary>
-    public static Func<Livery, MeshData> For(string key) => key switch
+    /// <summary>The body design a car record names by its key ("hatch80s", "coupe", …); it puts its rear lamps into the lamps given.</summary>
+    public static Func<Livery, CarLamps, MeshData> For(string key) => key switch
     {
         "hatch80s" => Hatch80s,
         "coupe" => Coupe,
@@ -24,7 +23,8 @@ internal static class CarDesigns
         _ => throw new ArgumentException($"no car body is called '{key}'", nameof(key)),
     };
 
-    internal static MeshData Hatch80s(Livery l)
+    /// <summary>Car 1: a square-cut eighties hatchback in white with red bands, a four-lamp light bar and box flares.</summary>
+    internal static MeshData Hatch80s(Livery l, CarLamps lamps)
     {
         var shape = new CarShape
         {
@@ -58,14 +58,18 @@ internal static class CarDesigns
         {
             CarParts.Panel(mb, new Vector3(s * 0.56f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.14f, 0.075f, CarParts.HeadLamp);
             CarParts.Panel(mb, new Vector3(s * 0.76f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.04f, 0.05f, CarParts.Indicator);
-            CarParts.Panel(mb, new Vector3(s * 0.62f, 0.78f, 1.965f), Back, Vector3.UnitY, 0.14f, 0.09f, CarParts.TailLamp);
+            lamps.Tail(mb, new Vector3(s * 0.62f, 0.78f, 1.965f), 0.14f, 0.09f);
             CarParts.Panel(mb, new Vector3(s * 0.62f, 0.66f, 1.965f), Back, Vector3.UnitY, 0.14f, 0.03f, CarParts.Indicator);
             foreach (float x in new[] { 0.2f, 0.56f }) CarParts.RoundLamp(mb, new Vector3(s * x, 0.88f, -2.02f), 0.09f, CarParts.SpotLamp, CarParts.Black);
         }
         MeshKit.BoxBetween(mb, new Vector3(-0.72f, 0.8f, -1.98f), new Vector3(0.72f, 0.84f, -1.88f), CarParts.Black);
+        lamps.Reversing(mb, 0.38f, 0.8f, 1.965f, 0.07f, 0.05f);
         CarParts.Plate(mb, new Vector3(0, 0.3f, -2.005f), Front, "TR-11");
         CarParts.Plate(mb, new Vector3(0, 0.3f, 2.005f), Back, "TR-11");
         CarParts.Roundels(mb, shape, -0.05f, 0.6f, "1", Color32.White, CarParts.Black);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, 0.0f, 0.335f, 0.5f, 0.045f);
+        CarDecals.RoofNumber(mb, shape, 0.8f, "1", CarParts.Black);
         CarParts.Mirrors(mb, 0.84f, 1.0f, -0.72f, CarParts.Black);
         CarParts.MudFlaps(mb, l.Stripe);
         CarParts.Exhaust(mb, 0.5f, 0.22f, 1.98f);
@@ -75,7 +79,7 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 2: a long-bonneted rally coupé in blue over yellow, with a ducktail and twin round lamps.</summary>
-    internal static MeshData Coupe(Livery l)
+    internal static MeshData Coupe(Livery l, CarLamps lamps)
     {
         var shape = new CarShape
         {
@@ -109,11 +113,15 @@ internal static class CarDesigns
             CarParts.RoundLamp(mb, new Vector3(s * 0.44f, 0.56f, -1.97f), 0.075f, CarParts.HeadLamp, l.Body);
             CarParts.RoundLamp(mb, new Vector3(s * 0.64f, 0.56f, -1.97f), 0.075f, CarParts.HeadLamp, l.Body);
             CarParts.RoundLamp(mb, new Vector3(s * 0.3f, 0.3f, -2.03f), 0.1f, CarParts.SpotLamp, CarParts.Black);
-            CarParts.Panel(mb, new Vector3(s * 0.58f, 0.72f, 1.965f), Back, Vector3.UnitY, 0.2f, 0.06f, CarParts.TailLamp);
+            lamps.Tail(mb, new Vector3(s * 0.58f, 0.72f, 1.965f), 0.2f, 0.06f);
         }
         CarParts.Plate(mb, new Vector3(0, 0.29f, -2.005f), Front, "TR-22");
         CarParts.Plate(mb, new Vector3(0, 0.31f, 2.005f), Back, "TR-22");
+        lamps.Reversing(mb, 0.28f, 0.72f, 1.965f, 0.06f, 0.04f);
         CarParts.Roundels(mb, shape, 0.02f, 0.64f, "2", Color32.White, l.Body);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, 0.0f, 0.35f, 0.5f, 0.045f);
+        CarDecals.RoofNumber(mb, shape, 0.54f, "2", l.Body, 0.17f);
         CarParts.Mirrors(mb, 0.8f, 0.98f, -0.45f, l.Body);
         CarParts.MudFlaps(mb, l.Body);
         CarParts.Exhaust(mb, -0.45f, 0.24f, 1.98f);
@@ -125,7 +133,7 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 3: a modern hatch in green and white, wide-arched, with a splitter and a big wing.</summary>
-    internal static MeshData ModernHatch(Livery l)
+    internal static MeshData ModernHatch(Livery l, CarLamps lamps)
     {
         var shape = new CarShape
         {
@@ -159,11 +167,15 @@ internal static class CarDesigns
         {
             CarParts.Panel(mb, new Vector3(s * 0.6f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.15f, 0.045f, CarParts.HeadLamp);
             CarParts.Panel(mb, new Vector3(s * 0.6f, 0.54f, -1.968f), Front, Vector3.UnitY, 0.12f, 0.012f, CarParts.Indicator);
-            CarParts.Panel(mb, new Vector3(s * 0.6f, 0.86f, 1.965f), Back, Vector3.UnitY, 0.16f, 0.045f, CarParts.TailLamp);
+            lamps.Tail(mb, new Vector3(s * 0.6f, 0.86f, 1.965f), 0.16f, 0.045f);
         }
         CarParts.Plate(mb, new Vector3(0, 0.28f, -2.002f), Front, "TR-33");
         CarParts.Plate(mb, new Vector3(0, 0.62f, 1.967f), Back, "TR-33");
+        lamps.Reversing(mb, 0.36f, 0.86f, 1.965f, 0.06f, 0.035f);
         CarParts.Roundels(mb, shape, 0.0f, 0.66f, "3", Color32.White, CarParts.Black, 0.19f);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, 0.0f, 0.37f, 0.5f, 0.06f);
+        CarDecals.RoofNumber(mb, shape, 0.72f, "3", CarParts.Black);
         CarParts.Mirrors(mb, 0.8f, 1.0f, -0.8f, l.Lower);
         CarParts.MudFlaps(mb, CarParts.Black);
         CarParts.Exhaust(mb, 0.0f, 0.2f, 2.0f);
@@ -173,7 +185,7 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 4: a tall little city car in orange with a white roof, black cladding and round eyes.</summary>
-    internal static MeshData CityCar(Livery l)
+    internal static MeshData CityCar(Livery l, CarLamps lamps)
     {
         var shape = new CarShape
         {
@@ -205,12 +217,16 @@ internal static class CarDesigns
         foreach (int s in new[] { 1, -1 })
         {
             CarParts.RoundLamp(mb, new Vector3(s * 0.5f, 0.66f, -1.97f), 0.1f, CarParts.HeadLamp, new Color32(60, 60, 64), facingFront: true, sides: 10);
-            CarParts.Panel(mb, new Vector3(s * 0.6f, 0.9f, 1.965f), Back, Vector3.UnitY, 0.1f, 0.12f, CarParts.TailLamp);
+            lamps.Tail(mb, new Vector3(s * 0.6f, 0.9f, 1.965f), 0.1f, 0.12f);
         }
         CarParts.Panel(mb, new Vector3(0, 0.56f, -1.965f), Front, Vector3.UnitY, 0.22f, 0.05f, new Color32(40, 40, 44));
         CarParts.Plate(mb, new Vector3(0, 0.32f, -2.005f), Front, "TR-44");
         CarParts.Plate(mb, new Vector3(0, 0.32f, 2.005f), Back, "TR-44");
+        lamps.Reversing(mb, 0.4f, 0.84f, 1.965f, 0.06f, 0.05f);
         CarParts.Roundels(mb, shape, -0.05f, 0.66f, "4", Color32.White, l.Body, 0.18f);
+        CarDecals.ScreenStrips(mb, shape, l);
+        CarDecals.Flanks(mb, shape, l, -0.05f, 0.36f, 0.5f, 0.055f);
+        CarDecals.RoofNumber(mb, shape, 0.42f, "4", l.Body);
         CarParts.Mirrors(mb, 0.76f, 1.02f, -1.08f, l.Roof);
         CarParts.MudFlaps(mb, CarParts.Black, 0.3f);
         CarParts.Exhaust(mb, 0.42f, 0.22f, 1.98f);
@@ -221,7 +237,7 @@ internal static class CarDesigns
     }
 
     /// <summary>Car 5: a light buggy, a black tub with lime pods and wings, open wheels, a tube cage and its crew.</summary>
-    internal static MeshData Buggy(Livery l)
+    internal static MeshData Buggy(Livery l, CarLamps lamps)
     {
         var shape = new CarShape
         {
@@ -250,6 +266,8 @@ internal static class CarDesigns
             MeshKit.BoxBetween(mb, new Vector3(s > 0 ? 0.56f : -0.83f, 0.28f, -0.82f), new Vector3(s > 0 ? 0.83f : -0.56f, 0.34f, 0.82f), CarParts.Black);
         }
         CarParts.Roundels(mb, 0.824f, 0.0f, 0.46f, "5", Color32.White, CarParts.Black, 0.12f);
+        CarDecals.Flanks(mb, l, 0.826f, 0.45f, 0.46f, 0.28f, 0.06f);
+        CarDecals.RoofNumber(mb, new Vector3(0, 1.405f, 0.1f), "5", CarParts.Black, 0.19f);
         // Cycle wings over the open wheels.
         foreach (float axle in new[] { CarShape.FrontAxle, CarShape.RearAxle })
         {
@@ -283,14 +301,15 @@ internal static class CarDesigns
         foreach (int s in new[] { 1, -1 })
         {
             CarParts.RoundLamp(mb, new Vector3(s * 0.2f, 0.5f, -1.97f), 0.08f, CarParts.SpotLamp, CarParts.Black);
-            CarParts.Panel(mb, new Vector3(s * 0.36f, 0.72f, 1.965f), Back, Vector3.UnitY, 0.08f, 0.04f, CarParts.TailLamp);
+            lamps.Tail(mb, new Vector3(s * 0.36f, 0.72f, 1.965f), 0.08f, 0.04f);
         }
         CarParts.Plate(mb, new Vector3(0, 0.58f, 1.967f), Back, "TR-55");
+        lamps.Reversing(mb, 0.2f, 0.72f, 1.965f, 0.04f, 0.03f);
         return mb.Build("car5");
     }
 
     /// <summary>Car 6: a tiny open prototype, red over silver, with fender humps, a fairing, a fin and a wing.</summary>
-    internal static MeshData Prototype(Livery l)
+    internal static MeshData Prototype(Livery l, CarLamps lamps)
     {
         var shape = new CarShape
         {
@@ -316,6 +335,7 @@ internal static class CarDesigns
         var mb = new MeshBuilder();
         Body(mb, shape, l, l.Lower, l.Body);
         CarParts.Roundels(mb, shape, -0.05f, 0.45f, "6", Color32.White, l.Body, 0.13f);
+        CarDecals.Flanks(mb, shape, l, 0.33f, 0.45f, 0.22f, 0.05f);
         // A wrap-round screen in front of the cockpit.
         var lean = Vector3.Normalize(new Vector3(0, 0.8f, 0.6f));
         var screenNormal = Vector3.Normalize(new Vector3(0, 0.6f, -0.8f));
@@ -348,12 +368,13 @@ internal static class CarDesigns
         foreach (int s in new[] { 1, -1 })
         {
             CarParts.RoundLamp(mb, new Vector3(s * 0.5f, 0.42f, -1.8f), 0.07f, CarParts.HeadLamp, CarParts.Black);
-            CarParts.Panel(mb, new Vector3(s * 0.6f, 0.56f, 1.965f), Back, Vector3.UnitY, 0.14f, 0.04f, CarParts.TailLamp);
+            lamps.Tail(mb, new Vector3(s * 0.6f, 0.56f, 1.965f), 0.14f, 0.04f);
             // Radiator intakes on the flanks.
             CarParts.Panel(mb, new Vector3(s * (shape.HalfWidthAt(0.75f) + 0.004f), 0.45f, 0.72f), new Vector3(s, 0, 0), Vector3.UnitY, 0.14f, 0.06f, CarParts.Black);
         }
         MeshKit.BoxBetween(mb, new Vector3(-0.7f, 0.14f, -2.0f), new Vector3(0.7f, 0.18f, -1.8f), CarParts.Black);
         CarParts.Plate(mb, new Vector3(0, 0.42f, 1.967f), Back, "TR-66");
+        lamps.Reversing(mb, 0.36f, 0.56f, 1.965f, 0.05f, 0.03f);
         CarParts.Exhaust(mb, 0.3f, 0.3f, 1.98f);
         return mb.Build("car6");
     }

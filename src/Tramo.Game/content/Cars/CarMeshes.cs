@@ -21,7 +21,7 @@ public static class CarMeshes
     /// <summary>Width of the tyre, metres.</summary>
     public const float WheelWidth = WheelMesh.Width;
 
-    private static readonly RecordCache<CarRecord, MeshData> Bodies = new(car => CarDesigns.For(car.Body)(car.Livery));
+    private static readonly RecordCache<CarRecord, (MeshData Body, CarLampMeshes Lamps)> Bodies = new(BuildBody);
 
     private static readonly Lazy<MeshData> NeutralWheel = new(() => WheelMesh.Build(new(196, 198, 204), new(70, 72, 78), "wheel"));
 
@@ -37,7 +37,10 @@ public static class CarMeshes
     };
 
     /// <summary>The body of car <paramref name="car"/> (1 to <see cref="Count"/>), without wheels.</summary>
-    public static MeshData Body(int car) => Bodies.Get(Record(car));
+    public static MeshData Body(int car) => Bodies.Get(Record(car)).Body;
+
+    /// <summary>The brake and reversing lamps of car <paramref name="car"/> lit, in its body's frame, made with the body.</summary>
+    public static CarLampMeshes Lamps(int car) => Bodies.Get(Record(car)).Lamps;
 
     /// <summary>A wheel with a silver rim: tyre and rim, axle along X, centred at the origin, rim detail on both faces.</summary>
     public static MeshData Wheel => NeutralWheel.Value;
@@ -56,6 +59,13 @@ public static class CarMeshes
     {
         var l = CarCatalog.Get(car).Livery;
         return l.CentreStripe ?? l.Lower;
+    }
+
+    private static (MeshData, CarLampMeshes) BuildBody(CarRecord car)
+    {
+        var lamps = new CarLamps();
+        var body = CarDesigns.For(car.Body)(car.Livery, lamps);
+        return (body, lamps.Build("car" + car.Number));
     }
 
     private static CarRecord Record(int car)

@@ -52,6 +52,27 @@ internal static class CarParts
         MeshKit.Text(mb, text, topLeft, right, down, cell, color, bold);
     }
 
+    /// <summary>
+    /// A painted strip with a word across it, on the plane through <paramref name="center"/> facing
+    /// <paramref name="normal"/>, <paramref name="up"/> its vertical; the letters fill most of its height, and
+    /// shrink to fit a word too long for it.
+    /// </summary>
+    public static void Banner(MeshBuilder mb, string text, Vector3 center, Vector3 normal, Vector3 up, float halfWidth, float halfHeight, Color32 panel, Color32 ink)
+    {
+        Panel(mb, center, normal, up, halfWidth, halfHeight, panel);
+        var right = Vector3.Normalize(Vector3.Cross(up, normal));
+        up = Vector3.Cross(normal, right);
+        float cell = halfHeight * 1.5f / 7f;
+        float width = MeshKit.TextCells(text, true) * cell;
+        if (width > halfWidth * 1.8f)
+        {
+            cell *= halfWidth * 1.8f / width;
+            width = halfWidth * 1.8f;
+        }
+        var topLeft = center - right * (width * 0.5f) + up * (cell * 3.5f) + normal * 0.002f;
+        MeshKit.Text(mb, text, topLeft, right, -up, cell, ink, true);
+    }
+
     /// <summary>A number plate: white panel with dark text, facing <paramref name="normal"/> (−Z front, +Z rear).</summary>
     public static void Plate(MeshBuilder mb, Vector3 center, Vector3 normal, string text)
     {

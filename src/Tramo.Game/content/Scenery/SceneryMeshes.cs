@@ -76,6 +76,8 @@ public static class SceneryMeshes
         SceneryKind.Birch => MoreNature.DistantBirch(),
         SceneryKind.Poplar => MoreNature.DistantPoplar(),
         SceneryKind.Bush or SceneryKind.HayBale or SceneryKind.MarkerPost or SceneryKind.GuardRail or SceneryKind.Fence => null,
+        SceneryKind.Hedge => Farm.FarHedge(),
+        SceneryKind.PowerPole or SceneryKind.PowerPoleEnd => null,
         SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue => null,
         _ => Get(kind),
     };
@@ -93,6 +95,9 @@ public static class SceneryMeshes
         SceneryKind.Birch => MoreNature.FarBirch(),
         SceneryKind.Poplar => MoreNature.FarPoplar(),
         SceneryKind.Fence => MoreNature.FarFence(),
+        SceneryKind.Hedge => Farm.FarHedge(),
+        SceneryKind.PowerPole => Farm.PowerPole(true, far: true),
+        SceneryKind.PowerPoleEnd => Farm.PowerPole(false, far: true),
         SceneryKind.GrassTuft or SceneryKind.Flowers or SceneryKind.FlowersBlue => null,
         _ => Get(kind),
     };
@@ -119,6 +124,10 @@ public static class SceneryMeshes
         SceneryKind.Flowers => MoreNature.Flowers(new Color32(240, 204, 40)),
         SceneryKind.FlowersBlue => MoreNature.Flowers(new Color32(150, 110, 220)),
         SceneryKind.Fence => MoreNature.Fence(),
+        SceneryKind.Hedge => Farm.Hedge(),
+        SceneryKind.Farmstead => Farm.Farmstead(),
+        SceneryKind.PowerPole => Farm.PowerPole(true),
+        SceneryKind.PowerPoleEnd => Farm.PowerPole(false),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown scenery kind"),
     };
 }

@@ -49,6 +49,15 @@ public static class SelectionSprites
         p.Fill(plate.Outset(3), Ink);
         p.Fill(plate, Color32.White);
         p.Fill(CenteredText(car.ToString(), BadgeSize / 2f, BadgeSize / 2f, 50), Ink);
+        // The sponsor's strip across the foot of the badge, as on the car's screens.
+        var livery = CarCatalog.Get(car).Livery;
+        if (livery.Sponsor.Length > 0)
+        {
+            var strip = Shape.RoundedRect(BadgeSize / 2f - 44, BadgeSize - 44, 88, 20, 5);
+            p.Fill(strip.Outset(2), Ink);
+            p.Fill(strip, livery.SponsorPanel);
+            p.Fill(CenteredText(livery.Sponsor, BadgeSize / 2f, BadgeSize - 34, 14), livery.SponsorInk);
+        }
         Gloss(p, disc, 10, BadgeSize * 0.5f, 0.35f);
         return img;
     }
@@ -105,9 +114,8 @@ public static class SelectionSprites
     {
         const float horizon = 150;
         Sky(p, theme, horizon);
-        // Peaks with snow caps.
-        var far = Shade(Mix(theme.SkyHorizon, new Color32(90, 96, 120), 0.6f), 1f);
-        Peaks(p, horizon, new[] { 40f, 150f, 260f, 390f, 470f }, new[] { 70f, 110f, 84f, 120f, 76f }, far, 0.3f);
+        // A whole range across the sky, its snow above one line that the ridges and gullies cross; nearer, darker peaks before it.
+        Range(p, horizon + 2, 96, theme.SkyHorizon);
         Peaks(p, horizon + 12, new[] { -20f, 100f, 210f, 330f, 450f }, new[] { 50f, 68f, 96f, 60f, 88f }, new Color32(78, 82, 96), 0.22f);
         p.FillRect(0, horizon, PictureWidth, PictureHeight - horizon, Vertical(horizon, PictureHeight, new Color32(96, 110, 78), new Color32(64, 74, 52)));
         // A hairpin climbing the slope, then the tarmac coming to the viewer.
@@ -139,22 +147,69 @@ public static class SelectionSprites
         Sky(p, theme, horizon);
         p.Glow(Shape.Circle(380, 70, 20), 34, Alpha(new Color32(255, 240, 200), 0.6f));
         p.FillCircle(380, 70, 20, new Color32(255, 246, 220));
-        Ridge(p, horizon, 12, 0.012f, 3.1f, Mix(theme.SkyHorizon, new Color32(150, 120, 90), 0.5f));
-        p.FillRect(0, horizon, PictureWidth, PictureHeight - horizon, Vertical(horizon, PictureHeight, new Color32(196, 170, 104), new Color32(150, 120, 66)));
-        var rng = new Random(7);
-        for (int i = 0; i < 70; i++)
+        // Rolling hills fading into the haze, the farther the paler.
+        Ridge(p, horizon - 6, 22, 0.009f, 3.1f, Mix(theme.SkyHorizon, new Color32(120, 140, 100), 0.35f));
+        Ridge(p, horizon + 2, 16, 0.016f, 0.9f, Mix(theme.SkyHorizon, new Color32(110, 140, 70), 0.6f));
+        p.FillRect(0, horizon, PictureWidth, PictureHeight - horizon, Vertical(horizon, PictureHeight, new Color32(150, 160, 84), new Color32(120, 132, 60)));
+        Fields(p, horizon);
+        // A farmstead on the rise and a power line striding across.
+        Farmstead(p, 96, horizon + 6);
+        for (int i = 0; i < 7; i++)
         {
-            float y = horizon + 4 + (float)Math.Pow(rng.NextDouble(), 1.6) * (PictureHeight - horizon);
-            float x = (float)rng.NextDouble() * PictureWidth;
-            if (MathF.Abs(x - RoadCentre(y, horizon)) < RoadHalf(y, horizon) + 8) continue;
-            float s = 1 + (y - horizon) / 22f;
-            p.Fill(Shape.Ellipse(new Vector2(x, y), new Vector2(3 * s, 1.4f * s)), new Color32(120, 112, 56));
+            float x = 250 + i * 38 + i * i * 3, y = horizon + 4 + i * 5, h = 18 + i * 6;
+            p.FillRect(x, y - h, 2 + i * 0.4f, h, new Color32(80, 64, 48));
+            p.FillRect(x - 4 - i, y - h, 10 + i * 2, 2, new Color32(80, 64, 48));
+            if (i > 0)
+            {
+                float px = 250 + (i - 1) * 38 + (i - 1) * (i - 1) * 3, py = horizon + 4 + (i - 1) * 5 - (18 + (i - 1) * 6);
+                p.Fill(Shape.Line(new Vector2(px, py + 1), new Vector2(x, y - h + 1), 0.8f), Alpha(new Color32(40, 40, 44), 0.8f));
+            }
         }
-        Road(p, horizon, new Color32(176, 110, 70), new Color32(130, 78, 48), new Color32(214, 164, 118), dashed: false);
+        Road(p, horizon, new Color32(190, 160, 112), new Color32(150, 124, 84), new Color32(214, 190, 140), dashed: false);
         // Dust hanging over the road.
         for (int i = 0; i < 5; i++)
             p.Fill(Shape.Ellipse(new Vector2(RoadCentre(horizon + 40 + i * 14, horizon) + 16 * i - 30, horizon + 30 + i * 12), new Vector2(26 + i * 10, 8 + i * 3)),
                 Alpha(new Color32(230, 200, 160), 0.22f));
+    }
+
+    /// <summary>Fields in a patchwork down to the viewer, crops in rows that run towards the horizon, hedgerows between.</summary>
+    private static void Fields(ImagePainter p, float horizon)
+    {
+        var crops = new[] { new Color32(200, 176, 92), new Color32(112, 150, 62), new Color32(150, 162, 82), new Color32(130, 100, 66), new Color32(208, 190, 116) };
+        float[] bands = [0f, 0.06f, 0.16f, 0.34f, 0.62f, 1f];
+        var hedge = new Color32(52, 84, 38);
+        for (int b = 0; b + 1 < bands.Length; b++)
+        {
+            float y0 = horizon + (PictureHeight - horizon) * bands[b], y1 = horizon + (PictureHeight - horizon) * bands[b + 1];
+            int columns = 3 + b;
+            for (int k = 0; k < columns; k++)
+            {
+                float x0 = PictureWidth * k / (float)columns - 20 * b, x1 = PictureWidth * (k + 1) / (float)columns - 20 * b;
+                var crop = crops[(k * 3 + b * 2) % crops.Length];
+                p.FillRect(x0, y0, x1 - x0, y1 - y0, crop);
+                // Rows: lines from the field's foot converging on a point far up the road.
+                for (int r = 0; r <= 8; r++)
+                {
+                    float xb = x0 + (x1 - x0) * r / 8f;
+                    float xt = PictureWidth * 0.5f + (xb - PictureWidth * 0.5f) * (y0 - horizon + 4) / (y1 - horizon + 4);
+                    p.Fill(Shape.Line(new Vector2(xt, y0), new Vector2(xb, y1), 0.6f + 1.4f * b / 4f), Shade(crop, 0.8f));
+                }
+                p.FillRect(x0, y0 - 1 - b, 2 + b, y1 - y0 + b, hedge);
+            }
+            p.FillRect(0, y0 - 1 - b * 0.8f, PictureWidth, 2 + b * 1.6f, hedge);
+        }
+    }
+
+    private static void Farmstead(ImagePainter p, float x, float baseY)
+    {
+        var barn = new Color32(160, 54, 40);
+        p.FillRect(x, baseY - 14, 30, 14, barn);
+        p.Fill(Shape.Polygon(new[] { new Vector2(x - 2, baseY - 14), new Vector2(x + 15, baseY - 24), new Vector2(x + 32, baseY - 14) }), new Color32(86, 88, 92));
+        p.FillRect(x + 11, baseY - 9, 8, 9, new Color32(96, 40, 32));
+        p.FillRect(x - 26, baseY - 11, 20, 11, new Color32(232, 226, 210));
+        p.Fill(Shape.Polygon(new[] { new Vector2(x - 28, baseY - 11), new Vector2(x - 16, baseY - 19), new Vector2(x - 4, baseY - 11) }), new Color32(170, 62, 46));
+        p.FillRect(x + 36, baseY - 30, 9, 30, new Color32(196, 198, 194));
+        p.FillCircle(x + 40.5f, baseY - 30, 4.5f, new Color32(150, 154, 156));
     }
 
     // The road: a curve that widens from a point on the horizon to the bottom of the picture.
@@ -222,6 +277,31 @@ public static class SelectionSprites
                 new Vector2(x, baseY - h), new Vector2(x + w * snow, baseY - h + sh), new Vector2(x + w * snow * 0.3f, baseY - h + sh * 0.8f),
                 new Vector2(x - w * snow * 0.2f, baseY - h + sh * 1.05f), new Vector2(x - w * snow, baseY - h + sh),
             }), new Color32(244, 246, 250));
+        }
+    }
+
+    /// <summary>A jagged range of peaks along the whole width, hazed, with snow wherever it rises above its snow line.</summary>
+    private static void Range(ImagePainter p, float baseY, float height, Color32 sky)
+    {
+        var rock = Mix(sky, new Color32(80, 86, 110), 0.62f);
+        var top = new List<Vector2>();
+        for (int x = -8, i = 0; x <= PictureWidth + 8; x += 12, i++)
+        {
+            float h = 0.55f + 0.25f * MathF.Sin(x * 0.011f + 0.7f) + 0.2f * MathF.Sin(x * 0.037f + 2.1f) + ((i & 1) == 0 ? 0.09f : -0.07f);
+            top.Add(new Vector2(x, baseY - h * height));
+        }
+        var outline = new List<Vector2>(top) { new(PictureWidth + 8, baseY + 2), new(-8, baseY + 2) };
+        p.Fill(Shape.Polygon(outline), rock);
+        float line = baseY - height * 0.62f;
+        for (int i = 0; i + 1 < top.Count; i++)
+        {
+            var a = top[i];
+            var b = top[i + 1];
+            if (MathF.Min(a.Y, b.Y) > line) continue;
+            // Snow down to the line, lower in the gullies under every summit.
+            float la = line + ((i & 1) == 0 ? 6f : -2f), lb = line + ((i & 1) == 0 ? -2f : 6f);
+            p.Fill(Shape.Polygon(new[] { a, b, new Vector2(b.X, MathF.Max(b.Y, lb)), new Vector2(a.X, MathF.Max(a.Y, la)) }),
+                b.Y < a.Y ? new Color32(244, 246, 250) : new Color32(206, 216, 236));
         }
     }
 

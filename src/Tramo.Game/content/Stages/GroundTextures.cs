@@ -26,7 +26,8 @@ public static class GroundTextures
     /// <summary>Road layers: the road surface, the loose shoulder, the verge, the paint.</summary>
     public const int RoadSurfaceLayer = 0, ShoulderLayer = 1, VergeLayer = 2, PaintLayer = 3;
 
-    private static readonly Lazy<ImageData> TerrainImage = new(() => BuildTerrain(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<ImageData> TerrainImage = new(() => BuildTerrain(false), LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly Lazy<ImageData> FarmlandImage = new(() => BuildTerrain(true), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<ImageData> RoadDetailImage = new(() => BuildRoadDetail(), LazyThreadSafetyMode.ExecutionAndPublication);
     private static readonly Lazy<ImageData>[] RoadImages =
     [
@@ -38,6 +39,15 @@ public static class GroundTextures
 
     /// <summary>Grass, dirt, gravel and rock in one texture, tiling every <see cref="TerrainTile"/> metres.</summary>
     public static ImageData Terrain => TerrainImage.Value;
+
+    /// <summary>
+    /// The terrain of farmland: as <see cref="Terrain"/>, but its third pattern is a crop in rows along X (a row
+    /// every metre, leafy tufts on ridges over dark earth) in place of gravel, which farmland has none of.
+    /// </summary>
+    public static ImageData FarmlandTerrain => FarmlandImage.Value;
+
+    /// <summary>The terrain texture <paramref name="stage"/> is drawn with.</summary>
+    public static ImageData TerrainFor(StageLayout stage) => stage.Farmland ? FarmlandTerrain : Terrain;
 
     /// <summary>Fine grain of the four road layers, for the texture repeated close to the camera.</summary>
     public static ImageData RoadDetail => RoadDetailImage.Value;
@@ -54,9 +64,10 @@ public static class GroundTextures
     /// <summary>Vertex alpha that blends between the layers <paramref name="weight"/> of the way from layer 0 to layer 3.</summary>
     public static byte Blend(float weight) => (byte)(Math.Clamp(weight, 0f, 1f) * 255f + 0.5f);
 
-    private static ImageData BuildTerrain()
+    private static ImageData BuildTerrain(bool cropRows)
     {
-        var img = new ImageData(Size, Size) { Name = "ground-terrain" };
+        var img = new ImageData(Size, Size) { Name = cropRows ? "ground-farmland" : "ground-terrain" };
+        int rows = (int)TerrainTile;
         var n = new TileNoise(0x6A11u, Size);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
@@ -67,7 +78,9 @@ public static class GroundTextures
                 // Dirt: soft lumps and a few small stones.
                 float dirt = 0.5f + 0.2f * n.Fractal(u, v, 8, 4, 3) + Pebbles(n, x, y, 4, 0.05f, 0.25f);
                 // Gravel: packed stones of every shade.
-                float gravel = 0.5f + 0.12f * n.Fractal(u, v, 16, 2, 5) + Pebbles(n, x, y, 6, 0.55f, 0.32f);
+                float gravel = cropRows
+                    ? CropRow(n, u, v, rows)
+                    : 0.5f + 0.12f * n.Fractal(u, v, 16, 2, 5) + Pebbles(n, x, y, 6, 0.55f, 0.32f);
                 // Rock: strata across, and cracks.
                 float strata = n.Fractal(u, v + 0.04f * n.Fractal(u, v, 4, 2, 7), 3, 24, 3, 8);
                 float crack = 1f - MathF.Abs(n.Fractal(u, v, 8, 3, 9));
@@ -75,6 +88,15 @@ public static class GroundTextures
                 img[x, y] = Pack(grass, dirt, gravel, rock);
             }
         return img;
+    }
+
+    /// <summary>A crop in <paramref name="rows"/> rows across the tile: bright leaves on each ridge, dark earth in the furrows.</summary>
+    private static float CropRow(TileNoise n, float u, float v, int rows)
+    {
+        float across = v * rows - MathF.Floor(v * rows);
+        float ridge = MathF.Max(0f, 1f - MathF.Abs(across - 0.5f) * 3.2f);
+        float leaves = ridge * (0.75f + 0.5f * n.Fractal(u, v, 64, 2, 11));
+        return 0.22f + 0.62f * Math.Clamp(leaves, 0f, 1f) + 0.06f * n.Fractal(u, v, 32, 2, 12);
     }
 
     private static ImageData BuildRoadDetail()

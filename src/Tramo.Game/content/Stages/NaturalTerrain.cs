@@ -44,10 +44,8 @@ internal sealed class NaturalTerrain
         Color32 ground;
         if (p.Fields.Length > 0)
         {
-            // Fields: patches of crop colour from a coarse noise, each patch one colour.
-            float f = 0.5f + 0.5f * _fields.Fractal(x / 260f, z / 260f, 2);
-            int index = Math.Clamp((int)(f * p.Fields.Length * 1.6f - p.Fields.Length * 0.3f), 0, p.Fields.Length - 1);
-            ground = Color32.Lerp(p.Fields[index], Color32.Lerp(p.GroundA, p.GroundB, n), 0.25f);
+            // Fields: patches of crop colour, each patch one colour.
+            ground = Color32.Lerp(p.Fields[FieldAt(x, z)], Color32.Lerp(p.GroundA, p.GroundB, n), 0.25f);
         }
         else
         {
@@ -77,10 +75,10 @@ internal sealed class NaturalTerrain
         float layer = _c.Surface == RoadSurface.Gravel ? 0.3f * Math.Clamp(n * 1.8f - 0.6f, 0f, 1f) : 0.08f * n;
         if (_c.Palette.Fields.Length > 0)
         {
-            // Ploughed fields show their earth.
-            float f = 0.5f + 0.5f * _fields.Fractal(x / 260f, z / 260f, 2);
-            int index = Math.Clamp((int)(f * _c.Palette.Fields.Length * 1.6f - _c.Palette.Fields.Length * 0.3f), 0, _c.Palette.Fields.Length - 1);
+            // Ploughed fields show their earth; on farmland the crops stand in rows (the texture's third pattern).
+            int index = FieldAt(x, z);
             if (index == 3) layer = 1f / 3f;
+            else if (_c.Farmland && index is 0 or 1 or 4) layer = 2f / 3f;
         }
         if (_c.MountainSlope > 0f)
         {
@@ -92,6 +90,36 @@ internal sealed class NaturalTerrain
         float steep = Math.Clamp((0.88f - up) / 0.22f, 0f, 1f);
         return layer + (1f - layer) * steep;
     }
+
+    /// <summary>Width (along X) and depth (along Z) of a farmland field, metres.</summary>
+    public const float FieldWidth = 150f, FieldDepth = 96f;
+
+    /// <summary>
+    /// Which of the palette's field colours covers (x, z). On farmland the fields are rectangles of
+    /// <see cref="FieldWidth"/> by <see cref="FieldDepth"/>, each row of them shifted along X by its own amount;
+    /// elsewhere patches of a coarse noise.
+    /// </summary>
+    public int FieldAt(float x, float z)
+    {
+        int count = _c.Palette.Fields.Length;
+        if (_c.Farmland)
+        {
+            var (fx, fz) = Field(x, z);
+            return (int)(StageRandom.Hash01(fx, fz, (uint)_c.Seed ^ 0xF1E1u) * count) % count;
+        }
+        float f = 0.5f + 0.5f * _fields.Fractal(x / 260f, z / 260f, 2);
+        return Math.Clamp((int)(f * count * 1.6f - count * 0.3f), 0, count - 1);
+    }
+
+    /// <summary>The farmland field (column, row) that holds (x, z).</summary>
+    public (int Column, int Row) Field(float x, float z)
+    {
+        int row = (int)MathF.Floor(z / FieldDepth);
+        return ((int)MathF.Floor((x - RowShift(row)) / FieldWidth), row);
+    }
+
+    /// <summary>How far along X the fields of <paramref name="row"/> are shifted, metres.</summary>
+    public float RowShift(int row) => FieldWidth * StageRandom.Hash01(row, 7, (uint)_c.Seed ^ 0x5A1Fu);
 
     private static Color32 Scale(Color32 c, float f) => new(
         (byte)Math.Clamp(c.R * f, 0f, 255f),

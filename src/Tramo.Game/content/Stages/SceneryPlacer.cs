@@ -31,6 +31,7 @@ internal static class SceneryPlacer
         if (c.Scenery.Any(l => Array.Exists(l.Kinds, k => k.Kind == SceneryKind.HayBale))) PlaceBaleLines(c, road, grid, corners, spots);
         if (c.Cabins) PlaceCabins(road, grid, spots);
         if (c.FenceShare > 0f) PlaceFences(c, road, grid, start, finish, spots);
+        if (c.Farmland) FarmPlacer.Place(c, road, grid, natural, start, finish, spots);
         for (int i = 0; i < c.Scenery.Length; i++) Scatter(c, c.Scenery[i], (uint)i, road, grid, natural, spots);
         if (c.GroundCover.Length > 0) PlaceGroundCover(c, road, grid, spots);
         return spots;

@@ -137,6 +137,15 @@ internal sealed record StageCharacter
     /// <summary>Whether a few log cabins stand in clearings beside the road.</summary>
     public bool Cabins { get; init; }
 
+    /// <summary>
+    /// Farmland: the fields lie in a patchwork of rectangles, their crops in rows, with hedgerows along some of
+    /// their edges, farmsteads back from the road and power lines striding across.
+    /// </summary>
+    public bool Farmland { get; init; }
+
+    /// <summary>Height of the rolling hills that rise out of the far ground beyond the corridor, metres; 0 for none.</summary>
+    public float FarHills { get; init; }
+
     /// <summary>Whether the road's first stretch is held level, so the car stands still on the line with no brake.</summary>
     public bool FlatStart { get; init; }
 

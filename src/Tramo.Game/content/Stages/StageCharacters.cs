@@ -238,5 +238,7 @@ internal static class StageCharacters
         GroundCover = [new(SceneryKind.GrassTuft, 0.78f), new(SceneryKind.Flowers, 0.14f), new(SceneryKind.FlowersBlue, 0.08f)],
         GroundCoverSpacing = 1.4f,
         FenceShare = 0.3f,
+        Farmland = true,
+        FarHills = 46f,
     };
 }

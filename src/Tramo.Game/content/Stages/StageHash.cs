@@ -18,6 +18,35 @@ public static class StageHash
     public static string Of(StageLayout stage)
     {
         var h = new Hasher();
+        AddRun(h, stage);
+        foreach (var s in stage.Scenery) { h.Add((int)s.Kind); h.Add(s.Position); h.Add(s.Heading); h.Add(s.Scale); h.Add(s.Shade); }
+        foreach (var m in stage.TerrainChunks) h.Add(m);
+        foreach (var m in stage.RoadChunks) h.Add(m);
+        foreach (var m in stage.FarTerrain) h.Add(m);
+        h.Add(stage.Horizon);
+        foreach (var v in stage.PhysicsGround.Vertices) h.Add(v);
+        foreach (int i in stage.PhysicsGround.Indices) h.Add(i);
+        return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The fingerprint of what a run on <paramref name="stage"/> meets: the road and its meshes, the driver's pace,
+    /// the start, the gates, the off-track strips, the co-driver's calls and the physics ground, leaving out the
+    /// scenery, the terrain as drawn and the horizon. Two stages with the same road hash race the same.
+    /// </summary>
+    public static string OfRun(StageLayout stage)
+    {
+        var h = new Hasher();
+        AddRun(h, stage);
+        foreach (var m in stage.RoadChunks) h.Add(m);
+        foreach (var v in stage.PhysicsGround.Vertices) h.Add(v);
+        foreach (int i in stage.PhysicsGround.Indices) h.Add(i);
+        return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The road's line, the driver's pace, the start, the gates, the strips and the calls: what both fingerprints begin with.</summary>
+    private static void AddRun(Hasher h, StageLayout stage)
+    {
         foreach (var p in stage.Road.Points) h.Add(p);
         foreach (float k in stage.Road.Curvatures) h.Add(k);
         foreach (float w in stage.Road.HalfWidths) h.Add(w);
@@ -31,14 +60,6 @@ public static class StageHash
             h.Add(t.Box); h.Add(t.Distance); h.Add((int)t.Note.Direction); h.Add(t.Note.Severity);
             h.Add(t.CornerEntry); h.Add(t.CornerApex); h.Add(t.CornerRadius); h.Add(t.CornerAngle);
         }
-        foreach (var s in stage.Scenery) { h.Add((int)s.Kind); h.Add(s.Position); h.Add(s.Heading); h.Add(s.Scale); h.Add(s.Shade); }
-        foreach (var m in stage.TerrainChunks) h.Add(m);
-        foreach (var m in stage.RoadChunks) h.Add(m);
-        foreach (var m in stage.FarTerrain) h.Add(m);
-        h.Add(stage.Horizon);
-        foreach (var v in stage.PhysicsGround.Vertices) h.Add(v);
-        foreach (int i in stage.PhysicsGround.Indices) h.Add(i);
-        return h.Value.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
     /// <summary>

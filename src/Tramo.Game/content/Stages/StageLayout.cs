@@ -40,6 +40,7 @@ public sealed class StageLayout
         Key = recipe is { } generated ? generated.Code : character.Circuit.ToString(System.Globalization.CultureInfo.InvariantCulture);
         Theme = character.Theme;
         Surface = character.Surface;
+        Farmland = character.Farmland;
         Road = road;
         PaceFactor = paceFactor;
         Start = start;
@@ -72,6 +73,9 @@ public sealed class StageLayout
 
     /// <summary>Sky, fog and light, and the stage's display name.</summary>
     public StageTheme Theme { get; }
+
+    /// <summary>True for farmland: its ground is drawn with <see cref="GroundTextures.FarmlandTerrain"/>.</summary>
+    public bool Farmland { get; }
 
     /// <summary>What the road is made of.</summary>
     public RoadSurface Surface { get; }

@@ -17,7 +17,6 @@ internal static class TerrainMesher
     private const float FarMargin = 900f;
     private const float FarDrop = 2.5f;
     private const int FarTileCells = 16;
-    private const int HorizonSegments = 120;
 
     /// <summary>The corridor's ground in tiles of <see cref="TileCells"/>² cells.</summary>
     public static List<MeshData> Tiles(StageCharacter c, TerrainGrid grid, NaturalTerrain natural)
@@ -94,6 +93,7 @@ internal static class TerrainMesher
         int nx = (int)MathF.Ceiling((grid.Nx * grid.Cell + 2f * FarMargin) / FarCell);
         int nz = (int)MathF.Ceiling((grid.Nz * grid.Cell + 2f * FarMargin) / FarCell);
         int per = (int)MathF.Round(FarCell / grid.Cell);
+        var hills = c.FarHills > 0f ? FarHillHeights(c, grid, minX, minZ, nx, nz) : null;
         var meshes = new List<MeshData>();
         var builder = new MeshBuilder();
         var map = new int[(FarTileCells + 1) * (FarTileCells + 1)];
@@ -119,6 +119,14 @@ internal static class TerrainMesher
                     float x = minX + ix * FarCell, z = minZ + iz * FarCell;
                     float h = natural.Height(x, z);
                     float hx = natural.Height(x + 8f, z) - h, hz = natural.Height(x, z + 8f) - h;
+                    if (hills is not null)
+                    {
+                        int at = iz * (nx + 1) + ix;
+                        float rise = hills[at];
+                        hx += (hills[iz * (nx + 1) + Math.Min(nx, ix + 1)] - rise) * (8f / FarCell);
+                        hz += (hills[Math.Min(nz, iz + 1) * (nx + 1) + ix] - rise) * (8f / FarCell);
+                        h += rise;
+                    }
                     var normal = Vector3.Normalize(new Vector3(-hx / 8f, 1f, -hz / 8f));
                     var color = natural.Color(x, z, normal.Y, 0f);
                     return map[key] = builder.AddVertex(new Vector3(x, h - FarDrop, z), normal, color);
@@ -139,58 +147,60 @@ internal static class TerrainMesher
     }
 
     /// <summary>
-    /// A ring of distant hills around the stage, far beyond the fog's end: its colours are already hazed, for a
-    /// renderer that draws it without fog right after the sky. A stage with a <see cref="StageCharacter.SnowLine"/>
-    /// gets a range of sharp peaks there instead, snow-capped above that share of their height.
+    /// How far the rolling hills lift each far-ground vertex: nothing where the corridor's ground lies under it or
+    /// beside it, rising over a few hundred metres beyond, so that the far ground always stays under the
+    /// corridor's, which the physics ground follows.
     /// </summary>
-    public static MeshData Horizon(StageCharacter c, TerrainGrid grid, NaturalTerrain natural)
+    private static float[] FarHillHeights(StageCharacter c, TerrainGrid grid, float minX, float minZ, int nx, int nz)
     {
-        float cx = grid.MinX + grid.Nx * grid.Cell * 0.5f, cz = grid.MinZ + grid.Nz * grid.Cell * 0.5f;
-        float radius = 0.5f * MathF.Sqrt(MathF.Pow(grid.Nx * grid.Cell, 2) + MathF.Pow(grid.Nz * grid.Cell, 2)) + 2200f;
-        float baseHeight = natural.Height(cx, cz) - 80f;
-        var noise = new ValueNoise((uint)c.Seed ^ 0x4011u);
-        var theme = c.Theme;
-        var far = Color32.Lerp(c.Palette.Horizon, theme.SkyHorizon, 0.45f);
-        var foot = Color32.Lerp(c.Palette.Horizon, theme.FogColor, 0.8f);
-        var snow = Color32.Lerp(new Color32(246, 248, 252), theme.SkyHorizon, 0.25f);
-        bool peaks = c.SnowLine > 0f;
-        int segments = peaks ? HorizonSegments * 2 : HorizonSegments;
-        int rows = peaks ? 3 : 2;
-        var b = new MeshBuilder();
-        for (int i = 0; i <= segments; i++)
-        {
-            float a = MathF.Tau * i / segments;
-            var dir = new Vector3(MathF.Sin(a), 0f, -MathF.Cos(a));
-            // The noise is read round a circle so the ring closes without a seam.
-            float n = 0.5f + 0.5f * noise.Fractal(3f + 2.2f * MathF.Cos(a), 3f + 2.2f * MathF.Sin(a), 4);
-            float top = baseHeight + 80f + c.HorizonHeight * (0.25f + n);
-            if (c.MountainSlope > 0f) top += c.HorizonHeight * 0.8f * MathF.Max(0f, -dir.Z);
-            var inward = -dir;
-            var rim = new Vector3(cx + dir.X * radius, 0f, cz + dir.Z * radius);
-            b.AddVertex(rim with { Y = baseHeight }, inward, foot);
-            if (!peaks)
+        int w = nx + 1, n = w * (nz + 1);
+        // Distance from the corridor in far cells, by two chamfer passes over the vertices.
+        var d = new float[n];
+        for (int iz = 0; iz <= nz; iz++)
+            for (int ix = 0; ix <= nx; ix++)
             {
-                b.AddVertex(rim with { Y = top }, inward, far);
-                continue;
+                int gx = (int)MathF.Floor((minX + ix * FarCell - grid.MinX) / grid.Cell);
+                int gz = (int)MathF.Floor((minZ + iz * FarCell - grid.MinZ) / grid.Cell);
+                // Inside when corridor ground lies anywhere in the four far cells round the vertex.
+                int per = (int)MathF.Round(FarCell / grid.Cell), step = Math.Max(1, per / 2);
+                bool inside = false;
+                for (int j = -per; j <= per && !inside; j += step)
+                    for (int i = -per; i <= per && !inside; i += step)
+                        inside = grid.IsUsed(gx + i, gz + j);
+                d[iz * w + ix] = inside ? 0f : float.MaxValue;
             }
-            // Peaks: ridged noise, sharp at the tops, every other vertex a summit or a col.
-            float ridge = 1f - MathF.Abs(noise.Fractal(7f + 4f * MathF.Cos(a), 7f + 4f * MathF.Sin(a), 3));
-            float peak = top + c.HorizonHeight * (0.9f * ridge * ridge * ridge + ((i & 1) == 0 ? 0.12f : -0.06f));
-            float snowAt = baseHeight + (peak - baseHeight) * c.SnowLine;
-            var rock = Color32.Lerp(new Color32(86, 92, 110), theme.SkyHorizon, 0.32f);
-            b.AddVertex(rim with { Y = snowAt }, inward, rock);
-            b.AddVertex(rim with { Y = peak }, inward, snow);
-        }
-        for (int i = 0; i < segments; i++)
-        {
-            for (int r = 0; r + 1 < rows; r++)
+        const float Diagonal = 1.4142f;
+        for (int iz = 0; iz <= nz; iz++)
+            for (int ix = 0; ix <= nx; ix++)
             {
-                int a0 = rows * i + r, a1 = a0 + 1, b0 = a0 + rows, b1 = b0 + 1;
-                // Faces point at the centre: counter-clockwise seen from inside the ring.
-                b.AddTriangle(a0, b0, b1);
-                b.AddTriangle(a0, b1, a1);
+                ref float v = ref d[iz * w + ix];
+                if (ix > 0) v = MathF.Min(v, d[iz * w + ix - 1] + 1f);
+                if (iz > 0) v = MathF.Min(v, d[(iz - 1) * w + ix] + 1f);
+                if (ix > 0 && iz > 0) v = MathF.Min(v, d[(iz - 1) * w + ix - 1] + Diagonal);
+                if (ix < nx && iz > 0) v = MathF.Min(v, d[(iz - 1) * w + ix + 1] + Diagonal);
             }
-        }
-        return b.Build("horizon");
+        for (int iz = nz; iz >= 0; iz--)
+            for (int ix = nx; ix >= 0; ix--)
+            {
+                ref float v = ref d[iz * w + ix];
+                if (ix < nx) v = MathF.Min(v, d[iz * w + ix + 1] + 1f);
+                if (iz < nz) v = MathF.Min(v, d[(iz + 1) * w + ix] + 1f);
+                if (ix < nx && iz < nz) v = MathF.Min(v, d[(iz + 1) * w + ix + 1] + Diagonal);
+                if (ix > 0 && iz < nz) v = MathF.Min(v, d[(iz + 1) * w + ix - 1] + Diagonal);
+            }
+        var noise = new ValueNoise((uint)c.Seed ^ 0x4A11u);
+        var rise = new float[n];
+        for (int iz = 0; iz <= nz; iz++)
+            for (int ix = 0; ix <= nx; ix++)
+            {
+                float t = Math.Clamp((d[iz * w + ix] - 0.5f) / 4.5f, 0f, 1f);
+                float x = minX + ix * FarCell, z = minZ + iz * FarCell;
+                float hill = 0.5f + 0.5f * noise.Fractal(x / 700f, z / 700f, 3);
+                rise[iz * w + ix] = c.FarHills * t * t * (3f - 2f * t) * hill;
+            }
+        return rise;
     }
+
+    /// <summary>The hills and peaks round the stage, far beyond the fog's end (see <see cref="HorizonMesher"/>).</summary>
+    public static MeshData Horizon(StageCharacter c, TerrainGrid grid, NaturalTerrain natural) => HorizonMesher.Build(c, grid, natural);
 }
