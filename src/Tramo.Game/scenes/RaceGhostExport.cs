@@ -22,7 +22,7 @@ public static class RaceGhostExport
 
     private static void Card(Entity panel, string prefix, StageKey key)
     {
-        var card = Ui.Panel(panel, prefix + "GhostCard", GameSprites.DialogPanel, Ui.Right, new Vector2(150, 130), new Vector2(-8, 218));
+        var card = Ui.Panel(panel, prefix + "GhostCard", GameSprites.DialogPanel, Ui.Right, new Vector2(150, 130), new Vector2(-8, 214));
         Ui.Text(card.Entity, prefix + "GhostCardTitle", "GHOST", Ui.Top, new Vector2(140, 36), new Vector2(0, 10), 24, TextAlignment.Center, Ui.Accent);
         FinishGhostExport? export = null;
         var button = Ui.Button(card.Entity, prefix + "ExportGhost", "EXPORT", GameSprites.Button, Ui.Bottom, new Vector2(130, 60), new Vector2(0, -16), () => export!.OnExport(), fontSize: 24);
