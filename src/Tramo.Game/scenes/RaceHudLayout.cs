@@ -21,7 +21,8 @@ public sealed class RaceHudLayout : ScreenReflow
     private const float MapTop = 152, MapPanelHeight = RaceHudExtras.MapSide + 56;
     private const float WheelSide = 250, PedalsWidth = 290, PedalsHeight = 215;
     private const float SpeedHalf = 140, RevLeft = 214 + 62;
-    private static readonly Vector2 SmallPanel = new(520, 370), FinishPanel = new(620, 600), ReplayCard = new(150, 250);
+    private static readonly Vector2 SmallPanel = new(520, 370), FinishPanel = new(620, 600), ReplayCard = new(150, 250), GhostCard = new(150, 130);
+    private const float CardGap = 4;
 
     protected override void Apply(float width, float height)
     {
@@ -74,6 +75,13 @@ public sealed class RaceHudLayout : ScreenReflow
             if (Find(card) is { } rt)
             {
                 rt.Place(Ui.Right, ReplayCard, new Vector2(-8, finishY));
+                rt.Scale = finish;
+            }
+        // The ghost's card stands under the replay's, the same gap apart at every scale.
+        foreach (var card in new[] { "FinishGhostCard", "TorneoGhostCard" })
+            if (Find(card) is { } rt)
+            {
+                rt.Place(Ui.Right, GhostCard, new Vector2(-8, finishY + (ReplayCard.Y + GhostCard.Y + 2 * CardGap) / 2 * finish));
                 rt.Scale = finish;
             }
         if (Find("GhostComparison") is { } table)

@@ -153,6 +153,7 @@ public static class RaceScene
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras, state);
         RaceReplays.Build(scene, stage, rig, hud, state, [juego, shortcuts]);
+        RaceGhostExport.Build(stage, hud);
         AddRecovery(scene, stage, rig, hud, state);
         if (stage.Recipe is not null) AddStageCode(race, stage, hud, state);
 

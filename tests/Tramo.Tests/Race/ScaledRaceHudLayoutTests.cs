@@ -58,7 +58,7 @@ public sealed class ScaledRaceHudLayoutTests
         rig.Named("PanelFinish").SetActive(true);
         rig.Named("GhostComparison").SetActive(true);
         rig.Host.Engine.UI.Layout();
-        var problems = Crowded(rig, new[] { "PanelFinishBox", "FinishReplayCard", "GhostComparison" }, width, height);
+        var problems = Crowded(rig, new[] { "PanelFinishBox", "FinishReplayCard", "FinishGhostCard", "GhostComparison" }, width, height);
         LayoutCheck.Collect(rig.Host.Engine, "PanelFinish", problems, rt => !LayoutCheck.Under(rt.Entity, rig.Named("PanelFinish")));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
