@@ -28,7 +28,7 @@ public static class GeneratedStagesScreen
         var hoy = Ui.Text(canvas, "StageOfTheDayCode", "", Ui.TopRight, new Vector2(240, 22), new Vector2(-14, 400), 17, TextAlignment.Center, Muted, bold: false);
 
         // The code dialog: the typed line, what a code looks like, what is wrong with the one typed.
-        var dialogoCodigo = Dialog(canvas, "DialogoCodigo", "STAGE CODE", new Vector2(660, 340), 22, DimLight, out var box);
+        var dialogoCodigo = Dialog(canvas, "DialogoCodigo", "STAGE CODE", SeleccionarCircuitoLayout.CodeDialogSize, 22, DimLight, out var box);
         var field = Ui.Panel(box, "CodeField", null, Ui.Top, new Vector2(560, 72), new Vector2(0, 96), new Color32(8, 10, 16, 235));
         var line = Ui.Text(field.Entity, "CodeText", "", Ui.Center, new Vector2(540, 64), default, 40, TextAlignment.Center, Ui.Accent);
         var codigo = box.AddComponent(new UITextField
@@ -44,7 +44,7 @@ public static class GeneratedStagesScreen
         Ui.Button(box, "BtnCodeBack", "BACK", GameSprites.Button, Ui.Bottom, new Vector2(200, 68), new Vector2(115, -26), () => p!.OnCancelCode()).Cancel = true;
 
         // The recent stages: two columns of rows, newest first, each a button that races it again.
-        var dialogoRecientes = Dialog(canvas, "DialogoRecientes", "RECENT STAGES", new Vector2(1000, 650), 14, DimLight, out var list);
+        var dialogoRecientes = Dialog(canvas, "DialogoRecientes", "RECENT STAGES", SeleccionarCircuitoLayout.RecentDialogSize, 14, DimLight, out var list);
         var filas = new UIButton[RecentStages.Kept];
         var textosFilas = new UIText[RecentStages.Kept];
         int perColumn = (RecentStages.Kept + 1) / 2;

@@ -19,6 +19,16 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
     /// <summary>The GHOSTS list's dialog box as designed, canvas units.</summary>
     public static readonly Vector2 GhostsListSize = new(1040, 660);
 
+    /// <summary>The STAGE CODE dialog's box as designed, canvas units.</summary>
+    public static readonly Vector2 CodeDialogSize = new(660, 340);
+
+    /// <summary>The RECENT STAGES dialog's box as designed, canvas units.</summary>
+    public static readonly Vector2 RecentDialogSize = new(1000, 650);
+
+    /// <summary>The scale at which a dialog box of <paramref name="size"/> fits a room of <paramref name="width"/> × <paramref name="height"/> with a margin: 1 where it fits as designed.</summary>
+    public static float DialogFit(Vector2 size, float width, float height) =>
+        MathF.Min(1f, MathF.Min((width - 24) / size.X, (height - 24) / size.Y));
+
     // Set by the builder: the circuits' cards.
     public Entity[] Cards = Array.Empty<Entity>();
 
@@ -29,8 +39,10 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
         Get("Title").SizeDelta = new Vector2(title, 50);
         Get("Mode").SizeDelta = new Vector2(title, 28);
         for (int i = 0; i < Cards.Length; i++) Cards[i].SetActive(roomy);
-        // The GHOSTS list, a wide dialog, is drawn smaller where it does not fit, text and all.
-        Get("DialogoFantasmasBox").Scale = MathF.Min(1f, MathF.Min((width - 24) / GhostsListSize.X, (height - 24) / GhostsListSize.Y));
+        // The wide dialogs (GHOSTS, RECENT STAGES, STAGE CODE) are drawn smaller where they do not fit, text and all.
+        Get("DialogoFantasmasBox").Scale = DialogFit(GhostsListSize, width, height);
+        Get("DialogoRecientesBox").Scale = DialogFit(RecentDialogSize, width, height);
+        Get("DialogoCodigoBox").Scale = DialogFit(CodeDialogSize, width, height);
         if (roomy)
         {
             Put("PictureFrame", Top, new Vector2(568, 340), new Vector2(0, 92));
