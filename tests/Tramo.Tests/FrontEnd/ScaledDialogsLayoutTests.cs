@@ -14,8 +14,8 @@ namespace Tramo.Tests.FrontEnd;
 
 /// <summary>
 /// Every menu dialog open, at the smallest and largest interface scales and at 100 %, in the smallest,
-/// a common and the largest window: its box lies inside the window, and nothing in it leaves the
-/// window, overlaps or is covered.
+/// a common and the largest window: its box lies inside the window, nothing in it leaves the window,
+/// overlaps or is covered, and nothing of the screen under it is drawn over it.
 /// </summary>
 public sealed class ScaledDialogsLayoutTests : GameTestBase
 {
@@ -66,8 +66,24 @@ public sealed class ScaledDialogsLayoutTests : GameTestBase
             if (r.X * s < -0.5f || r.Y * s < -0.5f || r.Right * s > width + 0.5f || r.Bottom * s > height + 0.5f)
                 problems.Add($"{name}: its box off the window");
             LayoutCheck.Collect(host.Engine, name, problems, rt => !LayoutCheck.Under(rt.Entity, layer));
+            DrawnOver(host, layer, problems);
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // The dialog dims the screen and takes the pointer: nothing else of its canvas may be drawn over it.
+    private static void DrawnOver(HeadlessHost host, Entity layer, List<string> problems)
+    {
+        var order = host.Engine.UI.DrawOrder;
+        var dim = layer.GetComponent<RectTransform>()!;
+        bool after = false;
+        foreach (var rt in order)
+        {
+            if (rt == dim) after = true;
+            else if (after && rt.Canvas == dim.Canvas && rt.IsActiveAndEnabled && !LayoutCheck.Under(rt.Entity, layer)
+                && (rt.Entity.GetComponent<UIImage>() is { IsActiveAndEnabled: true } || rt.Entity.GetComponent<UIText>() is { IsActiveAndEnabled: true, Text.Length: > 0 }))
+                problems.Add($"{layer.Name}: {rt.Entity.Name} drawn over the dialog");
+        }
     }
 
     private static Entity? Find(Entity root, string name)
