@@ -124,6 +124,8 @@ internal static class CarDesigns
         }
         CarParts.Plate(mb, new Vector3(0, 0.29f, -2.005f), Front, "TR-22");
         CarParts.Plate(mb, new Vector3(0, 0.31f, 2.005f), Back, "TR-22");
+        // A black tail panel joins the lamps across the back, as on the coupés of its day.
+        CarParts.Panel(mb, new Vector3(0, 0.72f, 1.963f), Back, Vector3.UnitY, 0.6f, 0.055f, CarParts.Black);
         lamps.Reversing(mb, 0.28f, 0.72f, 1.965f, 0.06f, 0.04f);
         CarParts.Roundels(mb, shape, 0.02f, 0.64f, "2", Color32.White, l.Body);
         CarDecals.ScreenStrips(mb, shape, l);
@@ -401,6 +403,7 @@ internal static class CarDesigns
         {
             FrontCapColor = frontCap,
             RearCapColor = rearCap,
+            EndBevel = shape.EndRound > 0 ? 0.025f : 0f,
         };
         loft.Build(mb);
     }
