@@ -179,8 +179,14 @@ public sealed class ParticleEmitter : Component
         if (PlayOnAwake) Play();
     }
 
+    /// <summary>When true the emitter keeps still until its owner calls <see cref="Simulate"/> (a replay runs it on its own clock). Default false.</summary>
+    public bool ManualTime { get; set; }
+
     /// <inheritdoc/>
-    protected override void LateUpdate() => Simulate(Time.DeltaTime);
+    protected override void LateUpdate()
+    {
+        if (!ManualTime) Simulate(Time.DeltaTime);
+    }
 
     /// <summary>Advances emission and every particle by <paramref name="dt"/> seconds. Called by LateUpdate; public for tools and tests.</summary>
     public void Simulate(float dt)

@@ -56,6 +56,28 @@ public static class CarFactory
 {
     private static readonly string[] WheelNames = { "WheelFL", "WheelFR", "WheelRL", "WheelRR" };
 
+    /// <summary>The tyre smoke a car's wheels puff while they slide: one emitter the four share.</summary>
+    public static ParticleEmitter TyreSmoke()
+    {
+        // One puff per sliding wheel per fixed step: four wheels at 50 steps a second for the lifetime fit the pool.
+        return new ParticleEmitter
+        {
+            PlayOnAwake = false,
+            EmissionRate = 0f,
+            MaxParticles = 640,
+            Lifetime = 2.4f,
+            // Rising faster than it swells, so the puff stays clear of the road it comes from.
+            StartSpeed = 1.6f,
+            Spread = 35f,
+            StartSize = 0.5f,
+            EndSize = 4.2f,
+            FadeIn = 0.05f,
+            StartColor = new Color32(228, 226, 220, 200),
+            EndColor = new Color32(215, 213, 208, 0),
+            Gravity = new Vector3(0, 0.6f, 0),
+        };
+    }
+
     private static T Add<T>(Entity entity, T component) where T : Component
     {
         entity.AddComponent(component);
@@ -93,29 +115,13 @@ public static class CarFactory
         var lights = lamps is null ? null : CarLights.Add(scene, root, bodyEntities, lamps);
 
         var smokeEntity = scene.CreateEntity("TyreSmoke", root);
-        // One puff per sliding wheel per fixed step: four wheels at 50 steps a second for the lifetime fit the pool.
-        var smoke = Add(smokeEntity, new ParticleEmitter
-        {
-            PlayOnAwake = false,
-            EmissionRate = 0f,
-            MaxParticles = 640,
-            Lifetime = 2.4f,
-            // Rising faster than it swells, so the puff stays clear of the road it comes from.
-            StartSpeed = 1.6f,
-            Spread = 35f,
-            StartSize = 0.5f,
-            EndSize = 4.2f,
-            FadeIn = 0.05f,
-            StartColor = new Color32(228, 226, 220, 200),
-            EndColor = new Color32(215, 213, 208, 0),
-            Gravity = new Vector3(0, 0.6f, 0),
-        });
+        var smoke = Add(smokeEntity, TyreSmoke());
 
         // A soft shadow under the body, cast on whatever ground lies beneath the car.
         root.AddComponent(new BlobShadow { Width = 2.6f, Length = 5.2f, Opacity = 0.7f, SunOffset = 0.6f, Ignore = body });
 
         var trailTemplate = new Entity("SkidTrail");
-        trailTemplate.AddComponent(new TrailRenderer { Width = 0.22f, MinVertexDistance = 0.25f, Color = new Color32(18, 18, 18, 160) });
+        trailTemplate.AddComponent(SkidTrail.Mark());
         trailTemplate.AddComponent(new SkidTrail { m_PersistTime = 6f });
 
         var wheels = new WheelCollider[4];

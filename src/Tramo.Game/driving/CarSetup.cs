@@ -21,6 +21,9 @@ public static class CarSetup
 
     public const float WheelRadius = 0.34f;
 
+    /// <summary>Slip at which a tyre slides: it smokes, lays a skid mark and the traction control cuts in.</summary>
+    public const float SlipLimit = 0.3f;
+
     /// <summary>Wheel centres in the car frame (y = 0 the ground at rest): front left, front right, rear left, rear right.</summary>
     public static readonly Vector3[] WheelPositions =
     {
@@ -50,7 +53,7 @@ public static class CarSetup
         car.m_SpeedType = SpeedType.MPH;
         car.m_Topspeed = TopSpeedMph;
         car.m_RevRangeBoundary = 1f;
-        car.m_SlipLimit = 0.3f;
+        car.m_SlipLimit = SlipLimit;
         car.m_BrakeTorque = 800f;
         car.m_EngineBraking = 1.2f;
     }

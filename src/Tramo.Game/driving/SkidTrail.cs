@@ -1,4 +1,5 @@
 using System.Collections;
+using Tramo.Engine.Rendering;
 using Tramo.Engine.Scenes;
 
 namespace Tramo.Game.Driving;
@@ -8,6 +9,9 @@ public sealed class SkidTrail : Component
 {
     /// <summary>How long a trail stays once it has been found left behind, seconds; set on the template.</summary>
     public float m_PersistTime;
+
+    /// <summary>The ribbon a sliding tyre leaves: dark, a tyre wide.</summary>
+    public static TrailRenderer Mark() => new() { Width = 0.22f, MinVertexDistance = 0.25f, Color = new Color32(18, 18, 18, 160) };
 
     protected override void Start() => StartRoutine(Watch());
 

@@ -61,15 +61,12 @@ public sealed class WheelNoise : Component
         bool halted = Time.TimeScale <= 0f;
         bool grounded = m_WheelCollider.GetGroundHit(out var hit) && !halted;
         float speed = m_Body is null ? 0f : m_Body.Velocity.Length();
-        float speedShare = Mathx.Clamp(speed / FullRollSpeed, 0f, 1f);
         float slip = MathF.Max(MathF.Abs(hit.ForwardSlip), MathF.Abs(hit.SidewaysSlip));
         float slipShare = Mathx.Clamp(slip / FullSpraySlip, 0f, 1f);
 
-        // Rolling noise rises steeply at walking pace, then levels off; the spray needs some speed.
-        float roll = grounded ? MathF.Sqrt(speedShare) : 0f;
-        float spray = grounded ? Mathx.Clamp(speed / 12f, 0f, 1f) * (0.3f + 0.7f * slipShare) * (0.4f + 0.6f * speedShare) : 0f;
+        Targets(speed, grounded, slipShare, out float roll, out float spray);
 
-        float k = 1f - MathF.Exp(-Response * Time.UnscaledDeltaTime);
+        float k = Follow(Time.UnscaledDeltaTime);
         m_Roll += (roll - m_Roll) * k;
         m_Spray += (spray - m_Spray) * k;
         if (halted)
@@ -79,11 +76,32 @@ public sealed class WheelNoise : Component
         }
 
         Rolling.Volume = RollingLevel * m_Roll;
-        Rolling.Pitch = 0.6f + 0.9f * Mathx.Clamp(speed / 40f, 0f, 1f);
+        Rolling.Pitch = RollPitch(speed);
         if (Spray is null) return;
         Spray.Volume = SprayLevel * m_Spray;
-        Spray.Pitch = 0.85f + 0.35f * speedShare;
+        Spray.Pitch = SprayPitch(speed);
     }
+
+    /// <summary>
+    /// The levels a tyre's sounds head for, 0 to 1, at a car speed (m/s) and a slip share of
+    /// <see cref="FullSpraySlip"/>: the rolling noise rises steeply at walking pace, then levels off;
+    /// the spray needs some speed and grows with the slip. Both are 0 off the ground.
+    /// </summary>
+    public static void Targets(float speed, bool grounded, float slipShare, out float roll, out float spray)
+    {
+        float speedShare = Mathx.Clamp(speed / FullRollSpeed, 0f, 1f);
+        roll = grounded ? MathF.Sqrt(speedShare) : 0f;
+        spray = grounded ? Mathx.Clamp(speed / 12f, 0f, 1f) * (0.3f + 0.7f * slipShare) * (0.4f + 0.6f * speedShare) : 0f;
+    }
+
+    /// <summary>The rolling noise's pitch at a speed, m/s.</summary>
+    public static float RollPitch(float speed) => 0.6f + 0.9f * Mathx.Clamp(speed / 40f, 0f, 1f);
+
+    /// <summary>The spray's pitch at a speed, m/s.</summary>
+    public static float SprayPitch(float speed) => 0.85f + 0.35f * Mathx.Clamp(speed / FullRollSpeed, 0f, 1f);
+
+    /// <summary>Share of the way a level moves to its target in <paramref name="seconds"/>.</summary>
+    public static float Follow(float seconds) => 1f - MathF.Exp(-Response * seconds);
 
     /// <summary>The rolling noise's level before the source's volume: 0 standing or in the air, towards 1 at speed.</summary>
     public float RollShare => m_Roll;

@@ -18,19 +18,39 @@ public sealed class ReplayAudio : Component
     public required AudioSource LowDecel { get; init; }
     public required AudioSource HighAccel { get; init; }
     public required AudioSource HighDecel { get; init; }
-    public required AudioSource Rolling { get; init; }
     public required AudioSource Skid { get; init; }
+
+    /// <summary>Each wheel's rolling noise, on the wheel, as in the race.</summary>
+    public required AudioSource[] Rolling { get; init; }
+
+    /// <summary>Each wheel's spray of stones on a loose road; empty on a sealed one.</summary>
+    public required AudioSource[] Spray { get; init; }
+
+    private readonly float[] _roll = new float[ReplayTrack.WheelCount];
+    private readonly float[] _spray = new float[ReplayTrack.WheelCount];
+
+    /// <summary>Levels of the rolling noise and the spray at their fullest, as a race's wheel sets them.</summary>
+    public const float RollingLevel = 0.55f, SprayLevel = 0.6f;
 
     /// <summary>Whether the sound setting is on; off keeps the replay silent.</summary>
     public Func<bool> SoundOn = static () => true;
 
-    /// <summary>Builds the sources on <paramref name="car"/> from the car's own clips.</summary>
-    public static ReplayAudio Build(Entity car, ReplayTrack track, ReplayClock clock, CarSounds sounds)
+    /// <summary>Builds the sources on <paramref name="car"/> and its <paramref name="wheels"/> from the car's own clips.</summary>
+    public static ReplayAudio Build(Entity car, Entity[] wheels, ReplayTrack track, ReplayClock clock, CarSounds sounds)
     {
-        AudioSource Loop(AudioClip? clip)
+        AudioSource Loop(AudioClip? clip, Entity? on = null, float share = 0f)
         {
-            var source = car.AddComponent(new AudioSource { Clip = clip, Loop = true, Spatial = true, MinDistance = 5f, MaxDistance = 500f, DopplerLevel = 0f, Volume = 0f });
+            var source = (on ?? car).AddComponent(new AudioSource { Clip = clip, Loop = true, Spatial = true, MinDistance = 5f, MaxDistance = 500f, DopplerLevel = 0f, Volume = 0f });
+            // Each wheel starts its loop elsewhere, as in the race, so the four never sound in step.
+            if (clip is not null) source.PlayPosition = clip.Length * share;
             return source;
+        }
+        var rolling = new AudioSource[wheels.Length];
+        var spray = new AudioSource[sounds.Spray is null ? 0 : wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            rolling[i] = Loop(sounds.Rolling ?? sounds.Skid, wheels[i], i / 4f);
+            if (spray.Length > 0) spray[i] = Loop(sounds.Spray, wheels[i], (i + 2) % 4 / 4f);
         }
         return car.AddComponent(new ReplayAudio
         {
@@ -40,8 +60,9 @@ public sealed class ReplayAudio : Component
             LowDecel = Loop(sounds.LowDecel),
             HighAccel = Loop(sounds.HighAccel),
             HighDecel = Loop(sounds.HighDecel),
-            Rolling = Loop(sounds.Rolling ?? sounds.Skid),
             Skid = Loop(sounds.Skid),
+            Rolling = rolling,
+            Spray = spray,
         });
     }
 
@@ -51,8 +72,9 @@ public sealed class ReplayAudio : Component
         LowDecel.Play();
         HighAccel.Play();
         HighDecel.Play();
-        Rolling.Play();
         Skid.Play();
+        foreach (var source in Rolling) source.Play();
+        foreach (var source in Spray) source.Play();
     }
 
     protected override void Update()
@@ -80,17 +102,26 @@ public sealed class ReplayAudio : Component
         HighDecel.Volume = gate * high * dec;
 
         float speed = Track.SpeedAt(i);
-        int grounded = 0, skidding = 0;
+        int skidding = 0;
+        // Each tyre as the race's: its levels follow their targets on the replay's clock, so a paused replay keeps them.
+        float k = WheelNoise.Follow(Clock.Paused ? 0f : Time.UnscaledDeltaTime * rate);
         for (int w = 0; w < ReplayTrack.WheelCount; w++)
         {
             byte b = Track.Wheel(i, w);
-            if ((b & ReplayTrack.Grounded) != 0) grounded++;
             if ((b & ReplayTrack.Skidding) != 0) skidding++;
+            WheelNoise.Targets(speed, (b & ReplayTrack.Grounded) != 0, (b & ReplayTrack.SlipSteps) / (float)ReplayTrack.SlipSteps, out float roll, out float spray);
+            _roll[w] += (roll - _roll[w]) * k;
+            _spray[w] += (spray - _spray[w]) * k;
+            Rolling[w].Volume = gate * RollingLevel * _roll[w];
+            Rolling[w].Pitch = WheelNoise.RollPitch(speed) * rate;
+            if (Spray.Length == 0) continue;
+            Spray[w].Volume = gate * SprayLevel * _spray[w];
+            Spray[w].Pitch = WheelNoise.SprayPitch(speed) * rate;
         }
-        float share = Mathx.Clamp(speed / WheelNoise.FullRollSpeed, 0f, 1f);
-        Rolling.Volume = gate * 0.55f * MathF.Sqrt(share) * grounded / ReplayTrack.WheelCount;
-        Rolling.Pitch = (0.6f + 0.9f * Mathx.Clamp(speed / 40f, 0f, 1f)) * rate;
         Skid.Volume = gate * MathF.Min(1f, skidding * 0.5f);
         Skid.Pitch = rate;
     }
+
+    /// <summary>A wheel's rolling and spray levels before the gate, 0 to 1.</summary>
+    public (float Roll, float Spray) LevelsOf(int wheel) => (_roll[wheel], _spray[wheel]);
 }

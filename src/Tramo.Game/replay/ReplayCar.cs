@@ -35,7 +35,14 @@ public sealed class ReplayCar : Component
         return car;
     }
 
-    protected override void LateUpdate() => Show();
+    /// <summary>The tyre smoke, skid marks and dust, brought up to the car's pose each frame.</summary>
+    public ReplayEffects? Effects { get; set; }
+
+    protected override void LateUpdate()
+    {
+        Show();
+        Effects?.Follow();
+    }
 
     /// <summary>Puts the car at the pose of the clock's time.</summary>
     public void Show()

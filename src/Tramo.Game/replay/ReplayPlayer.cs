@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tramo.Engine.Input;
 using Tramo.Engine.Scenes;
-using Tramo.Game.State;
 
 namespace Tramo.Game.Replay;
 
@@ -16,6 +15,9 @@ public sealed class ReplayPlayer : Component
 {
     /// <summary>Degrees the free camera turns per pixel dragged, and per second at full stick.</summary>
     public const float DragTurn = 0.3f, StickTurn = 120f;
+
+    /// <summary>Most real time one frame moves the replay on, seconds.</summary>
+    public const float LongestFrame = 0.1f;
 
     public required ReplayTrack Track { get; init; }
     public required ReplayInfo Info { get; init; }
@@ -117,7 +119,8 @@ public sealed class ReplayPlayer : Component
             Cameras.Orbit(-turn.X, turn.Y);
         }
 
-        Clock.Advance(Time.UnscaledDeltaTime);
+        // A long frame (the stage loading, the window stalled) does not skip the run: it plays on as from a short one.
+        Clock.Advance(MathF.Min(Time.UnscaledDeltaTime, LongestFrame));
     }
 
     protected override void LateUpdate()
@@ -150,22 +153,21 @@ public sealed class ReplayPlayer : Component
         }
 
         Span<char> buffer = stackalloc char[24];
-        int millis = (int)(Clock.Time * 1000.0);
+        // One clock for the timeline and the HUD: the race clock's time, counting up to 0 before the start.
+        double race = RaceSeconds(Clock.Time);
+        int millis = (int)Math.Floor(race * 1000.0);
         if (millis != _shownMillis)
         {
             _shownMillis = millis;
-            int n = RaceTime.Format(millis / 1000f, buffer);
-            c.Time.SetText(buffer[..n]);
+            c.Time.SetText(buffer[..FormatSigned(millis, buffer)]);
         }
         if (!HudOn) return;
         int sample = ReplayPose.SampleAt(Track, Clock.Time, out _);
-        float race = RaceClockAt(sample);
-        int raceMillis = (int)(race * 1000f);
+        int raceMillis = HudMillis(millis);
         if (raceMillis != _shownClock)
         {
             _shownClock = raceMillis;
-            int n = RaceTime.Format(race, buffer);
-            c.Clock.SetText(buffer[..n]);
+            c.Clock.SetText(buffer[..FormatSigned(raceMillis, buffer)]);
         }
         int kmh = (int)MathF.Round(Track.SpeedAt(sample) * 3.6f);
         if (kmh != _shownKmh)
@@ -183,11 +185,42 @@ public sealed class ReplayPlayer : Component
         }
     }
 
-    /// <summary>The race clock the run showed at a sample: 0 before it started, the finish time after the finish.</summary>
-    public float RaceClockAt(int sample)
+    /// <summary>
+    /// The race clock's time at a replay time, in seconds: below 0 before the start (the replay opens a
+    /// second early), and running on past the finish. A run whose clock never started counts from its first sample.
+    /// </summary>
+    public double RaceSeconds(double replayTime) =>
+        Info.ClockStart < 0 ? replayTime : replayTime - Info.ClockStart * (double)Track.FixedStep;
+
+    /// <summary>The HUD's clock for a race time in whole milliseconds, as the run showed it: 0 before the start, held at the finish time after the line.</summary>
+    public int HudMillis(int raceMillis)
     {
-        if (Info.ClockStart < 0 || sample <= Info.ClockStart) return 0f;
-        float t = (sample - Info.ClockStart) * Track.FixedStep;
-        return Info.Finished ? MathF.Min(t, Info.FinishTime) : t;
+        if (Info.ClockStart < 0 || raceMillis <= 0) return 0;
+        if (!Info.Finished) return raceMillis;
+        return Math.Min(raceMillis, (int)Math.Floor(Info.FinishTime * 1000.0 + 1e-3));
+    }
+
+    /// <summary>
+    /// Writes a race time in whole milliseconds as minutes:seconds:milliseconds, the way the race clock
+    /// reads, with a minus before the start; returns its length. Whole numbers, so the timeline and the
+    /// HUD never differ by a rounding.
+    /// </summary>
+    public static int FormatSigned(int millis, Span<char> destination)
+    {
+        int n = 0;
+        if (millis < 0) destination[n++] = '-';
+        long m = Math.Abs((long)millis);
+        n += Digits(m / 60_000, 2, destination[n..]);
+        destination[n++] = ':';
+        n += Digits(m / 1000 % 60, 2, destination[n..]);
+        destination[n++] = ':';
+        n += Digits(m % 1000, 3, destination[n..]);
+        return n;
+    }
+
+    private static int Digits(long value, int least, Span<char> destination)
+    {
+        value.TryFormat(destination, out int written, least == 2 ? "00" : "000", System.Globalization.CultureInfo.InvariantCulture);
+        return written;
     }
 }

@@ -109,6 +109,18 @@ public sealed class ReplayTrack
         _accel[i] = (sbyte)Math.Clamp((int)MathF.Round(accel * 127f), -127, 127);
     }
 
+    /// <summary>
+    /// Whether a tyre slid at a sample, as the race tells it: grounded with a slip at or over
+    /// <paramref name="slipLimit"/> (a slip share of <paramref name="fullSlip"/>), when it smoked and laid a skid mark.
+    /// </summary>
+    public bool Slides(int sample, int wheel, float slipLimit, float fullSlip)
+    {
+        byte b = _wheels[sample * WheelCount + wheel];
+        // The step a slip right at the limit was stored as (a hair up, so a limit of half rounds as the recorder's 31.5 did).
+        int limit = (int)MathF.Round(slipLimit / fullSlip * SlipSteps + 1e-3f);
+        return (b & Grounded) != 0 && (b & SlipSteps) >= limit;
+    }
+
     /// <summary>The wheel byte of a tyre: its flags and its slip, <paramref name="slipShare"/> 0 to 1.</summary>
     public static byte WheelByte(bool grounded, bool skidding, float slipShare) =>
         (byte)((grounded ? Grounded : 0) | (skidding ? Skidding : 0) | (int)MathF.Round(Math.Clamp(slipShare, 0f, 1f) * SlipSteps));

@@ -294,26 +294,7 @@ public static class RaceScene
     /// <summary>Dust behind the rear wheels, thrown up by speed (made after the tyre smoke, which the wheels look for first).</summary>
     private static void AddDust(Scene scene, CarRig rig, Color32 color)
     {
-        var e = scene.CreateEntity("Dust", rig.Root);
-        // A shade lighter and thicker than the road it rises from, or it is lost against it.
-        color = Color32.Lerp(color, new Color32(240, 234, 222, 255), 0.35f).WithAlpha((byte)Math.Min(255, color.A * 3 / 2));
-        e.Transform.LocalPosition = new Vector3(0f, 0.3f, 1.9f);
-        var emitter = (ParticleEmitter)e.AddComponent(new ParticleEmitter
-        {
-            EmissionRate = 0f,
-            MaxParticles = 48,
-            Lifetime = 1.1f,
-            StartSpeed = 1.6f,
-            Direction = Vector3.Normalize(new Vector3(0f, 1f, 0.6f)),
-            Spread = 45f,
-            StartSize = 1.2f,
-            EndSize = 4.2f,
-            FadeIn = 0.15f,
-            StartColor = color,
-            EndColor = color.WithAlpha(0),
-            Gravity = new Vector3(0f, 0.25f, 0f),
-            Drag = 1f,
-        });
+        var emitter = RoadDust.AddEmitter(scene, rig.Root, color);
         rig.Root.AddComponent(new RoadDust { Body = rig.Body, Emitter = emitter, RearWheels = [rig.Wheels[2], rig.Wheels[3]] });
     }
 

@@ -22,12 +22,19 @@ public static class ReplayScreen
     /// <summary>Width of the timeline's bar, canvas units.</summary>
     public const float BarWidth = 1120f;
 
+    /// <summary>Height of the box at the bottom: the timeline, its split labels, the time and the buttons.</summary>
+    public const float BoxHeight = 176f;
+
+    /// <summary>Width a split label takes under the timeline; two labels never come closer than this.</summary>
+    public const float LabelWidth = 30f;
+
     public static ReplayPlayer Build(Scene scene, StageLayout stage, ReplayTrack track, ReplayInfo info, Action leave)
     {
         var clock = new ReplayClock(track.Duration, track.FixedStep);
         int car = Math.Clamp(info.Car, 1, CarContent.Bodies.Length);
         var replayCar = ReplayCar.Build(scene, track, clock, CarContent.Bodies[car - 1], CarMeshes.Wheel);
-        var audio = ReplayAudio.Build(replayCar.Entity, track, clock, CarContent.SoundsFor(stage.Surface));
+        replayCar.Effects = ReplayEffects.Build(scene, replayCar.Entity, track, clock, stage.Theme.DustColor);
+        var audio = ReplayAudio.Build(replayCar.Entity, replayCar.WheelEntities, track, clock, CarContent.SoundsFor(stage.Surface));
         audio.SoundOn = () => Globale.Of(scene.Engine).sonido;
 
         float farClip = MathF.Max(stage.Theme.FogEnd + 200f, stage.Horizon.Bounds.Size.Length());
@@ -59,7 +66,7 @@ public static class ReplayScreen
             Cameras = cameras,
             Controls = controls,
             Leave = leave,
-            Shown = [replayCar.Entity, cameraEntity, controls.Canvas],
+            Shown = [replayCar.Entity, replayCar.Effects.Entity, cameraEntity, controls.Canvas],
         });
         player.Restart();
         return player;
@@ -82,7 +89,7 @@ public static class ReplayScreen
         badge.Outline = true;
 
         // The bar at the bottom: the timeline over the buttons.
-        var bar = Ui.Panel(canvas, "ReplayBar", GameSprites.Panel, Ui.Bottom, new Vector2(1240, 150), new Vector2(0, -10));
+        var bar = Ui.Panel(canvas, "ReplayBar", GameSprites.Panel, Ui.Bottom, new Vector2(1240, BoxHeight), new Vector2(0, -10));
         var box = bar.Entity;
         var timeline = Ui.Button(box, "ReplayTimeline", "", null, Ui.Top, new Vector2(BarWidth + 20, 40), new Vector2(0, 12), () => player().TimelineClicked());
         timeline.Entity.GetComponent<UIImage>()!.Color = new Color32(0, 0, 0, 1);
@@ -97,18 +104,22 @@ public static class ReplayScreen
         fill.RaycastTarget = false;
         var fillRect = fill.Entity.GetComponent<RectTransform>()!;
         fillRect.Place(Ui.Left, new Vector2(0, 10), default, Ui.Left);
-        // The splits and the finish marked where the run passed them.
+        // The splits and the finish marked where the run passed them, each numbered under the bar.
         float duration = Math.Max(track.Duration, track.FixedStep);
+        float labelLeft = float.NegativeInfinity;
         for (int i = 0; i <= info.Splits.Length; i++)
         {
             bool finish = i == info.Splits.Length;
             if (finish && !info.Finished || info.ClockStart < 0) break;
-            float at = (info.ClockStart * track.FixedStep + (finish ? info.FinishTime : info.Splits[i])) / duration;
-            var mark = Ui.Image(track0.Entity, "ReplaySplit" + (i + 1), null, Ui.Left, new Vector2(4, 26), default, finish ? Color32.White : new Color32(120, 210, 255));
+            float at = Math.Clamp((info.ClockStart * track.FixedStep + (finish ? info.FinishTime : info.Splits[i])) / duration, 0f, 1f);
+            var colour = finish ? Color32.White : new Color32(120, 210, 255);
+            var mark = Ui.Image(track0.Entity, "ReplaySplit" + (i + 1), null, Ui.Left, new Vector2(4, 26), default, colour);
             mark.Mode = ImageMode.Stretch;
             mark.RaycastTarget = false;
             mark.Entity.GetComponent<RectTransform>()!.Place(Ui.Left, new Vector2(4, 26), new Vector2(BarWidth * at, 0), Ui.Center);
-            var label = Ui.Text(mark.Entity, "ReplaySplitLabel" + (i + 1), finish ? "F" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Ui.Top, new Vector2(30, 20), new Vector2(0, -20), 16);
+            labelLeft = SplitLabelX(BarWidth * at, labelLeft);
+            var label = Ui.Text(box, "ReplaySplitLabel" + (i + 1), finish ? "F" : (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                Ui.Top, new Vector2(LabelWidth, 26), new Vector2(labelLeft - BarWidth / 2f, 50), 24, TextAlignment.Center, colour);
             label.Outline = true;
         }
         var head = Ui.Image(track0.Entity, "ReplayHead", null, Ui.Left, new Vector2(14, 30), default, Color32.White);
@@ -116,7 +127,7 @@ public static class ReplayScreen
         head.RaycastTarget = false;
         var headRect = head.Entity.GetComponent<RectTransform>()!;
         headRect.Place(Ui.Left, new Vector2(14, 30), default, Ui.Center);
-        var time = Ui.Text(box, "ReplayTime", "00:00:000", Ui.Top, new Vector2(200, 26), new Vector2(0, 52), 22, TextAlignment.Center, ScreenKit.DimText);
+        var time = Ui.Text(box, "ReplayTime", "00:00:000", Ui.Top, new Vector2(240, 28), new Vector2(0, 76), 24, TextAlignment.Center, ScreenKit.DimText);
 
         // The buttons, left to right.
         float x = -545f;
@@ -160,6 +171,12 @@ public static class ReplayScreen
             Timeline = timeline,
         };
     }
+
+    /// <summary>
+    /// Where a split label goes under the bar, from its mark's place and the label before it: under its
+    /// mark, or moved right just clear of the one before when it would cover it.
+    /// </summary>
+    public static float SplitLabelX(float mark, float previous) => MathF.Max(mark, previous + LabelWidth);
 
     // A frame step pauses first, so a press always moves exactly one step.
     private static void StepPaused(ReplayPlayer player, int direction)

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tramo.Engine.Input;
+using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 using Tramo.Game.Replay;
+using Tramo.Game.Scenes;
 using Tramo.Tests.Records;
 
 namespace Tramo.Tests.Replay;
@@ -109,7 +112,8 @@ public sealed class ReplayPlayerTests : IDisposable
         host.RunFrames(10);
         Assert.Equal(before, clock.Time);
         var audio = host.Scene.FindComponent<ReplayAudio>()!;
-        Assert.Equal(0f, audio.LowAccel.Volume + audio.LowDecel.Volume + audio.HighAccel.Volume + audio.HighDecel.Volume + audio.Rolling.Volume);
+        Assert.Equal(0f, audio.LowAccel.Volume + audio.LowDecel.Volume + audio.HighAccel.Volume + audio.HighDecel.Volume
+            + audio.Rolling.Sum(s => s.Volume) + audio.Spray.Sum(s => s.Volume) + audio.Skid.Volume);
         // The engine sounds higher as the replay plays faster: twice the pitch at 2× as at 1×.
         float atDouble = audio.HighAccel.Pitch;
         clock.ChangeSpeed(-1);
@@ -216,5 +220,116 @@ public sealed class ReplayPlayerTests : IDisposable
         }
         EveryView();
         Assert.Equal(0L, AllocationCount.Of(EveryView));
+    }
+
+    [Fact]
+    public void The_timeline_and_the_HUD_show_the_race_clock_counting_up_to_0_before_the_start_and_held_at_the_finish()
+    {
+        var player = Open();
+        var host = _race.Rig.Host;
+        double start = player.Info.ClockStart * (double)player.Track.FixedStep;
+        player.Clock.Paused = true;
+        (string Timeline, string Hud) At(double replayTime)
+        {
+            player.Clock.Seek(replayTime);
+            host.RunFrame();
+            return (player.Controls.Time.Text, player.Controls.Clock.Text);
+        }
+
+        Assert.Equal(("-00:00:500", "00:00:000"), At(start - 0.4995));
+        Assert.Equal(("00:12:345", "00:12:345"), At(start + 12.3455));
+        var (timeline, hud) = At(start + player.Info.FinishTime + 1.0);
+        Span<char> buffer = stackalloc char[24];
+        int finish = (int)Math.Floor(player.Info.FinishTime * 1000.0 + 1e-3);
+        Assert.Equal(new string(buffer[..ReplayPlayer.FormatSigned(finish, buffer)]), hud);
+        Assert.Equal(new string(buffer[..ReplayPlayer.FormatSigned(finish + 1000, buffer)]), timeline);
+    }
+
+    [Fact]
+    public void The_split_labels_sit_under_the_bar_in_order_and_never_cover_each_other()
+    {
+        Open();
+        var host = _race.Rig.Host;
+        var labels = new List<Entity>();
+        for (int i = 1; host.Scene.FindIncludingInactive("ReplaySplitLabel" + i) is { } e; i++) labels.Add(e);
+        Assert.True(labels.Count >= 2, "the run's splits and finish are not labelled");
+        var (_, barBottom, _, _) = Rect(host.Scene.FindIncludingInactive("ReplayTrackBar")!);
+        float right = float.NegativeInfinity;
+        foreach (var e in labels)
+        {
+            var text = e.GetComponent<UIText>()!;
+            Assert.True(text.FontSize >= 20, $"{e.Name} is set in {text.FontSize}");
+            var (top, _, left, labelRight) = Rect(e);
+            Assert.True(top >= barBottom, $"{e.Name} is not under the bar");
+            Assert.True(left >= right - 0.5f, $"{e.Name} covers the label before it");
+            right = labelRight;
+        }
+    }
+
+    // Top, bottom, left and right of an entity's rectangle on the screen.
+    private static (float Top, float Bottom, float Left, float Right) Rect(Entity e)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        e.GetComponent<RectTransform>()!.GetScreenCorners(c);
+        float top = float.MaxValue, bottom = float.MinValue, left = float.MaxValue, right = float.MinValue;
+        foreach (var p in c)
+        {
+            top = MathF.Min(top, p.Y);
+            bottom = MathF.Max(bottom, p.Y);
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+        }
+        return (top, bottom, left, right);
+    }
+
+    [Theory]
+    [InlineData(100f, float.NegativeInfinity, 100f)]
+    [InlineData(100f, 90f, 90f + ReplayScreen.LabelWidth)]
+    [InlineData(500f, 90f, 500f)]
+    public void A_split_label_goes_under_its_mark_unless_it_would_cover_the_one_before(float mark, float previous, float expected) =>
+        Assert.Equal(expected, ReplayScreen.SplitLabelX(mark, previous));
+
+    [Fact]
+    public void Each_wheel_rolls_and_throws_stones_from_its_own_place_loud_at_speed_on_the_ground()
+    {
+        var player = Open();
+        var host = _race.Rig.Host;
+        var audio = host.Scene.FindComponent<ReplayAudio>()!;
+        int fast = -1;
+        for (int s = 0; s < player.Track.Count && fast < 0; s++)
+            if (player.Track.SpeedAt(s) > 20f && AllGrounded(player.Track, s)) fast = s;
+        Assert.True(fast >= 0, "the run is never fast on four wheels");
+        player.Clock.Seek(fast * (double)player.Track.FixedStep);
+        host.RunFrames(20);
+        Assert.Equal(ReplayTrack.WheelCount, audio.Rolling.Length);
+        Assert.Equal(ReplayTrack.WheelCount, audio.Spray.Length);
+        var wheels = Car.WheelEntities;
+        for (int w = 0; w < wheels.Length; w++)
+        {
+            Assert.Same(wheels[w], audio.Rolling[w].Entity);
+            Assert.Same(wheels[w], audio.Spray[w].Entity);
+            Assert.True(audio.Rolling[w].Volume > 0.2f, $"wheel {w + 1} rolls at {audio.Rolling[w].Volume}");
+            Assert.True(audio.Spray[w].Volume > 0.05f, $"wheel {w + 1} throws stones at {audio.Spray[w].Volume}");
+        }
+    }
+
+    [Fact]
+    public void A_long_frame_moves_the_replay_on_no_more_than_a_tenth_of_a_second()
+    {
+        var player = Open();
+        var host = _race.Rig.Host;
+        double before = player.Clock.Time;
+        host.FrameDelta = 1.5f;
+        host.RunFrame();
+        host.FrameDelta = 0.02f;
+        Assert.Equal(before + ReplayPlayer.LongestFrame, player.Clock.Time, 4);
+    }
+
+    private static bool AllGrounded(ReplayTrack track, int sample)
+    {
+        for (int s = sample; s < Math.Min(track.Count, sample + 25); s++)
+            for (int w = 0; w < ReplayTrack.WheelCount; w++)
+                if ((track.Wheel(s, w) & ReplayTrack.Grounded) == 0) return false;
+        return true;
     }
 }
