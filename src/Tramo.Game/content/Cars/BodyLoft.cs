@@ -52,11 +52,12 @@ internal sealed class BodyLoft
     public void Build(MeshBuilder mb)
     {
         float front = Stations[0], rear = Stations[^1];
-        // The chamfers take the last few centimetres at each end, so no station may fall inside them.
-        var zs = new List<float> { front + EndBevel };
-        foreach (float z in Stations) if (z > front + EndBevel + 0.005f && z < rear - EndBevel - 0.005f) zs.Add(z);
-        zs.Add(rear - EndBevel);
-        if (EndBevel <= 0) zs = Stations.ToList();
+        var zs = Stations.ToList();
+        if (EndBevel > 0)
+        {
+            // The chamfers take the last few centimetres at each end, so no station may fall inside them.
+            zs = zs.Where(z => z > front + EndBevel + 0.005f && z < rear - EndBevel - 0.005f).Prepend(front + EndBevel).Append(rear - EndBevel).ToList();
+        }
         var rings = new List<Vector3[]>();
         foreach (float z in zs) rings.Add(Ring(z));
         for (int s = 0; s + 1 < rings.Count; s++) Band(mb, rings[s], rings[s + 1], (zs[s] + zs[s + 1]) * 0.5f);
