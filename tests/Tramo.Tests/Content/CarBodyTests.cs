@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tramo.Engine.Rendering;
 using Tramo.Game.Content.Cars;
 using Tramo.Game.Content.Catalog;
 
@@ -40,6 +41,24 @@ public class CarBodyTests
                 }
             }
         }
+    }
+
+    [Theory]
+    [InlineData(-2.0f, -1.9f)]
+    [InlineData(1.9f, 2.0f)]
+    public void A_bumper_s_faces_all_look_out_of_it(float z0, float z1)
+    {
+        var mb = new MeshBuilder();
+        CarParts.Bumper(mb, 0.86f, 0.2f, 0.4f, z0, z1, CarParts.Black);
+        var mesh = mb.Build("bumper");
+        // The bumper is convex: every face looks away from its middle, or the camera sees through it.
+        var middle = new Vector3(0, 0.3f, (z0 + z1) * 0.5f);
+        for (int t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var p = (mesh.Positions[mesh.Indices[t]] + mesh.Positions[mesh.Indices[t + 1]] + mesh.Positions[mesh.Indices[t + 2]]) / 3f;
+            Assert.True(Vector3.Dot(mesh.Normals[mesh.Indices[t]], p - middle) > 0, $"the bumper's face at {p} looks into it");
+        }
+        Assert.True(mesh.TriangleCount >= 20);
     }
 
     [Theory]

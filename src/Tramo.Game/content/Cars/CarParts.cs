@@ -148,7 +148,7 @@ internal static class CarParts
     /// <summary>A quad of an outline's wall, wound to face away from the car's middle at its end <paramref name="dir"/>.</summary>
     private static void Band(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 color, float dir)
     {
-        if (dir < 0) MeshKit.Quad(mb, a, b, c, d, color);
+        if (dir > 0) MeshKit.Quad(mb, a, b, c, d, color);
         else MeshKit.Quad(mb, b, a, d, c, color);
     }
 
