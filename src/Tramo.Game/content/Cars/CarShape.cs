@@ -147,8 +147,7 @@ internal sealed class CarShape
         float cs = Math.Min(CentreStripe, wRoof - 0.03f);
         if (IsCockpit(z)) cs = Math.Min(CockpitHalfWidth, wRoof - 0.03f);
         float k = cs / wRoof;
-        // The roof's outer band rises from the rounded edge to the crown; a steep edge over a fender hump stays as it was.
-        p[11] = new Vector2(cs, Math.Max(top + Crown * (1f - k * k), p[10].Y));
+        p[11] = new Vector2(cs, top + Crown * (1f - k * k));
         p[12] = new Vector2(0, top + Crown);
         return p;
     }
