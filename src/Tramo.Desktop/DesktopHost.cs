@@ -51,6 +51,7 @@ internal sealed class DesktopHost : IDisposable
         if (_options.Benchmark) Console.WriteLine(StartupLine("window open"));
         _engine.Scenes.LoadNow(scene);
         int loadsSeen = 0;
+        bool presentedSeen = false;
 
         int? limit = _options.FrameLimit;
         // Benchmark figures: one slot per frame, allocated before the loop.
@@ -77,6 +78,13 @@ internal sealed class DesktopHost : IDisposable
             bench?.AfterFrame(frame, (watch.ElapsedTicks - start) / (double)Stopwatch.Frequency,
                 _renderer!.LastDrawSeconds, _renderer.World.DrawnPieces, _renderer.World.DrawnTriangles, _renderer.Effects.DrawnParticles);
 
+            // With --fps, when the first scene's first picture reached the screen: a scene that loads
+            // itself again at the end of its first frame has shown that picture before this frame ends.
+            if (bench is not null && !presentedSeen && _renderer!.ScenePresentedAt is { } shown)
+            {
+                presentedSeen = true;
+                Console.WriteLine(StartupLine("first picture presented", shown));
+            }
             // With --fps, how long each scene took from its request to its first drawn frame.
             if (bench is not null && _engine.Scenes.LoadCount != loadsSeen)
             {
@@ -175,9 +183,11 @@ internal sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private static string StartupLine(string what)
+    private static string StartupLine(string what) => StartupLine(what, DateTime.Now);
+
+    private static string StartupLine(string what, DateTime at)
     {
-        double seconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalSeconds;
+        double seconds = (at - Process.GetCurrentProcess().StartTime).TotalSeconds;
         return $"startup: {what} {seconds:F3} s after the process started";
     }
 

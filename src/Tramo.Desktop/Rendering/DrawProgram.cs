@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tramo.Desktop.Rendering;
@@ -8,6 +9,9 @@ namespace Tramo.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class DrawProgram
 {
+    private Vector4 _frame;
+    private bool _frameKnown;
+
     public DrawProgram(Shader shader)
     {
         Id = shader.Id;
@@ -15,6 +19,7 @@ internal sealed unsafe class DrawProgram
         Model = shader.Locs[(int)ShaderLocationIndex.MatrixModel];
         Normal = shader.Locs[(int)ShaderLocationIndex.MatrixNormal];
         Tint = shader.Locs[(int)ShaderLocationIndex.ColorDiffuse];
+        Frame = Raylib.GetShaderLocation(shader, "positionFrame");
         // Each sampler reads its own unit for good: set once here, not at every draw.
         int texture0 = shader.Locs[(int)ShaderLocationIndex.MapAlbedo];
         int texture1 = shader.Locs[(int)ShaderLocationIndex.MapMetalness];
@@ -27,6 +32,21 @@ internal sealed unsafe class DrawProgram
     public int Model { get; }
     public int Normal { get; }
     public int Tint { get; }
+
+    /// <summary>Where the frame of a piece's packed positions goes (<see cref="VertexPacker.FrameOf"/>), or -1.</summary>
+    public int Frame { get; }
+
+    /// <summary>
+    /// Notes <paramref name="frame"/> as the program's piece frame and says whether it differs from
+    /// the one it holds, so that it is set only then (a static mesh drawn whole keeps one).
+    /// </summary>
+    public bool ChangeFrame(Vector4 frame)
+    {
+        if (_frameKnown && frame == _frame) return false;
+        _frame = frame;
+        _frameKnown = true;
+        return true;
+    }
 
     /// <summary>What the program's model, view and tint uniforms hold.</summary>
     public ModelUniforms Uniforms { get; } = new();

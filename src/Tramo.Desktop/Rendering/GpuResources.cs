@@ -205,7 +205,7 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 
     // GL's names of the attribute types the compact vertex uses.
-    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401, GlInt2101010Rev = 0x8D9F;
+    private const int GlFloat = 0x1406, GlShort = 0x1402, GlUnsignedByte = 0x1401, GlInt2101010Rev = 0x8D9F;
 
     // The attribute locations Raylib binds its shaders' vertexPosition, vertexTexCoord,
     // vertexNormal and vertexColor to.
@@ -236,6 +236,7 @@ internal sealed unsafe class GpuResources : IDisposable
     {
         int vertices = used?.Length ?? data.VertexCount;
         int stride = VertexPacker.Stride(uvs);
+        var frame = VertexPacker.FrameOf(data, used);
 
         uint vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
@@ -244,11 +245,11 @@ internal sealed unsafe class GpuResources : IDisposable
         {
             for (int first = 0; first < vertices; first += SliceVertices)
             {
-                int bytes = VertexPacker.Pack(data, used, first, Math.Min(SliceVertices, vertices - first), uvs, Slice);
+                int bytes = VertexPacker.Pack(data, used, frame, first, Math.Min(SliceVertices, vertices - first), uvs, Slice);
                 Rlgl.UpdateVertexBuffer(vbo, slice, bytes, first * stride);
             }
         }
-        Attribute(PositionLocation, 3, GlFloat, false, stride, VertexPacker.PositionOffset);
+        Attribute(PositionLocation, 3, GlShort, true, stride, VertexPacker.PositionOffset);
         Attribute(NormalLocation, 4, GlInt2101010Rev, true, stride, VertexPacker.NormalOffset);
         Attribute(ColorLocation, 4, GlUnsignedByte, true, stride, VertexPacker.ColorOffset);
         if (uvs) Attribute(TexCoordLocation, 2, GlFloat, false, stride, VertexPacker.UvOffset);
@@ -256,7 +257,7 @@ internal sealed unsafe class GpuResources : IDisposable
         Rlgl.DisableVertexArray();
 
         var mesh = new Mesh(vertices, indices.Length / 3) { VaoId = vao, Indices = IndexedMarker };
-        return new MeshPiece(mesh, vbo, ebo, bounds, vertices, indices.Length / 3);
+        return new MeshPiece(mesh, vbo, ebo, bounds, frame, vertices, indices.Length / 3);
     }
 
     private static void Attribute(int location, int components, int type, bool normalized, int stride, int offset)
@@ -367,5 +368,8 @@ internal sealed unsafe class GpuResources : IDisposable
     }
 }
 
-/// <summary>One uploaded part of a mesh: its vertex array and the two buffers it reads, its box in the mesh's own space, and its counts.</summary>
-internal readonly record struct MeshPiece(Mesh Mesh, uint VertexBuffer, uint IndexBuffer, Tramo.Engine.Rendering.BoundingBox Bounds, int VertexCount, int TriangleCount);
+/// <summary>
+/// One uploaded part of a mesh: its vertex array and the two buffers it reads, its box in the mesh's
+/// own space, the frame its positions are packed in (<see cref="VertexPacker.FrameOf"/>), and its counts.
+/// </summary>
+internal readonly record struct MeshPiece(Mesh Mesh, uint VertexBuffer, uint IndexBuffer, Tramo.Engine.Rendering.BoundingBox Bounds, System.Numerics.Vector4 Frame, int VertexCount, int TriangleCount);

@@ -55,6 +55,11 @@ internal sealed unsafe class MeshDrawer
         Use(program);
         var change = program.Uniforms.Set(world, _viewNumber, tint);
         if (change != UniformChange.None) SetUniforms(program, world, tint, change);
+        if (program.Frame >= 0 && program.ChangeFrame(piece.Frame))
+        {
+            var frame = piece.Frame;
+            Rlgl.SetUniform(program.Frame, &frame, (int)ShaderUniformDataType.Vec4, 1);
+        }
         Rlgl.EnableVertexArray(piece.Mesh.VaoId);
         Rlgl.DrawVertexArrayElements(0, piece.TriangleCount * 3, null);
     }

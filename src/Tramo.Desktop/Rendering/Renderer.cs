@@ -45,6 +45,9 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
     /// <summary>Wall time of the last frame's drawing, buffer swap included, in seconds.</summary>
     public double LastDrawSeconds { get; private set; }
 
+    /// <summary>When the first picture of the scene now active was put on screen (local time); null until then.</summary>
+    public DateTime? ScenePresentedAt { get; private set; }
+
     public void Render(GameEngine engine)
     {
         _frame++;
@@ -54,6 +57,7 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
         if (engine.Scenes.Active != _lastScene)
         {
             _lastScene = engine.Scenes.Active;
+            ScenePresentedAt = null;
             _sweepAt = _frame + KeepFrames;
             _ui.ForgetDestroyed();
             MakeReady(engine);
@@ -71,6 +75,7 @@ internal sealed class Renderer : IFrameRenderer, IDisposable
         AllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
         Raylib.EndDrawing();
         LastDrawSeconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+        ScenePresentedAt ??= DateTime.Now;
         // Once the first picture is up, not while the program starts: a race's first smoke is a few frames off.
         if (_frame == 1) _ = DrawingWarmUp.Start();
 

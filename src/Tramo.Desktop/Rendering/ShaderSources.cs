@@ -18,14 +18,16 @@ internal static class ShaderSources
         }
         """;
 
-    // The vertex's place and normal in the world. With WORLD defined (the variant for meshes whose
+    // The vertex's place in its mesh (packed as fractions of its piece's frame: centre in xyz, scale
+    // in w), then its place and normal in the world. With WORLD defined (the variant for meshes whose
     // model matrix is the identity, most of the world) they are the mesh's own, with no matrix to apply.
     private const string ToWorld = """
+            vec3 local = positionFrame.xyz + vertexPosition * positionFrame.w;
         #ifdef WORLD
-            vec3 world = vertexPosition;
+            vec3 world = local;
             vec3 n = normalize(vertexNormal);
         #else
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 world = vec3(matModel * vec4(local, 1.0));
             vec3 n = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
         #endif
         """;
@@ -56,6 +58,7 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 positionFrame;
         uniform mat4 matNormal;
         uniform vec3 toSun;
         uniform vec3 sunColor;
@@ -76,7 +79,7 @@ internal static class ShaderSources
             fragFog = fogAmount(length(world - cameraPosition)) * fogged;
             fragTexCoord = vertexTexCoord;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(local, 1.0);
         }
         """;
 
@@ -92,6 +95,7 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 positionFrame;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
@@ -110,7 +114,7 @@ internal static class ShaderSources
             vec4 base = vertexColor * colDiffuse;
             float fog = fogAmount(length(world - cameraPosition)) * fogged;
             fragColor = vec4(mix(base.rgb * mix(vec3(1.0), sunLight(n), lit), fogColor, fog), base.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(local, 1.0);
         }
         """;
 
@@ -169,6 +173,7 @@ internal static class ShaderSources
         in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
+        uniform vec4 positionFrame;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 toSun;
@@ -193,7 +198,7 @@ internal static class ShaderSources
             // How much grain is left: all of it up to a third of the fade distance, none at its end.
             fragUvFogNear.w = clamp(1.5 - 1.5 * distance / fullSizeFade, 0.0, 1.0);
             #endif
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * vec4(local, 1.0);
         }
         """;
 

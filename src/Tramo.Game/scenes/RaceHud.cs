@@ -58,6 +58,7 @@ public static class RaceHud
     {
         var canvas = Ui.Canvas(scene, "RaceCanvas");
         canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
+        canvas.AddComponent<RaceHudLayout>();
 
         // Clock.
         var clockPanel = Ui.Panel(canvas, "ClockPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(300, 74), new Vector2(20, 18));

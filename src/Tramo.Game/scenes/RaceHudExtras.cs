@@ -42,6 +42,7 @@ public static class RaceHudExtras
     {
         // A canvas of their own beneath the race HUD's, so the pause, game-over and finish panels dim them too.
         var canvas = Ui.Canvas(hud.Canvas.Scene!, "RaceGaugesCanvas", sortOrder: -1);
+        canvas.AddComponent<RaceHudLayout>();
 
         // The map panel under the split markers, the gap to the ghost on its top line.
         var panel = Ui.Panel(canvas, "MapPanel", GameSprites.Panel, Ui.TopLeft, new Vector2(MapSide + 20f, MapSide + 56f), new Vector2(20, 152));

@@ -33,9 +33,9 @@ public static class RaceScene
         foreach (var record in CircuitCatalog.All)
         {
             int c = record.Number;
-            loader.Register(record.SceneName, scene => Build(scene, StageCatalog.Get(c)), () => Prepare(StageCatalog.Get(c), loader.Uploads));
+            loader.Register(record.SceneName, scene => Build(scene, StageCatalog.Get(c)), () => Prepare(() => StageCatalog.Get(c), loader.Uploads));
         }
-        loader.Register(SceneNames.GameTramo, scene => Build(scene, ChosenStage(loader.Engine)), () => Prepare(ChosenStage(loader.Engine), loader.Uploads));
+        loader.Register(SceneNames.GameTramo, scene => Build(scene, ChosenStage(loader.Engine)), () => Prepare(() => ChosenStage(loader.Engine), loader.Uploads));
     }
 
     /// <summary>
@@ -53,40 +53,51 @@ public static class RaceScene
     /// Builds the heavy content of a circuit ahead of its load; safe on a worker thread. The stage's
     /// merged meshes go to <paramref name="uploads"/> as they are made.
     /// </summary>
-    public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
+    public static void Prepare(StageLayout stage, MeshHandOver? uploads = null) => Prepare(() => stage, uploads);
+
+    /// <summary>
+    /// As <see cref="Prepare(StageLayout, MeshHandOver?)"/>, laying out the stage with <paramref name="layOut"/>
+    /// while what does not depend on it is already being made.
+    /// </summary>
+    public static void Prepare(Func<StageLayout> layOut, MeshHandOver? uploads = null)
     {
-        // Four independent parts on their own workers, so the race's first picture waits for the
-        // longest of them rather than for their sum. The stage and everything that steps physics stay on one.
-        var car = Task.Run(() => PrepareCar(stage.Surface));
-        var hud = Task.Run(() => PrepareHud(stage));
+        // Independent parts on their own workers, so the race's first picture waits for the longest
+        // of them rather than for their sum: what needs no stage starts before it is laid out.
+        var bodies = Task.Run(PrepareBodies);
+        // The first contact of the car's body would otherwise compile the contact code mid-drive. Its
+        // throwaway world shares nothing with the stage's timing run below.
         var code = Task.Run(PrepareCode);
-        StageView.Prepare(stage, uploads);
+        var detail = Task.Run(StageView.PrepareRoadDetailTexture);
+        var hud = Task.Run(() => Stow(GameSprites.Race()));
+        var stage = layOut();
+        var stageHud = Task.Run(() => Stow(HudArt.For(stage)));
+        var terrain = Task.Run(() => StageView.PrepareTerrainTexture(stage));
+        var road = Task.Run(() => StageView.PrepareRoadTexture(stage.Surface));
+        var sounds = Task.Run(() => CarContent.SoundsFor(stage.Surface));
+        StageView.PrepareMeshes(stage, uploads);
         // A generated stage's reference times: the autopilot drives it once, here on the worker, the first time it is raced.
         if (stage.Recipe is not null) _ = StageTiming.ReferencesOf(stage);
-        // The first contact of the car's body would otherwise compile the contact code mid-drive.
-        CollisionWarmUp.Run();
-        Task.WaitAll(car, hud, code);
+        Task.WaitAll(bodies, code, terrain, detail, hud, stageHud, road, sounds);
     }
 
-    private static void PrepareCar(RoadSurface surface)
+    private static void PrepareBodies()
     {
         _ = CarContent.Bodies;
         _ = CarContent.Lamps;
-        _ = CarContent.SoundsFor(surface);
         _ = GameSounds.CoDriverCalls;
     }
 
     // The HUD's pictures too: painted on first use, they would hold up the race's first frame.
     // Those kept on disk wait there until first drawn, out of the way of the stage's upload.
-    private static void PrepareHud(StageLayout stage)
+    private static void Stow(IEnumerable<Sprite> sprites)
     {
-        foreach (var sprite in GameSprites.Race()) HudPicture.Stow(sprite);
-        foreach (var sprite in HudArt.For(stage)) HudPicture.Stow(sprite);
+        foreach (var sprite in sprites) HudPicture.Stow(sprite);
     }
 
     // The first split, pace note or leaving of the road would otherwise compile their triggers' code mid-drive.
     private static void PrepareCode()
     {
+        CollisionWarmUp.Run();
         CodeWarmUp.Prepare(typeof(CheckTrigger));
         CodeWarmUp.Prepare(typeof(CheckFinish));
         CodeWarmUp.Prepare(typeof(SignalImage));
@@ -142,6 +153,7 @@ public static class RaceScene
         var extras = RaceHudExtras.Build(hud, stage, rig);
         RaceRecords.Build(scene, stage, rig, hud, extras, state);
         RaceReplays.Build(scene, stage, rig, hud, state, [juego, shortcuts]);
+        RaceGhostExport.Build(stage, hud);
         AddRecovery(scene, stage, rig, hud, state);
         if (stage.Recipe is not null) AddStageCode(race, stage, hud, state);
 

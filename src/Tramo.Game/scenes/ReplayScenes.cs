@@ -46,6 +46,7 @@ public static class ReplayScenes
         var rows = Ui.Group(canvas, "ReplayRows", Ui.TopLeft, new Vector2(1280, 720));
         ReplaysController? c = null;
         MenuHeader(canvas, "REPLAYS", "WATCH A SAVED RUN, OR DELETE IT  ·  ESC GOES BACK", () => c!.OnBack()).MainAction = true;
+        canvas.AddComponent<ReplaysLayout>();
 
         var confirm = Dialog(canvas, "ReplayDelete", "DELETE REPLAY?", new Vector2(560, 300), 24, Dim, out var box);
         var line = Ui.Text(box, "ReplayDeleteName", "", Ui.Top, new Vector2(520, 34), new Vector2(0, 96), 22, TextAlignment.Center, DimText);

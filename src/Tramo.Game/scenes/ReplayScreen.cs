@@ -76,6 +76,7 @@ public static class ReplayScreen
     {
         var canvas = Ui.Canvas(scene, "ReplayCanvas", sortOrder: 20);
         canvas.AddComponent<Tramo.Game.FrontEnd.TakeScreenshot>();
+        canvas.AddComponent<ReplayLayout>();
 
         // The run's HUD: its clock, speed and gear, and the word REPLAY.
         var hud = Ui.Fill(canvas, "ReplayHud");

@@ -44,6 +44,9 @@ public static class StageView
     /// </summary>
     public const float GroundCoverDistance = 30f;
 
+    // Workers that merge a stage's squares side by side; more would only wait for the uploads.
+    private const int MergeWorkers = 4;
+
     private static readonly ConcurrentDictionary<string, Lazy<SceneryBatch[]>> SceneryBatches = new();
     private static readonly ConcurrentDictionary<string, Lazy<MeshData[]>> GroundCoverBatches = new();
 
@@ -54,13 +57,34 @@ public static class StageView
     /// </summary>
     public static void Prepare(StageLayout stage, MeshHandOver? uploads = null)
     {
+        PrepareMeshes(stage, uploads);
+        PrepareTextures(stage);
+    }
+
+    /// <summary>The meshes part of <see cref="Prepare"/>: scenery batches, sight line, grass and flowers.</summary>
+    public static void PrepareMeshes(StageLayout stage, MeshHandOver? uploads = null)
+    {
         _ = Batches(stage, uploads);
         _ = SightOf(stage);
         _ = GroundCover(stage, uploads);
-        _ = GroundTextures.TerrainFor(stage);
-        _ = GroundTextures.RoadDetail;
-        _ = GroundTextures.Road(stage.Surface);
     }
+
+    /// <summary>The ground's textures part of <see cref="Prepare"/>; independent of the meshes, so it may run beside them.</summary>
+    public static void PrepareTextures(StageLayout stage)
+    {
+        PrepareTerrainTexture(stage);
+        PrepareRoadDetailTexture();
+        PrepareRoadTexture(stage.Surface);
+    }
+
+    /// <summary>The terrain's texture for the stage's land (grass, or farmland).</summary>
+    public static void PrepareTerrainTexture(StageLayout stage) => _ = GroundTextures.TerrainFor(stage);
+
+    /// <summary>The road's fine detail, the same on every stage: it can be made before the stage is laid out.</summary>
+    public static void PrepareRoadDetailTexture() => _ = GroundTextures.RoadDetail;
+
+    /// <summary>The road's texture for its surface.</summary>
+    public static void PrepareRoadTexture(RoadSurface surface) => _ = GroundTextures.Road(surface);
 
     /// <summary>What hides the car on this stage from a trackside camera, built with the stage.</summary>
     public static SightLine SightOf(StageLayout stage) => stage.Sight;
@@ -174,9 +198,14 @@ public static class StageView
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ScenerySpot>();
             list.Add(spot);
         }
+        return InOrder(cells.ToArray(), run => MergeCover(run, uploads));
+    }
+
+    private static List<MeshData> MergeCover(ArraySegment<KeyValuePair<(int, int), List<ScenerySpot>>> squares, MeshHandOver? uploads)
+    {
         var result = new List<MeshData>();
         var mb = new MeshBuilder();
-        foreach (var (key, spots) in cells)
+        foreach (var (key, spots) in squares)
         {
             mb.Clear();
             foreach (var spot in spots)
@@ -194,7 +223,7 @@ public static class StageView
             // Nothing but the renderer reads them either.
             if (mb.VertexCount > 0) result.Add(Handed(mb.Build($"ground cover {key}", releaseAfterUpload: true, uvs: false), uploads));
         }
-        return result.ToArray();
+        return result;
     }
 
     private static Matrix4x4 Place(ScenerySpot spot) =>
@@ -216,11 +245,18 @@ public static class StageView
             if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<ScenerySpot>();
             list.Add(spot);
         }
+        // Each square merges on its own, so runs of squares merge side by side and are put back in order:
+        // the same batches as one after another, in a fraction of the time.
+        return InOrder(cells.ToArray(), run => MergeSquares(run, uploads));
+    }
+
+    private static List<SceneryBatch> MergeSquares(ArraySegment<KeyValuePair<(int, int), List<ScenerySpot>>> squares, MeshHandOver? uploads)
+    {
         var result = new List<SceneryBatch>();
         // One builder per level: near, far, distant.
         var builders = new[] { new MeshBuilder(), new MeshBuilder(), new MeshBuilder() };
         var meshes = new MeshData?[builders.Length];
-        foreach (var (key, spots) in cells)
+        foreach (var (key, spots) in squares)
         {
             foreach (var b in builders) b.Clear();
             foreach (var spot in spots)
@@ -247,7 +283,24 @@ public static class StageView
             }
             if (builders[0].VertexCount > 0) result.Add(Handed(Batch(builders, key), uploads));
         }
-        return result.ToArray();
+        return result;
+    }
+
+    /// <summary>
+    /// Splits <paramref name="items"/> into a few runs in a row, maps each run on its own worker and
+    /// joins what they give in the runs' order.
+    /// </summary>
+    internal static T[] InOrder<TItem, T>(TItem[] items, Func<ArraySegment<TItem>, List<T>> map)
+    {
+        int runs = Math.Clamp(Environment.ProcessorCount, 1, MergeWorkers);
+        runs = Math.Min(runs, Math.Max(1, items.Length));
+        var parts = new List<T>[runs];
+        Parallel.For(0, runs, r =>
+        {
+            int from = items.Length * r / runs, to = items.Length * (r + 1) / runs;
+            parts[r] = map(new ArraySegment<TItem>(items, from, to - from));
+        });
+        return [.. parts.SelectMany(p => p)];
     }
 
     // Nothing but the renderer reads the merged meshes: it drops their arrays once it has them.

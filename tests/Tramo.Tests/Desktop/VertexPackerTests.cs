@@ -34,8 +34,8 @@ public class VertexPackerTests
     }
 
     [Theory]
-    [InlineData(false, 20)]
-    [InlineData(true, 28)]
+    [InlineData(false, 16)]
+    [InlineData(true, 24)]
     public void The_vertices_a_part_uses_go_up_in_its_order_with_uvs_only_when_asked(bool uvs, int stride)
     {
         var b = new MeshBuilder();
@@ -45,15 +45,17 @@ public class VertexPackerTests
         b.AddTriangle(2, 3, 4);
         var mesh = b.Build("row");
         int[] used = [4, 0, 2];
+        var frame = VertexPacker.FrameOf(mesh, used);
+        var wholeFrame = VertexPacker.FrameOf(mesh, null);
 
         var packed = new byte[used.Length * stride + 3];
-        Assert.Equal(used.Length * stride, VertexPacker.Pack(mesh, used, uvs, packed));
+        Assert.Equal(used.Length * stride, VertexPacker.Pack(mesh, used, frame, uvs, packed));
         Assert.Equal(stride, VertexPacker.Stride(uvs));
         for (int i = 0; i < used.Length; i++)
         {
             int v = used[i];
-            var (position, normal, color, uv) = VertexPacker.Unpack(packed, i, uvs);
-            Assert.Equal(mesh.Positions[v], position);
+            var (position, normal, color, uv) = VertexPacker.Unpack(packed, i, frame, uvs);
+            Assert.True(Vector3.Distance(mesh.Positions[v], position) < 0.01f, $"{mesh.Positions[v]} came back as {position}");
             Assert.Equal(mesh.Colors[v], color);
             Assert.True(Vector3.Distance(mesh.Normals[v], normal) < 0.003f, $"{mesh.Normals[v]} came back as {normal}");
             Assert.Equal(uvs ? mesh.Uvs[v] : Vector2.Zero, uv);
@@ -61,21 +63,21 @@ public class VertexPackerTests
 
         // The whole mesh, in its own order, when no part is named; too small a buffer is refused.
         var whole = new byte[mesh.VertexCount * stride];
-        Assert.Equal(whole.Length, VertexPacker.Pack(mesh, null, uvs, whole));
-        Assert.Equal(mesh.Positions[3], VertexPacker.Unpack(whole, 3, uvs).Position);
-        Assert.Throws<ArgumentException>(() => VertexPacker.Pack(mesh, null, uvs, new byte[whole.Length - 1]));
+        Assert.Equal(whole.Length, VertexPacker.Pack(mesh, null, wholeFrame, uvs, whole));
+        Assert.True(Vector3.Distance(mesh.Positions[3], VertexPacker.Unpack(whole, 3, wholeFrame, uvs).Position) < 0.01f);
+        Assert.Throws<ArgumentException>(() => VertexPacker.Pack(mesh, null, wholeFrame, uvs, new byte[whole.Length - 1]));
 
         // Slice by slice through a small buffer, the same bytes as all at once.
         var sliced = new byte[whole.Length];
         var slice = new byte[2 * stride];
         for (int first = 0; first < mesh.VertexCount; first += 2)
         {
-            int bytes = VertexPacker.Pack(mesh, null, first, Math.Min(2, mesh.VertexCount - first), uvs, slice);
+            int bytes = VertexPacker.Pack(mesh, null, wholeFrame, first, Math.Min(2, mesh.VertexCount - first), uvs, slice);
             slice.AsSpan(0, bytes).CopyTo(sliced.AsSpan(first * stride));
         }
         Assert.Equal(whole, sliced);
         var part = new byte[stride];
-        VertexPacker.Pack(mesh, used, 1, 1, uvs, part);
+        VertexPacker.Pack(mesh, used, frame, 1, 1, uvs, part);
         Assert.Equal(packed.AsSpan(stride, stride).ToArray(), part);
     }
 
@@ -86,15 +88,68 @@ public class VertexPackerTests
         b.AddQuad(new Vector3(0, 0, 1), new Vector3(1, 0, 1), new Vector3(1, 0, 0), new Vector3(0, 0, 0), Color32.Red);
         var mesh = b.Build("quad", uvs: false);
         var packed = new byte[mesh.VertexCount * VertexPacker.Stride(uvs: true)];
+        var frame = VertexPacker.FrameOf(mesh, null);
         // Poisoned first, so zeros must be written rather than left.
         Array.Fill(packed, (byte)0xAB);
-        VertexPacker.Pack(mesh, null, uvs: true, packed);
+        VertexPacker.Pack(mesh, null, frame, uvs: true, packed);
         for (int i = 0; i < mesh.VertexCount; i++)
         {
-            var (position, _, color, uv) = VertexPacker.Unpack(packed, i, uvs: true);
+            var (position, _, color, uv) = VertexPacker.Unpack(packed, i, frame, uvs: true);
             Assert.Equal(Vector2.Zero, uv);
+            // The unit quad's corners are the ends of its frame: exact.
             Assert.Equal(mesh.Positions[i], position);
+            Assert.Equal(0, packed[i * VertexPacker.Stride(uvs: true) + 6] | packed[i * VertexPacker.Stride(uvs: true) + 7]);
             Assert.Equal(Color32.Red, color);
         }
+    }
+
+    // A piece of a stage far from the origin, a small car part, a flat strip, a single point.
+    [Theory]
+    [InlineData(1500f, -20f, -2300f, 48f, 30f, 60f)]
+    [InlineData(0.4f, 0.6f, -1.1f, 0.9f, 0.5f, 2.1f)]
+    [InlineData(-800f, 12f, 640f, 60f, 0f, 0.2f)]
+    [InlineData(300f, 5f, -7f, 0f, 0f, 0f)]
+    public void A_position_comes_back_within_a_sixty_thousandth_of_its_pieces_largest_side(float x, float y, float z, float sizeX, float sizeY, float sizeZ)
+    {
+        var b = new MeshBuilder();
+        var origin = new Vector3(x, y, z);
+        var size = new Vector3(sizeX, sizeY, sizeZ);
+        var random = new Random(5);
+        for (int i = 0; i < 300; i++)
+        {
+            // The box's corners, then points inside it.
+            var f = i < 8 ? new Vector3(i & 1, (i >> 1) & 1, (i >> 2) & 1) : new Vector3(random.NextSingle(), random.NextSingle(), random.NextSingle());
+            b.AddVertex(origin + f * size, Vector3.UnitY, Color32.White, Vector2.Zero);
+        }
+        var mesh = b.Build("box", uvs: false);
+        var frame = VertexPacker.FrameOf(mesh, null);
+        var packed = new byte[mesh.VertexCount * VertexPacker.Stride(uvs: false)];
+        VertexPacker.Pack(mesh, null, frame, uvs: false, packed);
+
+        // Half a step of 16 bits across the largest side, with room for float rounding at this distance.
+        float largest = MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        float tolerance = largest / 65534f * 0.5f + origin.Length() * 2e-7f + 1e-6f;
+        for (int i = 0; i < mesh.VertexCount; i++)
+        {
+            var back = VertexPacker.Unpack(packed, i, frame, uvs: false).Position;
+            var error = Vector3.Abs(back - mesh.Positions[i]);
+            Assert.True(MathF.Max(error.X, MathF.Max(error.Y, error.Z)) <= tolerance, $"{mesh.Positions[i]} came back as {back} in frame {frame}");
+        }
+    }
+
+    [Fact]
+    public void Positions_that_are_not_finite_pack_to_the_frame_centre_instead_of_wrapping()
+    {
+        var b = new MeshBuilder();
+        b.AddVertex(new Vector3(1f, 2f, 3f), Vector3.UnitY, Color32.White, Vector2.Zero);
+        b.AddVertex(new Vector3(3f, 2f, 3f), Vector3.UnitY, Color32.White, Vector2.Zero);
+        var mesh = b.Build("pair", uvs: false);
+        var frame = VertexPacker.FrameOf(mesh, null);
+        Assert.Equal(new Vector4(2f, 2f, 3f, 1f), frame);
+        mesh.Positions[1] = new Vector3(float.NaN, 2f, 3f);
+        var packed = new byte[2 * VertexPacker.Stride(uvs: false)];
+        VertexPacker.Pack(mesh, null, frame, uvs: false, packed);
+        Assert.Equal(new Vector3(1f, 2f, 3f), VertexPacker.Unpack(packed, 0, frame, uvs: false).Position);
+        Assert.Equal(new Vector3(2f, 2f, 3f), VertexPacker.Unpack(packed, 1, frame, uvs: false).Position);
     }
 }

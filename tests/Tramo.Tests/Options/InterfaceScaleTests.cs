@@ -74,7 +74,7 @@ public sealed class InterfaceScaleTests : GameTestBase
     {
         Open(150);
         Assert.Equal(1.5f * 1.5f, OptionsCanvas.ScaleFactor, 3);
-        _host.Start(SceneNames.Replays);
+        _host.Start(SceneNames.Portada);
         _host.RunFrames(2);
         var menu = _host.Engine.UI.Canvases[0];
         Assert.False(menu.Reflows);

@@ -172,4 +172,24 @@ public sealed class StageRecordsTests : IDisposable
         Assert.True(second.Rig.Host.RunUntil(() => second.Rig.State.tiempoCarrera > 5f, 2000));
         Assert.NotEqual("", second.Rig.Named("GhostGap").GetComponent<Tramo.Engine.UI.UIText>()!.Text);
     }
+    [Fact]
+    public void The_finish_panel_exports_the_ghost_of_the_generated_stage_just_raced()
+    {
+        string code = new StageRecipe(StageLook.Desert, 20, 2, 4242u).Code;
+        string folder = Path.Combine(_data.Folder, "exports");
+        using var race = RecordedRace.Start(_data.Folder, frameDelta: 0.1f, autopilot: true, stage: code);
+        Assert.True(race.Rig.Host.RunUntil(() => race.Keeper.Result is not null, 20_000), "the run never finished");
+        var export = race.Rig.Named("FinishGhostCard").GetComponent<FinishGhostExport>()!;
+        export.carpeta_export = folder;
+        Assert.True(race.Rig.Host.RunUntil(() => race.Rig.Host.Click("FinishExportGhost"), 200), "EXPORT could not be pressed");
+
+        var written = Assert.Single(Directory.GetFiles(folder));
+        Assert.StartsWith("stage-" + code + "-", Path.GetFileName(written));
+        var stage = StageKey.OfRecipe(StageCode.Parse(code));
+        var keeping = RecordKeeping.Of(race.Rig.Host.Engine)!;
+        byte[] own = keeping.Ghosts.Held(stage) ?? File.ReadAllBytes(keeping.Ghosts.PathOf(stage));
+        Assert.Equal(own, File.ReadAllBytes(written));
+        Assert.Equal(FinishGhostExport.ExportedLabel, race.Rig.Named("FinishExportGhost").GetComponentInChildren<Tramo.Engine.UI.UIText>()!.Text);
+        Assert.False(race.Rig.Named("FinishExportGhost").GetComponent<Tramo.Engine.UI.UIButton>()!.Interactable);
+    }
 }

@@ -37,6 +37,9 @@ public static class LayoutCheck
             }
     }
 
+    /// <summary>Whether <paramref name="e"/> is <paramref name="root"/> or lies under it: a check kept to one panel or canvas skips the rest.</summary>
+    public static bool Under(Entity e, Entity root) => e == root || IsAncestor(root, e);
+
     private static bool Related(Entity a, Entity b) => IsAncestor(a, b) || IsAncestor(b, a);
 
     private static bool IsAncestor(Entity a, Entity b)
