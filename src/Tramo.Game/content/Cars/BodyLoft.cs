@@ -46,27 +46,65 @@ internal sealed class BodyLoft
     public Color32 FrontCapColor { get; init; } = new(40, 40, 44);
     public Color32 RearCapColor { get; init; } = new(40, 40, 44);
 
+    /// <summary>Depth of the chamfer round the edge of each end cap, metres; 0 leaves the ends square.</summary>
+    public float EndBevel { get; init; }
+
     public void Build(MeshBuilder mb)
     {
-        var rings = new List<Vector3[]>();
-        foreach (float z in Stations) rings.Add(Ring(z));
-        int n = rings[0].Length;
-        for (int s = 0; s + 1 < rings.Count; s++)
+        float front = Stations[0], rear = Stations[^1];
+        var zs = Stations.ToList();
+        if (EndBevel > 0)
         {
-            var a = rings[s];
-            var b = rings[s + 1];
-            float zm = (Stations[s] + Stations[s + 1]) * 0.5f;
-            for (int e = 0; e < n; e++)
-            {
-                int e1 = (e + 1) % n;
-                var (edge, side) = EdgeOf(e, n);
-                float ym = (a[e].Y + a[e1].Y + b[e].Y + b[e1].Y) * 0.25f;
-                var color = Paint(new BodyFace(edge, side, zm, ym));
-                MeshKit.Quad(mb, a[e], a[e1], b[e1], b[e], color);
-            }
+            // The chamfers take the last few centimetres at each end, so no station may fall inside them.
+            zs = zs.Where(z => z > front + EndBevel + 0.005f && z < rear - EndBevel - 0.005f).Prepend(front + EndBevel).Append(rear - EndBevel).ToList();
+        }
+        var rings = new List<Vector3[]>();
+        foreach (float z in zs) rings.Add(Ring(z));
+        for (int s = 0; s + 1 < rings.Count; s++) Band(mb, rings[s], rings[s + 1], (zs[s] + zs[s + 1]) * 0.5f);
+        if (EndBevel > 0)
+        {
+            var frontCap = Shrunk(rings[0], front);
+            var rearCap = Shrunk(rings[^1], rear);
+            // The chamfers carry the side's paint round the corner, so stripes wrap onto the ends.
+            Band(mb, frontCap, rings[0], front);
+            Band(mb, rings[^1], rearCap, rear);
+            Cap(mb, frontCap, FrontCapColor, front: true);
+            Cap(mb, rearCap, RearCapColor, front: false);
+            return;
         }
         Cap(mb, rings[0], FrontCapColor, front: true);
         Cap(mb, rings[^1], RearCapColor, front: false);
+    }
+
+    /// <summary>The faces between two rings, <paramref name="a"/> nearer the front, painted as at <paramref name="zm"/>.</summary>
+    private void Band(MeshBuilder mb, Vector3[] a, Vector3[] b, float zm)
+    {
+        int n = a.Length;
+        for (int e = 0; e < n; e++)
+        {
+            int e1 = (e + 1) % n;
+            var (edge, side) = EdgeOf(e, n);
+            float ym = (a[e].Y + a[e1].Y + b[e].Y + b[e1].Y) * 0.25f;
+            var color = Paint(new BodyFace(edge, side, zm, ym));
+            MeshKit.Quad(mb, a[e], a[e1], b[e1], b[e], color);
+        }
+    }
+
+    /// <summary>The ring drawn in by <see cref="EndBevel"/> towards its middle, moved to <paramref name="z"/>.</summary>
+    private Vector3[] Shrunk(Vector3[] ring, float z)
+    {
+        var c = Vector3.Zero;
+        foreach (var p in ring) c += p;
+        c /= ring.Length;
+        var result = new Vector3[ring.Length];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            var d = new Vector2(ring[i].X - c.X, ring[i].Y - c.Y);
+            float len = d.Length();
+            var moved = len > EndBevel * 2f ? d * ((len - EndBevel) / len) : d * 0.5f;
+            result[i] = new Vector3(c.X + moved.X, c.Y + moved.Y, z);
+        }
+        return result;
     }
 
     /// <summary>The closed outline at <paramref name="z"/>: floor middle, right side up, roof middle, left side down.</summary>

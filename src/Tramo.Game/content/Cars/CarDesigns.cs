@@ -46,6 +46,8 @@ internal static class CarDesigns
             SideGlassFrom = -0.85f,
             SideGlassTo = 1.52f,
             Pillars = new[] { 0.30f, 1.12f },
+            EndRound = 0.06f,
+            RoofRound = 0.025f,
         };
         var mb = new MeshBuilder();
         Body(mb, shape, l, new Color32(30, 30, 32), l.Body);
@@ -53,11 +55,12 @@ internal static class CarDesigns
         CarParts.Bumper(mb, 0.86f, 0.2f, 0.4f, -2.0f, -1.9f, CarParts.Black);
         CarParts.Bumper(mb, 0.86f, 0.2f, 0.42f, 1.9f, 2.0f, CarParts.Black);
         // Square headlamps in a black grille, and the light bar on the bonnet's nose.
-        CarParts.Panel(mb, new Vector3(0, 0.6f, -1.965f), Front, Vector3.UnitY, 0.7f, 0.1f, new Color32(30, 30, 32));
+        CarParts.Panel(mb, new Vector3(0, 0.6f, -1.965f), Front, Vector3.UnitY, 0.72f, 0.1f, new Color32(30, 30, 32));
+        CarParts.Grille(mb, new Vector3(0, 0.6f, -1.967f), Front, 0.36f, 0.065f, 3, CarParts.Black, new Color32(12, 12, 14));
         foreach (int s in new[] { 1, -1 })
         {
-            CarParts.Panel(mb, new Vector3(s * 0.56f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.14f, 0.075f, CarParts.HeadLamp);
-            CarParts.Panel(mb, new Vector3(s * 0.76f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.04f, 0.05f, CarParts.Indicator);
+            CarParts.Panel(mb, new Vector3(s * 0.55f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.13f, 0.075f, CarParts.HeadLamp);
+            CarParts.Panel(mb, new Vector3(s * 0.73f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.035f, 0.05f, CarParts.Indicator);
             lamps.Tail(mb, new Vector3(s * 0.62f, 0.78f, 1.965f), 0.14f, 0.09f);
             CarParts.Panel(mb, new Vector3(s * 0.62f, 0.66f, 1.965f), Back, Vector3.UnitY, 0.14f, 0.03f, CarParts.Indicator);
             foreach (float x in new[] { 0.2f, 0.56f }) CarParts.RoundLamp(mb, new Vector3(s * x, 0.88f, -2.02f), 0.09f, CarParts.SpotLamp, CarParts.Black);
@@ -71,6 +74,10 @@ internal static class CarDesigns
         CarDecals.Flanks(mb, shape, l, 0.0f, 0.335f, 0.5f, 0.045f);
         CarDecals.RoofNumber(mb, shape, 0.8f, "1", CarParts.Black);
         CarParts.Mirrors(mb, 0.84f, 1.0f, -0.72f, CarParts.Black);
+        CarParts.ArchLips(mb, shape, CarParts.Black, 0.07f, 0.03f);
+        CarGlass.Highlights(mb, shape, l);
+        // The hatch's spoiler over the top of the rear window.
+        CarParts.RoofSpoiler(mb, 0.7f, 1.43f, 1.56f, 0.2f, 0.2f, l.Body, l.Body);
         CarParts.MudFlaps(mb, l.Stripe);
         CarParts.Exhaust(mb, 0.5f, 0.22f, 1.98f);
         // A roof vent, the eighties rally car's air conditioning.
@@ -107,7 +114,7 @@ internal static class CarDesigns
         CarParts.SkidPlate(mb, shape.Sill, -1.88f, CarParts.Alloy);
         CarParts.Bumper(mb, 0.8f, 0.22f, 0.36f, -2.0f, -1.92f, CarParts.Chrome);
         CarParts.Bumper(mb, 0.84f, 0.24f, 0.38f, 1.92f, 2.0f, CarParts.Chrome);
-        CarParts.Panel(mb, new Vector3(0, 0.55f, -1.965f), Front, Vector3.UnitY, 0.3f, 0.07f, new Color32(25, 25, 28));
+        CarParts.Grille(mb, new Vector3(0, 0.55f, -1.966f), Front, 0.28f, 0.055f, 2, CarParts.Chrome, new Color32(25, 25, 28));
         foreach (int s in new[] { 1, -1 })
         {
             CarParts.RoundLamp(mb, new Vector3(s * 0.44f, 0.56f, -1.97f), 0.075f, CarParts.HeadLamp, l.Body);
@@ -117,12 +124,16 @@ internal static class CarDesigns
         }
         CarParts.Plate(mb, new Vector3(0, 0.29f, -2.005f), Front, "TR-22");
         CarParts.Plate(mb, new Vector3(0, 0.31f, 2.005f), Back, "TR-22");
+        // A black tail panel joins the lamps across the back, as on the coupés of its day.
+        CarParts.Panel(mb, new Vector3(0, 0.72f, 1.963f), Back, Vector3.UnitY, 0.6f, 0.055f, CarParts.Black);
         lamps.Reversing(mb, 0.28f, 0.72f, 1.965f, 0.06f, 0.04f);
         CarParts.Roundels(mb, shape, 0.02f, 0.64f, "2", Color32.White, l.Body);
         CarDecals.ScreenStrips(mb, shape, l);
         CarDecals.Flanks(mb, shape, l, 0.0f, 0.35f, 0.5f, 0.045f);
         CarDecals.RoofNumber(mb, shape, 0.54f, "2", l.Body, 0.17f);
         CarParts.Mirrors(mb, 0.8f, 0.98f, -0.45f, l.Body);
+        CarParts.ArchLips(mb, shape, l.Body, 0.05f, 0.02f);
+        CarGlass.Highlights(mb, shape, l);
         CarParts.MudFlaps(mb, l.Body);
         CarParts.Exhaust(mb, -0.45f, 0.24f, 1.98f);
         // The ducktail: a lip raised across the end of the boot.
@@ -162,12 +173,12 @@ internal static class CarDesigns
         MeshKit.BoxBetween(mb, new Vector3(-0.88f, 0.13f, -2.0f), new Vector3(0.88f, 0.17f, -1.8f), CarParts.Black);
         CarParts.Bumper(mb, 0.82f, 0.17f, 0.34f, -1.99f, -1.9f, l.Lower);
         CarParts.Bumper(mb, 0.84f, 0.15f, 0.4f, 1.9f, 2.0f, CarParts.Black);
-        CarParts.Panel(mb, new Vector3(0, 0.46f, -1.965f), Front, Vector3.UnitY, 0.42f, 0.09f, new Color32(20, 20, 22));
+        CarParts.Grille(mb, new Vector3(0, 0.46f, -1.966f), Front, 0.4f, 0.075f, 3, new Color32(36, 36, 40), new Color32(14, 14, 16));
         foreach (int s in new[] { 1, -1 })
         {
-            CarParts.Panel(mb, new Vector3(s * 0.6f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.15f, 0.045f, CarParts.HeadLamp);
-            CarParts.Panel(mb, new Vector3(s * 0.6f, 0.54f, -1.968f), Front, Vector3.UnitY, 0.12f, 0.012f, CarParts.Indicator);
-            lamps.Tail(mb, new Vector3(s * 0.6f, 0.86f, 1.965f), 0.16f, 0.045f);
+            CarParts.Panel(mb, new Vector3(s * 0.58f, 0.6f, -1.968f), Front, Vector3.UnitY, 0.14f, 0.045f, CarParts.HeadLamp);
+            CarParts.Panel(mb, new Vector3(s * 0.58f, 0.54f, -1.968f), Front, Vector3.UnitY, 0.11f, 0.012f, CarParts.Indicator);
+            lamps.Tail(mb, new Vector3(s * 0.58f, 0.86f, 1.965f), 0.15f, 0.045f);
         }
         CarParts.Plate(mb, new Vector3(0, 0.28f, -2.002f), Front, "TR-33");
         CarParts.Plate(mb, new Vector3(0, 0.62f, 1.967f), Back, "TR-33");
@@ -177,6 +188,8 @@ internal static class CarDesigns
         CarDecals.Flanks(mb, shape, l, 0.0f, 0.37f, 0.5f, 0.06f);
         CarDecals.RoofNumber(mb, shape, 0.72f, "3", CarParts.Black);
         CarParts.Mirrors(mb, 0.8f, 1.0f, -0.8f, l.Lower);
+        CarParts.ArchLips(mb, shape, CarParts.Black, 0.08f, 0.035f);
+        CarGlass.Highlights(mb, shape, l);
         CarParts.MudFlaps(mb, CarParts.Black);
         CarParts.Exhaust(mb, 0.0f, 0.2f, 2.0f);
         CarParts.Wing(mb, 0.84f, 1.5f, 1.68f, 0.32f, CarParts.Black, l.Body, 1.18f, 0.42f);
@@ -219,7 +232,7 @@ internal static class CarDesigns
             CarParts.RoundLamp(mb, new Vector3(s * 0.5f, 0.66f, -1.97f), 0.1f, CarParts.HeadLamp, new Color32(60, 60, 64), facingFront: true, sides: 10);
             lamps.Tail(mb, new Vector3(s * 0.6f, 0.9f, 1.965f), 0.1f, 0.12f);
         }
-        CarParts.Panel(mb, new Vector3(0, 0.56f, -1.965f), Front, Vector3.UnitY, 0.22f, 0.05f, new Color32(40, 40, 44));
+        CarParts.Grille(mb, new Vector3(0, 0.53f, -1.966f), Front, 0.22f, 0.05f, 2, new Color32(40, 40, 44), new Color32(16, 16, 18));
         CarParts.Plate(mb, new Vector3(0, 0.32f, -2.005f), Front, "TR-44");
         CarParts.Plate(mb, new Vector3(0, 0.32f, 2.005f), Back, "TR-44");
         lamps.Reversing(mb, 0.4f, 0.84f, 1.965f, 0.06f, 0.05f);
@@ -228,6 +241,9 @@ internal static class CarDesigns
         CarDecals.Flanks(mb, shape, l, -0.05f, 0.36f, 0.5f, 0.055f);
         CarDecals.RoofNumber(mb, shape, 0.42f, "4", l.Body);
         CarParts.Mirrors(mb, 0.76f, 1.02f, -1.08f, l.Roof);
+        CarParts.ArchLips(mb, shape, l.Lower, 0.07f, 0.03f);
+        CarGlass.Highlights(mb, shape, l);
+        CarParts.RoofSpoiler(mb, 0.56f, 1.5f, 1.44f, 0.16f, 0.15f, l.Roof, l.Roof);
         CarParts.MudFlaps(mb, CarParts.Black, 0.3f);
         CarParts.Exhaust(mb, 0.42f, 0.22f, 1.98f);
         // Roof bars: the cheerful touch of a small car.
@@ -255,6 +271,7 @@ internal static class CarDesigns
             CockpitFrom = -0.78f,
             CockpitTo = 0.5f,
             CockpitHalfWidth = 0.5f,
+            EndRound = 0f,
         };
         var mb = new MeshBuilder();
         Body(mb, shape, l, l.Lower, l.Body);
@@ -386,6 +403,7 @@ internal static class CarDesigns
         {
             FrontCapColor = frontCap,
             RearCapColor = rearCap,
+            EndBevel = shape.EndRound > 0 ? 0.025f : 0f,
         };
         loft.Build(mb);
     }

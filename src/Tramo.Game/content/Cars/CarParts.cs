@@ -100,17 +100,141 @@ internal static class CarParts
     public static void SkidPlate(MeshBuilder mb, float floor, float front, Color32 color) =>
         MeshKit.BoxBetween(mb, new Vector3(-0.48f, floor - 0.06f, front), new Vector3(0.48f, floor, -0.7f), color, BoxFaces.Top);
 
-    /// <summary>A bumper bar across the car between <paramref name="z0"/> and <paramref name="z1"/>.</summary>
-    public static void Bumper(MeshBuilder mb, float halfWidth, float y0, float y1, float z0, float z1, Color32 color) =>
-        MeshKit.BoxBetween(mb, new Vector3(-halfWidth, y0, z0), new Vector3(halfWidth, y1, z1), color);
+    /// <summary>
+    /// A bumper bar across the car between <paramref name="z0"/> and <paramref name="z1"/>, its outer corners cut
+    /// back so it wraps round the car's end, and its top edge bevelled.
+    /// </summary>
+    public static void Bumper(MeshBuilder mb, float halfWidth, float y0, float y1, float z0, float z1, Color32 color)
+    {
+        // The outer face is the one farther from the middle of the car.
+        float outer = MathF.Abs(z0) > MathF.Abs(z1) ? z0 : z1;
+        float inner = outer == z0 ? z1 : z0;
+        float dir = MathF.Sign(outer - inner);
+        float depth = MathF.Abs(z1 - z0);
+        float cut = Math.Min(0.12f, halfWidth * 0.2f);
+        float bevel = Math.Min(0.03f, Math.Min(depth * 0.4f, (y1 - y0) * 0.3f));
+        // Outline in plan (x, z), running round from the inner left corner; the same outline drawn in at the top.
+        Vector2[] Outline(float inset) => new[]
+        {
+            new Vector2(-halfWidth + inset, inner), new Vector2(-halfWidth + inset, outer - dir * depth * 0.6f),
+            new Vector2(-halfWidth + cut, outer - dir * inset), new Vector2(halfWidth - cut, outer - dir * inset),
+            new Vector2(halfWidth - inset, outer - dir * depth * 0.6f), new Vector2(halfWidth - inset, inner),
+        };
+        var low = Outline(0f);
+        var high = Outline(bevel);
+        float yMid = y1 - bevel;
+        for (int i = 0; i + 1 < low.Length; i++)
+        {
+            Vector3 L(Vector2 v, float y) => new(v.X, y, v.Y);
+            Band(mb, L(low[i], y0), L(low[i + 1], y0), L(low[i + 1], yMid), L(low[i], yMid), color, dir);
+            Band(mb, L(low[i], yMid), L(low[i + 1], yMid), L(high[i + 1], y1), L(high[i], y1), color, dir);
+        }
+        // Top and underside as fans from the middle of the inner edge.
+        var topCentre = new Vector3(0, y1, inner);
+        var underCentre = new Vector3(0, y0, inner);
+        for (int i = 0; i + 1 < low.Length; i++)
+        {
+            var a = new Vector3(high[i].X, y1, high[i].Y);
+            var b = new Vector3(high[i + 1].X, y1, high[i + 1].Y);
+            if (dir < 0) MeshKit.Tri(mb, topCentre, b, a, color);
+            else MeshKit.Tri(mb, topCentre, a, b, color);
+            var c = new Vector3(low[i].X, y0, low[i].Y);
+            var d = new Vector3(low[i + 1].X, y0, low[i + 1].Y);
+            if (dir < 0) MeshKit.Tri(mb, underCentre, c, d, color);
+            else MeshKit.Tri(mb, underCentre, d, c, color);
+        }
+    }
+
+    /// <summary>A quad of an outline's wall, wound to face away from the car's middle at its end <paramref name="dir"/>.</summary>
+    private static void Band(MeshBuilder mb, Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color32 color, float dir)
+    {
+        if (dir > 0) MeshKit.Quad(mb, a, b, c, d, color);
+        else MeshKit.Quad(mb, b, a, d, c, color);
+    }
+
+    /// <summary>
+    /// A grille facing <paramref name="normal"/> (±Z): a dark opening in a frame, crossed by
+    /// <paramref name="bars"/> slats standing a little proud of it.
+    /// </summary>
+    public static void Grille(MeshBuilder mb, Vector3 center, Vector3 normal, float halfWidth, float halfHeight, int bars, Color32 frame, Color32 opening)
+    {
+        Panel(mb, center - normal * 0.003f, normal, Vector3.UnitY, halfWidth + 0.02f, halfHeight + 0.018f, frame);
+        Panel(mb, center, normal, Vector3.UnitY, halfWidth, halfHeight, opening);
+        float pitch = halfHeight * 2f / (bars + 1);
+        for (int i = 1; i <= bars; i++)
+        {
+            var c = center + new Vector3(0, -halfHeight + pitch * i, 0) + normal * 0.012f;
+            MeshKit.Box(mb, c, Vector3.UnitX, Vector3.UnitY, normal, new Vector3(halfWidth, pitch * 0.16f, 0.012f), frame, BoxFaces.Back);
+        }
+    }
+
+    /// <summary>
+    /// A lip round each of the four wheel arches on the sides: a band that follows the arch and stands out from
+    /// the panel, so the arches read flared; it runs down to the sill.
+    /// </summary>
+    public static void ArchLips(MeshBuilder mb, CarShape shape, Color32 color, float width = 0.06f, float proud = 0.025f)
+    {
+        const int segments = 10;
+        float r0 = shape.ArchRadius;
+        float r1 = r0 + width;
+        float cosEnd = Math.Clamp((shape.Sill - CarShape.WheelCenterY) / r0, -1f, 1f);
+        float end = MathF.Acos(cosEnd);
+        foreach (float axle in new[] { CarShape.FrontAxle, CarShape.RearAxle })
+        {
+            foreach (int s in new[] { 1, -1 })
+            {
+                Vector3 At(float angle, float r, float lift)
+                {
+                    float z = axle + MathF.Sin(angle) * r;
+                    float y = CarShape.WheelCenterY + MathF.Cos(angle) * r;
+                    return new Vector3(s * (shape.HalfWidthAt(z) + lift), y, z);
+                }
+                for (int i = 0; i < segments; i++)
+                {
+                    float a0 = -end + 2f * end * i / segments, a1 = -end + 2f * end * (i + 1) / segments;
+                    var in0 = At(a0, r0, proud);
+                    var in1 = At(a1, r0, proud);
+                    var out0 = At(a0, r1, proud * 0.3f);
+                    var out1 = At(a1, r1, proud * 0.3f);
+                    var root0 = At(a0, r0, -0.02f);
+                    var root1 = At(a1, r0, -0.02f);
+                    // The face of the lip, then its edge turned towards the wheel.
+                    if (s > 0)
+                    {
+                        MeshKit.Quad(mb, in0, out0, out1, in1, color);
+                        MeshKit.Quad(mb, root0, in0, in1, root1, color);
+                    }
+                    else
+                    {
+                        MeshKit.Quad(mb, in0, in1, out1, out0, color);
+                        MeshKit.Quad(mb, root0, root1, in1, in0, color);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>A roof spoiler: a blade over the top of the rear window on two short fins.</summary>
+    public static void RoofSpoiler(MeshBuilder mb, float halfSpan, float y, float z, float chord, float tilt, Color32 blade, Color32 fins)
+    {
+        var back = Vector3.Normalize(new Vector3(0, -tilt, 1));
+        var up = Vector3.Cross(back, Vector3.UnitX);
+        MeshKit.Box(mb, new Vector3(0, y, z), Vector3.UnitX, up, back, new Vector3(halfSpan, 0.015f, chord * 0.5f), blade);
+        foreach (int s in new[] { 1, -1 })
+            MeshKit.Box(mb, new Vector3(s * (halfSpan - 0.03f), y - 0.03f, z - chord * 0.15f), new Vector3(0.025f, 0.07f, chord * 0.6f), fins);
+    }
 
     /// <summary>Door mirrors: a stalk and a housing on each side.</summary>
     public static void Mirrors(MeshBuilder mb, float x, float y, float z, Color32 housing)
     {
         foreach (int s in new[] { 1, -1 })
         {
-            MeshKit.Box(mb, new Vector3(s * (x + 0.05f), y, z), new Vector3(0.1f, 0.08f, 0.1f), housing);
-            Panel(mb, new Vector3(s * (x + 0.05f), y, z + 0.0505f), Vector3.UnitZ, Vector3.UnitY, 0.045f, 0.03f, new Color32(120, 140, 160));
+            // A stalk from the door out to a housing rounded at the front, its glass looking back.
+            MeshKit.Beam(mb, new Vector3(s * (x - 0.02f), y - 0.04f, z + 0.02f), new Vector3(s * (x + 0.05f), y - 0.01f, z + 0.01f), 0.014f, housing);
+            var c = new Vector3(s * (x + 0.08f), y, z);
+            MeshKit.Box(mb, c + new Vector3(0, 0, 0.02f), new Vector3(0.13f, 0.08f, 0.05f), housing, BoxFaces.Front);
+            MeshKit.Frustum(mb, c + new Vector3(0, 0, -0.005f), -Vector3.UnitZ, 0.04f, 0.06f, 0.035f, 6, housing, false, true, MathF.PI / 6f);
+            Panel(mb, c + new Vector3(0, 0, 0.0455f), Vector3.UnitZ, Vector3.UnitY, 0.055f, 0.032f, new Color32(150, 170, 190));
         }
     }
 

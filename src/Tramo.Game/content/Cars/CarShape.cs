@@ -34,6 +34,15 @@ internal sealed class CarShape
     public float Shoulder { get; init; } = 0.05f;
     public float GlassRatio { get; init; } = 0.84f;
 
+    /// <summary>How far the side tucks in at the sill and at the waist below its widest band, so it reads curved, not flat.</summary>
+    public float SideBulge { get; init; } = 0.025f;
+
+    /// <summary>How far the roof's outer edge drops below the roof line, rounding the roof's shoulder.</summary>
+    public float RoofRound { get; init; } = 0.035f;
+
+    /// <summary>Radius, in plan, of the rounded corners at the body's two ends.</summary>
+    public float EndRound { get; init; } = 0.07f;
+
     /// <summary>Rise of the outer edge of the top over the wheels: the fender humps of an open car.</summary>
     public float FenderRise { get; init; }
 
@@ -96,9 +105,19 @@ internal sealed class CarShape
     /// <summary>Half width of the wheel wells' inner walls: inside the tyres' inner faces (0.66 m).</summary>
     public float WellInner { get; init; } = 0.6f;
 
+    /// <summary>How far the side draws in at <paramref name="z"/> as it rounds the corner at either end.</summary>
+    public float EndInset(float z)
+    {
+        float d = Math.Min(z - Front, Rear - z);
+        if (EndRound <= 0 || d >= EndRound) return 0f;
+        float t = 1f - Math.Max(d, 0f) / EndRound;
+        // A quarter circle, eased at the very end so the caps keep room for the lamps on them.
+        return EndRound * 0.45f * (1f - MathF.Sqrt(1f - t * t));
+    }
+
     public Vector2[] Section(float z)
     {
-        float w = HalfWidthAt(z);
+        float w = HalfWidthAt(z) - EndInset(z);
         float yb = BottomAt(z);
         float belt = Curve.At(Belt, z);
         float top = Math.Max(Curve.At(Top, z), belt);
@@ -108,14 +127,14 @@ internal sealed class CarShape
         p[0] = new Vector2(0, Sill);
         p[1] = new Vector2(wi, Sill);
         p[2] = new Vector2(wi, yb);
-        p[3] = new Vector2(w - c, yb);
-        p[4] = new Vector2(w, yb + c);
+        p[3] = new Vector2(w - c - SideBulge, yb);
+        p[4] = new Vector2(w - SideBulge, yb + c);
         float y7 = Math.Max(belt - 0.07f, p[4].Y);
         float y5 = Math.Clamp(StripeLow, p[4].Y, y7);
         p[5] = new Vector2(w, y5);
         p[6] = new Vector2(w, Math.Clamp(StripeHigh, y5, y7));
-        p[7] = new Vector2(w, y7);
-        p[8] = new Vector2(w - Shoulder, Math.Max(belt, y7));
+        p[7] = new Vector2(w - SideBulge * 0.5f, y7);
+        p[8] = new Vector2(w - SideBulge * 0.5f - Shoulder, Math.Max(belt, y7));
         top = Math.Max(top, p[8].Y);
         float h = top - p[8].Y;
         float wRoof = Math.Max(0.1f, p[8].X - Tumblehome * h);
@@ -123,7 +142,8 @@ internal sealed class CarShape
         float outerTop = Math.Max(top + FenderRise * FlareBump(z), yb + 0.14f);
         float rise = outerTop - top;
         p[9] = new Vector2(p[8].X + (wRoof - p[8].X) * GlassRatio, p[8].Y + h * GlassRatio + rise);
-        p[10] = new Vector2(wRoof, outerTop);
+        float round = Math.Min(RoofRound, h * (1f - GlassRatio));
+        p[10] = new Vector2(wRoof, outerTop - round);
         float cs = Math.Min(CentreStripe, wRoof - 0.03f);
         if (IsCockpit(z)) cs = Math.Min(CockpitHalfWidth, wRoof - 0.03f);
         float k = cs / wRoof;
@@ -146,6 +166,14 @@ internal sealed class CarShape
             {
                 keys.Add(axle - ArchRadius - FlareReach);
                 keys.Add(axle + ArchRadius + FlareReach);
+            }
+        }
+        if (EndRound > 0)
+        {
+            foreach (float f in new[] { 0.25f, 0.55f, 1f })
+            {
+                keys.Add(Front + f * EndRound);
+                keys.Add(Rear - f * EndRound);
             }
         }
         keys.AddRange(ExtraStations);
