@@ -157,6 +157,14 @@ public sealed class Transform
         Entity.OnParentChanged();
     }
 
+    /// <summary>Moves this transform after its siblings, so that the UI draws it over them.</summary>
+    public void SetAsLastSibling()
+    {
+        if (Parent is null) return;
+        Parent._children.Remove(this);
+        Parent._children.Add(this);
+    }
+
     /// <summary>The top of this transform's chain of parents.</summary>
     public Transform Root
     {

@@ -32,6 +32,9 @@ public sealed class UIList : Component
     /// <summary>The button that scrolls on a row, shown while rows are hidden below.</summary>
     public UIButton? Later { get; set; }
 
+    /// <summary>How many rows, from the first, are in use: the rest stay hidden and are not scrolled to (a list not always full).</summary>
+    public int Used { get; set; } = int.MaxValue;
+
     /// <summary>The index of the first row shown.</summary>
     public int First { get; private set; }
 
@@ -123,6 +126,9 @@ public sealed class UIList : Component
             if (row.Entity.ActiveSelf != show) row.Entity.SetActive(show);
             if (show) row.AnchoredPosition = new Vector2(row.AnchoredPosition.X, Top + (i - First) * Pitch);
         }
+        var children = Entity.Transform;
+        for (int i = _rows.Count; i < children.ChildCount; i++)
+            if (children.GetChild(i).Entity is { ActiveSelf: true } unused) unused.SetActive(false);
         Earlier?.Entity.SetActive(First > 0);
         Later?.Entity.SetActive(First + Shown < _rows.Count);
     }
@@ -139,7 +145,7 @@ public sealed class UIList : Component
     {
         _rows.Clear();
         var t = Entity.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        for (int i = 0; i < t.ChildCount && _rows.Count < Used; i++)
             if (t.GetChild(i).Entity.GetComponent<RectTransform>() is { } row && !row.Entity.IsDestroyed) _rows.Add(row);
     }
 

@@ -10,7 +10,8 @@ namespace Tramo.Game.Ads;
 
 /// <summary>
 /// Builds the house ads' overlays: canvases in the engine's persistent scene, so that an ad stays on
-/// screen across scene loads, laid out on the 1280 × 720 reference canvas. Main thread.
+/// screen across scene loads, laid out on the 1280 × 720 reference canvas; the full-screen ones fit the
+/// room the interface scale leaves (<see cref="HouseAdFit"/>), the banner keeps its 100 % size above it. Main thread.
 /// </summary>
 internal static class HouseAdViews
 {
@@ -56,7 +57,7 @@ internal static class HouseAdViews
         var art = HouseAdArt.Shared;
         var root = Root(sdk, HouseAdSdk.InterstitialName, HouseAdSdk.FullScreenSortOrder);
         Image(Node(root, "HouseAdBackdrop", r => r.Stretch()), null, Backdrop);
-        var panel = Node(root, "HouseAdPanel", r => r.Place(Centre, new Vector2(860, 540)));
+        var panel = Fitted(root, new Vector2(860, 540));
         Image(panel, art.Panel, Color32.White, HouseAdArt.PanelSlice);
 
         var frame = Node(panel, "HouseAdArtFrame", r => r.Place(TopCentre, new Vector2(816, 300), new Vector2(0, 22)));
@@ -113,7 +114,7 @@ internal static class HouseAdViews
         var art = HouseAdArt.Shared;
         var root = Root(sdk, HouseAdSdk.RewardedName, HouseAdSdk.FullScreenSortOrder);
         Image(Node(root, "HouseAdBackdrop", r => r.Stretch()), null, new Color32(0, 0, 0, 242));
-        var panel = Node(root, "HouseAdPanel", r => r.Place(Centre, new Vector2(1040, 610)));
+        var panel = Fitted(root, new Vector2(1040, 610));
         Image(panel, art.Panel, Color32.White, HouseAdArt.PanelSlice);
 
         var frame = Node(panel, "HouseAdVideo", r => r.Place(TopCentre, new Vector2(1000, 470), new Vector2(0, 20)));
@@ -166,6 +167,14 @@ internal static class HouseAdViews
         var root = sdk.Engine.Scenes.Persistent.CreateEntity(name);
         root.AddComponent(new Canvas { SortOrder = sortOrder });
         return root;
+    }
+
+    // A full-screen ad's panel, centred, and its fit to the room the interface scale leaves.
+    private static Entity Fitted(Entity root, Vector2 size)
+    {
+        var panel = Node(root, "HouseAdPanel", r => r.Place(Centre, size));
+        root.AddComponent(new HouseAdFit { Panel = panel.GetComponent<RectTransform>()!, Size = size });
+        return panel;
     }
 
     private static Entity Node(Entity parent, string name, Action<RectTransform> place)

@@ -263,8 +263,11 @@ public static class SelectionScenes
         Ui.Button(canvas, "BtnDone", "DONE", GameSprites.Button, Ui.BottomRight, new Vector2(220, 80), new Vector2(-30, -40), () => c!.OnDone(), fontSize: 34).MainAction = true;
         canvas.AddComponent(new UIBrowse { OnBrowse = step => { if (step < 0) c!.OnIzq(); else c!.OnDer(); } });
         CircuitRecordsPanel.Build(canvas, () => c!.CircuitoActual);
-        GeneratedStagesScreen.Build(canvas, code => c!.OnStage(code));
+        var generated = GeneratedStagesScreen.Build(canvas, code => c!.OnStage(code));
         GhostsListScreen.Build(canvas, () => c!.CircuitoActual, code => c!.OnStage(code));
+        // The generated stages' dialogs cover the whole screen, the GHOSTS button built after them too.
+        generated.dialogo_codigo.Transform.SetAsLastSibling();
+        generated.dialogo_recientes.Transform.SetAsLastSibling();
         var loading = LoadingCover(canvas, () => c!.OnBack());
         c = canvas.AddComponent(new SeleccionarCircuitoController
         {

@@ -27,6 +27,7 @@ public sealed class GeneratedStagesPanel : Component
     public required UIButton[] filas { get; init; }
     public required UIText[] textos_filas { get; init; }
     public required UIText sin_recientes { get; init; }
+    public required UIList lista { get; init; }
 
     /// <summary>The line under the buttons naming today's stage.</summary>
     public UIText? hoy { get; init; }
@@ -83,6 +84,8 @@ public sealed class GeneratedStagesPanel : Component
             textos_filas[i].Text = r.Code + "   " + (r.Best is { } best ? RaceTime.Text(best) : "--:--:---");
         }
         sin_recientes.Entity.SetActive(_recientes.Count == 0);
+        // The list's lines hold a row of each column: the left column's rows are the lines in use.
+        lista.Used = Math.Min(_recientes.Count, (filas.Length + 1) / 2);
         dialogo_recientes.SetActive(true);
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tramo.Engine.Scenes;
+using Tramo.Engine.UI;
 using Tramo.Game.FrontEnd;
+using Tramo.Game.Records;
 
 namespace Tramo.Game.Selection;
 
@@ -19,6 +21,16 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
     /// <summary>The GHOSTS list's dialog box as designed, canvas units.</summary>
     public static readonly Vector2 GhostsListSize = new(1040, 660);
 
+    /// <summary>The STAGE CODE dialog's box as designed, canvas units.</summary>
+    public static readonly Vector2 CodeDialogSize = new(660, 340);
+
+    /// <summary>The RECENT STAGES dialog's box as designed, canvas units.</summary>
+    public static readonly Vector2 RecentDialogSize = new(1000, 650);
+
+    /// <summary>The scale at which a dialog box of <paramref name="size"/> fits a room of <paramref name="width"/> × <paramref name="height"/> with a margin: 1 where it fits as designed.</summary>
+    public static float DialogFit(Vector2 size, float width, float height) =>
+        MathF.Min(1f, MathF.Min((width - 24) / size.X, (height - 24) / size.Y));
+
     // Set by the builder: the circuits' cards.
     public Entity[] Cards = Array.Empty<Entity>();
 
@@ -29,8 +41,10 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
         Get("Title").SizeDelta = new Vector2(title, 50);
         Get("Mode").SizeDelta = new Vector2(title, 28);
         for (int i = 0; i < Cards.Length; i++) Cards[i].SetActive(roomy);
-        // The GHOSTS list, a wide dialog, is drawn smaller where it does not fit, text and all.
-        Get("DialogoFantasmasBox").Scale = MathF.Min(1f, MathF.Min((width - 24) / GhostsListSize.X, (height - 24) / GhostsListSize.Y));
+        // The wide dialogs (GHOSTS, STAGE CODE) are drawn smaller where they do not fit, text and all.
+        Get("DialogoFantasmasBox").Scale = DialogFit(GhostsListSize, width, height);
+        Recent(width, height);
+        Get("DialogoCodigoBox").Scale = DialogFit(CodeDialogSize, width, height);
         if (roomy)
         {
             Put("PictureFrame", Top, new Vector2(568, 340), new Vector2(0, 92));
@@ -74,5 +88,32 @@ public sealed class SeleccionarCircuitoLayout : ScreenReflow
         Put("BtnDer", Top, new Vector2(arrow, arrow), new Vector2(middle + frameWidth / 2 - arrow / 2 - 8, arrowY));
         Get("BtnIzq Icon").SizeDelta = new Vector2(arrow * 0.62f, arrow * 0.62f);
         Get("BtnDer Icon").SizeDelta = new Vector2(arrow * 0.62f, arrow * 0.62f);
+    }
+
+    // RECENT STAGES as designed where it fits; in less room a box as large as the room, its two
+    // columns narrowed (their text a little smaller, to keep a code and its time on the row), and the
+    // lines it cannot hold scrolled, by the focus or the ▲ ▼ beside BACK.
+    private void Recent(float width, float height)
+    {
+        var size = new Vector2(MathF.Min(RecentDialogSize.X, width - 24), MathF.Min(RecentDialogSize.Y, height - 24));
+        bool fits = size == RecentDialogSize;
+        Get("DialogoRecientesBox").SizeDelta = size;
+        Get("DialogoRecientesTitle").SizeDelta = new Vector2(size.X - 40, 60);
+        float top = fits ? 84 : 76, column = fits ? 464 : (size.X - 56) / 2;
+        int perColumn = (RecentStages.Kept + 1) / 2;
+        Put("RecentRows", Top, new Vector2(size.X - 40, size.Y - top - 74), new Vector2(0, top));
+        for (int i = 0; i < perColumn; i++) Get("RecentLine" + (i + 1)).SizeDelta = new Vector2(size.X - 40, 42);
+        for (int i = 0; i < RecentStages.Kept; i++)
+        {
+            float x = (i < perColumn ? -1 : 1) * (fits ? 240 : column / 2 + 8);
+            Put("RecentRow" + (i + 1), Top, new Vector2(column, 42), new Vector2(x, 0));
+            var text = Get("RecentRowText" + (i + 1));
+            text.SizeDelta = new Vector2(column - 14, 40);
+            // About 0.55 of its size a letter: the longest line, a code and a time, is 30 letters.
+            text.Entity.GetComponent<UIText>()!.FontSize = MathF.Min(22, (column - 14) / (30 * 0.55f));
+        }
+        var bottom = new Vector2(0.5f, 1);
+        Put("RecentEarlier", bottom, new Vector2(44, 44), new Vector2(-150, -22));
+        Put("RecentLater", bottom, new Vector2(44, 44), new Vector2(150, -22));
     }
 }
